@@ -1,0 +1,1 @@
+namespace TrapdoorLab.App; static class Program { static int Main() => 0; }
