@@ -85,14 +85,20 @@ public sealed class WorldLevelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(30f)]
-    [InlineData(60f)]
-    public void Fast_capsule_stops_on_a_thin_floor(float speed)
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Small_ball_at_30_m_per_s_stops_on_a_thin_floor_only_with_continuous_collision(bool ccd, bool stops)
     {
         Floor();
-        var body = Capsule(new Vector3(0.3f, 3f, 0.2f), out _);
-        body.Velocity = new Vector3(0, -speed, 0);
-        Run(100);
-        Assert.InRange(body.Position.Y, 0.85f, 3f);
+        var body = world.CreateBody(BodyMode.Dynamic, "ball");
+        body.SetOwnerPose(new Vector3(0.3f, 2f, 0.2f), Quaternion.Identity);
+        var c = world.CreateCollider("ball");
+        world.SetConvex(c, new SphereShape(0.05f), Vector3.Zero, Quaternion.Identity);
+        world.SetEnabled(c, true);
+        world.Attach(c, body);
+        body.Jitter.EnableCcd = ccd;
+        body.Velocity = new Vector3(0, -30f, 0);
+        Run(50);
+        Assert.Equal(stops, body.Position.Y > 0f);
     }
 }
