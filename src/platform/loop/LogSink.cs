@@ -1,11 +1,11 @@
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// Where the game's log lines go: the console (information to standard output, warnings and errors
-/// to standard error), the log file in the data folder, and an in-memory capture that tests and
-/// scripted runs read. Lines may come from any thread.
+/// Where the game's log lines go: the console (information to standard output, warnings and
+/// errors to standard error), the log file in the data folder, and an in-memory capture that tests
+/// and scripted runs read. Lines may come from any thread.
 /// </summary>
-public sealed partial class LogSink : IDisposable
+public sealed partial class LogSink : ILogTarget, IDisposable
 {
     /// <summary>How many lines the capture keeps by default before it drops the oldest.</summary>
     public const int DefaultCaptureLimit = 100_000;
