@@ -8,6 +8,8 @@ namespace TrapdoorLab.Platform;
 /// caller's default. Changes are visible at once and reach the disk at the next <see cref="Flush"/>
 /// (the engine calls it at the end of every frame), written so that a crash or power cut leaves
 /// either the old or the new file, never a broken one. Used from the game thread only.
+/// Keys may be any text. Floats come back bit for bit, except that every NaN comes back as
+/// <see cref="float.NaN"/>; a lone UTF-16 surrogate (not text) is saved as U+FFFD.
 /// </summary>
 public sealed partial class PreferenceStore
 {
