@@ -50,6 +50,7 @@ internal sealed class Destroyer
             case Transform t: DestroyGameObject(t.gameObject); break;
             case Component c: DestroyComponent(c); break;
             case GameObject g: DestroyGameObject(g); break;
+            default: obj.destroyed = true; break; // plain data such as a Mesh
         }
     }
 

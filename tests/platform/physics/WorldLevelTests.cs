@@ -1,6 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using TrapdoorLab.Platform.Physics.Internal;
+using TrapdoorLab.Platform.JitterBackend;
 
 namespace TrapdoorLab.Platform.Tests.Physics;
 

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 /// <summary>A Jitter2 shape that knows which of our colliders it belongs to.</summary>
 internal interface IColliderShape

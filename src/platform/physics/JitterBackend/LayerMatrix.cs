@@ -1,4 +1,4 @@
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 /// <summary>Which object layers collide with which (all pairs by default). Symmetric.</summary>
 internal sealed class LayerMatrix

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 /// <summary>Every conversion between engine math (System.Numerics) and Jitter2 math, in one place.</summary>
 internal static class JitterConvert

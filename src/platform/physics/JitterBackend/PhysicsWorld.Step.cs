@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 internal sealed partial class PhysicsWorld
 {
@@ -24,10 +24,21 @@ internal sealed partial class PhysicsWorld
         int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxJitterStep - 1e-3f));
         float h = dt / substeps;
         ApplyDrag(h);
-        for (int i = 0; i < substeps; i++) world.Step(h, multiThread: false);
+        for (int i = 0; i < substeps; i++)
+        {
+            RememberVelocities();
+            world.Step(h, multiThread: false);
+        }
 
         EndContactStep();
         UpdateTriggers();
+    }
+
+    /// <summary>Contacts report how fast bodies met, before the solver (or continuous collision) slowed them.</summary>
+    void RememberVelocities()
+    {
+        foreach (var body in bodies)
+            body.velocityBeforeStep = body.IsOn && body.Mode != BodyMode.Static ? body.Jitter.Velocity.ToEngine() : default;
     }
 
     void ApplyPendingImpulses()

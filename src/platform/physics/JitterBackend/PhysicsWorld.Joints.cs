@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 /// <summary>A ball-and-socket joint with a cone that limits how far the child may swing from its rest axis.</summary>
 internal sealed class SwingJoint(BallSocket socket, ConeLimit cone)

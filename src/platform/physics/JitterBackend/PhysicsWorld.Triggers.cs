@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 internal sealed partial class PhysicsWorld
 {

@@ -5,7 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 /// <summary>
 /// One Jitter2 world with our bookkeeping: bodies and their colliders, the layer matrix, sub-stepping,
@@ -22,8 +22,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     readonly Dictionary<ulong, PhysicsCollider> shapeOwners = new();
     readonly Action<Arbiter> onBeginCollide;
 
-    public PhysicsWorld()
+    public PhysicsWorld(LayerMatrix? layers = null)
     {
+        Layers = layers ?? new LayerMatrix();
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -38,7 +39,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public World Jitter => world;
 
-    public LayerMatrix Layers { get; } = new();
+    public LayerMatrix Layers { get; }
 
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
@@ -377,6 +378,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (ca.IsTrigger || cb.IsTrigger) return false;
             if (ca.Body == cb.Body) return false;
             if (!ca.Body!.IsDynamic && !cb.Body!.IsDynamic) return false;
+            if (ca.Body.CollisionGroup != 0 && ca.Body.CollisionGroup == cb.Body!.CollisionGroup) return false;
             return owner.Layers.Collide(ca.Layer, cb.Layer);
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 internal enum TriggerPhase { Enter, Stay, Exit }
 

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 /// <summary>A ray hit in world space.</summary>
 internal struct RayHitInfo

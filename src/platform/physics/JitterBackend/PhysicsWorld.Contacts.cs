@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 internal sealed partial class PhysicsWorld
 {
@@ -69,8 +69,8 @@ internal sealed partial class PhysicsWorld
         var normal = n.ToEngine();
         evt.Normal = a == c1 ? -normal : normal;
         evt.Point = p.ToEngine();
-        evt.VelocityA = a.Body!.Jitter.Velocity.ToEngine();
-        evt.VelocityB = b.Body!.Jitter.Velocity.ToEngine();
+        evt.VelocityA = a.Body!.velocityBeforeStep;
+        evt.VelocityB = b.Body!.velocityBeforeStep;
 
         contactPairs[key] = new ContactPair { EpochA = a.Epoch, EpochB = b.Epoch, LastTouch = contactStamp, EventIndex = contactEvents.Count, EventStep = contactStamp };
         contactEvents.Add(evt);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 
-namespace TrapdoorLab.Platform.Physics.Internal;
+namespace TrapdoorLab.Platform.JitterBackend;
 
 /// <summary>How a body takes part in the simulation.</summary>
 internal enum BodyMode
@@ -68,10 +68,16 @@ internal sealed class PhysicsBody
 
     internal Vector3 savedVelocity, savedAngularVelocity;
 
+    /// <summary>Velocity at the start of the current Jitter2 step.</summary>
+    internal Vector3 velocityBeforeStep;
+
     /// <summary>Sort key for writing poses back parents-first.</summary>
     internal int depth;
 
     public bool IsDynamic => Mode == BodyMode.Dynamic;
+
+    /// <summary>Bodies sharing a non-zero group pass through each other (the limbs of one ragdoll).</summary>
+    public int CollisionGroup { get; set; }
 
     /// <summary>Sets the body from its owner's world pose.</summary>
     public void SetOwnerPose(Vector3 ownerPosition, Quaternion ownerRotation)

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using TrapdoorLab.Platform.JitterBackend;
+
+namespace TrapdoorLab.Platform;
+
+/// <summary>
+/// A shape that other colliders, rays and triggers meet. It belongs to the nearest <see cref="Rigidbody"/> on its
+/// object or a parent and moves with it; without one it is level geometry that stays where its transform puts it
+/// (moving the transform moves it). The transform's scale applies. A disabled collider, or one on an inactive
+/// object, takes part in nothing.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    [SerializeField] bool trigger;
+
+    internal PhysicsCollider? handle;
+    internal PhysicsSystem? system;
+    /// <summary>The rigid body this collider is attached to while live (null: level geometry).</summary>
+    internal Rigidbody? owner;
+    internal PhysicsBody? staticBody;
+    internal int syncedVersion = int.MinValue;
+    internal ColliderFrame placedFrame;
+    internal bool geometryDirty = true;
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) instead of stopping bodies. Rays still see it.</summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            if (handle is not null) system!.World.SetTrigger(handle, value);
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for level geometry.</summary>
+    public Rigidbody? attachedRigidbody => handle is not null && isLive ? owner : FindRigidbody(null);
+
+    /// <summary>The world-space box around the collider (empty at its position while it is not in the world).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            system?.SyncTransforms();
+            if (handle is not null && system!.World.TryGetBounds(handle, out var box))
+            {
+                var b = new Bounds();
+                b.SetMinMax(box.Min.ToEngine(), box.Max.ToEngine());
+                return b;
+            }
+            return new Bounds(transform.position, Vector3.Zero);
+        }
+    }
+
+    /// <summary>The point of this collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        if (handle is null || !handle.InWorld) return position;
+        system!.SyncTransforms();
+        return system.World.ClosestPoint(handle, position);
+    }
+
+    internal Rigidbody? FindRigidbody(Rigidbody? exclude)
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb != exclude) return rb;
+        }
+        return null;
+    }
+
+    internal override void EngineEnable() => PhysicsSystem.Get().ColliderEnabled(this);
+
+    internal override void EngineDisable() => system?.ColliderDisabled(this);
+
+    internal override void EngineDestroy() => system?.ColliderDestroyed(this);
+
+    /// <summary>Size, centre or mesh changed: rebuild the shapes (at once when live).</summary>
+    private protected void GeometryChanged()
+    {
+        geometryDirty = true;
+        if (handle is not null && isLive) system!.Rebuild(this);
+    }
+
+    /// <summary>Gives the physics collider its shapes for the collider's frame inside its body.</summary>
+    internal abstract void Build(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame);
+
+    /// <summary>Moves the shapes inside the body without rebuilding; false when a rebuild is needed.</summary>
+    internal abstract bool TryMove(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame);
+
+    /// <summary>A positive size no smaller than a tenth of a millimetre, so degenerate scales cannot break the solver.</summary>
+    private protected static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
+
+    private protected static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+}
+
+/// <summary>A collider's transform relative to its body's owner: position, rotation and world scale.</summary>
+internal struct ColliderFrame
+{
+    public Vector3 position;
+    public Quaternion rotation;
+    public Vector3 scale;
+
+    public readonly bool SamePlacement(in ColliderFrame o) =>
+        Vector3.DistanceSquared(position, o.position) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, o.rotation)) > 1f - 1e-7f;
+}
+
+/// <summary>Shared shape handling of the box, sphere and capsule.</summary>
+internal static class ConvexCollider
+{
+    public static void Build(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame,
+        RigidBodyShape primitive, Vector3 localCenter, Quaternion shapeRotation)
+    {
+        var center = frame.position + Vector3.Transform(localCenter * frame.scale, frame.rotation);
+        world.SetConvex(target, primitive, center, Quaternion.Normalize(frame.rotation * shapeRotation));
+    }
+
+    public static void Move(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame, Vector3 localCenter, Quaternion shapeRotation)
+    {
+        var center = frame.position + Vector3.Transform(localCenter * frame.scale, frame.rotation);
+        world.SetPlacement(target, center, Quaternion.Normalize(frame.rotation * shapeRotation));
+    }
+}

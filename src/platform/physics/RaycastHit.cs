@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace TrapdoorLab.Platform;
+
+/// <summary>What a ray cast hit.</summary>
+public struct RaycastHit
+{
+    /// <summary>The hit point in world space.</summary>
+    public Vector3 point;
+
+    /// <summary>The surface normal at the hit point (facing the ray).</summary>
+    public Vector3 normal;
+
+    /// <summary>Distance from the ray's origin to the hit point.</summary>
+    public float distance;
+
+    /// <summary>The collider that was hit.</summary>
+    public Collider collider;
+
+    /// <summary>The rigid body of the hit collider, if it has one.</summary>
+    public readonly Rigidbody? rigidbody => collider ? collider.attachedRigidbody : null;
+
+    /// <summary>The transform of the hit rigid body, or of the collider when it has none.</summary>
+    public readonly Transform transform => rigidbody is { } rb ? rb.transform : collider.transform;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Platform.Tests.Physics;
+
+public sealed class ContactTests
+{
+    [Fact]
+    public void A_figure_landing_on_a_floor_mesh_reports_one_contact_to_both_with_the_other_object_and_its_tag()
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder figure = null!, floor = null!;
+        host.LoadScene(() =>
+        {
+            floor = TestScene.Floor(name: "Floor", tag: "Ground").AddComponent<PhysicsRecorder>();
+            figure = TestScene.Figure(new Vector3(0.3f, 2f, 0.2f), "Figure").AddComponent<PhysicsRecorder>();
+        });
+        host.Advance(3f);
+
+        Assert.Equal(["Contact Floor"], figure.lines);
+        Assert.Equal("Ground", figure.lastTag);
+        Assert.Equal(["Contact Figure"], floor.lines);
+        Assert.Equal("Enemy", floor.lastTag);
+        // The figure's normal points away from the floor, toward itself; the floor's the other way.
+        Assert.True(figure.lastNormal.Y > 0.99f, $"figure normal {figure.lastNormal}");
+        Assert.True(floor.lastNormal.Y < -0.99f, $"floor normal {floor.lastNormal}");
+        Assert.InRange(figure.lastPoint.Y, -0.05f, 0.05f);
+        // Fallen 2 m: about 6.3 m/s when it meets the floor, seen as the floor coming up at it.
+        Assert.InRange(figure.lastRelativeVelocity.Y, 5.5f, 6.6f);
+        Assert.InRange(figure.transform.position.Y, 0.85f, 0.92f);
+    }
+
+    [Fact]
+    public void Messages_go_to_the_collider_object_and_to_the_rigid_body_object_above_it()
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder onBody = null!, onPart = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            var root = new GameObject("Figure");
+            root.transform.position = new Vector3(0, 1.5f, 0);
+            root.AddComponent<Rigidbody>();
+            onBody = root.AddComponent<PhysicsRecorder>();
+            var part = new GameObject("Foot");
+            part.transform.SetParent(root.transform, false);
+            part.transform.localPosition = new Vector3(0, -0.5f, 0);
+            part.AddComponent<SphereCollider>().radius = 0.25f;
+            onPart = part.AddComponent<PhysicsRecorder>();
+        });
+        host.Advance(2f);
+
+        Assert.Equal(["Contact Floor"], onPart.lines);
+        Assert.Equal(["Contact Floor"], onBody.lines);
+        // The part rests on the floor; its body origin is half a metre above it.
+        Assert.InRange(onBody.transform.position.Y, 0.72f, 0.78f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushed_into_a_wall_reports_nothing_but_a_dynamic_one_does()
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder kinematic = null!, wall = null!;
+        host.LoadScene(() =>
+        {
+            wall = TestScene.Box(new Vector3(3, 0, 0), new Vector3(1, 4, 4), "Wall").AddComponent<PhysicsRecorder>();
+            var k = TestScene.Box(Vector3.Zero, Vector3.One, "Lift");
+            k.AddComponent<Rigidbody>().isKinematic = true;
+            kinematic = k.AddComponent<PhysicsRecorder>();
+        });
+        for (int i = 0; i < 60; i++)
+        {
+            kinematic.transform.position += new Vector3(0.1f, 0, 0);
+            host.Step();
+        }
+        Assert.Empty(kinematic.lines);
+        Assert.Empty(wall.lines);
+    }
+}
