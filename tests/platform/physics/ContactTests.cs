@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Physics;
+namespace TrapdoorLab.Platform.Tests.Physics3D;
 
 public sealed class ContactTests
 {

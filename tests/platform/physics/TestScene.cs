@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Physics;
+namespace TrapdoorLab.Platform.Tests.Physics3D;
 
 /// <summary>Small builders for physics test scenes: floors made of triangles, figures, boxes.</summary>
 internal static class TestScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using TrapdoorLab.Platform.JitterBackend;
 
-namespace TrapdoorLab.Platform.Tests.Physics;
+namespace TrapdoorLab.Platform.Tests.Physics3D;
 
 /// <summary>Facts about the Jitter2 wrapper itself, below the component layer.</summary>
 public sealed class WorldLevelTests : IDisposable

@@ -1,0 +1,136 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Platform.Tests.Physics3D;
+
+public sealed class ForceTests
+{
+    static Rigidbody FloatingBall(float mass)
+    {
+        var rb = TestScene.Ball(Vector3.Zero, 0.5f, "Ball", mass).GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.angularDrag = 0f;
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 1f / 25f)]        // F·dt/m = 10·0.02/5
+    [InlineData(ForceMode.Impulse, 2f)]            // F/m
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    [InlineData(ForceMode.Acceleration, 0.2f)]     // F·dt
+    public void A_force_given_once_changes_velocity_by_the_engine_rule(ForceMode mode, float expected)
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() => rb = FloatingBall(5f));
+        host.Step();
+        rb.AddForce(new Vector3(10, 0, 0), mode);
+        Assert.Equal(0f, rb.velocity.X); // it acts in the next step
+        host.Advance(0.5f);
+        Assert.Equal(expected, rb.velocity.X, 5);
+        Assert.Equal(0f, rb.velocity.Y, 5);
+    }
+
+    [Fact]
+    public void Forces_on_kinematic_or_inactive_bodies_do_nothing()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody kinematic = null!, hidden = null!;
+        host.LoadScene(() =>
+        {
+            kinematic = FloatingBall(1f);
+            kinematic.isKinematic = true;
+            hidden = FloatingBall(1f);
+            hidden.transform.position = new Vector3(5, 0, 0);
+        });
+        hidden.gameObject.SetActive(false);
+        kinematic.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
+        hidden.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
+        host.Advance(0.2f);
+        hidden.gameObject.SetActive(true);
+        host.Advance(0.2f);
+        Assert.Equal(Vector3.Zero, kinematic.velocity);
+        Assert.Equal(Vector3.Zero, hidden.velocity);
+        Assert.Equal(0f, kinematic.transform.position.X);
+    }
+
+    /// <summary>
+    /// A 1 kg ball of radius 0.5 whose centre is <paramref name="centreDistance"/> m along +x from a blast of
+    /// force 100 with radius 10, in force mode. Its nearest point is 0.5 m closer; the push falls off linearly with
+    /// that distance and points from the blast centre lowered by the lift.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f, 0f, 2f * 0.9f, 0f)]      // 1 m away: 90 % of 100·0.02
+    [InlineData(5.5f, 0f, 2f * 0.5f, 0f)]      // 5 m away: half
+    [InlineData(10.4f, 0f, 2f * 0.01f, 0f)]    // just inside the radius
+    [InlineData(10.6f, 0f, 0f, 0f)]            // outside: nothing
+    [InlineData(1.5f, 1f, 1.2728f, 1.2728f)]   // lift 1 at 1 m: 90 % along (1, 1)/√2
+    [InlineData(5.5f, 3f, 0.8575f, 0.5145f)]   // lift 3 at 5 m: half along (5, 3)/√34
+    public void An_explosion_pushes_with_linear_falloff_and_lift(float centreDistance, float lift, float expectX, float expectY)
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() => rb = FloatingBall(1f));
+        rb.transform.position = new Vector3(centreDistance, 0, 0);
+        host.Step();
+        rb.AddExplosionForce(100f, Vector3.Zero, 10f, lift);
+        host.Step(2);
+        Assert.Equal(expectX, rb.velocity.X, 3);
+        Assert.Equal(expectY, rb.velocity.Y, 3);
+        Assert.Equal(0f, rb.velocity.Z, 3);
+    }
+
+    [Fact]
+    public void An_explosion_off_the_centre_line_also_spins_the_body()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() =>
+        {
+            rb = TestScene.Box(new Vector3(2, 0, 0), new Vector3(1, 3, 1), "Plank").AddComponent<Rigidbody>();
+            rb.useGravity = false;
+        });
+        host.Step();
+        rb.AddExplosionForce(100f, new Vector3(1, 1.4f, 0), 5f);
+        host.Step(2);
+        Assert.True(rb.velocity.X > 0f);
+        Assert.True(MathF.Abs(rb.angularVelocity.Z) > 0.1f, $"spin {rb.angularVelocity}");
+    }
+
+    public enum Freeze { PositionY, PositionX, Rotation, All }
+
+    [Theory]
+    [InlineData(Freeze.PositionY)]
+    [InlineData(Freeze.PositionX)]
+    [InlineData(Freeze.Rotation)]
+    [InlineData(Freeze.All)]
+    public void Frozen_axes_do_not_move(Freeze which)
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() =>
+        {
+            rb = TestScene.Box(new Vector3(0, 5, 0), Vector3.One, "Crate").AddComponent<Rigidbody>();
+            rb.constraints = which switch
+            {
+                Freeze.PositionY => RigidbodyConstraints.FreezePositionY,
+                Freeze.PositionX => RigidbodyConstraints.FreezePositionX,
+                Freeze.Rotation => RigidbodyConstraints.FreezeRotation,
+                _ => RigidbodyConstraints.FreezeAll,
+            };
+        });
+        host.Step();
+        rb.AddForce(new Vector3(3, 0, 2), ForceMode.VelocityChange);
+        rb.AddTorque(new Vector3(1, 2, 3), ForceMode.VelocityChange);
+        host.Advance(0.5f);
+        var p = rb.transform.position;
+        var spin = Quaternion.Angle(Quaternion.Identity, rb.transform.rotation);
+        switch (which)
+        {
+            case Freeze.PositionY: Assert.Equal(5f, p.Y, 4); Assert.True(p.X > 1f); Assert.True(spin > 10f); break;
+            case Freeze.PositionX: Assert.Equal(0f, p.X, 4); Assert.True(p.Y < 4f); break;
+            case Freeze.Rotation: Assert.Equal(0f, spin, 2); Assert.True(p.X > 1f); break;
+            case Freeze.All: Assert.Equal(new Vector3(0, 5, 0), p); Assert.Equal(0f, spin, 2); break;
+        }
+    }
+}

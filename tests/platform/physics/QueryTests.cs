@@ -1,0 +1,124 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Platform.Tests.Physics3D;
+
+public sealed class QueryTests
+{
+    const int MarkerLayer = 8;
+
+    [Theory]
+    [InlineData(Physics.AllLayers, "Near", 2.5f)]
+    [InlineData(1 << 0, "Far", 5.5f)]          // "Default" only: the gun's ray
+    [InlineData(1 << MarkerLayer, "Near", 2.5f)]
+    [InlineData(1 << 3, null, 0f)]
+    public void A_ray_sees_only_the_layers_of_its_mask(int mask, string? expected, float distance)
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(() =>
+        {
+            TestScene.Box(new Vector3(3, 0, 0), Vector3.One, "Near").layer = MarkerLayer;
+            TestScene.Box(new Vector3(6, 0, 0), Vector3.One, "Far");
+        });
+        bool hit = Physics.Raycast(Vector3.Zero, new Vector3(2, 0, 0), out var info, float.PositiveInfinity, mask);
+        Assert.Equal(expected is not null, hit);
+        if (!hit) return;
+        Assert.Equal(expected, info.collider.name);
+        Assert.Equal(distance, info.distance, 3);
+        Assert.Equal(new Vector3(distance, 0, 0), info.point);
+        Assert.Equal(-1f, info.normal.X, 3);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, true)]
+    [InlineData(2000f, true)]
+    [InlineData(999f, false)]
+    public void A_ray_reaches_as_far_as_its_length(float maxDistance, bool hits)
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(() => TestScene.Box(new Vector3(0, 0, 1000.5f), new Vector3(4, 4, 1), "FarWall"));
+        Assert.Equal(hits, Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance));
+    }
+
+    [Fact]
+    public void A_ray_hits_a_floor_from_above_and_passes_it_from_below_and_sees_triggers_and_moved_geometry()
+    {
+        using var host = new HeadlessHost();
+        GameObject floor = null!, zone = null!;
+        host.LoadScene(() =>
+        {
+            floor = TestScene.Floor(name: "Floor");
+            zone = TestScene.Box(new Vector3(1.3f, 5, 0.7f), Vector3.One, "Zone", trigger: true);
+        });
+        Assert.True(Physics.Raycast(new Vector3(1.3f, 3, 0.7f), Vector3.down, out var down));
+        Assert.Equal("Floor", down.collider.name);
+        Assert.Equal(new Vector3(0, 1, 0), down.normal);
+        Assert.Same(floor.transform, down.transform);
+        Assert.Null(down.rigidbody);
+        Assert.False(Physics.Raycast(new Vector3(1.3f, -3, 0.7f), Vector3.up, out _, 7f));
+        Assert.True(Physics.Raycast(new Vector3(1.3f, -3, 0.7f), Vector3.up, out var up));
+        Assert.Equal("Zone", up.collider.name);
+
+        floor.transform.position = new Vector3(0, 2, 0); // moved by code: queries see it at once
+        Assert.True(Physics.Raycast(new Vector3(1.3f, 3, 0.7f), Vector3.down, out down));
+        Assert.Equal(1f, down.distance, 3);
+    }
+
+    [Fact]
+    public void A_ray_that_starts_inside_a_collider_does_not_report_it()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(() =>
+        {
+            TestScene.Box(Vector3.Zero, new Vector3(2, 2, 2), "Around");
+            TestScene.Box(new Vector3(5, 0, 0), Vector3.One, "Ahead");
+        });
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.right, out var hit));
+        Assert.Equal("Ahead", hit.collider.name);
+    }
+
+    [Fact]
+    public void Overlap_sphere_finds_what_touches_it_once_each_on_the_given_layers()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(() =>
+        {
+            TestScene.Floor(name: "Floor");
+            TestScene.Ball(new Vector3(1.5f, 0.5f, 0), 0.5f, "Touching").GetComponent<Rigidbody>()!.useGravity = false;
+            TestScene.Box(new Vector3(0, 1, 0), Vector3.One, "Trigger", trigger: true);
+            TestScene.Box(new Vector3(3.2f, 1, 0), Vector3.One, "Outside");
+            TestScene.Box(new Vector3(-1, 1, 0), Vector3.One, "OtherLayer").layer = 5;
+        });
+        host.Step();
+
+        var found = Physics.OverlapSphere(new Vector3(0, 1, 0), 1.6f).Select(c => c.name).Order().ToArray();
+        Assert.Equal(["Floor", "OtherLayer", "Touching", "Trigger"], found);
+
+        var masked = Physics.OverlapSphere(new Vector3(0, 1, 0), 1.6f, ~(1 << 5)).Select(c => c.name).Order().ToArray();
+        Assert.Equal(["Floor", "Touching", "Trigger"], masked);
+
+        var buffer = new Collider[2];
+        Assert.Equal(2, Physics.OverlapSphereNonAlloc(new Vector3(0, 1, 0), 1.6f, buffer));
+        Assert.All(buffer, Assert.NotNull);
+    }
+
+    [Fact]
+    public void Scale_of_the_transform_applies_to_colliders()
+    {
+        using var host = new HeadlessHost();
+        GameObject parent = null!;
+        host.LoadScene(() =>
+        {
+            parent = new GameObject("Parent");
+            parent.transform.localScale = new Vector3(2, 2, 2);
+            var box = TestScene.Box(new Vector3(0, 0, 0), Vector3.One, "Box");
+            box.transform.SetParent(parent.transform, false);
+            box.transform.localScale = new Vector3(3, 1, 1);
+        });
+        Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.right, out var hit));
+        Assert.Equal(7f, hit.distance, 3); // half width 0.5 · 3 · 2 = 3
+        parent.transform.localScale = Vector3.One;
+        Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.right, out hit));
+        Assert.Equal(8.5f, hit.distance, 3);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Platform.Tests.Physics3D;
+
+public sealed class TriggerTests
+{
+    /// <summary>Collapses repeated stays so the sequence reads enter, stay, exit.</summary>
+    static List<string> Phases(PhysicsRecorder r) => r.lines;
+
+    [Fact]
+    public void A_falling_capsule_passes_a_static_trigger_box_with_enter_stay_and_exit_on_both_sides()
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder zone = null!, figure = null!;
+        host.LoadScene(() =>
+        {
+            zone = TestScene.Box(new Vector3(0, 0, 0), new Vector3(2, 1, 2), "Zone", trigger: true).AddComponent<PhysicsRecorder>();
+            zone.tag = "EnemyGround";
+            figure = TestScene.Figure(new Vector3(0, 3f, 0), "Figure").AddComponent<PhysicsRecorder>();
+        });
+        host.Advance(3f);
+
+        Assert.Equal(["Enter Figure", "Stay Figure", "Exit Figure"], Phases(zone));
+        Assert.Equal(["Enter Zone", "Stay Zone", "Exit Zone"], Phases(figure));
+        Assert.True(figure.stays > 3);
+        Assert.True(figure.transform.position.Y < -3f, "a trigger does not stop the body");
+    }
+
+    [Fact]
+    public void A_frozen_kinematic_body_moved_each_frame_through_a_static_box_gets_enter_stay_and_exit()
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder dot = null!, wall = null!;
+        host.LoadScene(() =>
+        {
+            wall = TestScene.Box(new Vector3(0, 0, 0), new Vector3(1, 4, 4), "Wall").AddComponent<PhysicsRecorder>();
+            var go = new GameObject("Dot");
+            go.transform.position = new Vector3(-3, 0, 0);
+            var s = go.AddComponent<SphereCollider>();
+            s.radius = 0.1f;
+            s.isTrigger = true;
+            var rb = go.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            rb.constraints = RigidbodyConstraints.FreezeAll;
+            dot = go.AddComponent<PhysicsRecorder>();
+        });
+        for (int i = 0; i < 120; i++)
+        {
+            dot.transform.position += new Vector3(0.05f, 0, 0);
+            host.Step();
+        }
+
+        Assert.Equal(["Enter Wall", "Stay Wall", "Exit Wall"], Phases(dot));
+        Assert.Equal(["Enter Dot", "Stay Dot", "Exit Dot"], Phases(wall));
+    }
+
+    [Fact]
+    public void A_resting_body_inside_a_trigger_keeps_getting_stay_while_it_sleeps()
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder zone = null!;
+        Rigidbody figure = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            zone = TestScene.Box(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), "Zone", trigger: true).AddComponent<PhysicsRecorder>();
+            figure = TestScene.Figure(new Vector3(0, 0.05f, 0)).GetComponent<Rigidbody>()!;
+        });
+        host.Advance(4f);
+        Assert.True(figure.IsSleeping());
+        int before = zone.stays;
+        host.Advance(1f);
+        Assert.Equal(before + 50, zone.stays);
+        Assert.Equal(0, zone.exits);
+    }
+
+    public enum Switch { DisableTrigger, DisableOtherCollider, DeactivateOther, DeactivateTrigger, DestroyOther }
+
+    [Theory]
+    [InlineData(Switch.DisableTrigger)]
+    [InlineData(Switch.DisableOtherCollider)]
+    [InlineData(Switch.DeactivateOther)]
+    [InlineData(Switch.DeactivateTrigger)]
+    [InlineData(Switch.DestroyOther)]
+    public void A_disabled_collider_or_inactive_object_takes_part_in_nothing_and_leaving_that_way_sends_no_exit(Switch how)
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder zone = null!, body = null!;
+        host.LoadScene(() =>
+        {
+            zone = TestScene.Box(Vector3.Zero, new Vector3(2, 2, 2), "Zone", trigger: true).AddComponent<PhysicsRecorder>();
+            var go = TestScene.Ball(new Vector3(0, 0, 0), 0.3f, "Ball");
+            go.GetComponent<Rigidbody>()!.useGravity = false;
+            body = go.AddComponent<PhysicsRecorder>();
+        });
+        host.Advance(0.2f);
+        Assert.Equal(["Enter Ball", "Stay Ball"], zone.lines);
+
+        var otherRecorderLines = body.lines.Count;
+        switch (how)
+        {
+            case Switch.DisableTrigger: zone.GetComponent<BoxCollider>()!.enabled = false; break;
+            case Switch.DisableOtherCollider: body.GetComponent<SphereCollider>()!.enabled = false; break;
+            case Switch.DeactivateOther: body.gameObject.SetActive(false); break;
+            case Switch.DeactivateTrigger: zone.gameObject.SetActive(false); break;
+            case Switch.DestroyOther: EngineObject.Destroy(body.gameObject); break;
+        }
+        zone.lines.Clear();
+        body.lines.Clear();
+        host.Advance(0.5f);
+
+        Assert.Empty(zone.lines);
+        Assert.Empty(body.lines);
+        Assert.Equal(0, zone.exits);
+        Assert.Equal(0, body.exits);
+    }
+
+    [Fact]
+    public void A_collider_switched_on_again_inside_the_volume_enters_anew()
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder zone = null!;
+        SphereCollider ball = null!;
+        host.LoadScene(() =>
+        {
+            zone = TestScene.Box(Vector3.Zero, new Vector3(2, 2, 2), "Zone", trigger: true).AddComponent<PhysicsRecorder>();
+            var go = TestScene.Ball(Vector3.Zero, 0.3f, "Ball");
+            go.GetComponent<Rigidbody>()!.useGravity = false;
+            ball = go.GetComponent<SphereCollider>()!;
+        });
+        host.Advance(0.2f);
+        ball.enabled = false;
+        host.Advance(0.2f);
+        ball.enabled = true;
+        host.Advance(0.2f);
+        Assert.Equal(["Enter Ball", "Stay Ball", "Enter Ball", "Stay Ball"], zone.lines);
+    }
+
+    /// <summary>Catches a falling body: hides it, moves it away, shows it again and launches it, all inside the callback.</summary>
+    sealed class Catcher : MonoBehaviour
+    {
+        public int catches;
+        public override void OnTriggerEnter(Collider other)
+        {
+            var rb = other.attachedRigidbody!;
+            catches++;
+            rb.gameObject.SetActive(false);
+            rb.useGravity = false;
+            rb.velocity = Vector3.Zero;
+            rb.transform.position = new Vector3(10, 5, 0);
+            rb.gameObject.SetActive(true);
+            rb.AddForce(new Vector3(100, 0, 0), ForceMode.Force);
+        }
+    }
+
+    [Fact]
+    public void A_body_deactivated_moved_and_reactivated_inside_a_trigger_callback_leaves_without_exit_and_flies_on()
+    {
+        using var host = new HeadlessHost();
+        PhysicsRecorder zone = null!, figure = null!;
+        Catcher catcher = null!;
+        host.LoadScene(() =>
+        {
+            var z = TestScene.Box(new Vector3(0, -1, 0), new Vector3(3, 1, 3), "Catch", trigger: true);
+            z.tag = "EnemyGround";
+            catcher = z.AddComponent<Catcher>();
+            zone = z.AddComponent<PhysicsRecorder>();
+            figure = TestScene.Figure(new Vector3(0, 1f, 0), "Figure").AddComponent<PhysicsRecorder>();
+        });
+        host.Advance(1.5f);
+
+        Assert.Equal(1, catcher.catches);
+        Assert.Equal(["Enter Figure"], zone.lines);
+        Assert.Empty(figure.lines); // it was switched off before its own side was told
+        var rb = figure.GetComponent<Rigidbody>()!;
+        // Force 100 N once on 60 kg over a 0.02 s step: 1/30 m/s along x, gravity off, no drag.
+        Assert.Equal(100f * 0.02f / 60f, rb.velocity.X, 4);
+        Assert.Equal(0f, rb.velocity.Y, 4);
+        Assert.Equal(5f, figure.transform.position.Y, 3);
+        Assert.True(figure.transform.position.X > 10f);
+    }
+}
