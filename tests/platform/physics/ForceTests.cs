@@ -64,8 +64,8 @@ public sealed class ForceTests
     [InlineData(5.5f, 0f, 2f * 0.5f, 0f)]      // 5 m away: half
     [InlineData(10.4f, 0f, 2f * 0.01f, 0f)]    // just inside the radius
     [InlineData(10.6f, 0f, 0f, 0f)]            // outside: nothing
-    [InlineData(1.5f, 1f, 1.2728f, 1.2728f)]   // lift 1 at 1 m: 90 % along (1, 1)/√2
-    [InlineData(5.5f, 3f, 0.8575f, 0.5145f)]   // lift 3 at 5 m: half along (5, 3)/√34
+    [InlineData(1.5f, 1f, 1.27279f, 1.27279f)]   // lift 1 at 1 m: 90 % along (1, 1)/√2
+    [InlineData(5.5f, 3f, 0.85749f, 0.51450f)]   // lift 3 at 5 m: half along (5, 3)/√34
     public void An_explosion_pushes_with_linear_falloff_and_lift(float centreDistance, float lift, float expectX, float expectY)
     {
         using var host = new HeadlessHost();
