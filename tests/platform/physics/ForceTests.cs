@@ -75,9 +75,9 @@ public sealed class ForceTests
         host.Step();
         rb.AddExplosionForce(100f, Vector3.Zero, 10f, lift);
         host.Step(2);
-        Assert.Equal(expectX, rb.velocity.X, 3);
-        Assert.Equal(expectY, rb.velocity.Y, 3);
-        Assert.Equal(0f, rb.velocity.Z, 3);
+        Assert.Equal(expectX, rb.velocity.X, 1e-3);
+        Assert.Equal(expectY, rb.velocity.Y, 1e-3);
+        Assert.Equal(0f, rb.velocity.Z, 1e-3);
     }
 
     [Fact]
