@@ -1,0 +1,148 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+using TrapdoorLab.Platform.JitterBackend;
+
+namespace TrapdoorLab.Platform.Tests.Physics3D;
+
+public sealed class FloorTests
+{
+    /// <summary>Triangles of this collider registered in the Jitter2 world.</summary>
+    static int TrianglesInWorld(Collider c)
+    {
+        int n = 0;
+        foreach (var proxy in PhysicsSystem.Get().World.Jitter.DynamicTree.Proxies)
+            if (proxy is IColliderShape s && s.Collider == c.handle) n++;
+        return n;
+    }
+
+    [Fact]
+    public void A_figure_stands_on_a_holed_floor_for_ten_seconds_and_falls_through_once_a_hole_is_cut_under_it()
+    {
+        using var host = new HeadlessHost();
+        MeshCollider floor = null!;
+        Transform standing = null!, bystander = null!;
+        host.LoadScene(() =>
+        {
+            // The floor already has one hole elsewhere; both figures stand on solid ground.
+            floor = TestScene.Floor(TestScene.HoledQuad(10f, new Vector2(-6, -6), 1f)).GetComponent<MeshCollider>()!;
+            standing = TestScene.Figure(new Vector3(3, 0.5f, 2), "Standing").transform;
+            bystander = TestScene.Figure(new Vector3(-3, 0.5f, -2), "Bystander").transform;
+        });
+        for (int second = 0; second < 10; second++)
+        {
+            host.Advance(1f);
+            Assert.InRange(standing.position.Y, 0.88f, 0.92f);
+        }
+        Assert.True(standing.GetComponent<Rigidbody>()!.IsSleeping());
+
+        floor.sharedMesh = TestScene.HoledQuad(10f, new Vector2(3, 2), 1f);
+        host.Advance(1.5f);
+
+        Assert.True(standing.position.Y < -2f, $"fell through the new hole: y = {standing.position.Y}");
+        Assert.InRange(bystander.position.Y, 0.88f, 0.92f);
+    }
+
+    [Fact]
+    public void A_figure_walked_over_the_hole_drops_through_it()
+    {
+        using var host = new HeadlessHost();
+        Transform figure = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor(TestScene.HoledQuad(10f, new Vector2(4, 0), 1f));
+            figure = TestScene.Figure(new Vector3(0, 0, 0)).transform;
+        });
+        host.Advance(1f);
+        var rb = figure.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 180 && figure.position.Y > 0f; i++)
+        {
+            rb.velocity = new Vector3(2, rb.velocity.Y, 0); // walking
+            host.Step();
+        }
+        Assert.InRange(figure.position.X, 3f, 5f); // where it went down: inside the hole
+        host.Advance(1f);
+        Assert.True(figure.position.Y < -2f);
+    }
+
+    [Theory]
+    [InlineData(30f, 0.3f)]  // a figure
+    [InlineData(30f, 0.05f)] // a pebble, thinner than its fall in one step
+    [InlineData(60f, 0.05f)]
+    public void A_fast_body_does_not_pass_through_a_thin_floor(float speed, float radius)
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            rb = TestScene.Ball(new Vector3(0.3f, 4f, 0.2f), radius, "Fast").GetComponent<Rigidbody>()!;
+            rb.velocity = new Vector3(0, -speed, 0);
+        });
+        host.Advance(2f);
+        Assert.InRange(rb.transform.position.Y, radius * 0.5f, radius * 1.1f);
+    }
+
+    [Fact]
+    public void Triangles_are_one_sided_a_floor_facing_down_lets_bodies_and_rays_through()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor(TestScene.Quad(10f, faceUp: false));
+            rb = TestScene.Ball(new Vector3(0.3f, 2f, 0.2f), 0.3f).GetComponent<Rigidbody>()!;
+        });
+        Assert.False(Physics.Raycast(new Vector3(3f, 5, 0.2f), Vector3.down, out _));
+        Assert.True(Physics.Raycast(new Vector3(3f, -5, 0.2f), Vector3.up, out _));
+        host.Advance(2f);
+        Assert.True(rb.transform.position.Y < -2f);
+    }
+
+    [Fact]
+    public void A_rebuilt_mesh_collider_replaces_its_old_triangles_so_exactly_one_set_is_alive()
+    {
+        using var host = new HeadlessHost();
+        MeshCollider floor = null!;
+        host.LoadScene(() => floor = TestScene.Floor(TestScene.Quad(5f)).GetComponent<MeshCollider>()!);
+        Assert.Equal(2, TrianglesInWorld(floor));
+
+        var first = floor.sharedMesh!;
+        floor.sharedMesh = TestScene.HoledQuad(5f, new Vector2(0, 0), 1f);
+        EngineObject.Destroy(first);
+        Assert.Equal(8, TrianglesInWorld(floor));
+        Assert.False(Physics.Raycast(new Vector3(0.2f, 3, 0.1f), Vector3.down, out _)); // the old quad is gone
+        Assert.True(Physics.Raycast(new Vector3(3f, 3, 0.1f), Vector3.down, out _));
+
+        floor.sharedMesh = TestScene.HoledQuad(5f, new Vector2(2.5f, 0), 1f);
+        host.Step();
+        Assert.Equal(8, TrianglesInWorld(floor));
+        Assert.True(Physics.Raycast(new Vector3(0.2f, 3, 0.1f), Vector3.down, out _));
+        Assert.False(first);
+
+        // Editing the assigned mesh in place counts too.
+        var mesh = floor.sharedMesh!;
+        mesh.triangles = mesh.triangles[..6];
+        host.Step();
+        Assert.Equal(2, TrianglesInWorld(floor));
+
+        floor.enabled = false;
+        Assert.Equal(0, TrianglesInWorld(floor));
+        floor.enabled = true;
+        Assert.Equal(2, TrianglesInWorld(floor));
+    }
+
+    [Fact]
+    public void A_mesh_with_a_bad_index_leaves_the_collider_empty_with_one_clear_error()
+    {
+        using var host = new HeadlessHost();
+        MeshCollider floor = null!;
+        host.LoadScene(() =>
+        {
+            var mesh = new Mesh("broken") { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], triangles = [0, 2, 7] };
+            floor = TestScene.Floor(mesh, name: "Roof").GetComponent<MeshCollider>()!;
+        });
+        Assert.Equal(0, TrianglesInWorld(floor));
+        var error = Assert.Single(host.Logs.Entries, e => e.level == LogLevel.Error).message;
+        Assert.Equal("MeshCollider on 'Roof': mesh 'broken' has triangle index 7 outside its 3 vertices; the collider stays empty", error);
+    }
+}
