@@ -29,28 +29,33 @@ internal sealed partial class PhysicsSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var h = c.handle;
-            if (h is null || !c.isLive) continue;
-            int layer = c.gameObject.layer;
-            if (layer != h.Layer) world.SetLayer(h, layer);
-            if (c is MeshCollider { MeshChanged: true }) c.geometryDirty = true;
-            var t = c.transform;
-            if (c.geometryDirty) { Rebuild(c); continue; }
-            if (t.worldVersion == c.syncedVersion) continue;
-            c.syncedVersion = t.worldVersion;
-
-            if (c.staticBody is not null)
-            {
-                if (t.lossyScale != c.placedFrame.scale) { Rebuild(c); continue; }
-                c.staticBody.SetOwnerPose(t.position, t.rotation);
-                continue;
-            }
-            var frame = FrameOf(c);
-            if (frame.scale != c.placedFrame.scale) { Rebuild(c); continue; }
-            if (frame.SamePlacement(c.placedFrame)) continue;
-            if (!c.TryMove(world, h, frame)) { Rebuild(c); continue; }
-            c.placedFrame = frame;
+            if (c.handle is not null && c.isLive) SyncCollider(c);
         }
+    }
+
+    /// <summary>Follows a moved transform, a changed scale, layer or mesh of one collider.</summary>
+    void SyncCollider(Collider c)
+    {
+        var h = c.handle!;
+        int layer = c.gameObject.layer;
+        if (layer != h.Layer) world.SetLayer(h, layer);
+        if (c is MeshCollider { MeshChanged: true }) c.geometryDirty = true;
+        var t = c.transform;
+        if (c.geometryDirty) { Rebuild(c); return; }
+        if (t.worldVersion == c.syncedVersion) return;
+        c.syncedVersion = t.worldVersion;
+
+        if (c.staticBody is not null)
+        {
+            if (t.lossyScale != c.placedFrame.scale) { Rebuild(c); return; }
+            c.staticBody.SetOwnerPose(t.position, t.rotation);
+            return;
+        }
+        var frame = FrameOf(c);
+        if (frame.scale != c.placedFrame.scale) { Rebuild(c); return; }
+        if (frame.SamePlacement(c.placedFrame)) return;
+        if (!c.TryMove(world, h, frame)) { Rebuild(c); return; }
+        c.placedFrame = frame;
     }
 
     /// <summary>Moving bodies hand their poses to their transforms, parents before children.</summary>

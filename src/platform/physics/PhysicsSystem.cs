@@ -100,7 +100,13 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
             colliders.Add(c);
         }
         world.SetLayer(c.handle, c.gameObject.layer);
-        Attach(c, c.FindRigidbody(null));
+        var rb = c.FindRigidbody(null);
+        bool sameHome = rb is null
+            ? c.owner is null && c.staticBody is not null && c.handle.Body == c.staticBody
+            : c.owner == rb && rb.body is not null && c.handle.Body == rb.body;
+        // Switched on again where it was: keep its shapes, only catch up with moves.
+        if (sameHome && !c.geometryDirty) SyncCollider(c);
+        else Attach(c, rb);
         world.SetEnabled(c.handle, true);
     }
 

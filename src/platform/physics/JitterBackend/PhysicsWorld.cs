@@ -201,6 +201,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         bool wasIn = collider.InWorld;
         if (wasIn) Leave(collider);
+        collider.shapes.Clear();
         collider.mesh = null;
         collider.primitive = primitive;
         collider.translation = translation;
@@ -217,6 +218,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         bool wasIn = collider.InWorld;
         if (wasIn) Leave(collider);
+        collider.shapes.Clear();
         collider.primitive = null;
         collider.mesh = null;
         if (triangles.Length >= 3)
@@ -234,10 +236,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         collider.translation = translation;
         collider.rotation = rotation;
         if (!collider.InWorld || collider.primitive is null || collider.shapes.Count == 0) return;
-        var shape = (ConvexColliderShape)collider.shapes[0];
         var body = collider.Body!;
-        shape.Translation = (translation - body.CenterOffset).ToJitter();
-        shape.Transformation = JitterConvert.Rotation(rotation);
+        PlaceConvex(collider, body);
         if (body.IsDynamic) UpdateMass(body);
     }
 
@@ -258,7 +258,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     void Enter(PhysicsCollider c)
     {
         var body = c.Body!;
-        BuildShapes(c, body);
+        // Shapes are built once per geometry and re-registered as they are when a collider comes back.
+        if (c.shapes.Count == 0) BuildShapes(c, body);
+        else if (c.primitive is not null) PlaceConvex(c, body);
         foreach (var s in c.shapes)
         {
             body.Jitter.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -268,6 +270,13 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (c.IsTrigger) triggers.Add(c);
         if (body.IsDynamic) UpdateMass(body);
         if (body.Mode != BodyMode.Static) body.Jitter.SetActivationState(true);
+    }
+
+    static void PlaceConvex(PhysicsCollider c, PhysicsBody body)
+    {
+        var shape = (ConvexColliderShape)c.shapes[0];
+        shape.Translation = (c.translation - body.CenterOffset).ToJitter();
+        shape.Transformation = JitterConvert.Rotation(c.rotation);
     }
 
     void Leave(PhysicsCollider c)
@@ -281,7 +290,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             shapeOwners.Remove(s.ShapeId);
             body.Jitter.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
-        c.shapes.Clear();
         c.InWorld = false;
         c.Epoch++;
         if (c.IsTrigger) triggers.Remove(c);
@@ -290,7 +298,6 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     void BuildShapes(PhysicsCollider c, PhysicsBody body)
     {
-        c.shapes.Clear();
         if (c.primitive is not null)
         {
             var t = (c.translation - body.CenterOffset).ToJitter();
