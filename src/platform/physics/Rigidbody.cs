@@ -230,7 +230,6 @@ public sealed partial class Rigidbody : Component
         var jb = body!.Jitter;
         jb.AffectedByGravity = gravity;
         jb.EnableCcd = ccd && !kinematic;
-        jb.Friction = 0.4f;
         body.Drag = dragValue;
         body.AngularDrag = angularDragValue;
         ApplyConstraints();

@@ -9,7 +9,7 @@ public sealed class DeterminismTests
     /// The pose hash of <see cref="BuildRoom"/> after <see cref="Frames"/> frames, as recorded once. A different value
     /// in a fresh process means the simulation drifted (a changed solver setting, iteration order or library).
     /// </summary>
-    const ulong RecordedPoseHash = 5119445813016254477UL;
+    const ulong RecordedPoseHash = 1528379155155517465UL;
 
     const int Frames = 240;
 

@@ -31,6 +31,39 @@ public sealed class ForceTests
         Assert.Equal(0f, rb.velocity.Y, 5);
     }
 
+    [Theory]
+    [InlineData(0f, 4f)]
+    [InlineData(1f, 1.47f)] // v·(1/(1 + d·h))^(1/h) after 1 s: about v/e
+    public void Drag_slows_a_launched_body_and_without_it_the_body_keeps_its_speed(float drag, float speedAfterOneSecond)
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() =>
+        {
+            rb = FloatingBall(1f);
+            rb.drag = drag;
+            rb.velocity = new Vector3(4, 0, 0);
+        });
+        host.Step(); // starts inside the first frame's steps
+        float v0 = rb.velocity.X;
+        host.Advance(1f);
+        Assert.Equal(speedAfterOneSecond, rb.velocity.X * 4f / v0, 0.02);
+    }
+
+    [Fact]
+    public void Gravity_is_the_engine_setting_and_can_be_changed()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() => rb = TestScene.Ball(Vector3.Zero).GetComponent<Rigidbody>()!);
+        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.gravity);
+        Physics.gravity = new Vector3(0, -2f, 0);
+        host.Step(3);
+        float v0 = rb.velocity.Y, t0 = Time.fixedTime;
+        host.Advance(1f);
+        Assert.Equal(-2f * (Time.fixedTime - t0), rb.velocity.Y - v0, 1e-3);
+    }
+
     [Fact]
     public void Forces_on_kinematic_or_inactive_bodies_do_nothing()
     {

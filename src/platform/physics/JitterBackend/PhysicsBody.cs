@@ -82,8 +82,11 @@ internal sealed class PhysicsBody
     /// <summary>Sets the body from its owner's world pose.</summary>
     public void SetOwnerPose(Vector3 ownerPosition, Quaternion ownerRotation)
     {
-        Jitter.Position = (ownerPosition + Vector3.Transform(CenterOffset, ownerRotation)).ToJitter();
-        Jitter.Orientation = ownerRotation.ToJitter();
+        // Each Jitter2 setter refreshes the body's tree boxes, so only what changed is set.
+        var orientation = ownerRotation.ToJitter();
+        if (Jitter.Orientation != orientation) Jitter.Orientation = orientation;
+        var position = (ownerPosition + Vector3.Transform(CenterOffset, ownerRotation)).ToJitter();
+        if (Jitter.Position != position) Jitter.Position = position;
     }
 
     /// <summary>The owner's world pose that matches the body's current pose.</summary>

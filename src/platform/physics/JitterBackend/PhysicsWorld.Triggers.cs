@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace TrapdoorLab.Platform.JitterBackend;
 
@@ -56,6 +57,9 @@ internal sealed partial class PhysicsWorld
                     ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
                     bool known = !Unsafe.IsNullRef(ref pair) && pair.EpochA == a.Epoch && pair.EpochB == b.Epoch;
                     if (known && pair.LastSeen == stamp) continue;
+                    // The tree's boxes are padded; the shapes' own boxes rule out most candidates cheaply.
+                    var otherBox = otherShape.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, otherBox)) continue;
                     if (!Overlaps(shape, tb, otherShape, ob)) continue;
                     if (known) pair.LastSeen = stamp;
                     else triggerPairs[key] = new TriggerPair { A = a, B = b, EpochA = a.Epoch, EpochB = b.Epoch, LastSeen = stamp };

@@ -16,6 +16,12 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Longest single Jitter2 step; a fixed step of 0.02 s runs as two of these.</summary>
     public const float MaxJitterStep = 0.01f;
 
+    /// <summary>Friction of every surface (figures slide a little on floors, as in the engine).</summary>
+    public const float Friction = 0.4f;
+
+    /// <summary>Relative speed (m/s) from which continuous collision is worked out for a pair.</summary>
+    public const float CcdSpeed = 2f;
+
     readonly World world;
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsCollider> triggers = new();
@@ -31,6 +37,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             // A low edge threshold keeps landing capsules from sticking a few centimetres into floors.
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter { EdgeThreshold = 0.001f },
+            // Continuous collision only matters for fast bodies; walking figures would pay for it every step.
+            CcdVelocityThreshold = CcdSpeed,
         };
         world.BroadPhaseFilter = new PairFilter(this);
         onBeginCollide = OnBeginCollide;
@@ -62,6 +70,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         jb.Tag = body;
         jb.BeginCollide += onBeginCollide;
         jb.Damping = (0f, 0f);
+        jb.Friction = Friction;
         ApplyMotionType(body);
         bodies.Add(body);
         return body;
