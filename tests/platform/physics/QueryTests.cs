@@ -65,6 +65,46 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void Raycast_all_lists_every_collider_on_the_ray_nearest_first()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(() =>
+        {
+            TestScene.Box(new Vector3(6, 0, 0), Vector3.One, "Third");
+            TestScene.Box(new Vector3(2, 0, 0), Vector3.One, "First");
+            TestScene.Box(new Vector3(4, 0, 0), Vector3.One, "Second", trigger: true);
+            TestScene.Box(new Vector3(4, 3, 0), Vector3.One, "Beside");
+        });
+        var hits = Physics.RaycastAll(Vector3.Zero, Vector3.right, 10f);
+        Assert.Equal(["First", "Second", "Third"], hits.Select(h => h.collider.name));
+        Assert.Equal([1.5f, 3.5f, 5.5f], hits.Select(h => MathF.Round(h.distance, 3)));
+        Assert.Equal(["First", "Second"], Physics.RaycastAll(Vector3.Zero, Vector3.right, 5f).Select(h => h.collider.name));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Layers_set_to_ignore_each_other_pass_through_and_do_not_trigger(bool ignore, bool fallsThrough)
+    {
+        using var host = new HeadlessHost();
+        Transform ball = null!;
+        PhysicsRecorder zone = null!;
+        host.LoadScene(() =>
+        {
+            Physics.IgnoreLayerCollision(9, 10, ignore);
+            TestScene.Floor().layer = 10;
+            zone = TestScene.Box(new Vector3(0, 2, 0), Vector3.One, "Zone", trigger: true).AddComponent<PhysicsRecorder>();
+            zone.gameObject.layer = 10;
+            ball = TestScene.Ball(new Vector3(0.2f, 4, 0.1f), 0.25f).transform;
+            ball.gameObject.layer = 9;
+        });
+        Assert.Equal(ignore, Physics.GetIgnoreLayerCollision(10, 9));
+        host.Advance(2f);
+        Assert.Equal(fallsThrough, ball.position.Y < -1f);
+        Assert.Equal(ignore ? 0 : 1, zone.enters);
+    }
+
+    [Fact]
     public void A_ray_that_starts_inside_a_collider_does_not_report_it()
     {
         using var host = new HeadlessHost();

@@ -27,8 +27,10 @@ public sealed class TriggerTests
         Assert.True(figure.transform.position.Y < -3f, "a trigger does not stop the body");
     }
 
-    [Fact]
-    public void A_frozen_kinematic_body_moved_each_frame_through_a_static_box_gets_enter_stay_and_exit()
+    [Theory]
+    [InlineData(true)]  // kinematic
+    [InlineData(false)] // a moving body with every axis frozen, like the aim dots
+    public void A_frozen_body_moved_each_frame_through_a_static_box_gets_enter_stay_and_exit(bool kinematic)
     {
         using var host = new HeadlessHost();
         PhysicsRecorder dot = null!, wall = null!;
@@ -41,7 +43,7 @@ public sealed class TriggerTests
             s.radius = 0.1f;
             s.isTrigger = true;
             var rb = go.AddComponent<Rigidbody>();
-            rb.isKinematic = true;
+            rb.isKinematic = kinematic;
             rb.useGravity = false;
             rb.constraints = RigidbodyConstraints.FreezeAll;
             dot = go.AddComponent<PhysicsRecorder>();

@@ -1,0 +1,76 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Bench.Physics3D;
+
+/// <summary>
+/// The collider half of cutting a hole: handing a floor's mesh collider a new triangle mesh (old triangles out,
+/// new ones in), with figures standing on the floor. The 2D cut and triangulation are measured elsewhere.
+/// </summary>
+[MemoryDiagnoser]
+public class MeshColliderRebuildBenchmark
+{
+    /// <summary>Triangles of the floor mesh (a grid cut into cells).</summary>
+    [Params(24, 200)]
+    public int Triangles;
+
+    HeadlessHost host = null!;
+    MeshCollider floor = null!;
+    Mesh a = null!, b = null!;
+    bool flip;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        a = Grid(Triangles, 0f);
+        b = Grid(Triangles, 0.01f);
+        host.LoadScene(() =>
+        {
+            var go = new GameObject("Floor") { tag = "Ground" };
+            floor = go.AddComponent<MeshCollider>();
+            floor.sharedMesh = a;
+            for (int i = 0; i < 10; i++)
+            {
+                var f = new GameObject("Figure" + i);
+                f.transform.position = new Vector3(-4 + i, 0.95f, 1);
+                var c = f.AddComponent<CapsuleCollider>();
+                c.radius = 0.3f;
+                c.height = 1.8f;
+                f.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
+            }
+        });
+        host.Step(60);
+    }
+
+    [Benchmark]
+    public void AssignNewMesh()
+    {
+        flip = !flip;
+        floor.sharedMesh = flip ? b : a;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>A 12 m square floor split into cells of two up-facing triangles each.</summary>
+    static Mesh Grid(int triangles, float lift)
+    {
+        int cellsX = Math.Max(1, (int)MathF.Round(MathF.Sqrt(triangles / 2f)));
+        int cellsZ = Math.Max(1, triangles / 2 / cellsX);
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        for (int z = 0; z <= cellsZ; z++)
+            for (int x = 0; x <= cellsX; x++)
+                v.Add(new Vector3(-6 + 12f * x / cellsX, lift, -6 + 12f * z / cellsZ));
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
+            {
+                int i = z * (cellsX + 1) + x;
+                int j = i + cellsX + 1;
+                t.AddRange([i, j + 1, i + 1, i, j, j + 1]);
+            }
+        return new Mesh("grid") { vertices = v.ToArray(), triangles = t.ToArray() };
+    }
+}
