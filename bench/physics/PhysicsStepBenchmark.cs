@@ -60,7 +60,7 @@ public class PhysicsStepBenchmark
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
             Surface("Wall" + side, "Wall", Vector3.Transform(new Vector3(0, 4, -6), turn),
-                turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f), holed: false);
+                turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), holed: false);
         }
         for (int i = 0; i < 20; i++)
         {

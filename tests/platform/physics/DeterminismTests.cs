@@ -9,7 +9,7 @@ public sealed class DeterminismTests
     /// The pose hash of <see cref="BuildRoom"/> after <see cref="Frames"/> frames, as recorded once. A different value
     /// in a fresh process means the simulation drifted (a changed solver setting, iteration order or library).
     /// </summary>
-    const ulong RecordedPoseHash = 1528379155155517465UL;
+    const ulong RecordedPoseHash = 9348318276666645369UL;
 
     const int Frames = 240;
 
@@ -22,7 +22,7 @@ public sealed class DeterminismTests
             var wall = TestScene.Floor(TestScene.Quad(6f), name: "Wall" + side, tag: "Wall");
             // A quad facing up turned to stand upright and face into the room.
             wall.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f)
-                                      * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+                                      * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             wall.transform.position = Vector3.Transform(new Vector3(0, 6, -6), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f));
         }
         for (int i = 0; i < 8; i++)

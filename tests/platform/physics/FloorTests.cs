@@ -98,6 +98,28 @@ public sealed class FloorTests
         Assert.True(rb.transform.position.Y < -2f);
     }
 
+    [Theory]
+    [InlineData(true, true)]   // thrown from inside the room at the wall's front
+    [InlineData(false, false)] // from outside, at its back
+    public void A_wall_facing_into_the_room_stops_bodies_from_inside_only(bool fromInside, bool stopped)
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() =>
+        {
+            // The up-facing quad stood upright at z = −6, turned to face +z (into the room).
+            var wall = TestScene.Floor(TestScene.Quad(3f), name: "Wall", tag: "Wall");
+            wall.transform.SetPositionAndRotation(new Vector3(0, 3, -6), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+            rb = TestScene.Ball(new Vector3(0.2f, 3, fromInside ? -3 : -9), 0.2f).GetComponent<Rigidbody>()!;
+            rb.useGravity = false;
+            rb.velocity = new Vector3(0, 0, fromInside ? -20 : 20);
+        });
+        Assert.Equal(stopped, Physics.Raycast(new Vector3(1.5f, 2, fromInside ? -2 : -10), new Vector3(0, 0, fromInside ? -1 : 1), out _, 10f));
+        host.Advance(1f);
+        float z = rb.transform.position.Z;
+        Assert.Equal(stopped, fromInside ? z > -6f : z < -6f);
+    }
+
     [Fact]
     public void A_rebuilt_mesh_collider_replaces_its_old_triangles_so_exactly_one_set_is_alive()
     {
