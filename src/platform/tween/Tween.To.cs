@@ -23,4 +23,12 @@ public abstract partial class Tween
         ArgumentNullException.ThrowIfNull(setter);
         return new DelegateTween<Vector3, Vector3Blend>(getter, setter, endValue, duration);
     }
+
+    /// <summary>Tweens any colour through a getter and a setter (see the float overload).</summary>
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return new DelegateTween<Color, ColorBlend>(getter, setter, endValue, duration);
+    }
 }

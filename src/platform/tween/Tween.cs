@@ -136,7 +136,9 @@ public abstract partial class Tween
         if (targetPosition >= total && !completed)
         {
             completed = true;
-            if (withCallbacks) Fire(onComplete, stamp);
+            if (!withCallbacks) return;
+            if (roundLength > 0f && !Fire(onStepComplete, stamp)) return;
+            Fire(onComplete, stamp);
         }
     }
 

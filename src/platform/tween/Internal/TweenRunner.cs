@@ -9,19 +9,13 @@ internal sealed class TweenRunner
     readonly List<Tween> running = new(64);
     readonly List<Tween> arriving = new(16);
 
-    /// <summary>The runner that new tweens join (the current engine's).</summary>
-    internal static TweenRunner Current => currentOverride ?? ResolveEngineRunner();
-
-    /// <summary>Lets model tests run tweens without an engine.</summary>
-    internal static TweenRunner? currentOverride;
-
-    static TweenRunner ResolveEngineRunner() => fallback ??= new TweenRunner();
-    static TweenRunner? fallback;
+    /// <summary>The runner of the current engine, which new tweens join.</summary>
+    internal static TweenRunner Current => Engine.Current.Service<TweenSystem>().Runner;
 
     internal static void Register(Tween tween) => Current.arriving.Add(tween);
 
     /// <summary>True when <paramref name="target"/> is an engine object that has been destroyed.</summary>
-    internal static bool IsGone(object target) => false;
+    internal static bool IsGone(object target) => target is EngineObject obj && obj.destroyed;
 
     /// <summary>Tweens running now or waiting for their first update (members of sequences excluded).</summary>
     internal int Count
