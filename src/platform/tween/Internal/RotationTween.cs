@@ -34,7 +34,7 @@ internal abstract class RotationTween : Tween
         float fraction = duration > 0f ? to / duration : 1f;
         float u = EasedFraction(fraction);
         if (loopType == LoopType.Incremental) u += round;
-        Write(TurnedBy(startRotation, axis, angle * u));
+        Write(u == 1f ? endRotation : u == 0f ? startRotation : TurnedBy(startRotation, axis, angle * u));
     }
 
     private protected override void RewindValues() => Write(startRotation);

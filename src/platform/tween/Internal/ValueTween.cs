@@ -42,7 +42,8 @@ internal abstract class ValueTween<T, TBlend> : Tween where TBlend : struct, IBl
         float fraction = duration > 0f ? to / duration : 1f;
         float u = EasedFraction(fraction);
         if (loopType == LoopType.Incremental) u += round;
-        Write(TBlend.Blend(startValue, endValue, u));
+        // Land exactly on the ends: blending can be a rounding step off.
+        Write(u == 1f ? endValue : u == 0f ? startValue : TBlend.Blend(startValue, endValue, u));
     }
 
     private protected override void RewindValues() => Write(startValue);
