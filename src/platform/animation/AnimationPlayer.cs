@@ -126,7 +126,7 @@ public sealed partial class AnimationPlayer : Behaviour
         for (int i = 0; i < states.Count; i++)
             if (i != index && states[i].playing) states[i].Halt(rewind: true);
         AnimationState state = states[index];
-        if (!state.playing) Begin(state);
+        if (!state.playing) state.Start(rewind: true);
         return true;
     }
 
@@ -158,10 +158,6 @@ public sealed partial class AnimationPlayer : Behaviour
         SyncStates();
         for (int i = 0; i < states.Count; i++) if (states[i].playing) states[i].SampleNow();
     }
-
-    internal void Begin(AnimationState state) => state.Start();
-
-    internal void End(AnimationState state, bool rewind) => state.Halt(rewind);
 
     int FindSlot(string name)
     {

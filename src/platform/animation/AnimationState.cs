@@ -63,8 +63,8 @@ public sealed partial class AnimationState
         set
         {
             if (value == playing) return;
-            if (value) player.Begin(this);
-            else player.End(this, rewind: false);
+            if (value) Start(rewind: false);
+            else Halt(rewind: false);
         }
     }
 
@@ -75,13 +75,13 @@ public sealed partial class AnimationState
         InvalidateBindings();
     }
 
-    internal void Start()
+    internal void Start(bool rewind)
     {
         playing = true;
         fresh = true;
         dueThisStep = false;
         stamp++;
-        clipTime = speed < 0f ? length : 0f;
+        if (rewind) clipTime = speed < 0f ? length : 0f;
         RetryMissingTargets();
     }
 

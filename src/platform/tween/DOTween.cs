@@ -16,7 +16,7 @@ public static class DOTween
     public static Tween To(Func<System.Numerics.Vector3> getter, Action<System.Numerics.Vector3> setter, System.Numerics.Vector3 endValue, float duration)
         => Tween.To(getter, setter, endValue, duration);
 
-    /// <summary>Kills every tween and sequence that animates <paramref name="target"/>; with <paramref name="complete"/> they first jump to their end. Returns how many were killed.</summary>
+    /// <summary>Kills every tween and sequence whose target is <paramref name="target"/> (a transform for its shortcuts; members of a sequence belong to the sequence); with <paramref name="complete"/> they first jump to their end. Returns how many were killed.</summary>
     public static int Kill(object target, bool complete = false)
         => target is null ? 0 : TweenRunner.Current.Kill(target, complete);
 

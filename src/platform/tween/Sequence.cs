@@ -27,9 +27,6 @@ public sealed class Sequence : Tween
     /// <summary>An empty sequence, already playing; it starts at the next tween update.</summary>
     public Sequence() : base(Ease.Linear) { }
 
-    /// <summary>Seconds one round of the sequence lasts (without delay and loops).</summary>
-    public float Length => duration;
-
     internal bool CanBuild(string what)
     {
         if (!active) return false;
@@ -193,19 +190,5 @@ public sealed class Sequence : Tween
     {
         for (int i = 0; i < entries.Count; i++)
             entries[i].tween?.KillNow(fireOnKill: false);
-    }
-
-    /// <summary>True when <paramref name="who"/> is this sequence's target or the target of a member, at any depth.</summary>
-    internal bool Targets(object who)
-    {
-        if (ReferenceEquals(target, who)) return true;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            Tween? member = entries[i].tween;
-            if (member is null) continue;
-            if (ReferenceEquals(member.target, who)) return true;
-            if (member is Sequence s && s.Targets(who)) return true;
-        }
-        return false;
     }
 }

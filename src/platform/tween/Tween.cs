@@ -84,7 +84,7 @@ public abstract partial class Tween
     }
 
     /// <summary>
-    /// Moves the tween to <paramref name="target"/> seconds from its start (delay included, clamped to the
+    /// Moves the tween to <paramref name="targetPosition"/> seconds from its start (delay included, clamped to the
     /// tween's length), writing values and, with <paramref name="withCallbacks"/>, firing its callbacks.
     /// </summary>
     internal void Goto(float targetPosition, bool withCallbacks)

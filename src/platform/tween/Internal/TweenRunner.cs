@@ -80,7 +80,7 @@ internal sealed class TweenRunner
         }
     }
 
-    /// <summary>Kills every tween (and sequence) that animates <paramref name="target"/>; returns how many.</summary>
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (sequence members are the sequence's); returns how many.</summary>
     internal int Kill(object target, bool complete)
     {
         int n = KillIn(running, target, complete);
@@ -94,8 +94,7 @@ internal sealed class TweenRunner
         {
             Tween t = list[i];
             if (!t.active || !t.IsTopLevel) continue;
-            bool match = ReferenceEquals(t.target, target) || (t is Sequence s && s.Targets(target));
-            if (!match) continue;
+            if (!ReferenceEquals(t.target, target)) continue;
             if (complete) t.CompleteNow(withCallbacks: false);
             t.KillNow(fireOnKill: true);
             n++;
@@ -111,7 +110,7 @@ internal sealed class TweenRunner
         {
             Tween t = list[i];
             if (!t.active || !t.IsTopLevel || t.completed) continue;
-            if (ReferenceEquals(t.target, target) || (t is Sequence s && s.Targets(target))) return true;
+            if (ReferenceEquals(t.target, target)) return true;
         }
         return false;
     }
