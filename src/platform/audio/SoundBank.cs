@@ -65,4 +65,7 @@ public static partial class SoundBank
         Made[name] = clip;
         return true;
     }
+
+    /// <summary>Makes the sound afresh, bypassing the shared copy (to check that a recipe always gives the same sound).</summary>
+    internal static AudioClip Synthesize(string name) => Recipes[name]();
 }

@@ -29,8 +29,9 @@ public static class KeyNames
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "Alpha" + name;
         else if (name.Equals("Enter", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.Return);
         else if (name.Equals("Esc", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.Escape);
-        if (!char.IsAsciiLetter(name[0])) return false;
-        return Enum.TryParse(name, ignoreCase: true, out key) && key != KeyCode.None && Enum.IsDefined(key);
+        // Only plain names: Enum.TryParse would also take numbers and comma-joined lists.
+        if (!char.IsAsciiLetter(name[0]) || !name.All(char.IsAsciiLetterOrDigit)) return false;
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != KeyCode.None;
     }
 
     /// <summary>Like <see cref="TryParse"/>, but an unknown name fails with a one-line message naming it.</summary>
