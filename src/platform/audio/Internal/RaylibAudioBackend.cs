@@ -3,82 +3,99 @@ using Raylib_cs;
 namespace TrapdoorLab.Platform.Audio.Internal;
 
 /// <summary>
-/// Plays voices on the machine's sound device through Raylib. Each clip is uploaded once; each voice plays an
-/// alias of it (shared samples, own volume), so one clip can sound several times at once. Raylib sounds do not
-/// loop by themselves, so a looping voice is started again when it runs out.
+/// Plays voices on the machine's sound device through Raylib. A one-off voice plays an alias of its clip's
+/// uploaded sound (shared samples, own volume), so one clip can sound several times at once. A looping voice
+/// plays a music stream, which repeats without a gap; it is fed once a frame.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend
 {
-    readonly Dictionary<AudioClip, Sound> uploaded = new(ReferenceEqualityComparer.Instance);
-    readonly Sound[] voices;
+    readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioClip, NativeWav> loopData = new(ReferenceEqualityComparer.Instance);
+    readonly Sound[] aliases;
+    readonly Music[] musics;
     readonly bool[] active;
-    readonly bool[] loop;
+    readonly bool[] looping;
 
     RaylibAudioBackend(int capacity)
     {
-        voices = new Sound[capacity];
+        aliases = new Sound[capacity];
+        musics = new Music[capacity];
         active = new bool[capacity];
-        loop = new bool[capacity];
+        looping = new bool[capacity];
     }
 
     public string Name => "device";
 
-    /// <summary>Opens the default sound device; null (and the device closed again) when none is ready.</summary>
+    /// <summary>Opens the default sound device; null when none is ready.</summary>
     public static RaylibAudioBackend? TryOpen(int capacity)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(capacity);
-        Raylib.CloseAudioDevice();
-        return null;
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend(capacity) : null;
     }
 
     public void Start(int voice, AudioClip clip, float volume, bool loop)
     {
         Release(voice);
-        if (!uploaded.TryGetValue(clip, out var sound))
-        {
-            sound = RaylibAudioConversion.ToSound(clip);
-            uploaded[clip] = sound;
-        }
-        voices[voice] = Raylib.LoadSoundAlias(sound);
         active[voice] = true;
-        this.loop[voice] = loop;
-        Raylib.SetSoundVolume(voices[voice], volume);
-        Raylib.PlaySound(voices[voice]);
+        looping[voice] = loop;
+        if (loop)
+        {
+            if (!loopData.TryGetValue(clip, out var wav)) loopData[clip] = wav = RaylibAudioConversion.ToNativeWav(clip);
+            musics[voice] = RaylibAudioConversion.ToLoopingMusic(wav);
+            Raylib.SetMusicVolume(musics[voice], volume);
+            Raylib.PlayMusicStream(musics[voice]);
+            return;
+        }
+        if (!sounds.TryGetValue(clip, out var sound)) sounds[clip] = sound = RaylibAudioConversion.ToSound(clip);
+        aliases[voice] = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(aliases[voice], volume);
+        Raylib.PlaySound(aliases[voice]);
     }
 
     public void Stop(int voice) => Release(voice);
 
     public void SetVolume(int voice, float volume)
     {
-        if (active[voice]) Raylib.SetSoundVolume(voices[voice], volume);
+        if (!active[voice]) return;
+        if (looping[voice]) Raylib.SetMusicVolume(musics[voice], volume);
+        else Raylib.SetSoundVolume(aliases[voice], volume);
     }
 
     public bool IsPlaying(int voice) => active[voice];
 
     public void Advance(float unscaledDeltaTime)
     {
-        for (int v = 0; v < voices.Length; v++)
+        for (int v = 0; v < active.Length; v++)
         {
-            if (!active[v] || Raylib.IsSoundPlaying(voices[v])) continue;
-            if (loop[v]) Raylib.PlaySound(voices[v]);
-            else Release(v);
+            if (!active[v]) continue;
+            if (looping[v]) Raylib.UpdateMusicStream(musics[v]);
+            else if (!Raylib.IsSoundPlaying(aliases[v])) Release(v);
         }
     }
 
     void Release(int voice)
     {
         if (!active[voice]) return;
-        Raylib.StopSound(voices[voice]);
-        Raylib.UnloadSoundAlias(voices[voice]);
         active[voice] = false;
+        if (looping[voice])
+        {
+            Raylib.StopMusicStream(musics[voice]);
+            Raylib.UnloadMusicStream(musics[voice]);
+        }
+        else
+        {
+            Raylib.StopSound(aliases[voice]);
+            Raylib.UnloadSoundAlias(aliases[voice]);
+        }
     }
 
     public void Dispose()
     {
-        for (int v = 0; v < voices.Length; v++) Release(v);
-        foreach (var sound in uploaded.Values) Raylib.UnloadSound(sound);
-        uploaded.Clear();
+        for (int v = 0; v < active.Length; v++) Release(v);
+        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
+        foreach (var wav in loopData.Values) RaylibAudioConversion.Free(wav);
+        sounds.Clear();
+        loopData.Clear();
         Raylib.CloseAudioDevice();
     }
 }
