@@ -42,7 +42,7 @@ public static partial class ClipSynth
         }
     }
 
-    /// <summary>A resonant band-pass (unity gain at its centre) whose centre may move every sample.</summary>
+    /// <summary>A resonant band-pass (gain 1 at its centre) whose centre may move every sample.</summary>
     struct BandPass
     {
         float x1, x2, y1, y2;
