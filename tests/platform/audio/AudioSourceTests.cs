@@ -1,3 +1,5 @@
+using TrapdoorLab.Platform.Audio.Internal;
+
 namespace TrapdoorLab.Platform.Tests.Audio;
 
 public class AudioSourceTests
@@ -20,6 +22,9 @@ public class AudioSourceTests
     }
 
     static AudioSystem Audio => Engine.Current.Service<AudioSystem>();
+
+    /// <summary>How loud the speakers were asked to play the loudest sound.</summary>
+    static float Speakers => ((SilentAudioBackend)Audio.Backend).LoudestPlaying;
 
     [Theory]
     [InlineData(0.5f, 0.45f, true)]
@@ -118,6 +123,7 @@ public class AudioSourceTests
         source.Play();
 
         Assert.Equal(heard, source.heardVolume, 0.0001f);
+        Assert.Equal(heard, Speakers, 0.0001f);
         Assert.Equal(heard, Audio.PlayLog.Last!.Value.Volume, 0.0001f);
         Assert.True(source.isPlaying); // silence changes nothing else: the game plays the same
         host.Advance(0.5f);
@@ -135,12 +141,14 @@ public class AudioSourceTests
         source.loop = true;
         source.Play();
         host.Step(10);
-        Assert.Equal(0f, source.heardVolume);
+        Assert.Equal(0f, Speakers);
 
         listener.enabled = true;
+        Assert.Equal(0f, Speakers); // the global volume is still 0
         AudioListener.volume = 1f;
 
-        Assert.Equal(1f, source.heardVolume);
+        Assert.Equal(1f, Speakers);
+        Assert.True(source.isPlaying);
         Assert.Equal(1, Audio.PlayLog.Count);
     }
 

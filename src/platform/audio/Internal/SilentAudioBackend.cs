@@ -33,8 +33,17 @@ internal sealed class SilentAudioBackend(int capacity) : IAudioBackend
 
     public bool IsPlaying(int voice) => playing[voice];
 
-    /// <summary>The loudness a voice was last given (0 when silenced).</summary>
-    public float VolumeOf(int voice) => volume[voice];
+    /// <summary>The loudness of the loudest voice now playing, as it was last given (0 when everything is silenced).</summary>
+    public float LoudestPlaying
+    {
+        get
+        {
+            float loudest = 0f;
+            for (int v = 0; v < playing.Length; v++)
+                if (playing[v]) loudest = Math.Max(loudest, volume[v]);
+            return loudest;
+        }
+    }
 
     public void Advance(float unscaledDeltaTime)
     {
