@@ -54,6 +54,7 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneRegistry(this);
         current = this;
         lastCreated = this;
+        PreferenceSaver.Attach(this);
     }
 
     /// <summary>Makes this engine the current one on this thread.</summary>
