@@ -180,6 +180,16 @@ static class IconArt
         return c.ToSprite("video");
     }
 
+    public static Sprite Figure()
+    {
+        var c = Icon();
+        Vector2 head = V(50f, 29f);
+        c.Fill(Circle(head, 17f), White);
+        var body = RoundedRect(19f, 52f, 81f, 112f, 30f).Intersect(RoundedRect(0f, 0f, 100f, 89f, 0f)).Subtract(Circle(head, 23f));
+        c.Fill(body.Grow(0.5f), White);
+        return c.ToSprite("figure");
+    }
+
     public static Sprite Back()
     {
         var c = Icon();

@@ -30,6 +30,9 @@ public static class UiSprites
     public static Sprite Video => Get("video", IconArt.Video);
     public static Sprite Back => Get("back", IconArt.Back);
 
+    /// <summary>A person's bust: counters of enemies and innocents.</summary>
+    public static Sprite Figure => Get("figure", IconArt.Figure);
+
     /// <summary>A switch in its on position (green track, knob right).</summary>
     public static Sprite SwitchOn => Get("switch-on", () => IconArt.Switch(true));
 
@@ -52,7 +55,7 @@ public static class UiSprites
     public static IReadOnlyList<Sprite> All =>
     [
         Coin, Star, Gear, Cart, Restart, Skip, HintBulb, Lock, Check, Play, Close, Plus, Chapters,
-        Sound, Vibration, Video, Back, SwitchOn, SwitchOff, SoftCircle, Circle, RoundedPanel, ButtonFace,
+        Sound, Vibration, Video, Back, Figure, SwitchOn, SwitchOff, SoftCircle, Circle, RoundedPanel, ButtonFace,
     ];
 
     static Sprite Get(string name, Func<Sprite> draw)

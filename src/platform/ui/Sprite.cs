@@ -29,11 +29,6 @@ public sealed class Sprite
     /// <summary>Bumped by <see cref="MarkChanged"/> so the painter knows to upload the pixels again.</summary>
     public int version { get; private set; }
 
-    // Graphics-card copy, kept by the painter.
-    internal uint gpuTextureId;
-    internal int gpuMipmaps;
-    internal int gpuVersion = -1;
-
     public Sprite(string name, int width, int height, byte[] pixels)
     {
         if (width <= 0 || height <= 0)
