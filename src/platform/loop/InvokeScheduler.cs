@@ -54,10 +54,14 @@ internal sealed class InvokeScheduler
         if (pending.Count == 0) return;
         double now = time.TimeAsDouble + 1e-6;
         due.Clear();
+        int keep = 0;
         for (int i = 0; i < pending.Count; i++)
+        {
             if (pending[i].Due <= now) due.Add(pending[i]);
+            else pending[keep++] = pending[i];
+        }
         if (due.Count == 0) return;
-        pending.RemoveAll(p => p.Due <= now);
+        pending.RemoveRange(keep, pending.Count - keep);
         foreach (var p in due)
         {
             if (!p.Owner) continue;
