@@ -6,7 +6,7 @@ namespace TrapdoorLab.Platform;
 /// <see cref="raycastTarget"/> is set, it catches taps on that rectangle — also when it is fully
 /// transparent, so an invisible panel still blocks the taps behind it.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColored
 {
     /// <summary>Multiplies the picture's own colours; alpha 0 is invisible, 1 opaque.</summary>
     public Color color { get; set; } = Color.white;

@@ -8,7 +8,7 @@ namespace TrapdoorLab.Platform;
 /// no sprite is set. A filled image shows only part of itself (a progress bar, a picture that fills
 /// up from the bottom, a countdown circle that runs down).
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IFillable
 {
     public enum Type
     {

@@ -12,12 +12,16 @@ public sealed class UiSystem : IEngineSystem, IFrameSystem, ISceneUnloadSystem
     bool orderDirty;
     long enableCounter;
 
-    public UiSystem() => events = new EventSystem(this);
+    public UiSystem()
+    {
+        events = new EventSystem(this);
+        pointer = new InputPointer();
+    }
 
     /// <summary>Ray casts over the UI and the tap state.</summary>
     public EventSystem events { get; }
 
-    /// <summary>Where the pointer comes from; null until the host connects input (then no taps are sent).</summary>
+    /// <summary>Where the pointer comes from: the engine's input unless a test puts another source here (null: no taps).</summary>
     internal IPointerSource? pointer { get; set; }
 
     internal void AddCanvas(Canvas canvas)

@@ -2,33 +2,15 @@ using System.Numerics;
 
 namespace TrapdoorLab.Platform.Tests.Ui;
 
-/// <summary>A pointer the test moves by hand; each Press/Move/Release runs one frame.</summary>
-sealed class TestPointer : IPointerSource
+/// <summary>Drives the engine's scripted input; each Press/Move/Release takes effect in one frame.</summary>
+sealed class TestPointer(HeadlessHost host)
 {
-    readonly HeadlessHost host;
+    readonly ScriptedInputSource script = host.Engine.Service<InputSystem>().UseScript();
 
-    public TestPointer(HeadlessHost host)
-    {
-        this.host = host;
-        host.Engine.Service<UiSystem>().pointer = this;
-    }
-
-    public bool pressedThisFrame { get; private set; }
-    public bool held { get; private set; }
-    public bool releasedThisFrame { get; private set; }
-    public Vector2 position { get; private set; }
-
-    public void Press(Vector2 at) { position = at; held = true; pressedThisFrame = true; Frame(); }
-    public void Move(Vector2 at) { position = at; Frame(); }
-    public void Release(Vector2 at) { position = at; held = false; releasedThisFrame = true; Frame(); }
+    public void Press(Vector2 at) { script.Press(at.X, at.Y); host.Step(); }
+    public void Move(Vector2 at) { script.Move(at.X, at.Y); host.Step(); }
+    public void Release(Vector2 at) { script.Release(at.X, at.Y); host.Step(); }
     public void Tap(Vector2 at) { Press(at); Release(at); }
-
-    void Frame()
-    {
-        host.Step();
-        pressedThisFrame = false;
-        releasedThisFrame = false;
-    }
 }
 
 static class UiKit
