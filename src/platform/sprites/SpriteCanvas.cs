@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrapdoorLab.Platform;
 
@@ -83,6 +84,8 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>Calls back for every pixel the shape touches, with its coverage 0..1 and centre in design units.</summary>
+    // Drawing runs once per picture; optimised code at once beats waiting for the JIT to warm up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ForEachCovered(SpriteShape shape, float feather, Action<int, float, Vector2> visit)
     {
         float unitsPerPixel = 1f / pixelsPerUnit;
@@ -121,34 +124,28 @@ public sealed class SpriteCanvas
         return new Sprite(name, width, height, bytes) { border = border };
     }
 
+    /// <summary>Spreads painted colours outwards into the transparent pixels, up to 8 pixels from the drawing.</summary>
     void BleedColours(byte[] bytes, bool[] known)
     {
-        var next = (bool[])known.Clone();
-        for (int pass = 0; pass < 8; pass++)
+        var frontier = new Queue<(int index, int step)>();
+        for (int i = 0; i < known.Length; i++) if (known[i]) frontier.Enqueue((i, 0));
+        while (frontier.TryDequeue(out var item))
         {
-            bool changed = false;
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
+            if (item.step >= 8) continue;
+            int x = item.index % width, y = item.index / width;
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
                 {
-                    int i = y * width + x;
-                    if (known[i]) continue;
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (int dy = -1; dy <= 1; dy++)
-                        for (int dx = -1; dx <= 1; dx++)
-                        {
-                            int nx = x + dx, ny = y + dy;
-                            if (nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
-                            int j = ny * width + nx;
-                            if (!known[j]) continue;
-                            r += bytes[j * 4]; g += bytes[j * 4 + 1]; b += bytes[j * 4 + 2]; n++;
-                        }
-                    if (n == 0) continue;
-                    bytes[i * 4] = (byte)(r / n); bytes[i * 4 + 1] = (byte)(g / n); bytes[i * 4 + 2] = (byte)(b / n);
-                    next[i] = true;
-                    changed = true;
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
+                    int j = ny * width + nx;
+                    if (known[j]) continue;
+                    known[j] = true;
+                    bytes[j * 4] = bytes[item.index * 4];
+                    bytes[j * 4 + 1] = bytes[item.index * 4 + 1];
+                    bytes[j * 4 + 2] = bytes[item.index * 4 + 2];
+                    frontier.Enqueue((j, item.step + 1));
                 }
-            if (!changed) break;
-            Array.Copy(next, known, known.Length);
         }
     }
 

@@ -17,6 +17,22 @@ public abstract class SpriteShape
     /// <summary>A box that holds the whole inside of the shape.</summary>
     public abstract (Vector2 min, Vector2 max) Bounds { get; }
 
+    /// <summary>
+    /// A value the distance at <paramref name="p"/> is never below (negative infinity when unknown);
+    /// lets a union skip parts that are far away.
+    /// </summary>
+    internal virtual float LowerBound(Vector2 p) => float.NegativeInfinity;
+
+    /// <summary>
+    /// Distance from a point outside a box to the box: no shape inside the box is nearer. Inside the
+    /// box the shape's own distance may be anything down to deep negative, so there is no bound.
+    /// </summary>
+    internal static float BoxDistance(Vector2 p, (Vector2 min, Vector2 max) box)
+    {
+        Vector2 d = Vector2.Max(Vector2.Max(box.min - p, p - box.max), Vector2.Zero);
+        return d == Vector2.Zero ? float.NegativeInfinity : d.Length();
+    }
+
     public static SpriteShape Circle(Vector2 centre, float radius) => new CircleShape(centre, radius);
 
     public static SpriteShape Ring(Vector2 centre, float radius, float thickness) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrapdoorLab.Platform;
 
@@ -8,6 +9,8 @@ sealed class CircleShape(Vector2 centre, float radius) : SpriteShape
 {
     public override float Distance(Vector2 p) => Vector2.Distance(p, centre) - radius;
     public override (Vector2 min, Vector2 max) Bounds => (centre - new Vector2(radius), centre + new Vector2(radius));
+
+    internal override float LowerBound(Vector2 p) => BoxDistance(p, Bounds);
 }
 
 sealed class RoundedRectShape(Vector2 min, Vector2 max, float cornerRadius) : SpriteShape
@@ -23,10 +26,15 @@ sealed class RoundedRectShape(Vector2 min, Vector2 max, float cornerRadius) : Sp
     }
 
     public override (Vector2 min, Vector2 max) Bounds => (min, max);
+
+    internal override float LowerBound(Vector2 p) => BoxDistance(p, Bounds);
 }
 
 sealed class PolygonShape(Vector2[] points) : SpriteShape
 {
+    readonly (Vector2, Vector2) box = BoxOf(points, 0f);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         float best = float.MaxValue;
@@ -41,11 +49,15 @@ sealed class PolygonShape(Vector2[] points) : SpriteShape
         return inside ? -best : best;
     }
 
-    public override (Vector2 min, Vector2 max) Bounds => BoxOf(points, 0f);
+    public override (Vector2 min, Vector2 max) Bounds => box;
+
+    internal override float LowerBound(Vector2 p) => BoxDistance(p, Bounds);
 }
 
 sealed class PolylineShape(Vector2[] points, float halfThickness) : SpriteShape
 {
+    readonly (Vector2, Vector2) box = BoxOf(points, halfThickness);
+
     public override float Distance(Vector2 p)
     {
         float best = Vector2.Distance(p, points[0]);
@@ -53,7 +65,9 @@ sealed class PolylineShape(Vector2[] points, float halfThickness) : SpriteShape
         return best - halfThickness;
     }
 
-    public override (Vector2 min, Vector2 max) Bounds => BoxOf(points, halfThickness);
+    public override (Vector2 min, Vector2 max) Bounds => box;
+
+    internal override float LowerBound(Vector2 p) => BoxDistance(p, Bounds);
 }
 
 sealed class ArcShape(Vector2 centre, float radius, float halfThickness, float startDegrees, float sweepDegrees) : SpriteShape
@@ -76,6 +90,8 @@ sealed class ArcShape(Vector2 centre, float radius, float halfThickness, float s
 
     public override (Vector2 min, Vector2 max) Bounds =>
         (centre - new Vector2(radius + halfThickness), centre + new Vector2(radius + halfThickness));
+
+    internal override float LowerBound(Vector2 p) => BoxDistance(p, Bounds);
 }
 
 sealed class UnionShape(SpriteShape[] parts) : SpriteShape
@@ -83,8 +99,16 @@ sealed class UnionShape(SpriteShape[] parts) : SpriteShape
     public override float Distance(Vector2 p)
     {
         float best = float.MaxValue;
-        foreach (var s in parts) best = MathF.Min(best, s.Distance(p));
+        foreach (var s in parts)
+            if (s.LowerBound(p) < best) best = MathF.Min(best, s.Distance(p));
         return best;
+    }
+
+    internal override float LowerBound(Vector2 p)
+    {
+        float bound = float.MaxValue;
+        foreach (var s in parts) bound = MathF.Min(bound, s.LowerBound(p));
+        return bound;
     }
 
     public override (Vector2 min, Vector2 max) Bounds
@@ -101,12 +125,14 @@ sealed class UnionShape(SpriteShape[] parts) : SpriteShape
 sealed class SubtractShape(SpriteShape kept, SpriteShape cut) : SpriteShape
 {
     public override float Distance(Vector2 p) => MathF.Max(kept.Distance(p), -cut.Distance(p));
+    internal override float LowerBound(Vector2 p) => kept.LowerBound(p);
     public override (Vector2 min, Vector2 max) Bounds => kept.Bounds;
 }
 
 sealed class IntersectShape(SpriteShape a, SpriteShape b) : SpriteShape
 {
     public override float Distance(Vector2 p) => MathF.Max(a.Distance(p), b.Distance(p));
+    internal override float LowerBound(Vector2 p) => MathF.Max(a.LowerBound(p), b.LowerBound(p));
     public override (Vector2 min, Vector2 max) Bounds
     {
         get { var x = a.Bounds; var y = b.Bounds; return (Vector2.Max(x.min, y.min), Vector2.Min(x.max, y.max)); }
@@ -116,6 +142,7 @@ sealed class IntersectShape(SpriteShape a, SpriteShape b) : SpriteShape
 sealed class GrowShape(SpriteShape inner, float distance) : SpriteShape
 {
     public override float Distance(Vector2 p) => inner.Distance(p) - distance;
+    internal override float LowerBound(Vector2 p) => inner.LowerBound(p) - distance;
     public override (Vector2 min, Vector2 max) Bounds
     {
         get { var b = inner.Bounds; return (b.min - new Vector2(distance), b.max + new Vector2(distance)); }
@@ -137,10 +164,13 @@ sealed class RotateShape(SpriteShape inner, float degrees, Vector2 pivot) : Spri
     readonly float cos = MathF.Cos(degrees * MathF.PI / 180f);
     readonly float sin = MathF.Sin(degrees * MathF.PI / 180f);
 
-    public override float Distance(Vector2 p)
+    public override float Distance(Vector2 p) => inner.Distance(Unturn(p));
+    internal override float LowerBound(Vector2 p) => inner.LowerBound(Unturn(p));
+
+    Vector2 Unturn(Vector2 p)
     {
         Vector2 d = p - pivot;
-        return inner.Distance(pivot + new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos));
+        return pivot + new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
     }
 
     public override (Vector2 min, Vector2 max) Bounds
@@ -162,6 +192,7 @@ sealed class RotateShape(SpriteShape inner, float degrees, Vector2 pivot) : Spri
 sealed class MoveShape(SpriteShape inner, Vector2 offset) : SpriteShape
 {
     public override float Distance(Vector2 p) => inner.Distance(p - offset);
+    internal override float LowerBound(Vector2 p) => inner.LowerBound(p - offset);
     public override (Vector2 min, Vector2 max) Bounds
     {
         get { var b = inner.Bounds; return (b.min + offset, b.max + offset); }

@@ -68,6 +68,26 @@ public class SpriteTests
     }
 
     [Fact]
+    public void A_union_is_exactly_the_nearest_of_its_parts_everywhere()
+    {
+        // The union skips far parts for speed; it must never change the answer (a wrong skip shows as a seam).
+        SpriteShape[] parts =
+        [
+            SpriteShape.Line(new(50, 20), new(50, 80), 17),
+            SpriteShape.Line(new(20, 50), new(80, 50), 17),
+            SpriteShape.Circle(new(30, 30), 12).Rotate(30, new(50, 50)),
+            SpriteShape.Polygon(new(60, 60), new(90, 65), new(70, 90)).Grow(2),
+        ];
+        var union = SpriteShape.Union(parts);
+        for (float y = 0; y <= 100; y += 1.7f)
+            for (float x = 0; x <= 100; x += 1.3f)
+            {
+                var p = new Vector2(x, y);
+                Assert.Equal(parts.Min(s => s.Distance(p)), union.Distance(p), 4);
+            }
+    }
+
+    [Fact]
     public void Shapes_combine_by_union_subtraction_rotation_and_outline()
     {
         var bar = SpriteShape.RoundedRect(40, 10, 60, 90, 0);
