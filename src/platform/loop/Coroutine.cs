@@ -1,0 +1,56 @@
+using System.Collections;
+
+namespace TrapdoorLab.Platform;
+
+/// <summary>A running timed sequence, returned by StartCoroutine; yield it to wait for it to finish.</summary>
+public sealed class Coroutine
+{
+    internal readonly MonoBehaviour owner;
+    internal readonly Stack<IEnumerator> stack = new(2);
+    internal double resumeAt;
+    internal Coroutine? waitingFor;
+    internal YieldInstruction? waitingOn;
+    internal int lastStepFrame = -1;
+
+    internal Coroutine(MonoBehaviour owner, IEnumerator routine)
+    {
+        this.owner = owner;
+        stack.Push(routine);
+    }
+
+    /// <summary>True once the sequence has run to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>Something a timed sequence can yield to wait on.</summary>
+public abstract class YieldInstruction
+{
+    /// <summary>True while the sequence must keep waiting.</summary>
+    internal abstract bool KeepWaiting(TimeState time, double startedAt);
+}
+
+/// <summary>Waits the given seconds of scaled game time (it stands still while the time scale is 0).</summary>
+public sealed class WaitForSeconds(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+    internal override bool KeepWaiting(TimeState time, double startedAt) => time.TimeAsDouble - startedAt + 1e-6 < Seconds;
+}
+
+/// <summary>Waits the given seconds of real time, ignoring the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+    internal override bool KeepWaiting(TimeState time, double startedAt) => time.UnscaledTime - startedAt + 1e-6 < Seconds;
+}
+
+/// <summary>Waits until the condition holds (checked once a frame).</summary>
+public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
+{
+    internal override bool KeepWaiting(TimeState time, double startedAt) => !condition();
+}
+
+/// <summary>Waits while the condition holds (checked once a frame).</summary>
+public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
+{
+    internal override bool KeepWaiting(TimeState time, double startedAt) => condition();
+}

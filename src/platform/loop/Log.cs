@@ -1,0 +1,51 @@
+namespace TrapdoorLab.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Where the engine's log lines go.</summary>
+public interface ILogTarget
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>Keeps log lines in memory (tests read them) and passes them on to another target if given.</summary>
+public sealed class LogCapture(ILogTarget? next = null) : ILogTarget
+{
+    readonly List<(LogLevel level, string message)> entries = new();
+
+    public IReadOnlyList<(LogLevel level, string message)> Entries => entries;
+    public IEnumerable<string> Lines => entries.Select(e => e.message);
+
+    public void Write(LogLevel level, string message)
+    {
+        entries.Add((level, message));
+        next?.Write(level, message);
+    }
+
+    /// <summary>How many lines were exactly <paramref name="line"/>.</summary>
+    public int Count(string line)
+    {
+        int n = 0;
+        foreach (var e in entries) if (e.message == line) n++;
+        return n;
+    }
+
+    public int CountErrors() => entries.Count(e => e.level == LogLevel.Error);
+    public void Clear() => entries.Clear();
+}
+
+/// <summary>The game's debug and error logs.</summary>
+public static class Debug
+{
+    public static void Log(object? message) => Write(LogLevel.Info, message);
+    public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
+    public static void LogError(object? message) => Write(LogLevel.Error, message);
+    public static void LogFormat(string format, params object?[] args) => Write(LogLevel.Info, string.Format(format, args));
+
+    static void Write(LogLevel level, object? message)
+    {
+        string text = message?.ToString() ?? "Null";
+        if (Engine.HasCurrent) Engine.Current.Log.Write(level, text);
+        else (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(text);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Platform.Tests.Core;
+
+public class SequenceTests
+{
+    sealed class Sequencer : MonoBehaviour
+    {
+        public readonly List<string> steps = new();
+        public int invoked;
+
+        public IEnumerator Waits(float seconds)
+        {
+            steps.Add("begin");
+            yield return new WaitForSeconds(seconds);
+            steps.Add("after wait");
+            yield return null;
+            steps.Add("next frame");
+        }
+
+        public IEnumerator Outer()
+        {
+            steps.Add("outer");
+            yield return Inner();
+            steps.Add("outer done");
+        }
+
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(0.1f);
+            steps.Add("inner done");
+        }
+
+        public void Ping() => invoked++;
+    }
+
+    static (HeadlessHost host, Sequencer seq) Setup()
+    {
+        var host = new HeadlessHost();
+        Sequencer s = null!;
+        host.LoadScene(() => s = new GameObject("seq").AddComponent<Sequencer>());
+        host.Step();
+        return (host, s);
+    }
+
+    [Fact]
+    public void A_sequence_runs_to_its_first_wait_at_once_then_waits_in_scaled_time()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        s.StartCoroutine(s.Waits(0.5f));
+        Assert.Equal(["begin"], s.steps);
+
+        Time.timeScale = 0.5f;
+        host.Advance(0.9f); // 0.45 s of game time
+        Assert.Equal(["begin"], s.steps);
+        int frames = 0;
+        while (s.steps.Count == 1) { host.Step(); frames++; }
+        Assert.Equal(["begin", "after wait"], s.steps);
+        Assert.InRange(frames, 6, 7); // 0.05 s of game time at half speed is 6 frames of 1/60 s
+        host.Step();
+        Assert.Equal(["begin", "after wait", "next frame"], s.steps);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_a_waiting_sequence()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        s.StartCoroutine(s.Waits(0.1f));
+        Time.timeScale = 0f;
+        host.Advance(5f);
+        Assert.Equal(["begin"], s.steps);
+        Time.timeScale = 1f;
+        host.Advance(0.12f);
+        Assert.Contains("after wait", s.steps);
+    }
+
+    [Fact]
+    public void A_nested_sequence_is_waited_for()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        var co = s.StartCoroutine(s.Outer());
+        host.Advance(0.05f);
+        Assert.Equal(["outer"], s.steps);
+        host.Advance(0.1f);
+        Assert.Equal(["outer", "inner done", "outer done"], s.steps);
+        Assert.True(co.IsDone);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_ends_its_sequences_for_good()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        s.StartCoroutine(s.Waits(0.1f));
+        s.gameObject.SetActive(false);
+        host.Advance(0.2f);
+        s.gameObject.SetActive(true);
+        host.Advance(0.5f);
+        Assert.Equal(["begin"], s.steps);
+    }
+
+    [Fact]
+    public void Disabling_only_the_component_keeps_its_sequences_running()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        s.StartCoroutine(s.Waits(0.1f));
+        s.enabled = false;
+        host.Advance(0.2f);
+        Assert.Contains("after wait", s.steps);
+    }
+
+    [Fact]
+    public void Invoke_calls_the_named_method_after_the_delay_once_and_can_be_cancelled()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        s.Invoke("Ping", 0.3f);
+        Assert.True(s.IsInvoking("Ping"));
+        host.Advance(0.25f);
+        Assert.Equal(0, s.invoked);
+        host.Advance(0.1f);
+        Assert.Equal(1, s.invoked);
+        host.Advance(1f);
+        Assert.Equal(1, s.invoked);
+
+        s.Invoke("Ping", 0.1f);
+        s.CancelInvoke("Ping");
+        host.Advance(0.5f);
+        Assert.Equal(1, s.invoked);
+
+        s.Invoke("NoSuchMethod", 0f);
+        Assert.Equal(1, host.Logs.CountErrors());
+    }
+}
