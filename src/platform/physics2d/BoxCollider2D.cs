@@ -14,6 +14,7 @@ public sealed class BoxCollider2D : Collider2D
         get => boxSize;
         set
         {
+            RequireFinite(value, nameof(size));
             var clamped = Vector2.Max(value, Vector2.Zero);
             if (boxSize == clamped) return;
             boxSize = clamped;

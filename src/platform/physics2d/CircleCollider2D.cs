@@ -17,6 +17,7 @@ public sealed class CircleCollider2D : Collider2D
         get => circleRadius;
         set
         {
+            RequireFinite(value, nameof(radius));
             float clamped = value > 0f ? value : 0f;
             if (circleRadius == clamped) return;
             circleRadius = clamped;

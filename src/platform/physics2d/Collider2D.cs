@@ -32,6 +32,7 @@ public abstract class Collider2D : Behaviour
         get => shapeOffset;
         set
         {
+            RequireFinite(value, nameof(offset));
             if (shapeOffset == value) return;
             shapeOffset = value;
             MarkShapeChanged();
@@ -46,6 +47,19 @@ public abstract class Collider2D : Behaviour
     }
 
     internal void MarkShapeChanged() => shapeVersion++;
+
+    /// <summary>Refuses a shape setting that is not a finite number, naming the object and the setting.</summary>
+    internal void RequireFinite(Vector2 value, string setting)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            throw new ArgumentException($"{GetType().Name} on '{name}': {setting} ({value.X}, {value.Y}) must be finite numbers", setting);
+    }
+
+    internal void RequireFinite(float value, string setting)
+    {
+        if (!float.IsFinite(value))
+            throw new ArgumentException($"{GetType().Name} on '{name}': {setting} {value} must be a finite number", setting);
+    }
 
     /// <summary>Writes the shape in the object's own coordinates, offset included.</summary>
     internal abstract void BuildLocalShape(Shape2D target);

@@ -119,6 +119,29 @@ public class TriggerStay2DTests
         }
     }
 
+    [Theory]
+    [InlineData("box size")]
+    [InlineData("circle radius")]
+    [InlineData("offset")]
+    public void A_shape_setting_that_is_not_a_number_is_refused_with_the_object_named(string setting)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("pointer");
+        var box = go.AddComponent<BoxCollider2D>();
+        var circle = go.AddComponent<CircleCollider2D>();
+        Action set = setting switch
+        {
+            "box size" => () => box.size = new Vector2(float.NaN, 1),
+            "circle radius" => () => circle.radius = float.PositiveInfinity,
+            _ => () => box.offset = new Vector2(0, float.NaN),
+        };
+        var e = Assert.Throws<ArgumentException>(set);
+        Assert.Contains("'pointer'", e.Message);
+        Assert.Equal(Vector2.One, box.size);
+        Assert.Equal(0.5f, circle.radius);
+        Assert.Equal(Vector2.Zero, box.offset);
+    }
+
     [Fact]
     public void Two_solid_colliders_report_nothing()
     {

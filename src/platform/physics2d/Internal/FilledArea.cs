@@ -19,15 +19,4 @@ internal readonly struct FilledArea
         this.vertices = vertices;
         this.triangles = triangles;
     }
-
-    public bool IsEmpty => triangles.Length == 0;
-
-    /// <summary>Sum of the triangles' areas in square units.</summary>
-    public float Area()
-    {
-        double sum = 0;
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
-            sum += Geometry2D.SignedArea(vertices[triangles[t]], vertices[triangles[t + 1]], vertices[triangles[t + 2]]);
-        return (float)sum;
-    }
 }

@@ -1,9 +1,8 @@
-using System.Numerics;
 using Clipper2Lib;
 
 namespace TrapdoorLab.Platform.Physics2D.Internal;
 
-/// <summary>Small exact and float helpers shared by the triangulation and the overlap tests.</summary>
+/// <summary>Exact grid geometry shared by the triangulations.</summary>
 internal static class Geometry2D
 {
     /// <summary>Twice the signed area of the triangle a, b, c on the grid: positive when it turns counter-clockwise.</summary>
@@ -17,9 +16,6 @@ internal static class Geometry2D
             sum += (Int128)path[j].X * path[i].Y - (Int128)path[i].X * path[j].Y;
         return sum;
     }
-
-    public static float SignedArea(Vector2 a, Vector2 b, Vector2 c) =>
-        0.5f * ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
 
     /// <summary>Whether p lies inside the counter-clockwise triangle a, b, c or on its border.</summary>
     public static bool InTriangleOrOnBorder(Point64 p, Point64 a, Point64 b, Point64 c) =>

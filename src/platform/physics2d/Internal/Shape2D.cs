@@ -85,7 +85,7 @@ internal sealed class Shape2D
         worldMax = max;
     }
 
-    public bool IsEmpty => isCircle ? false : pieceCount == 0;
+    public bool IsEmpty => !isCircle && pieceCount == 0;
 
     public bool ContainsWorldPoint(Vector2 p)
     {
