@@ -49,8 +49,8 @@ public static class PropModels
                 var spot = ModelAssembly.Child(root, "Spot", new Vector3(0, -0.62f, 0), Quaternion.Euler(90f, 0f, 0f)).AddComponent<Light>();
                 spot.type = LightType.Spot;
                 spot.color = lightColor;
-                spot.intensity = 1.4f;
-                spot.range = 9f;
+                spot.intensity = 1.8f;
+                spot.range = 12f;
                 spot.spotAngle = 75f;
                 spot.innerSpotAngle = 35f;
             }

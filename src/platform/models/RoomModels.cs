@@ -17,6 +17,32 @@ public static class RoomModels
         ProceduralMesh.ThinSurface(ProceduralMesh.Plane(width, depth), thickness);
 
     /// <summary>
+    /// A slab like <see cref="Slab"/> whose top is laid in square tiles of alternating tints (in its
+    /// vertex colours, so the material colour still sets the overall tone): tiles give the eye a
+    /// sense of distance and of where a figure stands.
+    /// </summary>
+    public static Mesh TiledSlab(float width, float depth, float tile, Color tintA, Color tintB, float thickness = 0.15f) =>
+        ModelAssembly.Merge("Tiled slab", b =>
+        {
+            int nx = Math.Max(1, (int)MathF.Round(width / tile)), nz = Math.Max(1, (int)MathF.Round(depth / tile));
+            float tx = width / nx, tz = depth / nz;
+            for (int i = 0; i < nx; i++)
+                for (int k = 0; k < nz; k++)
+                {
+                    b.Tint = (i + k) % 2 == 0 ? tintA : tintB;
+                    var centre = new Vector3(-width / 2 + tx * (i + 0.5f), 0f, -depth / 2 + tz * (k + 0.5f));
+                    Shapes.Rectangle(b, centre, Vector3.UnitX * tx, Vector3.UnitZ * tz, Vector3.UnitY);
+                }
+            b.Tint = tintB;
+            var h = thickness;
+            Shapes.Rectangle(b, new Vector3(0, -h, 0), Vector3.UnitX * width, Vector3.UnitZ * depth, -Vector3.UnitY);
+            Shapes.Rectangle(b, new Vector3(width / 2, -h / 2, 0), Vector3.UnitZ * depth, Vector3.UnitY * h, Vector3.UnitX);
+            Shapes.Rectangle(b, new Vector3(-width / 2, -h / 2, 0), Vector3.UnitZ * depth, Vector3.UnitY * h, -Vector3.UnitX);
+            Shapes.Rectangle(b, new Vector3(0, -h / 2, depth / 2), Vector3.UnitX * width, Vector3.UnitY * h, Vector3.UnitZ);
+            Shapes.Rectangle(b, new Vector3(0, -h / 2, -depth / 2), Vector3.UnitX * width, Vector3.UnitY * h, -Vector3.UnitZ);
+        });
+
+    /// <summary>
     /// A roof panel hanging below its origin, its underside facing down, with three material
     /// slots: 0 the panel, 1 the beams, 2 (<see cref="RoofLightSlot"/>) the light strips that take
     /// the level's light colour.

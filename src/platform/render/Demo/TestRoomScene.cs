@@ -20,10 +20,10 @@ public sealed record TestRoomOptions
 /// </summary>
 public static class TestRoomScene
 {
-    public const float Width = 8f, Depth = 14f, Height = 6f;
+    public const float Width = 9f, Depth = 15f, Height = 7f;
     public const int FigureCount = 20, DotCount = 30;
 
-    private static readonly Vector3 LedgeMin = new(1.5f, 0f, 9f), LedgeMax = new(4f, 1.6f, 13f);
+    private static readonly Vector3 LedgeMin = new(1.8f, 0f, 10f), LedgeMax = new(4.5f, 1.6f, 14f);
 
     /// <summary>Handles on what the room holds, for tests and benchmarks.</summary>
     public sealed record Room(Camera Camera, IReadOnlyList<GameObject> Figures, IReadOnlyList<GameObject> Dots, LineRenderer AimLine, GameObject Gun);
@@ -31,7 +31,7 @@ public static class TestRoomScene
     public static Room Build(TestRoomOptions? options = null)
     {
         options ??= new TestRoomOptions();
-        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.6f);
+        RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.5f);
 
         var camera = BuildCamera();
         BuildShell(options.LightColor);
@@ -41,11 +41,11 @@ public static class TestRoomScene
         var floorPortal = PortalModel.Build(options.PortalColor, options.Portal);
         floorPortal.transform.SetPositionAndRotation(new Vector3(-1.4f, 0.02f, 5.2f), Quaternion.Euler(-90f, 0f, 0f));
         var wallPortal = PortalModel.Build(new Color(0.2f, 0.6f, 1f), options.Portal);
-        wallPortal.transform.SetPositionAndRotation(new Vector3(1.2f, 3.4f, Depth - 0.02f), Quaternion.Euler(0f, 180f, 0f));
+        wallPortal.transform.SetPositionAndRotation(new Vector3(1.0f, 3.4f, Depth - 0.02f), Quaternion.Euler(0f, 180f, 0f));
 
         var dots = BuildDots(floorPortal.transform.position, new Vector3(0.9f, 7.2f, 3.2f));
         var (gun, line) = BuildGun(options.Gun, floorPortal.transform.position);
-        BuildSparks(new Vector3(1.2f, 3.4f, Depth - 0.3f));
+        BuildSparks(new Vector3(1.0f, 3.4f, Depth - 0.3f));
         BlobShadow.groundFinder = GroundBelow;
         return new Room(camera, figures, dots, line, gun);
     }
@@ -53,8 +53,8 @@ public static class TestRoomScene
     private static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        go.transform.position = new Vector3(0f, 5.4f, -4.2f);
-        go.transform.LookAt(new Vector3(0f, 1.3f, 7.2f));
+        go.transform.position = new Vector3(0f, 6.2f, -5.4f);
+        go.transform.LookAt(new Vector3(0f, 0.9f, 7.6f));
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = 62f;
         camera.backgroundColor = new Color(0.74f, 0.8f, 0.88f);
@@ -64,17 +64,18 @@ public static class TestRoomScene
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
         light.color = new Color(1f, 0.97f, 0.92f);
-        light.intensity = 0.55f;
+        light.intensity = 0.4f;
         return camera;
     }
 
     private static void BuildShell(Color lightColor)
     {
-        var floorMaterial = Materials.Lit(new Color(0.86f, 0.86f, 0.84f), "Floor");
+        var floorMaterial = Materials.Lit(new Color(0.82f, 0.84f, 0.86f), "Floor");
         var wallMaterial = Materials.Lit(new Color(0.8f, 0.83f, 0.88f), "Wall");
         var sideMaterial = Materials.Lit(new Color(0.72f, 0.76f, 0.84f), "Side wall");
 
-        Surface("Floor", RoomModels.Slab(Width, Depth, 0.2f), new Vector3(0f, 0f, Depth / 2), Quaternion.Identity, floorMaterial, "Ground");
+        Surface("Floor", RoomModels.TiledSlab(Width, Depth, 1.5f, Color.white, new Color(0.9f, 0.91f, 0.94f), 0.2f),
+            new Vector3(0f, 0f, Depth / 2), Quaternion.Identity, floorMaterial, "Ground");
         Surface("Wall Left", RoomModels.Slab(Height, Depth, 0.2f), new Vector3(-Width / 2, Height / 2, Depth / 2),
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f), sideMaterial, "Wall");
         Surface("Wall Right", RoomModels.Slab(Height, Depth, 0.2f), new Vector3(Width / 2, Height / 2, Depth / 2),
@@ -93,7 +94,7 @@ public static class TestRoomScene
         roof.AddComponent<MeshRenderer>().sharedMaterials =
             [Materials.Lit(new Color(0.9f, 0.91f, 0.94f), "Roof"), Materials.Lit(new Color(0.55f, 0.6f, 0.7f), "Roof beams"), lightMaterial];
 
-        foreach (float z in new[] { 3f, 7.2f, 11.4f })
+        foreach (float z in new[] { 3f, 7.5f, 12f })
         {
             var lamp = PropModels.CeilingLamp(lightColor, lightMaterial);
             lamp.transform.position = new Vector3(0f, Height - 0.2f, z);
@@ -122,8 +123,9 @@ public static class TestRoomScene
             (-1.4f, 12.2f, 180f, FigureKind.Innocent), (2.2f, 10.0f, 200f, FigureKind.Enemy), (3.3f, 11.6f, 220f, FigureKind.Innocent),
             (2.4f, 12.4f, 170f, FigureKind.Enemy),
         ];
-        foreach (var (x, z, yaw, kind) in spots)
+        foreach (var (sx, sz, yaw, kind) in spots)
         {
+            float x = sx * 1.1f, z = sz * 1.08f;
             bool onLedge = x > LedgeMin.X && x < LedgeMax.X && z > LedgeMin.Z && z < LedgeMax.Z;
             var figure = FigureModel.Build(kind);
             figure.transform.SetPositionAndRotation(new Vector3(x, onLedge ? LedgeMax.Y : 0f, z), Quaternion.Euler(0f, yaw, 0f));
@@ -133,7 +135,7 @@ public static class TestRoomScene
         }
 
         var flyer = FigureModel.Build(FigureKind.Enemy, name: "Flying enemy");
-        flyer.transform.SetPositionAndRotation(new Vector3(0.6f, 2.2f, 11.6f), Quaternion.Euler(-35f, 200f, 25f));
+        flyer.transform.SetPositionAndRotation(new Vector3(0.4f, 2.6f, 12.6f), Quaternion.Euler(-35f, 200f, 25f));
         Pose(flyer, 7);
         AddShadow(flyer);
         figures.Add(flyer);
@@ -157,7 +159,9 @@ public static class TestRoomScene
         var holder = new GameObject("Shadow");
         holder.transform.SetParent(figure.transform, worldPositionStays: false);
         holder.transform.localPosition = new Vector3(0f, 0.9f, 0f);
-        holder.AddComponent<BlobShadow>().radius = 0.42f;
+        var shadow = holder.AddComponent<BlobShadow>();
+        shadow.radius = 0.45f;
+        shadow.opacity = 0.55f;
     }
 
     private static void BuildProps()
@@ -194,7 +198,7 @@ public static class TestRoomScene
     private static (GameObject gun, LineRenderer line) BuildGun(GunStyle style, Vector3 target)
     {
         var gun = GunModel.Build(style);
-        var pivot = new Vector3(0.25f, 3.7f, -1.6f);
+        var pivot = new Vector3(0.35f, 5.1f, -3.8f);
         gun.transform.SetPositionAndRotation(pivot, Quaternion.LookRotation(target - pivot, Vector3.UnitY));
         var muzzle = gun.transform.Find(GunModel.Muzzle)!;
 
