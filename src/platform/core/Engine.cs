@@ -54,6 +54,12 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneRegistry(this);
         current = this;
         lastCreated = this;
+        PreferenceSaver.Attach(this);
+        // A fixed order of the per-frame services keeps runs repeatable: input first, tweens before animation.
+        Service<InputSystem>();
+        Service<TweenSystem>();
+        Service<AnimationSystem>();
+        Service<AudioSystem>();
     }
 
     /// <summary>Makes this engine the current one on this thread.</summary>
