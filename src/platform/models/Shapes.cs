@@ -190,11 +190,11 @@ internal static class Shapes
         for (int i = 0; i < positions.Length; i++) b.AddVertex(positions[i], normals[i], new Vector2(positions[i].X, positions[i].Z));
         int back = b.VertexCount;
         for (int i = 0; i < positions.Length; i++) b.AddVertex(positions[i] - normals[i] * thickness, -normals[i], new Vector2(positions[i].X, positions[i].Z));
+        // the original faces first, in their order and winding, then their back copies
         for (int t = 0; t + 2 < triangles.Length; t += 3)
-        {
             b.AddTriangle(top + triangles[t], top + triangles[t + 1], top + triangles[t + 2]);
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
             b.AddTriangle(back + triangles[t], back + triangles[t + 2], back + triangles[t + 1]);
-        }
         if (thickness <= 0f) return;
 
         // Open edges are used by one triangle only; count edges by welded position, since a cut
