@@ -47,9 +47,7 @@ public static class RenderFrameBenchmark
             var renderer = window.Renderer;
 
             for (int i = 0; i < WarmUpFrames; i++) { host.Step(); renderer.Draw(host.Engine); }
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var scene = Time(frames, () => renderer.Draw(host.Engine));
-            long drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             int drawCalls = renderer.DrawCalls;
             int uploads = renderer.MeshUploads;
 
@@ -69,24 +67,26 @@ public static class RenderFrameBenchmark
             Console.WriteLine($"  empty frame: median {empty.Median:F3} ms, p99 {empty.P99:F3} ms");
             Console.WriteLine($"  ratio scene/empty: median {scene.Median / empty.Median:F2}, p99 {scene.P99 / empty.P99:F2}");
             Console.WriteLine($"  draw calls per frame: {drawCalls}; mesh uploads in all: {uploads}");
-            Console.WriteLine($"  managed bytes allocated while drawing {frames} frames: {drawAllocated}");
+            Console.WriteLine($"  managed bytes allocated while drawing {frames} frames: {scene.Allocated}");
         }
         return 0;
     }
 
-    private readonly record struct Timing(double Median, double P99);
+    private readonly record struct Timing(double Median, double P99, long Allocated);
 
     private static Timing Time(int frames, Action frame)
     {
         var samples = new double[frames];
         var clock = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             clock.Restart();
             frame();
             samples[i] = clock.Elapsed.TotalMilliseconds;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(samples);
-        return new Timing(samples[frames / 2], samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)]);
+        return new Timing(samples[frames / 2], samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], allocated);
     }
 }

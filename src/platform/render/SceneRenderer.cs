@@ -148,7 +148,8 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(TransparentDraw.FarthestFirst);
+        // a span sort with a cached delegate: List.Sort with a comparer makes a new delegate every call
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(TransparentDraw.FarthestFirst);
         Rlgl.DisableDepthMask();
         foreach (var d in _transparent) Submit(d.Part, d.World, d.Material);
         Rlgl.EnableDepthMask();
@@ -205,7 +206,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     private readonly record struct TransparentDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared)
     {
-        public static readonly IComparer<TransparentDraw> FarthestFirst =
-            Comparer<TransparentDraw>.Create((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        public static readonly Comparison<TransparentDraw> FarthestFirst =
+            (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }
