@@ -60,6 +60,7 @@ public sealed partial class Engine : IDisposable
         Service<TweenSystem>();
         Service<AnimationSystem>();
         Service<AudioSystem>();
+        Service<UiSystem>();
     }
 
     /// <summary>Makes this engine the current one on this thread.</summary>

@@ -3,152 +3,178 @@ using System.Numerics;
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// Triangle geometry: positions, normals, texture coordinates, vertex colours and one or more
-/// triangle lists (sub-meshes, one per material slot of the renderer that draws it). A triangle's
-/// front is the side its normal (b - a) × (c - a) points to: clockwise seen from the front.
-/// <para>
-/// The array properties hand out the mesh's own arrays (no copy). Assigning an array, or calling
-/// <see cref="MarkModified"/> after editing one in place, raises <see cref="version"/> so the
-/// renderer and colliders know to pick up the change.
-/// </para>
+/// Triangle geometry shared by renderers and mesh colliders: vertex positions, triangle corner indices
+/// (three per triangle) and optional normals, texture coordinates and vertex colours.
+/// <para>The arrays are used as given, not copied. Assigning an array bumps <see cref="version"/>, which is how
+/// renderers and colliders notice a change; after editing an array in place call <see cref="MarkModified"/>.</para>
+/// <para>Winding: seen from the side a triangle faces, its corners run clockwise (left-handed frame), so its face
+/// normal is <c>Vector3.Cross(b − a, c − a)</c>. A floor therefore faces up, a wall into the room.</para>
 /// </summary>
 public sealed class Mesh : EngineObject
 {
-    string meshName = "Mesh";
-    Vector3[] positions = [];
-    Vector3[] vertexNormals = [];
-    Vector2[] texCoords = [];
-    Color[] vertexColors = [];
-    int[][] groups = [[]];
-    Bounds box;
+    string meshName = "";
+    Vector3[] vertexArray = [];
+    int[] triangleArray = [];
+    Vector3[] normalArray = [];
+    Vector2[] uvArray = [];
+    Color[] colorArray = [];
+    // sub-meshes, when there is more than one; triangleArray then holds them all, in order
+    int[][]? groups;
+    Bounds meshBounds;
+
+    public Mesh() { }
+
+    public Mesh(string name) { meshName = name; }
 
     public override string name { get => meshName; set => meshName = value ?? ""; }
 
-    /// <summary>Raised by every change of the geometry.</summary>
+    /// <summary>Increases on every change of the geometry.</summary>
     public int version { get; private set; }
 
-    public int vertexCount => positions.Length;
+    public int vertexCount => vertexArray.Length;
 
-    /// <summary>Vertex positions in the mesh's own frame. Setting them also refreshes <see cref="bounds"/>.</summary>
     public Vector3[] vertices
     {
-        get => positions;
-        set { positions = value ?? []; RecalculateBounds(); MarkModified(); }
-    }
-
-    /// <summary>Unit normals, one per vertex (empty: none given).</summary>
-    public Vector3[] normals
-    {
-        get => vertexNormals;
-        set { vertexNormals = value ?? []; MarkModified(); }
-    }
-
-    /// <summary>Texture coordinates, one per vertex (empty: none given).</summary>
-    public Vector2[] uv
-    {
-        get => texCoords;
-        set { texCoords = value ?? []; MarkModified(); }
-    }
-
-    /// <summary>Vertex colours that tint the material, one per vertex (empty: white).</summary>
-    public Color[] colors
-    {
-        get => vertexColors;
-        set { vertexColors = value ?? []; MarkModified(); }
+        get => vertexArray;
+        set { vertexArray = value ?? []; RecalculateBounds(); MarkModified(); }
     }
 
     /// <summary>
-    /// Every triangle as three vertex indices. Reading joins all sub-meshes; assigning replaces
-    /// them with this single list.
+    /// Corner indices into <see cref="vertices"/>, three per triangle: all sub-meshes in order.
+    /// Assigning makes the mesh a single sub-mesh again.
     /// </summary>
     public int[] triangles
     {
-        get
-        {
-            if (groups.Length == 1) return groups[0];
-            var all = new int[groups.Sum(g => g.Length)];
-            int at = 0;
-            foreach (var g in groups) { g.CopyTo(all, at); at += g.Length; }
-            return all;
-        }
-        set { groups = [value ?? []]; MarkModified(); }
+        get => triangleArray;
+        set { triangleArray = value ?? []; groups = null; MarkModified(); }
     }
 
-    /// <summary>Number of triangle lists; growing adds empty ones, shrinking drops the last ones.</summary>
+    /// <summary>
+    /// Number of triangle lists; list i is drawn with material slot i of the renderer. Growing adds
+    /// empty lists, shrinking drops the last ones.
+    /// </summary>
     public int subMeshCount
     {
-        get => groups.Length;
+        get => groups?.Length ?? 1;
         set
         {
             int n = Math.Max(1, value);
-            if (n == groups.Length) return;
+            if (n == subMeshCount) return;
             var next = new int[n][];
-            for (int i = 0; i < n; i++) next[i] = i < groups.Length ? groups[i] : [];
-            groups = next;
-            MarkModified();
+            for (int i = 0; i < n; i++) next[i] = i < subMeshCount ? GetTriangles(i) : [];
+            SetGroups(next);
         }
     }
 
-    /// <summary>The triangle list of one sub-mesh (the mesh's own array).</summary>
+    /// <summary>The triangle list of one sub-mesh.</summary>
     public int[] GetTriangles(int submesh)
     {
-        if ((uint)submesh >= (uint)groups.Length)
-            throw new ArgumentOutOfRangeException(nameof(submesh), $"mesh '{meshName}' has {groups.Length} sub-meshes; {submesh} is outside");
-        return groups[submesh];
+        if ((uint)submesh >= (uint)subMeshCount)
+            throw new ArgumentOutOfRangeException(nameof(submesh), $"mesh '{meshName}' has {subMeshCount} sub-meshes; {submesh} is outside");
+        return groups is null ? triangleArray : groups[submesh];
     }
 
-    /// <summary>Replaces the triangle list of one sub-mesh, adding sub-meshes up to it when needed.</summary>
+    /// <summary>Replaces the triangle list of one sub-mesh, adding empty sub-meshes up to it when needed.</summary>
     public void SetTriangles(int[] triangles, int submesh)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(submesh);
-        if (submesh >= groups.Length) subMeshCount = submesh + 1;
-        groups[submesh] = triangles ?? [];
+        var next = new int[Math.Max(subMeshCount, submesh + 1)][];
+        for (int i = 0; i < next.Length; i++) next[i] = i < subMeshCount ? GetTriangles(i) : [];
+        next[submesh] = triangles ?? [];
+        SetGroups(next);
+    }
+
+    void SetGroups(int[][] next)
+    {
+        groups = next.Length > 1 ? next : null;
+        triangleArray = next.Length > 1 ? next.SelectMany(g => g).ToArray() : next[0];
         MarkModified();
     }
 
-    /// <summary>The box around every vertex, in the mesh's own frame.</summary>
-    public Bounds bounds { get => box; set => box = value; }
-
-    public void RecalculateBounds()
+    /// <summary>One normal per vertex, or empty.</summary>
+    public Vector3[] normals
     {
-        if (positions.Length == 0) { box = default; return; }
-        Vector3 min = positions[0], max = positions[0];
-        foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        box = default;
-        box.SetMinMax(min, max);
+        get => normalArray;
+        set { normalArray = value ?? []; MarkModified(); }
     }
 
-    /// <summary>Normals from the triangles: each vertex gets the area-weighted average of the faces around it.</summary>
-    public void RecalculateNormals()
+    /// <summary>One texture coordinate per vertex, or empty.</summary>
+    public Vector2[] uv
     {
-        var sum = new Vector3[positions.Length];
-        foreach (var g in groups)
-            for (int t = 0; t + 2 < g.Length; t += 3)
-            {
-                var a = positions[g[t]];
-                var face = Vector3.Cross(positions[g[t + 1]] - a, positions[g[t + 2]] - a);
-                sum[g[t]] += face;
-                sum[g[t + 1]] += face;
-                sum[g[t + 2]] += face;
-            }
-        for (int i = 0; i < sum.Length; i++)
-            sum[i] = sum[i].LengthSquared() > 0f ? Vector3.Normalize(sum[i]) : Vector3.UnitY;
-        vertexNormals = sum;
-        MarkModified();
+        get => uvArray;
+        set { uvArray = value ?? []; MarkModified(); }
     }
 
-    /// <summary>Empties the mesh.</summary>
+    /// <summary>One colour per vertex, or empty.</summary>
+    public Color[] colors
+    {
+        get => colorArray;
+        set { colorArray = value ?? []; MarkModified(); }
+    }
+
+    /// <summary>The box around all vertices, in the mesh's own coordinates.</summary>
+    public Bounds bounds
+    {
+        get => meshBounds;
+        set => meshBounds = value;
+    }
+
+    /// <summary>Removes all geometry.</summary>
     public void Clear()
     {
-        positions = [];
-        vertexNormals = [];
-        texCoords = [];
-        vertexColors = [];
-        groups = [[]];
-        box = default;
+        vertexArray = [];
+        triangleArray = [];
+        normalArray = [];
+        uvArray = [];
+        colorArray = [];
+        groups = null;
+        meshBounds = default;
         MarkModified();
     }
 
     /// <summary>Tells users of the mesh that its arrays were edited in place.</summary>
     public void MarkModified() => version++;
+
+    public void RecalculateBounds()
+    {
+        if (vertexArray.Length == 0) { meshBounds = default; return; }
+        var min = vertexArray[0];
+        var max = min;
+        for (int i = 1; i < vertexArray.Length; i++)
+        {
+            min = Vector3.Min(min, vertexArray[i]);
+            max = Vector3.Max(max, vertexArray[i]);
+        }
+        var b = new Bounds();
+        b.SetMinMax(min, max);
+        meshBounds = b;
+    }
+
+    /// <summary>
+    /// Smooth normals: each vertex gets the area-weighted average of the face normals of its triangles
+    /// (triangles with an index outside the vertices are skipped).
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        var result = new Vector3[vertexArray.Length];
+        int n = vertexArray.Length;
+        for (int t = 0; t + 2 < triangleArray.Length; t += 3)
+        {
+            int i0 = triangleArray[t], i1 = triangleArray[t + 1], i2 = triangleArray[t + 2];
+            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) continue;
+            var a = vertexArray[i0];
+            var face = Vector3.Cross(vertexArray[i1] - a, vertexArray[i2] - a);
+            result[i0] += face;
+            result[i1] += face;
+            result[i2] += face;
+        }
+        for (int i = 0; i < result.Length; i++)
+        {
+            float len = result[i].Length();
+            result[i] = len > 1e-12f ? result[i] / len : Vector3.UnitY;
+        }
+        normals = result;
+    }
+
+    public override string ToString() => $"{meshName} (Mesh, {vertexArray.Length} vertices, {triangleArray.Length / 3} triangles)";
 }

@@ -26,23 +26,8 @@ public readonly record struct SnapshotView(float Yaw, float Pitch)
     public static SnapshotView Side => new(90f, 10f);
 }
 
-/// <summary>A picture made in code: <see cref="Rgba"/> holds width × height pixels, row by row from the top, 4 bytes each.</summary>
-public sealed class SnapshotImage(int width, int height, byte[] rgba)
-{
-    public int Width { get; } = width;
-    public int Height { get; } = height;
-    public byte[] Rgba { get; } = rgba;
-
-    /// <summary>The pixel at column x, row y (0 at the top).</summary>
-    public Color GetPixel(int x, int y)
-    {
-        int i = (y * Width + x) * 4;
-        return Color.FromBytes(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
-    }
-}
-
 /// <summary>
-/// Draws a model (a scene object or a template) into a square picture with a clear background,
+/// Draws a model (a scene object or a template) into a square sprite with a clear background,
 /// for store tiles and reward pictures. It runs on the CPU, so it works without a window and gives
 /// the same pixels on every machine.
 /// </summary>
@@ -56,7 +41,7 @@ public static class ModelSnapshot
     /// its active children, framed to fill it, seen from <paramref name="view"/> (default
     /// <see cref="SnapshotView.Front"/>). The model's own place and turn in the scene do not matter.
     /// </summary>
-    public static SnapshotImage Render(GameObject model, int size, SnapshotStyle style, SnapshotView? view = null)
+    public static Sprite Render(GameObject model, int size, SnapshotStyle style, SnapshotView? view = null)
     {
         ArgumentNullException.ThrowIfNull(model);
         if (size < 8 || size > MaxSize)
@@ -65,7 +50,7 @@ public static class ModelSnapshot
         SnapshotScene.Collect(model, rasterizer);
         var rgba = rasterizer.Resolve();
         Restyle(rgba, style);
-        return new SnapshotImage(size, size, rgba);
+        return new Sprite($"{model.name} ({style})", size, size, rgba);
     }
 
     private static void Restyle(byte[] rgba, SnapshotStyle style)

@@ -24,6 +24,20 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Painters called after the 3D scene, in order (the UI goes here).</summary>
     public List<IOverlayPainter> Overlays { get; } = new();
 
+    /// <summary>Adds a paint call as an overlay, e.g. <c>renderer.AddOverlay(uiPainter.Paint)</c>.</summary>
+    public IOverlayPainter AddOverlay(Action paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        var overlay = new PaintCall(paint);
+        Overlays.Add(overlay);
+        return overlay;
+    }
+
+    private sealed class PaintCall(Action paint) : IOverlayPainter
+    {
+        public void Paint() => paint();
+    }
+
     /// <summary>Draw calls issued for the last frame (each mesh part, plus one per batch of lines, particles or shadows).</summary>
     public int DrawCalls { get; private set; }
 

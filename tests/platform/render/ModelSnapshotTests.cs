@@ -11,11 +11,18 @@ public class ModelSnapshotTests
         return model;
     }
 
-    private static IEnumerable<Color> Covered(SnapshotImage image)
+    private static Color Pixel(Sprite image, int x, int y)
     {
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++)
-                if (image.GetPixel(x, y).a > 0.99f) yield return image.GetPixel(x, y);
+        int i = (y * image.width + x) * 4;
+        var p = image.pixels;
+        return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
+    }
+
+    private static IEnumerable<Color> Covered(Sprite image)
+    {
+        for (int y = 0; y < image.height; y++)
+            for (int x = 0; x < image.width; x++)
+                if (Pixel(image, x, y).a > 0.99f) yield return Pixel(image, x, y);
     }
 
     [Fact]
@@ -26,8 +33,8 @@ public class ModelSnapshotTests
 
         var image = ModelSnapshot.Render(enemy, 96, SnapshotStyle.Colored);
 
-        Assert.Equal(0f, image.GetPixel(0, 0).a);
-        Assert.Equal(0f, image.GetPixel(95, 95).a);
+        Assert.Equal(0f, Pixel(image, 0, 0).a);
+        Assert.Equal(0f, Pixel(image, 95, 95).a);
         var body = Covered(image).ToList();
         Assert.InRange(body.Count, 96 * 96 / 20, 96 * 96 / 2);
         Assert.True(body.Count(c => c.r > c.g + c.b) > body.Count / 2, "mostly red");
@@ -44,11 +51,11 @@ public class ModelSnapshotTests
         var coloured = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
         var plain = ModelSnapshot.Render(gun, 64, style, SnapshotView.Side);
 
-        for (int i = 0; i < coloured.Rgba.Length; i += 4)
+        for (int i = 0; i < coloured.pixels.Length; i += 4)
         {
-            Assert.Equal(coloured.Rgba[i + 3], plain.Rgba[i + 3]);
-            Assert.True(plain.Rgba[i] == plain.Rgba[i + 1] && plain.Rgba[i + 1] == plain.Rgba[i + 2]);
-            if (style == SnapshotStyle.BlackAndWhite) Assert.Equal(0, plain.Rgba[i]);
+            Assert.Equal(coloured.pixels[i + 3], plain.pixels[i + 3]);
+            Assert.True(plain.pixels[i] == plain.pixels[i + 1] && plain.pixels[i + 1] == plain.pixels[i + 2]);
+            if (style == SnapshotStyle.BlackAndWhite) Assert.Equal(0, plain.pixels[i]);
         }
     }
 
@@ -62,7 +69,7 @@ public class ModelSnapshotTests
         barrel.transform.SetPositionAndRotation(new Vector3(5f, 2f, -3f), Quaternion.Euler(0f, 70f, 20f));
         var moved = ModelSnapshot.Render(barrel, 48, SnapshotStyle.Colored);
 
-        Assert.Equal(first.Rgba, moved.Rgba);
+        Assert.Equal(first.pixels, moved.pixels);
     }
 
     [Fact]
@@ -75,7 +82,7 @@ public class ModelSnapshotTests
         gun.transform.Find(GunModel.Glow)!.gameObject.SetActive(false);
         var dimmed = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
 
-        Assert.NotEqual(whole.Rgba, dimmed.Rgba);
+        Assert.NotEqual(whole.pixels, dimmed.pixels);
     }
 
     [Fact]

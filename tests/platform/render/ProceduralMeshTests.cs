@@ -132,6 +132,22 @@ public class ProceduralMeshTests
     }
 
     [Fact]
+    public void Sub_meshes_add_up_to_the_whole_triangle_list()
+    {
+        var mesh = new Mesh("Roof") { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One] };
+        mesh.SetTriangles([0, 2, 1], 0);
+        mesh.SetTriangles([1, 2, 3], 2);
+
+        Assert.Equal(3, mesh.subMeshCount);
+        Assert.Empty(mesh.GetTriangles(1));
+        Assert.Equal([0, 2, 1, 1, 2, 3], mesh.triangles);
+
+        mesh.triangles = [0, 2, 1];
+        Assert.Equal(1, mesh.subMeshCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.GetTriangles(1));
+    }
+
+    [Fact]
     public void A_mesh_counts_its_changes()
     {
         var mesh = ProceduralMesh.Box(Vector3.One);
