@@ -101,7 +101,7 @@ public static class FigureModel
         switch (bone)
         {
             case Hips:
-                b.Placed(Vector3.Zero, q, new Vector3(0.36f, 0.2f, 0.24f), dark, s => Shapes.Sphere(s, 0.5f, 12, 6));
+                b.Placed(Vector3.Zero, q, new Vector3(0.36f, 0.2f, 0.24f), dark, s => Shapes.Sphere(s, 0.5f, 10, 5));
                 break;
             case Spine:
                 if (enemy)
@@ -115,43 +115,43 @@ public static class FigureModel
                 else
                 {
                     // round, soft body with a collar
-                    b.Placed(new Vector3(0, 0.26f, 0), q, new Vector3(1f, 1f, 0.68f), full, s => Shapes.Capsule(s, 0.21f, 0.58f, 14, 4));
-                    b.Placed(new Vector3(0, 0.5f, 0), q, Vector3.One, dark, s => Shapes.Frustum(s, 0.12f, 0.09f, 0.06f, 12, true));
+                    b.Placed(new Vector3(0, 0.26f, 0), q, new Vector3(1f, 1f, 0.68f), full, s => Shapes.Capsule(s, 0.21f, 0.58f, 12, 3));
+                    b.Placed(new Vector3(0, 0.5f, 0), q, Vector3.One, dark, s => Shapes.Frustum(s, 0.12f, 0.09f, 0.06f, 10, true));
                 }
-                b.Placed(new Vector3(0, 0.53f, 0), full, s => Shapes.Frustum(s, 0.07f, 0.07f, 0.08f, 10, false));
+                b.Placed(new Vector3(0, 0.53f, 0), full, s => Shapes.Frustum(s, 0.07f, 0.07f, 0.08f, 8, false));
                 break;
             case Head:
                 if (enemy)
                 {
                     // helmet with a ridge and two horns turned out and up
-                    b.Placed(new Vector3(0, 0.2f, 0), q, Vector3.One, dark, s => Shapes.Dome(s, 0.215f, 14, 5));
+                    b.Placed(new Vector3(0, 0.2f, 0), q, Vector3.One, dark, s => Shapes.Dome(s, 0.215f, 12, 4));
                     b.Placed(new Vector3(0, 0.31f, 0), q, new Vector3(0.06f, 0.2f, 0.42f), full, s => Shapes.Box(s, Vector3.One));
                     for (int side = -1; side <= 1; side += 2)
                     {
                         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.75f);
-                        b.Placed(new Vector3(side * 0.19f, 0.33f, 0), turn, Vector3.One, full, s => Shapes.Frustum(s, 0.06f, 0f, 0.24f, 8, true));
+                        b.Placed(new Vector3(side * 0.19f, 0.33f, 0), turn, Vector3.One, full, s => Shapes.Frustum(s, 0.06f, 0f, 0.24f, 6, true));
                     }
                 }
                 else
                 {
                     // round hat: brim, crown, band
-                    b.Placed(new Vector3(0, 0.34f, 0), full, s => Shapes.Frustum(s, 0.3f, 0.3f, 0.03f, 20, true));
-                    b.Placed(new Vector3(0, 0.41f, 0), dark, s => Shapes.Frustum(s, 0.175f, 0.165f, 0.12f, 16, false));
-                    b.Placed(new Vector3(0, 0.47f, 0), q, new Vector3(1f, 0.55f, 1f), full, s => Shapes.Dome(s, 0.165f, 16, 4));
+                    b.Placed(new Vector3(0, 0.34f, 0), full, s => Shapes.Frustum(s, 0.3f, 0.3f, 0.03f, 16, true));
+                    b.Placed(new Vector3(0, 0.41f, 0), dark, s => Shapes.Frustum(s, 0.175f, 0.165f, 0.12f, 14, false));
+                    b.Placed(new Vector3(0, 0.47f, 0), q, new Vector3(1f, 0.55f, 1f), full, s => Shapes.Dome(s, 0.165f, 14, 3));
                 }
                 break;
             case UpperArmL or UpperArmR:
-                b.Placed(new Vector3(0, -UpperArmLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.075f, UpperArmLength + 0.1f, 10, 3));
+                b.Placed(new Vector3(0, -UpperArmLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.075f, UpperArmLength + 0.1f, 8, 2));
                 break;
             case LowerArmL or LowerArmR:
-                b.Placed(new Vector3(0, -LowerArmLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.066f, LowerArmLength + 0.06f, 10, 3));
-                b.Placed(new Vector3(0, -LowerArmLength - 0.02f, 0), dark, s => Shapes.Sphere(s, 0.08f, 10, 6));
+                b.Placed(new Vector3(0, -LowerArmLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.066f, LowerArmLength + 0.06f, 8, 2));
+                b.Placed(new Vector3(0, -LowerArmLength - 0.02f, 0), dark, s => Shapes.Sphere(s, 0.08f, 8, 5));
                 break;
             case UpperLegL or UpperLegR:
-                b.Placed(new Vector3(0, -UpperLegLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.095f, UpperLegLength + 0.12f, 10, 3));
+                b.Placed(new Vector3(0, -UpperLegLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.095f, UpperLegLength + 0.12f, 8, 2));
                 break;
             case LowerLegL or LowerLegR:
-                b.Placed(new Vector3(0, -LowerLegLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.082f, LowerLegLength + 0.06f, 10, 3));
+                b.Placed(new Vector3(0, -LowerLegLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.082f, LowerLegLength + 0.06f, 8, 2));
                 b.Placed(new Vector3(0, -LowerLegLength + 0.03f, 0.05f), q, new Vector3(0.15f, 0.08f, 0.26f), darker, s => Shapes.Box(s, Vector3.One));
                 break;
         }
@@ -163,9 +163,9 @@ public static class FigureModel
         var eye = new Color(0.12f, 0.1f, 0.1f);
         var mesh = ModelAssembly.Merge("Face", b =>
         {
-            Shapes.Sphere(b, 0.19f, 14, 9, new Vector3(0, 0.2f, 0));
-            b.Placed(new Vector3(-0.068f, 0.22f, 0.165f), eye, s => Shapes.Sphere(s, 0.03f, 8, 5));
-            b.Placed(new Vector3(0.068f, 0.22f, 0.165f), eye, s => Shapes.Sphere(s, 0.03f, 8, 5));
+            Shapes.Sphere(b, 0.19f, 12, 8, new Vector3(0, 0.2f, 0));
+            b.Placed(new Vector3(-0.068f, 0.22f, 0.165f), eye, s => Shapes.Sphere(s, 0.03f, 6, 4));
+            b.Placed(new Vector3(0.068f, 0.22f, 0.165f), eye, s => Shapes.Sphere(s, 0.03f, 6, 4));
         });
         PieceCache[(FigureKind.Enemy, Face)] = mesh;
         return mesh;

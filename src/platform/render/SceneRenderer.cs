@@ -14,7 +14,8 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuSkinCache _skins = new();
-    private readonly List<TransparentDraw> _transparent = new();
+    private readonly List<PendingDraw> _opaque = new();
+    private readonly List<PendingDraw> _transparent = new();
 
     internal SceneRenderer()
     {
@@ -96,65 +97,64 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawMeshes(RegisteredList<Renderer> renderers, Vector3 eye)
     {
+        _opaque.Clear();
         _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             switch (renderers[i])
             {
                 case MeshRenderer mr when mr.Filter?.sharedMesh is { } mesh:
-                    DrawMesh(mesh, mr.transform.localToWorldMatrix, mr.Slots, eye);
+                    Collect(mesh, mr.transform.localToWorldMatrix, mr.Slots, eye);
                     break;
                 case SkinnedMeshRenderer skinned:
-                    DrawSkinned(skinned);
+                    CollectSkinned(skinned, eye);
                     break;
             }
         }
+        // nearest first, so the depth test spares the shading of what is hidden behind
+        Span(_opaque).Sort(PendingDraw.NearestFirst);
+        foreach (var d in _opaque) Submit(d);
         _shader.SetRigid();
     }
 
-    /// <summary>A whole jointed body in one draw per material slot (see-through slots draw as solid).</summary>
-    private void DrawSkinned(SkinnedMeshRenderer skinned)
+    /// <summary>A whole jointed body: one draw per material slot (see-through slots draw as solid).</summary>
+    private void CollectSkinned(SkinnedMeshRenderer skinned, Vector3 eye)
     {
         var slots = skinned.Slots;
         if (slots.Length == 0) return;
         var parts = _skins.Get(skinned);
-        bool bonesSet = false;
+        var centre = skinned.rootBone ? skinned.rootBone!.position : skinned.transform.position;
         for (int s = 0; s < parts.Length; s++)
-        {
-            if (parts[s].VaoId == 0 || slots[Math.Min(s, slots.Length - 1)] is not { } material) continue;
-            _shader.SetSurface(material);
-            if (!bonesSet) { _shader.SetSkinned(skinned.bones); bonesSet = true; }
-            Raylib.DrawMesh(parts[s], _shader.Material, Matrix4x4.Identity);
-            DrawCalls++;
-        }
+            if (parts[s].VaoId != 0 && slots[Math.Min(s, slots.Length - 1)] is { } material)
+                _opaque.Add(new PendingDraw(parts[s], Matrix4x4.Identity, material, Vector3.DistanceSquared(centre, eye), skinned));
     }
 
-    /// <summary>Draws each sub-mesh with its slot's material, or puts it aside when it is see-through.</summary>
-    private void DrawMesh(Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Material?> slots, Vector3 eye)
+    /// <summary>Lists each sub-mesh with its slot's material, see-through ones apart.</summary>
+    private void Collect(Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Material?> slots, Vector3 eye)
     {
         if (slots.Length == 0) return;
         var parts = _meshes.Get(mesh);
+        float distance = -1f;
         for (int s = 0; s < parts.Length; s++)
         {
             if (parts[s].VaoId == 0) continue;
             var material = slots[Math.Min(s, slots.Length - 1)];
             if (material is null) continue;
-            if (material.shader == MaterialShader.Transparent)
-            {
-                var centre = Vector3.Transform(mesh.bounds.center, world);
-                _transparent.Add(new TransparentDraw(parts[s], world, material, Vector3.DistanceSquared(centre, eye)));
-                continue;
-            }
-            Submit(parts[s], world, material);
+            if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.bounds.center, world), eye);
+            var draw = new PendingDraw(parts[s], world, material, distance, null);
+            if (material.shader == MaterialShader.Transparent) _transparent.Add(draw);
+            else _opaque.Add(draw);
         }
     }
 
-    private void Submit(in Raylib_cs.Mesh part, in Matrix4x4 world, Material material)
+    private void Submit(in PendingDraw d)
     {
-        _shader.SetRigid();
+        var material = d.Material;
         _shader.SetSurface(material);
+        if (d.Skin is { } skin) _shader.SetSkinned(skin.bones);
+        else _shader.SetRigid();
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(part, _shader.Material, RenderConversion.ToRaylib(world));
+        Raylib.DrawMesh(d.Part, _shader.Material, RenderConversion.ToRaylib(d.World));
         if (material.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
@@ -162,12 +162,14 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        // a span sort with a cached delegate: List.Sort with a comparer makes a new delegate every call
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(TransparentDraw.FarthestFirst);
+        Span(_transparent).Sort(PendingDraw.FarthestFirst);
         Rlgl.DisableDepthMask();
-        foreach (var d in _transparent) Submit(d.Part, d.World, d.Material);
+        foreach (var d in _transparent) Submit(d);
         Rlgl.EnableDepthMask();
     }
+
+    // span sorts with cached delegates: List.Sort with a comparer makes a new delegate every call
+    private static Span<PendingDraw> Span(List<PendingDraw> list) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
 
     private void DrawBatches(RenderRegistry registry, Camera camera, Vector3 eye)
     {
@@ -218,9 +220,10 @@ public sealed partial class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private readonly record struct TransparentDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared)
+    /// <summary>One draw call waiting to be made: a GPU mesh part, where, with what, and how far from the eye.</summary>
+    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin)
     {
-        public static readonly Comparison<TransparentDraw> FarthestFirst =
-            (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+        public static readonly Comparison<PendingDraw> NearestFirst = (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
+        public static readonly Comparison<PendingDraw> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }

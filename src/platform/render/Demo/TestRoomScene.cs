@@ -177,7 +177,7 @@ public static class TestRoomScene
     private static List<GameObject> BuildDots(Vector3 start, Vector3 velocity)
     {
         var dots = new List<GameObject>();
-        var sphere = ProceduralMesh.Sphere(0.5f, 10, 6);
+        var sphere = ProceduralMesh.Sphere(0.5f, 8, 5);
         var material = Materials.Unlit(new Color(1f, 1f, 0.85f), "Aim dot");
         var parent = new GameObject("Dots");
         for (int i = 0; i < DotCount; i++)
