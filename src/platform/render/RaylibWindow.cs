@@ -39,7 +39,7 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         if (_open is not null) throw new InvalidOperationException("a window is already open");
-        if (MissingDisplay() is { } why) throw new DisplayUnavailableException(why);
+        if (DisplayProbe.Problem() is { } why) throw new DisplayUnavailableException(why);
 
         Raylib.SetTraceLogLevel(options.VerboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -72,15 +72,6 @@ public sealed class RaylibWindow : IDisposable
         if (options.Fullscreen) window.ToggleFullscreen();
         RenderViewport.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return window;
-    }
-
-    /// <summary>Why no window can be opened here, or null when a display is there to try.</summary>
-    internal static string? MissingDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under xvfb-run";
     }
 
     private static int MonitorRate()

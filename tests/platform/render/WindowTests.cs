@@ -2,26 +2,30 @@ namespace TrapdoorLab.Platform.Tests.Render;
 
 public class WindowTests
 {
-    [Fact]
-    public void Without_a_display_opening_the_window_says_so_in_one_line()
+    [Theory]
+    // DISPLAY, WAYLAND_DISPLAY, a word the answer must name
+    [InlineData(null, null, "DISPLAY")]
+    [InlineData(":77", null, ":77")]             // names a display nobody serves (Raylib would crash on it)
+    [InlineData(null, "wayland-77", "wayland-77")]
+    public void Without_a_reachable_display_opening_the_window_says_so_in_one_line(string? x11, string? wayland, string named)
     {
         if (!OperatingSystem.IsLinux()) return;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var waylandDisplay = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", x11);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
 
             var error = Assert.Throws<DisplayUnavailableException>(() => RaylibWindow.Open(new WindowOptions()));
 
             Assert.DoesNotContain('\n', error.Message);
-            Assert.Contains("DISPLAY", error.Message);
+            Assert.Contains(named, error.Message);
         }
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandDisplay);
         }
     }
 
