@@ -2,8 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace TrapdoorLab.Bench;
 
-/// <summary>Runs the benchmarks: dotnet run -c Release --project bench -- --filter NAME</summary>
+/// <summary>
+/// Runs the benchmarks: dotnet run -c Release --project bench -- --filter NAME.
+/// <c>--render</c> runs the windowed render benchmark instead (see Render/RenderFrameBenchmark).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--render")) return Render.RenderFrameBenchmark.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

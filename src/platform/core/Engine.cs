@@ -55,6 +55,12 @@ public sealed partial class Engine : IDisposable
         current = this;
         lastCreated = this;
         PreferenceSaver.Attach(this);
+        // A fixed order of the per-frame services keeps runs repeatable: input first, tweens before animation.
+        Service<InputSystem>();
+        Service<TweenSystem>();
+        Service<AnimationSystem>();
+        Service<AudioSystem>();
+        Service<UiSystem>();
     }
 
     /// <summary>Makes this engine the current one on this thread.</summary>

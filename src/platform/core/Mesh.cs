@@ -18,6 +18,8 @@ public sealed class Mesh : EngineObject
     Vector3[] normalArray = [];
     Vector2[] uvArray = [];
     Color[] colorArray = [];
+    // sub-meshes, when there is more than one; triangleArray then holds them all, in order
+    int[][]? groups;
     Bounds meshBounds;
 
     public Mesh() { }
@@ -37,11 +39,56 @@ public sealed class Mesh : EngineObject
         set { vertexArray = value ?? []; RecalculateBounds(); MarkModified(); }
     }
 
-    /// <summary>Corner indices into <see cref="vertices"/>, three per triangle.</summary>
+    /// <summary>
+    /// Corner indices into <see cref="vertices"/>, three per triangle: all sub-meshes in order.
+    /// Assigning makes the mesh a single sub-mesh again.
+    /// </summary>
     public int[] triangles
     {
         get => triangleArray;
-        set { triangleArray = value ?? []; MarkModified(); }
+        set { triangleArray = value ?? []; groups = null; MarkModified(); }
+    }
+
+    /// <summary>
+    /// Number of triangle lists; list i is drawn with material slot i of the renderer. Growing adds
+    /// empty lists, shrinking drops the last ones.
+    /// </summary>
+    public int subMeshCount
+    {
+        get => groups?.Length ?? 1;
+        set
+        {
+            int n = Math.Max(1, value);
+            if (n == subMeshCount) return;
+            var next = new int[n][];
+            for (int i = 0; i < n; i++) next[i] = i < subMeshCount ? GetTriangles(i) : [];
+            SetGroups(next);
+        }
+    }
+
+    /// <summary>The triangle list of one sub-mesh.</summary>
+    public int[] GetTriangles(int submesh)
+    {
+        if ((uint)submesh >= (uint)subMeshCount)
+            throw new ArgumentOutOfRangeException(nameof(submesh), $"mesh '{meshName}' has {subMeshCount} sub-meshes; {submesh} is outside");
+        return groups is null ? triangleArray : groups[submesh];
+    }
+
+    /// <summary>Replaces the triangle list of one sub-mesh, adding empty sub-meshes up to it when needed.</summary>
+    public void SetTriangles(int[] triangles, int submesh)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(submesh);
+        var next = new int[Math.Max(subMeshCount, submesh + 1)][];
+        for (int i = 0; i < next.Length; i++) next[i] = i < subMeshCount ? GetTriangles(i) : [];
+        next[submesh] = triangles ?? [];
+        SetGroups(next);
+    }
+
+    void SetGroups(int[][] next)
+    {
+        groups = next.Length > 1 ? next : null;
+        triangleArray = next.Length > 1 ? next.SelectMany(g => g).ToArray() : next[0];
+        MarkModified();
     }
 
     /// <summary>One normal per vertex, or empty.</summary>
@@ -80,6 +127,7 @@ public sealed class Mesh : EngineObject
         normalArray = [];
         uvArray = [];
         colorArray = [];
+        groups = null;
         meshBounds = default;
         MarkModified();
     }

@@ -54,6 +54,24 @@ public sealed partial class PreferenceStore
         return _values.ContainsKey(key);
     }
 
+    /// <summary>The value of a key as text whatever its type (tools and scripts); "(missing)" when absent.</summary>
+    public string ReadAsText(string key)
+    {
+        if (!_values.TryGetValue(key, out var v)) return "(missing)";
+        return v.Kind switch
+        {
+            PreferenceKind.Int => v.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            PreferenceKind.Float => v.Float.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => v.Text ?? "",
+        };
+    }
+
+    /// <summary>Every key with its value as text, for dumps.</summary>
+    public IEnumerable<KeyValuePair<string, string>> Snapshot()
+    {
+        foreach (var k in _values.Keys.OrderBy(k => k, StringComparer.Ordinal)) yield return new(k, ReadAsText(k));
+    }
+
     /// <summary>Forgets the key, whatever its type.</summary>
     public void DeleteKey(string key)
     {

@@ -1,0 +1,26 @@
+using BenchmarkDotNet.Attributes;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Bench.Physics2D;
+
+/// <summary>The 1st to the 10th cut into a fresh 20 × 20 floor plane, reported per cut.</summary>
+[MemoryDiagnoser]
+public class HoleSequenceBenchmark
+{
+    FloorCutter cutter = null!;
+
+    [GlobalSetup]
+    public void Setup() => cutter = new FloorCutter();
+
+    [Benchmark(OperationsPerInvoke = 10)]
+    public Mesh CutTenHoles()
+    {
+        cutter.Reset();
+        Mesh last = null!;
+        for (int i = 0; i < cutter.HoleCount; i++) last = cutter.Cut(i);
+        return last;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => cutter.Dispose();
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace TrapdoorLab.App;
+
+/// <summary>The options of one run, as given on the command line.</summary>
+public sealed class RunOptions
+{
+    public bool Headless { get; set; }
+    public int? Level { get; set; }
+    public string? DataDir { get; set; }
+    public int Seed { get; set; } = 12345;
+    public bool Offline { get; set; }
+    public string Ads { get; set; } = "normal";
+    public string? Script { get; set; }
+    public string? Dump { get; set; }
+    public string? Screenshot { get; set; }
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    public bool Fullscreen { get; set; }
+    public bool Help { get; set; }
+    /// <summary>A sub-command such as "levels check"; empty for a normal run.</summary>
+    public string[] Command { get; set; } = [];
+}
+
+/// <summary>A command-line mistake; the message is one line naming the argument.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>Reads the command line. Every mistake is reported as one plain line naming the argument.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Trapdoor Lab: a one-finger physics puzzle about portals.
+
+        usage: trapdoorlab [options]
+               trapdoorlab levels check [--data-dir DIR]
+
+          --headless           run without a window (with --script: as fast as the machine allows)
+          --level N            start at experiment N (1-based, as the game shows it)
+          --data-dir DIR       keep preferences, logs and analytics in DIR
+          --seed N             seed of the game's random numbers (default 12345)
+          --offline            behave as if no network were reachable
+          --ads MODE           local ad network: normal, instant, never, fail-load or fail-show
+          --script FILE        play an automation script (docs/automation.md)
+          --dump FILE          write the game's state as JSON when the run ends
+          --screenshot FILE    save a PNG of the window when the run or script ends
+          --window WxH         window size in pixels (default 540x960)
+          --fullscreen         start in fullscreen (F11 toggles while playing)
+          --help               show this text
+
+        exit status: 0 ok, 1 an expect line failed or a level was not won, 2 bad arguments, script or setup
+        """;
+
+    static readonly string[] adModes = ["normal", "instant", "never", "fail-load", "fail-show"];
+
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new RunOptions();
+        var command = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value (see --help)");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--offline": o.Offline = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--level": o.Level = PositiveInt(a, Value()); break;
+                case "--seed":
+                    string seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
+                        throw new UsageException($"--seed: '{seed}' is not a whole number");
+                    o.Seed = s;
+                    break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--script": o.Script = Value(); break;
+                case "--dump": o.Dump = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--ads":
+                    string mode = Value();
+                    if (!adModes.Contains(mode)) throw new UsageException($"--ads: unknown mode '{mode}' (use {string.Join(", ", adModes)})");
+                    o.Ads = mode;
+                    break;
+                case "--window":
+                    string size = Value();
+                    var parts = size.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 100 || h < 100 || w > 8192 || h > 8192)
+                        throw new UsageException($"--window: '{size}' is not a size like 540x960 (100 to 8192 pixels a side)");
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    break;
+                default:
+                    if (a.StartsWith('-')) throw new UsageException($"unknown option '{a}' (see --help)");
+                    command.Add(a);
+                    break;
+            }
+        }
+        if (command.Count > 0 && !(command.Count == 2 && command[0] == "levels" && command[1] == "check"))
+            throw new UsageException($"unknown command '{string.Join(' ', command)}' (the only command is 'levels check')");
+        o.Command = command.ToArray();
+        return o;
+    }
+
+    static int PositiveInt(string option, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw new UsageException($"{option}: '{value}' is not a level number (1 or more)");
+        return n;
+    }
+}

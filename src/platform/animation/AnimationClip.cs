@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace TrapdoorLab.Platform;
+
+/// <summary>
+/// A piece of animation built in code: keyframe tracks on the animated object and its children, and
+/// events at given times. Clips hold no playback state, so one clip can be shared by many objects
+/// (copies of an object share their clips). Its <see cref="length"/> is the time of its last key or event.
+/// </summary>
+/// <example><code>
+/// var open = new AnimationClip("Open")
+///     .AnimatePosition("Barrel", Interpolation.Smooth, (0f, Vector3.Zero), (0.2f, new Vector3(0, 0, -0.1f)))
+///     .AddEvent(0.2f, "Opened");
+/// </code></example>
+public sealed class AnimationClip
+{
+    readonly List<AnimationTrack> tracks = new();
+    readonly List<AnimationEvent> events = new();
+
+    public AnimationClip(string name = "clip") => this.name = name;
+
+    /// <summary>The clip's name: the name it is played by unless added under another.</summary>
+    public string name { get; set; }
+
+    /// <summary>What playback does at the end (players copy it into each clip's state).</summary>
+    public WrapMode wrapMode { get; set; } = WrapMode.Once;
+
+    /// <summary>Seconds from the start to the last key or event.</summary>
+    public float length { get; private set; }
+
+    public IReadOnlyList<AnimationTrack> Tracks => tracks;
+
+    /// <summary>The clip's events, in time order.</summary>
+    public IReadOnlyList<AnimationEvent> Events => events;
+
+    /// <summary>Increases whenever a track or event is added, so players know to look their targets up again.</summary>
+    internal int version;
+
+    public AnimationClip AnimatePosition(string path, Interpolation interpolation, params (float time, Vector3 value)[] keys)
+        => Add(path, AnimatedProperty.LocalPosition, interpolation, keys, k => new Vector4(k, 0f));
+
+    public AnimationClip AnimateEulerAngles(string path, Interpolation interpolation, params (float time, Vector3 value)[] keys)
+        => Add(path, AnimatedProperty.LocalEulerAngles, interpolation, keys, k => new Vector4(k, 0f));
+
+    public AnimationClip AnimateRotation(string path, Interpolation interpolation, params (float time, Quaternion value)[] keys)
+        => Add(path, AnimatedProperty.LocalRotation, interpolation, keys, q =>
+        {
+            q = Quaternion.Normalize(q);
+            return new Vector4(q.X, q.Y, q.Z, q.W);
+        });
+
+    public AnimationClip AnimateScale(string path, Interpolation interpolation, params (float time, Vector3 value)[] keys)
+        => Add(path, AnimatedProperty.LocalScale, interpolation, keys, k => new Vector4(k, 0f));
+
+    public AnimationClip AnimateColor(string path, Interpolation interpolation, params (float time, Color value)[] keys)
+        => Add(path, AnimatedProperty.Color, interpolation, keys, c => new Vector4(c.r, c.g, c.b, c.a));
+
+    public AnimationClip AnimateAlpha(string path, Interpolation interpolation, params (float time, float value)[] keys)
+        => Add(path, AnimatedProperty.Alpha, interpolation, keys, a => new Vector4(a, 0f, 0f, 0f));
+
+    public AnimationClip AnimateActive(string path, params (float time, bool value)[] keys)
+        => Add(path, AnimatedProperty.Active, Interpolation.Step, keys, on => new Vector4(on ? 1f : 0f, 0f, 0f, 0f));
+
+    /// <summary>Calls <paramref name="callback"/> with the playing player whenever playback passes <paramref name="time"/>.</summary>
+    public AnimationClip AddEvent(float time, Action<AnimationPlayer> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return AddEvent(new AnimationEvent(CheckedTime(time, $"clip '{name}', event"), callback, null));
+    }
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of the animated object's MonoBehaviours whenever playback passes <paramref name="time"/>.</summary>
+    public AnimationClip AddEvent(float time, string methodName)
+    {
+        if (string.IsNullOrWhiteSpace(methodName)) throw new ArgumentException($"clip '{name}': an event needs a method name");
+        return AddEvent(new AnimationEvent(CheckedTime(time, $"clip '{name}', event"), null, methodName));
+    }
+
+    AnimationClip AddEvent(AnimationEvent e)
+    {
+        int at = events.Count;
+        while (at > 0 && events[at - 1].time > e.time) at--;
+        events.Insert(at, e);
+        length = MathF.Max(length, e.time);
+        version++;
+        return this;
+    }
+
+    AnimationClip Add<T>(string path, AnimatedProperty property, Interpolation interpolation, (float time, T value)[] keys, Func<T, Vector4> pack)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string where = $"clip '{name}', track '{(path.Length == 0 ? "(self)" : path)}' {property}";
+        if (keys is null || keys.Length == 0) throw new ArgumentException($"{where}: needs at least one key");
+        var times = new float[keys.Length];
+        var values = new Vector4[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            times[i] = CheckedTime(keys[i].time, where);
+            if (i > 0 && times[i] < times[i - 1])
+                throw new ArgumentException($"{where}: key times must not go back ({times[i]} after {times[i - 1]})");
+            values[i] = pack(keys[i].value);
+        }
+        tracks.Add(new AnimationTrack(path.Trim('/'), property, interpolation, times, values));
+        length = MathF.Max(length, times[^1]);
+        version++;
+        return this;
+    }
+
+    float CheckedTime(float time, string where)
+    {
+        if (!float.IsFinite(time) || time < 0f) throw new ArgumentException($"{where}: time {time} must be 0 or more");
+        return time;
+    }
+
+    public override string ToString() => $"AnimationClip '{name}' ({length}s, {tracks.Count} tracks, {events.Count} events)";
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace TrapdoorLab.Platform;
+
+/// <summary>
+/// Reads automation scripts: one command a line, '#' starts a comment. Every line is checked before anything
+/// runs, so a typo on line 40 is reported before the first frame.
+/// </summary>
+public static class ScriptParser
+{
+    static readonly Dictionary<string, int[]> arity = new()
+    {
+        ["wait"] = [1], ["frames"] = [1], ["press"] = [2], ["move"] = [2], ["release"] = [2],
+        ["tap"] = [1], ["shoot"] = [3], ["key"] = [1], ["expect"] = [3], ["dump"] = [1],
+    };
+
+    public static readonly string[] Operators = ["==", "!=", "<", "<=", ">", ">="];
+
+    public static List<ScriptCommand> Parse(string text, string source)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string verb = parts[0].ToLowerInvariant();
+            var args = parts[1..];
+            if (!arity.TryGetValue(verb, out var counts))
+                throw Error(source, lineNo, $"unknown command '{parts[0]}' (known: {string.Join(", ", arity.Keys)})");
+            // An expect's value may contain spaces (a label's text): join everything after the operator.
+            if (verb == "expect" && args.Length > 3) args = [args[0], args[1], string.Join(' ', args[2..])];
+            if (!counts.Contains(args.Length))
+                throw Error(source, lineNo, $"'{verb}' takes {counts[0]} argument(s), got {args.Length}");
+            Validate(source, lineNo, verb, args);
+            commands.Add(new ScriptCommand(lineNo, verb, args, line));
+        }
+        return commands;
+    }
+
+    static void Validate(string source, int line, string verb, string[] args)
+    {
+        switch (verb)
+        {
+            case "wait":
+                if (!TryFloat(args[0], out var s) || s < 0) throw Error(source, line, $"'{args[0]}' is not a number of seconds");
+                break;
+            case "frames":
+                if (!int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+                    throw Error(source, line, $"'{args[0]}' is not a number of frames");
+                break;
+            case "press" or "move" or "release" or "shoot":
+                foreach (var a in args)
+                    if (!TryFloat(a, out _)) throw Error(source, line, $"'{a}' is not a number");
+                break;
+            case "key":
+                if (!KeyNames.TryParse(args[0], out _)) throw Error(source, line, $"unknown key '{args[0]}'");
+                break;
+            case "expect":
+                if (!Operators.Contains(args[1])) throw Error(source, line, $"unknown operator '{args[1]}' (use {string.Join(' ', Operators)})");
+                if (!ScriptPaths.IsKnownKind(args[0])) throw Error(source, line, $"unknown path '{args[0]}' (pref.KEY, game.FIELD, level.FIELD, object.NAME.active, text.NAME, log.count.LINE)");
+                break;
+        }
+    }
+
+    public static bool TryFloat(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+
+    static ScriptException Error(string source, int line, string message) => new($"{source}:{line}: {message}");
+}

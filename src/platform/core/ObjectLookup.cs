@@ -1,0 +1,39 @@
+namespace TrapdoorLab.Platform;
+
+/// <summary>Finds scene objects by name whether or not they are active (tools and scripts; never per frame).</summary>
+public static class ObjectLookup
+{
+    public static GameObject? FindAnyByName(string name)
+    {
+        foreach (var root in Engine.Current.Roots)
+        {
+            var found = Find(root.transform, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    static GameObject? Find(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return t.gameObject;
+        foreach (var c in t.ChildList)
+        {
+            var found = Find(c, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object of the loaded scene, active or not, in hierarchy order.</summary>
+    public static IEnumerable<GameObject> All()
+    {
+        var stack = new Stack<Transform>();
+        foreach (var root in Engine.Current.Roots.Reverse()) stack.Push(root.transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.gameObject;
+            for (int i = t.ChildList.Count - 1; i >= 0; i--) stack.Push(t.ChildList[i]);
+        }
+    }
+}

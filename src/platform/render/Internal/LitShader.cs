@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TrapdoorLab.Platform.Render.Internal;
+
+/// <summary>The scene shader on the GPU and the uniforms it is fed, without per-frame allocation.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _baseColor, _emission, _unlit, _viewPos, _ambientSky, _ambientGround;
+    private readonly int _sunDirection, _sunColor, _lightCount, _lightPosRange, _lightDirCone, _lightColorInner;
+    private readonly int _skinned, _jointMatrices;
+    private readonly Matrix4x4[] _joints = new Matrix4x4[LitShaderSource.MaxJoints];
+    private bool _skinnedOn = true;
+    private readonly Vector4[] _posRange = new Vector4[LitShaderSource.MaxLights];
+    private readonly Vector4[] _dirCone = new Vector4[LitShaderSource.MaxLights];
+    private readonly Vector4[] _colorInner = new Vector4[LitShaderSource.MaxLights];
+
+    /// <summary>A Raylib material that carries the shader into DrawMesh; colours go in through uniforms.</summary>
+    public Raylib_cs.Material Material;
+
+    public LitShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the scene shader did not compile (see the log above); OpenGL 3.3 is needed");
+        _baseColor = Location("baseColor");
+        _emission = Location("emission");
+        _unlit = Location("unlit");
+        _viewPos = Location("viewPos");
+        _ambientSky = Location("ambientSky");
+        _ambientGround = Location("ambientGround");
+        _sunDirection = Location("sunDirection");
+        _sunColor = Location("sunColor");
+        _lightCount = Location("lightCount");
+        _lightPosRange = Location("lightPosRange");
+        _lightDirCone = Location("lightDirCone");
+        _lightColorInner = Location("lightColorInner");
+        _skinned = Location("skinned");
+        _jointMatrices = Location("jointMatrices");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = _shader;
+    }
+
+    private int Location(string uniform) => Raylib.GetShaderLocation(_shader, uniform);
+
+    /// <summary>Camera and lights, once per frame.</summary>
+    public void SetScene(Vector3 cameraPosition, Color ambient, RegisteredList<Light> lights)
+    {
+        SetVec3(_viewPos, cameraPosition);
+        var sky = new Vector3(ambient.r, ambient.g, ambient.b);
+        SetVec3(_ambientSky, sky);
+        SetVec3(_ambientGround, sky * 0.55f);
+
+        Light? sun = null;
+        float sunStrength = -1f;
+        int count = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            var c = light.color;
+            if (light.type == LightType.Directional)
+            {
+                float strength = light.intensity * (c.r + c.g + c.b);
+                if (strength > sunStrength) { sun = light; sunStrength = strength; }
+                continue;
+            }
+            if (count >= LitShaderSource.MaxLights) continue;
+            var t = light.transform;
+            _posRange[count] = new Vector4(t.position, MathF.Max(0.01f, light.range));
+            _colorInner[count] = new Vector4(c.r * light.intensity, c.g * light.intensity, c.b * light.intensity, 1f);
+            if (light.type == LightType.Spot)
+            {
+                float outer = Math.Clamp(light.spotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
+                float inner = Math.Clamp(light.innerSpotAngle, 0f, light.spotAngle) * 0.5f * (MathF.PI / 180f);
+                float cosOuter = MathF.Cos(outer), cosInner = MathF.Cos(inner);
+                if (cosInner - cosOuter < 1e-3f) cosInner = cosOuter + 1e-3f;
+                _dirCone[count] = new Vector4(t.forward, cosOuter);
+                _colorInner[count].W = cosInner;
+            }
+            else _dirCone[count] = new Vector4(0f, -1f, 0f, -2f);
+            count++;
+        }
+
+        if (sun is not null)
+        {
+            var c = sun.color;
+            SetVec3(_sunDirection, Vector3.Normalize(sun.transform.forward));
+            SetVec3(_sunColor, new Vector3(c.r, c.g, c.b) * sun.intensity);
+        }
+        else
+        {
+            SetVec3(_sunDirection, -Vector3.UnitY);
+            SetVec3(_sunColor, Vector3.Zero);
+        }
+
+        int n = count;
+        Raylib.SetShaderValue(_shader, _lightCount, &n, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            fixed (Vector4* p = _posRange) Raylib.SetShaderValueV(_shader, _lightPosRange, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = _dirCone) Raylib.SetShaderValueV(_shader, _lightDirCone, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = _colorInner) Raylib.SetShaderValueV(_shader, _lightColorInner, p, ShaderUniformDataType.Vec4, count);
+        }
+    }
+
+    /// <summary>The look of the next DrawMesh call.</summary>
+    public void SetSurface(Material material)
+    {
+        var c = material.color;
+        var e = material.emissionColor;
+        var baseColor = new Vector4(c.r, c.g, c.b, material.shader == MaterialShader.Transparent ? c.a : 1f);
+        var emission = new Vector3(e.r, e.g, e.b);
+        int unlit = material.shader == MaterialShader.Unlit ? 1 : 0;
+        Raylib.SetShaderValue(_shader, _baseColor, &baseColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _emission, &emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _unlit, &unlit, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Rigid draws from now on (the mesh is placed by its model matrix).</summary>
+    public void SetRigid()
+    {
+        if (!_skinnedOn) return;
+        int off = 0;
+        Raylib.SetShaderValue(_shader, _skinned, &off, ShaderUniformDataType.Int);
+        _skinnedOn = false;
+    }
+
+    /// <summary>Skinned draws from now on, moved by these bones (world matrices, at most <see cref="LitShaderSource.MaxJoints"/>).</summary>
+    public void SetSkinned(ReadOnlySpan<Transform> bones)
+    {
+        int count = Math.Min(bones.Length, _joints.Length);
+        for (int i = 0; i < count; i++)
+            _joints[i] = bones[i] ? RenderConversion.ToRaylib(bones[i].localToWorldMatrix) : default;
+        int on = 1;
+        Raylib.SetShaderValue(_shader, _skinned, &on, ShaderUniformDataType.Int);
+        _skinnedOn = true;
+        fixed (Matrix4x4* joints = _joints) Rlgl.SetUniformMatrices(_jointMatrices, joints, Math.Max(1, count));
+    }
+
+    private void SetVec3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        // UnloadMaterial would also free the shader and default texture; free the pieces ourselves.
+        Raylib.UnloadShader(_shader);
+        if (Material.Maps != null) Raylib.MemFree(Material.Maps);
+        Material = default;
+    }
+}

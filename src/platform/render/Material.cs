@@ -1,0 +1,87 @@
+namespace TrapdoorLab.Platform;
+
+/// <summary>How a material reacts to light.</summary>
+public enum MaterialShader
+{
+    /// <summary>Shaded by the ambient, the sun and the room's lamps.</summary>
+    Lit,
+    /// <summary>Its own colour at full strength, whatever the light (screens, glows, markers).</summary>
+    Unlit,
+    /// <summary>Lit, and see-through by its colour's alpha; drawn after every solid thing.</summary>
+    Transparent,
+}
+
+/// <summary>
+/// The look of a surface: a colour, an optional glow and how light treats it. Materials are plain
+/// objects shared by reference; a renderer's <c>material</c> getter makes the renderer its own copy
+/// first, so recolouring one figure never recolours the others.
+/// </summary>
+public sealed class Material
+{
+    public const string ColorProperty = "_Color";
+    public const string EmissionProperty = "_EmissionColor";
+
+    public string name;
+
+    /// <summary>Base colour; its alpha is the opacity of a <see cref="MaterialShader.Transparent"/> material.</summary>
+    public Color color = Color.white;
+
+    /// <summary>Light the surface gives off by itself, added on top of the lit colour (black = none).</summary>
+    public Color emissionColor = Color.black;
+
+    public MaterialShader shader;
+
+    /// <summary>Drawn from behind as well (thin sheets, flags, portal discs).</summary>
+    public bool doubleSided;
+
+    /// <summary>The renderer that made this copy through its <c>material</c>/<c>materials</c> getter, if any.</summary>
+    internal Renderer? instanceOwner;
+
+    public Material(MaterialShader shader = MaterialShader.Lit, string name = "Material")
+    {
+        this.shader = shader;
+        this.name = name;
+    }
+
+    public Material(Color color, MaterialShader shader = MaterialShader.Lit, string name = "Material") : this(shader, name)
+    {
+        this.color = color;
+    }
+
+    /// <summary>A copy of <paramref name="source"/>'s settings.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        name = source.name;
+        color = source.color;
+        emissionColor = source.emissionColor;
+        shader = source.shader;
+        doubleSided = source.doubleSided;
+    }
+
+    /// <summary>True when the material glows by itself.</summary>
+    public bool isEmissive => emissionColor.r > 0f || emissionColor.g > 0f || emissionColor.b > 0f;
+
+    /// <summary>Sets a named colour: "_Color" (or "_BaseColor") or "_EmissionColor".</summary>
+    public void SetColor(string property, Color value)
+    {
+        switch (property)
+        {
+            case ColorProperty or "_BaseColor": color = value; break;
+            case EmissionProperty: emissionColor = value; break;
+            default: Debug.LogWarning($"Material '{name}' has no colour named '{property}'"); break;
+        }
+    }
+
+    /// <summary>Reads a named colour ("_Color", "_BaseColor" or "_EmissionColor"); other names read as black.</summary>
+    public Color GetColor(string property) => property switch
+    {
+        ColorProperty or "_BaseColor" => color,
+        EmissionProperty => emissionColor,
+        _ => Color.black,
+    };
+
+    public bool HasProperty(string property) => property is ColorProperty or "_BaseColor" or EmissionProperty;
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Raylib_cs;
+using TrapdoorLab.Platform.Render.Internal;
+
+namespace TrapdoorLab.Platform;
+
+/// <summary>
+/// Draws the current scene of an engine into the open window: the main camera's view of every
+/// active mesh renderer, line, shadow and particle, then the overlays (UI). It only draws; it never
+/// changes the scene. Made by <see cref="RaylibWindow"/>.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuSkinCache _skins = new();
+    private readonly List<PendingDraw> _opaque = new();
+    private readonly List<PendingDraw> _transparent = new();
+
+    internal SceneRenderer()
+    {
+        _shader = new LitShader();
+    }
+
+    /// <summary>Painters called after the 3D scene, in order (the UI goes here).</summary>
+    public List<IOverlayPainter> Overlays { get; } = new();
+
+    /// <summary>Adds a paint call as an overlay, e.g. <c>renderer.AddOverlay(uiPainter.Paint)</c>.</summary>
+    public IOverlayPainter AddOverlay(Action paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        var overlay = new PaintCall(paint);
+        Overlays.Add(overlay);
+        return overlay;
+    }
+
+    private sealed class PaintCall(Action paint) : IOverlayPainter
+    {
+        public void Paint() => paint();
+    }
+
+    /// <summary>Draw calls issued for the last frame (each mesh part, plus one per batch of lines, particles or shadows).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>GPU uploads of meshes so far (a mesh is uploaded again only when it changed).</summary>
+    public int MeshUploads => _meshes.UploadCount + _skins.UploadCount;
+
+    /// <summary>Draws one frame of <paramref name="engine"/>'s scene and shows it.</summary>
+    public void Draw(Engine engine)
+    {
+        engine.MakeCurrent();
+        RenderViewport.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrawCalls = 0;
+        var camera = Camera.main;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.backgroundColor : Color.black));
+        if (camera) DrawScene(camera!, RenderRegistry.Current);
+        for (int i = 0; i < Overlays.Count; i++) Overlays[i].Paint();
+        TakeDueScreenshot();
+        Raylib.EndDrawing();
+
+        _meshes.EndFrame();
+        _skins.EndFrame();
+        FrameCount++;
+    }
+
+    /// <summary>Clears the window without drawing the scene (the baseline of the render benchmark).</summary>
+    public void DrawNothing()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        TakeDueScreenshot();
+        Raylib.EndDrawing();
+        FrameCount++;
+    }
+
+    private void DrawScene(Camera camera, RenderRegistry registry)
+    {
+        var eye = camera.transform.position;
+        // BeginMode3D sets up the 3D state and the matching EndMode3D restores 2D; our own
+        // matrices replace the ones it derives from its camera.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RenderConversion.ToRaylib(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(RenderConversion.ToRaylib(camera.ViewMatrix));
+
+        _shader.SetScene(eye, RenderSettings.ambientLight, registry.Lights);
+        DrawMeshes(registry.Renderers, eye);
+        DrawTransparent();
+        DrawBatches(registry, camera, eye);
+
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMeshes(RegisteredList<Renderer> renderers, Vector3 eye)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            switch (renderers[i])
+            {
+                case MeshRenderer mr when mr.Filter?.sharedMesh is { } mesh:
+                    Collect(mesh, mr.transform.localToWorldMatrix, mr.Slots, eye);
+                    break;
+                case SkinnedMeshRenderer skinned:
+                    CollectSkinned(skinned, eye);
+                    break;
+            }
+        }
+        // nearest first, so the depth test spares the shading of what is hidden behind
+        Span(_opaque).Sort(PendingDraw.NearestFirst);
+        foreach (var d in _opaque) Submit(d);
+        _shader.SetRigid();
+    }
+
+    /// <summary>A whole jointed body: one draw per material slot (see-through slots draw as solid).</summary>
+    private void CollectSkinned(SkinnedMeshRenderer skinned, Vector3 eye)
+    {
+        var slots = skinned.Slots;
+        if (slots.Length == 0) return;
+        var parts = _skins.Get(skinned);
+        var centre = skinned.rootBone ? skinned.rootBone!.position : skinned.transform.position;
+        for (int s = 0; s < parts.Length; s++)
+            if (parts[s].VaoId != 0 && slots[Math.Min(s, slots.Length - 1)] is { } material)
+                _opaque.Add(new PendingDraw(parts[s], Matrix4x4.Identity, material, Vector3.DistanceSquared(centre, eye), skinned));
+    }
+
+    /// <summary>Lists each sub-mesh with its slot's material, see-through ones apart.</summary>
+    private void Collect(Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Material?> slots, Vector3 eye)
+    {
+        if (slots.Length == 0) return;
+        var parts = _meshes.Get(mesh);
+        float distance = -1f;
+        for (int s = 0; s < parts.Length; s++)
+        {
+            if (parts[s].VaoId == 0) continue;
+            var material = slots[Math.Min(s, slots.Length - 1)];
+            if (material is null) continue;
+            if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.bounds.center, world), eye);
+            var draw = new PendingDraw(parts[s], world, material, distance, null);
+            if (material.shader == MaterialShader.Transparent) _transparent.Add(draw);
+            else _opaque.Add(draw);
+        }
+    }
+
+    private void Submit(in PendingDraw d)
+    {
+        var material = d.Material;
+        _shader.SetSurface(material);
+        if (d.Skin is { } skin) _shader.SetSkinned(skin.bones);
+        else _shader.SetRigid();
+        if (material.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(d.Part, _shader.Material, RenderConversion.ToRaylib(d.World));
+        if (material.doubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        Span(_transparent).Sort(PendingDraw.FarthestFirst);
+        Rlgl.DisableDepthMask();
+        foreach (var d in _transparent) Submit(d);
+        Rlgl.EnableDepthMask();
+    }
+
+    // span sorts with cached delegates: List.Sort with a comparer makes a new delegate every call
+    private static Span<PendingDraw> Span(List<PendingDraw> list) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+
+    private void DrawBatches(RenderRegistry registry, Camera camera, Vector3 eye)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+
+        bool any = false;
+        for (int i = 0; i < registry.Shadows.Count; i++) any |= BatchPainter.Shadow(registry.Shadows[i]);
+        Flush(ref any);
+
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is LineRenderer line) any |= BatchPainter.Line(line, eye);
+        Flush(ref any);
+
+        var right = camera.transform.right;
+        var up = camera.transform.up;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            for (int i = 0; i < registry.Particles.Count; i++)
+            {
+                var system = registry.Particles[i];
+                if (system.additive == additive) any |= BatchPainter.Particles(system, eye, right, up);
+            }
+            Flush(ref any);
+            if (additive) Raylib.EndBlendMode();
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Flush(ref bool any)
+    {
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+        any = false;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _skins.Dispose();
+        _shader.Dispose();
+    }
+
+    /// <summary>One draw call waiting to be made: a GPU mesh part, where, with what, and how far from the eye.</summary>
+    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin)
+    {
+        public static readonly Comparison<PendingDraw> NearestFirst = (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
+        public static readonly Comparison<PendingDraw> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Raylib_cs;
+using TrapdoorLab.Platform.Render.Internal;
+using TrapdoorLab.Platform.Ui.Internal;
+
+namespace TrapdoorLab.Platform;
+
+public sealed partial class UiPainter
+{
+    static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    void DrawText(Text text, UiRect rect, in Matrix3x2 toScreen, Color color, in UiBranch branch)
+    {
+        if (text.text.Length == 0) return;
+        var lines = text.LinesFor(rect);
+        float size = text.UsedFontSize(rect);
+        float screenScale = new Vector2(toScreen.M21, toScreen.M22).Length();
+        var fonts = Fonts;
+        var (font, bucket) = fonts.For(text.bold, size * screenScale);
+
+        if (text.shadowColor.a > 0f)
+        {
+            var shadow = UiWalk.FinalColor(text.shadowColor, branch);
+            DrawLines(text, lines, rect, size, text.shadowOffset, toScreen, font, bucket, UiRaylibConversion.ToRaylib(shadow));
+        }
+        if (text.outlineColor.a > 0f && text.outlineWidth > 0f)
+        {
+            var rim = UiRaylibConversion.ToRaylib(UiWalk.FinalColor(text.outlineColor, branch));
+            foreach (var d in OutlineDirections)
+                DrawLines(text, lines, rect, size, d * text.outlineWidth, toScreen, font, bucket, rim);
+        }
+        DrawLines(text, lines, rect, size, Vector2.Zero, toScreen, font, bucket, UiRaylibConversion.ToRaylib(color));
+    }
+
+    unsafe void DrawLines(Text text, List<TextLine> lines, UiRect rect, float size, Vector2 offset, in Matrix3x2 toScreen,
+        Font font, int bucket, Raylib_cs.Color tint)
+    {
+        var fonts = Fonts;
+        string s = text.text;
+        bool bold = text.bold;
+        float glyphScale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            Vector2 pen = TextLayout.LineOrigin(rect, text.alignment, line, li, lines.Count, size, text.lineSpacing) + offset;
+            for (int k = line.start; k < line.start + line.length; k++)
+            {
+                char c = s[k];
+                float advance = fonts.Advance(c, bold) * size;
+                if (c != ' ' && c != '\t')
+                {
+                    int index = fonts.GlyphIndex(bold, bucket, c, font);
+                    var rec = font.Recs[index];
+                    var glyph = font.Glyphs[index];
+                    if (rec.Width > 0 && rec.Height > 0)
+                    {
+                        var box = new UiRect(
+                            pen.X + (glyph.OffsetX - pad) * glyphScale, pen.Y + (glyph.OffsetY - pad) * glyphScale,
+                            (rec.Width + 2 * pad) * glyphScale, (rec.Height + 2 * pad) * glyphScale);
+                        var uv0 = new Vector2((rec.X - pad) / texW, (rec.Y - pad) / texH);
+                        var uv1 = new Vector2((rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
+                        QuadOf(font.Texture.Id, box, uv0, uv1, toScreen, tint);
+                    }
+                }
+                pen.X += advance;
+            }
+        }
+    }
+}

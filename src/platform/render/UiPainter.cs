@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using TrapdoorLab.Platform.Render.Internal;
+using TrapdoorLab.Platform.Ui.Internal;
+
+namespace TrapdoorLab.Platform;
+
+/// <summary>
+/// Draws the running engine's UI over the 3D scene: every switched-on root canvas, lowest sorting
+/// order first, each in hierarchy order, with its pictures (plain, nine-sliced, filled), colours,
+/// fades and labels. Call <see cref="Paint()"/> after the scene, inside the window's drawing.
+/// It reads the UI and changes nothing in it.
+/// </summary>
+public sealed partial class UiPainter : IDisposable
+{
+    readonly UiTextures textures = new();
+    readonly Visitor visitor;
+    UiFonts? fonts;
+
+    public UiPainter() => visitor = new Visitor(this);
+
+    /// <summary>Sprite uploads so far: each sprite is uploaded once, and again only after it changed.</summary>
+    public int textureUploads => textures.uploads;
+
+    /// <summary>True when no TrueType font was found and labels use the built-in pixel font.</summary>
+    public bool usingBuiltInFont => Fonts.usingBuiltInFont;
+
+    UiFonts Fonts
+    {
+        get
+        {
+            if (fonts is null)
+            {
+                fonts = new UiFonts(UiFontFinder.Find());
+                TextMetrics.measurer = fonts; // labels now wrap with the real letter widths
+            }
+            return fonts;
+        }
+    }
+
+    /// <summary>Paints into the open window at its current size.</summary>
+    public void Paint() => Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Paints for a drawing area of this size in pixels (the canvas is fitted into it).</summary>
+    public void Paint(int screenW, int screenH)
+    {
+        if (!Engine.HasCurrent || Engine.Current.TryGetService<UiSystem>() is not { } ui) return;
+        float scale = CanvasScaler.ScaleFactor(screenW, screenH);
+        if (scale <= 0f) return;
+        _ = Fonts;
+        visitor.canvasToScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(CanvasScaler.CanvasOrigin(screenW, screenH));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // mirrored scales and either fill direction stay visible
+        Rlgl.DisableDepthTest();
+        var canvases = ui.CanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].isRootCanvas) UiWalk.Canvas(canvases[i], visitor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        if (fonts is not null)
+        {
+            fonts.Dispose();
+            fonts = null;
+            TextMetrics.measurer = ModelMetrics.Instance;
+        }
+    }
+
+    sealed class Visitor(UiPainter painter) : IUiVisitor
+    {
+        readonly List<Graphic> graphics = new();
+        public Matrix3x2 canvasToScreen;
+
+        public void Visit(GameObject element, in UiNode node, in UiBranch branch)
+        {
+            element.GetComponents(graphics);
+            if (graphics.Count == 0) return;
+            Matrix3x2 toScreen = node.toCanvas * canvasToScreen;
+            for (int i = 0; i < graphics.Count; i++)
+            {
+                var g = graphics[i];
+                if (!g.isActiveAndEnabled) continue;
+                var color = UiWalk.FinalColor(g.color, branch);
+                if (color.a <= 0.002f) continue;
+                switch (g)
+                {
+                    case Image image: painter.DrawImage(image, node.rect, toScreen, color); break;
+                    case Text text: painter.DrawText(text, node.rect, toScreen, color, branch); break;
+                }
+            }
+        }
+    }
+}

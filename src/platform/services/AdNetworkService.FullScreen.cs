@@ -1,0 +1,190 @@
+namespace TrapdoorLab.Platform;
+
+public sealed partial class AdNetworkService
+{
+    enum LoadState { Idle, WaitingForStartUp, Loading, Ready }
+
+    /// <summary>One interstitial or rewarded ad unit: at most one ad loading or loaded at a time.</summary>
+    sealed class AdUnitSlot(string id, FullScreenAdKind kind)
+    {
+        public readonly string Id = id;
+        public readonly FullScreenAdKind Kind = kind;
+        public LoadState State;
+        public double DueAt;
+        public bool WillFail;
+        public int LoadRequests;
+    }
+
+    readonly List<AdUnitSlot> slots = new();
+
+    bool showing;
+    FullScreenAdKind shownKind;
+    string shownId = "";
+    double shownSince, shownEndsAt;
+
+    void CreateSlots()
+    {
+        if (!AdsEnabled) return;
+        slots.Add(new AdUnitSlot(Settings.InterstitialAdUnitId, FullScreenAdKind.Interstitial));
+        slots.Add(new AdUnitSlot(Settings.RewardedAdUnitId, FullScreenAdKind.Rewarded));
+    }
+
+    /// <summary>
+    /// Asks for an ad of the unit; the answer is the loaded or load-failed callback. A unit that is already
+    /// loading or loaded ignores the request. Requests before start-up wait for it.
+    /// </summary>
+    public void Load(FullScreenAdKind kind, string adUnitId)
+    {
+        if (!AdsEnabled) return; // a disabled network never answers
+        var slot = FindSlot(kind, adUnitId);
+        if (slot is null)
+        {
+            Debug.LogWarning($"Ad network: load: '{adUnitId}' is not the build's {KindName(kind)} ad unit");
+            Enqueue(kind == FullScreenAdKind.Interstitial ? CallbackKind.InterstitialLoadFailed : CallbackKind.RewardedLoadFailed,
+                adUnitId, AdErrorCodes.InvalidAdUnit);
+            return;
+        }
+        slot.LoadRequests++;
+        if (slot.State != LoadState.Idle) return;
+        if (startUp == StartUp.Started) BeginLoading(slot);
+        else slot.State = LoadState.WaitingForStartUp;
+    }
+
+    /// <summary>How many loads were asked for an ad unit (ignored repeats included).</summary>
+    public int LoadRequests(string adUnitId)
+    {
+        foreach (var s in slots) if (s.Id == adUnitId) return s.LoadRequests;
+        return 0;
+    }
+
+    public bool IsReady(FullScreenAdKind kind, string adUnitId) => FindSlot(kind, adUnitId)?.State == LoadState.Ready;
+
+    /// <summary>
+    /// Puts the loaded ad of the unit on screen (the ad is used up), or answers failed-to-display when none
+    /// is loaded, another ad is on screen, or the network is in the fail-show mode.
+    /// </summary>
+    public void Show(FullScreenAdKind kind, string adUnitId)
+    {
+        var failed = kind == FullScreenAdKind.Interstitial ? CallbackKind.InterstitialFailedToDisplay : CallbackKind.RewardedFailedToDisplay;
+        var slot = FindSlot(kind, adUnitId);
+        if (slot is null && AdsEnabled)
+        {
+            Debug.LogWarning($"Ad network: show: '{adUnitId}' is not the build's {KindName(kind)} ad unit");
+            Enqueue(failed, adUnitId, AdErrorCodes.InvalidAdUnit);
+            return;
+        }
+        if (slot is null || slot.State != LoadState.Ready) { Enqueue(failed, adUnitId, AdErrorCodes.NotReady); return; }
+        if (showing) { Enqueue(failed, adUnitId, AdErrorCodes.AlreadyShowing); return; }
+
+        slot.State = LoadState.Idle;
+        if (Mode == AdNetworkMode.FailShow)
+        {
+            Verbose($"{KindName(kind)} {adUnitId} failed to display");
+            Enqueue(failed, adUnitId, AdErrorCodes.DisplayFailed);
+            return;
+        }
+        showing = true;
+        shownKind = kind;
+        shownId = adUnitId;
+        shownSince = now;
+        shownEndsAt = now + (Mode == AdNetworkMode.Instant ? 0 : kind == FullScreenAdKind.Rewarded ? RewardedLength : InterstitialLength);
+        Verbose($"{KindName(kind)} {adUnitId} shown");
+        if (kind == FullScreenAdKind.Rewarded) Enqueue(CallbackKind.RewardedDisplayed, adUnitId);
+    }
+
+    /// <summary>The full-window ad on screen now, or null.</summary>
+    public ShownAd? Showing => showing
+        ? new ShownAd(shownKind, shownId, (float)Math.Max(0, shownEndsAt - now), IsClosable())
+        : null;
+
+    /// <summary>The player's close control: ends the shown ad at once, without a reward. False when there is no usable control.</summary>
+    public bool CloseShownAd()
+    {
+        if (!showing || !IsClosable()) return false;
+        EndShownAd(watchedToEnd: false);
+        return true;
+    }
+
+    /// <summary>Runs the shown ad's countdown out now, as if it had been watched to its end (tests, scripts).</summary>
+    public bool SkipToEnd()
+    {
+        if (!showing) return false;
+        EndShownAd(watchedToEnd: true);
+        return true;
+    }
+
+    /// <summary>The player taps the shown rewarded ad (the clicked callback); false when no rewarded ad is on screen.</summary>
+    public bool ClickShownAd()
+    {
+        if (!showing || shownKind != FullScreenAdKind.Rewarded) return false;
+        Enqueue(CallbackKind.RewardedClicked, shownId);
+        return true;
+    }
+
+    bool IsClosable() =>
+        shownKind == FullScreenAdKind.Rewarded || now + Epsilon >= Math.Min(shownSince + InterstitialCloseAfter, shownEndsAt);
+
+    void EndShownAd(bool watchedToEnd)
+    {
+        showing = false;
+        Verbose($"{KindName(shownKind)} {shownId} hidden{(watchedToEnd ? "" : " early")}");
+        if (shownKind == FullScreenAdKind.Rewarded)
+        {
+            if (watchedToEnd) Enqueue(CallbackKind.RewardedReceivedReward, shownId);
+            Enqueue(CallbackKind.RewardedHidden, shownId);
+        }
+        else Enqueue(CallbackKind.InterstitialHidden, shownId);
+    }
+
+    void AdvanceShownAd()
+    {
+        if (showing && now + Epsilon >= shownEndsAt) EndShownAd(watchedToEnd: true);
+    }
+
+    void AdvanceLoads()
+    {
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var s = slots[i];
+            if (s.State != LoadState.Loading || now + Epsilon < s.DueAt) continue;
+            bool interstitial = s.Kind == FullScreenAdKind.Interstitial;
+            if (s.WillFail)
+            {
+                s.State = LoadState.Idle;
+                if (VerboseLogging) Verbose($"{KindName(s.Kind)} {s.Id} failed to load");
+                Enqueue(interstitial ? CallbackKind.InterstitialLoadFailed : CallbackKind.RewardedLoadFailed, s.Id, AdErrorCodes.NoFill);
+            }
+            else
+            {
+                s.State = LoadState.Ready;
+                if (VerboseLogging) Verbose($"{KindName(s.Kind)} {s.Id} loaded");
+                Enqueue(interstitial ? CallbackKind.InterstitialLoaded : CallbackKind.RewardedLoaded, s.Id);
+            }
+        }
+    }
+
+    void StartWaitingLoads()
+    {
+        foreach (var s in slots) if (s.State == LoadState.WaitingForStartUp) BeginLoading(s);
+    }
+
+    void BeginLoading(AdUnitSlot slot)
+    {
+        slot.State = LoadState.Loading;
+        slot.WillFail = Mode == AdNetworkMode.FailLoad;
+        slot.DueAt = Mode switch
+        {
+            AdNetworkMode.NeverFill => double.PositiveInfinity,
+            AdNetworkMode.Instant => now,
+            _ => now + FillDelay,
+        };
+    }
+
+    AdUnitSlot? FindSlot(FullScreenAdKind kind, string adUnitId)
+    {
+        foreach (var s in slots) if (s.Kind == kind && s.Id == adUnitId) return s;
+        return null;
+    }
+
+    static string KindName(FullScreenAdKind kind) => kind == FullScreenAdKind.Interstitial ? "interstitial" : "rewarded";
+}

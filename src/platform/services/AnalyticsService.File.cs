@@ -1,0 +1,40 @@
+using TrapdoorLab.Platform.Services.Internal;
+
+namespace TrapdoorLab.Platform;
+
+public sealed partial class AnalyticsService
+{
+    readonly EventLineWriter writer;
+    bool fileFailed;
+
+    /// <summary>True once writing the file failed: from then on events are kept in memory only.</summary>
+    public bool FileWriteFailed => fileFailed;
+
+    void IEndOfFrameSystem.EndOfFrame() => Flush();
+
+    void IShutdownSystem.Shutdown() => Flush();
+
+    /// <summary>Appends the lines of this frame's events to the file in one write.</summary>
+    public void Flush()
+    {
+        if (writer.Pending.Length == 0) return;
+        try
+        {
+            if (FilePath is not null && !fileFailed)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+                using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file.Write(writer.Pending.Span);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            fileFailed = true;
+            Debug.LogError($"Analytics: cannot write {FilePath} ({e.Message.ReplaceLineEndings(" ")}); events are kept in memory only");
+        }
+        finally
+        {
+            writer.Clear();
+        }
+    }
+}

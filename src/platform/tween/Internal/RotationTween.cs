@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace TrapdoorLab.Platform.Tweening.Internal;
+
+/// <summary>
+/// A turn from the orientation an object has when the tween starts to an end orientation, about one fixed
+/// axis and the short way round (never more than half a turn).
+/// </summary>
+internal abstract class RotationTween : Tween
+{
+    internal Quaternion startRotation = Quaternion.Identity;
+    internal Quaternion endRotation;
+    Vector3 axis = Vector3.UnitY;
+    float angle;
+
+    protected RotationTween(Quaternion end, float seconds) : base(DefaultEase)
+    {
+        endRotation = Quaternion.Normalize(end);
+        duration = seconds > 0f ? seconds : 0f;
+    }
+
+    protected abstract Quaternion Read();
+
+    protected abstract void Write(Quaternion value);
+
+    private protected override void Startup()
+    {
+        startRotation = Quaternion.Normalize(Read());
+        ShortestTurn(startRotation, endRotation, out axis, out angle);
+    }
+
+    private protected override void MoveWithinRound(float from, float to, int round, bool includeFrom, bool withCallbacks)
+    {
+        float fraction = duration > 0f ? to / duration : 1f;
+        float u = EasedFraction(fraction);
+        if (loopType == LoopType.Incremental) u += round;
+        Write(u == 1f ? endRotation : u == 0f ? startRotation : TurnedBy(startRotation, axis, angle * u));
+    }
+
+    private protected override void RewindValues() => Write(startRotation);
+
+    /// <summary>The turn (about <paramref name="axis"/> by <paramref name="angle"/> radians, at most π) that takes <paramref name="from"/> to <paramref name="to"/>.</summary>
+    internal static void ShortestTurn(Quaternion from, Quaternion to, out Vector3 axis, out float angle)
+    {
+        // delta applied after 'from' gives 'to': to = delta * from.
+        Quaternion delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var v = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = v.Length();
+        if (sinHalf < 1e-7f)
+        {
+            axis = Vector3.UnitY;
+            angle = 0f;
+            return;
+        }
+        axis = v / sinHalf;
+        angle = 2f * MathF.Atan2(sinHalf, delta.W);
+    }
+
+    /// <summary><paramref name="start"/> turned further about a world-space axis by <paramref name="radians"/>.</summary>
+    internal static Quaternion TurnedBy(Quaternion start, Vector3 axis, float radians)
+        => Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, radians) * start);
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using TrapdoorLab.Platform.Render.Internal;
+
+namespace TrapdoorLab.Platform.Tests.Render;
+
+public class RendererComponentTests
+{
+    private static (HeadlessHost host, MeshRenderer a, MeshRenderer b, Material shared) TwoRenderersSharingAMaterial()
+    {
+        var host = new HeadlessHost();
+        MeshRenderer a = null!, b = null!;
+        var shared = Materials.Lit(Color.red, "Body");
+        host.LoadScene(() =>
+        {
+            a = new GameObject("A").AddComponent<MeshRenderer>();
+            b = new GameObject("B").AddComponent<MeshRenderer>();
+            a.sharedMaterials = [shared, Materials.Lit(Color.white)];
+            b.sharedMaterial = shared;
+        });
+        return (host, a, b, shared);
+    }
+
+    [Fact]
+    public void Recolouring_through_materials_changes_that_renderer_only()
+    {
+        var (host, a, b, shared) = TwoRenderersSharingAMaterial();
+        using (host)
+        {
+            foreach (var m in a.materials) m!.color = Color.yellow;
+
+            Assert.Equal(Color.yellow, a.sharedMaterials[0]!.color);
+            Assert.Equal(Color.yellow, a.sharedMaterials[1]!.color);
+            Assert.Equal(Color.red, shared.color);
+            Assert.Same(shared, b.sharedMaterial);
+            // the renderer's own copies are made once, then kept
+            Assert.Same(a.material, a.material);
+            Assert.Same(a.materials[1], a.materials[1]);
+        }
+    }
+
+    [Fact]
+    public void Recolouring_a_shared_material_changes_every_renderer_that_uses_it()
+    {
+        var (host, a, b, shared) = TwoRenderersSharingAMaterial();
+        using (host)
+        {
+            b.sharedMaterial!.color = Color.blue;
+
+            Assert.Equal(Color.blue, a.sharedMaterials[0]!.color);
+            Assert.Equal(Color.blue, shared.color);
+        }
+    }
+
+    [Fact]
+    public void A_slot_is_replaced_by_giving_the_changed_list_back()
+    {
+        var (host, a, _, shared) = TwoRenderersSharingAMaterial();
+        using (host)
+        {
+            var light = Materials.Glowing(Color.cyan);
+            var slots = a.sharedMaterials;
+            slots[1] = light;
+
+            Assert.NotSame(light, a.sharedMaterials[1]); // the list handed out is a copy
+            a.sharedMaterials = slots;
+            Assert.Same(light, a.sharedMaterials[1]);
+            Assert.Same(shared, a.sharedMaterials[0]);
+        }
+    }
+
+    [Fact]
+    public void A_copied_renderer_keeps_the_materials_but_not_the_originals_own_copies()
+    {
+        var (host, a, _, shared) = TwoRenderersSharingAMaterial();
+        using (host)
+        {
+            var own = a.material!;
+            var copy = EngineObject.Instantiate(a.gameObject).GetComponent<MeshRenderer>()!;
+
+            Assert.Equal(2, copy.materialCount);
+            Assert.Same(own, copy.sharedMaterial); // copied as it was
+            Assert.NotSame(own, copy.material);    // but the copy makes its own before changing it
+        }
+    }
+
+    [Fact]
+    public void Only_active_enabled_renderers_are_listed_for_drawing()
+    {
+        var (host, a, b, _) = TwoRenderersSharingAMaterial();
+        using (host)
+        {
+            var list = RenderRegistry.Current.Renderers;
+            a.enabled = false;
+            b.gameObject.SetActive(false);
+            Assert.False(list.Contains(a));
+            Assert.False(list.Contains(b));
+
+            a.enabled = true;
+            b.gameObject.SetActive(true);
+            Assert.True(list.Contains(a) && list.Contains(b));
+
+            EngineObject.Destroy(a.gameObject);
+            host.Step();
+            Assert.False(list.Contains(a));
+            Assert.Equal(1, list.Count);
+        }
+    }
+
+    [Fact]
+    public void A_line_keeps_its_points_when_it_grows_and_names_a_bad_index()
+    {
+        using var host = new HeadlessHost();
+        LineRenderer line = null!;
+        host.LoadScene(() => line = new GameObject("Aim").AddComponent<LineRenderer>());
+
+        line.positionCount = 2;
+        line.SetPosition(0, new Vector3(1, 2, 3));
+        line.SetPosition(1, new Vector3(4, 5, 6));
+        line.positionCount = 30;
+
+        Assert.Equal(new Vector3(4, 5, 6), line.GetPosition(1));
+        Assert.Equal(Vector3.Zero, line.GetPosition(29));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(30, Vector3.One));
+        Assert.Contains("Aim", error.Message);
+        Assert.Contains("30", error.Message);
+    }
+
+    [Fact]
+    public void A_copied_line_has_its_own_points()
+    {
+        using var host = new HeadlessHost();
+        LineRenderer line = null!;
+        host.LoadScene(() => line = new GameObject("Aim").AddComponent<LineRenderer>());
+        line.positionCount = 3;
+        line.SetPosition(2, Vector3.One);
+
+        var copy = EngineObject.Instantiate(line.gameObject).GetComponent<LineRenderer>()!;
+        copy.SetPosition(2, Vector3.UnitX);
+
+        Assert.Equal(3, copy.positionCount);
+        Assert.Equal(Vector3.One, line.GetPosition(2));
+    }
+
+    [Theory]
+    // height above the ground, expected: shown, darker than when standing?
+    [InlineData(0f, true, false)]
+    [InlineData(3f, true, true)]
+    [InlineData(7f, false, true)]
+    public void A_blob_shadow_fades_as_its_body_rises(float height, bool shown, bool fainter)
+    {
+        using var host = new HeadlessHost();
+        BlobShadow shadow = null!;
+        host.LoadScene(() => shadow = new GameObject("Figure").AddComponent<BlobShadow>());
+        BlobShadow.groundFinder = null;
+        BlobShadow.groundHeight = 0.5f;
+        shadow.maxHeight = 6f;
+
+        shadow.transform.position = new Vector3(1f, 0.5f + height, 2f);
+        bool placed = shadow.TryPlace(out var centre, out _, out float radius, out float alpha);
+
+        Assert.Equal(shown, placed);
+        if (!shown) return;
+        Assert.Equal(new Vector3(1f, 0.5f, 2f), centre);
+        Assert.Equal(fainter, alpha < shadow.opacity);
+        Assert.True(radius >= shadow.radius);
+    }
+
+    [Fact]
+    public void A_blob_shadow_lies_where_the_ground_finder_says()
+    {
+        using var host = new HeadlessHost();
+        BlobShadow shadow = null!;
+        host.LoadScene(() => shadow = new GameObject("Figure").AddComponent<BlobShadow>());
+        try
+        {
+            BlobShadow.groundFinder = (Vector3 origin, float max, out Vector3 point, out Vector3 normal) =>
+            {
+                point = origin with { Y = 1.6f };
+                normal = Vector3.UnitY;
+                return true;
+            };
+            shadow.transform.position = new Vector3(0f, 2f, 0f);
+
+            Assert.True(shadow.TryPlace(out var centre, out _, out _, out _));
+            Assert.Equal(1.6f, centre.Y);
+        }
+        finally
+        {
+            BlobShadow.groundFinder = null;
+        }
+    }
+}

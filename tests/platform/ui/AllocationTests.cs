@@ -1,0 +1,35 @@
+using System.Numerics;
+using TrapdoorLab.Platform.Demo;
+
+namespace TrapdoorLab.Platform.Tests.Ui;
+
+public class AllocationTests
+{
+    [Fact]
+    public void Holding_and_moving_the_pointer_over_the_hud_allocates_nothing_per_frame()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(() => DemoHud.Build(withSpriteBoard: true));
+        var pointer = new TestPointer(host);
+        var restart = GameObject.Find("RestartBtn")!.GetComponent<RectLayout>()!.worldCenter;
+        var hits = new List<RaycastResult>(16);
+        pointer.Press(restart);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                pointer.Move(restart + new Vector2(i % 20, i % 7));
+                EventSystem.current.IsPointerOverGameObject();
+                EventSystem.current.RaycastAll(new Vector2(540, 960), hits);
+            }
+        }
+        Frames(100); // first calls fill caches
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(GameObject.Find("RestartBtn")!.GetComponent<Button>()!.pressedLook);
+    }
+}
