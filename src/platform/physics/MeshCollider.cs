@@ -12,7 +12,9 @@ namespace TrapdoorLab.Platform;
 public sealed class MeshCollider : Collider
 {
     [SerializeField] Mesh? mesh;
+    [SerializeField] bool flip;
     [NonSerialized] Vector3[] scratch = [];
+    [NonSerialized] int[] flipped = [];
     [NonSerialized] int builtVersion = -1;
     [NonSerialized] Mesh? builtMesh;
 
@@ -20,6 +22,16 @@ public sealed class MeshCollider : Collider
     {
         get => mesh;
         set { mesh = value; GeometryChanged(); }
+    }
+
+    /// <summary>
+    /// Turns every triangle around (its second and third corners swapped) so the mesh is solid from its other side,
+    /// for meshes built facing away from the room. The mesh itself is left as it is.
+    /// </summary>
+    public bool flipFaces
+    {
+        get => flip;
+        set { if (flip == value) return; flip = value; GeometryChanged(); }
     }
 
     /// <summary>Triangles currently in the world (0 while disabled or without a mesh).</summary>
@@ -47,6 +59,19 @@ public sealed class MeshCollider : Collider
             if ((uint)tris[i] < (uint)source.Length) continue;
             Debug.LogError($"MeshCollider on '{name}': mesh '{mesh.name}' has triangle index {tris[i]} outside its {source.Length} vertices; the collider stays empty");
             world.SetMesh(target, [], []);
+            return;
+        }
+        if (flip)
+        {
+            if (flipped.Length < tris.Length) flipped = new int[tris.Length];
+            int n = tris.Length / 3 * 3;
+            for (int i = 0; i < n; i += 3)
+            {
+                flipped[i] = tris[i];
+                flipped[i + 1] = tris[i + 2];
+                flipped[i + 2] = tris[i + 1];
+            }
+            world.SetMesh(target, scratch.AsSpan(0, source.Length), flipped.AsSpan(0, n));
             return;
         }
         world.SetMesh(target, scratch.AsSpan(0, source.Length), tris);

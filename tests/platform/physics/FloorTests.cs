@@ -82,20 +82,22 @@ public sealed class FloorTests
         Assert.InRange(rb.transform.position.Y, radius * 0.5f, radius * 1.1f);
     }
 
-    [Fact]
-    public void Triangles_are_one_sided_a_floor_facing_down_lets_bodies_and_rays_through()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // the collider turns the triangles around
+    public void Triangles_are_one_sided_a_floor_facing_down_lets_bodies_and_rays_through(bool flipFaces, bool solid)
     {
         using var host = new HeadlessHost();
         Rigidbody rb = null!;
         host.LoadScene(() =>
         {
-            TestScene.Floor(TestScene.Quad(10f, faceUp: false));
+            TestScene.Floor(TestScene.Quad(10f, faceUp: false)).GetComponent<MeshCollider>()!.flipFaces = flipFaces;
             rb = TestScene.Ball(new Vector3(0.3f, 2f, 0.2f), 0.3f).GetComponent<Rigidbody>()!;
         });
-        Assert.False(Physics.Raycast(new Vector3(3f, 5, 0.2f), Vector3.down, out _));
-        Assert.True(Physics.Raycast(new Vector3(3f, -5, 0.2f), Vector3.up, out _));
+        Assert.Equal(solid, Physics.Raycast(new Vector3(3f, 5, 0.2f), Vector3.down, out _));
+        Assert.Equal(!solid, Physics.Raycast(new Vector3(3f, -5, 0.2f), Vector3.up, out _));
         host.Advance(2f);
-        Assert.True(rb.transform.position.Y < -2f);
+        Assert.Equal(solid, rb.transform.position.Y > 0f);
     }
 
     [Theory]
