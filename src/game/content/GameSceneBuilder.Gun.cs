@@ -58,6 +58,8 @@ public static partial class GameSceneBuilder
 
         player.Hole = BuildMarker(player, circle).transform;
         player.Hole.SetParent(gunObject.transform, worldPositionStays: true);
+        // The marker shows only once the gun aims at a surface.
+        player.Hole.gameObject.SetActive(false);
     }
 
     /// <summary>
