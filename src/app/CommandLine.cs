@@ -8,6 +8,8 @@ public sealed class RunOptions
     public bool Headless { get; set; }
     public int? Level { get; set; }
     public string? DataDir { get; set; }
+    /// <summary>A folder of level files to play instead of the shipped ones (level authors).</summary>
+    public string? LevelsDir { get; set; }
     public int Seed { get; set; } = 12345;
     public bool Offline { get; set; }
     public string Ads { get; set; } = "normal";
@@ -32,11 +34,12 @@ public static class CommandLine
         Trapdoor Lab: a one-finger physics puzzle about portals.
 
         usage: trapdoorlab [options]
-               trapdoorlab levels check [--data-dir DIR]
+               trapdoorlab levels check [--levels DIR]
 
           --headless           run without a window (with --script: as fast as the machine allows)
           --level N            start at experiment N (1-based, as the game shows it)
           --data-dir DIR       keep preferences, logs and analytics in DIR
+          --levels DIR         play the level files in DIR instead of the shipped ones
           --seed N             seed of the game's random numbers (default 12345)
           --offline            behave as if no network were reachable
           --ads MODE           local ad network: normal, instant, never, fail-load or fail-show
@@ -79,6 +82,7 @@ public static class CommandLine
                     o.Seed = s;
                     break;
                 case "--data-dir": o.DataDir = Value(); break;
+                case "--levels": o.LevelsDir = Value(); break;
                 case "--script": o.Script = Value(); break;
                 case "--dump": o.Dump = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;

@@ -23,7 +23,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Start(RunOptions options, string? dataFolder, bool consoleLog, IReadOnlyList<LevelFile>? levels = null)
     {
-        levels ??= LevelCatalog.Load();
+        levels ??= LevelCatalog.Load(options.LevelsDir);
         var sink = dataFolder is null && !consoleLog ? null : new LogSink(dataFolder, consoleLog);
         var capture = new LogCapture(sink);
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Log = capture });

@@ -27,7 +27,8 @@ public static partial class GameSceneBuilder
         BuildSpinArea(refs, card.transform);
 
         var multiplier = Ui.Button("DoubleRewardButton", card.transform, Ui.Bottom, new Vector2(0f, -300f), new Vector2(620f, 150f), Palette.Warn,
-            () => GameManager.Instance.DoubleAmountToWin(), "    CLAIM", UiSprites.Video, 54);
+            () => GameManager.Instance.DoubleAmountToWin(), "CLAIM", UiSprites.Video, 54);
+        multiplier.transform.Find("DoubleRewardButton Label")?.GetComponent<RectLayout>()?.Stretch(120f, 0f, 170f, 12f);
         gm.doubleRewardButton = multiplier;
         var claim = multiplier.gameObject.AddComponent<ClaimBtn>();
         claim.TimeWait = 1.5f;
@@ -97,7 +98,7 @@ public static partial class GameSceneBuilder
     {
         var gm = refs.Game;
         var area = UiFactory.CreateElement("UnlockRewardArea", card);
-        area.Place(Ui.Top, new Vector2(0f, 340f), new Vector2(700f, 520f));
+        area.Place(Ui.Top, new Vector2(0f, 330f), new Vector2(700f, 430f));
         Ui.Label("UnlockTitle", area.transform, "NEXT GUN", Ui.Top, new Vector2(0f, 20f), new Vector2(600f, 60f), 40, Palette.Ink);
         var (colour, grey, bw) = RewardPictures.Build();
         gm.spritesToUnlockColored.AddRange(colour);
@@ -108,33 +109,34 @@ public static partial class GameSceneBuilder
             var img = UiFactory.CreateImage(name, area.transform, sprite);
             img.raycastTarget = false;
             img.preserveAspect = true;
-            img.rectLayout!.Place(Ui.Top, new Vector2(0f, 90f), new Vector2(360f, 360f));
+            img.rectLayout!.Place(Ui.Top, new Vector2(0f, 70f), new Vector2(300f, 300f));
             return img;
         }
         refs.Reward.SpriteBlackAndWhiteHolder = Picture("RewardBlackAndWhite", bw[0]);
         var greyImage = Picture("RewardGreyScale", grey[0]);
         greyImage.type = Image.Type.Filled;
-        greyImage.fillMethod = Image.FillMethod.Vertical;
+        // The guns lie on their side: they fill from the grip to the muzzle.
+        greyImage.fillMethod = Image.FillMethod.Horizontal;
         greyImage.fillAmount = 0f;
         refs.Reward.SpriteGreyScaleHolder = greyImage;
         refs.Reward.SpriteColoredHolder = Picture("RewardColored", colour[0]).Off();
-        refs.Reward.percentageTextHolder = Ui.Label("RewardPercentage", area.transform, "0%", Ui.Bottom, new Vector2(0f, -20f), new Vector2(300f, 70f), 52, Palette.Accent).Off();
+        refs.Reward.percentageTextHolder = Ui.Label("RewardPercentage", area.transform, "0%", Ui.Top, new Vector2(0f, 380f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
         refs.Reward.alreadyUnlockedTextHolder = Ui.Label("AlreadyUnlockedText", area.transform, "Play the newest experiment to fill the picture",
-            Ui.Bottom, new Vector2(0f, -20f), new Vector2(680f, 80f), 34, Palette.Ink).gameObject.Off();
+            Ui.Top, new Vector2(0f, 380f), new Vector2(680f, 80f), 34, Palette.Ink).gameObject.Off();
         refs.Reward.noMoreItemsToUnlockHolder = Ui.Label("NoMoreItemsText", area.transform, "Every gun is yours!",
-            Ui.Bottom, new Vector2(0f, -20f), new Vector2(680f, 80f), 40, Palette.Ink).gameObject.Off();
+            Ui.Top, new Vector2(0f, 380f), new Vector2(680f, 80f), 40, Palette.Ink).gameObject.Off();
         gm.unlockRewardScreen = area.gameObject.Off();
     }
 
     static void BuildSpinArea(SceneRefs refs, Transform card)
     {
         var area = UiFactory.CreateElement("SpinArea", card);
-        area.Place(Ui.Top, new Vector2(0f, 340f), new Vector2(700f, 520f));
+        area.Place(Ui.Top, new Vector2(0f, 330f), new Vector2(700f, 430f));
         Ui.Label("SpinTitle", area.transform, "LUCKY WHEEL", Ui.Top, new Vector2(0f, 20f), new Vector2(600f, 60f), 40, Palette.Ink);
         var wheel = UiFactory.CreateImage("SpinWheel", area.transform, UiSprites.Gear, Palette.Gold);
         wheel.raycastTarget = false;
         wheel.preserveAspect = true;
-        wheel.rectLayout!.Place(Ui.Top, new Vector2(0f, 100f), new Vector2(360f, 360f));
+        wheel.rectLayout!.Place(Ui.Top, new Vector2(0f, 80f), new Vector2(320f, 320f));
         UiFactory.CreateIcon("SpinStar", wheel.transform, UiSprites.Star, new Vector2(150f, 150f));
         refs.Game.spinerScreen = area.gameObject.Off();
     }
