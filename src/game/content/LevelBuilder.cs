@@ -20,6 +20,7 @@ static class LevelBuilder
         var spot = root.AddComponent<GunSpot>();
         spot.position = file.Gun;
         spot.lookAt = file.GunLooksAt;
+        spot.force = file.LaunchForce;
 
         level.LevelDesigns = BuildDesigns(root, file).transform;
         foreach (var s in file.Surfaces) refs.Gun.MyWalls.Add(SurfaceBuilder.Build(root, s, file.Design));
