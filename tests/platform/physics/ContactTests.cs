@@ -52,8 +52,9 @@ public sealed class ContactTests
 
         Assert.Equal(["Contact Floor"], onPart.lines);
         Assert.Equal(["Contact Floor"], onBody.lines);
-        // The part rests on the floor; its body origin is half a metre above it.
+        // The part rests on the floor; its body origin is half a metre above it, the centre of mass in the part.
         Assert.InRange(onBody.transform.position.Y, 0.72f, 0.78f);
+        Assert.Equal(new Vector3(0, -0.5f, 0), onBody.GetComponent<Rigidbody>()!.centerOfMass);
     }
 
     [Fact]
