@@ -1,1 +1,36 @@
-namespace TrapdoorLab.App; static class Program { static int Main() => 0; }
+using TrapdoorLab.Game.Content;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.App;
+
+/// <summary>The desktop host: reads the command line, then plays in a window, runs headless, or checks the levels.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        RunOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (UsageException e) { return Fail(e.Message); }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            if (options.Command is ["levels", "check"]) return LevelsCheck.Run(options);
+            string folder = DataFolder.Resolve(options.DataDir);
+            return options.Headless ? HeadlessRun.Run(options, folder) : WindowRun.Run(options, folder);
+        }
+        catch (Exception e) when (e is UsageException or DataFolderException or LevelFileException or ScriptException or DisplayUnavailableException)
+        {
+            return Fail(e.Message);
+        }
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine("trapdoorlab: " + message);
+        return 2;
+    }
+}

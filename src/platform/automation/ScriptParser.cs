@@ -11,7 +11,7 @@ public static class ScriptParser
     static readonly Dictionary<string, int[]> arity = new()
     {
         ["wait"] = [1], ["frames"] = [1], ["press"] = [2], ["move"] = [2], ["release"] = [2],
-        ["tap"] = [1], ["shoot"] = [3], ["key"] = [1], ["expect"] = [3], ["dump"] = [1],
+        ["tap"] = [1], ["shoot"] = [3], ["aim"] = [3], ["key"] = [1], ["expect"] = [3], ["dump"] = [1],
     };
 
     public static readonly string[] Operators = ["==", "!=", "<", "<=", ">", ">="];
@@ -54,7 +54,7 @@ public static class ScriptParser
                 if (!int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
                     throw Error(source, line, $"'{args[0]}' is not a number of frames");
                 break;
-            case "press" or "move" or "release" or "shoot":
+            case "press" or "move" or "release" or "shoot" or "aim":
                 foreach (var a in args)
                     if (!TryFloat(a, out _)) throw Error(source, line, $"'{a}' is not a number");
                 break;

@@ -87,6 +87,10 @@ public sealed class ScriptRunner
                     input.Release(at.X, at.Y);
                     yield return c.Line;
                     break;
+                case "aim":
+                    if (game is null || !game.AimAt(new Vector3(Float(c.Args[0]), Float(c.Args[1]), Float(c.Args[2]))))
+                        throw new ScriptException($"line {c.Line}: the gun cannot be aimed right now");
+                    break;
                 case "expect":
                     string actual = paths.Read(c.Args[0]);
                     if (!ScriptPaths.Compare(actual, c.Args[1], c.Args[2]))

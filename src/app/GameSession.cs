@@ -1,0 +1,47 @@
+using TrapdoorLab.Game.Content;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.App;
+
+/// <summary>One running game: the engine with its data folder, log, seed, network and ad settings, and the scenes.</summary>
+public sealed class GameSession : IDisposable
+{
+    public Engine Engine { get; }
+    public LogCapture Capture { get; }
+    public LogSink? Sink { get; }
+
+    GameSession(Engine engine, LogCapture capture, LogSink? sink)
+    {
+        Engine = engine;
+        Capture = capture;
+        Sink = sink;
+    }
+
+    /// <summary>
+    /// Starts the engine and loads the game scene. <paramref name="dataFolder"/> null keeps everything in
+    /// memory (level checks, tests). Level files are read and checked here, before anything is shown.
+    /// </summary>
+    public static GameSession Start(RunOptions options, string? dataFolder, bool consoleLog, IReadOnlyList<LevelFile>? levels = null)
+    {
+        levels ??= LevelCatalog.Load();
+        var sink = dataFolder is null && !consoleLog ? null : new LogSink(dataFolder, consoleLog);
+        var capture = new LogCapture(sink);
+        var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Log = capture });
+        if (options.Offline) NetworkReachability.Override = false;
+        if (AdNetworkModes.TryParse(options.Ads, out var mode, out _)) AdNetwork.Mode = mode;
+        if (options.Level is int n)
+        {
+            if (n > levels.Count) throw new UsageException($"--level {n}: there are only {levels.Count} experiments");
+            PlayerPrefs.SetInt("level", n - 1);
+        }
+        GameScenes.Register(engine, levels);
+        engine.Scenes.LoadNow(0);
+        return new GameSession(engine, capture, sink);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Sink?.Dispose();
+    }
+}

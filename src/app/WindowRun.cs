@@ -1,0 +1,57 @@
+using Raylib_cs;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.App;
+
+/// <summary>Plays in a native window: live mouse input (or a script), sound, F11 fullscreen, F12 screenshots.</summary>
+public static class WindowRun
+{
+    /// <summary>Without a script, a --screenshot is taken after this many frames (the start screen has settled).</summary>
+    const int ScreenshotFrames = 60;
+
+    public static int Run(RunOptions options, string dataFolder)
+    {
+        var windowOptions = new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        using var session = GameSession.Start(options, dataFolder, consoleLog: true);
+        using var window = RaylibWindow.Open(windowOptions);
+        using var painter = new UiPainter();
+        window.Renderer.AddOverlay(painter.Paint);
+        var engine = session.Engine;
+        engine.Service<AudioSystem>().OpenDevice();
+
+        ScriptRunner? runner = options.Script is { } path ? ScriptHost.Create(session, path) : null;
+        if (runner is null)
+            engine.Service<InputSystem>().UseLiveSource(p => CanvasScaler.ScreenToCanvas(p, window.Width, window.Height));
+        using var steps = runner?.Steps(HeadlessHost.FrameDelta).GetEnumerator();
+
+        int frame = 0, exit = 0;
+        bool scriptDone = runner is null;
+        while (!window.ShouldClose)
+        {
+            float dt = window.FrameSeconds;
+            if (!scriptDone)
+            {
+                scriptDone = !steps!.MoveNext();
+                dt = HeadlessHost.FrameDelta;
+                if (scriptDone) exit = runner!.ExitCode;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                window.Renderer.Screenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            engine.Frame(dt);
+            window.Renderer.Draw(engine);
+            frame++;
+            bool finished = runner is null ? options.Screenshot is not null && frame >= ScreenshotFrames : scriptDone;
+            if (finished && options.Screenshot is not null)
+            {
+                window.Renderer.Screenshot(options.Screenshot);
+                window.Renderer.Draw(engine);
+                break;
+            }
+            if (scriptDone && runner is not null) break;
+        }
+        if (runner is not null) foreach (var failure in runner.Failures) Console.Error.WriteLine(failure);
+        if (options.Dump is { } dump) ScriptHost.WriteDump(session, dump);
+        return exit;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Content;
+
+/// <summary>
+/// Builds the game scene (build index 0) in code: the values a scene editor would hold. Managers first, then
+/// every experiment's room (switched off), the gun with its marker and dots, and the screens, all wired.
+/// </summary>
+public static partial class GameSceneBuilder
+{
+    public const int FigureLayer = 8, DotsLayer = 9, CatchLayer = 10, PortalLayer = 11, SurfaceLayer = 12;
+
+    static bool layersNamed;
+
+    public static void NameLayers()
+    {
+        if (layersNamed) return;
+        LayerMask.SetLayerName(FigureLayer, "Figure");
+        LayerMask.SetLayerName(DotsLayer, "Dots");
+        LayerMask.SetLayerName(CatchLayer, "Catch");
+        LayerMask.SetLayerName(PortalLayer, "Portal");
+        LayerMask.SetLayerName(SurfaceLayer, "Surface");
+        layersNamed = true;
+    }
+
+    public static void Build(IReadOnlyList<LevelFile> levels)
+    {
+        NameLayers();
+        // Dots only look: they must never push or be pushed, and only the gun's marker carries them.
+        Physics.IgnoreLayerCollision(DotsLayer, DotsLayer);
+        Physics.IgnoreLayerCollision(DotsLayer, PortalLayer);
+        Physics.IgnoreLayerCollision(DotsLayer, CatchLayer);
+
+        BuildWorld();
+        var refs = BuildManagers();
+        BuildAds();
+        refs.Canvas = UiFactory.CreateCanvas("UI", 0);
+        refs.OverlayCanvas = UiFactory.CreateCanvas("Overlay UI", 10);
+        BuildGun(refs);
+        for (int i = 0; i < levels.Count; i++) refs.Levels.Add((LevelBuilder.Build(levels[i], i, refs), levels[i]));
+        BuildHud(refs);
+        BuildEndPanels(refs);
+        BuildChapters(refs, levels);
+        BuildSettings(refs);
+        BuildHints(refs);
+        BuildStore(refs);
+        BuildNotices(refs);
+        BuildAdViews();
+    }
+
+    static void BuildWorld()
+    {
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 58f;
+        camera.backgroundColor = Palette.Sky;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<CameraRig>();
+        RenderSettings.ambientLight = new Color(0.46f, 0.48f, 0.54f);
+
+        var sun = new GameObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.97f, 0.92f);
+        light.intensity = 0.85f;
+        sun.transform.rotation = Quaternion.Euler(50f, 30f, 0f);
+    }
+
+    static SceneRefs BuildManagers()
+    {
+        var go = new GameObject("Managers");
+        var refs = new SceneRefs
+        {
+            Chapters = go.AddComponent<ChaptersController>(),
+            Reward = go.AddComponent<RewardManager>(),
+            Money = go.AddComponent<MoneyManager>(),
+            Store = go.AddComponent<StoreManager>(),
+            Vibration = go.AddComponent<VibrationManager>(),
+            Hints = go.AddComponent<HintSystem>(),
+            Game = go.AddComponent<GameManager>(),
+            Settings = go.AddComponent<SettingManager>(),
+            Skip = go.AddComponent<PanelSkip>(),
+        };
+        go.AddComponent<Custom_Max_AB_Test>();
+        var gm = refs.Game;
+        gm.moneyManager = refs.Money;
+        gm.TimeToDisplayWinPanel = 1.2f;
+        gm.TimeToDisplayWAds = 0.5f;
+        gm.BlueEnemyWaitTime = 2f;
+        gm.timeToCheck = 3f;
+        refs.Vibration.TimeWaite = 0.08f;
+        refs.Vibration.isOn = true;
+        refs.Store.MyColor = new Color(1f, 0.85f, 0.55f);
+        refs.Store.MyMaterial = Materials.Glowing(refs.Store.MyColor, 0.9f, "Lamp light");
+        return refs;
+    }
+
+    /// <summary>The four ad components live for the whole run; later scene loads add copies that remove themselves.</summary>
+    static void BuildAds()
+    {
+        var ads = new GameObject("Ads");
+        ads.AddComponent<AdsManager>();
+        var banner = new GameObject("Banner Ads");
+        banner.AddComponent<BannerAds>();
+        var inter = new GameObject("Interstitial Ads");
+        var i = inter.AddComponent<InterstitialsAds>();
+        i.CountStart = 60f;
+        i.CountReward = 30f;
+        i.TimeCount = 60f;
+        new GameObject("Rewarded Ads").AddComponent<RewardedAds>();
+        new GameObject("Test Ads").AddComponent<TestAds>();
+    }
+}

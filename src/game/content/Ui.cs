@@ -1,0 +1,84 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Content;
+
+/// <summary>
+/// Small helpers for building the game's screens on the 1080 × 1920 canvas (origin top left, y down).
+/// Every tappable object gets a stable name (docs/automation.md lists them).
+/// </summary>
+static class Ui
+{
+    public static readonly Vector2 TopLeft = new(0f, 0f), Top = new(0.5f, 0f), TopRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f), Bottom = new(0.5f, 1f), BottomRight = new(1f, 1f);
+
+    public static RectLayout Group(string name, Transform parent) => UiFactory.CreateElement(name, parent).Stretch();
+
+    /// <summary>A full-screen panel that dims what lies behind it and catches every tap.</summary>
+    public static Image Screen(string name, Transform parent, Color? dim = null)
+    {
+        var img = UiFactory.CreateImage(name, parent, null, dim ?? Palette.Dim);
+        img.rectLayout!.Stretch();
+        return img;
+    }
+
+    /// <summary>A rounded card centred on its parent.</summary>
+    public static Image Card(string name, Transform parent, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var img = UiFactory.CreateImage(name, parent, UiSprites.RoundedPanel, color ?? Palette.PanelLight);
+        img.rectLayout!.Place(Centre, position, size);
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        int fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = UiFactory.CreateText(name, parent, text, fontSize, align, color ?? Color.white);
+        label.rectLayout!.Place(anchor, position, size);
+        if ((color ?? Color.white).grayscale > 0.6f)
+        {
+            label.outlineColor = new Color(0.05f, 0.07f, 0.15f, 0.85f);
+            label.shadowColor = new Color(0f, 0f, 0f, 0.35f);
+        }
+        return label;
+    }
+
+    /// <summary>A coloured button with a caption and/or an icon.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        Action onClick, string? caption = null, Sprite? icon = null, int fontSize = 56)
+    {
+        var button = UiFactory.CreateButton(name, parent, UiSprites.ButtonFace, color, onClick);
+        button.GetComponent<RectLayout>()!.Place(anchor, position, size);
+        if (icon is not null)
+        {
+            float s = MathF.Min(size.X, size.Y) * 0.62f;
+            var iconPos = caption is null ? Vector2.Zero : new Vector2(-size.X * 0.5f + s * 0.75f, -6f);
+            var img = UiFactory.CreateIcon(name + " Icon", button.transform, icon, new Vector2(s, s));
+            img.rectLayout!.anchoredPosition = iconPos;
+        }
+        if (caption is not null)
+        {
+            var text = UiFactory.CreateText(name + " Label", button.transform, caption, fontSize, TextAnchor.MiddleCenter, Color.white);
+            text.rectLayout!.Stretch(icon is null ? 12f : MathF.Min(size.X, size.Y) * 0.9f, 0f, 12f, 12f);
+            text.outlineColor = new Color(0f, 0f, 0f, 0.35f);
+        }
+        return button;
+    }
+
+    /// <summary>A round icon button (HUD corners).</summary>
+    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Sprite icon, Color color, Action onClick, float size = 150f) =>
+        Button(name, parent, anchor, position, new Vector2(size, size), color, onClick, null, icon);
+
+    public static GameObject Off(this GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+
+    public static T Off<T>(this T c) where T : Component
+    {
+        c.gameObject.SetActive(false);
+        return c;
+    }
+}

@@ -1,0 +1,13 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>Clears the start screen's widgets on the first frame.</summary>
+public class HomeManager : MonoBehaviour
+{
+    public override void Start()
+    {
+        foreach (var go in GameManager.Instance.StartUI)
+            go?.SetActive(false);
+    }
+}
