@@ -3,14 +3,26 @@ using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Content;
 
-/// <summary>Builds the figures of a level: enemies and innocents with body, clips, cries and ragdoll; crates; barrels.</summary>
+/// <summary>
+/// Builds the figures of a level: enemies and innocents with body, clips, cries, ragdoll and patrol; crates;
+/// barrels; and the desk a figure stands on.
+/// </summary>
 static class FigureBuilder
 {
-    public static Enemy Build(GameObject levelRoot, FigureSpec spec, int number, SceneRefs refs)
+    /// <summary>
+    /// The tag of barrels. The level counts every figure tagged "Enemy" that is neither an object nor an innocent
+    /// as an enemy to kill, and a barrel never dies: tagged "Enemy" it would keep its level from being won.
+    /// </summary>
+    public const string BarrelTag = "Barrel";
+
+    public static Enemy Build(GameObject levelRoot, FigureSpec spec, int number, int design)
     {
-        var root = new GameObject($"{spec.Kind} {number}") { tag = "Enemy", layer = GameSceneBuilder.FigureLayer };
+        if (spec.Desk is { } desk)
+            BlockBuilder.Build(levelRoot, new BlockSpec { Name = $"Desk {number}", At = spec.At, Size = desk, Tag = "Wall" }, number, design, moves: false);
+        string tag = spec.Kind == FigureRole.Barrel ? BarrelTag : "Enemy";
+        var root = new GameObject($"{spec.Kind} {number}") { tag = tag, layer = GameSceneBuilder.FigureLayer };
         root.transform.SetParent(levelRoot.transform, worldPositionStays: false);
-        root.transform.SetPositionAndRotation(spec.At, Quaternion.Euler(0f, spec.Turn, 0f));
+        root.transform.SetPositionAndRotation(spec.Feet, Quaternion.Euler(0f, spec.Turn, 0f));
         var body = root.AddComponent<Rigidbody>();
         body.mass = 1f;
         var enemy = root.AddComponent<Enemy>();
@@ -24,12 +36,13 @@ static class FigureBuilder
         {
             case FigureRole.Enemy or FigureRole.Innocent:
                 BuildPerson(root, enemy, spec.Kind == FigureRole.Innocent);
+                if (spec.Patrol is { } patrol) AddPatrol(levelRoot, root, enemy, patrol, onDesk: spec.Desk is not null);
                 break;
             case FigureRole.Object:
                 BuildCrate(root, enemy);
                 break;
             case FigureRole.Barrel:
-                BuildBarrel(root, enemy);
+                BuildBarrel(levelRoot, root, enemy, spec);
                 break;
         }
         SetLayer(root.transform, GameSceneBuilder.FigureLayer);
@@ -92,7 +105,38 @@ static class FigureBuilder
         model.transform.SetParent(root.transform, worldPositionStays: false);
     }
 
-    static void BuildBarrel(GameObject root, Enemy enemy)
+    /// <summary>
+    /// The patrol: a path holder whose children mark the waypoints, and the fall check's pivot, at the middle of the
+    /// figure's body looking straight down at what it stands on.
+    /// </summary>
+    static void AddPatrol(GameObject levelRoot, GameObject root, Enemy enemy, PatrolSpec spec, bool onDesk)
+    {
+        var holder = new GameObject(root.name + " Path");
+        holder.transform.SetParent(levelRoot.transform, worldPositionStays: false);
+        for (int i = 0; i < spec.Path.Count; i++)
+        {
+            var marker = new GameObject($"Waypoint {i + 1}");
+            marker.transform.SetParent(holder.transform, worldPositionStays: false);
+            marker.transform.localPosition = spec.Path[i];
+        }
+        var pivot = new GameObject("Pivot Ray");
+        pivot.transform.SetParent(root.transform, worldPositionStays: false);
+        pivot.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        pivot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+
+        var walk = root.AddComponent<FollowPath>();
+        walk.waitTime = spec.WaitTime;
+        walk.speed = spec.Speed;
+        walk.turnSpeed = spec.TurnSpeed;
+        walk.MotionSpeed = spec.MotionSpeed;
+        walk.viewDistance = 3f;
+        walk.MyAnim = enemy.MyAnim;
+        walk.pathHolder = holder.transform;
+        walk.PivotRay = pivot.transform;
+        walk.OnDesk = onDesk;
+    }
+
+    static void BuildBarrel(GameObject levelRoot, GameObject root, Enemy enemy, FigureSpec spec)
     {
         enemy.IsBarrel = true;
         enemy.UseMotionMateriels = true;
@@ -106,9 +150,10 @@ static class FigureBuilder
         var model = PropModels.ExplosiveBarrel();
         model.transform.SetParent(root.transform, worldPositionStays: false);
         var blast = root.AddComponent<Explosion>();
-        blast.force = 900f;
-        blast.explosionRadius = 3.5f;
-        var fx = new GameObject("Blast");
+        blast.force = spec.BlastForce;
+        blast.explosionRadius = spec.BlastRadius;
+        var fx = new GameObject(root.name + " Blast");
+        fx.transform.SetParent(levelRoot.transform, worldPositionStays: false);
         var ps = fx.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.bursts = [new ParticleBurst(0f, 90)];

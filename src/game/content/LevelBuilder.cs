@@ -25,9 +25,13 @@ static class LevelBuilder
         level.LevelDesigns = BuildDesigns(root, file).transform;
         foreach (var s in file.Surfaces) refs.Gun.MyWalls.Add(SurfaceBuilder.Build(root, s, file.Design));
         BuildSurroundings(root, file);
-        foreach (var b in file.Blocks) BuildBlock(root, b, file.Design);
+        var moving = file.Buttons.Where(b => b.Kind is ButtonType.Transformer or ButtonType.AnimationPlayer).Select(b => b.Target).ToHashSet();
+        var blocks = new List<GameObject>();
+        for (int i = 0; i < file.Blocks.Count; i++)
+            blocks.Add(BlockBuilder.Build(root, file.Blocks[i], i + 1, file.Design, moving.Contains(i)));
         int n = 0;
-        foreach (var f in file.Figures) FigureBuilder.Build(root, f, ++n, refs);
+        foreach (var f in file.Figures) FigureBuilder.Build(root, f, ++n, file.Design);
+        for (int i = 0; i < file.Buttons.Count; i++) ButtonBuilder.Build(root, file.Buttons[i], i + 1, blocks);
 
         root.SetActive(false);
         return level;
@@ -115,16 +119,5 @@ static class LevelBuilder
         shaft.transform.localPosition = new Vector3((min.X + max.X) * 0.5f, floor.Offset - 4f, (min.Z + max.Z) * 0.5f);
         shaft.AddComponent<MeshFilter>().sharedMesh = ProceduralMesh.Box(new Vector3(max.X - min.X + 1f, 0.2f, max.Z - min.Z + 1f));
         shaft.AddComponent<MeshRenderer>().sharedMaterial = Materials.Unlit(Palette.Ink, "Shaft");
-    }
-
-    static void BuildBlock(GameObject root, BlockSpec b, int design)
-    {
-        var block = new GameObject("Block") { tag = b.Tag };
-        block.transform.SetParent(root.transform, worldPositionStays: false);
-        block.transform.localPosition = b.At + new Vector3(0f, b.Size.Y * 0.5f, 0f);
-        block.AddComponent<BoxCollider>().size = b.Size;
-        block.AddComponent<MeshFilter>().sharedMesh = ProceduralMesh.Box(b.Size);
-        var color = b.Tag == "RedCube" ? Palette.Bad : Palette.Designs[design].trim;
-        block.AddComponent<MeshRenderer>().sharedMaterial = Materials.Lit(color, "Block");
     }
 }

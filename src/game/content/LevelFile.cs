@@ -23,6 +23,7 @@ public sealed class LevelFile
     public List<SurfaceSpec> Surfaces { get; init; } = new();
     public List<FigureSpec> Figures { get; init; } = new();
     public List<BlockSpec> Blocks { get; init; } = new();
+    public List<ButtonSpec> Buttons { get; init; } = new();
     public List<Vector3> Solution { get; init; } = new();
 }
 
@@ -51,12 +52,73 @@ public sealed class FigureSpec
     public Vector3 At { get; init; }
     /// <summary>Which way it faces, degrees about the vertical (0 faces +z, into the room).</summary>
     public float Turn { get; init; } = 180f;
+    /// <summary>A loop it walks, or none: it stands.</summary>
+    public PatrolSpec? Patrol { get; init; }
+    /// <summary>The size of a desk standing at <see cref="At"/> with the figure on top, or none.</summary>
+    public Vector3? Desk { get; init; }
+    /// <summary>Barrels: the strength of the blast's push.</summary>
+    public float BlastForce { get; init; } = 900f;
+    /// <summary>Barrels: the blast's reach, metres; it kills and pushes within it.</summary>
+    public float BlastRadius { get; init; } = 3.5f;
+
+    /// <summary>Where the figure's feet are when the level starts: on top of its desk if it has one.</summary>
+    public Vector3 Feet => At + new Vector3(0f, Desk?.Y ?? 0f, 0f);
 }
 
-/// <summary>A solid box that is not a surface (a desk, a pillar, a ledge).</summary>
+/// <summary>A closed loop of waypoints a figure walks, pausing and turning at each.</summary>
+public sealed class PatrolSpec
+{
+    /// <summary>The waypoints in walking order; only x and z count (the figure walks at its own height).</summary>
+    public required List<Vector3> Path { get; init; }
+    public float WaitTime { get; init; } = 1f;
+    public float Speed { get; init; } = 1.5f;
+    public float TurnSpeed { get; init; } = 180f;
+    public float MotionSpeed { get; init; } = 1f;
+}
+
+/// <summary>A solid box that is not a surface (a desk, a pillar, a ledge, a deadly block).</summary>
 public sealed class BlockSpec
 {
+    /// <summary>The object's name, by which buttons find it; "Block n" when the file gives none.</summary>
+    public string? Name { get; init; }
     public Vector3 At { get; init; }
     public Vector3 Size { get; init; } = Vector3.One;
+    /// <summary>Euler angles, degrees.</summary>
+    public Vector3 Rotation { get; init; }
     public string Tag { get; init; } = "Wall";
+    /// <summary>Whether it is there when the level starts (a switch button can bring it in).</summary>
+    public bool Active { get; init; } = true;
+    /// <summary>The clip a play button starts, or none.</summary>
+    public BlockAnimationSpec? Animation { get; init; }
+}
+
+/// <summary>A block's clip: a move and a turn from where it stands, once or there and back for ever.</summary>
+public sealed class BlockAnimationSpec
+{
+    public Vector3 Move { get; init; }
+    /// <summary>Euler angles added to the block's rotation, degrees.</summary>
+    public Vector3 Turn { get; init; }
+    public float Time { get; init; } = 1f;
+    /// <summary>There and back again, for ever; otherwise once, staying at the end.</summary>
+    public bool Loop { get; init; }
+}
+
+/// <summary>A pressure button: the first body through it makes it act once on a block.</summary>
+public sealed class ButtonSpec
+{
+    public ButtonType Kind { get; init; }
+    /// <summary>The middle of the button's base.</summary>
+    public Vector3 At { get; init; }
+    /// <summary>The surface it sits on, which decides the way it faces (Ground: up).</summary>
+    public Place Place { get; init; } = Place.Ground;
+    /// <summary>Index into the level's blocks of the block it acts on.</summary>
+    public int Target { get; init; }
+    /// <summary>Tag changers: the tag the block receives.</summary>
+    public string? Tag { get; init; }
+    /// <summary>Movers: where the block goes.</summary>
+    public Vector3 PoseAt { get; init; }
+    /// <summary>Movers: the block's rotation there (Euler angles, degrees).</summary>
+    public Vector3 PoseRotation { get; init; }
+    /// <summary>Movers: how long the move takes, seconds.</summary>
+    public float Time { get; init; } = 1f;
 }

@@ -5,16 +5,14 @@ using System.Text.Json;
 namespace TrapdoorLab.Game.Content;
 
 /// <summary>Reads and checks level files; every problem is reported with the file and the field path.</summary>
-public static class LevelFileReader
+public static partial class LevelFileReader
 {
     static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     static readonly HashSet<string> topFields =
         ["title", "chapter", "moves", "payout", "reward", "design", "tutorial", "tutorialSlot", "hint", "gun", "gunLooksAt",
-         "launchForce", "surfaces", "figures", "blocks", "solution"];
+         "launchForce", "surfaces", "figures", "blocks", "buttons", "solution"];
     static readonly HashSet<string> surfaceFields = ["name", "place", "outline", "rect", "offset", "holes", "holeRadius", "catch", "thickness"];
-    static readonly HashSet<string> figureFields = ["kind", "at", "turn"];
-    static readonly HashSet<string> blockFields = ["at", "size", "tag"];
 
     /// <summary>How many move indicators the HUD has: a budget may not exceed it.</summary>
     public const int MaxMoves = 3;
@@ -42,22 +40,19 @@ public static class LevelFileReader
         var figures = new List<FigureSpec>();
         int fi = 0;
         foreach (var f in r.Array("figures", required: true)!.Value.EnumerateArray())
-        {
-            var ff = new Fields(file, $"figures[{fi++}]", f, figureFields);
-            figures.Add(new FigureSpec { Kind = ff.Enum<FigureRole>("kind", FigureRole.Enemy), At = ff.Vector3("at", required: true), Turn = ff.Float("turn", 180f) });
-        }
+            figures.Add(ReadFigure(new Fields(file, $"figures[{fi++}]", f, figureFields)));
         if (!figures.Any(f => f.Kind == FigureRole.Enemy)) throw new LevelFileException(file, "figures", "a level needs at least one enemy");
 
         var blocks = new List<BlockSpec>();
         int bi = 0;
         if (r.Array("blocks", required: false) is { } blocksArr)
-            foreach (var b in blocksArr.EnumerateArray())
-            {
-                var bf = new Fields(file, $"blocks[{bi++}]", b, blockFields);
-                var size = bf.Vector3("size", required: true);
-                if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw new LevelFileException(file, $"blocks[{bi - 1}].size", "every side must be above 0");
-                blocks.Add(new BlockSpec { At = bf.Vector3("at", required: true), Size = size, Tag = bf.String("tag") ?? "Wall" });
-            }
+            foreach (var b in blocksArr.EnumerateArray()) blocks.Add(ReadBlock(new Fields(file, $"blocks[{bi++}]", b, blockFields)));
+        CheckBlockNames(file, blocks);
+
+        var buttons = new List<ButtonSpec>();
+        int ui = 0;
+        if (r.Array("buttons", required: false) is { } buttonsArr)
+            foreach (var b in buttonsArr.EnumerateArray()) buttons.Add(ReadButton(new Fields(file, $"buttons[{ui++}]", b, buttonFields), blocks));
 
         var solution = new List<Vector3>();
         int pi = 0;
@@ -95,6 +90,7 @@ public static class LevelFileReader
             Surfaces = surfaces,
             Figures = figures,
             Blocks = blocks,
+            Buttons = buttons,
             Solution = solution,
         };
     }
@@ -138,7 +134,7 @@ public static class LevelFileReader
     }
 
     /// <summary>Typed reads of one JSON object's fields, each failing with the file and the full field path.</summary>
-    sealed class Fields
+    sealed partial class Fields
     {
         readonly string file, prefix;
         readonly JsonElement obj;
