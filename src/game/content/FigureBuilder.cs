@@ -152,6 +152,7 @@ static class FigureBuilder
         var blast = root.AddComponent<Explosion>();
         blast.force = spec.BlastForce;
         blast.explosionRadius = spec.BlastRadius;
+        enemy.explostion = blast;
         var fx = new GameObject(root.name + " Blast");
         fx.transform.SetParent(levelRoot.transform, worldPositionStays: false);
         var ps = fx.AddComponent<ParticleSystem>();
