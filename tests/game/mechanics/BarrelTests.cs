@@ -1,0 +1,123 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
+
+namespace TrapdoorLab.Game.Tests.Mechanics;
+
+public sealed class BarrelTests
+{
+    const string Barrel = """{"kind": "Barrel", "at": [0, 0, 6], "force": 900, "radius": 3}""";
+
+    [Fact]
+    public void A_barrel_is_unarmed_for_its_first_three_tenths_of_a_second_and_then_explodes_once()
+    {
+        using var host = Load(Level(Barrel + """, {"kind": "Enemy", "at": [4, 0, 10]}"""));
+        var barrel = Part<Enemy>("Barrel 1");
+        var enemy = Part<Collider>("Enemy 2");
+        host.Advance(0.2f);
+
+        Touch(barrel, enemy);
+        Assert.False(barrel.explostion!.ableToExplode);
+        Assert.False(barrel.explostion.collided);
+        Assert.True(barrel.gameObject.activeSelf);
+        Assert.Equal(0, host.Logs.Count("exploded !"));
+
+        host.Advance(0.15f);
+        Assert.True(barrel.explostion.ableToExplode);
+        Touch(barrel, enemy);
+        Touch(barrel, enemy);
+        host.Step();
+        Assert.Equal(1, host.Logs.Count("exploded !"));
+        Assert.True(barrel.explostion.collided);
+        Assert.False(barrel.gameObject.activeSelf);
+        // The win or lose panel now waits as long as after a blast.
+        Assert.Equal(GameManager.Instance.BlueEnemyWaitTime, GameManager.Instance.TimeToDisplayWinPanel);
+    }
+
+    const string AroundTheBarrel = """
+        {"kind": "Enemy", "at": [2, 0, 6]},
+        {"kind": "Innocent", "at": [-2, 0, 6]},
+        {"kind": "Barrel", "at": [0, 0, 8]},
+        {"kind": "Object", "at": [0, 0, 4]},
+        {"kind": "Enemy", "at": [4, 0, 10]}
+        """;
+
+    [Fact]
+    public void A_blast_kills_the_enemies_and_innocents_in_its_radius_pushes_the_bodies_and_leaves_other_barrels_alive()
+    {
+        using var host = Load(Level(Barrel + ", " + AroundTheBarrel));
+        host.Advance(0.5f);
+        var near = Part<Enemy>("Enemy 2");
+        var innocent = Part<Enemy>("Innocent 3");
+        var other = Part<Enemy>("Barrel 4");
+        var crate = Part<Enemy>("Object 5");
+        var far = Part<Enemy>("Enemy 6");
+        var otherStart = other.transform.position;
+        var crateStart = crate.transform.position;
+
+        Touch(Part<Enemy>("Barrel 1"), crate.GetComponent<Collider>()!);
+        var highest = otherStart.Y;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            highest = MathF.Max(highest, other.transform.position.Y);
+        }
+
+        Assert.True(near.IsDead);
+        Assert.True(innocent.IsDead);
+        Assert.True(GameManager.Instance.youlose);
+        Assert.False(GameManager.Instance.youwin);
+        Assert.Equal(1, host.Logs.Count("Innocent"));
+        // Deaths in a blast are quiet: no kill is counted.
+        Assert.Equal(0, GameManager.Instance.CountEnemyKill);
+        Assert.False(far.IsDead);
+
+        // The other barrel and the crate are thrown away from the blast, up as well; neither dies nor goes off.
+        Assert.False(other.IsDead);
+        Assert.True(other.gameObject.activeSelf);
+        Assert.False(other.explostion!.collided);
+        Assert.True(other.transform.position.Z > otherStart.Z + 0.2f, $"barrel at {other.transform.position}");
+        Assert.True(highest > otherStart.Y + 0.2f);
+        Assert.True(crate.transform.position.Z < crateStart.Z - 0.2f, $"crate at {crate.transform.position}");
+        Assert.False(crate.IsDead);
+        Assert.Equal(1, host.Logs.Count("exploded !"));
+
+        // Still armed: it goes off on its own next touch.
+        Touch(other, far.GetComponent<Collider>()!);
+        Assert.Equal(2, host.Logs.Count("exploded !"));
+        Assert.False(other.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_blast_with_nothing_in_reach_still_shows_its_effect_and_takes_the_barrel_away()
+    {
+        using var host = Load(Level(Barrel + """, {"kind": "Enemy", "at": [4, 0, 11]}"""));
+        host.Advance(0.5f);
+        var barrel = Part<Enemy>("Barrel 1");
+        var fx = Part("Barrel 1 Blast");
+        Assert.False(fx.activeSelf);
+
+        Touch(barrel, Part<Collider>("Enemy 2"));
+        host.Step();
+
+        Assert.False(barrel.gameObject.activeSelf);
+        Assert.True(fx.activeInHierarchy);
+        Assert.Equal(barrel.transform.position, fx.transform.position);
+        Assert.True(fx.GetComponent<ParticleSystem>()!.isPlaying);
+        Assert.False(Part<Enemy>("Enemy 2").IsDead);
+        Assert.Equal(1, GameManager.Instance.CurrentEnemiesNumber);
+        Assert.False(GameManager.Instance.youwin || GameManager.Instance.youlose);
+    }
+
+    [Fact]
+    public void Barrels_are_not_counted_among_the_enemies_so_the_last_enemy_wins_the_level()
+    {
+        using var host = Load(Level(Barrel + """, {"kind": "Enemy", "at": [3, 0, 9]}, {"kind": "Barrel", "at": [-3, 0, 9]}"""));
+        host.Step();
+        Assert.Equal(1, GameManager.Instance.TotalEnemies);
+
+        Part<Enemy>("Enemy 2").Dead();
+        host.Step();
+        Assert.True(GameManager.Instance.youwin);
+    }
+}

@@ -1,0 +1,50 @@
+using TrapdoorLab.Game.Content;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests.Mechanics;
+
+public sealed class ChapterThreeReplayTests
+{
+    [Theory]
+    [InlineData("07-on-the-catwalk.json")]
+    [InlineData("08-chain-reaction.json")]
+    [InlineData("09-lift-the-shield.json")]
+    [InlineData("10-live-wire.json")]
+    [InlineData("11-the-crusher.json")]
+    [InlineData("12-the-sweeper.json")]
+    public void The_reference_solution_wins_within_the_move_budget(string file)
+    {
+        var levels = LevelCatalog.Load();
+        int index = levels.ToList().FindIndex(l => l.FileName == file);
+        Assert.True(index >= 0, $"{file} is not among the shipped levels");
+        Assert.Equal(3, levels[index].Chapter);
+        using var host = new HeadlessHost();
+        MechanicsScene.ResetStatics();
+        PlayerPrefs.SetInt("level", index);
+        GameScenes.Register(host.Engine, levels);
+        host.Engine.Scenes.LoadNow(0);
+
+        var result = LevelReplay.Run(host.Engine, levels[index], index, host.Logs);
+
+        Assert.True(result.Won, $"{file}: {result.Outcome}");
+        Assert.InRange(result.MovesSpent, 1, result.Budget);
+    }
+
+    [Fact]
+    public void The_chain_reaction_is_won_by_two_blasts_from_one_move()
+    {
+        var levels = LevelCatalog.Load();
+        int index = levels.ToList().FindIndex(l => l.FileName == "08-chain-reaction.json");
+        using var host = new HeadlessHost();
+        MechanicsScene.ResetStatics();
+        PlayerPrefs.SetInt("level", index);
+        GameScenes.Register(host.Engine, levels);
+        host.Engine.Scenes.LoadNow(0);
+
+        var result = LevelReplay.Run(host.Engine, levels[index], index, host.Logs);
+
+        Assert.True(result.Won);
+        Assert.Equal(1, result.MovesSpent);
+        Assert.Equal(2, host.Logs.Count("exploded !"));
+    }
+}

@@ -1,0 +1,62 @@
+using TrapdoorLab.Platform;
+using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
+
+namespace TrapdoorLab.Game.Tests.Mechanics;
+
+public sealed class RagdollTests
+{
+    const string OneFigure = """{"kind": "Enemy", "at": [0, 0, 6]}, {"kind": "Innocent", "at": [3, 0, 9]}""";
+
+    [Fact]
+    public void The_switch_hands_the_body_to_the_ragdoll_and_stops_the_animation()
+    {
+        using var host = Load(Level(OneFigure));
+        host.Step();
+        var figure = Part("Enemy 1");
+        var anim = figure.GetComponent<AnimationPlayer>()!;
+        anim.Play("Fly");
+        var capsule = figure.GetComponent<CapsuleCollider>()!;
+        Assert.False(figure.GetComponent<RagdollController>()!.ragdoll);
+
+        figure.GetComponent<TestingRagdoll>()!.ActiveRagdoll();
+
+        Assert.True(figure.GetComponent<RagdollController>()!.ragdoll);
+        Assert.False(capsule.enabled);
+        Assert.False(anim.IsPlaying("Fly"));
+        Assert.False(anim.enabled);
+        // The other figure is left alone.
+        Assert.False(Part<RagdollController>("Innocent 2").ragdoll);
+    }
+
+    [Fact]
+    public void Space_switches_every_figure_to_its_ragdoll()
+    {
+        using var host = Load(Level(OneFigure));
+        host.Step();
+        host.Engine.Service<InputSystem>().UseScript().KeyPress(KeyCode.Space);
+        host.Step(2);
+
+        Assert.True(Part<RagdollController>("Enemy 1").ragdoll);
+        Assert.True(Part<RagdollController>("Innocent 2").ragdoll);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_figure_that_dies_collapses_as_a_ragdoll(bool inABlast)
+    {
+        using var host = Load(Level(OneFigure));
+        host.Step();
+        var enemy = Part<Enemy>("Enemy 1");
+        var head = enemy.transform.Find("Body")!.GetComponentsInChildren<Transform>().First(t => t.name == FigureModel.Head);
+        float standing = head.position.Y;
+
+        if (inABlast) enemy.DeadWithoutPivot();
+        else enemy.Dead();
+        host.Advance(2f);
+
+        Assert.True(enemy.GetComponent<RagdollController>()!.ragdoll);
+        Assert.True(standing > 1.4f);
+        Assert.True(head.position.Y < standing - 0.6f, $"head still at {head.position.Y:0.00} m of {standing:0.00}");
+    }
+}
