@@ -24,6 +24,8 @@ sealed class GameLab : IDisposable
         PlayerPrefs.SetInt("level", 0);
         GameScenes.Register(Host.Engine, [level]);
         Host.Engine.Scenes.LoadNow(0);
+        figures = Host.Engine.Roots.SelectMany(r => r.GetComponentsInChildren<Enemy>(includeInactive: true))
+            .OrderBy(e => int.Parse(e.name[(e.name.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Pointer = Host.Engine.Service<InputSystem>().UseScript();
         if (!startPlaying) return;
         Host.Step(40);
@@ -75,15 +77,10 @@ sealed class GameLab : IDisposable
 
     public static FigureSpec Standing(FigureRole kind, float x, float z, float turn = 180f) => new() { Kind = kind, At = new Vector3(x, 0f, z), Turn = turn };
 
-    Enemy[]? figures;
+    readonly Enemy[] figures;
 
     /// <summary>Figure number <paramref name="n"/> of the level file (1-based), in the order the file lists them.</summary>
-    public Enemy Figure(int n)
-    {
-        figures ??= Game.currentLevel!.GetComponentsInChildren<Enemy>(includeInactive: true)
-            .OrderBy(e => int.Parse(e.name[(e.name.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        return figures[n - 1];
-    }
+    public Enemy Figure(int n) => figures[n - 1];
 
     public OnChangePosition Surface(string name) => Gun.MyWalls.Single(w => w.name == name);
 
