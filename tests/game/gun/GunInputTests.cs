@@ -58,6 +58,8 @@ public class GunInputTests
         Assert.True(lab.Gun.Drag);
         Assert.True(lab.Gun.MyLine!.enabled);
         Assert.True(holed.MyGround.enabled);
+        var dots = lab.Gun.Hole!.GetComponent<DottedLine>()!.ParentShpere!.gameObject;
+        Assert.True(dots.activeSelf, "the aim dots stay shown too");
 
         // The next press and release outside the buttons fires and gives the holed wall its opening back.
         lab.Shoot(RightWallSpot);
@@ -65,6 +67,7 @@ public class GunInputTests
         Assert.False(lab.Gun.Drag);
         Assert.False(lab.Gun.MyLine.enabled);
         Assert.False(holed.MyGround.enabled);
+        Assert.False(dots.activeSelf);
     }
 
     [Fact]
