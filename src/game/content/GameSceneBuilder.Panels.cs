@@ -109,7 +109,7 @@ public static partial class GameSceneBuilder
             var img = UiFactory.CreateImage(name, area.transform, sprite);
             img.raycastTarget = false;
             img.preserveAspect = true;
-            img.rectLayout!.Place(Ui.Top, new Vector2(0f, 70f), new Vector2(300f, 300f));
+            img.rectLayout!.Place(Ui.Top, new Vector2(0f, 70f), new Vector2(260f, 260f));
             return img;
         }
         refs.Reward.SpriteBlackAndWhiteHolder = Picture("RewardBlackAndWhite", bw[0]);
@@ -120,11 +120,11 @@ public static partial class GameSceneBuilder
         greyImage.fillAmount = 0f;
         refs.Reward.SpriteGreyScaleHolder = greyImage;
         refs.Reward.SpriteColoredHolder = Picture("RewardColored", colour[0]).Off();
-        refs.Reward.percentageTextHolder = Ui.Label("RewardPercentage", area.transform, "0%", Ui.Top, new Vector2(0f, 380f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
+        refs.Reward.percentageTextHolder = Ui.Label("RewardPercentage", area.transform, "0%", Ui.Top, new Vector2(0f, 330f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
         refs.Reward.alreadyUnlockedTextHolder = Ui.Label("AlreadyUnlockedText", area.transform, "Play the newest experiment to fill the picture",
-            Ui.Top, new Vector2(0f, 380f), new Vector2(680f, 80f), 34, Palette.Ink).gameObject.Off();
+            Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 34, Palette.Ink).gameObject.Off();
         refs.Reward.noMoreItemsToUnlockHolder = Ui.Label("NoMoreItemsText", area.transform, "Every gun is yours!",
-            Ui.Top, new Vector2(0f, 380f), new Vector2(680f, 80f), 40, Palette.Ink).gameObject.Off();
+            Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 40, Palette.Ink).gameObject.Off();
         gm.unlockRewardScreen = area.gameObject.Off();
     }
 
