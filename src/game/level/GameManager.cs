@@ -137,7 +137,8 @@ public partial class GameManager : MonoBehaviour
         if (hit && check)
         {
             timer += Time.deltaTime;
-            if (timer >= timeToCheck && !youwin)
+            // A lost level offers only its restart: a continue from this panel would undo the innocent's death.
+            if (timer >= timeToCheck && !youwin && !youlose)
             {
                 Debug.Log("Check 10");
                 noMoreMovesPanel?.SetActive(true);
