@@ -44,9 +44,12 @@ public partial class GameManager
         if (lastLevelPlaying >= InterstitialStartLevel) StartCoroutine(ShowInterstitials());
     }
 
-    /// <summary>Step 4 of the win sequence, shared with a granted skip.</summary>
+    /// <summary>Step 4 of the win sequence, shared with a granted skip; runs once a level.</summary>
     void OpenWinPanel()
     {
+        // A skip can arrive around a win; the reward step must not grant a second quarter for one level.
+        if (winPanelOpened) return;
+        winPanelOpened = true;
         Analytics.ReportEvent("level_complete", ("Level ", lastLevelPlaying + 1));
         if (currentLevel) currentLevel!.gameObject.SetActive(false);
         inGamePanel?.SetActive(false);

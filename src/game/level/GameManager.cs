@@ -68,6 +68,7 @@ public partial class GameManager : MonoBehaviour
     public int CountEnemyKill;
 
     Coroutine? winSequence;
+    bool winPanelOpened;
 
     /// <summary>The reward kind of the playing level, chosen at set-up.</summary>
     public RewardType LevelRewardType => levelRewardType;
