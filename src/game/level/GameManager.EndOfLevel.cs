@@ -29,6 +29,8 @@ public partial class GameManager
         yield return new WaitForSeconds(TimeToDisplayWinPanel);
         BannerAds.Instance?.Show();
         inGamePanel?.SetActive(false);
+        // An out-of-moves panel still open would cover the lose panel and sell a continue of a lost level.
+        noMoreMovesPanel?.SetActive(false);
         YouLosePanel?.SetActive(true);
         MoveChaptersHolderUnder(YouLosePanel);
     }

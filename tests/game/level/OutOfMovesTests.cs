@@ -111,6 +111,21 @@ public class OutOfMovesTests
     }
 
     [Fact]
+    public void An_innocent_dying_over_the_out_of_moves_panel_leaves_the_lose_panel_alone()
+    {
+        using var run = new GameRun(level: 2);
+        var gm = GameRun.Game;
+        SpendAllMoves();
+        run.Advance(gm.timeToCheck + 0.1f);
+        Assert.True(gm.noMoreMovesPanel!.activeSelf);
+
+        GameRun.KillInnocent();
+        run.Advance(gm.TimeToDisplayWinPanel + 0.1f);
+        Assert.True(gm.YouLosePanel!.activeSelf);
+        Assert.False(gm.noMoreMovesPanel.activeSelf);
+    }
+
+    [Fact]
     public void The_watch_waits_for_the_level_to_register_its_budget()
     {
         using var run = new GameRun(level: 0);

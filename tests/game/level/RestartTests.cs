@@ -28,6 +28,16 @@ public class RestartTests
         Assert.Equal(["Level", "Count"], LastRestart().Parameters.Select(p => p.Key));
     }
 
+    [Fact]
+    public void A_pause_does_not_carry_over_a_restart()
+    {
+        using var run = new GameRun(level: 0);
+        Time.timeScale = 0f; // the settings panel was open
+        GameRun.Game.ResetLevel();
+        run.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     // stored level, interstitial due, reload waits for the interstitial
     [InlineData(0, true, false)]   // below the interstitial start level

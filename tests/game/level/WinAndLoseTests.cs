@@ -63,6 +63,26 @@ public class WinAndLoseTests
         Assert.True(gm.YouWinPanel.activeSelf);
     }
 
+    [Theory]
+    [InlineData(true)]   // an explosion before the last death: the win sequence waits the longer delay
+    [InlineData(false)]  // an explosion while the sequence waits: it keeps the delay it started with
+    public void The_win_panel_delay_is_read_when_the_sequence_starts(bool explosionFirst)
+    {
+        using var run = new GameRun(level: 1);
+        var gm = GameRun.Game;
+        float normal = gm.TimeToDisplayWinPanel, blue = gm.BlueEnemyWaitTime;
+        Assert.True(blue > normal + 0.2f);
+
+        if (explosionFirst) gm.TimeToDisplayWinPanel = blue;
+        GameRun.KillEnemies();
+        if (!explosionFirst) gm.TimeToDisplayWinPanel = blue;
+
+        run.Advance(normal + 0.1f);
+        Assert.Equal(!explosionFirst, gm.YouWinPanel!.activeSelf);
+        run.Advance(blue - normal);
+        Assert.True(gm.YouWinPanel.activeSelf);
+    }
+
     [Fact]
     public void An_innocent_death_opens_the_lose_panel_after_its_wait()
     {
