@@ -25,7 +25,7 @@ public class PhysicsStepBenchmark
     public void Setup()
     {
         host = new HeadlessHost();
-        host.LoadScene(BuildRoom);
+        host.LoadScene(() => BenchRoom.Build(figures, dots));
         physics = PhysicsSystem.Get();
         for (int i = 0; i < 300; i++) Step(); // settled, pairs and lists grown: steady state
     }
@@ -51,64 +51,4 @@ public class PhysicsStepBenchmark
         }
         physics.FixedStep(0.02f);
     }
-
-    void BuildRoom()
-    {
-        Surface("Floor", "Ground", Vector3.Zero, Quaternion.Identity, holed: true);
-        Surface("Roof", "Wall", new Vector3(0, 8, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), holed: false);
-        for (int side = 0; side < 4; side++)
-        {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
-            Surface("Wall" + side, "Wall", Vector3.Transform(new Vector3(0, 4, -6), turn),
-                turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), holed: false);
-        }
-        for (int i = 0; i < 20; i++)
-        {
-            var go = new GameObject("Figure" + i) { tag = "Enemy" };
-            go.transform.position = new Vector3(-4.5f + (i % 5) * 2.2f, 0.95f, -4.5f + (i / 5) * 2.2f);
-            var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.radius = 0.3f;
-            capsule.height = 1.8f;
-            var rb = go.AddComponent<Rigidbody>();
-            rb.mass = 60f;
-            rb.constraints = RigidbodyConstraints.FreezeRotation;
-            figures.Add(rb);
-        }
-        for (int i = 0; i < 30; i++)
-        {
-            var dot = new GameObject("Dot" + i) { layer = 4 };
-            var sphere = dot.AddComponent<SphereCollider>();
-            sphere.radius = 0.1f;
-            sphere.isTrigger = true;
-            var rb = dot.AddComponent<Rigidbody>();
-            rb.useGravity = false;
-            rb.constraints = RigidbodyConstraints.FreezeAll;
-            dots.Add(dot.transform);
-        }
-    }
-
-    /// <summary>A 12 m square surface facing its local up; the floor has a hole cut into it.</summary>
-    static void Surface(string name, string tag, Vector3 position, Quaternion rotation, bool holed)
-    {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.SetPositionAndRotation(position, rotation);
-        var mesh = holed ? HoledSquare(6f, new Vector2(2, 2), 0.8f) : Square(6f);
-        go.AddComponent<MeshCollider>().sharedMesh = mesh;
-    }
-
-    static Mesh Square(float half) => new("square")
-    {
-        vertices = [new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half)],
-        triangles = [0, 2, 1, 0, 3, 2],
-    };
-
-    static Mesh HoledSquare(float half, Vector2 c, float hole) => new("holed square")
-    {
-        vertices =
-        [
-            new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half),
-            new(c.X - hole, 0, c.Y - hole), new(c.X + hole, 0, c.Y - hole), new(c.X + hole, 0, c.Y + hole), new(c.X - hole, 0, c.Y + hole),
-        ],
-        triangles = [0, 4, 1, 1, 4, 5, 1, 5, 2, 2, 5, 6, 2, 6, 3, 3, 6, 7, 3, 7, 0, 0, 7, 4],
-    };
 }

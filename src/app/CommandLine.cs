@@ -8,6 +8,8 @@ public sealed class RunOptions
     public bool Headless { get; set; }
     public int? Level { get; set; }
     public string? DataDir { get; set; }
+    /// <summary>A folder of level files to play instead of the shipped ones (level authors).</summary>
+    public string? LevelsDir { get; set; }
     public int Seed { get; set; } = 12345;
     public bool Offline { get; set; }
     public string Ads { get; set; } = "normal";
@@ -18,6 +20,8 @@ public sealed class RunOptions
     public int WindowHeight { get; set; } = 960;
     public bool Fullscreen { get; set; }
     public bool Help { get; set; }
+    /// <summary>Show the renderer's test room with a sample HUD instead of the game (renderer work).</summary>
+    public bool TestRoom { get; set; }
     /// <summary>A sub-command such as "levels check"; empty for a normal run.</summary>
     public string[] Command { get; set; } = [];
 }
@@ -32,11 +36,12 @@ public static class CommandLine
         Trapdoor Lab: a one-finger physics puzzle about portals.
 
         usage: trapdoorlab [options]
-               trapdoorlab levels check [--data-dir DIR]
+               trapdoorlab levels check [--levels DIR]
 
           --headless           run without a window (with --script: as fast as the machine allows)
           --level N            start at experiment N (1-based, as the game shows it)
           --data-dir DIR       keep preferences, logs and analytics in DIR
+          --levels DIR         play the level files in DIR instead of the shipped ones
           --seed N             seed of the game's random numbers (default 12345)
           --offline            behave as if no network were reachable
           --ads MODE           local ad network: normal, instant, never, fail-load or fail-show
@@ -45,6 +50,7 @@ public static class CommandLine
           --screenshot FILE    save a PNG of the window when the run or script ends
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         start in fullscreen (F11 toggles while playing)
+          --test-room          show the renderer's test room with a sample HUD instead of the game
           --help               show this text
 
         exit status: 0 ok, 1 an expect line failed or a level was not won, 2 bad arguments, script or setup
@@ -70,6 +76,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--test-room": o.TestRoom = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level": o.Level = PositiveInt(a, Value()); break;
                 case "--seed":
@@ -79,6 +86,7 @@ public static class CommandLine
                     o.Seed = s;
                     break;
                 case "--data-dir": o.DataDir = Value(); break;
+                case "--levels": o.LevelsDir = Value(); break;
                 case "--script": o.Script = Value(); break;
                 case "--dump": o.Dump = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;

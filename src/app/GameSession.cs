@@ -23,7 +23,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Start(RunOptions options, string? dataFolder, bool consoleLog, IReadOnlyList<LevelFile>? levels = null)
     {
-        levels ??= LevelCatalog.Load();
+        levels ??= LevelCatalog.Load(options.LevelsDir);
         var sink = dataFolder is null && !consoleLog ? null : new LogSink(dataFolder, consoleLog);
         var capture = new LogCapture(sink);
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Log = capture });
@@ -34,7 +34,10 @@ public sealed class GameSession : IDisposable
             if (n > levels.Count) throw new UsageException($"--level {n}: there are only {levels.Count} experiments");
             PlayerPrefs.SetInt("level", n - 1);
         }
-        GameScenes.Register(engine, levels);
+        if (options.TestRoom)
+            engine.Scenes.Register(0, "Test room", () => { Platform.Demo.TestRoomScene.Build(); Platform.Demo.DemoHud.Build(); });
+        else
+            GameScenes.Register(engine, levels);
         engine.Scenes.LoadNow(0);
         return new GameSession(engine, capture, sink);
     }

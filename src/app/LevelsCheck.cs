@@ -7,7 +7,7 @@ public static class LevelsCheck
 {
     public static int Run(RunOptions options)
     {
-        var levels = LevelCatalog.Load();
+        var levels = LevelCatalog.Load(options.LevelsDir);
         Console.WriteLine($"{"level",-32} {"moves",7}  result");
         int failed = 0;
         for (int i = 0; i < levels.Count; i++)

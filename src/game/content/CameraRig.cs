@@ -23,11 +23,14 @@ public class GunSpot : MonoBehaviour
 {
     public Vector3 position;
     public Vector3 lookAt;
+    /// <summary>The level's launch strength for figures leaving portals.</summary>
+    public float force = 700f;
 
     public override void OnEnable()
     {
         var gun = Player.Instance;
         if (!gun) return;
+        gun.Force = force;
         gun.transform.position = position;
         gun.transform.LookAt(lookAt);
         gun.GetComponent<PitchYawDragController>()?.Recentre();

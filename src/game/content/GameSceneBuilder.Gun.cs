@@ -34,8 +34,8 @@ public static partial class GameSceneBuilder
         lineObject.transform.SetParent(gunObject.transform, worldPositionStays: false);
         var line = lineObject.AddComponent<LineRenderer>();
         line.positionCount = 2;
-        line.startWidth = 0.05f;
-        line.endWidth = 0.03f;
+        line.startWidth = 0.09f;
+        line.endWidth = 0.06f;
         line.startColor = Palette.Accent;
         line.endColor = Palette.Accent.WithAlpha(0.5f);
         line.sharedMaterial = Materials.Unlit(Color.white, "Aim line");

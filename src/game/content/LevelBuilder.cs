@@ -20,9 +20,11 @@ static class LevelBuilder
         var spot = root.AddComponent<GunSpot>();
         spot.position = file.Gun;
         spot.lookAt = file.GunLooksAt;
+        spot.force = file.LaunchForce;
 
         level.LevelDesigns = BuildDesigns(root, file).transform;
-        foreach (var s in file.Surfaces) refs.Gun.MyWalls.Add(SurfaceBuilder.Build(root, s));
+        foreach (var s in file.Surfaces) refs.Gun.MyWalls.Add(SurfaceBuilder.Build(root, s, file.Design));
+        BuildSurroundings(root, file);
         foreach (var b in file.Blocks) BuildBlock(root, b, file.Design);
         int n = 0;
         foreach (var f in file.Figures) FigureBuilder.Build(root, f, ++n, refs);
@@ -93,6 +95,26 @@ static class LevelBuilder
         for (int p = 0; p < parts.Length; p++) mesh.SetTriangles(lists[p], p);
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    /// <summary>What the camera sees around the room: the lab floor in front of it and the dark shaft under the holes.</summary>
+    static void BuildSurroundings(GameObject root, LevelFile file)
+    {
+        var floor = file.Surfaces.First(s => s.Place == Place.Ground);
+        var (min, max) = SurfaceBuilder.WorldBounds(floor);
+        var style = Palette.Designs[file.Design];
+        float width = max.X - min.X + 6f;
+        var apron = new GameObject("Apron");
+        apron.transform.SetParent(root.transform, worldPositionStays: false);
+        apron.transform.localPosition = new Vector3((min.X + max.X) * 0.5f, floor.Offset - 0.2f, min.Z - 5f);
+        apron.AddComponent<MeshFilter>().sharedMesh = RoomModels.TiledSlab(width, 10f, 1f, style.floorB, style.floorA, 0.4f);
+        apron.AddComponent<MeshRenderer>().sharedMaterial = Materials.Lit(Color.white, "Apron");
+
+        var shaft = new GameObject("Shaft");
+        shaft.transform.SetParent(root.transform, worldPositionStays: false);
+        shaft.transform.localPosition = new Vector3((min.X + max.X) * 0.5f, floor.Offset - 4f, (min.Z + max.Z) * 0.5f);
+        shaft.AddComponent<MeshFilter>().sharedMesh = ProceduralMesh.Box(new Vector3(max.X - min.X + 1f, 0.2f, max.Z - min.Z + 1f));
+        shaft.AddComponent<MeshRenderer>().sharedMaterial = Materials.Unlit(Palette.Ink, "Shaft");
     }
 
     static void BuildBlock(GameObject root, BlockSpec b, int design)

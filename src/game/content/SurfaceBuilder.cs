@@ -42,7 +42,7 @@ static class SurfaceBuilder
         return (min, max);
     }
 
-    public static OnChangePosition Build(GameObject root, SurfaceSpec s)
+    public static OnChangePosition Build(GameObject root, SurfaceSpec s, int design)
     {
         string tag = s.Place == Place.Ground ? "Ground" : "Wall";
         var (min, max) = WorldBounds(s);
@@ -97,7 +97,7 @@ static class SurfaceBuilder
         surface.GenerateMeshCollider = meshCollider;
         meshObject.AddComponent<MeshFilter>();
         var look = meshObject.AddComponent<MeshRenderer>();
-        var style = Palette.Designs[0];
+        var style = Palette.Designs[design];
         var material = Materials.Lit(s.Place == Place.Ground ? style.floorA : s.Place == Place.Roof ? style.roof : style.wall, s.Name);
         material.doubleSided = true;
         look.sharedMaterial = material;

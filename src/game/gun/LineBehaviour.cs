@@ -63,12 +63,12 @@ public class LineBehaviour : MonoBehaviour
 
     static void Paint(Renderer renderer, Color color)
     {
-        foreach (var m in renderer.materials) if (m is not null) m.color = color;
+        for (int i = 0; i < renderer.materialCount; i++)
+            if (renderer.GetMaterial(i) is { } m) m.color = color;
     }
 
     static void SetSecondMaterial(Renderer renderer, Color color)
     {
-        var mats = renderer.materials;
-        if (mats.Length > 1 && mats[1] is { } second) second.color = color;
+        if (renderer.GetMaterial(1) is { } second) second.color = color;
     }
 }

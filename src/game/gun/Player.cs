@@ -124,8 +124,14 @@ public class Player : MonoBehaviour
             if (wall && wall.HoledCreated && wall.MyGround) wall.MyGround!.enabled = false;
     }
 
-    bool CastRay(out RaycastHit result) =>
-        Physics.Raycast(transform.position, transform.forward, out result, float.PositiveInfinity, LayerMask.GetMask("Default"));
+    static int defaultLayerMask;
+
+    /// <summary>The gun's ray: along its barrel, without end, seeing only the "Default" layer.</summary>
+    bool CastRay(out RaycastHit result)
+    {
+        if (defaultLayerMask == 0) defaultLayerMask = LayerMask.GetMask("Default");
+        return Physics.Raycast(transform.position, transform.forward, out result, float.PositiveInfinity, defaultLayerMask);
+    }
 
     static void Vibrate()
     {

@@ -183,12 +183,8 @@ public sealed partial class Rigidbody : Component
         if (body is { IsOn: true, IsDynamic: true }) body.Jitter.SetActivationState(false);
     }
 
-    Vector3 LocalCenter()
-    {
-        if (body is null) return Vector3.Zero;
-        var local = Vector3.Transform(body.CenterOffset, Quaternion.Inverse(transform.rotation));
-        return local / SafeScale(transform.lossyScale);
-    }
+    // The offset is kept along the object's axes in world units; only the scale is taken out.
+    Vector3 LocalCenter() => body is null ? Vector3.Zero : body.CenterOffset / SafeScale(transform.lossyScale);
 
     static Vector3 SafeScale(Vector3 s) => new(MathF.Abs(s.X) < 1e-6f ? 1f : s.X, MathF.Abs(s.Y) < 1e-6f ? 1f : s.Y, MathF.Abs(s.Z) < 1e-6f ? 1f : s.Z);
 

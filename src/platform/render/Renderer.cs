@@ -63,6 +63,14 @@ public abstract class Renderer : Behaviour, IRegistered
         set => sharedMaterials = value;
     }
 
+    /// <summary>Slot <paramref name="index"/> as this renderer's own copy, without copying the slot list (for per-frame use).</summary>
+    public Material? GetMaterial(int index)
+    {
+        if ((uint)index >= (uint)_slots.Length) return null;
+        MakeOwnCopies(firstOnly: false);
+        return _slots[index];
+    }
+
     /// <summary>Number of material slots.</summary>
     public int materialCount => _slots.Length;
 

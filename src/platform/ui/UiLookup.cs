@@ -15,5 +15,5 @@ public static class UiLookup
     }
 
     /// <summary>The string of the label on the active object of that name; null when there is no such label.</summary>
-    public static string? LabelText(string name) => GameObject.Find(name)?.GetComponent<Text>()?.text;
+    public static string? LabelText(string name) => ObjectLookup.FindAnyByName(name)?.GetComponent<Text>()?.text;
 }

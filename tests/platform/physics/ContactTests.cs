@@ -52,8 +52,9 @@ public sealed class ContactTests
 
         Assert.Equal(["Contact Floor"], onPart.lines);
         Assert.Equal(["Contact Floor"], onBody.lines);
-        // The part rests on the floor; its body origin is half a metre above it.
+        // The part rests on the floor; its body origin is half a metre above it, the centre of mass in the part.
         Assert.InRange(onBody.transform.position.Y, 0.72f, 0.78f);
+        Assert.Equal(new Vector3(0, -0.5f, 0), onBody.GetComponent<Rigidbody>()!.centerOfMass);
     }
 
     [Fact]
@@ -75,5 +76,34 @@ public sealed class ContactTests
         }
         Assert.Empty(kinematic.lines);
         Assert.Empty(wall.lines);
+    }
+
+    /// <summary>Destroys its own object at once when it lands and launches another body.</summary>
+    sealed class Vanisher : MonoBehaviour
+    {
+        public Rigidbody? launch;
+        public override void OnCollisionEnter(Collision collision)
+        {
+            launch!.velocity = new Vector3(0, 5, 0);
+            DestroyImmediate(gameObject);
+        }
+    }
+
+    [Fact]
+    public void A_handler_may_destroy_its_object_at_once_and_launch_another_body()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody other = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            other = TestScene.Ball(new Vector3(5, 0.5f, 0), 0.5f, "Other").GetComponent<Rigidbody>()!;
+            var falling = TestScene.Ball(new Vector3(0, 2, 0), 0.5f, "Falling");
+            falling.AddComponent<Vanisher>().launch = other;
+        });
+        host.Advance(1f);
+        Assert.Null(GameObject.Find("Falling"));
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, out var hit) && hit.collider.name == "Falling");
+        Assert.True(other.transform.position.Y > 0.6f, "launched inside the callback");
     }
 }

@@ -104,6 +104,22 @@ public sealed class QueryTests
         Assert.Equal(ignore ? 0 : 1, zone.enters);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]       // the corner shared by both triangles
+    [InlineData(2.5f, 2.5f)]   // on their shared diagonal
+    [InlineData(-5f, 1f)]      // on the outer edge
+    [InlineData(1f, -2f)]      // inside one triangle
+    public void A_ray_meeting_a_floor_on_a_triangle_edge_still_hits_it(float x, float z)
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(() => TestScene.Floor(TestScene.Quad(5f)));
+        Assert.True(Physics.Raycast(new Vector3(x, 5, z), Vector3.down, out var hit));
+        Assert.Equal(5f, hit.distance, 4);
+        Assert.Equal(new Vector3(0, 1, 0), hit.normal);
+        Assert.True(Physics.Raycast(new Vector3(x + 3, 5, z), new Vector3(-3, -5, 0), out hit));
+        Assert.Equal(new Vector3(x, 0, z), hit.point);
+    }
+
     [Fact]
     public void A_ray_that_starts_inside_a_collider_does_not_report_it()
     {

@@ -1,0 +1,16 @@
+#!/usr/bin/env bash
+# Makes the screenshots of this folder in a real window (under Xvfb when there is no display).
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+run() { # name, extra options...
+  local name=$1; shift
+  local data; data=$(mktemp -d)
+  xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run --project src/app --no-build -- --data-dir "$data" \
+    --script "docs/screenshots/$name.script" --screenshot "docs/screenshots/$name.png" "$@" >/dev/null 2>&1 \
+    && echo "docs/screenshots/$name.png" || echo "$name: failed"
+}
+dotnet build src/app -v q >/dev/null
+run start; run aiming; run cut-hole; run flight; run win
+run lose --level 3
+run out-of-moves --levels docs/screenshots/levels
+run chapters; run settings
