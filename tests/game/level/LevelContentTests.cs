@@ -69,6 +69,19 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void A_design_index_without_a_variant_shows_the_first_variant_with_a_warning()
+    {
+        using var run = new GameRun(level: 0, beforeFirstFrame: () =>
+            ChaptersController.instance.AllExperements[0].level!.GetComponent<Level>()!.IndexDesign = 5);
+        var level = GameRun.Moves.GetComponent<Level>()!;
+        Assert.True(level.LevelDesigns!.GetChild(0).gameObject.activeSelf);
+        Assert.False(level.LevelDesigns.GetChild(1).gameObject.activeSelf);
+        var warning = Assert.Single(run.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("design variant"));
+        Assert.Contains("Experiment 1", warning.message);
+        Assert.Contains("5", warning.message);
+    }
+
+    [Fact]
     public void A_roof_without_a_third_slot_is_left_as_it_is()
     {
         using var run = new GameRun(level: 0);

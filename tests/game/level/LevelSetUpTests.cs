@@ -114,13 +114,14 @@ public class LevelSetUpTests
         Assert.Contains(moves.ToString(), e.Message);
     }
 
-    [Fact]
-    public void The_level_file_reader_takes_the_largest_budget_the_indicators_show()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_budget_within_the_indicators_is_taken(int moves)
     {
         var json = TestLevels.FirstLevel();
-        json["moves"] = LevelFileReader.MaxMoves;
-        Assert.Equal(3, TestLevels.Parse(json).Moves);
-        Assert.Equal(3, LevelFileReader.MaxMoves);
+        json["moves"] = moves;
+        Assert.Equal(moves, TestLevels.Parse(json).Moves);
     }
 
     [Fact]
@@ -128,6 +129,7 @@ public class LevelSetUpTests
     {
         using var run = new GameRun(levels: [TestLevels.Edited(j => j["moves"] = 2)]);
         var gm = GameRun.Game;
+        Assert.Equal(LevelFileReader.MaxMoves, gm.remainPortalsMoves.Length); // the reader's limit is the HUD's
         Assert.All(gm.remainPortalsMoves, img => Assert.Same(gm.havePortolMove, img!.sprite));
         Assert.Equal("2", gm.RemainingMovesText!.text);
         Assert.Equal(1f, Time.timeScale);
