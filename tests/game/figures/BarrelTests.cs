@@ -14,7 +14,7 @@ public class BarrelTests
         if (barrel.IsBarrel) barrel.explostion = barrel.GetComponent<Explosion>();
     }
 
-    [Fact(Skip = "FigureBuilder.BuildBarrel adds the Explosion but never sets Enemy.explostion, so barrels in the shipped rooms never go off")]
+    [Fact]
     public void A_barrel_built_from_a_level_file_carries_its_explosion()
     {
         using var lab = new GameLab(Standing(FigureRole.Barrel, 0f, 8f), Standing(FigureRole.Enemy, 4f, 11f));
