@@ -62,7 +62,8 @@ public class Portal : MonoBehaviour
             yield return new WaitForSeconds(time);
         }
 
-        CurrentEnemy.Clear();
+        // Only the figures this release let go leave the list; one taken in meanwhile stays held.
+        foreach (var figure in held) CurrentEnemy.Remove(figure);
         var gm = GameManager.Instance;
         if (gm.currentLevel is { } level)
         {

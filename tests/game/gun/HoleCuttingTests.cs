@@ -129,6 +129,24 @@ public class HoleCuttingTests
         Assert.Same(meshes[^1], wall.GenerateMeshCollider!.sharedMesh);
     }
 
+    [Fact]
+    public void A_cut_without_a_portal_opens_the_plane_origin_and_leaves_the_solid_collider_in_use()
+    {
+        using var lab = new GameLab();
+        var wall = lab.Surface("Back Wall");
+        var before = wall.GenerateMesh;
+
+        wall.CreateHoleVidee();
+        lab.Step();
+
+        Assert.Equal(1, HolePaths(wall));
+        Assert.Equal(Vector2.Zero, Centre(wall.Ground2DCollider!.GetPath(1)), Near);
+        Assert.False(before);
+        Assert.False(wall.HoledCreated);
+        Assert.True(wall.MyGround!.enabled);
+        Assert.Empty(lab.Gun.MyPortals);
+    }
+
     public static TheoryData<Place, Vector3, Vector2> Mapping => new()
     {
         { Place.Ground,    new(1f, 2f, 3f), new(1f, 3f) },

@@ -84,6 +84,36 @@ public class PortalTests
     }
 
     [Fact]
+    public void A_figure_taken_in_during_a_release_is_kept_for_the_next_release()
+    {
+        using var lab = new GameLab(CratesRoom());
+        var portal = PlacePortal(lab, LeftWallSpot);
+        var (first, second, late) = (lab.Figure(1), lab.Figure(2), lab.Figure(3));
+        foreach (var crate in new[] { first, second, late })
+        {
+            crate.MyPortals.Add(portal.gameObject);
+            crate.InitCurrentPortal();
+        }
+        portal.GetEnemy(first.gameObject);
+        portal.GetEnemy(second.gameObject);
+
+        portal.StartCoroutine(portal.DropEnemy(0.5f));
+        lab.Advance(0.25f);
+        portal.GetEnemy(late.gameObject);
+        lab.Advance(2.5f);
+
+        Assert.True(first.gameObject.activeSelf);
+        Assert.True(second.gameObject.activeSelf);
+        Assert.False(late.gameObject.activeSelf);
+        Assert.Equal([late.gameObject], portal.CurrentEnemy);
+
+        portal.StartCoroutine(portal.DropEnemy(0.5f));
+        Assert.True(late.gameObject.activeSelf);
+        lab.Advance(0.6f);
+        Assert.False(portal.HasEnemy());
+    }
+
+    [Fact]
     public void The_launch_path_of_a_figure_let_go_without_speed_falls_straight_down()
     {
         using var lab = new GameLab();
