@@ -208,6 +208,37 @@ public class ChaptersTests
         Assert.False(GameRun.BannerShown);
     }
 
+    /// <summary>The chapters screen shows the banner; the experiment picked from it is played without one.</summary>
+    [Fact]
+    public void PickingAnExperimentFromTheChaptersScreenPlaysItWithoutTheBanner()
+    {
+        using var run = GameRun.Start();
+        run.StartPlaying();
+        run.Tap("ChaptersButton");
+        run.Tap("Chapter1Button");
+        Assert.True(GameRun.BannerShown);
+        run.Tap("Experiment1Button");
+        run.Step(GameRun.SettleFrames);
+        Assert.Equal(0, GameManager.Instance.lastLevelPlaying);
+        Assert.False(GameRun.BannerShown);
+    }
+
+    [Fact]
+    public void AStoreThatLostItsChapterMarkKeepsTheExperimentMark()
+    {
+        using var run = GameRun.Start(() => PlayerPrefs.SetInt("lastUnlockedLevelKEY", 4));
+        var controller = ChaptersController.instance;
+        Assert.Equal(4, controller.lastIndexOfUnlockedLevel);
+        Assert.Equal(4, PlayerPrefs.GetInt("lastUnlockedLevelKEY"));
+        // Experiment 4 opened the second chapter, so that chapter is open again.
+        Assert.Equal(1, controller.indexOfUnlockedChapters);
+        Assert.Equal(1, PlayerPrefs.GetInt("unlockedChaptersKEY", -1));
+        Assert.False(controller.AllChapters[1].isLocked);
+        Assert.False(controller.AllExperements[4].isLocked);
+        Assert.True(controller.AllExperements[5].isLocked);
+        Assert.Contains(run.Host.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("unlockedChaptersKEY"));
+    }
+
     [Fact]
     public void ClosingTheChaptersScreenFromTheWinPanelKeepsTheBanner()
     {
