@@ -20,6 +20,8 @@ public sealed class RunOptions
     public int WindowHeight { get; set; } = 960;
     public bool Fullscreen { get; set; }
     public bool Help { get; set; }
+    /// <summary>Show the renderer's test room with a sample HUD instead of the game (renderer work).</summary>
+    public bool TestRoom { get; set; }
     /// <summary>A sub-command such as "levels check"; empty for a normal run.</summary>
     public string[] Command { get; set; } = [];
 }
@@ -48,6 +50,7 @@ public static class CommandLine
           --screenshot FILE    save a PNG of the window when the run or script ends
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         start in fullscreen (F11 toggles while playing)
+          --test-room          show the renderer's test room with a sample HUD instead of the game
           --help               show this text
 
         exit status: 0 ok, 1 an expect line failed or a level was not won, 2 bad arguments, script or setup
@@ -73,6 +76,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--test-room": o.TestRoom = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level": o.Level = PositiveInt(a, Value()); break;
                 case "--seed":

@@ -34,7 +34,10 @@ public sealed class GameSession : IDisposable
             if (n > levels.Count) throw new UsageException($"--level {n}: there are only {levels.Count} experiments");
             PlayerPrefs.SetInt("level", n - 1);
         }
-        GameScenes.Register(engine, levels);
+        if (options.TestRoom)
+            engine.Scenes.Register(0, "Test room", () => { Platform.Demo.TestRoomScene.Build(); Platform.Demo.DemoHud.Build(); });
+        else
+            GameScenes.Register(engine, levels);
         engine.Scenes.LoadNow(0);
         return new GameSession(engine, capture, sink);
     }

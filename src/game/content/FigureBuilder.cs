@@ -106,6 +106,7 @@ static class FigureBuilder
         var model = PropModels.ExplosiveBarrel();
         model.transform.SetParent(root.transform, worldPositionStays: false);
         var blast = root.AddComponent<Explosion>();
+        enemy.explostion = blast;
         blast.force = 900f;
         blast.explosionRadius = 3.5f;
         var fx = new GameObject("Blast");

@@ -61,6 +61,8 @@ public sealed partial class Engine : IDisposable
         Service<AnimationSystem>();
         Service<AudioSystem>();
         Service<UiSystem>();
+        Service<PhysicsSystem>();
+        Service<Physics2DSystem>();
     }
 
     /// <summary>Makes this engine the current one on this thread.</summary>

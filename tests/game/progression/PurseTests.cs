@@ -182,7 +182,7 @@ public class PurseTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
-    [Fact(Skip = "The game scene gives MoneyManager no coin animation (monyAnimation is never set in GameSceneBuilder), so a payout plays nothing")]
+    [Fact]
     public void MovingOnFromAWonLevelPlaysTheSceneCoinAnimation()
     {
         using var run = GameRun.Start();

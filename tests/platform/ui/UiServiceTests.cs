@@ -46,7 +46,9 @@ public class UiServiceTests
         Assert.Equal("100", UiLookup.LabelText("moneyToWinText"));
         panel.gameObject.SetActive(false);
         Assert.Null(UiLookup.TapPoint("NextButton"));
-        Assert.Null(UiLookup.LabelText("moneyToWinText"));
+        // A hidden label still has its text (a script reads the HUD's labels after the win panel hid it).
+        Assert.Equal("100", UiLookup.LabelText("moneyToWinText"));
+        Assert.Null(UiLookup.LabelText("NoSuchLabel"));
         _ = button; _ = label;
     }
 
