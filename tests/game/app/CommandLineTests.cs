@@ -12,7 +12,7 @@ public class CommandLineTests
         ["--script"] = "a.script", ["--dump"] = "state.json", ["--screenshot"] = "end.png", ["--window"] = "800x600",
     };
 
-    static readonly string[] flags = ["--headless", "--offline", "--fullscreen", "--help"];
+    static readonly string[] flags = ["--headless", "--offline", "--fullscreen", "--test-room", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {
