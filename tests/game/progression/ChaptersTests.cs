@@ -184,6 +184,36 @@ public class ChaptersTests
         Assert.Equal(1, PlayerPrefs.GetInt("unlockedChaptersKEY"));
     }
 
+    /// <summary>Moving on from the furthest experiment unlocks the next (and its chapter when it opens one); replays unlock nothing.</summary>
+    [Theory]
+    [InlineData(0, 0, 0, 1, 0)]
+    [InlineData(0, 2, 2, 3, 1)] // experiment 4 opens the second chapter
+    [InlineData(1, 3, 3, 4, 1)]
+    [InlineData(1, 4, 1, 4, 1)] // a replay of experiment 2
+    [InlineData(1, 5, 5, 5, 1)] // after the last experiment play starts over at the first
+    public void MovingOnRaisesTheMarksOnlyFromTheFurthestExperiment(int chapterMark, int experimentMark, int playing, int newExperimentMark, int newChapterMark)
+    {
+        using var run = GameRun.Start(() =>
+        {
+            PlayerPrefs.SetInt("unlockedChaptersKEY", chapterMark);
+            PlayerPrefs.SetInt("lastUnlockedLevelKEY", experimentMark);
+        }, level: playing);
+        GameManager.Instance.NextLevel();
+        Assert.Equal(newExperimentMark, PlayerPrefs.GetInt("lastUnlockedLevelKEY"));
+        Assert.Equal(newChapterMark, PlayerPrefs.GetInt("unlockedChaptersKEY"));
+        int next = (playing + 1) % ChaptersController.instance.AllExperements.Count;
+        Assert.Equal(next, PlayerPrefs.GetInt("level"));
+
+        SceneManager.LoadScene(0);
+        run.Step(GameRun.SettleFrames);
+        ShowEveryButton(run);
+        var controller = ChaptersController.instance;
+        Assert.Equal(newExperimentMark, controller.lastIndexOfUnlockedLevel);
+        Assert.Equal(newChapterMark, controller.indexOfUnlockedChapters);
+        Assert.All(controller.AllExperements, e => AssertLook(e.experementIndex > newExperimentMark, e.rendrer!, $"experiment {e.experementIndex + 1}"));
+        Assert.Equal("EXPERIMENT " + (next + 1), UiLookup.LabelText("ExperimentLabel"));
+    }
+
     [Fact]
     public void ABackButtonReturnsFromAListToTheChapters()
     {
