@@ -184,6 +184,36 @@ public class ChaptersTests
         Assert.Equal(1, PlayerPrefs.GetInt("unlockedChaptersKEY"));
     }
 
+    /// <summary>Moving on from the furthest experiment unlocks the next (and its chapter when it opens one); replays unlock nothing.</summary>
+    [Theory]
+    [InlineData(0, 0, 0, 1, 0)]
+    [InlineData(0, 2, 2, 3, 1)] // experiment 4 opens the second chapter
+    [InlineData(1, 3, 3, 4, 1)]
+    [InlineData(1, 4, 1, 4, 1)] // a replay of experiment 2
+    [InlineData(1, 5, 5, 5, 1)] // after the last experiment play starts over at the first
+    public void MovingOnRaisesTheMarksOnlyFromTheFurthestExperiment(int chapterMark, int experimentMark, int playing, int newExperimentMark, int newChapterMark)
+    {
+        using var run = GameRun.Start(() =>
+        {
+            PlayerPrefs.SetInt("unlockedChaptersKEY", chapterMark);
+            PlayerPrefs.SetInt("lastUnlockedLevelKEY", experimentMark);
+        }, level: playing);
+        GameManager.Instance.NextLevel();
+        Assert.Equal(newExperimentMark, PlayerPrefs.GetInt("lastUnlockedLevelKEY"));
+        Assert.Equal(newChapterMark, PlayerPrefs.GetInt("unlockedChaptersKEY"));
+        int next = (playing + 1) % ChaptersController.instance.AllExperements.Count;
+        Assert.Equal(next, PlayerPrefs.GetInt("level"));
+
+        SceneManager.LoadScene(0);
+        run.Step(GameRun.SettleFrames);
+        ShowEveryButton(run);
+        var controller = ChaptersController.instance;
+        Assert.Equal(newExperimentMark, controller.lastIndexOfUnlockedLevel);
+        Assert.Equal(newChapterMark, controller.indexOfUnlockedChapters);
+        Assert.All(controller.AllExperements, e => AssertLook(e.experementIndex > newExperimentMark, e.rendrer!, $"experiment {e.experementIndex + 1}"));
+        Assert.Equal("EXPERIMENT " + (next + 1), UiLookup.LabelText("ExperimentLabel"));
+    }
+
     [Fact]
     public void ABackButtonReturnsFromAListToTheChapters()
     {
@@ -206,6 +236,37 @@ public class ChaptersTests
         run.Tap("ChaptersCloseButton");
         Assert.False(GameRun.Find("ChaptersScreen").activeInHierarchy);
         Assert.False(GameRun.BannerShown);
+    }
+
+    /// <summary>The chapters screen shows the banner; the experiment picked from it is played without one.</summary>
+    [Fact]
+    public void PickingAnExperimentFromTheChaptersScreenPlaysItWithoutTheBanner()
+    {
+        using var run = GameRun.Start();
+        run.StartPlaying();
+        run.Tap("ChaptersButton");
+        run.Tap("Chapter1Button");
+        Assert.True(GameRun.BannerShown);
+        run.Tap("Experiment1Button");
+        run.Step(GameRun.SettleFrames);
+        Assert.Equal(0, GameManager.Instance.lastLevelPlaying);
+        Assert.False(GameRun.BannerShown);
+    }
+
+    [Fact]
+    public void AStoreThatLostItsChapterMarkKeepsTheExperimentMark()
+    {
+        using var run = GameRun.Start(() => PlayerPrefs.SetInt("lastUnlockedLevelKEY", 4));
+        var controller = ChaptersController.instance;
+        Assert.Equal(4, controller.lastIndexOfUnlockedLevel);
+        Assert.Equal(4, PlayerPrefs.GetInt("lastUnlockedLevelKEY"));
+        // Experiment 4 opened the second chapter, so that chapter is open again.
+        Assert.Equal(1, controller.indexOfUnlockedChapters);
+        Assert.Equal(1, PlayerPrefs.GetInt("unlockedChaptersKEY", -1));
+        Assert.False(controller.AllChapters[1].isLocked);
+        Assert.False(controller.AllExperements[4].isLocked);
+        Assert.True(controller.AllExperements[5].isLocked);
+        Assert.Contains(run.Host.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("unlockedChaptersKEY"));
     }
 
     [Fact]

@@ -135,6 +135,35 @@ public class PurseTests
         Assert.Equal(shown, purse.Shop.text);
     }
 
+    /// <summary>An amount that is not a number of coins (a broken price or payout) changes nothing and is logged.</summary>
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-50f)]
+    public void APurchaseOfABrokenAmountIsRefused(float amount)
+    {
+        using var purse = new Purse(balance: 500f);
+        Assert.False(purse.Money.Purshase(amount));
+        Assert.Equal(500f, purse.Stored);
+        Assert.Contains(purse.Host.Logs.Entries, e => e.level == LogLevel.Error && e.message.Contains("Purshase"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-50f)]
+    public void PayingInABrokenAmountIsRefused(float amount)
+    {
+        using var purse = new Purse(balance: 500f);
+        purse.Money.AddToMyPocket(0, 0, amount);
+        purse.Host.Step();
+        Assert.Equal(500f, purse.Stored);
+        Assert.Equal(0, purse.CoinPlays);
+        Assert.Contains(purse.Host.Logs.Entries, e => e.level == LogLevel.Error && e.message.Contains("AddMoneyToPocket"));
+    }
+
     [Fact]
     public void TheBalanceOutlivesARestartOfTheProgram()
     {
