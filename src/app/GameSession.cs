@@ -27,7 +27,7 @@ public sealed class GameSession : IDisposable
         var sink = dataFolder is null && !consoleLog ? null : new LogSink(dataFolder, consoleLog);
         var capture = new LogCapture(sink);
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Log = capture });
-        if (options.Offline) NetworkReachability.Override = false;
+        NetworkReachability.Override = options.Offline ? false : null;
         if (AdNetworkModes.TryParse(options.Ads, out var mode, out _)) AdNetwork.Mode = mode;
         if (options.Level is int n)
         {

@@ -8,14 +8,16 @@ public static class HeadlessRun
     public static int Run(RunOptions options, string dataFolder)
     {
         if (options.Screenshot is not null) throw new UsageException("--screenshot needs a window (leave out --headless)");
+        // A bad script is refused before the game starts, so it never touches the player's saved data.
+        var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         using var session = GameSession.Start(options, dataFolder, consoleLog: true);
         var engine = session.Engine;
         int exit = 0;
-        if (options.Script is { } path)
+        if (script is not null)
         {
-            var runner = ScriptHost.Create(session, path);
-            foreach (var _ in runner.Steps(HeadlessHost.FrameDelta)) engine.Frame(HeadlessHost.FrameDelta);
-            foreach (var failure in runner.Failures) Console.Error.WriteLine(failure);
+            var runner = ScriptHost.Create(session, script);
+            foreach (var _ in ScriptHost.Play(runner, options.Script!)) engine.Frame(HeadlessHost.FrameDelta);
+            ScriptHost.ReportFailures(runner, options.Script!);
             exit = runner.ExitCode;
         }
         else

@@ -8,7 +8,8 @@ namespace TrapdoorLab.App;
 /// <summary>Builds the script runner for a session: parsed lines, scripted input, paths and the dump writer.</summary>
 public static class ScriptHost
 {
-    public static ScriptRunner Create(GameSession session, string scriptPath)
+    /// <summary>Reads and checks every line of a script before the game starts, so a typo costs nothing.</summary>
+    public static List<ScriptCommand> Read(string scriptPath)
     {
         string text;
         try { text = File.ReadAllText(scriptPath); }
@@ -16,8 +17,36 @@ public static class ScriptHost
         {
             throw new ScriptException($"{scriptPath}: cannot be read ({e.Message})");
         }
-        var commands = ScriptParser.Parse(text, Path.GetFileName(scriptPath));
-        return Create(session, commands);
+        return ScriptParser.Parse(text, Path.GetFileName(scriptPath));
+    }
+
+    /// <summary>
+    /// The script's frames, as <see cref="ScriptRunner.Steps"/> yields them; a line that cannot be carried out
+    /// (nothing of that name to tap, no gun to aim) is reported with the script's name.
+    /// </summary>
+    public static IEnumerable<int> Play(ScriptRunner runner, string scriptPath)
+    {
+        string name = Path.GetFileName(scriptPath);
+        using var steps = runner.Steps(HeadlessHost.FrameDelta).GetEnumerator();
+        while (true)
+        {
+            try
+            {
+                if (!steps.MoveNext()) break;
+            }
+            catch (ScriptException e)
+            {
+                throw new ScriptException($"{name}: {e.Message}");
+            }
+            yield return steps.Current;
+        }
+    }
+
+    /// <summary>The expects that did not hold, one line each, named by the script.</summary>
+    public static void ReportFailures(ScriptRunner runner, string scriptPath)
+    {
+        string name = Path.GetFileName(scriptPath);
+        foreach (var failure in runner.Failures) Console.Error.WriteLine($"{name}: {failure}");
     }
 
     public static ScriptRunner Create(GameSession session, List<ScriptCommand> commands)

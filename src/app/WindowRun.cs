@@ -12,6 +12,8 @@ public static class WindowRun
     public static int Run(RunOptions options, string dataFolder)
     {
         var windowOptions = new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        // A bad script is refused before the game starts and a window opens.
+        var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         using var session = GameSession.Start(options, dataFolder, consoleLog: true);
         using var window = RaylibWindow.Open(windowOptions);
         using var painter = new UiPainter();
@@ -19,10 +21,10 @@ public static class WindowRun
         var engine = session.Engine;
         engine.Service<AudioSystem>().OpenDevice();
 
-        ScriptRunner? runner = options.Script is { } path ? ScriptHost.Create(session, path) : null;
+        ScriptRunner? runner = script is not null ? ScriptHost.Create(session, script) : null;
         if (runner is null)
             engine.Service<InputSystem>().UseLiveSource(p => CanvasScaler.ScreenToCanvas(p, window.Width, window.Height));
-        using var steps = runner?.Steps(HeadlessHost.FrameDelta).GetEnumerator();
+        using var steps = runner is not null ? ScriptHost.Play(runner, options.Script!).GetEnumerator() : null;
 
         int frame = 0, exit = 0;
         bool scriptDone = runner is null;
@@ -50,7 +52,7 @@ public static class WindowRun
             }
             if (scriptDone && runner is not null) break;
         }
-        if (runner is not null) foreach (var failure in runner.Failures) Console.Error.WriteLine(failure);
+        if (runner is not null) ScriptHost.ReportFailures(runner, options.Script!);
         if (options.Dump is { } dump) ScriptHost.WriteDump(session, dump);
         return exit;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game;
@@ -5,11 +6,21 @@ namespace TrapdoorLab.Game;
 /// <summary>The rule of the app-lifetime ad components: the first copy survives reloads, later copies remove themselves.</summary>
 static class AppLifetime
 {
+    /// <summary>The engine each singleton was claimed in: one engine is one run of the app.</summary>
+    static readonly ConditionalWeakTable<MonoBehaviour, Engine> claimedIn = new();
+
     /// <summary>True when <paramref name="self"/> became the singleton; false when it destroyed itself as a duplicate.</summary>
     public static bool Claim<T>(ref T? instance, T self) where T : MonoBehaviour
     {
-        if (instance) { EngineObject.Destroy(self.gameObject); return false; }
+        var engine = Engine.Current;
+        // A singleton left by an earlier engine (a finished level check, a test) belongs to a run that is over.
+        if (instance && claimedIn.TryGetValue(instance!, out var owner) && owner == engine)
+        {
+            EngineObject.Destroy(self.gameObject);
+            return false;
+        }
         instance = self;
+        claimedIn.AddOrUpdate(self, engine);
         EngineObject.DontDestroyOnLoad(self.gameObject);
         return true;
     }

@@ -22,6 +22,7 @@ public static partial class GameSceneBuilder
         UiFactory.CreateIcon("WinCoinIcon", reward.transform, UiSprites.Coin, new Vector2(76f, 76f)).rectLayout!.anchoredPosition = new Vector2(-115f, 0f);
         var mirror = Ui.Label("WinPayoutLabel", reward.transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f), 60, Palette.Gold);
         mirror.gameObject.AddComponent<LabelMirror>().source = gm.moneyToWinText;
+        BuildCoinAnimation(refs, reward.transform);
 
         BuildUnlockArea(refs, card.transform);
         BuildSpinArea(refs, card.transform);
@@ -93,6 +94,28 @@ public static partial class GameSceneBuilder
         refs.Reward.unlockedObjectScreenHolder = unlocked.gameObject.Off();
     }
 
+    /// <summary>The purse's coin animation: coins jump out of the payout when it is paid in, with a chime.</summary>
+    static void BuildCoinAnimation(SceneRefs refs, Transform pill)
+    {
+        var burst = Ui.Group("CoinBurst", pill);
+        var clip = new AnimationClip("Coins");
+        for (int i = 0; i < 3; i++)
+        {
+            var coin = UiFactory.CreateIcon($"Coin{i + 1}", burst.transform, UiSprites.Coin, new Vector2(70f, 70f));
+            coin.gameObject.SetActive(false);
+            string path = coin.name;
+            float t0 = i * 0.08f;
+            clip.AnimateActive(path, (0f, false), (t0, true), (t0 + 0.5f, false));
+            clip.AnimateScale(path, Interpolation.Smooth, (t0, new Vector3(0.4f, 0.4f, 1f)), (t0 + 0.15f, new Vector3(1.3f, 1.3f, 1f)), (t0 + 0.5f, new Vector3(0.8f, 0.8f, 1f)));
+        }
+        var anim = burst.gameObject.AddComponent<AnimationPlayer>();
+        anim.playAutomatically = false;
+        anim.AddClip(clip, "Coins");
+        anim.clip = clip;
+        refs.Money.monyAnimation = anim;
+        burst.gameObject.AddComponent<CoinChime>().animation = anim;
+    }
+
     /// <summary>The unlock-progress picture: black-and-white under a greyscale copy that fills up, the colour picture on top.</summary>
     static void BuildUnlockArea(SceneRefs refs, Transform card)
     {
@@ -109,7 +132,7 @@ public static partial class GameSceneBuilder
             var img = UiFactory.CreateImage(name, area.transform, sprite);
             img.raycastTarget = false;
             img.preserveAspect = true;
-            img.rectLayout!.Place(Ui.Top, new Vector2(0f, 70f), new Vector2(300f, 300f));
+            img.rectLayout!.Place(Ui.Top, new Vector2(0f, 70f), new Vector2(260f, 260f));
             return img;
         }
         refs.Reward.SpriteBlackAndWhiteHolder = Picture("RewardBlackAndWhite", bw[0]);
@@ -120,11 +143,11 @@ public static partial class GameSceneBuilder
         greyImage.fillAmount = 0f;
         refs.Reward.SpriteGreyScaleHolder = greyImage;
         refs.Reward.SpriteColoredHolder = Picture("RewardColored", colour[0]).Off();
-        refs.Reward.percentageTextHolder = Ui.Label("RewardPercentage", area.transform, "0%", Ui.Top, new Vector2(0f, 380f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
+        refs.Reward.percentageTextHolder = Ui.Label("RewardPercentage", area.transform, "0%", Ui.Top, new Vector2(0f, 330f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
         refs.Reward.alreadyUnlockedTextHolder = Ui.Label("AlreadyUnlockedText", area.transform, "Play the newest experiment to fill the picture",
-            Ui.Top, new Vector2(0f, 380f), new Vector2(680f, 80f), 34, Palette.Ink).gameObject.Off();
+            Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 34, Palette.Ink).gameObject.Off();
         refs.Reward.noMoreItemsToUnlockHolder = Ui.Label("NoMoreItemsText", area.transform, "Every gun is yours!",
-            Ui.Top, new Vector2(0f, 380f), new Vector2(680f, 80f), 40, Palette.Ink).gameObject.Off();
+            Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 40, Palette.Ink).gameObject.Off();
         gm.unlockRewardScreen = area.gameObject.Off();
     }
 

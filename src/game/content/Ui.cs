@@ -49,6 +49,7 @@ static class Ui
         Action onClick, string? caption = null, Sprite? icon = null, int fontSize = 56)
     {
         var button = UiFactory.CreateButton(name, parent, UiSprites.ButtonFace, color, onClick);
+        button.onClick.AddListener(Click);
         button.GetComponent<RectLayout>()!.Place(anchor, position, size);
         if (icon is not null)
         {
@@ -69,6 +70,9 @@ static class Ui
     /// <summary>A round icon button (HUD corners).</summary>
     public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Sprite icon, Color color, Action onClick, float size = 150f) =>
         Button(name, parent, anchor, position, new Vector2(size, size), color, onClick, null, icon);
+
+    /// <summary>The soft click every button of the game makes.</summary>
+    public static void Click() => GameSounds.Play(SoundBank.Click);
 
     public static GameObject Off(this GameObject go)
     {

@@ -40,7 +40,11 @@ public partial class Enemy : MonoBehaviour
     public AudioClip[] Clips = [];
     public bool UseMotionMateriels;
 
-    public override void Start() => timeToCheck = GameManager.Instance.timeToCheck;
+    public override void Start()
+    {
+        check = true;
+        timeToCheck = GameManager.Instance.timeToCheck;
+    }
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -22,8 +22,6 @@ public class DottedLine : MonoBehaviour
     public List<GameObject> spheres = new();
     public bool DoLine = true;
 
-    static readonly List<RaycastResult> uiHits = new();
-
     public override void Start()
     {
         myLine = GetComponent<LineRenderer>();
@@ -81,17 +79,8 @@ public class DottedLine : MonoBehaviour
     /// <summary>A scaled-down preview of the launch: 30 points, each step a fortieth of the real one.</summary>
     public void setline(Vector3 velocity)
     {
-        var p = transform.position;
-        pos = p;
-        float dt = Time.fixedDeltaTime;
-        var g = Physics.gravity;
-        for (int i = 0; i < 30; i++)
-        {
-            if (myLine && i < myLine!.positionCount) myLine.SetPosition(i, p);
-            velocity += g * dt;
-            p += velocity * dt / 40f;
-            pos = p;
-        }
+        pos = transform.position;
+        pos = BallisticPath.Trace(myLine, pos, velocity, 30, 1f / 40f);
     }
 
     public void StopLine()
@@ -101,12 +90,5 @@ public class DottedLine : MonoBehaviour
             if (s) Destroy(s);
     }
 
-    public bool GetUIObjectsOfPosition(Vector2 screenPosition)
-    {
-        var events = EventSystem.current;
-        if (events is null) return true;
-        uiHits.Clear();
-        events.RaycastAll(screenPosition, uiHits);
-        return uiHits.Count == 0;
-    }
+    public bool GetUIObjectsOfPosition(Vector2 screenPosition) => PointerOverUi.IsFree(screenPosition);
 }

@@ -85,8 +85,9 @@ public class OnChangePosition : MonoBehaviour
     /// </summary>
     PolygonCollider2D? NextOutline()
     {
-        if (Hole2DColliders.Count > 0 && Hole2DColliders[0]) return Hole2DColliders[0];
-        if (Hole2DColliders.Count > 0) Hole2DColliders.RemoveAt(0);
+        // An outline whose object is gone cannot be cut with; the next one can.
+        while (Hole2DColliders.Count > 0 && !Hole2DColliders[0]) Hole2DColliders.RemoveAt(0);
+        if (Hole2DColliders.Count > 0) return Hole2DColliders[0];
         if (lastHoleShape is null)
         {
             Debug.LogWarning($"{name}: no hole outline left to cut");
@@ -102,7 +103,8 @@ public class OnChangePosition : MonoBehaviour
     public void MakeHole2D(PolygonCollider2D hole)
     {
         var points = hole.GetPath(0);
-        lastHoleShape ??= (Vector2[])points.Clone();
+        // Remember the latest outline's own shape: a spare cut beyond the level's outlines repeats it.
+        lastHoleShape = (Vector2[])points.Clone();
         var m = hole.transform.localToWorldMatrix;
         for (int i = 0; i < points.Length; i++)
         {

@@ -34,8 +34,6 @@ public class Player : MonoBehaviour
     public GameObject? PanelStart;
     public RaycastHit hit;
 
-    static readonly List<RaycastResult> uiHits = new();
-
     public override void Awake() => Instance = this;
 
     public override void Start() => StartCoroutine(StartUp());
@@ -139,14 +137,7 @@ public class Player : MonoBehaviour
     }
 
     /// <summary>True when no user-interface element lies under the position: the pointer is free for the gun.</summary>
-    public bool GetUIObjectsOfPosition(Vector2 screenPosition)
-    {
-        var events = EventSystem.current;
-        if (events is null) return true;
-        uiHits.Clear();
-        events.RaycastAll(screenPosition, uiHits);
-        return uiHits.Count == 0;
-    }
+    public bool GetUIObjectsOfPosition(Vector2 screenPosition) => PointerOverUi.IsFree(screenPosition);
 
     public void PlaySound(int index, bool loop)
     {

@@ -62,7 +62,8 @@ public class Portal : MonoBehaviour
             yield return new WaitForSeconds(time);
         }
 
-        CurrentEnemy.Clear();
+        // Only the figures this release let go leave the list; one taken in meanwhile stays held.
+        foreach (var figure in held) CurrentEnemy.Remove(figure);
         var gm = GameManager.Instance;
         if (gm.currentLevel is { } level)
         {
@@ -74,16 +75,7 @@ public class Portal : MonoBehaviour
     /// <summary>Draws the ballistic path of a figure launched from here with <paramref name="velocity"/> into <see cref="MyLine"/>.</summary>
     public void setline(Vector3 velocity)
     {
-        var p = transform.position;
-        pos = p;
-        float dt = Time.fixedDeltaTime;
-        var g = Physics.gravity;
-        for (int i = 0; i < 100; i++)
-        {
-            if (MyLine && i < MyLine!.positionCount) MyLine.SetPosition(i, p);
-            velocity += g * dt;
-            p += velocity * dt;
-            pos = p;
-        }
+        pos = transform.position;
+        pos = BallisticPath.Trace(MyLine, pos, velocity, 100, 1f);
     }
 }

@@ -29,6 +29,8 @@ public partial class GameManager
         yield return new WaitForSeconds(TimeToDisplayWinPanel);
         BannerAds.Instance?.Show();
         inGamePanel?.SetActive(false);
+        // An out-of-moves panel still open would cover the lose panel and sell a continue of a lost level.
+        noMoreMovesPanel?.SetActive(false);
         YouLosePanel?.SetActive(true);
         MoveChaptersHolderUnder(YouLosePanel);
     }
@@ -44,9 +46,12 @@ public partial class GameManager
         if (lastLevelPlaying >= InterstitialStartLevel) StartCoroutine(ShowInterstitials());
     }
 
-    /// <summary>Step 4 of the win sequence, shared with a granted skip.</summary>
+    /// <summary>Step 4 of the win sequence, shared with a granted skip; runs once a level.</summary>
     void OpenWinPanel()
     {
+        // A skip can arrive around a win; the reward step must not grant a second quarter for one level.
+        if (winPanelOpened) return;
+        winPanelOpened = true;
         Analytics.ReportEvent("level_complete", ("Level ", lastLevelPlaying + 1));
         if (currentLevel) currentLevel!.gameObject.SetActive(false);
         inGamePanel?.SetActive(false);

@@ -68,6 +68,7 @@ public partial class GameManager : MonoBehaviour
     public int CountEnemyKill;
 
     Coroutine? winSequence;
+    bool winPanelOpened;
 
     /// <summary>The reward kind of the playing level, chosen at set-up.</summary>
     public RewardType LevelRewardType => levelRewardType;
@@ -137,7 +138,8 @@ public partial class GameManager : MonoBehaviour
         if (hit && check)
         {
             timer += Time.deltaTime;
-            if (timer >= timeToCheck && !youwin)
+            // A lost level offers only its restart: a continue from this panel would undo the innocent's death.
+            if (timer >= timeToCheck && !youwin && !youlose)
             {
                 Debug.Log("Check 10");
                 noMoreMovesPanel?.SetActive(true);

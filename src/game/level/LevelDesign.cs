@@ -39,9 +39,9 @@ public class LevelDesign : MonoBehaviour
         if (MyMaterial is null) return;
         foreach (var r in MyRoofs)
         {
-            if (!r) continue;
+            // A roof needs its third slot for the light strip; one without is left untouched (no own copies made).
+            if (!r || r.materialCount < 3) continue;
             var mats = r.materials;
-            if (mats.Length < 3) continue; // a roof needs its third slot for the light strip
             mats[2] = MyMaterial;
             r.materials = mats;
         }

@@ -42,6 +42,11 @@ public class ChaptersController : MonoBehaviour
     {
         if (!PlayerPrefs.HasKey(unlockedChaptersKEY))
         {
+            if (PlayerPrefs.HasKey(lastUnlockedLevelKEY))
+            {
+                RestoreChapterMark();
+                return;
+            }
             PlayerPrefs.SetInt(unlockedChaptersKEY, 0);
             PlayerPrefs.SetInt(lastUnlockedLevelKEY, 0);
             return;
@@ -51,6 +56,22 @@ public class ChaptersController : MonoBehaviour
         // Marks beyond the lists (a stale or edited preference file) unlock everything there is, nothing more.
         indexOfUnlockedChapters = ClampMark(indexOfUnlockedChapters, AllChapters.Count, unlockedChaptersKEY);
         lastIndexOfUnlockedLevel = ClampMark(lastIndexOfUnlockedLevel, AllExperements.Count, lastUnlockedLevelKEY);
+    }
+
+    /// <summary>
+    /// A store that lost its chapter mark but kept the experiment mark (an edited or damaged preference file):
+    /// the player keeps the experiments reached, and the chapter mark is worked out again from them, as
+    /// moving on raised it, once for every chapter-opening experiment reached.
+    /// </summary>
+    void RestoreChapterMark()
+    {
+        lastIndexOfUnlockedLevel = ClampMark(PlayerPrefs.GetInt(lastUnlockedLevelKEY, 0), AllExperements.Count, lastUnlockedLevelKEY);
+        int chapters = 0;
+        for (int i = 1; i <= lastIndexOfUnlockedLevel && i < AllExperements.Count; i++)
+            if (AllExperements[i].isTheLastExperement) chapters++;
+        indexOfUnlockedChapters = Math.Clamp(chapters, 0, Math.Max(0, AllChapters.Count - 1));
+        Debug.LogWarning($"Stored {unlockedChaptersKEY} is missing while {lastUnlockedLevelKEY} is {lastIndexOfUnlockedLevel}; using chapter {indexOfUnlockedChapters}");
+        PlayerPrefs.SetInt(unlockedChaptersKEY, indexOfUnlockedChapters);
     }
 
     static int ClampMark(int mark, int count, string key)

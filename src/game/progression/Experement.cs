@@ -19,6 +19,8 @@ public class Experement : MonoBehaviour
     {
         if (isLocked) return; // a locked button takes no taps; scripts may still call this
         PlayerPrefs.SetInt("level", experementIndex);
+        // The chapters screen showed the banner, and the banner outlives the reload: play starts without it.
+        BannerAds.Instance?.Hide();
         SceneManager.LoadScene(0);
     }
 }

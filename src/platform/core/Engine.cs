@@ -116,6 +116,13 @@ public sealed partial class Engine : IDisposable
 
     public void Dispose()
     {
+        MakeCurrent();
+        // Everything goes, survivors of reloads too: statics that point at them then read as gone in the next engine.
+        foreach (var root in roots.ToArray())
+        {
+            try { Destroyer.DestroyNow(root); }
+            catch (Exception e) { Log.Write(LogLevel.Error, $"{root.name} failed while shutting down: {e.Message}"); }
+        }
         foreach (var s in shutdownSystems) s.Shutdown();
         shutdownSystems.Clear();
         if (current == this) current = null;

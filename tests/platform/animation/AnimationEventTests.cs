@@ -124,9 +124,7 @@ public class AnimationEventTests
         });
         var system = host.Engine.Service<AnimationSystem>();
         system.FrameStep(0.01f, 0.01f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) system.FrameStep(0.01f, 0.01f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => system.FrameStep(0.01f, 0.01f), steps: 300));
         Assert.True(calls >= 50 * 4);
     }
 }

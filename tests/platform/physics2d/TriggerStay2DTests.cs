@@ -253,9 +253,7 @@ public class TriggerStay2DTests
         var system = host.Engine.Service<Physics2DSystem>();
         for (int i = 0; i < 50; i++) { wheel.transform.Rotate(0, 0, 7f); system.FixedStep(0.02f); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) { wheel.transform.Rotate(0, 0, 7f); system.FixedStep(0.02f); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => { wheel.transform.Rotate(0, 0, 7f); system.FixedStep(0.02f); }, steps: 500));
         Assert.True(system.overlapCount > 0);
     }
 }

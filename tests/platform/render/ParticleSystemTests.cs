@@ -102,10 +102,7 @@ public class ParticleSystemTests
         effect.Play();
         for (int i = 0; i < 120; i++) effect.Simulate(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) effect.Simulate(1f / 60f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => effect.Simulate(1f / 60f), steps: 600));
         Assert.True(effect.particleCount > 0);
     }
 

@@ -204,8 +204,6 @@ public class TweenControlTests
         }
         var runner = w.Host.Engine.Service<TweenSystem>();
         runner.FrameStep(0.01f, 0.01f); // first update: start values are read
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) runner.FrameStep(0.01f, 0.01f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => runner.FrameStep(0.01f, 0.01f), steps: 200));
     }
 }

@@ -25,9 +25,7 @@ public class AllocationTests
         }
         Frames(100); // first calls fill caches
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.SteadyBytes(() => Frames(1), steps: 200);
 
         Assert.Equal(0, allocated);
         Assert.True(GameObject.Find("RestartBtn")!.GetComponent<Button>()!.pressedLook);

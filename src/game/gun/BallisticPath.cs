@@ -1,0 +1,42 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>
+/// The launch path drawn by portals and aim dots: from a start point, each physics step first advances the
+/// velocity by gravity, then the position by the velocity (times <paramref name="stepScale"/> for a preview).
+/// </summary>
+static class BallisticPath
+{
+    /// <summary>Writes <paramref name="points"/> points into <paramref name="line"/>; returns the last point computed.</summary>
+    public static Vector3 Trace(LineRenderer? line, Vector3 start, Vector3 velocity, int points, float stepScale)
+    {
+        var p = start;
+        float dt = Time.fixedDeltaTime;
+        var g = Physics.gravity;
+        bool draw = line;
+        for (int i = 0; i < points; i++)
+        {
+            if (draw && i < line!.positionCount) line.SetPosition(i, p);
+            velocity += g * dt;
+            p += velocity * dt * stepScale;
+        }
+        return p;
+    }
+}
+
+/// <summary>Whether the pointer is free for the gun: no user-interface element lies under it.</summary>
+static class PointerOverUi
+{
+    static readonly List<RaycastResult> hits = new();
+
+    public static bool IsFree(Vector2 screenPosition)
+    {
+        var events = EventSystem.current;
+        if (events is null) return true;
+        hits.Clear();
+        events.RaycastAll(screenPosition, hits);
+        return hits.Count == 0;
+    }
+}

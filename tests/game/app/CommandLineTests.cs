@@ -1,0 +1,97 @@
+using System.Text.RegularExpressions;
+using TrapdoorLab.App;
+
+namespace TrapdoorLab.Game.Tests.App;
+
+public class CommandLineTests
+{
+    /// <summary>A usable value for each option that takes one.</summary>
+    static readonly Dictionary<string, string> sampleValues = new()
+    {
+        ["--level"] = "2", ["--data-dir"] = "/tmp/x", ["--levels"] = "/tmp/levels", ["--seed"] = "7", ["--ads"] = "instant",
+        ["--script"] = "a.script", ["--dump"] = "state.json", ["--screenshot"] = "end.png", ["--window"] = "800x600",
+    };
+
+    static readonly string[] flags = ["--headless", "--offline", "--fullscreen", "--test-room", "--help"];
+
+    public static TheoryData<string[], string> BadArguments() => new()
+    {
+        // the arguments, and what the one-line answer must name
+        { ["--level"], "--level" },
+        { ["--level", "0"], "'0'" },
+        { ["--level", "three"], "'three'" },
+        { ["--level", "--headless"], "--level" },
+        { ["--seed", "1.5"], "'1.5'" },
+        { ["--seed"], "--seed" },
+        { ["--ads", "sometimes"], "'sometimes'" },
+        { ["--window", "big"], "'big'" },
+        { ["--window", "50x50"], "'50x50'" },
+        { ["--window", "540x960x2"], "'540x960x2'" },
+        { ["--window", "9000x960"], "'9000x960'" },
+        { ["--data-dir"], "--data-dir" },
+        { ["--script"], "--script" },
+        { ["--frobnicate"], "'--frobnicate'" },
+        { ["-x"], "'-x'" },
+        { ["levels"], "'levels'" },
+        { ["levels", "list"], "'levels list'" },
+        { ["play"], "'play'" },
+        { ["levels", "check", "again"], "'levels check again'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void BadArgumentsGiveOneLineNamingTheArgument(string[] args, string named)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains(named, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void GoodArgumentsFillTheRunOptions()
+    {
+        var o = CommandLine.Parse(["--headless", "--level", "3", "--seed", "-7", "--ads", "fail-show", "--window", "800X600",
+            "--offline", "--data-dir", "d", "--script", "s.script", "--dump", "out.json", "--fullscreen"]);
+        Assert.True(o.Headless);
+        Assert.Equal(3, o.Level);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("fail-show", o.Ads);
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Offline);
+        Assert.True(o.Fullscreen);
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal("s.script", o.Script);
+        Assert.Equal("out.json", o.Dump);
+        Assert.Empty(o.Command);
+
+        var check = CommandLine.Parse(["levels", "check", "--levels", "mine"]);
+        Assert.Equal(["levels", "check"], check.Command);
+        Assert.Equal("mine", check.LevelsDir);
+
+        var plain = CommandLine.Parse([]);
+        Assert.Equal((12345, "normal", 540, 960), (plain.Seed, plain.Ads, plain.WindowWidth, plain.WindowHeight));
+        Assert.False(plain.Headless);
+    }
+
+    [Fact]
+    public void TheHelpTextListsEveryOptionTheParserTakesAndNoOther()
+    {
+        var listed = Regex.Matches(CommandLine.Usage, @"(?<![\w-])--[a-z][a-z-]*").Select(m => m.Value).ToHashSet();
+        var accepted = sampleValues.Keys.Concat(flags).ToHashSet();
+        Assert.Equal(accepted.OrderBy(x => x), listed.OrderBy(x => x));
+        foreach (var flag in flags) CommandLine.Parse([flag]);
+        foreach (var (option, value) in sampleValues)
+        {
+            var e = Assert.Throws<UsageException>(() => CommandLine.Parse([option]));
+            Assert.Contains("needs a value", e.Message);
+            CommandLine.Parse([option, value]);
+        }
+        // Every ad mode the text offers is one the parser takes.
+        foreach (var mode in new[] { "normal", "instant", "never", "fail-load", "fail-show" })
+        {
+            Assert.Contains(mode, CommandLine.Usage);
+            Assert.Equal(mode, CommandLine.Parse(["--ads", mode]).Ads);
+        }
+        Assert.Contains("levels check", CommandLine.Usage);
+    }
+}

@@ -1,0 +1,141 @@
+using TrapdoorLab.App;
+using TrapdoorLab.Game.Tests.Progression;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests.App;
+
+/// <summary>The program as the player or a tool runs it: exit status and what it prints.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("trapdoorlab-app-").FullName;
+
+    public void Dispose()
+    {
+        NetworkReachability.Override = true;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Runs Program.Main with the console captured.</summary>
+    static (int exit, string output, string errors) Run(params string[] args)
+    {
+        GameRun.ResetStatics();
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try
+        {
+            int exit = Program.Main(args);
+            return (exit, output.ToString(), errors.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    string Script(string name, string text)
+    {
+        string path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    string DataDir => Path.Combine(folder, "data");
+
+    [Fact]
+    public void HelpPrintsTheUsageAndSucceeds()
+    {
+        var (exit, output, _) = Run("--help");
+        Assert.Equal(0, exit);
+        Assert.Contains(CommandLine.Usage, output);
+    }
+
+    [Fact]
+    public void ABadArgumentExitsWithTwoAndOneLineNamingIt()
+    {
+        var (exit, output, errors) = Run("--ads", "often");
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        Assert.Equal($"trapdoorlab: --ads: unknown mode 'often' (use normal, instant, never, fail-load, fail-show){Environment.NewLine}", errors);
+    }
+
+    [Fact]
+    public void TheLevelCheckWinsEveryShippedLevel()
+    {
+        var (exit, output, errors) = Run("levels", "check");
+        Assert.True(exit == 0, output + errors);
+        Assert.Contains("all 6 levels won", output);
+        foreach (var file in Directory.GetFiles(Game.Content.LevelCatalog.DefaultFolder, "*.json"))
+            Assert.Contains(Path.GetFileName(file), output);
+    }
+
+    [Fact]
+    public void TheLevelCheckOfABrokenFolderNamesTheFile()
+    {
+        string levels = Path.Combine(folder, "levels");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "01-oops.json"), "{ \"surfaces\": ");
+        var (exit, _, errors) = Run("levels", "check", "--levels", levels);
+        Assert.Equal(2, exit);
+        Assert.StartsWith("trapdoorlab: 01-oops.json: line ", errors);
+    }
+
+    [Fact]
+    public void AScriptWithABadLineExitsWithTwoNamingTheLine()
+    {
+        string script = Script("bad.script", "wait 0.5\ntap StartPanel\nfly 3 4\nexpect game.youwin == true\n");
+        var (exit, _, errors) = Run("--headless", "--data-dir", DataDir, "--script", script);
+        Assert.Equal(2, exit);
+        Assert.Contains("bad.script:3: unknown command 'fly'", errors);
+        // Checked before the game started: the player's saved data is untouched.
+        Assert.False(File.Exists(Path.Combine(DataDir, "prefs.json")));
+    }
+
+    [Fact]
+    public void AScriptLineThatCannotBeCarriedOutExitsWithTwoNamingScriptAndLine()
+    {
+        string script = Script("tap.script", "wait 0.2\ntap NoSuchButton\n");
+        var (exit, _, errors) = Run("--headless", "--data-dir", DataDir, "--script", script);
+        Assert.Equal(2, exit);
+        Assert.Contains("tap.script: line 2: no active object named 'NoSuchButton'", errors);
+    }
+
+    [Fact]
+    public void AScriptWhoseExpectFailsExitsWithOneNamingTheLineAndTheValue()
+    {
+        string script = Script("expect.script", "wait 0.5\nexpect text.ExperimentLabel == EXPERIMENT 1\n# the player has not moved on\nexpect game.lastLevelPlaying == 5\n");
+        var (exit, _, errors) = Run("--headless", "--data-dir", DataDir, "--script", script);
+        Assert.Equal(1, exit);
+        Assert.Contains("expect.script: line 4: expect game.lastLevelPlaying == 5 failed: the value is 0", errors);
+        Assert.DoesNotContain("line 2", errors);
+    }
+
+    [Fact]
+    public void AScriptThatHoldsExitsWithZeroAndItsPreferencesAreKept()
+    {
+        string script = Script("ok.script", "wait 0.5\ntap StartSettingsButton\ntap SoundToggle\nexpect pref.soundFXKEY == 0\n");
+        var (exit, _, errors) = Run("--headless", "--data-dir", DataDir, "--script", script);
+        Assert.True(exit == 0, errors);
+        string check = Script("check.script", "wait 0.2\nexpect pref.soundFXKEY == 0\n");
+        Assert.Equal(0, Run("--headless", "--data-dir", DataDir, "--script", check).exit);
+    }
+
+    [Fact]
+    public void AMissingScriptOrAnUnknownLevelExitsWithTwo()
+    {
+        var missing = Run("--headless", "--data-dir", DataDir, "--script", Path.Combine(folder, "none.script"));
+        Assert.Equal(2, missing.exit);
+        Assert.Contains("none.script", missing.errors);
+
+        var level = Run("--headless", "--data-dir", DataDir, "--level", "9");
+        Assert.Equal(2, level.exit);
+        Assert.Contains("--level 9: there are only 6 experiments", level.errors);
+
+        var shot = Run("--headless", "--data-dir", DataDir, "--screenshot", Path.Combine(folder, "x.png"));
+        Assert.Equal(2, shot.exit);
+        Assert.Contains("--screenshot", shot.errors);
+    }
+}

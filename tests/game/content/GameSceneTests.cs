@@ -1,0 +1,65 @@
+using System.Text.RegularExpressions;
+using TrapdoorLab.Game;
+using TrapdoorLab.Game.Content;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests.Content;
+
+public class GameSceneTests
+{
+    static HeadlessHost StartGame(int level = 0)
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.SetInt("level", level);
+        GameScenes.Register(host.Engine, LevelCatalog.Load());
+        host.Engine.Scenes.LoadNow(0);
+        return host;
+    }
+
+    /// <summary>Every name the automation guide promises a script can tap or read exists in the game scene.</summary>
+    [Fact]
+    public void Every_object_named_in_the_automation_guide_exists_in_the_game_scene()
+    {
+        string guide = File.ReadAllText(Path.Combine(RepoRoot(), "docs", "automation.md"));
+        string table = guide[guide.IndexOf("## Names", StringComparison.Ordinal)..guide.IndexOf("## An example", StringComparison.Ordinal)];
+        var names = Regex.Matches(table, "`([A-Z][A-Za-z0-9]+)`").Select(m => m.Groups[1].Value)
+            .Where(n => n is not ("BackToGameButton" or "LabTitle")) // the lab screen is scene 1
+            .Distinct().ToList();
+        Assert.True(names.Count > 40);
+        using var host = StartGame();
+        host.Step(2);
+        var missing = names.Where(n => ObjectLookup.FindAnyByName(n) is null).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Moving_on_pays_the_coins_with_the_coin_animation_and_its_chime()
+    {
+        using var host = StartGame();
+        var level = LevelCatalog.Load()[0];
+        var result = LevelReplay.Run(host.Engine, level, 0, host.Logs);
+        Assert.True(result.Won, result.Outcome);
+        host.Advance(2f); // the win panel opens
+        var audio = host.Engine.Service<AudioSystem>();
+        int chimes = audio.PlayLog.CountOf(SoundBank.Coins.name);
+
+        var next = UiLookup.TapPoint("NextLevelButton");
+        Assert.NotNull(next);
+        var input = host.Engine.Service<InputSystem>().UseScript();
+        input.Press(next!.Value.X, next.Value.Y);
+        input.Release(next.Value.X, next.Value.Y);
+        host.Step(3);
+
+        Assert.Equal(chimes + 1, audio.PlayLog.CountOf(SoundBank.Coins.name));
+        Assert.Equal(100f, PlayerPrefs.GetFloat("MyPocketMoney"));
+        Assert.Equal(1, PlayerPrefs.GetInt("level"));
+        Assert.Equal("EXPERIMENT 2", UiLookup.LabelText("ExperimentLabel"));
+    }
+
+    static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TrapdoorLab.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root (TrapdoorLab.slnx) is not above the test folder");
+    }
+}

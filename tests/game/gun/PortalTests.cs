@@ -1,0 +1,168 @@
+using System.Numerics;
+using TrapdoorLab.Game.Content;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests;
+
+/// <summary>A portal holding figures and releasing them in turn, resting the gun meanwhile; its launch path.</summary>
+public class PortalTests
+{
+    static readonly Vector3 LeftWallSpot = new(-5f, 4f, 6f);
+
+    /// <summary>Three crates in the corners (they never die, so the level goes on) and an enemy out of the way.</summary>
+    static LevelFile CratesRoom() => GameLab.Room(
+        GameLab.Standing(FigureRole.Object, -4f, 1f),
+        GameLab.Standing(FigureRole.Object, 4f, 1f),
+        GameLab.Standing(FigureRole.Object, -4f, 11f),
+        GameLab.Standing(FigureRole.Enemy, 4f, 11f));
+
+    static Portal PlacePortal(GameLab lab, Vector3 spot)
+    {
+        lab.ShootAndRest(spot);
+        return lab.Gun.MyPortals[^1].GetComponent<Portal>()!;
+    }
+
+    [Fact]
+    public void A_new_portal_holds_nothing_and_a_figure_taken_in_is_hidden_and_shrunk()
+    {
+        using var lab = new GameLab(CratesRoom());
+        var portal = PlacePortal(lab, LeftWallSpot);
+        var crate = lab.Figure(1);
+        Assert.False(portal.HasEnemy());
+
+        portal.GetEnemy(crate.gameObject);
+        lab.Step();
+
+        Assert.True(portal.HasEnemy());
+        Assert.False(crate.gameObject.activeSelf);
+        Assert.Equal(Vector3.Zero, crate.transform.localScale);
+        Assert.Equal(Vector3.Zero, crate.transform.localPosition);
+        Assert.Equal(Quaternion.Identity, crate.transform.localRotation);
+    }
+
+    [Fact]
+    public void A_release_of_three_figures_drops_them_half_a_second_apart_and_rests_the_gun_one_second_beyond()
+    {
+        using var lab = new GameLab(CratesRoom());
+        var portal = PlacePortal(lab, LeftWallSpot);
+        var crates = new[] { lab.Figure(1), lab.Figure(2), lab.Figure(3) };
+        foreach (var crate in crates)
+        {
+            crate.MyPortals.Add(portal.gameObject);
+            crate.InitCurrentPortal();
+            portal.GetEnemy(crate.gameObject);
+        }
+        lab.Gun.Droped = false;
+        Assert.True(lab.Gun.UseRotate);
+
+        float start = Time.time;
+        portal.StartCoroutine(portal.DropEnemy(0.5f));
+        Assert.True(lab.Gun.Droped);
+        Assert.True(crates[0].gameObject.activeSelf, "the first figure leaves at once");
+
+        var dropped = new float?[3];
+        float? emptied = null, awake = null;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            float t = Time.time - start;
+            for (int i = 0; i < 3; i++)
+                if (dropped[i] is null && crates[i].gameObject.activeSelf) dropped[i] = t;
+            if (emptied is null && !portal.HasEnemy()) emptied = t;
+            if (awake is null && lab.Gun.UseRotate && frame > 0) awake = t;
+            lab.Step();
+            // The rest begins with the release's first tween update.
+            if (frame == 0) Assert.False(lab.Gun.UseRotate);
+        }
+
+        const float frame60 = 1.5f / 60f;
+        Assert.Equal(0f, dropped[0]!.Value, frame60);
+        Assert.Equal(0.5f, dropped[1]!.Value, frame60);
+        Assert.Equal(1.0f, dropped[2]!.Value, frame60);
+        Assert.Equal(1.5f, emptied!.Value, frame60);
+        Assert.Equal(2.5f, awake!.Value, frame60);
+        Assert.Equal(0, lab.Logs.CountErrors());
+    }
+
+    [Fact]
+    public void A_figure_taken_in_during_a_release_is_kept_for_the_next_release()
+    {
+        using var lab = new GameLab(CratesRoom());
+        var portal = PlacePortal(lab, LeftWallSpot);
+        var (first, second, late) = (lab.Figure(1), lab.Figure(2), lab.Figure(3));
+        foreach (var crate in new[] { first, second, late })
+        {
+            crate.MyPortals.Add(portal.gameObject);
+            crate.InitCurrentPortal();
+        }
+        portal.GetEnemy(first.gameObject);
+        portal.GetEnemy(second.gameObject);
+
+        portal.StartCoroutine(portal.DropEnemy(0.5f));
+        lab.Advance(0.25f);
+        portal.GetEnemy(late.gameObject);
+        lab.Advance(2.5f);
+
+        Assert.True(first.gameObject.activeSelf);
+        Assert.True(second.gameObject.activeSelf);
+        Assert.False(late.gameObject.activeSelf);
+        Assert.Equal([late.gameObject], portal.CurrentEnemy);
+
+        portal.StartCoroutine(portal.DropEnemy(0.5f));
+        Assert.True(late.gameObject.activeSelf);
+        lab.Advance(0.6f);
+        Assert.False(portal.HasEnemy());
+    }
+
+    [Fact]
+    public void The_launch_path_of_a_figure_let_go_without_speed_falls_straight_down()
+    {
+        using var lab = new GameLab();
+        var portal = PlacePortal(lab, LeftWallSpot);
+        var line = portal.MyLine!;
+        var from = portal.transform.position;
+        float dt = Time.fixedDeltaTime;
+        var g = Physics.gravity;
+
+        portal.setline(Vector3.Zero);
+
+        Assert.Equal(100, line.positionCount);
+        Assert.Equal(from, line.GetPosition(0));
+        for (int i = 1; i < 100; i++)
+        {
+            var p = line.GetPosition(i);
+            Assert.Equal(from.X, p.X, 4);
+            Assert.Equal(from.Z, p.Z, 4);
+            Assert.True(p.Y < line.GetPosition(i - 1).Y, $"point {i} does not fall");
+        }
+        // The speed is advanced before the position: after k steps the path has fallen g·dt²·k(k+1)/2.
+        Assert.Equal(from.Y + g.Y * dt * dt * (99 * 100 / 2), line.GetPosition(99).Y, 3);
+        Assert.Equal(from.Y + g.Y * dt * dt * (100 * 101 / 2), portal.pos.Y, 3);
+    }
+
+    [Fact]
+    public void A_placed_portal_starts_its_own_release_raising_the_drop_flag_and_resting_the_gun_a_second()
+    {
+        using var lab = new GameLab();
+        var gun = lab.Gun;
+        Assert.False(gun.Droped, "the gun's own marker starts no release");
+
+        lab.Shoot(LeftWallSpot);
+        lab.Step();
+        Assert.True(gun.Droped);
+        Assert.False(gun.UseRotate);
+        Assert.Null(gun.Hole!.parent);
+
+        // A shot while the gun rests does nothing.
+        lab.Shoot(new Vector3(5f, 4f, 6f));
+        lab.Advance(0.85f);
+        Assert.False(gun.UseRotate);
+        Assert.Single(gun.MyPortals);
+
+        lab.Advance(0.15f);
+        Assert.True(gun.UseRotate);
+        Assert.Same(gun.transform, gun.Hole.parent);
+        // Nothing flew: the flag stays raised and no move is spent until a caught figure lands.
+        Assert.True(gun.Droped);
+        Assert.Equal(0, lab.Moves.TotalHit);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Text.Json.Nodes;
+using TrapdoorLab.Game.Content;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests.LevelPlay;
+
+/// <summary>What the level controller does on the scene's first frame.</summary>
+public class LevelSetUpTests
+{
+    [Theory]
+    [InlineData(0, 1, RewardType.UnlockItem)]
+    [InlineData(1, 2, RewardType.LuckySpin)]
+    [InlineData(3, 1, RewardType.LuckySpin)]   // design variant 1, two innocents
+    [InlineData(5, 1, RewardType.LuckySpin)]   // a crate stands beside the enemy
+    public void The_stored_index_picks_the_experiment_and_counts_only_its_enemies(int index, int counted, RewardType reward)
+    {
+        using var run = new GameRun(level: index);
+        var gm = GameRun.Game;
+        var experiments = ChaptersController.instance.AllExperements;
+
+        for (int i = 0; i < experiments.Count; i++)
+            Assert.Equal(i == index, experiments[i].level!.activeSelf);
+        Assert.Equal(index, gm.lastLevelPlaying);
+        Assert.Same(experiments[index].level!.GetComponent<StarsSystem>(), gm.currentLevel);
+        Assert.Equal($"EXPERIMENT {index + 1}", gm.levelNumberText!.text);
+        Assert.Equal(counted, gm.TotalEnemies);
+        Assert.Equal(counted, gm.CurrentEnemiesNumber);
+        Assert.Equal(counted.ToString(), gm.enemiesNumberText!.text);
+        Assert.Equal(reward, gm.LevelRewardType);
+        Assert.Equal(reward == RewardType.UnlockItem, gm.unlockRewardScreen!.activeSelf);
+        Assert.Equal(reward == RewardType.LuckySpin, gm.spinerScreen!.activeSelf);
+
+        var started = Assert.Single(GameRun.Events("level_started"));
+        Assert.True(started.Standard);
+        Assert.Equal("level", started["level"]);
+        Assert.Equal(index + 1, started["score"]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Only_the_chosen_design_variant_shows_in_the_store_light_colour(int design)
+    {
+        var levels = new[] { TestLevels.Edited(j => j["design"] = design) };
+        using var run = new GameRun(levels: levels);
+        var level = GameRun.Moves.GetComponent<Level>()!;
+        var store = StoreManager.Instance!;
+
+        for (int d = 0; d < level.LevelDesigns!.childCount; d++)
+            Assert.Equal(d == design, level.LevelDesigns.GetChild(d).gameObject.activeSelf);
+        var shown = level.LevelDesigns.GetChild(design).GetComponent<LevelDesign>()!;
+        Assert.Same(store.MyMaterial, shown.MyMaterial);
+        Assert.NotEmpty(shown.MySpotlights);
+        Assert.All(shown.MySpotlights, l => Assert.Equal(store.MyColor, l.color));
+        Assert.All(shown.MyLights, r => Assert.Same(store.MyMaterial, r.sharedMaterial));
+    }
+
+    [Fact]
+    public void Innocents_and_loose_objects_are_not_counted_but_barrels_are()
+    {
+        var level = TestLevels.Edited(j => j["figures"] = new JsonArray(
+            TestLevels.Figure("Enemy", -3f, 8f), TestLevels.Figure("Enemy", 3f, 8f), TestLevels.Figure("Innocent", 0f, 5f),
+            TestLevels.Figure("Object", -3f, 4f), TestLevels.Figure("Barrel", 3f, 4f)));
+        using var run = new GameRun(levels: [level]);
+        var gm = GameRun.Game;
+
+        Assert.Equal(5, gm.allEnemies.Length);
+        Assert.Equal(3, gm.TotalEnemies);
+        Assert.Equal("3", gm.enemiesNumberText!.text);
+        Assert.DoesNotContain(gm.ActiveEnemies, e => e.GetComponent<Enemy>()!.IsInnocent || e.GetComponent<Enemy>()!.IsObject);
+        Assert.Contains(gm.ActiveEnemies, e => e.GetComponent<Enemy>()!.IsBarrel);
+    }
+
+    [Theory]
+    [InlineData(100f, "100")]
+    [InlineData(12.5f, "12.5")]
+    [InlineData(0f, "0")]
+    public void The_payout_shows_in_its_shortest_float_form(float payout, string shown)
+    {
+        using var run = new GameRun(levels: [TestLevels.Edited(j => j["payout"] = payout)]);
+        Assert.Equal(payout, GameRun.Game.MoneyToWin);
+        Assert.Equal(shown, GameRun.Game.moneyToWinText!.text);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void A_stored_index_outside_the_list_plays_experiment_1_with_a_warning(int stored)
+    {
+        using var run = new GameRun(level: stored);
+        var gm = GameRun.Game;
+
+        Assert.Equal(0, gm.lastLevelPlaying);
+        Assert.True(ChaptersController.instance.AllExperements[0].level!.activeSelf);
+        Assert.Equal("EXPERIMENT 1", gm.levelNumberText!.text);
+        Assert.Same(ChaptersController.instance.AllExperements[0].level!.GetComponent<StarsSystem>(), gm.currentLevel);
+        var warning = Assert.Single(run.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("Stored level"));
+        Assert.Contains(stored.ToString(), warning.message);
+        Assert.Equal(0, PlayerPrefs.GetInt("level", -5));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void A_move_budget_the_indicators_cannot_show_is_refused_naming_the_file_and_field(int moves)
+    {
+        var json = TestLevels.FirstLevel();
+        json["moves"] = moves;
+        var e = Assert.Throws<LevelFileException>(() => TestLevels.Parse(json, "big-budget.json"));
+        Assert.Equal("moves", e.Field);
+        Assert.StartsWith("big-budget.json: moves: ", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Contains(moves.ToString(), e.Message);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_budget_within_the_indicators_is_taken(int moves)
+    {
+        var json = TestLevels.FirstLevel();
+        json["moves"] = moves;
+        Assert.Equal(moves, TestLevels.Parse(json).Moves);
+    }
+
+    [Fact]
+    public void Set_up_lights_every_move_indicator_and_the_level_shows_its_full_budget()
+    {
+        using var run = new GameRun(levels: [TestLevels.Edited(j => j["moves"] = 2)]);
+        var gm = GameRun.Game;
+        Assert.Equal(LevelFileReader.MaxMoves, gm.remainPortalsMoves.Length); // the reader's limit is the HUD's
+        Assert.All(gm.remainPortalsMoves, img => Assert.Same(gm.havePortolMove, img!.sprite));
+        Assert.Equal("2", gm.RemainingMovesText!.text);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, gm.CountEnemyKill);
+    }
+}

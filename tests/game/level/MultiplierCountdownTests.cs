@@ -1,0 +1,156 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests.LevelPlay;
+
+/// <summary>The win panel's payout multiplier: X4 down to X1, one step every TimeWait seconds, paused around ads.</summary>
+public class MultiplierCountdownTests
+{
+    const int LuckySpinLevel = 1; // its win panel starts no countdown of its own
+    const float Frame = HeadlessHost.FrameDelta;
+
+    /// <summary>A won LuckySpin level with its win panel open and the countdown not yet started.</summary>
+    static GameRun WinPanelOpen()
+    {
+        var run = new GameRun(level: LuckySpinLevel);
+        run.Win();
+        Assert.False(GameRun.Game.MyClaimBtn!.Init);
+        Assert.Equal(1.5f, GameRun.Game.MyClaimBtn.TimeWait);
+        return run;
+    }
+
+    /// <summary>Steps up to <paramref name="seconds"/> and returns when (seconds from now) each new label showed.</summary>
+    static List<(float at, string label)> LabelsOver(GameRun run, ClaimBtn claim, float seconds)
+    {
+        var seen = new List<(float, string)>();
+        string last = claim.Value!.text;
+        int frames = HeadlessHost.FramesFor(seconds);
+        for (int f = 1; f <= frames; f++)
+        {
+            run.Step();
+            if (claim.Value.text != last) seen.Add((f * Frame, last = claim.Value.text));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void The_multiplier_steps_down_every_TimeWait_seconds_and_the_button_hides_at_X1()
+    {
+        using var run = WinPanelOpen();
+        var gm = GameRun.Game;
+        var claim = gm.MyClaimBtn!;
+        Assert.Equal(4f, gm.MultipleAmount);
+
+        claim.DoAction();
+        Assert.True(claim.Started);
+        Assert.True(claim.Init);
+        var labels = LabelsOver(run, claim, 6f);
+
+        Assert.Equal(["X3", "X2", "X1"], labels.Select(l => l.label));
+        // Each step comes TimeWait after the previous one, plus the frame of the step (and one of float rounding).
+        for (int k = 1; k <= 3; k++)
+            Assert.InRange(labels[k - 1].at, 1.5f * k, 1.5f * k + k * 2 * Frame + 0.001f);
+        Assert.Equal(1f, gm.MultipleAmount);
+        Assert.False(claim.Started);
+        Assert.False(claim.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_pause_freezes_the_count_and_the_circle_and_play_resumes_from_there()
+    {
+        using var run = WinPanelOpen();
+        var claim = GameRun.Game.MyClaimBtn!;
+        claim.DoAction();
+        run.Advance(1f);
+
+        claim.Pause();
+        float count = claim.Count, fill = claim.Cercle!.fillAmount;
+        Assert.True(fill < 1f);
+        run.Advance(4f);
+        Assert.Equal("X4", claim.Value!.text);
+        Assert.Equal(4f, GameRun.Game.MultipleAmount);
+        Assert.Equal(count, claim.Count);
+        Assert.Equal(fill, claim.Cercle.fillAmount);
+
+        claim.Play();
+        Assert.True(claim.Started);
+        var labels = LabelsOver(run, claim, 1f);
+        Assert.Equal("X3", labels[0].label);
+        Assert.InRange(labels[0].at, 0.5f - 2 * Frame, 0.5f + 4 * Frame);
+        Assert.True(claim.Cercle.fillAmount < fill);
+    }
+
+    [Fact]
+    public void Play_does_nothing_before_the_countdown_started_or_after_it_ran_out()
+    {
+        using var run = WinPanelOpen();
+        var claim = GameRun.Game.MyClaimBtn!;
+        claim.Pause();
+        claim.Play();
+        Assert.False(claim.Started);
+        run.Advance(2f);
+        Assert.Equal("X4", claim.Value!.text);
+
+        claim.DoAction();
+        run.Advance(5f);
+        Assert.Equal(1f, GameRun.Game.MultipleAmount);
+        claim.Play();
+        Assert.False(claim.Started);
+        Assert.False(claim.gameObject.activeSelf);
+        Assert.Equal(1f, GameRun.Game.MultipleAmount);
+    }
+
+    [Fact]
+    public void A_second_DoAction_starts_no_second_countdown()
+    {
+        (List<(float, string)> labels, float fill) Countdown(bool twice)
+        {
+            using var run = WinPanelOpen();
+            var claim = GameRun.Game.MyClaimBtn!;
+            claim.DoAction();
+            run.Advance(0.5f);
+            if (twice) claim.DoAction();
+            var labels = LabelsOver(run, claim, 2f);
+            return (labels, claim.Cercle!.fillAmount);
+        }
+
+        var once = Countdown(twice: false);
+        var twice = Countdown(twice: true);
+        Assert.Equal(once.labels, twice.labels);
+        Assert.Equal(once.fill, twice.fill);
+    }
+
+    [Fact]
+    public void DoAction_after_a_pause_runs_on_from_the_same_count()
+    {
+        using var run = WinPanelOpen();
+        var claim = GameRun.Game.MyClaimBtn!;
+        claim.DoAction();
+        run.Advance(1f);
+        claim.Pause();
+        run.Advance(2f);
+
+        claim.DoAction();
+        Assert.True(claim.Started);
+        var labels = LabelsOver(run, claim, 1f);
+        Assert.Equal("X3", labels[0].label);
+        Assert.InRange(labels[0].at, 0.5f - 2 * Frame, 0.5f + 4 * Frame);
+    }
+
+    [Theory]
+    [InlineData(0f, 400f, "400")]
+    [InlineData(2f, 300f, "300")]
+    [InlineData(3.5f, 200f, "200")]
+    [InlineData(5f, 100f, "100")]  // run out: the payout stays as it is
+    public void Multiplying_the_payout_uses_the_multiplier_current_when_the_reward_arrives(float after, float payout, string shown)
+    {
+        using var run = WinPanelOpen();
+        var gm = GameRun.Game;
+        gm.MyClaimBtn!.DoAction();
+        run.Advance(after);
+
+        gm.GetDoubleAmountToWin();
+        Assert.Equal(payout, gm.MoneyToWin);
+        Assert.Equal(shown, gm.moneyToWinText!.text);
+        Assert.False(gm.doubleRewardButton!.gameObject.activeSelf);
+    }
+}

@@ -1,0 +1,122 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests.LevelPlay;
+
+/// <summary>Moving on from a won level: the payout, the next stored level and the unlock marks.</summary>
+public class NextLevelTests
+{
+    const string Pocket = "MyPocketMoney";
+
+    static Action Progress(int lastUnlocked, int chapters, float coins = 0f) => () =>
+    {
+        PlayerPrefs.SetInt("lastUnlockedLevelKEY", lastUnlocked);
+        PlayerPrefs.SetInt("unlockedChaptersKEY", chapters);
+        PlayerPrefs.SetFloat(Pocket, coins);
+    };
+
+    [Fact]
+    public void Next_pays_the_level_into_the_purse_and_plays_the_next_experiment()
+    {
+        using var run = new GameRun(level: 0, prefs: Progress(0, 0, coins: 50f));
+        var gm = GameRun.Game;
+        run.Win();
+        int loads = run.LoadCount;
+
+        gm.ReloadScene();
+        Assert.Equal(150f, PlayerPrefs.GetFloat(Pocket, 0f));
+        Assert.Equal("150", MoneyManager.instance.moneyInPocket!.text);
+        Assert.Single(GameRun.Events("Next Button"));
+        Assert.Equal(0, GameManager.CountRestart);
+        Assert.Equal(1, PlayerPrefs.GetInt("level", -1));
+        Assert.False(AdNetwork.IsBannerShowing(AdNetwork.Settings.BannerAdUnitId));
+        Assert.All(new[] { gm.nextLevelButton, gm.doubleRewardButton, gm.settingButton, gm.shopButton, gm.chapterButton },
+            b => Assert.False(b!.interactable));
+
+        run.Step(GameRun.WarmUpFrames);
+        Assert.Equal(loads + 1, run.LoadCount);
+        Assert.NotSame(gm, GameRun.Game);
+        Assert.Equal("EXPERIMENT 2", GameRun.Game.levelNumberText!.text);
+        Assert.Equal("150", MoneyManager.instance.moneyInPocket!.text);
+    }
+
+    [Fact]
+    public void A_multiplied_payout_is_what_next_pays()
+    {
+        using var run = new GameRun(levels: [TestLevels.Edited(j => j["payout"] = 12.5f)], prefs: Progress(0, 0));
+        var gm = GameRun.Game;
+        run.Win();
+        gm.GetDoubleAmountToWin();
+        Assert.Equal("50", gm.moneyToWinText!.text);
+
+        gm.ReloadScene();
+        Assert.Equal(50f, PlayerPrefs.GetFloat(Pocket, 0f));
+    }
+
+    [Theory]
+    // stored level, furthest unlocked, unlocked chapters → next stored level, furthest unlocked, unlocked chapters
+    [InlineData(0, 0, 0, 1, 1, 0)]  // the newest experiment: the next one unlocks
+    [InlineData(2, 2, 0, 3, 3, 1)]  // experiment 4 is the first of chapter 2: the chapter unlocks with it
+    [InlineData(0, 4, 1, 1, 4, 1)]  // replaying an old experiment unlocks nothing new
+    [InlineData(3, 2, 0, 4, 4, 0)]  // played ahead of the marks (developer panel): the next one becomes the furthest
+    [InlineData(5, 5, 1, 0, 5, 1)]  // after the last experiment the game starts over, unlocking nothing
+    public void Next_stores_the_next_level_and_raises_the_unlock_marks(int level, int unlocked, int chapters,
+        int nextLevel, int nextUnlocked, int nextChapters)
+    {
+        using var run = new GameRun(level: level, prefs: Progress(unlocked, chapters));
+        var controller = ChaptersController.instance;
+        run.Win();
+
+        GameRun.Game.ReloadScene();
+        Assert.Equal(nextLevel, PlayerPrefs.GetInt("level", -1));
+        Assert.Equal(nextUnlocked, PlayerPrefs.GetInt("lastUnlockedLevelKEY", -1));
+        Assert.Equal(nextChapters, PlayerPrefs.GetInt("unlockedChaptersKEY", -1));
+        // The controller keeps its marks until the reload reads them back.
+        Assert.Equal(unlocked, controller.lastIndexOfUnlockedLevel);
+        Assert.Equal(chapters, controller.indexOfUnlockedChapters);
+
+        run.Step(GameRun.WarmUpFrames);
+        var after = ChaptersController.instance;
+        Assert.Equal(nextLevel, GameRun.Game.lastLevelPlaying);
+        Assert.Equal(nextUnlocked, after.lastIndexOfUnlockedLevel);
+        Assert.Equal(nextChapters, after.indexOfUnlockedChapters);
+        for (int i = 0; i < after.AllExperements.Count; i++)
+            Assert.Equal(i > nextUnlocked, after.AllExperements[i].isLocked);
+        for (int c = 0; c < after.AllChapters.Count; c++)
+            Assert.Equal(c > nextChapters, after.AllChapters[c].isLocked);
+    }
+
+    [Fact]
+    public void Pressing_next_twice_before_the_reload_pays_once()
+    {
+        using var run = new GameRun(level: 0, prefs: Progress(0, 0));
+        var gm = GameRun.Game;
+        run.Win();
+        int loads = run.LoadCount;
+
+        gm.nextLevelButton!.OnPointerClick(new PointerEventData());
+        gm.nextLevelButton.OnPointerClick(new PointerEventData());
+        Assert.Equal(100f, PlayerPrefs.GetFloat(Pocket, 0f));
+        Assert.Equal(1, PlayerPrefs.GetInt("level", -1));
+        Assert.Single(GameRun.Events("Next Button"));
+
+        run.Step();
+        Assert.Equal(loads + 1, run.LoadCount);
+        Assert.Equal(100f, PlayerPrefs.GetFloat(Pocket, 0f));
+    }
+
+    [Fact]
+    public void The_next_button_on_the_win_panel_moves_on_when_tapped()
+    {
+        using var run = new GameRun(level: 0, prefs: Progress(0, 0));
+        run.Win();
+        var tap = UiLookup.TapPoint("NextLevelButton");
+        Assert.NotNull(tap);
+        var input = run.Host.Engine.Service<InputSystem>().UseScript();
+        input.Press(tap.Value.X, tap.Value.Y);
+        input.Release(tap.Value.X, tap.Value.Y);
+        run.Step(2 + GameRun.WarmUpFrames);
+
+        Assert.Equal(100f, PlayerPrefs.GetFloat(Pocket, 0f));
+        Assert.Equal("EXPERIMENT 2", GameRun.Game.levelNumberText!.text);
+    }
+}

@@ -1,0 +1,115 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests.LevelPlay;
+
+/// <summary>Restarting the same experiment: the count it reports and when the reload happens.</summary>
+public class RestartTests
+{
+    static AnalyticsEvent LastRestart() => GameRun.Events("Restart").Last();
+
+    [Fact]
+    public void Restarts_after_launch_count_from_2_and_after_a_next_press_from_1()
+    {
+        using var run = new GameRun(level: 0);
+        GameRun.Game.ResetLevel();
+        Assert.Equal(1, LastRestart()["Level"]);
+        Assert.Equal(2, LastRestart()["Count"]);
+        run.Step(GameRun.WarmUpFrames);
+        GameRun.Game.ResetLevel();
+        Assert.Equal(3, LastRestart()["Count"]);
+        run.Step(GameRun.WarmUpFrames);
+
+        run.Win();
+        GameRun.Game.ReloadScene();
+        run.Step(GameRun.WarmUpFrames);
+        GameRun.Game.ResetLevel();
+        Assert.Equal(2, LastRestart()["Level"]);
+        Assert.Equal(1, LastRestart()["Count"]);
+        Assert.Equal(["Level", "Count"], LastRestart().Parameters.Select(p => p.Key));
+    }
+
+    [Fact]
+    public void A_pause_does_not_carry_over_a_restart()
+    {
+        using var run = new GameRun(level: 0);
+        Time.timeScale = 0f; // the settings panel was open
+        GameRun.Game.ResetLevel();
+        run.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    // stored level, interstitial due, reload waits for the interstitial
+    [InlineData(0, true, false)]   // below the interstitial start level
+    [InlineData(1, true, false)]
+    [InlineData(2, false, false)]  // no interstitial due
+    [InlineData(2, true, true)]    // the interstitial shows first, after its short wait
+    public void A_restart_reloads_the_same_experiment_at_once_unless_an_interstitial_is_due(int level, bool due, bool waits)
+    {
+        using var run = new GameRun(level: level);
+        var gm = GameRun.Game;
+        Assert.Equal(2, gm.InterstitialStartLevel);
+        var ads = InterstitialsAds.Instance!;
+        ads.Ready = due;
+        ads.count = 0f;
+        ads.TimeCount = 1000f;
+        BannerAds.Instance!.Show();
+        int loads = run.LoadCount;
+
+        gm.ResetLevel();
+        Assert.False(AdNetwork.IsBannerShowing(AdNetwork.Settings.BannerAdUnitId));
+        run.Step();
+        Assert.Equal(waits ? loads : loads + 1, run.LoadCount);
+        if (waits)
+        {
+            run.Advance(gm.TimeToDisplayWAds);
+            Assert.Equal(loads + 1, run.LoadCount);
+        }
+        run.Step(GameRun.WarmUpFrames);
+        Assert.Equal(level, GameRun.Game.lastLevelPlaying);
+        Assert.Equal(level, PlayerPrefs.GetInt("level", -1));
+        Assert.Equal($"EXPERIMENT {level + 1}", GameRun.Game.levelNumberText!.text);
+    }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(2, false, false)]
+    [InlineData(2, true, true)]
+    public void The_leave_animation_event_reloads_the_same_way_without_counting_a_restart(int level, bool due, bool waits)
+    {
+        using var run = new GameRun(level: level);
+        var gm = GameRun.Game;
+        var ads = InterstitialsAds.Instance!;
+        ads.Ready = due;
+        ads.TimeCount = 1000f;
+        var events = new GameObject("Animation events").AddComponent<AnimationEvents>();
+        int loads = run.LoadCount;
+
+        events.ReloadScene();
+        run.Step();
+        Assert.Equal(waits ? loads : loads + 1, run.LoadCount);
+        if (waits)
+        {
+            run.Advance(gm.TimeToDisplayWAds);
+            Assert.Equal(loads + 1, run.LoadCount);
+        }
+        Assert.Empty(GameRun.Events("Restart"));
+        Assert.Equal(1, GameManager.CountRestart);
+        Assert.Equal(level, PlayerPrefs.GetInt("level", -1));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_interstitial_test_control_works_only_from_the_start_level(int level, bool reloads)
+    {
+        using var run = new GameRun(level: level);
+        var ads = InterstitialsAds.Instance!;
+        ads.Ready = true;
+        int loads = run.LoadCount;
+
+        GameRun.Game.TestInterstitials();
+        run.Advance(GameRun.Game.TimeToDisplayWAds + 0.1f);
+        Assert.Equal(reloads ? loads + 1 : loads, run.LoadCount);
+    }
+}

@@ -1,0 +1,61 @@
+using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game.Tests.Progression;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests.Levels;
+
+/// <summary>The shipped level files as data: each one reads, checks and is won by its own reference solution.</summary>
+public class LevelFileTests
+{
+    public static TheoryData<string> ShippedLevelFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in Directory.GetFiles(LevelCatalog.DefaultFolder, "*.json").OrderBy(p => p, StringComparer.Ordinal))
+            data.Add(Path.GetFileName(path));
+        return data;
+    }
+
+    static int IndexOf(string file)
+    {
+        var levels = LevelCatalog.Load();
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i].FileName == file) return i;
+        throw new InvalidOperationException($"{file} is not in the catalogue");
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevelFiles))]
+    public void EveryShippedLevelFileReadsAndChecks(string file)
+    {
+        var level = LevelFileReader.Read(Path.Combine(LevelCatalog.DefaultFolder, file));
+        Assert.Equal(file, level.FileName);
+        Assert.InRange(level.Moves, 1, LevelFileReader.MaxMoves);
+        Assert.Contains(level.Surfaces, s => s.Place == Place.Ground);
+        Assert.Contains(level.Figures, f => f.Kind == FigureRole.Enemy);
+        Assert.NotEmpty(level.Solution);
+        Assert.Contains(LevelCatalog.Load(), l => l.FileName == file);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevelFiles))]
+    public void EveryShippedLevelIsWonByItsReferenceSolution(string file)
+    {
+        GameRun.ResetStatics();
+        var levels = LevelCatalog.Load();
+        int index = IndexOf(file);
+        using var host = new HeadlessHost();
+        AdNetwork.Mode = AdNetworkMode.Instant;
+        PlayerPrefs.SetInt("level", index);
+        GameScenes.Register(host.Engine, levels);
+        host.Engine.Scenes.LoadNow(0);
+
+        var result = LevelReplay.Run(host.Engine, levels[index], index, host.Logs);
+
+        Assert.True(result.Won, $"{file}: {result.Outcome} after {result.MovesSpent}/{result.Budget} moves");
+        Assert.False(result.Lost);
+        Assert.Equal(0, result.EnemiesLeft);
+        Assert.True(result.MovesSpent <= result.Budget, $"{file}: spent {result.MovesSpent} of {result.Budget} moves");
+        Assert.Equal("EXPERIMENT " + (index + 1), UiLookup.LabelText("ExperimentLabel"));
+        Assert.Equal(0, host.Logs.CountErrors());
+    }
+}
