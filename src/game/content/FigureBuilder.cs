@@ -9,10 +9,7 @@ namespace TrapdoorLab.Game.Content;
 /// </summary>
 static class FigureBuilder
 {
-    /// <summary>
-    /// The tag of barrels. The level counts every figure tagged "Enemy" that is neither an object nor an innocent
-    /// as an enemy to kill, and a barrel never dies: tagged "Enemy" it would keep its level from being won.
-    /// </summary>
+    /// <summary>A barrel's tag until its first frame, while the level counts its enemies (see <see cref="TagOnFirstFrame"/>).</summary>
     public const string BarrelTag = "Barrel";
 
     public static Enemy Build(GameObject levelRoot, FigureSpec spec, int number, int design)
@@ -149,6 +146,7 @@ static class FigureBuilder
         enemy.MyRigidBody!.constraints = RigidbodyConstraints.FreezeRotation;
         var model = PropModels.ExplosiveBarrel();
         model.transform.SetParent(root.transform, worldPositionStays: false);
+        root.AddComponent<TagOnFirstFrame>().tagToTake = "Enemy";
         var blast = root.AddComponent<Explosion>();
         blast.force = spec.BlastForce;
         blast.explosionRadius = spec.BlastRadius;

@@ -110,11 +110,13 @@ public sealed class BarrelTests
     }
 
     [Fact]
-    public void Barrels_are_not_counted_among_the_enemies_so_the_last_enemy_wins_the_level()
+    public void Barrels_are_not_counted_among_the_enemies_but_are_figures_tagged_Enemy_in_play()
     {
         using var host = Load(Level(Barrel + """, {"kind": "Enemy", "at": [3, 0, 9]}, {"kind": "Barrel", "at": [-3, 0, 9]}"""));
         host.Step();
         Assert.Equal(1, GameManager.Instance.TotalEnemies);
+        Assert.Equal("Enemy", Part("Barrel 1").tag);
+        Assert.Equal("Enemy", Part("Barrel 3").tag);
 
         Part<Enemy>("Enemy 2").Dead();
         host.Step();

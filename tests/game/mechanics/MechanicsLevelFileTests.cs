@@ -129,7 +129,6 @@ public sealed class MechanicsLevelFileTests
         Assert.Same(Part<Enemy>("Enemy 1").MyAnim, walk.MyAnim);
 
         var barrel = Part<Enemy>("Barrel 2");
-        Assert.Equal("Barrel", barrel.tag);
         Assert.Equal((400f, 2f), (barrel.explostion!.force, barrel.explostion.explosionRadius));
     }
 }
