@@ -14,3 +14,8 @@ run start; run aiming; run cut-hole; run flight; run win
 run lose --level 3
 run out-of-moves --levels docs/screenshots/levels
 run chapters; run settings
+run mechanics-patrol --level 7; run mechanics-barrel-blast --level 8; run mechanics-ragdoll --level 8
+run mechanics-activator-before --level 9; run mechanics-activator-after --level 9
+run mechanics-tag-changer-before --level 10; run mechanics-tag-changer-after --level 10
+run mechanics-transformer-before --level 11; run mechanics-transformer-after --level 11
+run mechanics-animation-before --level 12; run mechanics-animation-after --level 12

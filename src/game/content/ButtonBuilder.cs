@@ -80,14 +80,14 @@ static class ButtonBuilder
         plate.AddComponent<MeshFilter>().sharedMesh = ProceduralMesh.Cylinder(0.55f, BaseHeight, 28);
         plate.AddComponent<MeshRenderer>().sharedMaterial = Materials.Lit(Color.FromBytes(58, 62, 74), "Button base");
 
-        // The cap's second material is its lit top: the aim dots turn it yellow while they touch the button.
+        // The cap's second material is its top: the aim dots turn it yellow while they touch the button.
         var cap = new GameObject("Cap") { tag = "Btn", layer = CapLayer };
         cap.transform.SetParent(button.transform, worldPositionStays: false);
         var rest = new Vector3(0f, BaseHeight, 0f);
         cap.transform.localPosition = rest;
         cap.AddComponent<MeshFilter>().sharedMesh = CapMesh(0.38f, CapHeight);
         cap.AddComponent<MeshRenderer>().sharedMaterials =
-            [Materials.Lit(Color.FromBytes(200, 204, 214), "Button cap"), Materials.Glowing(LineBehaviour.Red, 0.5f, "Button light")];
+            [Materials.Lit(Color.FromBytes(200, 204, 214), "Button cap"), Materials.Lit(LineBehaviour.Red, "Button light")];
         var touch = cap.AddComponent<BoxCollider>();
         touch.isTrigger = true;
         touch.size = new Vector3(0.8f, CapHeight + 0.1f, 0.8f);
