@@ -39,6 +39,7 @@ public static partial class GameSceneBuilder
             dot.rectLayout!.anchoredPosition = new Vector2(30f + i * 72f, 0f);
             gm.remainPortalsMoves[i] = dot;
         }
+        moves.gameObject.AddComponent<MoveIndicatorsView>().indicators = gm.remainPortalsMoves;
 
         var payout = UiFactory.CreateImage("PayoutPill", t, UiSprites.RoundedPanel, Palette.PanelDark);
         payout.raycastTarget = false;

@@ -73,3 +73,19 @@ public class ConsentView : MonoBehaviour
         if (card is not null && card.activeSelf != on) card.SetActive(on);
     }
 }
+
+/// <summary>Shows as many move indicators as the playing level's budget has moves.</summary>
+public class MoveIndicatorsView : MonoBehaviour
+{
+    public Image?[] indicators = [];
+    int shownBudget = -1;
+
+    public override void LateUpdate()
+    {
+        var level = GameManager.Instance ? GameManager.Instance.currentLevel : null;
+        if (level is null || level.RequiredMoves == shownBudget) return;
+        shownBudget = level.RequiredMoves;
+        for (int i = 0; i < indicators.Length; i++)
+            if (indicators[i] is { } img && img) img.gameObject.SetActive(i < shownBudget);
+    }
+}

@@ -67,7 +67,8 @@ public sealed class ProgramTests : IDisposable
     {
         var (exit, output, errors) = Run("levels", "check");
         Assert.True(exit == 0, output + errors);
-        Assert.Contains("all 6 levels won", output);
+        int count = Directory.GetFiles(Game.Content.LevelCatalog.DefaultFolder, "*.json").Length;
+        Assert.Contains($"all {count} levels won", output);
         foreach (var file in Directory.GetFiles(Game.Content.LevelCatalog.DefaultFolder, "*.json"))
             Assert.Contains(Path.GetFileName(file), output);
     }
@@ -130,9 +131,10 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, missing.exit);
         Assert.Contains("none.script", missing.errors);
 
-        var level = Run("--headless", "--data-dir", DataDir, "--level", "9");
+        int count = Directory.GetFiles(Game.Content.LevelCatalog.DefaultFolder, "*.json").Length;
+        var level = Run("--headless", "--data-dir", DataDir, "--level", "99");
         Assert.Equal(2, level.exit);
-        Assert.Contains("--level 9: there are only 6 experiments", level.errors);
+        Assert.Contains($"--level 99: there are only {count} experiments", level.errors);
 
         var shot = Run("--headless", "--data-dir", DataDir, "--screenshot", Path.Combine(folder, "x.png"));
         Assert.Equal(2, shot.exit);

@@ -116,6 +116,9 @@ public class FigureFlightTests
         using var lab = new GameLab(Standing(FigureRole.Enemy, 3f, 8f), Standing(struckKind, 0f, 8f), Standing(FigureRole.Enemy, -4f, 1f));
         var (flying, struck) = (lab.Figure(1), lab.Figure(2));
         BarrelTests.WireExplosion(struck);
+        // The rule under test is the figures' own: a struck figure tagged "Enemy" that is a barrel is marked caught
+        // (the shipped rooms tag barrels "Barrel" so the level does not count them).
+        struck.gameObject.tag = "Enemy";
         Assert.False(struck.Catched);
         Launch(lab, 0.7f);
 

@@ -56,7 +56,7 @@ public class LevelSetUpTests
     }
 
     [Fact]
-    public void Innocents_and_loose_objects_are_not_counted_but_barrels_are()
+    public void Innocents_loose_objects_and_barrels_are_not_counted()
     {
         var level = TestLevels.Edited(j => j["figures"] = new JsonArray(
             TestLevels.Figure("Enemy", -3f, 8f), TestLevels.Figure("Enemy", 3f, 8f), TestLevels.Figure("Innocent", 0f, 5f),
@@ -64,11 +64,12 @@ public class LevelSetUpTests
         using var run = new GameRun(levels: [level]);
         var gm = GameRun.Game;
 
-        Assert.Equal(5, gm.allEnemies.Length);
-        Assert.Equal(3, gm.TotalEnemies);
-        Assert.Equal("3", gm.enemiesNumberText!.text);
-        Assert.DoesNotContain(gm.ActiveEnemies, e => e.GetComponent<Enemy>()!.IsInnocent || e.GetComponent<Enemy>()!.IsObject);
-        Assert.Contains(gm.ActiveEnemies, e => e.GetComponent<Enemy>()!.IsBarrel);
+        // Barrels carry their own tag, so the count (every "Enemy" that is neither object nor innocent) leaves them out:
+        // a counted barrel never reports a death and would keep the level from being won.
+        Assert.Equal(4, gm.allEnemies.Length);
+        Assert.Equal(2, gm.TotalEnemies);
+        Assert.Equal("2", gm.enemiesNumberText!.text);
+        Assert.DoesNotContain(gm.ActiveEnemies, e => e.GetComponent<Enemy>()!.IsInnocent || e.GetComponent<Enemy>()!.IsObject || e.GetComponent<Enemy>()!.IsBarrel);
     }
 
     [Theory]
@@ -83,7 +84,7 @@ public class LevelSetUpTests
     }
 
     [Theory]
-    [InlineData(6)]
+    [InlineData(12)]
     [InlineData(99)]
     [InlineData(-1)]
     public void A_stored_index_outside_the_list_plays_experiment_1_with_a_warning(int stored)

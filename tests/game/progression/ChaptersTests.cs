@@ -56,8 +56,8 @@ public class ChaptersTests
         ShowEveryButton(run);
 
         var controller = ChaptersController.instance;
-        Assert.Equal(2, controller.AllChapters.Count);
-        Assert.Equal(6, controller.AllExperements.Count);
+        Assert.Equal(3, controller.AllChapters.Count);
+        Assert.Equal(12, controller.AllExperements.Count);
         for (int i = 0; i < controller.AllChapters.Count; i++)
         {
             var chapter = controller.AllChapters[i];
@@ -137,10 +137,10 @@ public class ChaptersTests
 
     /// <summary>A mark outside its list (an edited or stale preference file) is clamped into it, with one warning.</summary>
     [Theory]
-    [InlineData("unlockedChaptersKEY", 7, 1, "Stored unlockedChaptersKEY 7 is outside 0..1; using 1")]
-    [InlineData("unlockedChaptersKEY", -2, 0, "Stored unlockedChaptersKEY -2 is outside 0..1; using 0")]
-    [InlineData("lastUnlockedLevelKEY", 40, 5, "Stored lastUnlockedLevelKEY 40 is outside 0..5; using 5")]
-    [InlineData("lastUnlockedLevelKEY", -1, 0, "Stored lastUnlockedLevelKEY -1 is outside 0..5; using 0")]
+    [InlineData("unlockedChaptersKEY", 7, 2, "Stored unlockedChaptersKEY 7 is outside 0..2; using 2")]
+    [InlineData("unlockedChaptersKEY", -2, 0, "Stored unlockedChaptersKEY -2 is outside 0..2; using 0")]
+    [InlineData("lastUnlockedLevelKEY", 40, 11, "Stored lastUnlockedLevelKEY 40 is outside 0..11; using 11")]
+    [InlineData("lastUnlockedLevelKEY", -1, 0, "Stored lastUnlockedLevelKEY -1 is outside 0..11; using 0")]
     public void AMarkBeyondItsListIsClampedAndLogged(string key, int stored, int used, string warning)
     {
         using var run = GameRun.Start(() =>
@@ -190,7 +190,8 @@ public class ChaptersTests
     [InlineData(0, 2, 2, 3, 1)] // experiment 4 opens the second chapter
     [InlineData(1, 3, 3, 4, 1)]
     [InlineData(1, 4, 1, 4, 1)] // a replay of experiment 2
-    [InlineData(1, 5, 5, 5, 1)] // after the last experiment play starts over at the first
+    [InlineData(1, 5, 5, 6, 2)] // experiment 7 opens the third chapter
+    [InlineData(2, 11, 11, 11, 2)] // after the last experiment play starts over at the first
     public void MovingOnRaisesTheMarksOnlyFromTheFurthestExperiment(int chapterMark, int experimentMark, int playing, int newExperimentMark, int newChapterMark)
     {
         using var run = GameRun.Start(() =>
