@@ -56,6 +56,28 @@ public class GameSceneTests
         Assert.Equal("EXPERIMENT 2", UiLookup.LabelText("ExperimentLabel"));
     }
 
+    /// <summary>A caught crate put down on the holed floor against a standing enemy stays on the floor.</summary>
+    [Fact(Skip = "Known fault, not yet found: the crate rests, is pushed sideways by the enemy's capsule, and about a second later loses the floor contact and drops through the intact holed floor")]
+    public void A_crate_pushed_along_the_holed_floor_stays_on_it()
+    {
+        using var host = StartGame(level: 5); // the crate and one enemy
+        var crate = ObjectLookup.FindAnyByName("Object 1")!;
+        var enemy = ObjectLookup.FindAnyByName("Enemy 2")!.GetComponent<Enemy>()!;
+        var input = host.Engine.Service<InputSystem>().UseScript();
+        var script = ScriptParser.Parse("wait 0.5\ntap StartPanel\nwait 0.5\nshoot 0 0 8\nwait 1.2\nshoot -5 1 3\nwait 2.5", "crate.script");
+        var runner = new ScriptRunner(script, input, new ScriptPaths(UiLookup.LabelText, host.Logs), UiLookup.TapPoint, new AutomationBridge(), _ => { });
+        foreach (var _ in runner.Steps(HeadlessHost.FrameDelta)) host.Engine.Frame(HeadlessHost.FrameDelta);
+        Assert.True(crate.GetComponent<Enemy>()!.Catched); // it flew out of the wall portal and landed
+        Assert.False(enemy.IsDead);
+
+        // Put the caught crate down against the standing enemy.
+        crate.transform.position = enemy.transform.position + new System.Numerics.Vector3(0.7f, 0.5f, 0.35f);
+        crate.GetComponent<Rigidbody>()!.velocity = System.Numerics.Vector3.Zero;
+        host.Advance(3f);
+
+        Assert.InRange(crate.transform.position.Y, -0.1f, 1f);
+    }
+
     static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
