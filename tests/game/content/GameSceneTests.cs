@@ -56,26 +56,55 @@ public class GameSceneTests
         Assert.Equal("EXPERIMENT 2", UiLookup.LabelText("ExperimentLabel"));
     }
 
-    /// <summary>A caught crate put down on the holed floor against a standing enemy stays on the floor.</summary>
-    [Fact(Skip = "Known fault, not yet found: the crate rests, is pushed sideways by the enemy's capsule, and about a second later loses the floor contact and drops through the intact holed floor")]
-    public void A_crate_pushed_along_the_holed_floor_stays_on_it()
+    /// <summary>A loose crate put down on the holed floor, overlapping a standing enemy, settles on the floor.</summary>
+    [Fact]
+    public void A_crate_put_down_against_a_standing_enemy_stays_on_the_holed_floor()
     {
         using var host = StartGame(level: 5); // the crate and one enemy
-        var crate = ObjectLookup.FindAnyByName("Object 1")!;
-        var enemy = ObjectLookup.FindAnyByName("Enemy 2")!.GetComponent<Enemy>()!;
+        // Other experiments have figures of the same names: take this experiment's own.
+        var figures = ObjectLookup.FindAnyByName("Experiment 6")!.GetComponentsInChildren<Enemy>(includeInactive: true);
+        var crate = figures.Single(f => f.name == "Object 1");
+        var enemy = figures.Single(f => f.name == "Enemy 2");
         var input = host.Engine.Service<InputSystem>().UseScript();
         var script = ScriptParser.Parse("wait 0.5\ntap StartPanel\nwait 0.5\nshoot 0 0 8\nwait 1.2\nshoot -5 1 3\nwait 2.5", "crate.script");
         var runner = new ScriptRunner(script, input, new ScriptPaths(UiLookup.LabelText, host.Logs), UiLookup.TapPoint, new AutomationBridge(), _ => { });
         foreach (var _ in runner.Steps(HeadlessHost.FrameDelta)) host.Engine.Frame(HeadlessHost.FrameDelta);
-        Assert.True(crate.GetComponent<Enemy>()!.Catched); // it flew out of the wall portal and landed
+        Assert.True(crate.Catched); // it flew out of the wall portal and landed
         Assert.False(enemy.IsDead);
 
-        // Put the caught crate down against the standing enemy.
+        // Put it down against the standing enemy as a loose crate again: a caught one would kill the enemy, win the
+        // experiment and so switch the room (floor included) off under it.
+        crate.Catched = false;
         crate.transform.position = enemy.transform.position + new System.Numerics.Vector3(0.7f, 0.5f, 0.35f);
         crate.GetComponent<Rigidbody>()!.velocity = System.Numerics.Vector3.Zero;
         host.Advance(3f);
 
+        Assert.False(enemy.IsDead);
         Assert.InRange(crate.transform.position.Y, -0.1f, 1f);
+    }
+
+    /// <summary>A caught crate put down against the last enemy kills it, and the won experiment is put away.</summary>
+    [Fact]
+    public void A_caught_crate_put_against_the_last_enemy_kills_it_and_wins()
+    {
+        using var host = StartGame(level: 5);
+        var level = ObjectLookup.FindAnyByName("Experiment 6")!;
+        var figures = level.GetComponentsInChildren<Enemy>(includeInactive: true);
+        var crate = figures.Single(f => f.name == "Object 1");
+        var enemy = figures.Single(f => f.name == "Enemy 2");
+        var input = host.Engine.Service<InputSystem>().UseScript();
+        var script = ScriptParser.Parse("wait 0.5\ntap StartPanel\nwait 0.5\nshoot 0 0 8\nwait 1.2\nshoot -5 1 3\nwait 2.5", "crate.script");
+        var runner = new ScriptRunner(script, input, new ScriptPaths(UiLookup.LabelText, host.Logs), UiLookup.TapPoint, new AutomationBridge(), _ => { });
+        foreach (var _ in runner.Steps(HeadlessHost.FrameDelta)) host.Engine.Frame(HeadlessHost.FrameDelta);
+        Assert.True(crate.Catched);
+
+        crate.transform.position = enemy.transform.position + new System.Numerics.Vector3(0.7f, 0.5f, 0.35f);
+        crate.GetComponent<Rigidbody>()!.velocity = System.Numerics.Vector3.Zero;
+        host.Advance(3f);
+
+        Assert.True(enemy.IsDead);
+        Assert.True(GameManager.Instance.youwin);
+        Assert.False(level.activeSelf);
     }
 
     static string RepoRoot()
