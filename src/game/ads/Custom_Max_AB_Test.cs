@@ -40,38 +40,40 @@ public class Custom_Max_AB_Test : MonoBehaviour
 
     public void Mapvalue(string sourceString, ref float targetVariable)
     {
-        string value = AdNetwork.GetVariable(sourceString, "") ?? "";
-        string tag;
-        if (string.IsNullOrEmpty(value))
-        {
-            targetVariable = PlayerPrefs.GetFloat("max" + sourceString, targetVariable);
-            tag = "fromCache :  ";
-        }
-        else
-        {
-            targetVariable = float.TryParse(value, NumberStyles.Float, CultureInfo.CurrentCulture, out var f) ? f : 0f;
-            PlayerPrefs.SetFloat("max" + sourceString, targetVariable);
-            tag = "fromServer :  ";
-        }
-        debugLogString += "\n" + tag + sourceString + " : " + TextFormat.Float(targetVariable);
+        targetVariable = Map(sourceString, targetVariable,
+            text => float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out var f) ? f : 0f,
+            PlayerPrefs.GetFloat, PlayerPrefs.SetFloat, TextFormat.Float);
     }
 
     public void Mapvalue(string sourceString, ref int targetVariable)
     {
+        targetVariable = Map(sourceString, targetVariable,
+            text => int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var i) ? i : 0,
+            PlayerPrefs.GetInt, PlayerPrefs.SetInt, v => v.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// One remote variable into a value: the delivered text parsed (0 when it does not parse) and cached under
+    /// "max" + name, or the cached value when nothing was delivered; each mapping adds a line to the diagnostics.
+    /// </summary>
+    T Map<T>(string sourceString, T current, Func<string, T> parse, Func<string, T, T> read, Action<string, T> write, Func<T, string> show)
+    {
         string value = AdNetwork.GetVariable(sourceString, "") ?? "";
         string tag;
+        T result;
         if (string.IsNullOrEmpty(value))
         {
-            targetVariable = PlayerPrefs.GetInt("max" + sourceString, targetVariable);
+            result = read("max" + sourceString, current);
             tag = "fromCache :  ";
         }
         else
         {
-            targetVariable = int.TryParse(value, NumberStyles.Integer, CultureInfo.CurrentCulture, out var i) ? i : 0;
-            PlayerPrefs.SetInt("max" + sourceString, targetVariable);
+            result = parse(value);
+            write("max" + sourceString, result);
             tag = "fromServer :  ";
         }
-        debugLogString += "\n" + tag + sourceString + " : " + targetVariable;
+        debugLogString += "\n" + tag + sourceString + " : " + show(result);
+        return result;
     }
 
     public override void OnDestroy() => AdNetwork.OnSdkInitializedEvent -= OnSdkInitialized;

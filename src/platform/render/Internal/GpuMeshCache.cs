@@ -136,12 +136,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Raylib.MemFree(gpu.Colors); gpu.Colors = null;
     }
 
-    private static void Release(Entry entry)
+    private static void Release(Entry entry) => UnloadParts(entry.Parts);
+
+    /// <summary>Frees the GPU copies of a mesh's parts (shared with the skinned-body cache).</summary>
+    internal static void UnloadParts(Raylib_cs.Mesh[] parts)
     {
-        for (int i = 0; i < entry.Parts.Length; i++)
+        for (int i = 0; i < parts.Length; i++)
         {
-            if (entry.Parts[i].VaoId != 0) Raylib.UnloadMesh(entry.Parts[i]);
-            entry.Parts[i] = default;
+            if (parts[i].VaoId != 0) Raylib.UnloadMesh(parts[i]);
+            parts[i] = default;
         }
     }
 

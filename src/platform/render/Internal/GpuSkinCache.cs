@@ -139,14 +139,7 @@ internal sealed unsafe class GpuSkinCache : IDisposable
         }
     }
 
-    private static void Release(Entry entry)
-    {
-        for (int i = 0; i < entry.Parts.Length; i++)
-        {
-            if (entry.Parts[i].VaoId != 0) Raylib.UnloadMesh(entry.Parts[i]);
-            entry.Parts[i] = default;
-        }
-    }
+    private static void Release(Entry entry) => GpuMeshCache.UnloadParts(entry.Parts);
 
     public void Dispose()
     {
