@@ -30,6 +30,30 @@ public class WindowTests
     }
 
     [Theory]
+    // DISPLAY, whether its socket is taken to be missing (only socket X5 exists)
+    [InlineData(":5", false)]
+    [InlineData(":5.0", false)]
+    [InlineData("unix:5", false)]
+    [InlineData(":6", true)]
+    [InlineData("", true)]
+    [InlineData(":", true)]
+    [InlineData(":x", true)]
+    [InlineData("remote.host:0", false)]                // cannot be checked without connecting: passes
+    public void The_display_check_looks_at_the_socket_and_never_connects(string display, bool missing)
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "X5"), "");
+            Assert.Equal(missing, TrapdoorLab.Platform.Render.Internal.DisplayProbe.X11SocketMissing(display, folder.FullName));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Theory]
     [InlineData("540x960", true, 540, 960)]
     [InlineData("1080X1920", true, 1080, 1920)]
     [InlineData("540", false, 0, 0)]

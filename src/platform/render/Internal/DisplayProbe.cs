@@ -1,14 +1,14 @@
-using System.Runtime.InteropServices;
-
 namespace TrapdoorLab.Platform.Render.Internal;
 
 /// <summary>
-/// Checks that a window could be opened before Raylib tries: Raylib ends the whole process
-/// (a crash inside its start-up) when the display named in the environment cannot be reached.
+/// Checks that a window could be opened before Raylib tries, without talking to the display:
+/// opening and closing a connection of our own makes an X server started without <c>-noreset</c>
+/// (as xvfb-run starts it) reset just as the real window connects, and the window then fails.
+/// So only the environment and the display's socket are looked at.
 /// </summary>
 internal static class DisplayProbe
 {
-    /// <summary>Why no window can be opened here, or null when a display answered.</summary>
+    /// <summary>Why no window can be opened here, or null when a display seems to be there.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -18,12 +18,9 @@ internal static class DisplayProbe
             return "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under xvfb-run";
         if (!string.IsNullOrEmpty(wayland) && WaylandSocketExists(wayland)) return null;
         if (!string.IsNullOrEmpty(x11))
-            return X11Answers() switch
-            {
-                true => null,
-                false => $"the display '{x11}' (DISPLAY) does not answer; run with --headless or under xvfb-run",
-                null => $"cannot reach the display '{x11}': the X11 library (libX11.so.6) is missing",
-            };
+            return X11SocketMissing(x11)
+                ? $"the display '{x11}' (DISPLAY) does not answer; run with --headless or under xvfb-run"
+                : null;
         return $"the Wayland display '{wayland}' (WAYLAND_DISPLAY) has no socket; run with --headless or under xvfb-run";
     }
 
@@ -34,22 +31,20 @@ internal static class DisplayProbe
         return !string.IsNullOrEmpty(runtime) && File.Exists(Path.Combine(runtime, name));
     }
 
-    /// <summary>True when the X server in DISPLAY accepts a connection, null when X11 cannot be loaded.</summary>
-    private static unsafe bool? X11Answers()
+    /// <summary>
+    /// True when DISPLAY names a local display (":N" or "unix:N") whose socket is not there.
+    /// Remote displays ("host:N") cannot be checked without connecting, so they pass.
+    /// </summary>
+    internal static bool X11SocketMissing(string display, string socketFolder = "/tmp/.X11-unix")
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return null;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) ||
-                !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)) return null;
-            var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (connection == 0) return false;
-            ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return true;
+        var host = display[..colon];
+        if (host.Length > 0 && host != "unix") return false;
+        var number = display[(colon + 1)..];
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return true;
+        return !File.Exists(Path.Combine(socketFolder, "X" + number)) && !Directory.Exists(Path.Combine(socketFolder, "X" + number));
     }
 }
