@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
@@ -8,38 +9,38 @@ namespace TrapdoorLab.Bench.Animation;
 [MemoryDiagnoser]
 public class AnimationBenchmark
 {
-    HeadlessHost host = null!;
-    AnimationSystem animation = null!;
+    HeadlessHost _host = null!;
+    AnimationSystem _animation = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         int steps = 0;
-        var walk = new AnimationClip("Walk") { wrapMode = WrapMode.Loop }
+        var walk = new AnimationClip("Walk") { WrapMode = WrapMode.Loop }
             .AnimateEulerAngles("Hips/Leg.L", Interpolation.Smooth, (0f, new Vector3(30, 0, 0)), (0.4f, new Vector3(-30, 0, 0)), (0.8f, new Vector3(30, 0, 0)))
             .AnimateEulerAngles("Hips/Leg.R", Interpolation.Smooth, (0f, new Vector3(-30, 0, 0)), (0.4f, new Vector3(30, 0, 0)), (0.8f, new Vector3(-30, 0, 0)))
             .AnimateRotation("Hips", Interpolation.Linear, (0f, Quaternion.Identity), (0.4f, Quaternion.Euler(0, 5, 0)), (0.8f, Quaternion.Identity))
             .AddEvent(0.4f, _ => steps++);
-        host = new HeadlessHost();
-        host.LoadScene(() =>
+        _host = new HeadlessHost();
+        _host.LoadScene(() =>
         {
             for (int i = 0; i < 100; i++)
             {
                 var figure = new GameObject($"figure{i}");
-                var hips = new GameObject("Hips").transform;
-                hips.SetParent(figure.transform, false);
-                new GameObject("Leg.L").transform.SetParent(hips, false);
-                new GameObject("Leg.R").transform.SetParent(hips, false);
-                figure.AddComponent<AnimationPlayer>().clip = walk;
+                var hips = new GameObject("Hips").Transform;
+                hips.SetParent(figure.Transform, false);
+                new GameObject("Leg.L").Transform.SetParent(hips, false);
+                new GameObject("Leg.R").Transform.SetParent(hips, false);
+                figure.AddComponent<AnimationPlayer>().Clip = walk;
             }
         });
-        animation = host.Engine.Service<AnimationSystem>();
-        host.Step(5);
+        _animation = _host.Engine.Service<AnimationSystem>();
+        _host.Step(5);
     }
 
     [Benchmark]
-    public void AnimationUpdate() => animation.FrameStep(HeadlessHost.FrameDelta, HeadlessHost.FrameDelta);
+    public void AnimationUpdate() => _animation.FrameStep(HeadlessHost.FrameDelta, HeadlessHost.FrameDelta);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

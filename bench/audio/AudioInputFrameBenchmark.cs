@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
 
@@ -10,65 +11,65 @@ namespace TrapdoorLab.Bench.Audio;
 [MemoryDiagnoser]
 public class AudioInputFrameBenchmark
 {
-    sealed class Gun : MonoBehaviour
+    sealed class Gun : Behaviour
     {
-        public AudioSource? audioSource;
-        public float aimedX;
+        public AudioSource? AudioSource;
+        public float AimedX;
 
         public override void Update()
         {
-            if (Input.GetMouseButton(0)) aimedX = Input.mousePosition.X;
-            if (!audioSource!.isPlaying) audioSource.Play();
+            if (Input.GetMouseButton(0)) AimedX = Input.MousePosition.X;
+            if (!AudioSource!.IsPlaying) AudioSource.Play();
         }
     }
 
-    sealed class Crier : MonoBehaviour
+    sealed class Crier : Behaviour
     {
-        public AudioSource? audioSource;
-        public AudioClip? cry;
-        public int every;
+        public AudioSource? AudioSource;
+        public AudioClip? Cry;
+        public int Every;
 
         public override void Update()
         {
-            if (Time.frameCount % every == 0) audioSource!.PlayOneShot(cry);
+            if (Time.FrameCount % Every == 0) AudioSource!.PlayOneShot(Cry);
         }
     }
 
-    HeadlessHost host = null!;
-    ScriptedInputSource script = null!;
-    int step;
+    HeadlessHost _host = null!;
+    ScriptedInputSource _script = null!;
+    int _step;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.LoadScene(() =>
+        _host = new HeadlessHost();
+        _host.LoadScene(() =>
         {
             new GameObject("Camera").AddComponent<AudioListener>();
             var gun = new GameObject("Gun").AddComponent<Gun>();
-            gun.audioSource = gun.gameObject.AddComponent<AudioSource>();
-            gun.audioSource.clip = SoundBank.AimHum;
-            gun.audioSource.loop = true;
+            gun.AudioSource = gun.GameObject.AddComponent<AudioSource>();
+            gun.AudioSource.Clip = SoundBank.AimHum;
+            gun.AudioSource.Loop = true;
             for (int i = 0; i < 20; i++)
             {
                 var crier = new GameObject($"Figure{i}").AddComponent<Crier>();
-                crier.audioSource = crier.gameObject.AddComponent<AudioSource>();
-                crier.cry = SoundBank.Cries[i % 3];
-                crier.every = 30 + i;
+                crier.AudioSource = crier.GameObject.AddComponent<AudioSource>();
+                crier.Cry = SoundBank.Cries[i % 3];
+                crier.Every = 30 + i;
             }
         });
-        script = host.Engine.Service<InputSystem>().UseScript();
-        script.Press(540, 960);
-        host.Step(240); // past the Starts and every list's growth: steady state
+        _script = _host.Engine.Service<InputSystem>().UseScript();
+        _script.Press(540, 960);
+        _host.Step(240); // past the Starts and every list's growth: steady state
     }
 
     [Benchmark]
     public void Frame()
     {
-        script.Move(540 + (step++ & 255), 960);
-        host.Engine.Frame(HeadlessHost.FrameDelta);
+        _script.Move(540 + (_step++ & 255), 960);
+        _host.Engine.Frame(HeadlessHost.FrameDelta);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

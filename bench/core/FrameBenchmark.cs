@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
 
@@ -7,28 +8,28 @@ namespace TrapdoorLab.Bench.Core;
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
-    sealed class Spinner : MonoBehaviour
+    sealed class Spinner : Behaviour
     {
-        public float speed = 30f;
-        public override void Update() => transform.Rotate(0f, speed * Time.deltaTime, 0f);
+        public float Speed = 30f;
+        public override void Update() => Transform.Rotate(0f, Speed * Time.DeltaTime, 0f);
     }
 
-    HeadlessHost host = null!;
+    HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.LoadScene(() =>
+        _host = new HeadlessHost();
+        _host.LoadScene(() =>
         {
             for (int i = 0; i < 500; i++) new GameObject($"spinner{i}").AddComponent<Spinner>();
         });
-        host.Step(120); // past the Starts and list growth: steady state
+        _host.Step(120); // past the Starts and list growth: steady state
     }
 
     [Benchmark]
-    public void Frame() => host.Engine.Frame(HeadlessHost.FrameDelta);
+    public void Frame() => _host.Engine.Frame(HeadlessHost.FrameDelta);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Bench.Game;
@@ -12,37 +11,37 @@ namespace TrapdoorLab.Bench.Game;
 [MemoryDiagnoser]
 public class GameFrameBenchmark
 {
-    HeadlessHost host = null!;
-    ScriptedInputSource input = null!;
+    HeadlessHost _host = null!;
+    ScriptedInputSource _input = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.Engine.Service<AudioSystem>();
-        PlayerPrefs.SetInt("level", 0);
-        GameScenes.Register(host.Engine, LevelCatalog.Load());
-        host.Engine.Scenes.LoadNow(0);
-        input = host.Engine.Service<InputSystem>().UseScript();
-        host.Step(30);
-        Player.Instance.DisableMainMenu();
-        host.Step(30);
+        _host = new HeadlessHost();
+        _host.Engine.Service<AudioSystem>();
+        Preferences.SetInt("level", 0);
+        GameScenes.Register(_host.Engine, LevelCatalog.Load());
+        _host.Engine.Scenes.LoadNow(0);
+        _input = _host.Engine.Service<InputSystem>().UseScript();
+        _host.Step(30);
+        PortalGun.Instance.DisableMainMenu();
+        _host.Step(30);
         new AutomationBridge().AimAt(new System.Numerics.Vector3(0f, 0f, 8f));
-        input.Press(540f, 1250f);
-        host.Step(120); // steady aiming: the dots are built and follow the path every frame
+        _input.Press(540f, 1250f);
+        _host.Step(120); // steady aiming: the dots are built and follow the path every frame
     }
 
     [Benchmark]
-    public void FrameWhileAiming() => host.Engine.Frame(HeadlessHost.FrameDelta);
+    public void FrameWhileAiming() => _host.Engine.Frame(HeadlessHost.FrameDelta);
 
     [Benchmark]
     public void Restart()
     {
-        SceneManager.LoadScene(0);
-        host.Engine.Frame(HeadlessHost.FrameDelta); // the reload happens at the end of this frame
-        host.Engine.Frame(HeadlessHost.FrameDelta); // the first frame of the new load: Starts and set-up
+        Scenes.Load(0);
+        _host.Engine.Frame(HeadlessHost.FrameDelta); // the reload happens at the end of this frame
+        _host.Engine.Frame(HeadlessHost.FrameDelta); // the first frame of the new load: Starts and set-up
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using BenchmarkDotNet.Attributes;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Bench.Mechanics;
@@ -24,7 +24,7 @@ public class PatrolFrameBenchmark
     [Params(true, false)]
     public bool Walking;
 
-    HeadlessHost host = null!;
+    HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -38,16 +38,16 @@ public class PatrolFrameBenchmark
                 : $$"""{"kind": "Enemy", "at": [{{-4 + i}}, 0, {{z}}]}""");
         }
         var level = LevelFileReader.Parse($$"""{ {{Room}}, "figures": [{{string.Join(", ", figures)}}], "solution": [] }""", "bench.json");
-        host = new HeadlessHost();
-        PlayerPrefs.SetInt("level", 0);
-        GameScenes.Register(host.Engine, [level]);
-        host.Engine.Scenes.LoadNow(0);
-        host.Step(120);
+        _host = new HeadlessHost();
+        Preferences.SetInt("level", 0);
+        GameScenes.Register(_host.Engine, [level]);
+        _host.Engine.Scenes.LoadNow(0);
+        _host.Step(120);
     }
 
     [Benchmark]
-    public void Frame() => host.Engine.Frame(HeadlessHost.FrameDelta);
+    public void Frame() => _host.Engine.Frame(HeadlessHost.FrameDelta);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

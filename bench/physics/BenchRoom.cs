@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using TrapdoorLab.Platform;
 
@@ -21,51 +22,51 @@ internal static class BenchRoom
         }
         for (int i = 0; i < 20; i++)
         {
-            var go = new GameObject("Figure" + i) { tag = "Enemy" };
-            go.transform.position = new Vector3(-4.5f + (i % 5) * 2.2f, 0.95f, -4.5f + (i / 5) * 2.2f);
+            var go = new GameObject("Figure" + i) { Tag = "Enemy" };
+            go.Transform.Position = new Vector3(-4.5f + (i % 5) * 2.2f, 0.95f, -4.5f + (i / 5) * 2.2f);
             var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.radius = 0.3f;
-            capsule.height = 1.8f;
+            capsule.Radius = 0.3f;
+            capsule.Height = 1.8f;
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = 60f;
-            rb.constraints = RigidbodyConstraints.FreezeRotation;
+            rb.Mass = 60f;
+            rb.Constraints = RigidbodyConstraints.FreezeRotation;
             figures.Add(rb);
         }
         for (int i = 0; i < 30; i++)
         {
-            var dot = new GameObject("Dot" + i) { layer = 4 };
+            var dot = new GameObject("Dot" + i) { Layer = 4 };
             var sphere = dot.AddComponent<SphereCollider>();
-            sphere.radius = 0.1f;
-            sphere.isTrigger = true;
+            sphere.Radius = 0.1f;
+            sphere.IsTrigger = true;
             var rb = dot.AddComponent<Rigidbody>();
-            rb.useGravity = false;
-            rb.constraints = RigidbodyConstraints.FreezeAll;
-            dots.Add(dot.transform);
+            rb.UseGravity = false;
+            rb.Constraints = RigidbodyConstraints.FreezeAll;
+            dots.Add(dot.Transform);
         }
     }
 
     /// <summary>A 12 m square surface facing its local up; the floor has a hole cut into it.</summary>
     static void Surface(string name, string tag, Vector3 position, Quaternion rotation, bool holed)
     {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.SetPositionAndRotation(position, rotation);
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.SetPositionAndRotation(position, rotation);
         var mesh = holed ? HoledSquare(6f, new Vector2(2, 2), 0.8f) : Square(6f);
-        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        go.AddComponent<MeshCollider>().SharedMesh = mesh;
     }
 
     static Mesh Square(float half) => new("square")
     {
-        vertices = [new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half)],
-        triangles = [0, 2, 1, 0, 3, 2],
+        Vertices = [new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half)],
+        Triangles = [0, 2, 1, 0, 3, 2],
     };
 
     static Mesh HoledSquare(float half, Vector2 c, float hole) => new("holed square")
     {
-        vertices =
+        Vertices =
         [
             new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half),
             new(c.X - hole, 0, c.Y - hole), new(c.X + hole, 0, c.Y - hole), new(c.X + hole, 0, c.Y + hole), new(c.X - hole, 0, c.Y + hole),
         ],
-        triangles = [0, 4, 1, 1, 4, 5, 1, 5, 2, 2, 5, 6, 2, 6, 3, 3, 6, 7, 3, 7, 0, 0, 7, 4],
+        Triangles = [0, 4, 1, 1, 4, 5, 1, 5, 2, 2, 5, 6, 2, 6, 3, 3, 6, 7, 3, 7, 0, 0, 7, 4],
     };
 }

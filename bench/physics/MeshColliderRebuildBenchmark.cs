@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
@@ -15,44 +16,44 @@ public class MeshColliderRebuildBenchmark
     [Params(24, 200)]
     public int Triangles;
 
-    HeadlessHost host = null!;
-    MeshCollider floor = null!;
-    Mesh a = null!, b = null!;
-    bool flip;
+    HeadlessHost _host = null!;
+    MeshCollider _floor = null!;
+    Mesh _a = null!, _b = null!;
+    bool _flip;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        a = Grid(Triangles, 0f);
-        b = Grid(Triangles, 0.01f);
-        host.LoadScene(() =>
+        _host = new HeadlessHost();
+        _a = Grid(Triangles, 0f);
+        _b = Grid(Triangles, 0.01f);
+        _host.LoadScene(() =>
         {
-            var go = new GameObject("Floor") { tag = "Ground" };
-            floor = go.AddComponent<MeshCollider>();
-            floor.sharedMesh = a;
+            var go = new GameObject("Floor") { Tag = "Ground" };
+            _floor = go.AddComponent<MeshCollider>();
+            _floor.SharedMesh = _a;
             for (int i = 0; i < 10; i++)
             {
                 var f = new GameObject("Figure" + i);
-                f.transform.position = new Vector3(-4 + i, 0.95f, 1);
+                f.Transform.Position = new Vector3(-4 + i, 0.95f, 1);
                 var c = f.AddComponent<CapsuleCollider>();
-                c.radius = 0.3f;
-                c.height = 1.8f;
-                f.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
+                c.Radius = 0.3f;
+                c.Height = 1.8f;
+                f.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
             }
         });
-        host.Step(60);
+        _host.Step(60);
     }
 
     [Benchmark]
     public void AssignNewMesh()
     {
-        flip = !flip;
-        floor.sharedMesh = flip ? b : a;
+        _flip = !_flip;
+        _floor.SharedMesh = _flip ? _b : _a;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     /// <summary>A 12 m square floor split into cells of two up-facing triangles each.</summary>
     static Mesh Grid(int triangles, float lift)
@@ -71,6 +72,6 @@ public class MeshColliderRebuildBenchmark
                 int j = i + cellsX + 1;
                 t.AddRange([i, j + 1, i + 1, i, j, j + 1]);
             }
-        return new Mesh("grid") { vertices = v.ToArray(), triangles = t.ToArray() };
+        return new Mesh("grid") { Vertices = v.ToArray(), Triangles = t.ToArray() };
     }
 }

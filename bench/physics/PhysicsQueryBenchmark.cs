@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
@@ -8,25 +9,25 @@ namespace TrapdoorLab.Bench.Physics3D;
 [MemoryDiagnoser]
 public class PhysicsQueryBenchmark
 {
-    HeadlessHost host = null!;
-    readonly Collider[] found = new Collider[64];
-    readonly int defaultOnly = 1 << 0;
+    HeadlessHost _host = null!;
+    readonly Collider[] _found = new Collider[64];
+    readonly int _defaultOnly = 1 << 0;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.LoadScene(() => BenchRoom.Build(new List<Rigidbody>(), new List<Transform>()));
-        host.Step(60);
+        _host = new HeadlessHost();
+        _host.LoadScene(() => BenchRoom.Build(new List<Rigidbody>(), new List<Transform>()));
+        _host.Step(60);
     }
 
     /// <summary>From the gun's spot down across the room to the floor, "Default" layer only.</summary>
     [Benchmark]
-    public bool GunRay() => Physics.Raycast(new Vector3(0, 6, 5), new Vector3(0.2f, -1f, -0.8f), out _, float.PositiveInfinity, defaultOnly);
+    public bool GunRay() => Physics.Raycast(new Vector3(0, 6, 5), new Vector3(0.2f, -1f, -0.8f), out _, float.PositiveInfinity, _defaultOnly);
 
     [Benchmark]
-    public int OverlapSphere() => Physics.OverlapSphereNonAlloc(new Vector3(0, 1, 0), 3f, found);
+    public int OverlapSphere() => Physics.OverlapSphereNonAlloc(new Vector3(0, 1, 0), 3f, _found);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
@@ -15,18 +16,18 @@ public class PhysicsStepBenchmark
     [Params(false, true)]
     public bool Walking;
 
-    HeadlessHost host = null!;
-    PhysicsSystem physics = null!;
-    readonly List<Rigidbody> figures = new();
-    readonly List<Transform> dots = new();
-    int step;
+    HeadlessHost _host = null!;
+    PhysicsSystem _physics = null!;
+    readonly List<Rigidbody> _figures = new();
+    readonly List<Transform> _dots = new();
+    int _step;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.LoadScene(() => BenchRoom.Build(figures, dots));
-        physics = PhysicsSystem.Get();
+        _host = new HeadlessHost();
+        _host.LoadScene(() => BenchRoom.Build(_figures, _dots));
+        _physics = PhysicsSystem.Get();
         for (int i = 0; i < 300; i++) Step(); // settled, pairs and lists grown: steady state
     }
 
@@ -34,21 +35,21 @@ public class PhysicsStepBenchmark
     public void FixedStep() => Step();
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     void Step()
     {
-        step++;
+        _step++;
         if (Walking)
         {
-            float dir = (step / 100) % 2 == 0 ? 1f : -1f;
-            foreach (var f in figures) f.velocity = new Vector3(dir, f.velocity.Y, 0.3f * dir);
+            float dir = (_step / 100) % 2 == 0 ? 1f : -1f;
+            foreach (var f in _figures) f.Velocity = new Vector3(dir, f.Velocity.Y, 0.3f * dir);
         }
-        for (int i = 0; i < dots.Count; i++)
+        for (int i = 0; i < _dots.Count; i++)
         {
-            float t = step * 0.02f + i * 0.1f;
-            dots[i].position = new Vector3(-4f + i * 0.27f, 0.2f + 0.5f * MathF.Sin(t), 2f * MathF.Cos(t));
+            float t = _step * 0.02f + i * 0.1f;
+            _dots[i].Position = new Vector3(-4f + i * 0.27f, 0.2f + 0.5f * MathF.Sin(t), 2f * MathF.Cos(t));
         }
-        physics.FixedStep(0.02f);
+        _physics.FixedStep(0.02f);
     }
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using TrapdoorLab.Platform;
 
@@ -7,18 +8,18 @@ namespace TrapdoorLab.Bench.Physics2D;
 sealed class FloorCutter : IDisposable
 {
     /// <summary>Most holes apart, the last two overlapping earlier ones (shots close together).</summary>
-    static readonly Vector2[] HoleCentres =
+    static readonly Vector2[] _holeCentres =
     [
         new(4, 4), new(10, 4), new(16, 4), new(4, 10), new(10, 10),
         new(16, 10), new(4, 16), new(10, 16), new(10.8f, 10.6f), new(16.7f, 4.5f),
     ];
 
-    readonly HeadlessHost host = new();
-    readonly Vector2[][] holes = HoleCentres.Select(c => Round(c, 0.9f, 16)).ToArray();
+    readonly HeadlessHost _host = new();
+    readonly Vector2[][] _holes = _holeCentres.Select(c => Round(c, 0.9f, 16)).ToArray();
 
     public PolygonCollider2D Floor { get; }
 
-    public int HoleCount => holes.Length;
+    public int HoleCount => _holes.Length;
 
     public FloorCutter()
     {
@@ -29,15 +30,15 @@ sealed class FloorCutter : IDisposable
     /// <summary>Back to the whole floor.</summary>
     public void Reset()
     {
-        Floor.pathCount = 1;
+        Floor.PathCount = 1;
         Floor.SetPath(0, [new(0, 0), new(20, 0), new(20, 20), new(0, 20)]);
     }
 
     /// <summary>One cut as the game makes it: one more hole path, then the filled-area mesh.</summary>
     public Mesh Cut(int hole)
     {
-        Floor.pathCount++;
-        Floor.SetPath(Floor.pathCount - 1, holes[hole]);
+        Floor.PathCount++;
+        Floor.SetPath(Floor.PathCount - 1, _holes[hole]);
         return Floor.CreateMesh(false, false);
     }
 
@@ -52,5 +53,5 @@ sealed class FloorCutter : IDisposable
         return p;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
 
@@ -11,7 +12,7 @@ namespace TrapdoorLab.Bench.Physics2D;
 [MemoryDiagnoser]
 public class HoleCutBenchmark
 {
-    FloorCutter cutter = null!;
+    FloorCutter _cutter = null!;
 
     [Params(1, 2, 3, 4, 5, 6, 7, 8, 9, 10)]
     public int HoleNumber { get; set; }
@@ -19,18 +20,18 @@ public class HoleCutBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        cutter = new FloorCutter();
-        for (int i = 0; i < HoleNumber - 1; i++) cutter.Cut(i);
+        _cutter = new FloorCutter();
+        for (int i = 0; i < HoleNumber - 1; i++) _cutter.Cut(i);
     }
 
     [Benchmark]
     public Mesh CutNthHole()
     {
         // Take the hole out again first (that builds nothing) so that every iteration makes the same cut.
-        cutter.Floor.pathCount = HoleNumber;
-        return cutter.Cut(HoleNumber - 1);
+        _cutter.Floor.PathCount = HoleNumber;
+        return _cutter.Cut(HoleNumber - 1);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => cutter.Dispose();
+    public void Cleanup() => _cutter.Dispose();
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
@@ -13,8 +14,8 @@ namespace TrapdoorLab.Bench.Physics2D;
 [MemoryDiagnoser]
 public class HoleCutWithColliderBenchmark
 {
-    FloorCutter cutter = null!;
-    MeshCollider collider = null!;
+    FloorCutter _cutter = null!;
+    MeshCollider _collider = null!;
 
     [Params(1, 2, 3, 4, 5, 6, 7, 8, 9, 10)]
     public int HoleNumber { get; set; }
@@ -22,18 +23,18 @@ public class HoleCutWithColliderBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        cutter = new FloorCutter();
+        _cutter = new FloorCutter();
         var floor = new GameObject("floor");
-        floor.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
-        collider = floor.AddComponent<MeshCollider>();
-        collider.flipFaces = true;
-        for (int i = 0; i < HoleNumber - 1; i++) Replace(cutter.Cut(i));
+        floor.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        _collider = floor.AddComponent<MeshCollider>();
+        _collider.FlipFaces = true;
+        for (int i = 0; i < HoleNumber - 1; i++) Replace(_cutter.Cut(i));
     }
 
     void Replace(Mesh mesh)
     {
-        var old = collider.sharedMesh;
-        collider.sharedMesh = mesh;
+        var old = _collider.SharedMesh;
+        _collider.SharedMesh = mesh;
         if (old is not null) EngineObject.DestroyImmediate(old);
         Physics.SyncTransforms();
     }
@@ -41,10 +42,10 @@ public class HoleCutWithColliderBenchmark
     [Benchmark]
     public void CutNthHoleAndRebuildCollider()
     {
-        cutter.Floor.pathCount = HoleNumber;
-        Replace(cutter.Cut(HoleNumber - 1));
+        _cutter.Floor.PathCount = HoleNumber;
+        Replace(_cutter.Cut(HoleNumber - 1));
     }
 
     [GlobalCleanup]
-    public void Cleanup() => cutter.Dispose();
+    public void Cleanup() => _cutter.Dispose();
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
 
@@ -7,20 +8,20 @@ namespace TrapdoorLab.Bench.Physics2D;
 [MemoryDiagnoser]
 public class HoleSequenceBenchmark
 {
-    FloorCutter cutter = null!;
+    FloorCutter _cutter = null!;
 
     [GlobalSetup]
-    public void Setup() => cutter = new FloorCutter();
+    public void Setup() => _cutter = new FloorCutter();
 
     [Benchmark(OperationsPerInvoke = 10)]
     public Mesh CutTenHoles()
     {
-        cutter.Reset();
+        _cutter.Reset();
         Mesh last = null!;
-        for (int i = 0; i < cutter.HoleCount; i++) last = cutter.Cut(i);
+        for (int i = 0; i < _cutter.HoleCount; i++) last = _cutter.Cut(i);
         return last;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => cutter.Dispose();
+    public void Cleanup() => _cutter.Dispose();
 }

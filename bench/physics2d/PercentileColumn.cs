@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
@@ -8,27 +9,27 @@ namespace TrapdoorLab.Bench.Physics2D;
 [MemoryDiagnoser]
 public class TriggerStepBenchmark
 {
-    sealed class Listener : MonoBehaviour
+    sealed class Listener : Behaviour
     {
-        public int stays;
-        public override void OnTriggerStay2D(Collider2D other) => stays++;
+        public int Stays;
+        public override void OnTriggerStay2D(Collider2D other) => Stays++;
     }
 
-    HeadlessHost host = null!;
-    Transform wheel = null!;
-    Physics2DSystem system = null!;
+    HeadlessHost _host = null!;
+    Transform _wheel = null!;
+    Physics2DSystem _system = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.LoadScene(() =>
+        _host = new HeadlessHost();
+        _host.LoadScene(() =>
         {
-            wheel = new GameObject("wheel").transform;
+            _wheel = new GameObject("wheel").Transform;
             for (int i = 0; i < 8; i++)
             {
                 var sector = new GameObject($"sector {i}");
-                sector.transform.SetParent(wheel, worldPositionStays: false);
+                sector.Transform.SetParent(_wheel, worldPositionStays: false);
                 var shape = sector.AddComponent<PolygonCollider2D>();
                 var arc = new Vector2[7];
                 for (int k = 0; k < 6; k++)
@@ -36,27 +37,27 @@ public class TriggerStepBenchmark
                     float a = (i * 45f + 9f * k) * MathF.PI / 180f;
                     arc[k + 1] = 5f * new Vector2(MathF.Cos(a), MathF.Sin(a));
                 }
-                shape.points = arc;
-                shape.isTrigger = true;
+                shape.Points = arc;
+                shape.IsTrigger = true;
                 sector.AddComponent<Listener>();
             }
             var pointer = new GameObject("pointer");
-            pointer.transform.position = new Vector3(0, 4.5f, 0);
-            pointer.AddComponent<BoxCollider2D>().size = new Vector2(0.3f, 0.6f);
+            pointer.Transform.Position = new Vector3(0, 4.5f, 0);
+            pointer.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.6f);
             pointer.AddComponent<Listener>();
         });
-        host.Step(2);
-        system = host.Engine.Service<Physics2DSystem>();
+        _host.Step(2);
+        _system = _host.Engine.Service<Physics2DSystem>();
     }
 
     [Benchmark]
     public int TurnAndStep()
     {
-        wheel.Rotate(0f, 0f, 3f);
-        system.FixedStep(0.02f);
-        return system.overlapCount;
+        _wheel.Rotate(0f, 0f, 3f);
+        _system.FixedStep(0.02f);
+        return _system.OverlapCount;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
 
@@ -26,7 +27,7 @@ public class PreferenceStoreBenchmarks
             _store.SetInt("ItemGun" + i, 1);
             _store.SetInt("ItemGunUnlocked" + i, 1);
         }
-        _store.SetFloat("MyPocketMoney", 1234.5f);
+        _store.SetFloat("coins", 1234.5f);
         _store.SetString("name", "player");
         _store.Flush();
     }
@@ -35,7 +36,7 @@ public class PreferenceStoreBenchmarks
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark]
-    public float ReadBalance() => _store.GetFloat("MyPocketMoney");
+    public float ReadBalance() => _store.GetFloat("coins");
 
     [Benchmark]
     public void FlushUnchanged() => _store.Flush();

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Diagnostics;
 using TrapdoorLab.Platform;
 using TrapdoorLab.Platform.Demo;

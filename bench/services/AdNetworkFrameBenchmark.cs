@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
 
@@ -10,33 +11,33 @@ namespace TrapdoorLab.Bench.Services;
 [MemoryDiagnoser]
 public class AdNetworkFrameBenchmark
 {
-    HeadlessHost host = null!;
-    string banner = "";
+    HeadlessHost _host = null!;
+    string _banner = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.LoadScene(() => { });
+        _host = new HeadlessHost();
+        _host.LoadScene(() => { });
         AdNetwork.Mode = AdNetworkMode.NeverFill;
-        AdNetwork.SetSdkKey(AdNetwork.Settings.SdkKey);
-        AdNetwork.InitializeSdk();
-        banner = AdNetwork.Settings.BannerAdUnitId;
-        AdNetwork.CreateBanner(banner, BannerPosition.BottomCenter);
-        AdNetwork.ShowBanner(banner);
+        AdNetwork.SetAppKey(AdNetwork.Settings.SdkKey);
+        AdNetwork.Start();
+        _banner = AdNetwork.Settings.BannerAdUnitId;
+        AdNetwork.CreateBanner(_banner, BannerPosition.BottomCenter);
+        AdNetwork.ShowBanner(_banner);
         AdNetwork.OnInterstitialLoadedEvent += _ => { };
-        host.Step(60);
+        _host.Step(60);
         AdNetwork.LoadInterstitial(AdNetwork.Settings.InterstitialAdUnitId);
-        host.Step(60);
+        _host.Step(60);
     }
 
     [Benchmark]
     public bool FrameWithAdsRunning()
     {
-        host.Engine.Frame(HeadlessHost.FrameDelta);
+        _host.Engine.Frame(HeadlessHost.FrameDelta);
         return AdNetwork.Showing.HasValue | AdNetwork.TryGetShownBanner(out _);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
@@ -10,41 +11,41 @@ public class TweenBenchmark
 {
     sealed class Gauge : IFillable
     {
-        public float fillAmount { get; set; }
+        public float FillAmount { get; set; }
     }
 
-    HeadlessHost host = null!;
-    TweenSystem tweens = null!;
+    HeadlessHost _host = null!;
+    TweenSystem _tweens = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.LoadScene(() =>
+        _host = new HeadlessHost();
+        _host.LoadScene(() =>
         {
             for (int i = 0; i < 125; i++)
             {
-                var t = new GameObject($"box{i}").transform;
-                t.DOMove(new Vector3(i, 1, 0), 2f).SetLoops(-1, LoopType.Yoyo);
-                t.DOScale(2f, 3f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutBack);
-                t.DORotate(new Vector3(0, i * 7, 0), 1.5f).SetLoops(-1, LoopType.Yoyo);
-                new Gauge().DOFillAmount(1f, 5f).SetLoops(-1);
+                var t = new GameObject($"box{i}").Transform;
+                t.MoveTo(new Vector3(i, 1, 0), 2f).SetLoops(-1, LoopType.Yoyo);
+                t.ScaleTo(2f, 3f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutBack);
+                t.RotateTo(new Vector3(0, i * 7, 0), 1.5f).SetLoops(-1, LoopType.Yoyo);
+                new Gauge().FillTo(1f, 5f).SetLoops(-1);
             }
             int calls = 0;
             for (int i = 0; i < 50; i++)
-                DOTween.Sequence()
+                Tweens.Sequence()
                     .Append(Tween.To(() => 0f, _ => { }, 1f, 0.5f))
                     .InsertCallback(0.25f, () => calls++)
                     .AppendInterval(0.5f)
                     .SetLoops(-1);
         });
-        tweens = host.Engine.Service<TweenSystem>();
-        host.Step(5);
+        _tweens = _host.Engine.Service<TweenSystem>();
+        _host.Step(5);
     }
 
     [Benchmark]
-    public void TweenUpdate() => tweens.FrameStep(HeadlessHost.FrameDelta, HeadlessHost.FrameDelta);
+    public void TweenUpdate() => _tweens.FrameStep(HeadlessHost.FrameDelta, HeadlessHost.FrameDelta);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

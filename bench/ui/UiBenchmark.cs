@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Platform;
@@ -13,48 +14,48 @@ namespace TrapdoorLab.Bench.Ui;
 [MemoryDiagnoser]
 public class UiBenchmark
 {
-    HeadlessHost host = null!;
-    UiSystem ui = null!;
-    readonly List<RaycastResult> hits = new(16);
-    Vector2 onButton;
-    Text label = null!;
-    int counter;
+    HeadlessHost _host = null!;
+    UiSystem _ui = null!;
+    readonly List<RaycastResult> _hits = new(16);
+    Vector2 _onButton;
+    Text _label = null!;
+    int _counter;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.LoadScene(() => DemoHud.Build(withSpriteBoard: true));
-        ui = host.Engine.Service<UiSystem>();
-        onButton = UiLookup.TapPoint("RestartBtn")!.Value;
-        label = GameObject.Find("MoneyToWin")!.GetComponent<Text>()!;
-        var script = host.Engine.Service<InputSystem>().UseScript();
-        script.Press(onButton.X, onButton.Y);
-        host.Step(3);
+        _host = new HeadlessHost();
+        _host.LoadScene(() => DemoHud.Build(withSpriteBoard: true));
+        _ui = _host.Engine.Service<UiSystem>();
+        _onButton = UiLookup.TapPoint("RestartBtn")!.Value;
+        _label = GameObject.Find("MoneyToWin")!.GetComponent<Text>()!;
+        var script = _host.Engine.Service<InputSystem>().UseScript();
+        script.Press(_onButton.X, _onButton.Y);
+        _host.Step(3);
     }
 
     [Benchmark]
     public int RaycastOverHud()
     {
-        EventSystem.current.RaycastAll(onButton, hits);
-        return hits.Count;
+        EventSystem.Current.RaycastAll(_onButton, _hits);
+        return _hits.Count;
     }
 
     [Benchmark]
-    public void TapFrameWithPointerHeld() => ui.FrameStep(HeadlessHost.FrameDelta, HeadlessHost.FrameDelta);
+    public void TapFrameWithPointerHeld() => _ui.FrameStep(HeadlessHost.FrameDelta, HeadlessHost.FrameDelta);
 
     [Benchmark]
     public int RelayoutChangedLabel()
     {
-        label.text = (counter++ % 2 == 0) ? "100" : "1250";
-        return label.lineCount;
+        _label.Value = (_counter++ % 2 == 0) ? "100" : "1250";
+        return _label.LineCount;
     }
 
     [Benchmark]
     public Sprite DrawGearIcon() => new SpriteCanvas(256, 256)
-        .Fill(SpriteShape.Circle(new(50, 50), 29).Subtract(SpriteShape.Circle(new(50, 50), 12.5f)), Color.white)
+        .Fill(SpriteShape.Circle(new(50, 50), 29).Subtract(SpriteShape.Circle(new(50, 50), 12.5f)), Color.White)
         .ToSprite("gear");
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Globalization;
 
 namespace TrapdoorLab.App;
@@ -56,7 +57,7 @@ public static class CommandLine
         exit status: 0 ok, 1 an expect line failed or a level was not won, 2 bad arguments, script or setup
         """;
 
-    static readonly string[] adModes = ["normal", "instant", "never", "fail-load", "fail-show"];
+    static readonly string[] _adModes = ["normal", "instant", "never", "fail-load", "fail-show"];
 
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
@@ -92,7 +93,7 @@ public static class CommandLine
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--ads":
                     string mode = Value();
-                    if (!adModes.Contains(mode)) throw new UsageException($"--ads: unknown mode '{mode}' (use {string.Join(", ", adModes)})");
+                    if (!_adModes.Contains(mode)) throw new UsageException($"--ads: unknown mode '{mode}' (use {string.Join(", ", _adModes)})");
                     o.Ads = mode;
                     break;
                 case "--window":

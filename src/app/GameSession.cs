@@ -1,4 +1,4 @@
-using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.App;
@@ -32,7 +32,7 @@ public sealed class GameSession : IDisposable
         if (options.Level is int n)
         {
             if (n > levels.Count) throw new UsageException($"--level {n}: there are only {levels.Count} experiments");
-            PlayerPrefs.SetInt("level", n - 1);
+            Preferences.SetInt(PrefKeys.Level, n - 1);
         }
         if (options.TestRoom)
             engine.Scenes.Register(0, "Test room", () => { Platform.Demo.TestRoomScene.Build(); Platform.Demo.DemoHud.Build(); });

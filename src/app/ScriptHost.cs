@@ -1,6 +1,5 @@
 using System.Text.Json;
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.App;
@@ -17,6 +16,7 @@ public static class ScriptHost
         {
             throw new ScriptException($"{scriptPath}: cannot be read ({e.Message})");
         }
+        GameStateValues.RegisterKinds();
         return ScriptParser.Parse(text, Path.GetFileName(scriptPath));
     }
 
@@ -53,34 +53,19 @@ public static class ScriptHost
     {
         var input = session.Engine.Service<InputSystem>().UseScript();
         var paths = new ScriptPaths(UiLookup.LabelText, session.Capture);
-        AutomationBridge.AddRoots(paths);
+        AutomationBridge.AddPaths(paths);
         return new ScriptRunner(commands, input, paths, UiLookup.TapPoint, new AutomationBridge(), path => WriteDump(session, path));
     }
 
-    /// <summary>The game's state as JSON: the level controller's and move counter's fields, the preferences, the log tail.</summary>
+    /// <summary>The game's state as JSON: the state.NAME values scripts read, the preferences, the log tail.</summary>
     public static void WriteDump(GameSession session, string path)
     {
-        var gm = GameManager.Instance;
-        var level = gm ? gm.currentLevel : null;
         var state = new Dictionary<string, object?>
         {
-            ["frame"] = Time.frameCount,
-            ["time"] = Time.time,
-            ["scene"] = SceneManager.GetActiveScene().buildIndex,
-            ["game"] = gm ? new Dictionary<string, object?>
-            {
-                ["lastLevelPlaying"] = gm.lastLevelPlaying,
-                ["youwin"] = gm.youwin,
-                ["youlose"] = gm.youlose,
-                ["TotalEnemies"] = gm.TotalEnemies,
-                ["CurrentEnemiesNumber"] = gm.CurrentEnemiesNumber,
-                ["MoneyToWin"] = gm.MoneyToWin,
-                ["MultipleAmount"] = gm.MultipleAmount,
-                ["hit"] = gm.hit,
-                ["check"] = gm.check,
-                ["timer"] = gm.timer,
-            } : null,
-            ["level"] = level is not null ? new Dictionary<string, object?> { ["TotalHit"] = level.TotalHit, ["RequiredMoves"] = level.RequiredMoves } : null,
+            ["frame"] = Time.FrameCount,
+            ["time"] = Time.Elapsed,
+            ["scene"] = Scenes.ActiveScene().buildIndex,
+            ["state"] = GameStateValues.All.ToDictionary(v => v.Key, v => v.Value()),
             ["prefs"] = PreferenceStore.Current?.Snapshot().ToDictionary(p => p.Key, p => p.Value),
             ["log"] = session.Capture.Entries.TakeLast(50).Select(e => $"{e.level}: {e.message}").ToArray(),
         };

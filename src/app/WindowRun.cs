@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using Raylib_cs;
 using TrapdoorLab.Platform;
 

@@ -3,30 +3,30 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>The banner strip at the bottom: shown on menus and end screens, hidden in play.</summary>
-public class BannerAds : MonoBehaviour
+public class BannerAds : Behaviour
 {
     public static BannerAds? Instance;
-    string bannerAdUnitId = AdNetwork.Settings.BannerAdUnitId;
+    string _bannerAdUnitId = AdNetwork.Settings.BannerAdUnitId;
     public bool DisableAds;
-    bool isOriginal;
+    bool _isOriginal;
 
-    public override void Awake() => isOriginal = AppLifetime.Claim(ref Instance, this);
+    public override void Awake() => _isOriginal = AppLifetime.Claim(ref Instance, this);
 
     public override void Start()
     {
-        if (isOriginal) InitializeBannerAds();
+        if (_isOriginal) InitializeBannerAds();
     }
 
     public void InitializeBannerAds()
     {
-        AdNetwork.CreateBanner(bannerAdUnitId, BannerPosition.BottomCenter);
-        AdNetwork.SetBannerBackgroundColor(bannerAdUnitId, new Color(0, 0, 0, 1));
+        AdNetwork.CreateBanner(_bannerAdUnitId, BannerPosition.BottomCenter);
+        AdNetwork.SetBannerBackgroundColor(_bannerAdUnitId, new Color(0, 0, 0, 1));
     }
 
     public void Show()
     {
-        if (!DisableAds) AdNetwork.ShowBanner(bannerAdUnitId);
+        if (!DisableAds) AdNetwork.ShowBanner(_bannerAdUnitId);
     }
 
-    public void Hide() => AdNetwork.HideBanner(bannerAdUnitId);
+    public void Hide() => AdNetwork.HideBanner(_bannerAdUnitId);
 }

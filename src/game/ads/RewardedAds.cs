@@ -3,7 +3,7 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>Shows rewarded ads for a reward name and turns an earned reward into its game effect.</summary>
-public class RewardedAds : MonoBehaviour
+public class RewardedAds : Behaviour
 {
     public static RewardedAds? Instance;
     public string? RewardName;
@@ -12,12 +12,12 @@ public class RewardedAds : MonoBehaviour
     public int CountDouble;
     public int CountHint;
     public int CountSkip;
-    string adUnitId = AdNetwork.Settings.RewardedAdUnitId;
-    int retryAttempt;
-    bool isOriginal;
+    string _adUnitId = AdNetwork.Settings.RewardedAdUnitId;
+    int _retryAttempt;
+    bool _isOriginal;
 
     /// <summary>Rewards that count and report, with their analytics label.</summary>
-    static readonly Dictionary<string, string> labels = new()
+    static readonly Dictionary<string, string> _labels = new()
     {
         ["Skip"] = "Skip",
         ["DoubleAmount"] = "Currency Multiplier",
@@ -27,32 +27,32 @@ public class RewardedAds : MonoBehaviour
         ["MoreHint"] = "More Hint",
     };
 
-    public override void Awake() => isOriginal = AppLifetime.Claim(ref Instance, this);
+    public override void Awake() => _isOriginal = AppLifetime.Claim(ref Instance, this);
 
     public override void Start()
     {
-        if (!isOriginal) return;
+        if (!_isOriginal) return;
         Load();
         InitializeRewardedAds();
     }
 
     public void Show(string name)
     {
-        if (!AdNetwork.IsRewardedAdReady(adUnitId))
+        if (!AdNetwork.IsRewardedAdReady(_adUnitId))
         {
-            Debug.LogError("is Not ready");
+            Log.Error("is Not ready");
             return;
         }
         RewardName = name;
-        if (labels.TryGetValue(name, out var label))
+        if (_labels.TryGetValue(name, out var label))
         {
             int value = Increment(name);
             Analytics.ReportEvent("Clicked_RV", (label, value));
             Save();
         }
-        AdNetwork.ShowRewardedAd(adUnitId);
-        GameManager.Instance?.MyClaimBtn?.Pause();
-        if (InterstitialsAds.Instance) InterstitialsAds.Instance!.Pause = true;
+        AdNetwork.ShowRewardedAd(_adUnitId);
+        LevelSession.Instance?.MultiplierCountdown?.Pause();
+        if (InterstitialAds.Instance) InterstitialAds.Instance!.Pause = true;
     }
 
     int Increment(string name) => name switch
@@ -77,20 +77,20 @@ public class RewardedAds : MonoBehaviour
 
     public void Save()
     {
-        PlayerPrefs.SetInt("CountClaim", CountClaim);
-        PlayerPrefs.SetInt("CountFreeMoney", CountFreeMoney);
-        PlayerPrefs.SetInt("CountDouble", CountDouble);
-        PlayerPrefs.SetInt("CountHint", CountHint);
-        PlayerPrefs.SetInt("CountSkip", CountSkip);
+        Preferences.SetInt(PrefKeys.CountClaim, CountClaim);
+        Preferences.SetInt(PrefKeys.CountFreeMoney, CountFreeMoney);
+        Preferences.SetInt(PrefKeys.CountDouble, CountDouble);
+        Preferences.SetInt(PrefKeys.CountHint, CountHint);
+        Preferences.SetInt(PrefKeys.CountSkip, CountSkip);
     }
 
     public void Load()
     {
-        CountClaim = PlayerPrefs.GetInt("CountClaim", 0);
-        CountFreeMoney = PlayerPrefs.GetInt("CountFreeMoney", 0);
-        CountDouble = PlayerPrefs.GetInt("CountDouble", 0);
-        CountHint = PlayerPrefs.GetInt("CountHint", 0);
-        CountSkip = PlayerPrefs.GetInt("CountSkip", 0);
+        CountClaim = Preferences.GetInt(PrefKeys.CountClaim, 0);
+        CountFreeMoney = Preferences.GetInt(PrefKeys.CountFreeMoney, 0);
+        CountDouble = Preferences.GetInt(PrefKeys.CountDouble, 0);
+        CountHint = Preferences.GetInt(PrefKeys.CountHint, 0);
+        CountSkip = Preferences.GetInt(PrefKeys.CountSkip, 0);
     }
 
     public void InitializeRewardedAds()
@@ -102,27 +102,27 @@ public class RewardedAds : MonoBehaviour
         AdNetwork.OnRewardedAdClickedEvent += OnRewardedAdClickedEvent;
         AdNetwork.OnRewardedAdHiddenEvent += OnRewardedAdDismissedEvent;
         AdNetwork.OnRewardedAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
-        LoadRewardedAd(adUnitId);
+        LoadRewardedAd(_adUnitId);
     }
 
     public void LoadRewardedAd(string name) => AdNetwork.LoadRewardedAd(name);
 
     /// <summary>The deferred retry: Invoke calls by name without arguments.</summary>
-    public void LoadRewardedAd() => LoadRewardedAd(adUnitId);
+    public void LoadRewardedAd() => LoadRewardedAd(_adUnitId);
 
-    public void OnRewardedAdLoadedEvent(string adUnitId) => retryAttempt = 0;
+    public void OnRewardedAdLoadedEvent(string adUnitId) => _retryAttempt = 0;
 
     public void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
     {
-        Debug.LogError("*********OnRewardedAdFailedEvent***********");
-        retryAttempt++;
-        Invoke(nameof(LoadRewardedAd), MathF.Pow(2, Math.Min(6, retryAttempt)));
+        Log.Error("*********OnRewardedAdFailedEvent***********");
+        _retryAttempt++;
+        Invoke(nameof(LoadRewardedAd), MathF.Pow(2, Math.Min(6, _retryAttempt)));
     }
 
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
     {
         ResumeTimers();
-        Debug.LogError("*********OnRewardedAdFailedToDisplayEvent***********");
+        Log.Error("*********OnRewardedAdFailedToDisplayEvent***********");
         LoadRewardedAd(adUnitId);
     }
 
@@ -138,40 +138,40 @@ public class RewardedAds : MonoBehaviour
 
     public void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward)
     {
-        InterstitialsAds.Instance?.InitReawrdTime();
+        InterstitialAds.Instance?.InitRewardTime();
         ResumeTimers();
         Grant(RewardName);
-        if (RewardName is not null && labels.TryGetValue(RewardName, out var label))
+        if (RewardName is not null && _labels.TryGetValue(RewardName, out var label))
             Analytics.ReportEvent("Rewarded", (label, Counter(RewardName)));
     }
 
     void ResumeTimers()
     {
-        GameManager.Instance?.MyClaimBtn?.Play();
-        if (InterstitialsAds.Instance) InterstitialsAds.Instance!.Pause = false;
+        LevelSession.Instance?.MultiplierCountdown?.Play();
+        if (InterstitialAds.Instance) InterstitialAds.Instance!.Pause = false;
     }
 
     static void Grant(string? name)
     {
-        var gm = GameManager.Instance;
+        var gm = LevelSession.Instance;
         switch (name)
         {
             case "Continue": gm?.GetContinue(); break;
-            case "Skip": gm?.GetSkip(); PanelSkip.Instance?.Close(); break;
+            case "Skip": gm?.GetSkip(); SkipPanel.Instance?.Close(); break;
             case "DoubleAmount": gm?.GetDoubleAmountToWin(); break;
-            case "ClaimReward": RewardManager.Instance?.CloseScreen(); RewardManager.Instance?.GetClaimRewardLogic(); break;
+            case "ClaimReward": UnlockProgressReward.Instance?.CloseScreen(); UnlockProgressReward.Instance?.GetClaimRewardLogic(); break;
             case "ClaimGun":
-                var gun = StoreManager.Instance?.ClaimGun;
-                if (gun) { gun!.HideBtn(); gun.GetGun(); }
+                var gun = Store.Instance?.ClaimGun;
+                if (gun) { gun!.HideButton(); gun.GetGun(); }
                 break;
-            case "FreeMoney": StoreManager.Instance?.GetRewardFreeMoney(); break;
-            case "MoreHint": HintSystem.Instance?.GetHint(); break;
+            case "FreeMoney": Store.Instance?.GetRewardFreeMoney(); break;
+            case "MoreHint": Hints.Instance?.GetHint(); break;
         }
     }
 
     public override void OnDestroy()
     {
-        if (!isOriginal) return;
+        if (!_isOriginal) return;
         AdNetwork.OnRewardedAdLoadedEvent -= OnRewardedAdLoadedEvent;
         AdNetwork.OnRewardedAdLoadFailedEvent -= OnRewardedAdFailedEvent;
         AdNetwork.OnRewardedAdFailedToDisplayEvent -= OnRewardedAdFailedToDisplayEvent;

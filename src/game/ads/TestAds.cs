@@ -3,4 +3,4 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>An empty marker component the scene keeps for its ad test object.</summary>
-public class TestAds : MonoBehaviour;
+public class TestAds : Behaviour;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>Builds the solid boxes of a level: desks, pillars, ledges and deadly blocks, with the clip a button may play.</summary>
 static class BlockBuilder
@@ -10,24 +10,24 @@ static class BlockBuilder
     /// One block, centred above the middle of its base. A block that buttons move or animate gets a kinematic body,
     /// so what it runs into is pushed and hears the contact.
     /// </summary>
-    public static GameObject Build(GameObject root, BlockSpec b, int number, int design, bool moves)
+    public static GameObject Build(GameObject root, BlockDefinition b, int number, int design, bool moves)
     {
-        var block = new GameObject(b.Name ?? $"Block {number}") { tag = b.Tag };
-        block.transform.SetParent(root.transform, worldPositionStays: false);
-        block.transform.localPosition = Centre(b.At, b.Size);
-        block.transform.localRotation = Quaternion.Euler(b.Rotation);
-        block.AddComponent<BoxCollider>().size = b.Size;
-        block.AddComponent<MeshFilter>().sharedMesh = ProceduralMesh.Box(b.Size);
+        var block = new GameObject(b.Name ?? $"Block {number}") { Tag = b.Tag };
+        block.Transform.SetParent(root.Transform, worldPositionStays: false);
+        block.Transform.LocalPosition = Centre(b.At, b.Size);
+        block.Transform.LocalRotation = Quaternion.Euler(b.Rotation);
+        block.AddComponent<BoxCollider>().Size = b.Size;
+        block.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(b.Size);
         var renderer = block.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = Materials.Lit(Color.white, "Block");
+        renderer.SharedMaterial = Materials.Lit(Color.White, "Block");
         var look = block.AddComponent<BlockLook>();
-        look.design = design;
+        look.Design = design;
         look.Show();
         if (moves)
         {
             var body = block.AddComponent<Rigidbody>();
-            body.isKinematic = true;
-            body.useGravity = false;
+            body.IsKinematic = true;
+            body.UseGravity = false;
         }
         if (b.Animation is { } a) AddClip(block, a);
         if (!b.Active) block.SetActive(false);
@@ -38,11 +38,11 @@ static class BlockBuilder
     public static Vector3 Centre(Vector3 at, Vector3 size) => at + new Vector3(0f, size.Y * 0.5f, 0f);
 
     /// <summary>The block's default clip: from where it stands by the move and turn, once or there and back.</summary>
-    static void AddClip(GameObject block, BlockAnimationSpec a)
+    static void AddClip(GameObject block, BlockAnimationDefinition a)
     {
-        var from = block.transform.localPosition;
-        var fromAngles = block.transform.localEulerAngles;
-        var clip = new AnimationClip("Block motion") { wrapMode = a.Loop ? WrapMode.Loop : WrapMode.Once };
+        var from = block.Transform.LocalPosition;
+        var fromAngles = block.Transform.LocalEulerAngles;
+        var clip = new AnimationClip("Block motion") { WrapMode = a.Loop ? WrapMode.Loop : WrapMode.Once };
         if (a.Loop)
         {
             clip.AnimatePosition("", Interpolation.Smooth, (0f, from), (a.Time, from + a.Move), (2f * a.Time, from));
@@ -54,32 +54,32 @@ static class BlockBuilder
             clip.AnimateEulerAngles("", Interpolation.Smooth, (0f, fromAngles), (a.Time, fromAngles + a.Turn));
         }
         var player = block.AddComponent<AnimationPlayer>();
-        player.playAutomatically = false;
-        player.AddClip(clip, clip.name);
-        player.clip = clip;
+        player.PlayAutomatically = false;
+        player.AddClip(clip, clip.Name);
+        player.Clip = clip;
     }
 }
 
 /// <summary>Colours a block by its tag, so a block that a button turns deadly shows it at once.</summary>
-public class BlockLook : MonoBehaviour
+public class BlockLook : Behaviour
 {
-    public int design;
-    Material? material;
-    string? shownTag;
+    public int Design;
+    Material? _material;
+    string? _shownTag;
 
     public override void LateUpdate()
     {
-        if (!ReferenceEquals(shownTag, gameObject.tag)) Show();
+        if (!ReferenceEquals(_shownTag, GameObject.Tag)) Show();
     }
 
     public void Show()
     {
-        material ??= GetComponent<MeshRenderer>()?.sharedMaterial;
-        if (material is null) return;
-        shownTag = gameObject.tag;
-        var style = Palette.Designs[Math.Clamp(design, 0, Palette.Designs.Length - 1)];
-        bool deadly = shownTag == "RedCube";
-        material.color = deadly ? Palette.Bad : shownTag == "Ground" ? style.floorB : style.trim;
-        material.emissionColor = deadly ? Palette.Bad * 0.45f : Color.black;
+        _material ??= GetComponent<MeshRenderer>()?.SharedMaterial;
+        if (_material is null) return;
+        _shownTag = GameObject.Tag;
+        var style = Palette.Designs[Math.Clamp(Design, 0, Palette.Designs.Length - 1)];
+        bool deadly = _shownTag == "RedCube";
+        _material.Color = deadly ? Palette.Bad : _shownTag == "Ground" ? style.floorB : style.trim;
+        _material.EmissionColor = deadly ? Palette.Bad * 0.45f : Color.Black;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// Builds a level's pressure buttons: a low base and a cap, the press volume around them, the press clip and
@@ -15,58 +15,58 @@ static class ButtonBuilder
     public const int CapLayer = 14;
 
     const float BaseHeight = 0.08f, CapHeight = 0.14f, PressDepth = 0.1f;
-    static readonly Vector3 PressVolume = new(1.1f, 0.7f, 1.1f);
+    static readonly Vector3 _pressVolume = new(1.1f, 0.7f, 1.1f);
 
-    static bool layersReady;
+    static bool _layersReady;
 
     static void PrepareLayers()
     {
         // The layer matrix belongs to the engine and outlives scenes; a new engine (a test) needs it again.
         Physics.IgnoreLayerCollision(GameSceneBuilder.DotsLayer, PressLayer);
-        if (layersReady) return;
+        if (_layersReady) return;
         LayerMask.SetLayerName(PressLayer, "Button Press");
         LayerMask.SetLayerName(CapLayer, "Button");
-        layersReady = true;
+        _layersReady = true;
     }
 
     /// <summary>
     /// The rotation that stands a button on a surface of <paramref name="place"/>: its up axis points into the room,
     /// the way a portal on that surface would launch.
     /// </summary>
-    public static Quaternion Standing(Place place) => SurfaceBuilder.SurfaceRotation(place) * Quaternion.Euler(90f, 0f, 0f);
+    public static Quaternion Standing(SurfaceKind place) => SurfaceBuilder.SurfaceRotation(place) * Quaternion.Euler(90f, 0f, 0f);
 
-    public static InGameButton Build(GameObject root, ButtonSpec spec, int number, IReadOnlyList<GameObject> blocks)
+    public static PressureButton Build(GameObject root, ButtonDefinition spec, int number, IReadOnlyList<GameObject> blocks)
     {
         PrepareLayers();
-        var go = new GameObject($"Button {number}") { layer = PressLayer };
-        go.transform.SetParent(root.transform, worldPositionStays: false);
-        go.transform.localPosition = spec.At;
-        go.transform.localRotation = Standing(spec.Place);
+        var go = new GameObject($"Button {number}") { Layer = PressLayer };
+        go.Transform.SetParent(root.Transform, worldPositionStays: false);
+        go.Transform.LocalPosition = spec.At;
+        go.Transform.LocalRotation = Standing(spec.Place);
         var volume = go.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.size = PressVolume;
-        volume.center = new Vector3(0f, PressVolume.Y * 0.5f, 0f);
+        volume.IsTrigger = true;
+        volume.Size = _pressVolume;
+        volume.Center = new Vector3(0f, _pressVolume.Y * 0.5f, 0f);
 
         var press = BuildModel(go);
         var anim = go.AddComponent<AnimationPlayer>();
-        anim.playAutomatically = false;
-        anim.AddClip(press, press.name);
-        anim.clip = press;
+        anim.PlayAutomatically = false;
+        anim.AddClip(press, press.Name);
+        anim.Clip = press;
 
-        var button = go.AddComponent<InGameButton>();
-        button.myType = spec.Kind;
+        var button = go.AddComponent<PressureButton>();
+        button.Kind = spec.Kind;
         var target = blocks[spec.Target];
-        button.objToManipulate = target;
-        if (spec.Kind == ButtonType.TagChanger) button.targetTag = spec.Tag ?? "";
-        if (spec.Kind == ButtonType.Transformer)
+        button.Target = target;
+        if (spec.Kind == PressureButtonKind.TagChanger) button.TargetTag = spec.Tag ?? "";
+        if (spec.Kind == PressureButtonKind.Transformer)
         {
-            var size = target.GetComponent<BoxCollider>()?.size ?? Vector3.One;
-            var pose = new GameObject($"{go.name} Pose");
-            pose.transform.SetParent(root.transform, worldPositionStays: false);
-            pose.transform.localPosition = BlockBuilder.Centre(spec.PoseAt, size);
-            pose.transform.localRotation = Quaternion.Euler(spec.PoseRotation);
-            button.newTransform = pose.transform;
-            button.timeToTransform = spec.Time;
+            var size = target.GetComponent<BoxCollider>()?.Size ?? Vector3.One;
+            var pose = new GameObject($"{go.Name} Pose");
+            pose.Transform.SetParent(root.Transform, worldPositionStays: false);
+            pose.Transform.LocalPosition = BlockBuilder.Centre(spec.PoseAt, size);
+            pose.Transform.LocalRotation = Quaternion.Euler(spec.PoseRotation);
+            button.NewTransform = pose.Transform;
+            button.TransformTime = spec.Time;
         }
         return button;
     }
@@ -75,25 +75,25 @@ static class ButtonBuilder
     static AnimationClip BuildModel(GameObject button)
     {
         var plate = new GameObject("Base");
-        plate.transform.SetParent(button.transform, worldPositionStays: false);
-        plate.transform.localPosition = new Vector3(0f, BaseHeight * 0.5f, 0f);
-        plate.AddComponent<MeshFilter>().sharedMesh = ProceduralMesh.Cylinder(0.55f, BaseHeight, 28);
-        plate.AddComponent<MeshRenderer>().sharedMaterial = Materials.Lit(Color.FromBytes(58, 62, 74), "Button base");
+        plate.Transform.SetParent(button.Transform, worldPositionStays: false);
+        plate.Transform.LocalPosition = new Vector3(0f, BaseHeight * 0.5f, 0f);
+        plate.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Cylinder(0.55f, BaseHeight, 28);
+        plate.AddComponent<MeshRenderer>().SharedMaterial = Materials.Lit(Color.FromBytes(58, 62, 74), "Button base");
 
         // The cap's second material is its top: the aim dots turn it yellow while they touch the button.
-        var cap = new GameObject("Cap") { tag = "Btn", layer = CapLayer };
-        cap.transform.SetParent(button.transform, worldPositionStays: false);
+        var cap = new GameObject("Cap") { Tag = "Btn", Layer = CapLayer };
+        cap.Transform.SetParent(button.Transform, worldPositionStays: false);
         var rest = new Vector3(0f, BaseHeight, 0f);
-        cap.transform.localPosition = rest;
-        cap.AddComponent<MeshFilter>().sharedMesh = CapMesh(0.38f, CapHeight);
-        cap.AddComponent<MeshRenderer>().sharedMaterials =
-            [Materials.Lit(Color.FromBytes(200, 204, 214), "Button cap"), Materials.Lit(LineBehaviour.Red, "Button light")];
+        cap.Transform.LocalPosition = rest;
+        cap.AddComponent<MeshFilter>().SharedMesh = CapMesh(0.38f, CapHeight);
+        cap.AddComponent<MeshRenderer>().SharedMaterials =
+            [Materials.Lit(Color.FromBytes(200, 204, 214), "Button cap"), Materials.Lit(AimDot.Red, "Button light")];
         var touch = cap.AddComponent<BoxCollider>();
-        touch.isTrigger = true;
-        touch.size = new Vector3(0.8f, CapHeight + 0.1f, 0.8f);
-        touch.center = new Vector3(0f, CapHeight * 0.5f, 0f);
+        touch.IsTrigger = true;
+        touch.Size = new Vector3(0.8f, CapHeight + 0.1f, 0.8f);
+        touch.Center = new Vector3(0f, CapHeight * 0.5f, 0f);
 
-        var clip = new AnimationClip("Press") { wrapMode = WrapMode.Once };
+        var clip = new AnimationClip("Press") { WrapMode = WrapMode.Once };
         clip.AnimatePosition("Cap", Interpolation.Smooth, (0f, rest), (0.15f, rest - new Vector3(0f, PressDepth, 0f)));
         return clip;
     }
@@ -103,21 +103,21 @@ static class ButtonBuilder
     {
         var side = ProceduralMesh.Frustum(radius, radius * 0.92f, height, 28);
         var top = ProceduralMesh.Disc(radius * 0.82f, 28);
-        var mesh = new Mesh { name = "Button cap" };
+        var mesh = new Mesh { Name = "Button cap" };
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
-        foreach (var v in side.vertices) vertices.Add(v + new Vector3(0f, height * 0.5f, 0f));
-        normals.AddRange(side.normals);
+        foreach (var v in side.Vertices) vertices.Add(v + new Vector3(0f, height * 0.5f, 0f));
+        normals.AddRange(side.Normals);
         int topStart = vertices.Count;
         // The disc faces +z; turned to face up and lifted a hair above the side's own lid.
         var faceUp = Quaternion.Euler(-90f, 0f, 0f);
-        foreach (var v in top.vertices) vertices.Add(Vector3.Transform(v, faceUp) + new Vector3(0f, height + 0.004f, 0f));
-        foreach (var n in top.normals) normals.Add(Vector3.Transform(n, faceUp));
-        mesh.vertices = vertices.ToArray();
-        mesh.normals = normals.ToArray();
-        mesh.subMeshCount = 2;
-        mesh.SetTriangles(side.triangles, 0);
-        mesh.SetTriangles(top.triangles.Select(t => t + topStart).ToArray(), 1);
+        foreach (var v in top.Vertices) vertices.Add(Vector3.Transform(v, faceUp) + new Vector3(0f, height + 0.004f, 0f));
+        foreach (var n in top.Normals) normals.Add(Vector3.Transform(n, faceUp));
+        mesh.Vertices = vertices.ToArray();
+        mesh.Normals = normals.ToArray();
+        mesh.SubMeshCount = 2;
+        mesh.SetTriangles(side.Triangles, 0);
+        mesh.SetTriangles(top.Triangles.Select(t => t + topStart).ToArray(), 1);
         mesh.RecalculateBounds();
         return mesh;
     }

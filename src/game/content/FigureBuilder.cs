@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// Builds the figures of a level: enemies and innocents with body, clips, cries, ragdoll and patrol; crates;
@@ -12,22 +12,22 @@ static class FigureBuilder
     /// <summary>A barrel's tag until its first frame, while the level counts its enemies (see <see cref="TagOnFirstFrame"/>).</summary>
     public const string BarrelTag = "Barrel";
 
-    public static Enemy Build(GameObject levelRoot, FigureSpec spec, int number, int design)
+    public static Figure Build(GameObject levelRoot, FigureDefinition spec, int number, int design)
     {
         if (spec.Desk is { } desk)
-            BlockBuilder.Build(levelRoot, new BlockSpec { Name = $"Desk {number}", At = spec.At, Size = desk, Tag = "Wall" }, number, design, moves: false);
+            BlockBuilder.Build(levelRoot, new BlockDefinition { Name = $"Desk {number}", At = spec.At, Size = desk, Tag = "Wall" }, number, design, moves: false);
         string tag = spec.Kind == FigureRole.Barrel ? BarrelTag : "Enemy";
-        var root = new GameObject($"{spec.Kind} {number}") { tag = tag, layer = GameSceneBuilder.FigureLayer };
-        root.transform.SetParent(levelRoot.transform, worldPositionStays: false);
-        root.transform.SetPositionAndRotation(spec.Feet, Quaternion.Euler(0f, spec.Turn, 0f));
+        var root = new GameObject($"{spec.Kind} {number}") { Tag = tag, Layer = GameSceneBuilder.FigureLayer };
+        root.Transform.SetParent(levelRoot.Transform, worldPositionStays: false);
+        root.Transform.SetPositionAndRotation(spec.Feet, Quaternion.Euler(0f, spec.Turn, 0f));
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 1f;
-        var enemy = root.AddComponent<Enemy>();
-        enemy.MyRigidBody = body;
+        body.Mass = 1f;
+        var enemy = root.AddComponent<Figure>();
+        enemy.Body = body;
         var pivot = new GameObject("Pivot");
-        pivot.transform.SetParent(root.transform, worldPositionStays: false);
-        pivot.transform.localPosition = new Vector3(0f, 1.1f, 0f);
-        enemy.PivotHit = pivot.transform;
+        pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        pivot.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        enemy.PivotHit = pivot.Transform;
 
         switch (spec.Kind)
         {
@@ -42,130 +42,130 @@ static class FigureBuilder
                 BuildBarrel(levelRoot, root, enemy, spec);
                 break;
         }
-        SetLayer(root.transform, GameSceneBuilder.FigureLayer);
+        SetLayer(root.Transform, GameSceneBuilder.FigureLayer);
         return enemy;
     }
 
-    static void BuildPerson(GameObject root, Enemy enemy, bool innocent)
+    static void BuildPerson(GameObject root, Figure enemy, bool innocent)
     {
         enemy.IsInnocent = innocent;
-        enemy.MyRigidBody!.constraints = RigidbodyConstraints.FreezeRotation;
+        enemy.Body!.Constraints = RigidbodyConstraints.FreezeRotation;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 0.95f, 0f);
-        capsule.radius = 0.32f;
-        capsule.height = 1.9f;
-        enemy.MyCollider = capsule;
-        enemy.MyColliders.Add(capsule);
+        capsule.Center = new Vector3(0f, 0.95f, 0f);
+        capsule.Radius = 0.32f;
+        capsule.Height = 1.9f;
+        enemy.Collider = capsule;
+        enemy.Colliders.Add(capsule);
 
         var model = FigureModel.Build(innocent ? FigureKind.Innocent : FigureKind.Enemy, name: "Body");
-        model.transform.SetParent(root.transform, worldPositionStays: false);
+        model.Transform.SetParent(root.Transform, worldPositionStays: false);
 
         var anim = root.AddComponent<AnimationPlayer>();
-        anim.playAutomatically = true;
+        anim.PlayAutomatically = true;
         anim.AddClip(FigureClips.Idle(), "Idl");
         anim.AddClip(FigureClips.Fly(), "Fly");
         anim.AddClip(FigureClips.Walk(), "Walk");
         anim.AddClip(FigureClips.Fall(), "Fall");
-        anim.clip = anim.GetClip("Idl");
-        enemy.MyAnim = anim;
+        anim.Clip = anim.GetClip("Idl");
+        enemy.Animations = anim;
 
         var meshMotion = model.AddComponent<AnimationPlayer>();
-        meshMotion.playAutomatically = false;
+        meshMotion.PlayAutomatically = false;
         meshMotion.AddClip(FigureClips.Hit(), "Hit");
         enemy.MeshMotion = meshMotion;
 
         var voice = root.AddComponent<AudioSource>();
-        voice.playOnAwake = false;
-        enemy.MyAudio = voice;
+        voice.PlayOnAwake = false;
+        enemy.Audio = voice;
         enemy.Clips = SoundBank.Cries;
 
         var ragdoll = root.AddComponent<RagdollController>();
-        foreach (var limb in FigureLimbs(model.transform)) ragdoll.limbs.Add(limb);
-        var switcher = root.AddComponent<TestingRagdoll>();
-        switcher.MyCollider = capsule;
-        enemy.TestingRagdoll = switcher;
+        foreach (var limb in FigureLimbs(model.Transform)) ragdoll.Limbs.Add(limb);
+        var switcher = root.AddComponent<DeathRagdoll>();
+        switcher.Collider = capsule;
+        enemy.DeathRagdoll = switcher;
         enemy.HitFx = HitEffect(innocent ? FigureModel.BodyColor(FigureKind.Innocent) : FigureModel.BodyColor(FigureKind.Enemy));
-        model.transform.Find(FigureModel.Hips)?.gameObject.AddComponent<Hips>();
+        model.Transform.Find(FigureModel.Hips)?.GameObject.AddComponent<HipBone>();
     }
 
-    static void BuildCrate(GameObject root, Enemy enemy)
+    static void BuildCrate(GameObject root, Figure enemy)
     {
         enemy.IsObject = true;
-        enemy.UseMotionMateriels = true;
+        enemy.UseMotionMaterials = true;
         const float size = 0.8f;
         var box = root.AddComponent<BoxCollider>();
-        box.size = new Vector3(size, size, size);
-        box.center = new Vector3(0f, size * 0.5f, 0f);
-        enemy.MyCollider = box;
-        enemy.MyColliders.Add(box);
+        box.Size = new Vector3(size, size, size);
+        box.Center = new Vector3(0f, size * 0.5f, 0f);
+        enemy.Collider = box;
+        enemy.Colliders.Add(box);
         var model = PropModels.Crate(size);
-        model.transform.SetParent(root.transform, worldPositionStays: false);
+        model.Transform.SetParent(root.Transform, worldPositionStays: false);
     }
 
     /// <summary>
     /// The patrol: a path holder whose children mark the waypoints, and the fall check's pivot, at the middle of the
     /// figure's body looking straight down at what it stands on.
     /// </summary>
-    static void AddPatrol(GameObject levelRoot, GameObject root, Enemy enemy, PatrolSpec spec, bool onDesk)
+    static void AddPatrol(GameObject levelRoot, GameObject root, Figure enemy, PatrolDefinition spec, bool onDesk)
     {
-        var holder = new GameObject(root.name + " Path");
-        holder.transform.SetParent(levelRoot.transform, worldPositionStays: false);
+        var holder = new GameObject(root.Name + " Path");
+        holder.Transform.SetParent(levelRoot.Transform, worldPositionStays: false);
         for (int i = 0; i < spec.Path.Count; i++)
         {
             var marker = new GameObject($"Waypoint {i + 1}");
-            marker.transform.SetParent(holder.transform, worldPositionStays: false);
-            marker.transform.localPosition = spec.Path[i];
+            marker.Transform.SetParent(holder.Transform, worldPositionStays: false);
+            marker.Transform.LocalPosition = spec.Path[i];
         }
         var pivot = new GameObject("Pivot Ray");
-        pivot.transform.SetParent(root.transform, worldPositionStays: false);
-        pivot.transform.localPosition = new Vector3(0f, 0.9f, 0f);
-        pivot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+        pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        pivot.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        pivot.Transform.LocalRotation = Quaternion.Euler(90f, 0f, 0f);
 
-        var walk = root.AddComponent<FollowPath>();
-        walk.waitTime = spec.WaitTime;
-        walk.speed = spec.Speed;
-        walk.turnSpeed = spec.TurnSpeed;
+        var walk = root.AddComponent<Patrol>();
+        walk.WaitTime = spec.WaitTime;
+        walk.Speed = spec.Speed;
+        walk.TurnSpeed = spec.TurnSpeed;
         walk.MotionSpeed = spec.MotionSpeed;
-        walk.viewDistance = 3f;
-        walk.MyAnim = enemy.MyAnim;
-        walk.pathHolder = holder.transform;
-        walk.PivotRay = pivot.transform;
+        walk.ViewDistance = 3f;
+        walk.Animations = enemy.Animations;
+        walk.PathHolder = holder.Transform;
+        walk.PivotRay = pivot.Transform;
         walk.OnDesk = onDesk;
     }
 
-    static void BuildBarrel(GameObject levelRoot, GameObject root, Enemy enemy, FigureSpec spec)
+    static void BuildBarrel(GameObject levelRoot, GameObject root, Figure enemy, FigureDefinition spec)
     {
         enemy.IsBarrel = true;
-        enemy.UseMotionMateriels = true;
+        enemy.UseMotionMaterials = true;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 0.5f, 0f);
-        capsule.radius = 0.4f;
-        capsule.height = 1f;
-        enemy.MyCollider = capsule;
-        enemy.MyColliders.Add(capsule);
-        enemy.MyRigidBody!.constraints = RigidbodyConstraints.FreezeRotation;
+        capsule.Center = new Vector3(0f, 0.5f, 0f);
+        capsule.Radius = 0.4f;
+        capsule.Height = 1f;
+        enemy.Collider = capsule;
+        enemy.Colliders.Add(capsule);
+        enemy.Body!.Constraints = RigidbodyConstraints.FreezeRotation;
         var model = PropModels.ExplosiveBarrel();
-        model.transform.SetParent(root.transform, worldPositionStays: false);
-        root.AddComponent<TagOnFirstFrame>().tagToTake = "Enemy";
+        model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        root.AddComponent<TagOnFirstFrame>().TagToTake = "Enemy";
         var blast = root.AddComponent<Explosion>();
-        blast.force = spec.BlastForce;
-        blast.explosionRadius = spec.BlastRadius;
-        enemy.explostion = blast;
-        var fx = new GameObject(root.name + " Blast");
-        fx.transform.SetParent(levelRoot.transform, worldPositionStays: false);
+        blast.Force = spec.BlastForce;
+        blast.ExplosionRadius = spec.BlastRadius;
+        enemy.Explosion = blast;
+        var fx = new GameObject(root.Name + " Blast");
+        fx.Transform.SetParent(levelRoot.Transform, worldPositionStays: false);
         var ps = fx.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.bursts = [new ParticleBurst(0f, 90)];
-        ps.startSpeedMin = 4f;
-        ps.startSpeedMax = 11f;
-        ps.startSize = 0.35f;
-        ps.endSize = 0.05f;
-        ps.startColor = Palette.Warn;
-        ps.endColor = Palette.Bad.WithAlpha(0f);
-        ps.gravity = 0.3f;
-        ps.additive = true;
+        ps.PlayOnAwake = false;
+        ps.Bursts = [new ParticleBurst(0f, 90)];
+        ps.StartSpeedMin = 4f;
+        ps.StartSpeedMax = 11f;
+        ps.StartSize = 0.35f;
+        ps.EndSize = 0.05f;
+        ps.StartColor = Palette.Warn;
+        ps.EndColor = Palette.Bad.WithAlpha(0f);
+        ps.Gravity = 0.3f;
+        ps.Additive = true;
         fx.SetActive(false);
-        blast.explosionFX = fx;
+        blast.ExplosionFx = fx;
     }
 
     /// <summary>The figure's limbs as the ragdoll sees them: each bone, its parent, and the capsule along it.</summary>
@@ -190,13 +190,13 @@ static class FigureBuilder
             var b = FindDeep(model, bone);
             if (b is null) continue;
             var p = parent is null ? null : FindDeep(model, parent);
-            yield return new RagdollLimb(b, p, radius, length) { axis = axis };
+            yield return new RagdollLimb(b, p, radius, length) { Axis = axis };
         }
     }
 
     static Transform? FindDeep(Transform t, string name)
     {
-        if (t.name == name) return t;
+        if (t.Name == name) return t;
         foreach (Transform c in t)
         {
             var found = FindDeep(c, name);
@@ -210,21 +210,21 @@ static class FigureBuilder
     {
         var fx = GameObject.CreateTemplate("Hit Fx");
         var ps = fx.AddComponent<ParticleSystem>();
-        ps.bursts = [new ParticleBurst(0f, 28)];
-        ps.startSpeedMin = 2f;
-        ps.startSpeedMax = 6f;
-        ps.startSize = 0.16f;
-        ps.endSize = 0f;
-        ps.startColor = Color.Lerp(color, Color.white, 0.35f);
-        ps.endColor = color.WithAlpha(0f);
-        ps.gravity = 0.6f;
-        ps.additive = true;
+        ps.Bursts = [new ParticleBurst(0f, 28)];
+        ps.StartSpeedMin = 2f;
+        ps.StartSpeedMax = 6f;
+        ps.StartSize = 0.16f;
+        ps.EndSize = 0f;
+        ps.StartColor = Color.Lerp(color, Color.White, 0.35f);
+        ps.EndColor = color.WithAlpha(0f);
+        ps.Gravity = 0.6f;
+        ps.Additive = true;
         return fx;
     }
 
     static void SetLayer(Transform t, int layer)
     {
-        t.gameObject.layer = layer;
+        t.GameObject.Layer = layer;
         foreach (Transform c in t) SetLayer(c, layer);
     }
 }

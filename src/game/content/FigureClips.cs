@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>The figures' clips, as keyframe tracks on the limbs of their model ("Body").</summary>
 static class FigureClips
@@ -12,7 +12,7 @@ static class FigureClips
 
     public static AnimationClip Idle()
     {
-        var clip = new AnimationClip("Idl") { wrapMode = WrapMode.Loop };
+        var clip = new AnimationClip("Idl") { WrapMode = WrapMode.Loop };
         clip.AnimateEulerAngles(Spine, Interpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(3f, 0f, 0f)), (2f, Vector3.Zero));
         clip.AnimateEulerAngles(Head, Interpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(-4f, 8f, 0f)), (2f, Vector3.Zero));
         clip.AnimateEulerAngles(ArmL, Interpolation.Smooth, (0f, new Vector3(0f, 0f, -6f)), (1f, new Vector3(0f, 0f, -10f)), (2f, new Vector3(0f, 0f, -6f)));
@@ -22,7 +22,7 @@ static class FigureClips
 
     public static AnimationClip Fly()
     {
-        var clip = new AnimationClip("Fly") { wrapMode = WrapMode.Loop };
+        var clip = new AnimationClip("Fly") { WrapMode = WrapMode.Loop };
         clip.AnimateEulerAngles(ArmL, Interpolation.Smooth, (0f, new Vector3(0f, 0f, -150f)), (0.25f, new Vector3(0f, 0f, -170f)), (0.5f, new Vector3(0f, 0f, -150f)));
         clip.AnimateEulerAngles(ArmR, Interpolation.Smooth, (0f, new Vector3(0f, 0f, 150f)), (0.25f, new Vector3(0f, 0f, 170f)), (0.5f, new Vector3(0f, 0f, 150f)));
         clip.AnimateEulerAngles(LegL, Interpolation.Smooth, (0f, new Vector3(-25f, 0f, 0f)), (0.25f, new Vector3(20f, 0f, 0f)), (0.5f, new Vector3(-25f, 0f, 0f)));
@@ -32,7 +32,7 @@ static class FigureClips
 
     public static AnimationClip Walk()
     {
-        var clip = new AnimationClip("Walk") { wrapMode = WrapMode.Loop };
+        var clip = new AnimationClip("Walk") { WrapMode = WrapMode.Loop };
         clip.AnimateEulerAngles(LegL, Interpolation.Smooth, (0f, new Vector3(-25f, 0f, 0f)), (0.4f, new Vector3(25f, 0f, 0f)), (0.8f, new Vector3(-25f, 0f, 0f)));
         clip.AnimateEulerAngles(LegR, Interpolation.Smooth, (0f, new Vector3(25f, 0f, 0f)), (0.4f, new Vector3(-25f, 0f, 0f)), (0.8f, new Vector3(25f, 0f, 0f)));
         clip.AnimateEulerAngles(ArmL, Interpolation.Smooth, (0f, new Vector3(20f, 0f, -6f)), (0.4f, new Vector3(-20f, 0f, -6f)), (0.8f, new Vector3(20f, 0f, -6f)));
@@ -42,7 +42,7 @@ static class FigureClips
 
     public static AnimationClip Fall()
     {
-        var clip = new AnimationClip("Fall") { wrapMode = WrapMode.ClampForever };
+        var clip = new AnimationClip("Fall") { WrapMode = WrapMode.ClampForever };
         clip.AnimateEulerAngles(ArmL, Interpolation.Smooth, (0f, Vector3.Zero), (0.3f, new Vector3(0f, 0f, -160f)));
         clip.AnimateEulerAngles(ArmR, Interpolation.Smooth, (0f, Vector3.Zero), (0.3f, new Vector3(0f, 0f, 160f)));
         return clip;

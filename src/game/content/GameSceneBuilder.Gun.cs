@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 public static partial class GameSceneBuilder
 {
@@ -9,103 +9,103 @@ public static partial class GameSceneBuilder
     static void BuildGun(SceneRefs refs)
     {
         var gunObject = new GameObject("Gun");
-        var player = gunObject.AddComponent<Player>();
+        var player = gunObject.AddComponent<PortalGun>();
         refs.Gun = player;
         player.Force = 700f;
         var drag = gunObject.AddComponent<PitchYawDragController>();
-        drag.allow = () => Player.Instance && Player.Instance.UseRotate;
+        drag.Allow = () => PortalGun.Instance && PortalGun.Instance.AimEnabled;
 
         var model = GunModel.Build(GunStyle.Blaster);
-        model.transform.SetParent(gunObject.transform, worldPositionStays: false);
-        model.transform.localPosition = new Vector3(0.35f, -0.35f, 0f);
-        model.transform.localScale = new Vector3(1.4f, 1.4f, 1.4f);
+        model.Transform.SetParent(gunObject.Transform, worldPositionStays: false);
+        model.Transform.LocalPosition = new Vector3(0.35f, -0.35f, 0f);
+        model.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
         player.GunMotion = model.AddComponent<AnimationPlayer>();
         player.GunMotion.AddClip(GunClips.Open(), "Open");
         player.GunMotion.AddClip(GunClips.Close(), "Close");
 
         var fx = new GameObject("Muzzle Fx");
-        fx.transform.SetParent(model.transform.Find(GunModel.Muzzle) ?? model.transform, worldPositionStays: false);
-        fx.AddComponent<MeshFilter>().sharedMesh = ProceduralMesh.Sphere(0.08f);
-        fx.AddComponent<MeshRenderer>().sharedMaterial = Materials.Glowing(Palette.Accent, 1f, "Muzzle glow");
-        fx.transform.localScale = new Vector3(0.5f, 0.75f, 0.5f);
-        player.Fx = fx.transform;
+        fx.Transform.SetParent(model.Transform.Find(GunModel.Muzzle) ?? model.Transform, worldPositionStays: false);
+        fx.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Sphere(0.08f);
+        fx.AddComponent<MeshRenderer>().SharedMaterial = Materials.Glowing(Palette.Accent, 1f, "Muzzle glow");
+        fx.Transform.LocalScale = new Vector3(0.5f, 0.75f, 0.5f);
+        player.Fx = fx.Transform;
 
         var lineObject = new GameObject("Aim Line");
-        lineObject.transform.SetParent(gunObject.transform, worldPositionStays: false);
+        lineObject.Transform.SetParent(gunObject.Transform, worldPositionStays: false);
         var line = lineObject.AddComponent<LineRenderer>();
-        line.positionCount = 2;
-        line.startWidth = 0.09f;
-        line.endWidth = 0.06f;
-        line.startColor = Palette.Accent;
-        line.endColor = Palette.Accent.WithAlpha(0.5f);
-        line.sharedMaterial = Materials.Unlit(Color.white, "Aim line");
-        line.enabled = false;
-        player.MyLine = line;
+        line.PositionCount = 2;
+        line.StartWidth = 0.09f;
+        line.EndWidth = 0.06f;
+        line.StartColor = Palette.Accent;
+        line.EndColor = Palette.Accent.WithAlpha(0.5f);
+        line.SharedMaterial = Materials.Unlit(Color.White, "Aim line");
+        line.Enabled = false;
+        player.AimLine = line;
 
         var audio = gunObject.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
-        player.MyAudio = audio;
+        audio.PlayOnAwake = false;
+        player.Audio = audio;
         player.Clips = [SoundBank.Shot, SoundBank.AimHum];
 
         var circle = new GameObject("Ground Circle");
-        circle.AddComponent<MeshFilter>().sharedMesh = ProceduralMesh.Annulus(0.35f, 0.5f, 32);
+        circle.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Annulus(0.35f, 0.5f, 32);
         var circleMat = Materials.Unlit(Color.FromBytes(255, 235, 4), "Ground circle");
-        circleMat.doubleSided = true;
-        circle.AddComponent<MeshRenderer>().sharedMaterial = circleMat;
-        circle.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
-        circle.transform.position = new Vector3(0f, 0.04f, 0f);
+        circleMat.DoubleSided = true;
+        circle.AddComponent<MeshRenderer>().SharedMaterial = circleMat;
+        circle.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        circle.Transform.Position = new Vector3(0f, 0.04f, 0f);
         circle.SetActive(false);
 
-        player.Hole = BuildMarker(player, circle).transform;
-        player.Hole.SetParent(gunObject.transform, worldPositionStays: true);
+        player.Hole = BuildMarker(player, circle).Transform;
+        player.Hole.SetParent(gunObject.Transform, worldPositionStays: true);
         // The marker shows only once the gun aims at a surface.
-        player.Hole.gameObject.SetActive(false);
+        player.Hole.GameObject.SetActive(false);
     }
 
     /// <summary>
     /// The hole marker: it follows the aimed point, and a copy of it becomes each placed portal. Child 0 is the
     /// exit point figures leave from, in front of the portal along its forward axis.
     /// </summary>
-    static GameObject BuildMarker(Player player, GameObject groundCircle)
+    static GameObject BuildMarker(PortalGun player, GameObject groundCircle)
     {
-        var marker = new GameObject("Hole") { tag = "Portal", layer = PortalLayer };
+        var marker = new GameObject("Hole") { Tag = "Portal", Layer = PortalLayer };
         var exit = new GameObject("Exit");
-        exit.transform.SetParent(marker.transform, worldPositionStays: false);
-        exit.transform.localPosition = new Vector3(0f, 0f, 1.0f);
+        exit.Transform.SetParent(marker.Transform, worldPositionStays: false);
+        exit.Transform.LocalPosition = new Vector3(0f, 0f, 1.0f);
 
         var look = PortalModel.Build(Palette.PortalBlue);
-        look.transform.SetParent(marker.transform, worldPositionStays: false);
-        look.transform.localPosition = new Vector3(0f, 0f, 0.03f);
+        look.Transform.SetParent(marker.Transform, worldPositionStays: false);
+        look.Transform.LocalPosition = new Vector3(0f, 0f, 0.03f);
         float s = 1.15f / PortalModel.Radius;
-        look.transform.localScale = new Vector3(s, s, s);
+        look.Transform.LocalScale = new Vector3(s, s, s);
 
         var dots = new GameObject("Dots");
-        dots.transform.SetParent(marker.transform, worldPositionStays: false);
+        dots.Transform.SetParent(marker.Transform, worldPositionStays: false);
         dots.SetActive(false);
 
         var sphere = marker.AddComponent<SphereCollider>();
-        sphere.radius = 1.0f;
-        sphere.isTrigger = true;
-        sphere.enabled = false;
+        sphere.Radius = 1.0f;
+        sphere.IsTrigger = true;
+        sphere.Enabled = false;
 
         var path = marker.AddComponent<LineRenderer>();
-        path.positionCount = 30;
-        path.enabled = false;
-        var dotted = marker.AddComponent<DottedLine>();
-        dotted.material = Materials.Glowing(Color.white, 0.8f, "Aim dot");
-        dotted.size = 0.2f;
-        dotted.layer = DotsLayer;
-        dotted.SpriteToRendrer = groundCircle;
-        dotted.ParentShpere = dots.transform;
+        path.PositionCount = 30;
+        path.Enabled = false;
+        var dotted = marker.AddComponent<AimPreview>();
+        dotted.Material = Materials.Glowing(Color.White, 0.8f, "Aim dot");
+        dotted.Size = 0.2f;
+        dotted.Layer = DotsLayer;
+        dotted.SpriteToRender = groundCircle;
+        dotted.ParentSphere = dots.Transform;
 
         var portal = marker.AddComponent<Portal>();
-        portal.MyPlayer = player;
+        portal.Gun = player;
         var launch = new GameObject("Launch Path");
-        launch.transform.SetParent(marker.transform, worldPositionStays: false);
+        launch.Transform.SetParent(marker.Transform, worldPositionStays: false);
         var launchLine = launch.AddComponent<LineRenderer>();
-        launchLine.positionCount = 100;
-        launchLine.enabled = false;
-        portal.MyLine = launchLine;
+        launchLine.PositionCount = 100;
+        launchLine.Enabled = false;
+        portal.Line = launchLine;
         return marker;
     }
 }

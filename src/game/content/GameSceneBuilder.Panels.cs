@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 public static partial class GameSceneBuilder
 {
@@ -9,89 +9,89 @@ public static partial class GameSceneBuilder
     static void BuildEndPanels(SceneRefs refs)
     {
         var gm = refs.Game;
-        var canvas = refs.Canvas.transform;
+        var canvas = refs.Canvas.Transform;
 
         // Win
         var win = Ui.Screen("WinPanel", canvas);
-        gm.YouWinPanel = win.gameObject;
-        var card = Ui.Card("WinCard", win.transform, new Vector2(0f, -40f), new Vector2(940f, 1180f));
-        Ui.Label("WinTitle", card.transform, "EXPERIMENT COMPLETE", Ui.Top, new Vector2(0f, 90f), new Vector2(880f, 100f), 64, Palette.Ink);
-        var reward = UiFactory.CreateImage("WinCoins", card.transform, UiSprites.RoundedPanel, Palette.PanelDark);
-        reward.raycastTarget = false;
-        reward.rectLayout!.Place(Ui.Top, new Vector2(0f, 200f), new Vector2(360f, 110f));
-        UiFactory.CreateIcon("WinCoinIcon", reward.transform, UiSprites.Coin, new Vector2(76f, 76f)).rectLayout!.anchoredPosition = new Vector2(-115f, 0f);
-        var mirror = Ui.Label("WinPayoutLabel", reward.transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f), 60, Palette.Gold);
-        mirror.gameObject.AddComponent<LabelMirror>().source = gm.moneyToWinText;
-        BuildCoinAnimation(refs, reward.transform);
+        gm.WinPanel = win.GameObject;
+        var card = Ui.Card("WinCard", win.Transform, new Vector2(0f, -40f), new Vector2(940f, 1180f));
+        Ui.Label("WinTitle", card.Transform, "EXPERIMENT COMPLETE", Ui.Top, new Vector2(0f, 90f), new Vector2(880f, 100f), 64, Palette.Ink);
+        var reward = UiFactory.CreateImage("WinCoins", card.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
+        reward.RaycastTarget = false;
+        reward.RectLayout!.Place(Ui.Top, new Vector2(0f, 200f), new Vector2(360f, 110f));
+        UiFactory.CreateIcon("WinCoinIcon", reward.Transform, UiSprites.Coin, new Vector2(76f, 76f)).RectLayout!.AnchoredPosition = new Vector2(-115f, 0f);
+        var mirror = Ui.Label("WinPayoutLabel", reward.Transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f), 60, Palette.Gold);
+        mirror.GameObject.AddComponent<LabelMirror>().Source = gm.PayoutText;
+        BuildCoinAnimation(refs, reward.Transform);
 
-        BuildUnlockArea(refs, card.transform);
-        BuildSpinArea(refs, card.transform);
+        BuildUnlockArea(refs, card.Transform);
+        BuildSpinArea(refs, card.Transform);
 
-        var multiplier = Ui.Button("DoubleRewardButton", card.transform, Ui.Bottom, new Vector2(0f, -300f), new Vector2(620f, 150f), Palette.Warn,
-            () => GameManager.Instance.DoubleAmountToWin(), "CLAIM", UiSprites.Video, 54);
-        multiplier.transform.Find("DoubleRewardButton Label")?.GetComponent<RectLayout>()?.Stretch(120f, 0f, 170f, 12f);
-        gm.doubleRewardButton = multiplier;
-        var claim = multiplier.gameObject.AddComponent<ClaimBtn>();
+        var multiplier = Ui.Button("DoubleRewardButton", card.Transform, Ui.Bottom, new Vector2(0f, -300f), new Vector2(620f, 150f), Palette.Warn,
+            () => LevelSession.Instance.DoubleAmountToWin(), "CLAIM", UiSprites.Video, 54);
+        multiplier.Transform.Find("DoubleRewardButton Label")?.GetComponent<RectLayout>()?.Stretch(120f, 0f, 170f, 12f);
+        gm.DoubleRewardButton = multiplier;
+        var claim = multiplier.GameObject.AddComponent<PayoutMultiplierCountdown>();
         claim.TimeWait = 1.5f;
-        var ring = UiFactory.CreateImage("MultiplierRing", multiplier.transform, UiSprites.Circle, Color.white.WithAlpha(0.9f));
-        ring.raycastTarget = false;
-        ring.type = Image.Type.Filled;
-        ring.fillMethod = Image.FillMethod.Radial360;
-        ring.fillAmount = 1f;
-        ring.rectLayout!.Place(Ui.Right, new Vector2(-80f, 0f), new Vector2(120f, 120f));
-        claim.Cercle = ring;
-        claim.Value = Ui.Label("MultiplierLabel", ring.transform, "X4", Ui.Centre, Vector2.Zero, new Vector2(110f, 80f), 44, Palette.Ink);
-        gm.MyClaimBtn = claim;
+        var ring = UiFactory.CreateImage("MultiplierRing", multiplier.Transform, UiSprites.Circle, Color.White.WithAlpha(0.9f));
+        ring.RaycastTarget = false;
+        ring.Type = Image.ImageType.Filled;
+        ring.FillMethod = Image.FillStyle.Radial360;
+        ring.FillAmount = 1f;
+        ring.RectLayout!.Place(Ui.Right, new Vector2(-80f, 0f), new Vector2(120f, 120f));
+        claim.Circle = ring;
+        claim.Value = Ui.Label("MultiplierLabel", ring.Transform, "X4", Ui.Centre, Vector2.Zero, new Vector2(110f, 80f), 44, Palette.Ink);
+        gm.MultiplierCountdown = claim;
 
-        gm.nextLevelButton = Ui.Button("NextLevelButton", card.transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(620f, 150f), Palette.Go,
-            () => GameManager.Instance.ReloadScene(), "NEXT", UiSprites.Play, 64);
-        win.gameObject.SetActive(false);
+        gm.NextLevelButton = Ui.Button("NextLevelButton", card.Transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(620f, 150f), Palette.Go,
+            () => LevelSession.Instance.ReloadScene(), "NEXT", UiSprites.Play, 64);
+        win.GameObject.SetActive(false);
 
         // Lose
         var lose = Ui.Screen("LosePanel", canvas);
-        gm.YouLosePanel = lose.gameObject;
-        var loseCard = Ui.Card("LoseCard", lose.transform, new Vector2(0f, 0f), new Vector2(900f, 760f));
-        Ui.Label("LoseTitle", loseCard.transform, "EXPERIMENT FAILED", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 64, Palette.Bad);
-        Ui.Label("LoseText", loseCard.transform, "An innocent got hurt.", Ui.Top, new Vector2(0f, 200f), new Vector2(860f, 70f), 42, Palette.Ink);
-        var panelLose = lose.gameObject.AddComponent<PanelYouLose>();
-        panelLose.Restart = Ui.Button("LoseRestartButton", loseCard.transform, Ui.Bottom, new Vector2(0f, -290f), new Vector2(600f, 150f), Palette.Warn,
-            () => GameManager.Instance.ResetLevel(), "TRY AGAIN", UiSprites.Restart, 56).gameObject;
-        panelLose.Continue = Ui.Button("LoseContinueButton", loseCard.transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(600f, 150f), Palette.Go,
-            () => GameManager.Instance.Continue(), "CONTINUE", UiSprites.Video, 56).gameObject;
-        lose.gameObject.SetActive(false);
+        gm.LosePanel = lose.GameObject;
+        var loseCard = Ui.Card("LoseCard", lose.Transform, new Vector2(0f, 0f), new Vector2(900f, 760f));
+        Ui.Label("LoseTitle", loseCard.Transform, "EXPERIMENT FAILED", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 64, Palette.Bad);
+        Ui.Label("LoseText", loseCard.Transform, "An innocent got hurt.", Ui.Top, new Vector2(0f, 200f), new Vector2(860f, 70f), 42, Palette.Ink);
+        var panelLose = lose.GameObject.AddComponent<LosePanel>();
+        panelLose.Restart = Ui.Button("LoseRestartButton", loseCard.Transform, Ui.Bottom, new Vector2(0f, -290f), new Vector2(600f, 150f), Palette.Warn,
+            () => LevelSession.Instance.ResetLevel(), "TRY AGAIN", UiSprites.Restart, 56).GameObject;
+        panelLose.Continue = Ui.Button("LoseContinueButton", loseCard.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(600f, 150f), Palette.Go,
+            () => LevelSession.Instance.Continue(), "CONTINUE", UiSprites.Video, 56).GameObject;
+        lose.GameObject.SetActive(false);
 
         // Out of moves
         var outOfMoves = Ui.Screen("OutOfMovesPanel", canvas);
-        gm.noMoreMovesPanel = outOfMoves.gameObject;
-        var moveCard = Ui.Card("OutOfMovesCard", outOfMoves.transform, Vector2.Zero, new Vector2(900f, 760f));
-        Ui.Label("OutOfMovesTitle", moveCard.transform, "OUT OF MOVES", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 68, Palette.Ink);
-        Ui.Label("OutOfMovesText", moveCard.transform, "Some enemies are still standing.", Ui.Top, new Vector2(0f, 200f), new Vector2(860f, 70f), 40, Palette.Ink);
-        gm.adMoveButton = Ui.Button("ContinueAdButton", moveCard.transform, Ui.Bottom, new Vector2(0f, -290f), new Vector2(600f, 150f), Palette.Go,
-            () => GameManager.Instance.Continue(), "+1 MOVE", UiSprites.Video, 56).gameObject.Off();
-        Ui.Button("OutOfMovesRestartButton", moveCard.transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(600f, 150f), Palette.Warn,
-            () => GameManager.Instance.ResetLevel(), "RESTART", UiSprites.Restart, 56);
-        outOfMoves.gameObject.SetActive(false);
+        gm.OutOfMovesPanel = outOfMoves.GameObject;
+        var moveCard = Ui.Card("OutOfMovesCard", outOfMoves.Transform, Vector2.Zero, new Vector2(900f, 760f));
+        Ui.Label("OutOfMovesTitle", moveCard.Transform, "OUT OF MOVES", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 68, Palette.Ink);
+        Ui.Label("OutOfMovesText", moveCard.Transform, "Some enemies are still standing.", Ui.Top, new Vector2(0f, 200f), new Vector2(860f, 70f), 40, Palette.Ink);
+        gm.MoveAdButton = Ui.Button("ContinueAdButton", moveCard.Transform, Ui.Bottom, new Vector2(0f, -290f), new Vector2(600f, 150f), Palette.Go,
+            () => LevelSession.Instance.Continue(), "+1 MOVE", UiSprites.Video, 56).GameObject.Off();
+        Ui.Button("OutOfMovesRestartButton", moveCard.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(600f, 150f), Palette.Warn,
+            () => LevelSession.Instance.ResetLevel(), "RESTART", UiSprites.Restart, 56);
+        outOfMoves.GameObject.SetActive(false);
 
         // Skip
         var skip = Ui.Screen("SkipPanel", canvas);
-        refs.Skip.Panel = skip.gameObject;
-        var skipCard = Ui.Card("SkipCard", skip.transform, Vector2.Zero, new Vector2(900f, 640f));
-        Ui.Label("SkipTitle", skipCard.transform, "SKIP THIS EXPERIMENT?", Ui.Top, new Vector2(0f, 110f), new Vector2(860f, 100f), 58, Palette.Ink);
-        Ui.Button("SkipConfirmButton", skipCard.transform, Ui.Bottom, new Vector2(0f, -250f), new Vector2(600f, 150f), Palette.Go,
-            () => GameManager.Instance.Skip(), "SKIP", UiSprites.Video, 58);
-        Ui.Button("SkipCloseButton", skipCard.transform, Ui.Bottom, new Vector2(0f, -80f), new Vector2(400f, 120f), Palette.Grey,
-            () => PanelSkip.Instance.Close(), "NOT NOW", null, 46);
-        skip.gameObject.SetActive(false);
+        refs.Skip.Panel = skip.GameObject;
+        var skipCard = Ui.Card("SkipCard", skip.Transform, Vector2.Zero, new Vector2(900f, 640f));
+        Ui.Label("SkipTitle", skipCard.Transform, "SKIP THIS EXPERIMENT?", Ui.Top, new Vector2(0f, 110f), new Vector2(860f, 100f), 58, Palette.Ink);
+        Ui.Button("SkipConfirmButton", skipCard.Transform, Ui.Bottom, new Vector2(0f, -250f), new Vector2(600f, 150f), Palette.Go,
+            () => LevelSession.Instance.Skip(), "SKIP", UiSprites.Video, 58);
+        Ui.Button("SkipCloseButton", skipCard.Transform, Ui.Bottom, new Vector2(0f, -80f), new Vector2(400f, 120f), Palette.Grey,
+            () => SkipPanel.Instance.Close(), "NOT NOW", null, 46);
+        skip.GameObject.SetActive(false);
 
         // Unlocked reward
-        var unlocked = Ui.Screen("UnlockedRewardScreen", refs.OverlayCanvas.transform);
-        var unlockedCard = Ui.Card("UnlockedCard", unlocked.transform, Vector2.Zero, new Vector2(900f, 900f));
-        Ui.Label("UnlockedTitle", unlockedCard.transform, "NEW GUN UNLOCKED!", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 64, Palette.Ink);
-        Ui.Button("ClaimRewardButton", unlockedCard.transform, Ui.Bottom, new Vector2(0f, -260f), new Vector2(600f, 150f), Palette.Go,
-            () => RewardManager.Instance.ClaimRewardLogic(), "CLAIM", UiSprites.Video, 58);
-        Ui.Button("SetAsideButton", unlockedCard.transform, Ui.Bottom, new Vector2(0f, -90f), new Vector2(500f, 120f), Palette.Grey,
-            () => RewardManager.Instance.unlockWeapon(), "LATER", null, 46);
-        refs.Reward.unlockedObjectScreenHolder = unlocked.gameObject.Off();
+        var unlocked = Ui.Screen("UnlockedRewardScreen", refs.OverlayCanvas.Transform);
+        var unlockedCard = Ui.Card("UnlockedCard", unlocked.Transform, Vector2.Zero, new Vector2(900f, 900f));
+        Ui.Label("UnlockedTitle", unlockedCard.Transform, "NEW GUN UNLOCKED!", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 64, Palette.Ink);
+        Ui.Button("ClaimRewardButton", unlockedCard.Transform, Ui.Bottom, new Vector2(0f, -260f), new Vector2(600f, 150f), Palette.Go,
+            () => UnlockProgressReward.Instance.ClaimRewardLogic(), "CLAIM", UiSprites.Video, 58);
+        Ui.Button("SetAsideButton", unlockedCard.Transform, Ui.Bottom, new Vector2(0f, -90f), new Vector2(500f, 120f), Palette.Grey,
+            () => UnlockProgressReward.Instance.UnlockWeapon(), "LATER", null, 46);
+        refs.Reward.UnlockedObjectScreenHolder = unlocked.GameObject.Off();
     }
 
     /// <summary>The purse's coin animation: coins jump out of the payout when it is paid in, with a chime.</summary>
@@ -101,19 +101,19 @@ public static partial class GameSceneBuilder
         var clip = new AnimationClip("Coins");
         for (int i = 0; i < 3; i++)
         {
-            var coin = UiFactory.CreateIcon($"Coin{i + 1}", burst.transform, UiSprites.Coin, new Vector2(70f, 70f));
-            coin.gameObject.SetActive(false);
-            string path = coin.name;
+            var coin = UiFactory.CreateIcon($"Coin{i + 1}", burst.Transform, UiSprites.Coin, new Vector2(70f, 70f));
+            coin.GameObject.SetActive(false);
+            string path = coin.Name;
             float t0 = i * 0.08f;
             clip.AnimateActive(path, (0f, false), (t0, true), (t0 + 0.5f, false));
             clip.AnimateScale(path, Interpolation.Smooth, (t0, new Vector3(0.4f, 0.4f, 1f)), (t0 + 0.15f, new Vector3(1.3f, 1.3f, 1f)), (t0 + 0.5f, new Vector3(0.8f, 0.8f, 1f)));
         }
-        var anim = burst.gameObject.AddComponent<AnimationPlayer>();
-        anim.playAutomatically = false;
+        var anim = burst.GameObject.AddComponent<AnimationPlayer>();
+        anim.PlayAutomatically = false;
         anim.AddClip(clip, "Coins");
-        anim.clip = clip;
-        refs.Money.monyAnimation = anim;
-        burst.gameObject.AddComponent<CoinChime>().animation = anim;
+        anim.Clip = clip;
+        refs.Money.CoinAnimation = anim;
+        burst.GameObject.AddComponent<CoinChime>().Animation = anim;
     }
 
     /// <summary>The unlock-progress picture: black-and-white under a greyscale copy that fills up, the colour picture on top.</summary>
@@ -122,59 +122,59 @@ public static partial class GameSceneBuilder
         var gm = refs.Game;
         var area = UiFactory.CreateElement("UnlockRewardArea", card);
         area.Place(Ui.Top, new Vector2(0f, 330f), new Vector2(700f, 430f));
-        Ui.Label("UnlockTitle", area.transform, "NEXT GUN", Ui.Top, new Vector2(0f, 20f), new Vector2(600f, 60f), 40, Palette.Ink);
+        Ui.Label("UnlockTitle", area.Transform, "NEXT GUN", Ui.Top, new Vector2(0f, 20f), new Vector2(600f, 60f), 40, Palette.Ink);
         var (colour, grey, bw) = RewardPictures.Build();
-        gm.spritesToUnlockColored.AddRange(colour);
-        gm.spritesToUnlockGreyScale.AddRange(grey);
-        gm.spritesToUnlockBlackAndWhite.AddRange(bw);
+        gm.SpritesToUnlockColored.AddRange(colour);
+        gm.SpritesToUnlockGreyScale.AddRange(grey);
+        gm.SpritesToUnlockBlackAndWhite.AddRange(bw);
         Image Picture(string name, Sprite sprite)
         {
-            var img = UiFactory.CreateImage(name, area.transform, sprite);
-            img.raycastTarget = false;
-            img.preserveAspect = true;
-            img.rectLayout!.Place(Ui.Top, new Vector2(0f, 70f), new Vector2(260f, 260f));
+            var img = UiFactory.CreateImage(name, area.Transform, sprite);
+            img.RaycastTarget = false;
+            img.PreserveAspect = true;
+            img.RectLayout!.Place(Ui.Top, new Vector2(0f, 70f), new Vector2(260f, 260f));
             return img;
         }
         refs.Reward.SpriteBlackAndWhiteHolder = Picture("RewardBlackAndWhite", bw[0]);
         var greyImage = Picture("RewardGreyScale", grey[0]);
-        greyImage.type = Image.Type.Filled;
+        greyImage.Type = Image.ImageType.Filled;
         // The guns lie on their side: they fill from the grip to the muzzle.
-        greyImage.fillMethod = Image.FillMethod.Horizontal;
-        greyImage.fillAmount = 0f;
+        greyImage.FillMethod = Image.FillStyle.Horizontal;
+        greyImage.FillAmount = 0f;
         refs.Reward.SpriteGreyScaleHolder = greyImage;
         refs.Reward.SpriteColoredHolder = Picture("RewardColored", colour[0]).Off();
-        refs.Reward.percentageTextHolder = Ui.Label("RewardPercentage", area.transform, "0%", Ui.Top, new Vector2(0f, 330f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
-        refs.Reward.alreadyUnlockedTextHolder = Ui.Label("AlreadyUnlockedText", area.transform, "Play the newest experiment to fill the picture",
-            Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 34, Palette.Ink).gameObject.Off();
-        refs.Reward.noMoreItemsToUnlockHolder = Ui.Label("NoMoreItemsText", area.transform, "Every gun is yours!",
-            Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 40, Palette.Ink).gameObject.Off();
-        gm.unlockRewardScreen = area.gameObject.Off();
+        refs.Reward.PercentageTextHolder = Ui.Label("RewardPercentage", area.Transform, "0%", Ui.Top, new Vector2(0f, 330f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
+        refs.Reward.AlreadyUnlockedTextHolder = Ui.Label("AlreadyUnlockedText", area.Transform, "Play the newest experiment to fill the picture",
+            Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 34, Palette.Ink).GameObject.Off();
+        refs.Reward.NoMoreItemsToUnlockHolder = Ui.Label("NoMoreItemsText", area.Transform, "Every gun is yours!",
+            Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 40, Palette.Ink).GameObject.Off();
+        gm.UnlockRewardScreen = area.GameObject.Off();
     }
 
     static void BuildSpinArea(SceneRefs refs, Transform card)
     {
         var area = UiFactory.CreateElement("SpinArea", card);
         area.Place(Ui.Top, new Vector2(0f, 330f), new Vector2(700f, 430f));
-        Ui.Label("SpinTitle", area.transform, "LUCKY WHEEL", Ui.Top, new Vector2(0f, 20f), new Vector2(600f, 60f), 40, Palette.Ink);
-        var wheel = UiFactory.CreateImage("SpinWheel", area.transform, UiSprites.Gear, Palette.Gold);
-        wheel.raycastTarget = false;
-        wheel.preserveAspect = true;
-        wheel.rectLayout!.Place(Ui.Top, new Vector2(0f, 80f), new Vector2(320f, 320f));
-        UiFactory.CreateIcon("SpinStar", wheel.transform, UiSprites.Star, new Vector2(150f, 150f));
-        refs.Game.spinerScreen = area.gameObject.Off();
+        Ui.Label("SpinTitle", area.Transform, "LUCKY WHEEL", Ui.Top, new Vector2(0f, 20f), new Vector2(600f, 60f), 40, Palette.Ink);
+        var wheel = UiFactory.CreateImage("SpinWheel", area.Transform, UiSprites.Gear, Palette.Gold);
+        wheel.RaycastTarget = false;
+        wheel.PreserveAspect = true;
+        wheel.RectLayout!.Place(Ui.Top, new Vector2(0f, 80f), new Vector2(320f, 320f));
+        UiFactory.CreateIcon("SpinStar", wheel.Transform, UiSprites.Star, new Vector2(150f, 150f));
+        refs.Game.SpinnerScreen = area.GameObject.Off();
     }
 }
 
 /// <summary>Shows the same text as another label (the payout on the HUD and on the win panel).</summary>
-public class LabelMirror : MonoBehaviour
+public class LabelMirror : Behaviour
 {
-    public Text? source;
-    Text? own;
+    public Text? Source;
+    Text? _own;
 
-    public override void Awake() => own = GetComponent<Text>();
+    public override void Awake() => _own = GetComponent<Text>();
 
     public override void LateUpdate()
     {
-        if (own is not null && source is not null && own.text != source.text) own.text = source.text;
+        if (_own is not null && Source is not null && _own.Value != Source.Value) _own.Value = Source.Value;
     }
 }

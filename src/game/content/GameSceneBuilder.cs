@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// Builds the game scene (build index 0) in code: the values a scene editor would hold. Managers first, then
@@ -11,17 +11,17 @@ public static partial class GameSceneBuilder
 {
     public const int FigureLayer = 8, DotsLayer = 9, CatchLayer = 10, PortalLayer = 11, SurfaceLayer = 12;
 
-    static bool layersNamed;
+    static bool _layersNamed;
 
     public static void NameLayers()
     {
-        if (layersNamed) return;
+        if (_layersNamed) return;
         LayerMask.SetLayerName(FigureLayer, "Figure");
         LayerMask.SetLayerName(DotsLayer, "Dots");
         LayerMask.SetLayerName(CatchLayer, "Catch");
         LayerMask.SetLayerName(PortalLayer, "Portal");
         LayerMask.SetLayerName(SurfaceLayer, "Surface");
-        layersNamed = true;
+        _layersNamed = true;
     }
 
     public static void Build(IReadOnlyList<LevelFile> levels)
@@ -51,20 +51,20 @@ public static partial class GameSceneBuilder
 
     static void BuildWorld()
     {
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 58f;
-        camera.backgroundColor = Palette.Sky;
+        camera.FieldOfView = 58f;
+        camera.BackgroundColor = Palette.Sky;
         cam.AddComponent<AudioListener>();
         cam.AddComponent<CameraRig>();
-        RenderSettings.ambientLight = new Color(0.46f, 0.48f, 0.54f);
+        RenderSettings.AmbientLight = new Color(0.46f, 0.48f, 0.54f);
 
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.97f, 0.92f);
-        light.intensity = 0.85f;
-        sun.transform.rotation = Quaternion.Euler(50f, 30f, 0f);
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.97f, 0.92f);
+        light.Intensity = 0.85f;
+        sun.Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
     }
 
     static SceneRefs BuildManagers()
@@ -72,27 +72,27 @@ public static partial class GameSceneBuilder
         var go = new GameObject("Managers");
         var refs = new SceneRefs
         {
-            Chapters = go.AddComponent<ChaptersController>(),
-            Reward = go.AddComponent<RewardManager>(),
-            Money = go.AddComponent<MoneyManager>(),
-            Store = go.AddComponent<StoreManager>(),
-            Vibration = go.AddComponent<VibrationManager>(),
-            Hints = go.AddComponent<HintSystem>(),
-            Game = go.AddComponent<GameManager>(),
-            Settings = go.AddComponent<SettingManager>(),
-            Skip = go.AddComponent<PanelSkip>(),
+            Chapters = go.AddComponent<ChapterCatalog>(),
+            Reward = go.AddComponent<UnlockProgressReward>(),
+            Money = go.AddComponent<CoinPurse>(),
+            Store = go.AddComponent<Store>(),
+            Vibration = go.AddComponent<Vibration>(),
+            Hints = go.AddComponent<Hints>(),
+            Game = go.AddComponent<LevelSession>(),
+            Settings = go.AddComponent<SettingsPanel>(),
+            Skip = go.AddComponent<SkipPanel>(),
         };
-        go.AddComponent<Custom_Max_AB_Test>();
+        go.AddComponent<RemoteAdTuning>();
         var gm = refs.Game;
-        gm.moneyManager = refs.Money;
+        gm.Purse = refs.Money;
         gm.TimeToDisplayWinPanel = 1.2f;
-        gm.TimeToDisplayWAds = 0.5f;
-        gm.BlueEnemyWaitTime = 2f;
-        gm.timeToCheck = 3f;
-        refs.Vibration.TimeWaite = 0.08f;
-        refs.Vibration.isOn = true;
-        refs.Store.MyColor = new Color(1f, 0.85f, 0.55f);
-        refs.Store.MyMaterial = Materials.Glowing(refs.Store.MyColor, 0.9f, "Lamp light");
+        gm.TimeToDisplayAds = 0.5f;
+        gm.InnocentWaitTime = 2f;
+        gm.TimeToCheck = 3f;
+        refs.Vibration.TimeWait = 0.08f;
+        refs.Vibration.IsOn = true;
+        refs.Store.Color = new Color(1f, 0.85f, 0.55f);
+        refs.Store.Material = Materials.Glowing(refs.Store.Color, 0.9f, "Lamp light");
         return refs;
     }
 
@@ -100,11 +100,11 @@ public static partial class GameSceneBuilder
     static void BuildAds()
     {
         var ads = new GameObject("Ads");
-        ads.AddComponent<AdsManager>();
+        ads.AddComponent<AdStartup>();
         var banner = new GameObject("Banner Ads");
         banner.AddComponent<BannerAds>();
         var inter = new GameObject("Interstitial Ads");
-        var i = inter.AddComponent<InterstitialsAds>();
+        var i = inter.AddComponent<InterstitialAds>();
         i.CountStart = 60f;
         i.CountReward = 30f;
         i.TimeCount = 60f;

@@ -1,33 +1,34 @@
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>Registers the game's two scenes with an engine: the game (build index 0) and the lab screen (1).</summary>
 public static class GameScenes
 {
     public static void Register(Engine engine, IReadOnlyList<LevelFile> levels)
     {
+        GameStateValues.RegisterKinds();
         engine.Scenes.Register(0, "Game", () => GameSceneBuilder.Build(levels));
-        engine.Scenes.Register(1, "Lab", SecondScene.Build);
+        engine.Scenes.Register(1, "Lab", LabScene.Build);
     }
 }
 
 /// <summary>The small second scene: a lab notice board with a way back to the game.</summary>
-static class SecondScene
+static class LabScene
 {
     public static void Build()
     {
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>().backgroundColor = Palette.Ink;
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().BackgroundColor = Palette.Ink;
         cam.AddComponent<AudioListener>();
         var canvas = UiFactory.CreateCanvas("UI");
-        var card = Ui.Card("LabCard", canvas.transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900f, 1100f));
-        Ui.Label("LabTitle", card.transform, "THE LAB", Ui.Top, new System.Numerics.Vector2(0f, 110f), new System.Numerics.Vector2(800f, 110f), 90, Palette.Ink);
-        var body = Ui.Label("LabText", card.transform,
+        var card = Ui.Card("LabCard", canvas.Transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900f, 1100f));
+        Ui.Label("LabTitle", card.Transform, "THE LAB", Ui.Top, new System.Numerics.Vector2(0f, 110f), new System.Numerics.Vector2(800f, 110f), 90, Palette.Ink);
+        var body = Ui.Label("LabText", card.Transform,
             "Every experiment is a room. Cut portals, drop the red figures through them and keep the blue ones safe.",
             Ui.Top, new System.Numerics.Vector2(0f, 420f), new System.Numerics.Vector2(780f, 360f), 44, Palette.Ink);
-        body.wrap = true;
-        Ui.Button("BackToGameButton", card.transform, Ui.Bottom, new System.Numerics.Vector2(0f, -130f), new System.Numerics.Vector2(560f, 150f), Palette.Go,
-            () => SceneManager.LoadScene(0), "BACK TO THE LAB", UiSprites.Back, 50);
+        body.Wrap = true;
+        Ui.Button("BackToGameButton", card.Transform, Ui.Bottom, new System.Numerics.Vector2(0f, -130f), new System.Numerics.Vector2(560f, 150f), Palette.Go,
+            () => Scenes.Load(0), "BACK TO THE LAB", UiSprites.Back, 50);
     }
 }

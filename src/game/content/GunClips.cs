@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>The gun's two clips: it kicks open when the finger goes down and snaps back on the shot.</summary>
 static class GunClips

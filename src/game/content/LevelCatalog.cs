@@ -1,10 +1,10 @@
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>The experiments shipped in the levels folder, read once per run and checked before anything is shown.</summary>
 public static class LevelCatalog
 {
-    static IReadOnlyList<LevelFile>? cached;
-    static string? cachedFolder;
+    static IReadOnlyList<LevelFile>? _cached;
+    static string? _cachedFolder;
 
     /// <summary>The levels folder next to the game's assembly.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
@@ -13,14 +13,14 @@ public static class LevelCatalog
     public static IReadOnlyList<LevelFile> Load(string? folder = null)
     {
         folder ??= DefaultFolder;
-        if (cached is not null && cachedFolder == folder) return cached;
+        if (_cached is not null && _cachedFolder == folder) return _cached;
         if (!Directory.Exists(folder)) throw new LevelFileException(folder, "(folder)", "the levels folder is missing");
         var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
         if (files.Count == 0) throw new LevelFileException(folder, "(folder)", "holds no level files");
         var levels = files.Select(LevelFileReader.Read).ToList();
         CheckChapters(levels);
-        cached = levels;
-        cachedFolder = folder;
+        _cached = levels;
+        _cachedFolder = folder;
         return levels;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>One experiment as its level file describes it (docs/levels.md).</summary>
 public sealed class LevelFile
@@ -20,18 +20,18 @@ public sealed class LevelFile
     /// <summary>Where the gun points when the level starts (a world point).</summary>
     public Vector3 GunLooksAt { get; init; } = new(0f, 0f, 6f);
     public float LaunchForce { get; init; } = 700f;
-    public List<SurfaceSpec> Surfaces { get; init; } = new();
-    public List<FigureSpec> Figures { get; init; } = new();
-    public List<BlockSpec> Blocks { get; init; } = new();
-    public List<ButtonSpec> Buttons { get; init; } = new();
+    public List<SurfaceDefinition> Surfaces { get; init; } = new();
+    public List<FigureDefinition> Figures { get; init; } = new();
+    public List<BlockDefinition> Blocks { get; init; } = new();
+    public List<ButtonDefinition> Buttons { get; init; } = new();
     public List<Vector3> Solution { get; init; } = new();
 }
 
 /// <summary>A floor, wall, roof or side piece that can take holes.</summary>
-public sealed class SurfaceSpec
+public sealed class SurfaceDefinition
 {
     public required string Name { get; init; }
-    public Place Place { get; init; }
+    public SurfaceKind Place { get; init; }
     /// <summary>The outline in the surface plane's (u, v) coordinates of the world-to-plane table.</summary>
     public required List<Vector2> Outline { get; init; }
     /// <summary>The coordinate the surface keeps constant: its height (floors, roofs), x (side walls) or z (front).</summary>
@@ -46,14 +46,14 @@ public sealed class SurfaceSpec
 public enum FigureRole { Enemy, Innocent, Object, Barrel }
 
 /// <summary>A figure standing in the room.</summary>
-public sealed class FigureSpec
+public sealed class FigureDefinition
 {
     public FigureRole Kind { get; init; }
     public Vector3 At { get; init; }
     /// <summary>Which way it faces, degrees about the vertical (0 faces +z, into the room).</summary>
     public float Turn { get; init; } = 180f;
     /// <summary>A loop it walks, or none: it stands.</summary>
-    public PatrolSpec? Patrol { get; init; }
+    public PatrolDefinition? Patrol { get; init; }
     /// <summary>The size of a desk standing at <see cref="At"/> with the figure on top, or none.</summary>
     public Vector3? Desk { get; init; }
     /// <summary>Barrels: the strength of the blast's push.</summary>
@@ -66,7 +66,7 @@ public sealed class FigureSpec
 }
 
 /// <summary>A closed loop of waypoints a figure walks, pausing and turning at each.</summary>
-public sealed class PatrolSpec
+public sealed class PatrolDefinition
 {
     /// <summary>The waypoints in walking order; only x and z count (the figure walks at its own height).</summary>
     public required List<Vector3> Path { get; init; }
@@ -77,7 +77,7 @@ public sealed class PatrolSpec
 }
 
 /// <summary>A solid box that is not a surface (a desk, a pillar, a ledge, a deadly block).</summary>
-public sealed class BlockSpec
+public sealed class BlockDefinition
 {
     /// <summary>The object's name, by which buttons find it; "Block n" when the file gives none.</summary>
     public string? Name { get; init; }
@@ -89,11 +89,11 @@ public sealed class BlockSpec
     /// <summary>Whether it is there when the level starts (a switch button can bring it in).</summary>
     public bool Active { get; init; } = true;
     /// <summary>The clip a play button starts, or none.</summary>
-    public BlockAnimationSpec? Animation { get; init; }
+    public BlockAnimationDefinition? Animation { get; init; }
 }
 
 /// <summary>A block's clip: a move and a turn from where it stands, once or there and back for ever.</summary>
-public sealed class BlockAnimationSpec
+public sealed class BlockAnimationDefinition
 {
     public Vector3 Move { get; init; }
     /// <summary>Euler angles added to the block's rotation, degrees.</summary>
@@ -104,13 +104,13 @@ public sealed class BlockAnimationSpec
 }
 
 /// <summary>A pressure button: the first body through it makes it act once on a block.</summary>
-public sealed class ButtonSpec
+public sealed class ButtonDefinition
 {
-    public ButtonType Kind { get; init; }
+    public PressureButtonKind Kind { get; init; }
     /// <summary>The middle of the button's base.</summary>
     public Vector3 At { get; init; }
     /// <summary>The surface it sits on, which decides the way it faces (Ground: up).</summary>
-    public Place Place { get; init; } = Place.Ground;
+    public SurfaceKind Place { get; init; } = SurfaceKind.Ground;
     /// <summary>Index into the level's blocks of the block it acts on.</summary>
     public int Target { get; init; }
     /// <summary>Tag changers: the tag the block receives.</summary>

@@ -1,4 +1,4 @@
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>A level file that cannot be played; the message is one line naming the file and the field.</summary>
 public sealed class LevelFileException(string file, string field, string problem)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 // Figures with their patrols, desks and blasts; blocks with their clips; buttons and what they act on.
 public static partial class LevelFileReader
@@ -9,23 +9,23 @@ public static partial class LevelFileReader
     /// <summary>The tags a block may carry: solid furniture, walkable floor, or deadly.</summary>
     public static readonly string[] BlockTags = ["Wall", "Ground", "RedCube"];
 
-    static readonly HashSet<string> figureFields = ["kind", "at", "turn", "patrol", "desk", "force", "radius"];
-    static readonly HashSet<string> patrolFields = ["path", "waitTime", "speed", "turnSpeed", "motionSpeed"];
-    static readonly HashSet<string> blockFields = ["name", "at", "size", "rotation", "tag", "active", "animation"];
-    static readonly HashSet<string> animationFields = ["move", "turn", "time", "loop"];
-    static readonly HashSet<string> buttonFields = ["kind", "at", "place", "target", "tag", "pose", "time"];
-    static readonly HashSet<string> poseFields = ["at", "rotation"];
+    static readonly HashSet<string> _figureFields = ["kind", "at", "turn", "patrol", "desk", "force", "radius"];
+    static readonly HashSet<string> _patrolFields = ["path", "waitTime", "speed", "turnSpeed", "motionSpeed"];
+    static readonly HashSet<string> _blockFields = ["name", "at", "size", "rotation", "tag", "active", "animation"];
+    static readonly HashSet<string> _animationFields = ["move", "turn", "time", "loop"];
+    static readonly HashSet<string> _buttonFields = ["kind", "at", "place", "target", "tag", "pose", "time"];
+    static readonly HashSet<string> _poseFields = ["at", "rotation"];
 
-    static FigureSpec ReadFigure(Fields f)
+    static FigureDefinition ReadFigure(Fields f)
     {
         var kind = f.Enum("kind", FigureRole.Enemy);
-        PatrolSpec? patrol = null;
-        if (f.Child("patrol", patrolFields) is { } p)
+        PatrolDefinition? patrol = null;
+        if (f.Child("patrol", _patrolFields) is { } p)
         {
             if (kind is not (FigureRole.Enemy or FigureRole.Innocent)) f.Fail("patrol", "only enemies and innocents walk a patrol");
             var path = p.Points3("path");
             if (path.Count < 2) p.Fail("path", $"needs at least 2 waypoints, got {path.Count}");
-            patrol = new PatrolSpec
+            patrol = new PatrolDefinition
             {
                 Path = path,
                 WaitTime = p.AtLeastZero("waitTime", 1f),
@@ -50,7 +50,7 @@ public static partial class LevelFileReader
             foreach (var blastField in new[] { "force", "radius" })
                 if (f.Has(blastField)) f.Fail(blastField, "only barrels have a blast");
 
-        return new FigureSpec
+        return new FigureDefinition
         {
             Kind = kind,
             At = at,
@@ -63,7 +63,7 @@ public static partial class LevelFileReader
     }
 
     /// <summary>A desk figure walks on its desk: every waypoint must lie on the desk's top.</summary>
-    static void CheckPathOnDesk(Fields f, PatrolSpec patrol, Vector3 at, Vector3 desk)
+    static void CheckPathOnDesk(Fields f, PatrolDefinition patrol, Vector3 at, Vector3 desk)
     {
         float halfX = desk.X * 0.5f, halfZ = desk.Z * 0.5f;
         for (int i = 0; i < patrol.Path.Count; i++)
@@ -74,15 +74,15 @@ public static partial class LevelFileReader
         }
     }
 
-    static BlockSpec ReadBlock(Fields b)
+    static BlockDefinition ReadBlock(Fields b)
     {
         var size = b.Vector3("size", required: true);
         if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) b.Fail("size", "every side must be above 0");
         string tag = b.String("tag") ?? "Wall";
         if (!BlockTags.Contains(tag)) b.Fail("tag", $"must be one of {string.Join(", ", BlockTags)}, got \"{tag}\"");
-        BlockAnimationSpec? animation = null;
-        if (b.Child("animation", animationFields) is { } a)
-            animation = new BlockAnimationSpec
+        BlockAnimationDefinition? animation = null;
+        if (b.Child("animation", _animationFields) is { } a)
+            animation = new BlockAnimationDefinition
             {
                 Move = a.Vector3("move", required: false),
                 Turn = a.Vector3("turn", required: false),
@@ -91,7 +91,7 @@ public static partial class LevelFileReader
             };
         var name = b.String("name");
         if (name is not null && name.Trim().Length == 0) b.Fail("name", "must not be blank");
-        return new BlockSpec
+        return new BlockDefinition
         {
             Name = name,
             At = b.Vector3("at", required: true),
@@ -103,7 +103,7 @@ public static partial class LevelFileReader
         };
     }
 
-    static void CheckBlockNames(string file, List<BlockSpec> blocks)
+    static void CheckBlockNames(string file, List<BlockDefinition> blocks)
     {
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < blocks.Count; i++)
@@ -115,39 +115,39 @@ public static partial class LevelFileReader
         }
     }
 
-    static ButtonSpec ReadButton(Fields f, List<BlockSpec> blocks)
+    static ButtonDefinition ReadButton(Fields f, List<BlockDefinition> blocks)
     {
-        if (!f.Has("kind")) f.Fail("kind", $"is required ({string.Join(", ", Enum.GetNames<ButtonType>())})");
-        var kind = f.Enum("kind", ButtonType.Activator);
+        if (!f.Has("kind")) f.Fail("kind", $"is required ({string.Join(", ", Enum.GetNames<PressureButtonKind>())})");
+        var kind = f.Enum("kind", PressureButtonKind.Activator);
         int target = ReadTarget(f, blocks);
         var block = blocks[target];
 
-        CheckOnlyFor(f, "tag", kind, ButtonType.TagChanger);
-        CheckOnlyFor(f, "pose", kind, ButtonType.Transformer);
-        CheckOnlyFor(f, "time", kind, ButtonType.Transformer);
+        CheckOnlyFor(f, "tag", kind, PressureButtonKind.TagChanger);
+        CheckOnlyFor(f, "pose", kind, PressureButtonKind.Transformer);
+        CheckOnlyFor(f, "time", kind, PressureButtonKind.Transformer);
 
         string? tag = null;
-        if (kind == ButtonType.TagChanger)
+        if (kind == PressureButtonKind.TagChanger)
         {
             tag = f.String("tag") ?? f.Fail<string>("tag", "is required: the tag the block receives");
             if (!BlockTags.Contains(tag)) f.Fail("tag", $"must be one of {string.Join(", ", BlockTags)}, got \"{tag}\"");
         }
         var poseAt = Vector3.Zero;
         var poseRotation = Vector3.Zero;
-        if (kind == ButtonType.Transformer)
+        if (kind == PressureButtonKind.Transformer)
         {
-            var pose = f.Child("pose", poseFields) ?? f.Fail<Fields>("pose", "is required: where the block goes ({\"at\": [x, y, z], \"rotation\": [x, y, z]})");
+            var pose = f.Child("pose", _poseFields) ?? f.Fail<Fields>("pose", "is required: where the block goes ({\"at\": [x, y, z], \"rotation\": [x, y, z]})");
             poseAt = pose.Vector3("at", required: true);
             poseRotation = pose.Vector3("rotation", required: false, fallback: block.Rotation);
         }
-        if (kind == ButtonType.AnimationPlayer && block.Animation is null)
+        if (kind == PressureButtonKind.AnimationPlayer && block.Animation is null)
             f.Fail("target", $"blocks[{target}] has no animation for this button to play");
 
-        return new ButtonSpec
+        return new ButtonDefinition
         {
             Kind = kind,
             At = f.Vector3("at", required: true),
-            Place = f.Enum("place", Place.Ground),
+            Place = f.Enum("place", SurfaceKind.Ground),
             Target = target,
             Tag = tag,
             PoseAt = poseAt,
@@ -157,7 +157,7 @@ public static partial class LevelFileReader
     }
 
     /// <summary>The block a button acts on, by its name or by its index in the level's blocks.</summary>
-    static int ReadTarget(Fields f, List<BlockSpec> blocks)
+    static int ReadTarget(Fields f, List<BlockDefinition> blocks)
     {
         var v = f.Value("target") ?? f.Fail<JsonElement>("target", "is required: a block's name or its index in blocks");
         if (v.ValueKind == JsonValueKind.String)
@@ -176,7 +176,7 @@ public static partial class LevelFileReader
         return f.Fail<int>("target", "must be a block's name or its index in blocks");
     }
 
-    static void CheckOnlyFor(Fields f, string field, ButtonType kind, ButtonType owner)
+    static void CheckOnlyFor(Fields f, string field, PressureButtonKind kind, PressureButtonKind owner)
     {
         if (kind != owner && f.Has(field)) f.Fail(field, $"only {owner} buttons have it");
     }
@@ -184,7 +184,7 @@ public static partial class LevelFileReader
     sealed partial class Fields
     {
         /// <summary>A nested object's fields, or null when it is absent.</summary>
-        public Fields? Child(string name, HashSet<string> known) => Get(name) is { } v ? new Fields(file, Path(name), v, known) : null;
+        public Fields? Child(string name, HashSet<string> known) => Get(name) is { } v ? new Fields(_file, Path(name), v, known) : null;
 
         /// <summary>The raw value, or null when it is absent.</summary>
         public JsonElement? Value(string name) => Get(name);
@@ -209,7 +209,7 @@ public static partial class LevelFileReader
             if (v.ValueKind != JsonValueKind.Array) Fail(name, "must be a list of [x, y, z] points");
             var list = new List<Vector3>();
             int i = 0;
-            foreach (var p in v.EnumerateArray()) list.Add(ToVector3(file, Path($"{name}[{i++}]"), p));
+            foreach (var p in v.EnumerateArray()) list.Add(ToVector3(_file, Path($"{name}[{i++}]"), p));
             return list;
         }
     }

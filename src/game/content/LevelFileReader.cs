@@ -2,17 +2,17 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>Reads and checks level files; every problem is reported with the file and the field path.</summary>
 public static partial class LevelFileReader
 {
-    static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    static readonly JsonDocumentOptions _options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    static readonly HashSet<string> topFields =
+    static readonly HashSet<string> _topFields =
         ["title", "chapter", "moves", "payout", "reward", "design", "tutorial", "tutorialSlot", "hint", "gun", "gunLooksAt",
          "launchForce", "surfaces", "figures", "blocks", "buttons", "solution"];
-    static readonly HashSet<string> surfaceFields = ["name", "place", "outline", "rect", "offset", "holes", "holeRadius", "catch", "thickness"];
+    static readonly HashSet<string> _surfaceFields = ["name", "place", "outline", "rect", "offset", "holes", "holeRadius", "catch", "thickness"];
 
     /// <summary>How many move indicators the HUD has: a budget may not exceed it.</summary>
     public const int MaxMoves = 3;
@@ -23,36 +23,36 @@ public static partial class LevelFileReader
     public static LevelFile Parse(string json, string file)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, options); }
+        try { doc = JsonDocument.Parse(json, _options); }
         catch (JsonException e) { throw new LevelFileException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + FirstSentence(e.Message)); }
         using var _ = doc;
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "(top)", "must be an object");
-        var r = new Fields(file, "", root, topFields);
+        var r = new Fields(file, "", root, _topFields);
 
-        var surfaces = new List<SurfaceSpec>();
+        var surfaces = new List<SurfaceDefinition>();
         var surfacesArr = r.Array("surfaces", required: true)!.Value;
         int si = 0;
-        foreach (var s in surfacesArr.EnumerateArray()) surfaces.Add(ReadSurface(new Fields(file, $"surfaces[{si++}]", s, surfaceFields)));
+        foreach (var s in surfacesArr.EnumerateArray()) surfaces.Add(ReadSurface(new Fields(file, $"surfaces[{si++}]", s, _surfaceFields)));
         if (surfaces.Count == 0) throw new LevelFileException(file, "surfaces", "a level needs at least one surface");
-        if (!surfaces.Any(s => s.Place == Place.Ground)) throw new LevelFileException(file, "surfaces", "a level needs a floor (place \"Ground\")");
+        if (!surfaces.Any(s => s.Place == SurfaceKind.Ground)) throw new LevelFileException(file, "surfaces", "a level needs a floor (place \"Ground\")");
 
-        var figures = new List<FigureSpec>();
+        var figures = new List<FigureDefinition>();
         int fi = 0;
         foreach (var f in r.Array("figures", required: true)!.Value.EnumerateArray())
-            figures.Add(ReadFigure(new Fields(file, $"figures[{fi++}]", f, figureFields)));
+            figures.Add(ReadFigure(new Fields(file, $"figures[{fi++}]", f, _figureFields)));
         if (!figures.Any(f => f.Kind == FigureRole.Enemy)) throw new LevelFileException(file, "figures", "a level needs at least one enemy");
 
-        var blocks = new List<BlockSpec>();
+        var blocks = new List<BlockDefinition>();
         int bi = 0;
         if (r.Array("blocks", required: false) is { } blocksArr)
-            foreach (var b in blocksArr.EnumerateArray()) blocks.Add(ReadBlock(new Fields(file, $"blocks[{bi++}]", b, blockFields)));
+            foreach (var b in blocksArr.EnumerateArray()) blocks.Add(ReadBlock(new Fields(file, $"blocks[{bi++}]", b, _blockFields)));
         CheckBlockNames(file, blocks);
 
-        var buttons = new List<ButtonSpec>();
+        var buttons = new List<ButtonDefinition>();
         int ui = 0;
         if (r.Array("buttons", required: false) is { } buttonsArr)
-            foreach (var b in buttonsArr.EnumerateArray()) buttons.Add(ReadButton(new Fields(file, $"buttons[{ui++}]", b, buttonFields), blocks));
+            foreach (var b in buttonsArr.EnumerateArray()) buttons.Add(ReadButton(new Fields(file, $"buttons[{ui++}]", b, _buttonFields), blocks));
 
         var solution = new List<Vector3>();
         int pi = 0;
@@ -95,9 +95,9 @@ public static partial class LevelFileReader
         };
     }
 
-    static SurfaceSpec ReadSurface(Fields s)
+    static SurfaceDefinition ReadSurface(Fields s)
     {
-        var place = s.Enum<Place>("place", Place.Ground);
+        var place = s.Enum<SurfaceKind>("place", SurfaceKind.Ground);
         List<Vector2> outline;
         if (s.Has("rect"))
         {
@@ -114,7 +114,7 @@ public static partial class LevelFileReader
         if (holes < 0 || holes > 32) s.Fail("holes", $"must be 0 to 32, got {holes}");
         float radius = s.Float("holeRadius", 1.1f);
         if (radius <= 0.2f || radius > 5f) s.Fail("holeRadius", "must be above 0.2 and at most 5");
-        return new SurfaceSpec
+        return new SurfaceDefinition
         {
             Name = s.String("name") ?? s.Fail<string>("name", "is required"),
             Place = place,
@@ -136,27 +136,27 @@ public static partial class LevelFileReader
     /// <summary>Typed reads of one JSON object's fields, each failing with the file and the full field path.</summary>
     sealed partial class Fields
     {
-        readonly string file, prefix;
-        readonly JsonElement obj;
+        readonly string _file, _prefix;
+        readonly JsonElement _obj;
 
         public Fields(string file, string prefix, JsonElement obj, HashSet<string> known)
         {
-            this.file = file;
-            this.prefix = prefix;
-            this.obj = obj;
+            this._file = file;
+            this._prefix = prefix;
+            this._obj = obj;
             if (obj.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, prefix, "must be an object");
             foreach (var p in obj.EnumerateObject())
                 if (!known.Contains(p.Name)) throw new LevelFileException(file, Path(p.Name), $"unknown field (known: {string.Join(", ", known)})");
         }
 
-        string Path(string name) => prefix.Length == 0 ? name : prefix + "." + name;
+        string Path(string name) => _prefix.Length == 0 ? name : _prefix + "." + name;
 
-        public void Fail(string name, string problem) => throw new LevelFileException(file, Path(name), problem);
-        public T Fail<T>(string name, string problem) => throw new LevelFileException(file, Path(name), problem);
+        public void Fail(string name, string problem) => throw new LevelFileException(_file, Path(name), problem);
+        public T Fail<T>(string name, string problem) => throw new LevelFileException(_file, Path(name), problem);
 
-        public bool Has(string name) => obj.TryGetProperty(name, out _);
+        public bool Has(string name) => _obj.TryGetProperty(name, out _);
 
-        JsonElement? Get(string name) => obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : null;
+        JsonElement? Get(string name) => _obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : null;
 
         public string? String(string name)
         {
@@ -213,7 +213,7 @@ public static partial class LevelFileReader
         public Vector3 Vector3(string name, bool required, Vector3 fallback = default)
         {
             if (Get(name) is not { } v) return required ? Fail<Vector3>(name, "is required") : fallback;
-            return ToVector3(file, Path(name), v);
+            return ToVector3(_file, Path(name), v);
         }
 
         public List<Vector2> Points(string name)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>What replaying a level's reference solution came to.</summary>
 public sealed record ReplayResult(int LevelIndex, string File, bool Won, bool Lost, int MovesSpent, int Budget, int EnemiesLeft, float Seconds)
@@ -35,7 +35,7 @@ public static class LevelReplay
     {
         var input = engine.Service<InputSystem>().UseScript();
         var paths = new ScriptPaths(UiLookup.LabelText, logs);
-        AutomationBridge.AddRoots(paths);
+        AutomationBridge.AddPaths(paths);
         var runner = new ScriptRunner(Script(level), input, paths, UiLookup.TapPoint, new AutomationBridge(), _ => { });
         int frames = 0;
         foreach (var _ in runner.Steps(HeadlessHost.FrameDelta))
@@ -49,15 +49,15 @@ public static class LevelReplay
             engine.Frame(HeadlessHost.FrameDelta);
             frames++;
         }
-        var gm = GameManager.Instance;
-        var moves = gm.currentLevel;
-        return new ReplayResult(levelIndex, level.FileName, gm.youwin && !gm.youlose, gm.youlose,
-            moves?.TotalHit ?? 0, moves?.RequiredMoves ?? level.Moves, gm.CurrentEnemiesNumber, frames * HeadlessHost.FrameDelta);
+        var gm = LevelSession.Instance;
+        var moves = gm.CurrentLevel;
+        return new ReplayResult(levelIndex, level.FileName, gm.IsWon && !gm.IsLost, gm.IsLost,
+            moves?.MovesSpent ?? 0, moves?.Budget ?? level.Moves, gm.EnemiesLeft, frames * HeadlessHost.FrameDelta);
     }
 
     static bool Decided()
     {
-        var gm = GameManager.Instance;
-        return gm && (gm.youwin || gm.youlose);
+        var gm = LevelSession.Instance;
+        return gm && (gm.IsWon || gm.IsLost);
     }
 }

@@ -1,6 +1,6 @@
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>The game's colours in one place: soft lab whites, a teal accent, warm end-of-level panels.</summary>
 static class Palette

@@ -1,21 +1,21 @@
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>The managers of one build of the game scene, so the screens can bind their buttons to them.</summary>
 sealed class SceneRefs
 {
-    public required GameManager Game;
-    public required ChaptersController Chapters;
-    public required MoneyManager Money;
-    public required RewardManager Reward;
-    public required SettingManager Settings;
-    public required VibrationManager Vibration;
-    public required HintSystem Hints;
-    public required StoreManager Store;
-    public required PanelSkip Skip;
-    public Player Gun = null!;
+    public required LevelSession Game;
+    public required ChapterCatalog Chapters;
+    public required CoinPurse Money;
+    public required UnlockProgressReward Reward;
+    public required SettingsPanel Settings;
+    public required Vibration Vibration;
+    public required Hints Hints;
+    public required Store Store;
+    public required SkipPanel Skip;
+    public PortalGun Gun = null!;
     public Canvas Canvas = null!;
     public Canvas OverlayCanvas = null!;
-    public readonly List<(Level level, LevelFile file)> Levels = new();
+    public readonly List<(ExperimentSettings level, LevelFile file)> Levels = new();
 }

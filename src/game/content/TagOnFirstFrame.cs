@@ -1,6 +1,6 @@
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// Gives its object a tag on the object's first frame, which comes right after the level has counted its enemies.
@@ -9,9 +9,9 @@ namespace TrapdoorLab.Game.Content;
 /// a barrel meets every rule of the figures: anything tagged "Enemy" that touches it sets it off, and a flying
 /// figure that strikes it dies and marks it caught.
 /// </summary>
-public class TagOnFirstFrame : MonoBehaviour
+public class TagOnFirstFrame : Behaviour
 {
-    public string tagToTake = "Enemy";
+    public string TagToTake = "Enemy";
 
-    public override void Start() => gameObject.tag = tagToTake;
+    public override void Start() => GameObject.Tag = TagToTake;
 }

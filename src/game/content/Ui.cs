@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// Small helpers for building the game's screens on the 1080 × 1920 canvas (origin top left, y down).
@@ -19,7 +19,7 @@ static class Ui
     public static Image Screen(string name, Transform parent, Color? dim = null)
     {
         var img = UiFactory.CreateImage(name, parent, null, dim ?? Palette.Dim);
-        img.rectLayout!.Stretch();
+        img.RectLayout!.Stretch();
         return img;
     }
 
@@ -27,19 +27,19 @@ static class Ui
     public static Image Card(string name, Transform parent, Vector2 position, Vector2 size, Color? color = null)
     {
         var img = UiFactory.CreateImage(name, parent, UiSprites.RoundedPanel, color ?? Palette.PanelLight);
-        img.rectLayout!.Place(Centre, position, size);
+        img.RectLayout!.Place(Centre, position, size);
         return img;
     }
 
     public static Text Label(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
         int fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var label = UiFactory.CreateText(name, parent, text, fontSize, align, color ?? Color.white);
-        label.rectLayout!.Place(anchor, position, size);
-        if ((color ?? Color.white).grayscale > 0.6f)
+        var label = UiFactory.CreateText(name, parent, text, fontSize, align, color ?? Color.White);
+        label.RectLayout!.Place(anchor, position, size);
+        if ((color ?? Color.White).Grayscale > 0.6f)
         {
-            label.outlineColor = new Color(0.05f, 0.07f, 0.15f, 0.85f);
-            label.shadowColor = new Color(0f, 0f, 0f, 0.35f);
+            label.OutlineColor = new Color(0.05f, 0.07f, 0.15f, 0.85f);
+            label.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         }
         return label;
     }
@@ -49,20 +49,20 @@ static class Ui
         Action onClick, string? caption = null, Sprite? icon = null, int fontSize = 56)
     {
         var button = UiFactory.CreateButton(name, parent, UiSprites.ButtonFace, color, onClick);
-        button.onClick.AddListener(Click);
+        button.OnClick.AddListener(Click);
         button.GetComponent<RectLayout>()!.Place(anchor, position, size);
         if (icon is not null)
         {
             float s = MathF.Min(size.X, size.Y) * 0.62f;
             var iconPos = caption is null ? Vector2.Zero : new Vector2(-size.X * 0.5f + s * 0.75f, -6f);
-            var img = UiFactory.CreateIcon(name + " Icon", button.transform, icon, new Vector2(s, s));
-            img.rectLayout!.anchoredPosition = iconPos;
+            var img = UiFactory.CreateIcon(name + " Icon", button.Transform, icon, new Vector2(s, s));
+            img.RectLayout!.AnchoredPosition = iconPos;
         }
         if (caption is not null)
         {
-            var text = UiFactory.CreateText(name + " Label", button.transform, caption, fontSize, TextAnchor.MiddleCenter, Color.white);
-            text.rectLayout!.Stretch(icon is null ? 12f : MathF.Min(size.X, size.Y) * 0.9f, 0f, 12f, 12f);
-            text.outlineColor = new Color(0f, 0f, 0f, 0.35f);
+            var text = UiFactory.CreateText(name + " Label", button.Transform, caption, fontSize, TextAnchor.MiddleCenter, Color.White);
+            text.RectLayout!.Stretch(icon is null ? 12f : MathF.Min(size.X, size.Y) * 0.9f, 0f, 12f, 12f);
+            text.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
         }
         return button;
     }
@@ -82,7 +82,7 @@ static class Ui
 
     public static T Off<T>(this T c) where T : Component
     {
-        c.gameObject.SetActive(false);
+        c.GameObject.SetActive(false);
         return c;
     }
 }

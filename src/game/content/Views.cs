@@ -1,28 +1,28 @@
 using System.Globalization;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Content;
+namespace TrapdoorLab.Game;
 
 /// <summary>Shows the lock over a chapter or experiment button that is locked.</summary>
-public class LockIcon : MonoBehaviour
+public class LockIcon : Behaviour
 {
     public override void Start()
     {
-        bool locked = GetComponent<Chapter>()?.isLocked ?? GetComponent<Experement>()?.isLocked ?? false;
+        bool locked = GetComponent<Chapter>()?.IsLocked ?? GetComponent<Experiment>()?.IsLocked ?? false;
         if (!locked) return;
-        var icon = UiFactory.CreateIcon("Lock", transform, UiSprites.Lock, new System.Numerics.Vector2(90f, 90f), Palette.Ink);
-        icon.rectLayout!.Place(new System.Numerics.Vector2(1f, 0f), new System.Numerics.Vector2(-10f, 10f), new System.Numerics.Vector2(80f, 80f));
+        var icon = UiFactory.CreateIcon("Lock", Transform, UiSprites.Lock, new System.Numerics.Vector2(90f, 90f), Palette.Ink);
+        icon.RectLayout!.Place(new System.Numerics.Vector2(1f, 0f), new System.Numerics.Vector2(-10f, 10f), new System.Numerics.Vector2(80f, 80f));
     }
 }
 
 /// <summary>Draws what the local ad network shows: the banner strip and a full-window ad with its countdown.</summary>
-public class AdViews : MonoBehaviour
+public class AdViews : Behaviour
 {
-    public GameObject? banner;
-    public GameObject? overlay;
-    public GameObject? close;
-    public Text? countdown;
-    int shownSeconds = -1;
+    public GameObject? Banner;
+    public GameObject? Overlay;
+    public GameObject? Close;
+    public Text? Countdown;
+    int _shownSeconds = -1;
 
     public override void Awake() => DontDestroyOnLoadIfFirst();
 
@@ -30,36 +30,36 @@ public class AdViews : MonoBehaviour
     {
         // One set of ad views for the whole run, like the ad components themselves.
         foreach (var other in FindObjectsOfType<AdViews>())
-            if (other != this && other.gameObject.activeInHierarchy) { Destroy(gameObject); return; }
-        DontDestroyOnLoad(gameObject);
+            if (other != this && other.GameObject.ActiveInHierarchy) { Destroy(GameObject); return; }
+        DontDestroyOnLoad(GameObject);
     }
 
     public override void LateUpdate()
     {
         bool bannerOn = AdNetwork.TryGetShownBanner(out _);
-        if (banner is not null && banner.activeSelf != bannerOn) banner.SetActive(bannerOn);
+        if (Banner is not null && Banner.ActiveSelf != bannerOn) Banner.SetActive(bannerOn);
         var shown = AdNetwork.Showing;
         bool on = shown is not null;
-        if (overlay is not null && overlay.activeSelf != on) overlay.SetActive(on);
+        if (Overlay is not null && Overlay.ActiveSelf != on) Overlay.SetActive(on);
         if (shown is not { } ad) return;
-        if (close is not null && close.activeSelf != ad.Closable) close.SetActive(ad.Closable);
+        if (Close is not null && Close.ActiveSelf != ad.Closable) Close.SetActive(ad.Closable);
         int seconds = (int)MathF.Ceiling(ad.SecondsLeft);
-        if (countdown is not null && seconds != shownSeconds)
+        if (Countdown is not null && seconds != _shownSeconds)
         {
-            shownSeconds = seconds;
-            countdown.text = seconds.ToString(CultureInfo.InvariantCulture);
+            _shownSeconds = seconds;
+            Countdown.Value = seconds.ToString(CultureInfo.InvariantCulture);
         }
     }
 }
 
 /// <summary>Opens the privacy consent panel when the consent service asks for it.</summary>
-public class ConsentView : MonoBehaviour
+public class ConsentView : Behaviour
 {
-    GameObject? card;
+    GameObject? _card;
 
     public override void Awake()
     {
-        card = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
+        _card = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
         SetShown(false);
     }
 
@@ -69,23 +69,23 @@ public class ConsentView : MonoBehaviour
     void SetShown(bool on)
     {
         var image = GetComponent<Image>();
-        if (image is not null && image.enabled != on) image.enabled = on;
-        if (card is not null && card.activeSelf != on) card.SetActive(on);
+        if (image is not null && image.Enabled != on) image.Enabled = on;
+        if (_card is not null && _card.ActiveSelf != on) _card.SetActive(on);
     }
 }
 
 /// <summary>Shows as many move indicators as the playing level's budget has moves.</summary>
-public class MoveIndicatorsView : MonoBehaviour
+public class MoveIndicatorsView : Behaviour
 {
-    public Image?[] indicators = [];
-    int shownBudget = -1;
+    public Image?[] Indicators = [];
+    int _shownBudget = -1;
 
     public override void LateUpdate()
     {
-        var level = GameManager.Instance ? GameManager.Instance.currentLevel : null;
-        if (level is null || level.RequiredMoves == shownBudget) return;
-        shownBudget = level.RequiredMoves;
-        for (int i = 0; i < indicators.Length; i++)
-            if (indicators[i] is { } img && img) img.gameObject.SetActive(i < shownBudget);
+        var level = LevelSession.Instance ? LevelSession.Instance.CurrentLevel : null;
+        if (level is null || level.Budget == _shownBudget) return;
+        _shownBudget = level.Budget;
+        for (int i = 0; i < Indicators.Length; i++)
+            if (Indicators[i] is { } img && img) img.GameObject.SetActive(i < _shownBudget);
     }
 }

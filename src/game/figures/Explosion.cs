@@ -4,46 +4,46 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>An explosive barrel's blast: armed 0.3 s after its level starts, it kills and throws what is near.</summary>
-public class Explosion : MonoBehaviour
+public class Explosion : Behaviour
 {
-    public bool ableToExplode;
-    public float force;
-    public float explosionRadius;
-    public bool collided;
-    public GameObject? explosionFX;
+    public bool Armed;
+    public float Force;
+    public float ExplosionRadius;
+    public bool Collided;
+    public GameObject? ExplosionFx;
 
     public override void Start()
     {
-        collided = false;
-        StartCoroutine(AbleToExplode());
+        Collided = false;
+        StartCoroutine(ArmAfterDelay());
     }
 
-    IEnumerator AbleToExplode()
+    IEnumerator ArmAfterDelay()
     {
-        ableToExplode = false;
+        Armed = false;
         yield return new WaitForSeconds(0.3f);
-        ableToExplode = true;
+        Armed = true;
     }
 
-    public void Exploide(Enemy enmey)
+    public void Explode(Figure enmey)
     {
-        var centre = enmey.transform.position;
-        foreach (var c in Physics.OverlapSphere(centre, explosionRadius))
+        var centre = enmey.Transform.Position;
+        foreach (var c in Physics.OverlapSphere(centre, ExplosionRadius))
         {
-            var body = c.gameObject.GetComponent<Rigidbody>();
-            var figure = c.gameObject.GetComponent<Enemy>();
+            var body = c.GameObject.GetComponent<Rigidbody>();
+            var figure = c.GameObject.GetComponent<Figure>();
             if (figure is not null && !figure.IsDead && !figure.IsBarrel) figure.DeadWithoutPivot();
-            if (body is not null) AddExplosionEffectToAllParts(enmey.transform, body);
+            if (body is not null) AddExplosionEffectToAllParts(enmey.Transform, body);
         }
-        if (explosionFX)
+        if (ExplosionFx)
         {
-            explosionFX!.SetActive(true);
-            explosionFX.transform.position = transform.position;
-            explosionFX.GetComponent<ParticleSystem>()?.Play();
+            ExplosionFx!.SetActive(true);
+            ExplosionFx.Transform.Position = Transform.Position;
+            ExplosionFx.GetComponent<ParticleSystem>()?.Play();
         }
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     public void AddExplosionEffectToAllParts(Transform enm, Rigidbody rb) =>
-        rb.AddExplosionForce(force, enm.position, explosionRadius, 3f, ForceMode.Force);
+        rb.AddExplosionForce(Force, enm.Position, ExplosionRadius, 3f, ForceMode.Force);
 }

@@ -13,12 +13,12 @@ static class BallisticPath
     public static Vector3 Trace(LineRenderer? line, Vector3 start, Vector3 velocity, int points, float stepScale)
     {
         var p = start;
-        float dt = Time.fixedDeltaTime;
-        var g = Physics.gravity;
+        float dt = Time.FixedDeltaTime;
+        var g = Physics.Gravity;
         bool draw = line;
         for (int i = 0; i < points; i++)
         {
-            if (draw && i < line!.positionCount) line.SetPosition(i, p);
+            if (draw && i < line!.PositionCount) line.SetPosition(i, p);
             velocity += g * dt;
             p += velocity * dt * stepScale;
         }
@@ -29,14 +29,14 @@ static class BallisticPath
 /// <summary>Whether the pointer is free for the gun: no user-interface element lies under it.</summary>
 static class PointerOverUi
 {
-    static readonly List<RaycastResult> hits = new();
+    static readonly List<RaycastResult> _hits = new();
 
     public static bool IsFree(Vector2 screenPosition)
     {
-        var events = EventSystem.current;
+        var events = EventSystem.Current;
         if (events is null) return true;
-        hits.Clear();
-        events.RaycastAll(screenPosition, hits);
-        return hits.Count == 0;
+        _hits.Clear();
+        events.RaycastAll(screenPosition, _hits);
+        return _hits.Count == 0;
     }
 }

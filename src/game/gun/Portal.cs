@@ -5,12 +5,12 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>A portal that can hold figures and release them one after another, pausing the gun meanwhile.</summary>
-public class Portal : MonoBehaviour
+public class Portal : Behaviour
 {
-    public Player? MyPlayer;
-    public LineRenderer? MyLine;
-    public Vector3 pos;
-    public List<GameObject> CurrentEnemy = new();
+    public PortalGun? Gun;
+    public LineRenderer? Line;
+    public Vector3 Position;
+    public List<GameObject> CurrentFigure = new();
 
     /// <summary>Seconds between two figures of one release.</summary>
     public float ReleaseInterval = 0.5f;
@@ -21,61 +21,61 @@ public class Portal : MonoBehaviour
     /// </summary>
     public override void Start()
     {
-        var player = Player.Instance;
-        if (!player || player.Hole == transform) return;
-        StartCoroutine(DropEnemy(ReleaseInterval));
+        var player = PortalGun.Instance;
+        if (!player || player.Hole == Transform) return;
+        StartCoroutine(DropFigure(ReleaseInterval));
     }
 
-    public void GetEnemy(GameObject enemy)
+    public void CatchFigure(GameObject enemy)
     {
-        CurrentEnemy.Add(enemy);
+        CurrentFigure.Add(enemy);
         enemy.SetActive(false);
-        enemy.transform.DOScale(Vector3.Zero, 0f);
-        enemy.transform.localPosition = Vector3.Zero;
-        enemy.transform.localEulerAngles = Vector3.Zero;
+        enemy.Transform.ScaleTo(Vector3.Zero, 0f);
+        enemy.Transform.LocalPosition = Vector3.Zero;
+        enemy.Transform.LocalEulerAngles = Vector3.Zero;
     }
 
-    public bool HasEnemy() => CurrentEnemy.Count > 0;
+    public bool HasFigure() => CurrentFigure.Count > 0;
 
-    public IEnumerator DropEnemy(float time)
+    public IEnumerator DropFigure(float time)
     {
-        var player = MyPlayer ? MyPlayer! : Player.Instance;
-        int n = CurrentEnemy.Count;
-        var gunPause = DOTween.Sequence();
+        var player = Gun ? Gun! : PortalGun.Instance;
+        int n = CurrentFigure.Count;
+        var gunPause = Tweens.Sequence();
         gunPause.InsertCallback(0f, player.Sleep);
         gunPause.InsertCallback(time * n + 1f, player.WakeUp);
-        Player.Instance.Droped = true;
+        PortalGun.Instance.Dropped = true;
 
         // Walk a snapshot: a figure taken in during the release waits for the next one.
-        var held = CurrentEnemy.ToArray();
+        var held = CurrentFigure.ToArray();
         foreach (var figure in held)
         {
-            var enemy = figure ? figure.GetComponent<Enemy>() : null;
+            var enemy = figure ? figure.GetComponent<Figure>() : null;
             if (enemy)
             {
                 enemy!.Drop();
-                var body = enemy.MyRigidBody;
-                var push = transform.forward * player.Force;
-                var launch = DOTween.Sequence();
+                var body = enemy.Body;
+                var push = Transform.Forward * player.Force;
+                var launch = Tweens.Sequence();
                 launch.InsertCallback(0f, () => { if (body) body!.AddForce(push, ForceMode.Force); });
             }
             yield return new WaitForSeconds(time);
         }
 
         // Only the figures this release let go leave the list; one taken in meanwhile stays held.
-        foreach (var figure in held) CurrentEnemy.Remove(figure);
-        var gm = GameManager.Instance;
-        if (gm.currentLevel is { } level)
+        foreach (var figure in held) CurrentFigure.Remove(figure);
+        var gm = LevelSession.Instance;
+        if (gm.CurrentLevel is { } level)
         {
-            if (level.isTutto1 && gm.tuttos.Length > 1) gm.tuttos[1]?.SetActive(false);
-            if (level.isTutto2 && gm.tuttos.Length > 3) gm.tuttos[3]?.SetActive(false);
+            if (level.IsTutorial1 && gm.Tutorials.Length > 1) gm.Tutorials[1]?.SetActive(false);
+            if (level.IsTutorial2 && gm.Tutorials.Length > 3) gm.Tutorials[3]?.SetActive(false);
         }
     }
 
-    /// <summary>Draws the ballistic path of a figure launched from here with <paramref name="velocity"/> into <see cref="MyLine"/>.</summary>
-    public void setline(Vector3 velocity)
+    /// <summary>Draws the ballistic path of a figure launched from here with <paramref name="velocity"/> into <see cref="Line"/>.</summary>
+    public void SetLine(Vector3 velocity)
     {
-        pos = transform.position;
-        pos = BallisticPath.Trace(MyLine, pos, velocity, 100, 1f);
+        Position = Transform.Position;
+        Position = BallisticPath.Trace(Line, Position, velocity, 100, 1f);
     }
 }

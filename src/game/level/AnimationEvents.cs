@@ -3,15 +3,15 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>Receives the animation event that leaves the level, through an interstitial when one is due.</summary>
-public class AnimationEvents : MonoBehaviour
+public class AnimationEvents : Behaviour
 {
     public void ReloadScene()
     {
         BannerAds.Instance?.Hide();
-        var gm = GameManager.Instance;
-        if (gm.lastLevelPlaying >= gm.InterstitialStartLevel && InterstitialsAds.Instance is { } ads && ads.Check())
+        var gm = LevelSession.Instance;
+        if (gm.LevelIndex >= gm.InterstitialStartLevel && InterstitialAds.Instance is { } ads && ads.Check())
             StartCoroutine(gm.ShowInterstitials());
         else
-            SceneManager.LoadScene(0);
+            Scenes.Load(0);
     }
 }

@@ -3,11 +3,11 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>Clears the start screen's widgets on the first frame.</summary>
-public class HomeManager : MonoBehaviour
+public class HomeManager : Behaviour
 {
     public override void Start()
     {
-        foreach (var go in GameManager.Instance.StartUI)
+        foreach (var go in LevelSession.Instance.StartUI)
             go?.SetActive(false);
     }
 }

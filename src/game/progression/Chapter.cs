@@ -3,22 +3,22 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>A chapter button on the chapters screen; a locked one is grey and takes no taps.</summary>
-public class Chapter : MonoBehaviour
+public class Chapter : Behaviour
 {
-    public int chapterIndex;
-    public bool isLocked;
-    public List<GameObject> containedLevels = new();
-    public GameObject? expermentScroller;
-    public Image? rendrer;
+    public int ChapterIndex;
+    public bool IsLocked;
+    public List<GameObject> Experiments = new();
+    public GameObject? ExperimentScroller;
+    public Image? Renderer;
 
-    public override void Awake() => rendrer = GetComponent<Image>();
+    public override void Awake() => Renderer = GetComponent<Image>();
 
-    public override void Start() => LockLook.Apply(isLocked, rendrer);
+    public override void Start() => LockLook.Apply(IsLocked, Renderer);
 
-    public void OpenExperementScroller()
+    public void OpenExperimentScroller()
     {
-        ChaptersController.instance.chaptersScreen?.SetActive(false);
-        expermentScroller?.SetActive(true);
+        ChapterCatalog.Instance.ChaptersScreen?.SetActive(false);
+        ExperimentScroller?.SetActive(true);
     }
 }
 
@@ -28,7 +28,7 @@ static class LockLook
     public static void Apply(bool locked, Image? image)
     {
         if (!locked || image is null) return;
-        image.color = new Color(0.5f, 0.5f, 0.5f, 1f);
-        image.raycastTarget = false;
+        image.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        image.RaycastTarget = false;
     }
 }

@@ -5,7 +5,7 @@ namespace TrapdoorLab.Platform;
 /// <summary>
 /// A piece of animation built in code: keyframe tracks on the animated object and its children, and
 /// events at given times. Clips hold no playback state, so one clip can be shared by many objects
-/// (copies of an object share their clips). Its <see cref="length"/> is the time of its last key or event.
+/// (copies of an object share their clips). Its <see cref="Length"/> is the time of its last key or event.
 /// </summary>
 /// <example><code>
 /// var open = new AnimationClip("Open")
@@ -14,27 +14,27 @@ namespace TrapdoorLab.Platform;
 /// </code></example>
 public sealed class AnimationClip
 {
-    readonly List<AnimationTrack> tracks = new();
-    readonly List<AnimationEvent> events = new();
+    readonly List<AnimationTrack> _tracks = new();
+    readonly List<AnimationEvent> _events = new();
 
-    public AnimationClip(string name = "clip") => this.name = name;
+    public AnimationClip(string name = "clip") => this.Name = name;
 
     /// <summary>The clip's name: the name it is played by unless added under another.</summary>
-    public string name { get; set; }
+    public string Name { get; set; }
 
     /// <summary>What playback does at the end (players copy it into each clip's state).</summary>
-    public WrapMode wrapMode { get; set; } = WrapMode.Once;
+    public WrapMode WrapMode { get; set; } = WrapMode.Once;
 
     /// <summary>Seconds from the start to the last key or event.</summary>
-    public float length { get; private set; }
+    public float Length { get; private set; }
 
-    public IReadOnlyList<AnimationTrack> Tracks => tracks;
+    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
     /// <summary>The clip's events, in time order.</summary>
-    public IReadOnlyList<AnimationEvent> Events => events;
+    public IReadOnlyList<AnimationEvent> Events => _events;
 
     /// <summary>Increases whenever a track or event is added, so players know to look their targets up again.</summary>
-    internal int version;
+    internal int Version;
 
     public AnimationClip AnimatePosition(string path, Interpolation interpolation, params (float time, Vector3 value)[] keys)
         => Add(path, AnimatedProperty.LocalPosition, interpolation, keys, k => new Vector4(k, 0f));
@@ -53,7 +53,7 @@ public sealed class AnimationClip
         => Add(path, AnimatedProperty.LocalScale, interpolation, keys, k => new Vector4(k, 0f));
 
     public AnimationClip AnimateColor(string path, Interpolation interpolation, params (float time, Color value)[] keys)
-        => Add(path, AnimatedProperty.Color, interpolation, keys, c => new Vector4(c.r, c.g, c.b, c.a));
+        => Add(path, AnimatedProperty.Color, interpolation, keys, c => new Vector4(c.R, c.G, c.B, c.A));
 
     public AnimationClip AnimateAlpha(string path, Interpolation interpolation, params (float time, float value)[] keys)
         => Add(path, AnimatedProperty.Alpha, interpolation, keys, a => new Vector4(a, 0f, 0f, 0f));
@@ -65,30 +65,30 @@ public sealed class AnimationClip
     public AnimationClip AddEvent(float time, Action<AnimationPlayer> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return AddEvent(new AnimationEvent(CheckedTime(time, $"clip '{name}', event"), callback, null));
+        return AddEvent(new AnimationEvent(CheckedTime(time, $"clip '{Name}', event"), callback, null));
     }
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of the animated object's MonoBehaviours whenever playback passes <paramref name="time"/>.</summary>
     public AnimationClip AddEvent(float time, string methodName)
     {
-        if (string.IsNullOrWhiteSpace(methodName)) throw new ArgumentException($"clip '{name}': an event needs a method name");
-        return AddEvent(new AnimationEvent(CheckedTime(time, $"clip '{name}', event"), null, methodName));
+        if (string.IsNullOrWhiteSpace(methodName)) throw new ArgumentException($"clip '{Name}': an event needs a method name");
+        return AddEvent(new AnimationEvent(CheckedTime(time, $"clip '{Name}', event"), null, methodName));
     }
 
     AnimationClip AddEvent(AnimationEvent e)
     {
-        int at = events.Count;
-        while (at > 0 && events[at - 1].time > e.time) at--;
-        events.Insert(at, e);
-        length = MathF.Max(length, e.time);
-        version++;
+        int at = _events.Count;
+        while (at > 0 && _events[at - 1].Time > e.Time) at--;
+        _events.Insert(at, e);
+        Length = MathF.Max(Length, e.Time);
+        Version++;
         return this;
     }
 
     AnimationClip Add<T>(string path, AnimatedProperty property, Interpolation interpolation, (float time, T value)[] keys, Func<T, Vector4> pack)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string where = $"clip '{name}', track '{(path.Length == 0 ? "(self)" : path)}' {property}";
+        string where = $"clip '{Name}', track '{(path.Length == 0 ? "(self)" : path)}' {property}";
         if (keys is null || keys.Length == 0) throw new ArgumentException($"{where}: needs at least one key");
         var times = new float[keys.Length];
         var values = new Vector4[keys.Length];
@@ -99,9 +99,9 @@ public sealed class AnimationClip
                 throw new ArgumentException($"{where}: key times must not go back ({times[i]} after {times[i - 1]})");
             values[i] = pack(keys[i].value);
         }
-        tracks.Add(new AnimationTrack(path.Trim('/'), property, interpolation, times, values));
-        length = MathF.Max(length, times[^1]);
-        version++;
+        _tracks.Add(new AnimationTrack(path.Trim('/'), property, interpolation, times, values));
+        Length = MathF.Max(Length, times[^1]);
+        Version++;
         return this;
     }
 
@@ -111,5 +111,5 @@ public sealed class AnimationClip
         return time;
     }
 
-    public override string ToString() => $"AnimationClip '{name}' ({length}s, {tracks.Count} tracks, {events.Count} events)";
+    public override string ToString() => $"AnimationClip '{Name}' ({Length}s, {_tracks.Count} tracks, {_events.Count} events)";
 }

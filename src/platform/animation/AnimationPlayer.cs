@@ -5,48 +5,48 @@ namespace TrapdoorLab.Platform;
 /// time: <see cref="Play(string)"/> stops the others, and playing the clip that already plays changes
 /// nothing (it does not rewind), so it is safe to call every frame. Playback advances in scaled game time
 /// after Update, before LateUpdate; a disabled player (or an inactive object) holds its clips where they are.
-/// When enabled with <see cref="playAutomatically"/> set, the default <see cref="clip"/> starts playing.
+/// When enabled with <see cref="PlayAutomatically"/> set, the default <see cref="Clip"/> starts playing.
 /// </summary>
-public sealed partial class AnimationPlayer : Behaviour
+public sealed partial class AnimationPlayer : SwitchableComponent
 {
     /// <summary>A clip as registered on this player: the name it plays by.</summary>
     internal struct ClipSlot
     {
-        public string name;
-        public AnimationClip clip;
+        public string Name;
+        public AnimationClip Clip;
     }
 
-    [SerializeField] List<ClipSlot> clips = new();
-    [SerializeField] AnimationClip? defaultClip;
+    [CopiedOnInstantiate] List<ClipSlot> _clips = new();
+    [CopiedOnInstantiate] AnimationClip? _defaultClip;
 
     /// <summary>Start the default clip whenever the player becomes active and enabled.</summary>
-    public bool playAutomatically = true;
+    public bool PlayAutomatically = true;
 
     // Playback state of this object only; copies start with fresh states.
-    readonly List<AnimationState> states = new();
-    internal int systemSlot = -1;
+    readonly List<AnimationState> _states = new();
+    internal int SystemSlot = -1;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on enable. Setting it also adds it under its own name.</summary>
-    public AnimationClip? clip
+    public AnimationClip? Clip
     {
-        get => defaultClip;
+        get => _defaultClip;
         set
         {
-            defaultClip = value;
-            if (value is not null && FindSlot(value.name) < 0) AddClip(value, value.name);
+            _defaultClip = value;
+            if (value is not null && FindSlot(value.Name) < 0) AddClip(value, value.Name);
         }
     }
 
     /// <summary>How many clips the player holds.</summary>
-    public int clipCount => clips.Count;
+    public int ClipCount => _clips.Count;
 
     /// <summary>True while any clip plays.</summary>
-    public bool isPlaying
+    public bool IsAnyPlaying
     {
         get
         {
             SyncStates();
-            for (int i = 0; i < states.Count; i++) if (states[i].playing) return true;
+            for (int i = 0; i < _states.Count; i++) if (_states[i].Playing) return true;
             return false;
         }
     }
@@ -58,7 +58,7 @@ public sealed partial class AnimationPlayer : Behaviour
         {
             SyncStates();
             int i = FindSlot(name);
-            return i < 0 ? null : states[i];
+            return i < 0 ? null : _states[i];
         }
     }
 
@@ -71,16 +71,16 @@ public sealed partial class AnimationPlayer : Behaviour
         int i = FindSlot(name);
         if (i >= 0)
         {
-            clips[i] = new ClipSlot { name = name, clip = clip };
-            states[i].Replace(clip);
+            _clips[i] = new ClipSlot { Name = name, Clip = clip };
+            _states[i].Replace(clip);
             return;
         }
-        clips.Add(new ClipSlot { name = name, clip = clip });
-        states.Add(new AnimationState(this, name, clip));
+        _clips.Add(new ClipSlot { Name = name, Clip = clip });
+        _states.Add(new AnimationState(this, name, clip));
     }
 
     /// <summary>Adds <paramref name="clip"/> under its own name.</summary>
-    public void AddClip(AnimationClip clip) => AddClip(clip, clip.name);
+    public void AddClip(AnimationClip clip) => AddClip(clip, clip.Name);
 
     /// <summary>Removes the clip called <paramref name="name"/> (stopping it); false when there was none.</summary>
     public bool RemoveClip(string name)
@@ -88,26 +88,26 @@ public sealed partial class AnimationPlayer : Behaviour
         SyncStates();
         int i = FindSlot(name);
         if (i < 0) return false;
-        states[i].Halt(rewind: true);
-        if (defaultClip is not null && ReferenceEquals(clips[i].clip, defaultClip) && clips[i].name == defaultClip.name) defaultClip = null;
-        clips.RemoveAt(i);
-        states.RemoveAt(i);
+        _states[i].Halt(rewind: true);
+        if (_defaultClip is not null && ReferenceEquals(_clips[i].Clip, _defaultClip) && _clips[i].Name == _defaultClip.Name) _defaultClip = null;
+        _clips.RemoveAt(i);
+        _states.RemoveAt(i);
         return true;
     }
 
     public AnimationClip? GetClip(string name)
     {
         int i = FindSlot(name);
-        return i < 0 ? null : clips[i].clip;
+        return i < 0 ? null : _clips[i].Clip;
     }
 
     /// <summary>Plays the default clip; false when there is none.</summary>
     public bool Play()
     {
-        if (defaultClip is null) return false;
-        int i = FindSlot(defaultClip.name);
-        if (i < 0) AddClip(defaultClip, defaultClip.name);
-        return Play(defaultClip.name);
+        if (_defaultClip is null) return false;
+        int i = FindSlot(_defaultClip.Name);
+        if (i < 0) AddClip(_defaultClip, _defaultClip.Name);
+        return Play(_defaultClip.Name);
     }
 
     /// <summary>
@@ -123,10 +123,10 @@ public sealed partial class AnimationPlayer : Behaviour
             ReportUnknown(name);
             return false;
         }
-        for (int i = 0; i < states.Count; i++)
-            if (i != index && states[i].playing) states[i].Halt(rewind: true);
-        AnimationState state = states[index];
-        if (!state.playing) state.Start(rewind: true);
+        for (int i = 0; i < _states.Count; i++)
+            if (i != index && _states[i].Playing) _states[i].Halt(rewind: true);
+        AnimationState state = _states[index];
+        if (!state.Playing) state.Start(rewind: true);
         return true;
     }
 
@@ -134,7 +134,7 @@ public sealed partial class AnimationPlayer : Behaviour
     public void Stop()
     {
         SyncStates();
-        for (int i = 0; i < states.Count; i++) if (states[i].playing || states[i].time != 0f) states[i].Halt(rewind: true);
+        for (int i = 0; i < _states.Count; i++) if (_states[i].Playing || _states[i].Time != 0f) _states[i].Halt(rewind: true);
     }
 
     /// <summary>Stops and rewinds the clip called <paramref name="name"/>, if it plays.</summary>
@@ -142,36 +142,36 @@ public sealed partial class AnimationPlayer : Behaviour
     {
         SyncStates();
         int i = FindSlot(name);
-        if (i >= 0) states[i].Halt(rewind: true);
+        if (i >= 0) _states[i].Halt(rewind: true);
     }
 
     public bool IsPlaying(string name)
     {
         SyncStates();
         int i = FindSlot(name);
-        return i >= 0 && states[i].playing;
+        return i >= 0 && _states[i].Playing;
     }
 
     /// <summary>Writes the pose of the playing clips at their current times now, without advancing them.</summary>
     public void Sample()
     {
         SyncStates();
-        for (int i = 0; i < states.Count; i++) if (states[i].playing) states[i].SampleNow();
+        for (int i = 0; i < _states.Count; i++) if (_states[i].Playing) _states[i].SampleNow();
     }
 
     int FindSlot(string name)
     {
-        for (int i = 0; i < clips.Count; i++) if (clips[i].name == name) return i;
+        for (int i = 0; i < _clips.Count; i++) if (_clips[i].Name == name) return i;
         return -1;
     }
 
     /// <summary>A copy made by Instantiate arrives with its clips but no playback states: make them.</summary>
     void SyncStates()
     {
-        if (states.Count == clips.Count) return;
-        states.Clear();
-        for (int i = 0; i < clips.Count; i++) states.Add(new AnimationState(this, clips[i].name, clips[i].clip));
+        if (_states.Count == _clips.Count) return;
+        _states.Clear();
+        for (int i = 0; i < _clips.Count; i++) _states.Add(new AnimationState(this, _clips[i].Name, _clips[i].Clip));
     }
 
-    public override string ToString() => $"{name} (AnimationPlayer)";
+    public override string ToString() => $"{Name} (AnimationPlayer)";
 }

@@ -6,45 +6,45 @@ public sealed partial class AnimationState
     const int MaxPassesPerStep = 64;
 
     /// <summary>
-    /// Moves playback by <paramref name="deltaTime"/> seconds of game time (times <see cref="speed"/>), writes
+    /// Moves playback by <paramref name="deltaTime"/> seconds of game time (times <see cref="Speed"/>), writes
     /// the pose, then fires the events passed on the way: each once per pass, those at the starting time only
     /// right after Play or a jump.
     /// </summary>
     internal void Step(float deltaTime)
     {
-        if (!playing) return;
-        if (deltaTime <= 0f && !fresh) return;
+        if (!Playing) return;
+        if (deltaTime <= 0f && !Fresh) return;
         EnsureBound();
 
-        float len = length;
-        float from = clipTime;
-        float to = from + deltaTime * speed;
-        bool includeFrom = fresh;
-        fresh = false;
-        int myStamp = stamp;
-        stepClipVersion = clip.version;
+        float len = Length;
+        float from = _clipTime;
+        float to = from + deltaTime * Speed;
+        bool includeFrom = Fresh;
+        Fresh = false;
+        int myStamp = Stamp;
+        _stepClipVersion = Clip.Version;
 
         if (len <= 0f)
         {
             Sample(0f);
-            if (wrapMode == WrapMode.Once) Finish();
+            if (WrapMode == WrapMode.Once) Finish();
             if (includeFrom) Fire(0f, 0f, true, myStamp);
             return;
         }
 
-        switch (wrapMode)
+        switch (WrapMode)
         {
             case WrapMode.Once:
-                if (to >= len || (to <= 0f && speed < 0f))
+                if (to >= len || (to <= 0f && Speed < 0f))
                 {
-                    float end = speed < 0f ? 0f : len;
+                    float end = Speed < 0f ? 0f : len;
                     Sample(end);
                     Finish();
                     Fire(from, end, includeFrom, myStamp);
                 }
                 else
                 {
-                    clipTime = to;
+                    _clipTime = to;
                     Sample(to);
                     Fire(from, to, includeFrom, myStamp);
                 }
@@ -52,10 +52,10 @@ public sealed partial class AnimationState
 
             case WrapMode.ClampForever:
             {
-                clipTime = to;
+                _clipTime = to;
                 float clampedFrom = Math.Clamp(from, 0f, len), clampedTo = Math.Clamp(to, 0f, len);
                 Sample(clampedTo);
-                bool stillInside = speed >= 0f ? from < len : from > 0f;
+                bool stillInside = Speed >= 0f ? from < len : from > 0f;
                 if (stillInside || includeFrom) Fire(clampedFrom, clampedTo, includeFrom, myStamp);
                 return;
             }
@@ -78,7 +78,7 @@ public sealed partial class AnimationState
             end = ((end % len) + len) % len;
             passes = MaxPassesPerStep;
         }
-        clipTime = end;
+        _clipTime = end;
         Sample(end);
 
         float wrapFrom = forward ? 0f : len, wrapTo = forward ? len : 0f;
@@ -95,24 +95,24 @@ public sealed partial class AnimationState
 
     void Finish()
     {
-        playing = false;
-        clipTime = 0f;
+        Playing = false;
+        _clipTime = 0f;
     }
 
     /// <summary>Fires the events between <paramref name="a"/> and <paramref name="b"/> in playback order
     /// (b included, a only with <paramref name="includeA"/>); false when a handler moved or stopped playback.</summary>
     bool Fire(float a, float b, bool includeA, int myStamp)
     {
-        var events = clip.Events;
+        var events = Clip.Events;
         if (events.Count == 0) return true;
         if (b >= a)
         {
             for (int i = 0; i < events.Count; i++)
             {
-                float t = events[i].time;
+                float t = events[i].Time;
                 if (t > b) break;
                 if (t < a || (t == a && !includeA)) continue;
-                player.Fire(events[i], this);
+                _player.Fire(events[i], this);
                 if (!StillMine(myStamp)) return false;
             }
         }
@@ -120,17 +120,17 @@ public sealed partial class AnimationState
         {
             for (int i = events.Count - 1; i >= 0; i--)
             {
-                float t = events[i].time;
+                float t = events[i].Time;
                 if (t < b) break;
                 if (t > a || (t == a && !includeA)) continue;
-                player.Fire(events[i], this);
+                _player.Fire(events[i], this);
                 if (!StillMine(myStamp)) return false;
             }
         }
         return true;
     }
 
-    int stepClipVersion;
+    int _stepClipVersion;
 
-    bool StillMine(int myStamp) => stamp == myStamp && player.isLive && clip.version == stepClipVersion;
+    bool StillMine(int myStamp) => Stamp == myStamp && _player.IsLive && Clip.Version == _stepClipVersion;
 }

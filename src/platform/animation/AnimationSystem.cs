@@ -3,46 +3,46 @@ namespace TrapdoorLab.Platform;
 /// <summary>The engine service that advances every active and enabled <see cref="AnimationPlayer"/> once per frame.</summary>
 public sealed class AnimationSystem : IEngineSystem, IFrameSystem
 {
-    readonly List<AnimationPlayer?> players = new(32);
-    int holes;
+    readonly List<AnimationPlayer?> _players = new(32);
+    int _holes;
 
-    internal int Count => players.Count - holes;
+    internal int Count => _players.Count - _holes;
 
     internal void Add(AnimationPlayer player)
     {
-        if (player.systemSlot >= 0) return;
-        player.systemSlot = players.Count;
-        players.Add(player);
+        if (player.SystemSlot >= 0) return;
+        player.SystemSlot = _players.Count;
+        _players.Add(player);
     }
 
     internal void Remove(AnimationPlayer player)
     {
-        int slot = player.systemSlot;
-        if (slot < 0 || slot >= players.Count || !ReferenceEquals(players[slot], player)) return;
-        players[slot] = null;
-        player.systemSlot = -1;
-        holes++;
+        int slot = player.SystemSlot;
+        if (slot < 0 || slot >= _players.Count || !ReferenceEquals(_players[slot], player)) return;
+        _players[slot] = null;
+        player.SystemSlot = -1;
+        _holes++;
     }
 
     public void FrameStep(float deltaTime, float unscaledDeltaTime)
     {
         // Players switched on during this pass start next frame; those switched off leave a hole.
-        int count = players.Count;
-        for (int i = 0; i < count; i++) players[i]?.Step(deltaTime);
-        if (holes > 0) Compact();
+        int count = _players.Count;
+        for (int i = 0; i < count; i++) _players[i]?.Step(deltaTime);
+        if (_holes > 0) Compact();
     }
 
     void Compact()
     {
         int kept = 0;
-        for (int i = 0; i < players.Count; i++)
+        for (int i = 0; i < _players.Count; i++)
         {
-            AnimationPlayer? p = players[i];
+            AnimationPlayer? p = _players[i];
             if (p is null) continue;
-            p.systemSlot = kept;
-            players[kept++] = p;
+            p.SystemSlot = kept;
+            _players[kept++] = p;
         }
-        players.RemoveRange(kept, players.Count - kept);
-        holes = 0;
+        _players.RemoveRange(kept, _players.Count - kept);
+        _holes = 0;
     }
 }

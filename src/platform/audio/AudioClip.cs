@@ -6,7 +6,7 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed class AudioClip
 {
-    readonly float[] sampleData;
+    readonly float[] _sampleData;
 
     /// <summary>Makes a clip from <paramref name="samples"/> (copied). Rejects an empty or non-finite sound with a message naming the clip.</summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate)
@@ -14,34 +14,34 @@ public sealed class AudioClip
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Sound '{name}': sample rate must be positive, got {sampleRate}.");
         if (samples.IsEmpty) throw new ArgumentException($"Sound '{name}' has no samples.", nameof(samples));
-        sampleData = new float[samples.Length];
+        _sampleData = new float[samples.Length];
         for (int i = 0; i < samples.Length; i++)
         {
             float s = samples[i];
             if (!float.IsFinite(s)) throw new ArgumentException($"Sound '{name}': sample {i} is not a number.", nameof(samples));
-            sampleData[i] = Math.Clamp(s, -1f, 1f);
+            _sampleData[i] = Math.Clamp(s, -1f, 1f);
         }
-        this.name = name;
-        this.sampleRate = sampleRate;
+        this.Name = name;
+        this.SampleRate = sampleRate;
     }
 
     /// <summary>The sound's name, as listed in <see cref="SoundBank"/> for the built-in ones.</summary>
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>Samples per second.</summary>
-    public int sampleRate { get; }
+    public int SampleRate { get; }
 
     /// <summary>Number of samples (one channel).</summary>
-    public int samples => sampleData.Length;
+    public int Samples => _sampleData.Length;
 
     /// <summary>Always 1: every sound of the game is mono.</summary>
-    public int channels => 1;
+    public int Channels => 1;
 
     /// <summary>Duration in seconds.</summary>
-    public float length => sampleData.Length / (float)sampleRate;
+    public float Length => _sampleData.Length / (float)SampleRate;
 
     /// <summary>The samples, each in [−1, 1].</summary>
-    public ReadOnlySpan<float> data => sampleData;
+    public ReadOnlySpan<float> Data => _sampleData;
 
-    public override string ToString() => $"{name} ({length:0.###} s)";
+    public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

@@ -2,12 +2,12 @@ namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// The scene's ears. Sounds are heard only while an audio listener is active and enabled; disabling it
-/// silences the game. <see cref="volume"/> scales every sound of the game at once.
+/// silences the game. <see cref="Volume"/> scales every sound of the game at once.
 /// </summary>
-public sealed class AudioListener : Behaviour
+public sealed class AudioListener : SwitchableComponent
 {
     /// <summary>Global loudness, 0 (everything silent) to 1 (full). Survives scene loads.</summary>
-    public static float volume
+    public static float Volume
     {
         get => AudioSystem.Current.ListenerVolume;
         set => AudioSystem.Current.ListenerVolume = value;

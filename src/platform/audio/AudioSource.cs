@@ -1,26 +1,26 @@
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// Plays sounds from its object. <see cref="Play"/> plays <see cref="clip"/> from the start (replacing what
+/// Plays sounds from its object. <see cref="Play"/> plays <see cref="Clip"/> from the start (replacing what
 /// Play was playing); <see cref="PlayOneShot"/> lays extra sounds on top. What is heard is scaled by
-/// <see cref="volume"/> and by the global <see cref="AudioListener.volume"/>, and nothing is heard without
+/// <see cref="Volume"/> and by the global <see cref="AudioListener.Volume"/>, and nothing is heard without
 /// an active listener. Deactivating or destroying the object stops its sounds.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : SwitchableComponent
 {
-    int playHandle;
+    int _playHandle;
 
     /// <summary>The sound <see cref="Play"/> plays.</summary>
-    public AudioClip? clip { get; set; }
+    public AudioClip? Clip { get; set; }
 
     /// <summary>Whether <see cref="Play"/> repeats the clip until stopped (read when Play is called).</summary>
-    public bool loop { get; set; }
+    public bool Loop { get; set; }
 
-    /// <summary>Plays <see cref="clip"/> whenever the source becomes active and enabled.</summary>
-    public bool playOnAwake { get; set; } = true;
+    /// <summary>Plays <see cref="Clip"/> whenever the source becomes active and enabled.</summary>
+    public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Loudness of this source, 0 (silent) to 1.</summary>
-    public float volume
+    public float Volume
     {
         get;
         set
@@ -31,7 +31,7 @@ public sealed class AudioSource : Behaviour
     } = 1f;
 
     /// <summary>Silences this source without stopping it.</summary>
-    public bool mute
+    public bool Mute
     {
         get;
         set
@@ -42,24 +42,24 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>True while the clip started by <see cref="Play"/> sounds (one-shots do not count).</summary>
-    public bool isPlaying => playHandle != 0 && Engine.Current.TryGetService<AudioSystem>()?.IsPlaying(playHandle, this) == true;
+    public bool IsPlaying => _playHandle != 0 && Engine.Current.TryGetService<AudioSystem>()?.IsPlaying(_playHandle, this) == true;
 
     /// <summary>The loudness the current Play sound was last sent with: 0 while silenced. For tests.</summary>
-    internal float heardVolume => playHandle == 0 ? 0f : AudioSystem.Current.SentVolumeOf(this, playHandle);
+    internal float HeardVolume => _playHandle == 0 ? 0f : AudioSystem.Current.SentVolumeOf(this, _playHandle);
 
-    /// <summary>Plays <see cref="clip"/> from its start. Without a clip nothing happens; on an inactive source a warning is logged.</summary>
+    /// <summary>Plays <see cref="Clip"/> from its start. Without a clip nothing happens; on an inactive source a warning is logged.</summary>
     public void Play()
     {
-        if (clip is null || !CanPlay(clip)) return;
+        if (Clip is null || !CanPlay(Clip)) return;
         var audio = AudioSystem.Current;
-        audio.Stop(playHandle, this);
-        playHandle = audio.Start(this, clip, loop, 1f);
+        audio.Stop(_playHandle, this);
+        _playHandle = audio.Start(this, Clip, Loop, 1f);
     }
 
     /// <summary>Stops every sound of this source.</summary>
     public void Stop()
     {
-        playHandle = 0;
+        _playHandle = 0;
         Engine.Current.TryGetService<AudioSystem>()?.StopAll(this);
     }
 
@@ -68,7 +68,7 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot is null)
         {
-            Debug.LogWarning($"AudioSource on '{name}': PlayOneShot was given no clip.");
+            Log.Warning($"AudioSource on '{Name}': PlayOneShot was given no clip.");
             return;
         }
         if (!CanPlay(oneShot)) return;
@@ -77,14 +77,14 @@ public sealed class AudioSource : Behaviour
 
     bool CanPlay(AudioClip what)
     {
-        if (isActiveAndEnabled) return true;
-        Debug.LogWarning($"AudioSource on '{name}' cannot play '{what.name}': the source is not active and enabled.");
+        if (IsActiveAndEnabled) return true;
+        Log.Warning($"AudioSource on '{Name}' cannot play '{what.Name}': the source is not active and enabled.");
         return false;
     }
 
     internal override void EngineEnable()
     {
-        if (playOnAwake && clip is not null) Play();
+        if (PlayOnAwake && Clip is not null) Play();
     }
 
     internal override void EngineDisable() => Stop();

@@ -8,17 +8,17 @@ public sealed partial class AudioSystem
     internal int Start(AudioSource owner, AudioClip clip, bool loop, float scale)
     {
         int slot = FreeSlot();
-        ref var v = ref voices[slot];
+        ref var v = ref _voices[slot];
         v.Owner = owner;
         v.Clip = clip;
         v.Loop = loop;
         v.Scale = scale;
         v.Active = true;
         v.Generation = (v.Generation % (int.MaxValue >> SlotBits)) + 1;
-        v.StartOrder = ++startCount;
+        v.StartOrder = ++_startCount;
         v.SentVolume = VolumeOf(in v);
-        backend.Start(slot, clip, v.SentVolume, loop);
-        PlayLog.Add(new PlayedSound(clip.name, owner.name, v.SentVolume, loop, Time.frameCount));
+        _backend.Start(slot, clip, v.SentVolume, loop);
+        PlayLog.Add(new PlayedSound(clip.Name, owner.Name, v.SentVolume, loop, Time.FrameCount));
         return (v.Generation << SlotBits) | slot;
     }
 
@@ -33,7 +33,7 @@ public sealed partial class AudioSystem
     internal void StopAll(AudioSource owner)
     {
         for (int slot = 0; slot < MaxVoices; slot++)
-            if (voices[slot].Active && ReferenceEquals(voices[slot].Owner, owner)) StopSlot(slot);
+            if (_voices[slot].Active && ReferenceEquals(_voices[slot].Owner, owner)) StopSlot(slot);
     }
 
     /// <summary>Sends every voice its current loudness (after a change of volume, mute or listeners).</summary>
@@ -41,22 +41,22 @@ public sealed partial class AudioSystem
     {
         for (int slot = 0; slot < MaxVoices; slot++)
         {
-            ref var v = ref voices[slot];
+            ref var v = ref _voices[slot];
             if (!v.Active) continue;
             float volume = VolumeOf(in v);
             if (volume == v.SentVolume) continue;
             v.SentVolume = volume;
-            backend.SetVolume(slot, volume);
+            _backend.SetVolume(slot, volume);
         }
     }
 
     float VolumeOf(in Voice v) =>
-        IsHeard && v.Owner is { mute: false } owner ? listenerVolume * owner.volume * v.Scale : 0f;
+        IsHeard && v.Owner is { Mute: false } owner ? _listenerVolume * owner.Volume * v.Scale : 0f;
 
     bool TryGetSlot(int handle, AudioSource owner, out int slot)
     {
         slot = handle & ((1 << SlotBits) - 1);
-        ref readonly var v = ref voices[slot];
+        ref readonly var v = ref _voices[slot];
         return handle != 0 && v.Active && v.Generation == handle >> SlotBits && ReferenceEquals(v.Owner, owner);
     }
 
@@ -65,8 +65,8 @@ public sealed partial class AudioSystem
         int oldest = 0;
         for (int slot = 0; slot < MaxVoices; slot++)
         {
-            if (!voices[slot].Active) return slot;
-            if (voices[slot].StartOrder < voices[oldest].StartOrder) oldest = slot;
+            if (!_voices[slot].Active) return slot;
+            if (_voices[slot].StartOrder < _voices[oldest].StartOrder) oldest = slot;
         }
         StopSlot(oldest);
         return oldest;
@@ -74,13 +74,13 @@ public sealed partial class AudioSystem
 
     void StopSlot(int slot)
     {
-        backend.Stop(slot);
+        _backend.Stop(slot);
         Free(slot);
     }
 
     void Free(int slot)
     {
-        ref var v = ref voices[slot];
+        ref var v = ref _voices[slot];
         v.Active = false;
         v.Owner = null;
         v.Clip = null;

@@ -28,11 +28,11 @@ public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdown
         public bool Active;
     }
 
-    readonly Voice[] voices = new Voice[MaxVoices];
-    readonly List<AudioListener> listeners = new();
-    IAudioBackend backend = new SilentAudioBackend(MaxVoices);
-    long startCount;
-    float listenerVolume = 1f;
+    readonly Voice[] _voices = new Voice[MaxVoices];
+    readonly List<AudioListener> _listeners = new();
+    IAudioBackend _backend = new SilentAudioBackend(MaxVoices);
+    long _startCount;
+    float _listenerVolume = 1f;
 
     internal static AudioSystem Current => Engine.Current.Service<AudioSystem>();
 
@@ -40,10 +40,10 @@ public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdown
     public PlayLog PlayLog { get; } = new();
 
     /// <summary>"device" while the sound device plays the voices, otherwise "silent".</summary>
-    public string BackendName => backend.Name;
+    public string BackendName => _backend.Name;
 
     /// <summary>True when something can be heard: an active, enabled listener and a global volume above 0.</summary>
-    public bool IsHeard => listeners.Count > 0 && listenerVolume > 0f;
+    public bool IsHeard => _listeners.Count > 0 && _listenerVolume > 0f;
 
     /// <summary>How many voices are sounding now.</summary>
     public int ActiveVoices
@@ -51,7 +51,7 @@ public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdown
         get
         {
             int n = 0;
-            foreach (ref readonly var v in voices.AsSpan()) if (v.Active) n++;
+            foreach (ref readonly var v in _voices.AsSpan()) if (v.Active) n++;
             return n;
         }
     }
@@ -62,7 +62,7 @@ public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdown
     /// </summary>
     public bool OpenDevice()
     {
-        if (backend is RaylibAudioBackend) return true;
+        if (_backend is RaylibAudioBackend) return true;
         RaylibAudioBackend? device;
         try
         {
@@ -70,12 +70,12 @@ public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdown
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Debug.LogWarning($"Sound is off: the audio library could not be loaded ({e.Message}).");
+            Log.Warning($"Sound is off: the audio library could not be loaded ({e.Message}).");
             return false;
         }
         if (device is null)
         {
-            Debug.LogWarning("Sound is off: no sound device could be opened.");
+            Log.Warning("Sound is off: no sound device could be opened.");
             return false;
         }
         SwitchBackend(device);
@@ -84,39 +84,39 @@ public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdown
 
     internal float ListenerVolume
     {
-        get => listenerVolume;
+        get => _listenerVolume;
         set
         {
-            listenerVolume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            _listenerVolume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
             RefreshVolumes();
         }
     }
 
     /// <summary>The loudness last sent for the sound <paramref name="source"/> plays with Play (0 when silenced or not playing).</summary>
     internal float SentVolumeOf(AudioSource source, int handle) =>
-        TryGetSlot(handle, source, out int slot) ? voices[slot].SentVolume : 0f;
+        TryGetSlot(handle, source, out int slot) ? _voices[slot].SentVolume : 0f;
 
-    internal IAudioBackend Backend => backend;
+    internal IAudioBackend Backend => _backend;
 
     internal void AddListener(AudioListener listener)
     {
-        if (listeners.Contains(listener)) return;
-        listeners.Add(listener);
+        if (_listeners.Contains(listener)) return;
+        _listeners.Add(listener);
         RefreshVolumes();
     }
 
     internal void RemoveListener(AudioListener listener)
     {
-        if (listeners.Remove(listener)) RefreshVolumes();
+        if (_listeners.Remove(listener)) RefreshVolumes();
     }
 
     public void FrameStep(float deltaTime, float unscaledDeltaTime)
     {
-        backend.Advance(unscaledDeltaTime);
+        _backend.Advance(unscaledDeltaTime);
         for (int slot = 0; slot < MaxVoices; slot++)
         {
-            ref var v = ref voices[slot];
-            if (v.Active && (!backend.IsPlaying(slot) || !v.Owner)) Free(slot);
+            ref var v = ref _voices[slot];
+            if (v.Active && (!_backend.IsPlaying(slot) || !v.Owner)) Free(slot);
         }
     }
 
@@ -124,15 +124,15 @@ public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdown
 
     void SwitchBackend(IAudioBackend next)
     {
-        var old = backend;
-        backend = next;
+        var old = _backend;
+        _backend = next;
         for (int slot = 0; slot < MaxVoices; slot++)
         {
-            ref var v = ref voices[slot];
+            ref var v = ref _voices[slot];
             if (!v.Active) continue;
             old.Stop(slot);
             // A loop goes on where it is heard now; a one-off sound is let go rather than replayed from its start.
-            if (v.Loop) backend.Start(slot, v.Clip!, v.SentVolume, loop: true);
+            if (v.Loop) _backend.Start(slot, v.Clip!, v.SentVolume, loop: true);
             else Free(slot);
         }
         old.Dispose();

@@ -31,32 +31,32 @@ public static partial class ClipSynth
     /// <summary>Seeded white noise in [−1, 1] (xorshift), identical on every machine.</summary>
     struct NoiseSource(uint seed)
     {
-        uint state = seed == 0 ? 0x9E3779B9u : seed;
+        uint _state = seed == 0 ? 0x9E3779B9u : seed;
 
         public float Next()
         {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return (state >> 8) * (2f / 16777216f) - 1f;
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return (_state >> 8) * (2f / 16777216f) - 1f;
         }
     }
 
     /// <summary>A resonant band-pass (gain 1 at its centre) whose centre may move every sample.</summary>
     struct BandPass
     {
-        float x1, x2, y1, y2;
+        float _x1, _x2, _y1, _y2;
 
         public float Process(float x, float centreHz, float q)
         {
             float w0 = 2f * MathF.PI * Math.Min(centreHz, SampleRate * 0.45f) / SampleRate;
             float alpha = MathF.Sin(w0) / (2f * q);
             float a0 = 1f + alpha;
-            float y = (alpha * x - alpha * x2 + 2f * MathF.Cos(w0) * y1 - (1f - alpha) * y2) / a0;
-            x2 = x1;
-            x1 = x;
-            y2 = y1;
-            y1 = y;
+            float y = (alpha * x - alpha * _x2 + 2f * MathF.Cos(w0) * _y1 - (1f - alpha) * _y2) / a0;
+            _x2 = _x1;
+            _x1 = x;
+            _y2 = _y1;
+            _y1 = y;
             return y;
         }
     }

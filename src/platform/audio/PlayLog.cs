@@ -11,8 +11,8 @@ public sealed class PlayLog
 {
     public const int Capacity = 256;
 
-    readonly PlayedSound[] entries = new PlayedSound[Capacity];
-    int next;
+    readonly PlayedSound[] _entries = new PlayedSound[Capacity];
+    int _next;
 
     /// <summary>How many sounds were started in all.</summary>
     public int Count { get; private set; }
@@ -26,33 +26,33 @@ public sealed class PlayLog
         get
         {
             if ((uint)index >= (uint)Kept) throw new ArgumentOutOfRangeException(nameof(index), $"Play log keeps {Kept} entries, asked for {index}.");
-            int start = Count <= Capacity ? 0 : next;
-            return entries[(start + index) % Capacity];
+            int start = Count <= Capacity ? 0 : _next;
+            return _entries[(start + index) % Capacity];
         }
     }
 
     /// <summary>The most recent entry, if any sound was started.</summary>
-    public PlayedSound? Last => Count == 0 ? null : entries[(next + Capacity - 1) % Capacity];
+    public PlayedSound? Last => Count == 0 ? null : _entries[(_next + Capacity - 1) % Capacity];
 
     /// <summary>How many kept entries played the clip called <paramref name="clip"/>.</summary>
     public int CountOf(string clip)
     {
         int n = 0;
         for (int i = 0; i < Kept; i++)
-            if (entries[i].Clip == clip) n++;
+            if (_entries[i].Clip == clip) n++;
         return n;
     }
 
     public void Clear()
     {
         Count = 0;
-        next = 0;
+        _next = 0;
     }
 
     internal void Add(in PlayedSound entry)
     {
-        entries[next] = entry;
-        next = (next + 1) % Capacity;
+        _entries[_next] = entry;
+        _next = (_next + 1) % Capacity;
         Count++;
     }
 }

@@ -6,7 +6,7 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public static partial class SoundBank
 {
-    static readonly Dictionary<string, Func<AudioClip>> Recipes = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, Func<AudioClip>> _recipes = new(StringComparer.Ordinal)
     {
         ["Shot"] = MakeShot,
         ["AimHum"] = MakeAimHum,
@@ -21,10 +21,10 @@ public static partial class SoundBank
         ["LoseSting"] = MakeLoseSting,
     };
 
-    static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, AudioClip> _made = new(StringComparer.Ordinal);
 
     /// <summary>Names of every built-in sound.</summary>
-    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+    public static IReadOnlyCollection<string> Names => _recipes.Keys;
 
     /// <summary>The gun firing: a bright zap that falls away fast over a low thump.</summary>
     public static AudioClip Shot => Get("Shot");
@@ -55,17 +55,17 @@ public static partial class SoundBank
 
     /// <summary>The built-in sound called <paramref name="name"/>; an unknown name fails with the list of known ones.</summary>
     public static AudioClip Get(string name) =>
-        TryGet(name, out var clip) ? clip : throw new ArgumentException($"No built-in sound named '{name}'. Known sounds: {string.Join(", ", Recipes.Keys)}.", nameof(name));
+        TryGet(name, out var clip) ? clip : throw new ArgumentException($"No built-in sound named '{name}'. Known sounds: {string.Join(", ", _recipes.Keys)}.", nameof(name));
 
     public static bool TryGet(string name, out AudioClip clip)
     {
-        if (Made.TryGetValue(name, out clip!)) return true;
-        if (!Recipes.TryGetValue(name, out var recipe)) return false;
+        if (_made.TryGetValue(name, out clip!)) return true;
+        if (!_recipes.TryGetValue(name, out var recipe)) return false;
         clip = recipe();
-        Made[name] = clip;
+        _made[name] = clip;
         return true;
     }
 
     /// <summary>Makes the sound afresh, bypassing the shared copy (to check that a recipe always gives the same sound).</summary>
-    internal static AudioClip Synthesize(string name) => Recipes[name]();
+    internal static AudioClip Synthesize(string name) => _recipes[name]();
 }

@@ -15,7 +15,7 @@ public static class WavFile
 
     public static void Write(AudioClip clip, Stream output)
     {
-        int dataBytes = clip.samples * 2;
+        int dataBytes = clip.Samples * 2;
         var bytes = new byte[HeaderBytes + dataBytes];
         var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
@@ -24,13 +24,13 @@ public static class WavFile
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);                  // format chunk size
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);                   // PCM
         BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);                   // mono
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.sampleRate * 2); // bytes per second
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.SampleRate * 2); // bytes per second
         BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);                   // bytes per frame
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);                  // bits per sample
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
-        var samples = clip.data;
+        var samples = clip.Data;
         for (int i = 0; i < samples.Length; i++)
             BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderBytes + 2 * i)..], (short)MathF.Round(samples[i] * short.MaxValue));
         output.Write(bytes);

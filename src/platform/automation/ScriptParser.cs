@@ -8,7 +8,7 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public static class ScriptParser
 {
-    static readonly Dictionary<string, int[]> arity = new()
+    static readonly Dictionary<string, int[]> _arity = new()
     {
         ["wait"] = [1], ["frames"] = [1], ["press"] = [2], ["move"] = [2], ["release"] = [2],
         ["tap"] = [1], ["shoot"] = [3], ["aim"] = [3], ["key"] = [1], ["expect"] = [3], ["dump"] = [1],
@@ -31,8 +31,8 @@ public static class ScriptParser
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             string verb = parts[0].ToLowerInvariant();
             var args = parts[1..];
-            if (!arity.TryGetValue(verb, out var counts))
-                throw Error(source, lineNo, $"unknown command '{parts[0]}' (known: {string.Join(", ", arity.Keys)})");
+            if (!_arity.TryGetValue(verb, out var counts))
+                throw Error(source, lineNo, $"unknown command '{parts[0]}' (known: {string.Join(", ", _arity.Keys)})");
             // An expect's value may contain spaces (a label's text): join everything after the operator.
             if (verb == "expect" && args.Length > 3) args = [args[0], args[1], string.Join(' ', args[2..])];
             if (!counts.Contains(args.Length))
@@ -63,7 +63,7 @@ public static class ScriptParser
                 break;
             case "expect":
                 if (!Operators.Contains(args[1])) throw Error(source, line, $"unknown operator '{args[1]}' (use {string.Join(' ', Operators)})");
-                if (!ScriptPaths.IsKnownKind(args[0])) throw Error(source, line, $"unknown path '{args[0]}' (pref.KEY, game.FIELD, level.FIELD, object.NAME.active, text.NAME, log.count.LINE)");
+                if (!ScriptPaths.IsKnownKind(args[0])) throw Error(source, line, $"unknown path '{args[0]}' ({ScriptPaths.KnownForms})");
                 break;
         }
     }

@@ -5,36 +5,55 @@ namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// Reads the values a script's expect lines compare: pref.KEY, object.NAME.active, text.NAME, log.count.LINE,
-/// and ROOT.FIELD for the roots the game registers (its level controller as "game", the move counter as "level").
+/// KIND.NAME for the named values a game registers (<see cref="AddValues"/>), and ROOT.FIELD for the objects it
+/// registers as roots (<see cref="AddRoot"/>: a debugging aid that follows the code's own member names).
 /// </summary>
 public sealed class ScriptPaths
 {
-    readonly Dictionary<string, Func<object?>> roots = new();
-    readonly Func<string, string?> labelText;
-    readonly LogCapture? logs;
+    readonly Dictionary<string, Func<object?>> _roots = new();
+    readonly Dictionary<string, IReadOnlyDictionary<string, Func<object?>>> _values = new();
+    readonly Func<string, string?> _labelText;
+    readonly LogCapture? _logs;
 
-    static readonly string[] builtIn = ["pref", "object", "text", "log"];
-    static readonly HashSet<string> registeredKinds = ["game", "level"];
+    static readonly string[] _builtIn = ["pref", "object", "text", "log"];
+    static readonly HashSet<string> _registeredKinds = [];
 
     public ScriptPaths(Func<string, string?> labelText, LogCapture? logs)
     {
-        this.labelText = labelText;
-        this.logs = logs;
+        this._labelText = labelText;
+        this._logs = logs;
     }
 
     /// <summary>Makes ROOT.FIELD read the public field or property FIELD of the object <paramref name="root"/> returns.</summary>
     public void AddRoot(string name, Func<object?> root)
     {
-        roots[name] = root;
-        registeredKinds.Add(name);
+        _roots[name] = root;
+        _registeredKinds.Add(name);
     }
+
+    /// <summary>
+    /// Makes KIND.NAME read the value that <paramref name="values"/> gives for NAME: a stable interface that does
+    /// not change when the code's identifiers do.
+    /// </summary>
+    public void AddValues(string kind, IReadOnlyDictionary<string, Func<object?>> values)
+    {
+        _values[kind] = values;
+        _registeredKinds.Add(kind);
+    }
+
+    /// <summary>Lets the parser accept KIND.… paths before a game registers KIND (scripts are read before the game starts).</summary>
+    public static void RegisterKind(string kind) => _registeredKinds.Add(kind);
+
+    /// <summary>The path forms a script may use, for error messages.</summary>
+    public static string KnownForms =>
+        string.Join(", ", new[] { "pref.KEY", "object.NAME.active", "text.NAME", "log.count.LINE" }.Concat(_registeredKinds.Order().Select(k => k + ".NAME")));
 
     public static bool IsKnownKind(string path)
     {
         int dot = path.IndexOf('.');
         if (dot <= 0 || dot == path.Length - 1) return false;
         string kind = path[..dot];
-        return builtIn.Contains(kind) || registeredKinds.Contains(kind);
+        return _builtIn.Contains(kind) || _registeredKinds.Contains(kind);
     }
 
     /// <summary>The value at <paramref name="path"/> as text; an error message when it cannot be read.</summary>
@@ -45,19 +64,25 @@ public sealed class ScriptPaths
         switch (kind)
         {
             case "pref":
-                if (!PlayerPrefs.HasKey(rest)) return "(missing)";
+                if (!Preferences.HasKey(rest)) return "(missing)";
                 return PreferenceStore.Current is { } store ? store.ReadAsText(rest) : "(missing)";
             case "object":
                 if (!rest.EndsWith(".active", StringComparison.Ordinal)) throw new ScriptException($"'{path}' must end in .active");
                 var go = ObjectLookup.FindAnyByName(rest[..^".active".Length]);
-                return go is null ? "(missing)" : go.activeInHierarchy ? "true" : "false";
+                return go is null ? "(missing)" : go.ActiveInHierarchy ? "true" : "false";
             case "text":
-                return labelText(rest) ?? "(missing)";
+                return _labelText(rest) ?? "(missing)";
             case "log":
                 if (!rest.StartsWith("count.", StringComparison.Ordinal)) throw new ScriptException($"'{path}' must be log.count.LINE");
-                return (logs?.Count(rest["count.".Length..]) ?? 0).ToString(CultureInfo.InvariantCulture);
+                return (_logs?.Count(rest["count.".Length..]) ?? 0).ToString(CultureInfo.InvariantCulture);
         }
-        if (!roots.TryGetValue(kind, out var getRoot)) throw new ScriptException($"unknown path '{path}'");
+        if (_values.TryGetValue(kind, out var values))
+        {
+            if (!values.TryGetValue(rest, out var read))
+                throw new ScriptException($"unknown value '{path}' (known: {string.Join(", ", values.Keys.Select(k => kind + "." + k))})");
+            return Format(read());
+        }
+        if (!_roots.TryGetValue(kind, out var getRoot)) throw new ScriptException($"unknown path '{path}'");
         var target = getRoot() ?? throw new ScriptException($"'{kind}' does not exist right now");
         return Format(ReadMember(target, rest, path));
     }
@@ -87,7 +112,7 @@ public sealed class ScriptPaths
         double d => d.ToString(CultureInfo.InvariantCulture),
         IFormattable fmt => fmt.ToString(null, CultureInfo.InvariantCulture),
         System.Collections.ICollection c => c.Count.ToString(CultureInfo.InvariantCulture),
-        EngineObject eo => eo ? eo.name : "null",
+        EngineObject eo => eo ? eo.Name : "null",
         _ => v.ToString() ?? "",
     };
 

@@ -9,35 +9,35 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed class ScriptRunner
 {
-    readonly List<ScriptCommand> commands;
-    readonly ScriptedInputSource input;
-    readonly ScriptPaths paths;
-    readonly Func<string, Vector2?> findTapPoint;
-    readonly IAutomationGame? game;
-    readonly Action<string> writeDump;
-    readonly List<string> failures = new();
+    readonly List<ScriptCommand> _commands;
+    readonly ScriptedInputSource _input;
+    readonly ScriptPaths _paths;
+    readonly Func<string, Vector2?> _findTapPoint;
+    readonly IAutomationGame? _game;
+    readonly Action<string> _writeDump;
+    readonly List<string> _failures = new();
 
     public ScriptRunner(List<ScriptCommand> commands, ScriptedInputSource input, ScriptPaths paths,
         Func<string, Vector2?> findTapPoint, IAutomationGame? game, Action<string> writeDump)
     {
-        this.commands = commands;
-        this.input = input;
-        this.paths = paths;
-        this.findTapPoint = findTapPoint;
-        this.game = game;
-        this.writeDump = writeDump;
+        this._commands = commands;
+        this._input = input;
+        this._paths = paths;
+        this._findTapPoint = findTapPoint;
+        this._game = game;
+        this._writeDump = writeDump;
     }
 
     /// <summary>One line per expect that did not hold.</summary>
-    public IReadOnlyList<string> Failures => failures;
+    public IReadOnlyList<string> Failures => _failures;
 
     /// <summary>0 when every expect held, 1 when one failed.</summary>
-    public int ExitCode => failures.Count == 0 ? 0 : 1;
+    public int ExitCode => _failures.Count == 0 ? 0 : 1;
 
     /// <summary>Runs the script; each yielded value asks the host to run one frame.</summary>
     public IEnumerable<int> Steps(float frameDelta)
     {
-        foreach (var c in commands)
+        foreach (var c in _commands)
         {
             switch (c.Verb)
             {
@@ -50,54 +50,54 @@ public sealed class ScriptRunner
                     for (int i = 0; i < n; i++) yield return c.Line;
                     break;
                 case "press":
-                    input.Press(Float(c.Args[0]), Float(c.Args[1]));
+                    _input.Press(Float(c.Args[0]), Float(c.Args[1]));
                     yield return c.Line;
                     break;
                 case "move":
-                    input.Move(Float(c.Args[0]), Float(c.Args[1]));
+                    _input.Move(Float(c.Args[0]), Float(c.Args[1]));
                     yield return c.Line;
                     break;
                 case "release":
-                    input.Release(Float(c.Args[0]), Float(c.Args[1]));
+                    _input.Release(Float(c.Args[0]), Float(c.Args[1]));
                     yield return c.Line;
                     break;
                 case "key":
-                    input.KeyPress(c.Args[0]);
+                    _input.KeyPress(c.Args[0]);
                     yield return c.Line;
                     yield return c.Line;
                     break;
                 case "tap":
-                    var point = findTapPoint(c.Args[0])
+                    var point = _findTapPoint(c.Args[0])
                         ?? throw new ScriptException($"line {c.Line}: no active object named '{c.Args[0]}' to tap");
-                    input.Press(point.X, point.Y);
+                    _input.Press(point.X, point.Y);
                     yield return c.Line;
-                    input.Release(point.X, point.Y);
+                    _input.Release(point.X, point.Y);
                     yield return c.Line;
                     break;
                 case "shoot":
-                    if (game is null) throw new ScriptException($"line {c.Line}: this scene has no gun to shoot with");
+                    if (_game is null) throw new ScriptException($"line {c.Line}: this scene has no gun to shoot with");
                     var target = new Vector3(Float(c.Args[0]), Float(c.Args[1]), Float(c.Args[2]));
-                    var at = game.PlayAreaPoint;
-                    if (!game.AimAt(target)) throw new ScriptException($"line {c.Line}: the gun cannot be aimed right now");
-                    input.Press(at.X, at.Y);
+                    var at = _game.PlayAreaPoint;
+                    if (!_game.AimAt(target)) throw new ScriptException($"line {c.Line}: the gun cannot be aimed right now");
+                    _input.Press(at.X, at.Y);
                     yield return c.Line;
-                    game.AimAt(target);
+                    _game.AimAt(target);
                     yield return c.Line; // held: the gun aims, the marker and dots follow
-                    game.AimAt(target);
-                    input.Release(at.X, at.Y);
+                    _game.AimAt(target);
+                    _input.Release(at.X, at.Y);
                     yield return c.Line;
                     break;
                 case "aim":
-                    if (game is null || !game.AimAt(new Vector3(Float(c.Args[0]), Float(c.Args[1]), Float(c.Args[2]))))
+                    if (_game is null || !_game.AimAt(new Vector3(Float(c.Args[0]), Float(c.Args[1]), Float(c.Args[2]))))
                         throw new ScriptException($"line {c.Line}: the gun cannot be aimed right now");
                     break;
                 case "expect":
-                    string actual = paths.Read(c.Args[0]);
+                    string actual = _paths.Read(c.Args[0]);
                     if (!ScriptPaths.Compare(actual, c.Args[1], c.Args[2]))
-                        failures.Add($"line {c.Line}: expect {c.Args[0]} {c.Args[1]} {c.Args[2]} failed: the value is {actual}");
+                        _failures.Add($"line {c.Line}: expect {c.Args[0]} {c.Args[1]} {c.Args[2]} failed: the value is {actual}");
                     break;
                 case "dump":
-                    writeDump(c.Args[0]);
+                    _writeDump(c.Args[0]);
                     break;
             }
         }

@@ -17,27 +17,27 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    GameObject? owner;
-    internal bool awoken;
-    internal bool isLive;
+    GameObject? _owner;
+    internal bool Awoken;
+    internal bool IsLive;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
-    public Transform transform => gameObject.transform;
-    public override string name { get => gameObject.name; set => gameObject.name = value; }
-    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+    public GameObject GameObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform Transform => GameObject.Transform;
+    public override string Name { get => GameObject.Name; set => GameObject.Name = value; }
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go) => _owner = go;
 
-    public bool CompareTag(string t) => gameObject.CompareTag(t);
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
-    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public bool CompareTag(string t) => GameObject.CompareTag(t);
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
 
     /// <summary>Whether this component should be running: its object is active in the scene and (for behaviours) it is enabled.</summary>
-    internal virtual bool WantsLive => owner is { activeInHierarchy: true } && !destroyed;
+    internal virtual bool WantsLive => _owner is { ActiveInHierarchy: true } && !Destroyed;
 
     internal virtual void EngineAwake() { }
     internal virtual void EngineEnable() { }
@@ -49,40 +49,40 @@ public abstract class Component : EngineObject
     /// <summary>Brings the component's awake and live state in line with its object and flags.</summary>
     internal void Refresh(Engine engine)
     {
-        if (destroyed || owner is null) return;
-        if (!awoken && owner.activeInHierarchy && !engine.AwakeSuspended)
+        if (Destroyed || _owner is null) return;
+        if (!Awoken && _owner.ActiveInHierarchy && !engine.AwakeSuspended)
         {
-            awoken = true;
+            Awoken = true;
             EngineAwake();
-            if (destroyed || owner is null) return;
+            if (Destroyed || _owner is null) return;
         }
-        if (!awoken) return;
+        if (!Awoken) return;
         bool want = WantsLive;
-        if (want == isLive) return;
-        isLive = want;
+        if (want == IsLive) return;
+        IsLive = want;
         if (want) EngineEnable(); else EngineDisable();
     }
 }
 
 /// <summary>A component that can be switched on and off on its own.</summary>
-public abstract class Behaviour : Component
+public abstract class SwitchableComponent : Component
 {
-    bool enabledFlag = true;
+    bool _enabledFlag = true;
 
-    public bool enabled
+    public bool Enabled
     {
-        get => enabledFlag;
+        get => _enabledFlag;
         set
         {
-            if (enabledFlag == value) return;
-            enabledFlag = value;
-            if (this && gameObject.inScene) Refresh(Engine.Current);
+            if (_enabledFlag == value) return;
+            _enabledFlag = value;
+            if (this && GameObject.InScene) Refresh(Engine.Current);
         }
     }
 
-    public bool isActiveAndEnabled => isLive;
+    public bool IsActiveAndEnabled => IsLive;
 
-    internal void SetEnabledFlagOnly(bool value) => enabledFlag = value;
+    internal void SetEnabledFlagOnly(bool value) => _enabledFlag = value;
 
-    internal override bool WantsLive => enabledFlag && base.WantsLive;
+    internal override bool WantsLive => _enabledFlag && base.WantsLive;
 }

@@ -17,41 +17,41 @@ public sealed partial class Engine
         float raw = Math.Clamp(unscaledDelta, 0f, MaxFrameDelta);
         t.BeginFrame(raw);
 
-        for (int i = 0; i < frameStartSystems.Count; i++) frameStartSystems[i].FrameStart();
+        for (int i = 0; i < _frameStartSystems.Count; i++) _frameStartSystems[i].FrameStart();
 
         Loop.RunPendingStarts();
 
         while (t.TryTakeFixedStep())
         {
-            t.inFixedStep = true;
+            t.InFixedStep = true;
             Loop.RunFixedUpdate();
-            for (int i = 0; i < fixedSystems.Count; i++) fixedSystems[i].FixedStep(t.fixedDeltaTime);
-            t.inFixedStep = false;
+            for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(t.FixedDeltaTime);
+            t.InFixedStep = false;
             Loop.RunPendingStarts();
         }
 
         Loop.RunUpdate();
         Coroutines.Resume(t);
         Invokes.Run(t);
-        for (int i = 0; i < frameSystems.Count; i++) frameSystems[i].FrameStep(t.deltaTime, t.unscaledDeltaTime);
+        for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].FrameStep(t.DeltaTime, t.UnscaledDeltaTime);
         Loop.RunLateUpdate();
 
         Destroyer.EndOfFrame(t);
         Loop.Compact();
         Coroutines.Compact();
         Scenes.ApplyPendingLoad();
-        for (int i = 0; i < endOfFrameSystems.Count; i++) endOfFrameSystems[i].EndOfFrame();
+        for (int i = 0; i < _endOfFrameSystems.Count; i++) _endOfFrameSystems[i].EndOfFrame();
     }
 
     /// <summary>Destroys every object not kept across loads, then lets the services forget the old scene.</summary>
     internal void UnloadSceneObjects()
     {
         var doomed = new List<GameObject>();
-        foreach (var r in roots) if (!r.dontDestroyOnLoad) doomed.Add(r);
+        foreach (var r in _roots) if (!r.KeptAcrossLoads) doomed.Add(r);
         foreach (var r in doomed) Destroyer.DestroyNow(r);
         Destroyer.ForgetDestroyed();
         Coroutines.Compact();
         Loop.Compact();
-        foreach (var s in unloadSystems) s.SceneUnloaded();
+        foreach (var s in _unloadSystems) s.SceneUnloaded();
     }
 }

@@ -17,24 +17,24 @@ public sealed class EngineOptions
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
-    [ThreadStatic] static Engine? current;
-    static Engine? lastCreated;
+    [ThreadStatic] static Engine? _current;
+    static Engine? _lastCreated;
 
-    readonly List<GameObject> roots = new();
-    readonly Dictionary<Type, IEngineSystem> services = new();
-    readonly List<IFrameStartSystem> frameStartSystems = new();
-    readonly List<IFixedStepSystem> fixedSystems = new();
-    readonly List<IFrameSystem> frameSystems = new();
-    readonly List<IEndOfFrameSystem> endOfFrameSystems = new();
-    readonly List<ISceneUnloadSystem> unloadSystems = new();
-    readonly List<IShutdownSystem> shutdownSystems = new();
-    int awakeSuspension;
+    readonly List<GameObject> _roots = new();
+    readonly Dictionary<Type, IEngineSystem> _services = new();
+    readonly List<IFrameStartSystem> _frameStartSystems = new();
+    readonly List<IFixedStepSystem> _fixedSystems = new();
+    readonly List<IFrameSystem> _frameSystems = new();
+    readonly List<IEndOfFrameSystem> _endOfFrameSystems = new();
+    readonly List<ISceneUnloadSystem> _unloadSystems = new();
+    readonly List<IShutdownSystem> _shutdownSystems = new();
+    int _awakeSuspension;
 
     /// <summary>The current engine. Throws when none was created, which is always a setup mistake.</summary>
     public static Engine Current =>
-        current ?? lastCreated ?? throw new InvalidOperationException("no engine is running: create an Engine or HeadlessHost first");
+        _current ?? _lastCreated ?? throw new InvalidOperationException("no engine is running: create an Engine or HeadlessHost first");
 
-    public static bool HasCurrent => (current ?? lastCreated) is not null;
+    public static bool HasCurrent => (_current ?? _lastCreated) is not null;
 
     public EngineOptions Options { get; }
     public TimeState Time { get; } = new();
@@ -52,8 +52,8 @@ public sealed partial class Engine : IDisposable
         Random = new Random(Options.Seed);
         Log = Options.Log ?? new LogCapture();
         Scenes = new SceneRegistry(this);
-        current = this;
-        lastCreated = this;
+        _current = this;
+        _lastCreated = this;
         PreferenceSaver.Attach(this);
         // A fixed order of the per-frame services keeps runs repeatable: input first, tweens before animation.
         Service<InputSystem>();
@@ -66,26 +66,26 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>Makes this engine the current one on this thread.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => _current = this;
 
     public void Reseed(int seed) => Random = new Random(seed);
 
-    internal IReadOnlyList<GameObject> Roots => roots;
-    public int RootCount => roots.Count;
-    public GameObject GetRoot(int i) => roots[i];
+    internal IReadOnlyList<GameObject> Roots => _roots;
+    public int RootCount => _roots.Count;
+    public GameObject GetRoot(int i) => _roots[i];
 
-    internal void AddRoot(GameObject go) => roots.Add(go);
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
-    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     /// <summary>True while a scene or a copy is being built: Awake waits until all fields are set.</summary>
-    internal bool AwakeSuspended => awakeSuspension > 0;
+    internal bool AwakeSuspended => _awakeSuspension > 0;
 
-    internal void SuspendAwake() => awakeSuspension++;
+    internal void SuspendAwake() => _awakeSuspension++;
 
     internal void ResumeAwake(IReadOnlyList<GameObject> created)
     {
-        if (--awakeSuspension > 0) return;
+        if (--_awakeSuspension > 0) return;
         for (int i = 0; i < created.Count; i++)
             if (created[i]) created[i].WakeTree();
     }
@@ -93,39 +93,39 @@ public sealed partial class Engine : IDisposable
     /// <summary>The engine's single instance of a service, created on first use.</summary>
     public T Service<T>() where T : class, IEngineSystem, new()
     {
-        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
         var created = new T();
         AddService(created);
         return created;
     }
 
     public T? TryGetService<T>() where T : class, IEngineSystem =>
-        services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Registers a ready-made service (for example one that needs constructor arguments).</summary>
     public void AddService<T>(T system) where T : class, IEngineSystem
     {
-        services[typeof(T)] = system;
-        if (system is IFrameStartSystem a) frameStartSystems.Add(a);
-        if (system is IFixedStepSystem f) fixedSystems.Add(f);
-        if (system is IFrameSystem fr) frameSystems.Add(fr);
-        if (system is IEndOfFrameSystem e) endOfFrameSystems.Add(e);
-        if (system is ISceneUnloadSystem u) unloadSystems.Add(u);
-        if (system is IShutdownSystem sd) shutdownSystems.Add(sd);
+        _services[typeof(T)] = system;
+        if (system is IFrameStartSystem a) _frameStartSystems.Add(a);
+        if (system is IFixedStepSystem f) _fixedSystems.Add(f);
+        if (system is IFrameSystem fr) _frameSystems.Add(fr);
+        if (system is IEndOfFrameSystem e) _endOfFrameSystems.Add(e);
+        if (system is ISceneUnloadSystem u) _unloadSystems.Add(u);
+        if (system is IShutdownSystem sd) _shutdownSystems.Add(sd);
     }
 
     public void Dispose()
     {
         MakeCurrent();
         // Everything goes, survivors of reloads too: statics that point at them then read as gone in the next engine.
-        foreach (var root in roots.ToArray())
+        foreach (var root in _roots.ToArray())
         {
             try { Destroyer.DestroyNow(root); }
-            catch (Exception e) { Log.Write(LogLevel.Error, $"{root.name} failed while shutting down: {e.Message}"); }
+            catch (Exception e) { Log.Write(LogLevel.Error, $"{root.Name} failed while shutting down: {e.Message}"); }
         }
-        foreach (var s in shutdownSystems) s.Shutdown();
-        shutdownSystems.Clear();
-        if (current == this) current = null;
-        if (lastCreated == this) lastCreated = null;
+        foreach (var s in _shutdownSystems) s.Shutdown();
+        _shutdownSystems.Clear();
+        if (_current == this) _current = null;
+        if (_lastCreated == this) _lastCreated = null;
     }
 }

@@ -8,12 +8,12 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public abstract class EngineObject
 {
-    internal bool destroyed;
+    internal bool Destroyed;
 
     /// <summary>The object's name (a component shares its object's name).</summary>
-    public abstract string name { get; set; }
+    public abstract string Name { get; set; }
 
-    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.destroyed;
+    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.Destroyed;
 
     public static T Instantiate<T>(T original) where T : EngineObject => ObjectCloner.Clone(original, null, null, null);
 
@@ -45,8 +45,8 @@ public abstract class EngineObject
     public static void DontDestroyOnLoad(EngineObject? obj)
     {
         if (!obj) return;
-        var go = obj is Component c ? c.gameObject : (GameObject)obj!;
-        go.transform.root.gameObject.dontDestroyOnLoad = true;
+        var go = obj is Component c ? c.GameObject : (GameObject)obj!;
+        go.Transform.Root.GameObject.KeptAcrossLoads = true;
     }
 
     public static T? FindObjectOfType<T>() where T : class
@@ -66,5 +66,5 @@ public abstract class EngineObject
         return list.ToArray();
     }
 
-    public override string ToString() => $"{name} ({GetType().Name})";
+    public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -3,62 +3,61 @@ namespace TrapdoorLab.Platform;
 /// <summary>An object in the scene: a name, tag, layer, activation flag, a transform and components.</summary>
 public sealed class GameObject : EngineObject
 {
-    readonly List<Component> components = new(4);
-    string objectName;
-    bool activeFlag = true;
+    readonly List<Component> _components = new(4);
+    string _objectName;
+    bool _activeFlag = true;
 
-    internal bool activeInHierarchyCached;
+    internal bool ActiveInHierarchyCached;
     /// <summary>False for templates (prefabs) and everything under them: they are only ever copied.</summary>
-    internal bool inScene;
-    internal bool dontDestroyOnLoad;
+    internal bool InScene;
+    internal bool KeptAcrossLoads;
 
-    public Transform transform { get; }
-    public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    public Transform Transform { get; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
 
     public GameObject(string name) : this(name, inScene: true) { }
 
     GameObject(string name, bool inScene)
     {
-        objectName = name;
-        transform = new Transform(this);
-        components.Add(transform);
-        transform.Attach(this);
-        this.inScene = inScene;
+        _objectName = name;
+        Transform = new Transform(this);
+        _components.Add(Transform);
+        Transform.Attach(this);
+        this.InScene = inScene;
         if (inScene) Engine.Current.AddRoot(this);
-        activeInHierarchyCached = inScene;
+        ActiveInHierarchyCached = inScene;
     }
 
     /// <summary>A template (prefab): kept out of the scene, never awakened, only copied with Instantiate.</summary>
     public static GameObject CreateTemplate(string name) => new(name, inScene: false);
 
-    public override string name { get => objectName; set => objectName = value; }
-    public bool activeSelf => activeFlag;
-    public bool activeInHierarchy => activeInHierarchyCached;
-    internal IReadOnlyList<Component> Components => components;
-    public GameObject gameObject => this;
+    public override string Name { get => _objectName; set => _objectName = value; }
+    public bool ActiveSelf => _activeFlag;
+    public bool ActiveInHierarchy => ActiveInHierarchyCached;
+    internal IReadOnlyList<Component> Components => _components;
 
-    public bool CompareTag(string t) => tag == t;
+    public bool CompareTag(string t) => Tag == t;
 
     public void SetActive(bool value)
     {
-        if (activeFlag == value || destroyed) return;
-        activeFlag = value;
+        if (_activeFlag == value || Destroyed) return;
+        _activeFlag = value;
         RefreshHierarchyActivation();
     }
 
-    internal void SetActiveFlagOnly(bool value) => activeFlag = value;
+    internal void SetActiveFlagOnly(bool value) => _activeFlag = value;
 
     /// <summary>Turns a detached copy into a scene root.</summary>
     internal void MoveIntoScene()
     {
-        if (inScene) return;
-        MarkInScene(transform);
+        if (InScene) return;
+        MarkInScene(Transform);
         Engine.Current.AddRoot(this);
 
         static void MarkInScene(Transform t)
         {
-            t.gameObject.inScene = true;
+            t.GameObject.InScene = true;
             foreach (var c in t.ChildList) MarkInScene(c);
         }
     }
@@ -66,24 +65,24 @@ public sealed class GameObject : EngineObject
     /// <summary>Recomputes activeInHierarchy for this subtree and runs the enable/disable callbacks of what changed.</summary>
     internal void RefreshHierarchyActivation()
     {
-        var parent = transform.parent;
-        bool now = inScene && activeFlag && !destroyed && (parent is null || parent.gameObject.activeInHierarchyCached);
-        bool was = activeInHierarchyCached;
-        activeInHierarchyCached = now;
+        var parent = Transform.Parent;
+        bool now = InScene && _activeFlag && !Destroyed && (parent is null || parent.GameObject.ActiveInHierarchyCached);
+        bool was = ActiveInHierarchyCached;
+        ActiveInHierarchyCached = now;
         if (now != was || now) RefreshComponents(deactivated: was && !now);
-        var children = transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshHierarchyActivation();
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshHierarchyActivation();
     }
 
     void RefreshComponents(bool deactivated)
     {
-        if (!inScene) return;
+        if (!InScene) return;
         var engine = Engine.Current;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < _components.Count; i++)
         {
-            var c = components[i];
+            var c = _components[i];
             c.Refresh(engine);
-            if (deactivated && c.awoken) c.EngineDeactivated();
+            if (deactivated && c.Awoken) c.EngineDeactivated();
         }
     }
 
@@ -91,8 +90,8 @@ public sealed class GameObject : EngineObject
     internal void WakeTree()
     {
         RefreshComponents(deactivated: false);
-        var children = transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].gameObject.WakeTree();
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.WakeTree();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -103,24 +102,24 @@ public sealed class GameObject : EngineObject
     internal Component AddComponent(Component c)
     {
         c.Attach(this);
-        components.Add(c);
-        if (inScene) c.Refresh(Engine.Current);
+        _components.Add(c);
+        if (InScene) c.Refresh(Engine.Current);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) => _components.Remove(c);
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) return t;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].Destroyed) return t;
         return null;
     }
 
     public Component? GetComponent(Type type)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (type.IsInstanceOfType(components[i]) && !components[i].destroyed) return components[i];
+        for (int i = 0; i < _components.Count; i++)
+            if (type.IsInstanceOfType(_components[i]) && !_components[i].Destroyed) return _components[i];
         return null;
     }
 
@@ -140,19 +139,19 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         results.Clear();
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) results.Add(t);
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].Destroyed) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchyCached && inScene) return null;
+        if (!includeInactive && !ActiveInHierarchyCached && InScene) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        var children = transform.ChildList;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -173,18 +172,18 @@ public sealed class GameObject : EngineObject
 
     internal void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchyCached && inScene) return;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) list.Add(t);
-        var children = transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectComponents(list, includeInactive);
+        if (!includeInactive && !ActiveInHierarchyCached && InScene) return;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].Destroyed) list.Add(t);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectComponents(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            var found = t.gameObject.GetComponent<T>();
+            var found = t.GameObject.GetComponent<T>();
             if (found is not null) return found;
         }
         return null;
@@ -195,7 +194,7 @@ public sealed class GameObject : EngineObject
     {
         foreach (var root in Engine.Current.Roots)
         {
-            var found = root.FindInTree(g => g.tag == tag);
+            var found = root.FindInTree(g => g.Tag == tag);
             if (found is not null) return found;
         }
         return null;
@@ -206,7 +205,7 @@ public sealed class GameObject : EngineObject
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var root in Engine.Current.Roots) root.CollectInTree(g => g.tag == tag, list);
+        foreach (var root in Engine.Current.Roots) root.CollectInTree(g => g.Tag == tag, list);
         return list.ToArray();
     }
 
@@ -219,13 +218,13 @@ public sealed class GameObject : EngineObject
         {
             if (slash < 0)
             {
-                var found = root.FindInTree(g => g.name == name);
+                var found = root.FindInTree(g => g.Name == name);
                 if (found is not null) return found;
             }
-            else if (root.activeInHierarchyCached && root.name == first)
+            else if (root.ActiveInHierarchyCached && root.Name == first)
             {
-                var t = root.transform.Find(name[(slash + 1)..]);
-                if (t is not null && t.gameObject.activeInHierarchyCached) return t.gameObject;
+                var t = root.Transform.Find(name[(slash + 1)..]);
+                if (t is not null && t.GameObject.ActiveInHierarchyCached) return t.GameObject;
             }
         }
         return null;
@@ -233,12 +232,12 @@ public sealed class GameObject : EngineObject
 
     GameObject? FindInTree(Func<GameObject, bool> match)
     {
-        if (!activeInHierarchyCached) return null;
+        if (!ActiveInHierarchyCached) return null;
         if (match(this)) return this;
-        var children = transform.ChildList;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = children[i].gameObject.FindInTree(match);
+            var found = children[i].GameObject.FindInTree(match);
             if (found is not null) return found;
         }
         return null;
@@ -246,9 +245,9 @@ public sealed class GameObject : EngineObject
 
     void CollectInTree(Func<GameObject, bool> match, List<GameObject> list)
     {
-        if (!activeInHierarchyCached) return;
+        if (!ActiveInHierarchyCached) return;
         if (match(this)) list.Add(this);
-        var children = transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectInTree(match, list);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectInTree(match, list);
     }
 }

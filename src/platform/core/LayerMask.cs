@@ -4,13 +4,13 @@ namespace TrapdoorLab.Platform;
 public struct LayerMask
 {
     public const int AllLayers = ~0;
-    static readonly string[] names = CreateDefaultNames();
+    static readonly string[] _names = CreateDefaultNames();
 
-    public int value;
+    public int Value;
 
-    public LayerMask(int value) { this.value = value; }
+    public LayerMask(int value) { this.Value = value; }
 
-    public static implicit operator int(LayerMask m) => m.value;
+    public static implicit operator int(LayerMask m) => m.Value;
     public static implicit operator LayerMask(int v) => new(v);
 
     static string[] CreateDefaultNames()
@@ -25,12 +25,12 @@ public struct LayerMask
     public static void SetLayerName(int layer, string name)
     {
         if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are numbered 0 to 31");
-        names[layer] = name;
+        _names[layer] = name;
     }
 
-    public static int NameToLayer(string name) => Array.IndexOf(names, name) is var i && i >= 0 && name.Length > 0 ? i : -1;
+    public static int NameToLayer(string name) => Array.IndexOf(_names, name) is var i && i >= 0 && name.Length > 0 ? i : -1;
 
-    public static string LayerToName(int layer) => (uint)layer < 32 ? names[layer] : "";
+    public static string LayerToName(int layer) => (uint)layer < 32 ? _names[layer] : "";
 
     public static int GetMask(params string[] layerNames)
     {

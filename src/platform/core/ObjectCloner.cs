@@ -12,13 +12,13 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 internal static class ObjectCloner
 {
-    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, FieldInfo[]> _fieldCache = new();
 
     public static T Clone<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent) where T : EngineObject
     {
         if (!original) throw new ArgumentException("cannot copy a destroyed or missing object");
         var engine = Engine.Current;
-        var sourceRoot = original is Component c ? c.gameObject : (GameObject)(EngineObject)original;
+        var sourceRoot = original is Component c ? c.GameObject : (GameObject)(EngineObject)original;
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
 
         engine.SuspendAwake();
@@ -26,11 +26,11 @@ internal static class ObjectCloner
         foreach (var (src, dst) in map)
             if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);
 
-        rootCopy.name = sourceRoot.name + "(Clone)";
-        if (parent is not null) rootCopy.transform.SetParent(parent, worldPositionStays: false);
+        rootCopy.Name = sourceRoot.Name + "(Clone)";
+        if (parent is not null) rootCopy.Transform.SetParent(parent, worldPositionStays: false);
         else rootCopy.MoveIntoScene();
-        if (rotation is { } r) rootCopy.transform.rotation = r;
-        if (position is { } p) rootCopy.transform.position = p;
+        if (rotation is { } r) rootCopy.Transform.Rotation = r;
+        if (position is { } p) rootCopy.Transform.Position = p;
         rootCopy.RefreshHierarchyActivation();
         engine.ResumeAwake([rootCopy]);
 
@@ -39,26 +39,26 @@ internal static class ObjectCloner
 
     static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = GameObject.CreateTemplate(src.name);
-        copy.tag = src.tag;
-        copy.layer = src.layer;
-        if (!src.activeSelf) copy.SetActiveFlagOnly(false);
-        copy.transform.CopyLocalPose(src.transform);
+        var copy = GameObject.CreateTemplate(src.Name);
+        copy.Tag = src.Tag;
+        copy.Layer = src.Layer;
+        if (!src.ActiveSelf) copy.SetActiveFlagOnly(false);
+        copy.Transform.CopyLocalPose(src.Transform);
         map[src] = copy;
-        map[src.transform] = copy.transform;
+        map[src.Transform] = copy.Transform;
         foreach (var comp in src.Components)
         {
-            if (comp is Transform || comp.destroyed) continue;
+            if (comp is Transform || comp.Destroyed) continue;
             var dst = (Component)(Activator.CreateInstance(comp.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"cannot copy {comp.GetType().Name}"));
-            if (comp is Behaviour b) ((Behaviour)dst).SetEnabledFlagOnly(b.enabled);
+            if (comp is SwitchableComponent b) ((SwitchableComponent)dst).SetEnabledFlagOnly(b.Enabled);
             copy.AddComponent(dst);
             map[comp] = dst;
         }
-        foreach (var child in src.transform.ChildList)
+        foreach (var child in src.Transform.ChildList)
         {
-            var childCopy = CopyTree(child.gameObject, map);
-            childCopy.transform.SetParent(copy.transform, worldPositionStays: false);
+            var childCopy = CopyTree(child.GameObject, map);
+            childCopy.Transform.SetParent(copy.Transform, worldPositionStays: false);
         }
         return copy;
     }
@@ -100,18 +100,18 @@ internal static class ObjectCloner
     /// <summary>The authored fields of a component type: public, [SerializeField], or behind a public auto-property.</summary>
     static FieldInfo[] FieldsOf(Type type)
     {
-        if (fieldCache.TryGetValue(type, out var cached)) return cached;
+        if (_fieldCache.TryGetValue(type, out var cached)) return cached;
         var result = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(MonoBehaviour) && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(SwitchableComponent) && t != typeof(Component); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)) || IsPublicAutoProperty(t, f)) result.Add(f);
+                if (f.IsPublic || f.IsDefined(typeof(CopiedOnInstantiateAttribute)) || IsPublicAutoProperty(t, f)) result.Add(f);
             }
         }
         cached = result.ToArray();
-        fieldCache[type] = cached;
+        _fieldCache[type] = cached;
         return cached;
     }
 

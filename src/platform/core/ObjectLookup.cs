@@ -7,7 +7,7 @@ public static class ObjectLookup
     {
         foreach (var root in Engine.Current.Roots)
         {
-            var found = Find(root.transform, name);
+            var found = Find(root.Transform, name);
             if (found is not null) return found;
         }
         return null;
@@ -15,7 +15,7 @@ public static class ObjectLookup
 
     static GameObject? Find(Transform t, string name)
     {
-        if (t.gameObject.name == name) return t.gameObject;
+        if (t.GameObject.Name == name) return t.GameObject;
         foreach (var c in t.ChildList)
         {
             var found = Find(c, name);
@@ -28,11 +28,11 @@ public static class ObjectLookup
     public static IEnumerable<GameObject> All()
     {
         var stack = new Stack<Transform>();
-        foreach (var root in Engine.Current.Roots.Reverse()) stack.Push(root.transform);
+        foreach (var root in Engine.Current.Roots.Reverse()) stack.Push(root.Transform);
         while (stack.Count > 0)
         {
             var t = stack.Pop();
-            yield return t.gameObject;
+            yield return t.GameObject;
             for (int i = t.ChildList.Count - 1; i >= 0; i--) stack.Push(t.ChildList[i]);
         }
     }

@@ -21,10 +21,10 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => System.ButtonUp(button);
 
     /// <summary>Where the pointer is, or was last seen, in reference-canvas pixels.</summary>
-    public static Vector2 mousePosition => System.State.pointerPosition;
+    public static Vector2 MousePosition => System.State.PointerPosition;
 
     /// <summary>Fingers on the screen: 1 while the primary pointer is held, else 0.</summary>
-    public static int touchCount => System.State.IsButtonHeld(0) ? 1 : 0;
+    public static int TouchCount => System.State.IsButtonHeld(0) ? 1 : 0;
 
     public static bool GetKeyDown(KeyCode key) => System.KeyDown(key);
 

@@ -12,37 +12,37 @@ public sealed class InputState
     /// <summary>Pointer buttons tracked: 0 primary (left button or touch), 1 secondary, 2 middle.</summary>
     public const int ButtonCount = 3;
 
-    readonly bool[] buttons = new bool[ButtonCount];
-    readonly bool[] keys = new bool[KeyNames.Count];
+    readonly bool[] _buttons = new bool[ButtonCount];
+    readonly bool[] _keys = new bool[KeyNames.Count];
 
     /// <summary>Where the pointer is (or was last seen), in reference-canvas pixels.</summary>
-    public Vector2 pointerPosition { get; set; }
+    public Vector2 PointerPosition { get; set; }
 
-    public bool IsButtonHeld(int button) => (uint)button < ButtonCount && buttons[button];
+    public bool IsButtonHeld(int button) => (uint)button < ButtonCount && _buttons[button];
 
     public void SetButton(int button, bool held)
     {
-        if ((uint)button < ButtonCount) buttons[button] = held;
+        if ((uint)button < ButtonCount) _buttons[button] = held;
     }
 
-    public bool IsKeyHeld(KeyCode key) => (uint)key < (uint)keys.Length && keys[(int)key];
+    public bool IsKeyHeld(KeyCode key) => (uint)key < (uint)_keys.Length && _keys[(int)key];
 
     public void SetKey(KeyCode key, bool held)
     {
-        if (key != KeyCode.None && (uint)key < (uint)keys.Length) keys[(int)key] = held;
+        if (key != KeyCode.None && (uint)key < (uint)_keys.Length) _keys[(int)key] = held;
     }
 
     internal void CopyFrom(InputState other)
     {
-        Array.Copy(other.buttons, buttons, ButtonCount);
-        Array.Copy(other.keys, keys, keys.Length);
-        pointerPosition = other.pointerPosition;
+        Array.Copy(other._buttons, _buttons, ButtonCount);
+        Array.Copy(other._keys, _keys, _keys.Length);
+        PointerPosition = other.PointerPosition;
     }
 
     internal void Clear()
     {
-        Array.Clear(buttons);
-        Array.Clear(keys);
-        pointerPosition = Vector2.Zero;
+        Array.Clear(_buttons);
+        Array.Clear(_keys);
+        PointerPosition = Vector2.Zero;
     }
 }

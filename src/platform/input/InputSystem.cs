@@ -10,8 +10,8 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed class InputSystem : IEngineSystem, IFrameStartSystem
 {
-    readonly InputState previous = new();
-    readonly InputState current = new();
+    readonly InputState _previous = new();
+    readonly InputState _current = new();
 
     internal static InputSystem Current => Engine.Current.Service<InputSystem>();
 
@@ -21,10 +21,10 @@ public sealed class InputSystem : IEngineSystem, IFrameStartSystem
     public IInputSource Source { get; private set; }
 
     /// <summary>This frame's input.</summary>
-    public InputState State => current;
+    public InputState State => _current;
 
     /// <summary>Last frame's input.</summary>
-    public InputState PreviousState => previous;
+    public InputState PreviousState => _previous;
 
     /// <summary>Takes input from <paramref name="source"/> from the next frame on; held buttons and keys stay held until it says otherwise.</summary>
     public void UseSource(IInputSource source) => Source = source ?? throw new ArgumentNullException(nameof(source));
@@ -44,15 +44,15 @@ public sealed class InputSystem : IEngineSystem, IFrameStartSystem
 
     public void FrameStart()
     {
-        previous.CopyFrom(current);
-        Source.Poll(current);
+        _previous.CopyFrom(_current);
+        Source.Poll(_current);
     }
 
-    internal bool ButtonDown(int button) => current.IsButtonHeld(button) && !previous.IsButtonHeld(button);
+    internal bool ButtonDown(int button) => _current.IsButtonHeld(button) && !_previous.IsButtonHeld(button);
 
-    internal bool ButtonUp(int button) => !current.IsButtonHeld(button) && previous.IsButtonHeld(button);
+    internal bool ButtonUp(int button) => !_current.IsButtonHeld(button) && _previous.IsButtonHeld(button);
 
-    internal bool KeyDown(KeyCode key) => current.IsKeyHeld(key) && !previous.IsKeyHeld(key);
+    internal bool KeyDown(KeyCode key) => _current.IsKeyHeld(key) && !_previous.IsKeyHeld(key);
 
-    internal bool KeyUp(KeyCode key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
+    internal bool KeyUp(KeyCode key) => !_current.IsKeyHeld(key) && _previous.IsKeyHeld(key);
 }

@@ -5,60 +5,60 @@ namespace TrapdoorLab.Platform;
 /// <summary>
 /// Turns its object from pointer drags: dragging sideways turns it about the vertical (yaw), dragging up and
 /// down tilts it (pitch), both kept inside limits around the rotation it starts with. Drags that start over a
-/// user-interface element are ignored, and <see cref="allow"/> can hold it still.
+/// user-interface element are ignored, and <see cref="Allow"/> can hold it still.
 /// </summary>
-public sealed class PitchYawDragController : MonoBehaviour
+public sealed class PitchYawDragController : Behaviour
 {
     /// <summary>Degrees turned per reference-canvas pixel dragged.</summary>
-    public float sensitivity = 0.09f;
-    public float minPitch = -35f, maxPitch = 40f;
-    public float minYaw = -60f, maxYaw = 60f;
+    public float Sensitivity = 0.09f;
+    public float MinPitch = -35f, MaxPitch = 40f;
+    public float MinYaw = -60f, MaxYaw = 60f;
     /// <summary>When set and false, drags are ignored (the gun is resting).</summary>
-    public Func<bool>? allow;
+    public Func<bool>? Allow;
 
-    float yaw, pitch;
-    Vector3 baseEuler;
-    Vector2 lastPointer;
-    bool dragging;
+    float _yaw, _pitch;
+    Vector3 _baseEuler;
+    Vector2 _lastPointer;
+    bool _dragging;
 
     public override void Start() => Recentre();
 
     /// <summary>Takes the current rotation as the centre of the limits.</summary>
     public void Recentre()
     {
-        baseEuler = transform.eulerAngles;
-        yaw = pitch = 0f;
+        _baseEuler = Transform.EulerAngles;
+        _yaw = _pitch = 0f;
     }
 
     /// <summary>Faces the point at once, within the limits (scripts and level start use it).</summary>
     public void LookAt(Vector3 worldPoint)
     {
-        var dir = worldPoint - transform.position;
+        var dir = worldPoint - Transform.Position;
         if (dir.LengthSquared() < 1e-8f) return;
         var e = Quaternion.LookRotation(dir, Vector3.UnitY).eulerAngles;
-        pitch = Mathf.DeltaAngle(baseEuler.X, e.X);
-        yaw = Mathf.DeltaAngle(baseEuler.Y, e.Y);
+        _pitch = Mathf.DeltaAngle(_baseEuler.X, e.X);
+        _yaw = Mathf.DeltaAngle(_baseEuler.Y, e.Y);
         Apply();
     }
 
     public override void Update()
     {
-        var p = Input.mousePosition;
+        var p = Input.MousePosition;
         if (Input.GetMouseButtonDown(0))
         {
-            dragging = !EventSystem.current.IsPointerOverUi(p);
-            lastPointer = p;
+            _dragging = !EventSystem.Current.IsPointerOverUi(p);
+            _lastPointer = p;
         }
-        if (!Input.GetMouseButton(0)) { dragging = false; return; }
-        if (!dragging) return;
-        var delta = p - lastPointer;
-        lastPointer = p;
-        if (allow is not null && !allow()) return;
+        if (!Input.GetMouseButton(0)) { _dragging = false; return; }
+        if (!_dragging) return;
+        var delta = p - _lastPointer;
+        _lastPointer = p;
+        if (Allow is not null && !Allow()) return;
         if (delta == Vector2.Zero) return;
-        yaw = Math.Clamp(yaw + delta.X * sensitivity, minYaw, maxYaw);
-        pitch = Math.Clamp(pitch + delta.Y * sensitivity, minPitch, maxPitch);
+        _yaw = Math.Clamp(_yaw + delta.X * Sensitivity, MinYaw, MaxYaw);
+        _pitch = Math.Clamp(_pitch + delta.Y * Sensitivity, MinPitch, MaxPitch);
         Apply();
     }
 
-    void Apply() => transform.rotation = Quaternion.Euler(baseEuler.X + pitch, baseEuler.Y + yaw, 0f);
+    void Apply() => Transform.Rotation = Quaternion.Euler(_baseEuler.X + _pitch, _baseEuler.Y + _yaw, 0f);
 }

@@ -14,19 +14,19 @@ public sealed class ScriptedInputSource : IInputSource
 
     readonly record struct Step(Kind Kind, Vector2 Position, KeyCode Key);
 
-    readonly Queue<Step> pending = new();
+    readonly Queue<Step> _pending = new();
 
     /// <summary>Events queued and not yet taken effect.</summary>
-    public int Pending => pending.Count;
+    public int Pending => _pending.Count;
 
     /// <summary>The primary pointer goes down at (x, y). A press while already down only moves the pointer.</summary>
-    public void Press(float x, float y) => pending.Enqueue(new Step(Kind.Press, new Vector2(x, y), KeyCode.None));
+    public void Press(float x, float y) => _pending.Enqueue(new Step(Kind.Press, new Vector2(x, y), KeyCode.None));
 
     /// <summary>The pointer moves to (x, y), held or not.</summary>
-    public void Move(float x, float y) => pending.Enqueue(new Step(Kind.Move, new Vector2(x, y), KeyCode.None));
+    public void Move(float x, float y) => _pending.Enqueue(new Step(Kind.Move, new Vector2(x, y), KeyCode.None));
 
     /// <summary>The primary pointer comes up at (x, y).</summary>
-    public void Release(float x, float y) => pending.Enqueue(new Step(Kind.Release, new Vector2(x, y), KeyCode.None));
+    public void Release(float x, float y) => _pending.Enqueue(new Step(Kind.Release, new Vector2(x, y), KeyCode.None));
 
     /// <summary>The key goes down in one frame and comes up in the next (two events).</summary>
     public void KeyPress(KeyCode key)
@@ -39,27 +39,27 @@ public sealed class ScriptedInputSource : IInputSource
     public void KeyPress(string name) => KeyPress(KeyNames.Parse(name));
 
     /// <summary>The key goes down and stays held until <see cref="KeyUp"/>.</summary>
-    public void KeyDown(KeyCode key) => pending.Enqueue(new Step(Kind.KeyDown, default, key));
+    public void KeyDown(KeyCode key) => _pending.Enqueue(new Step(Kind.KeyDown, default, key));
 
-    public void KeyUp(KeyCode key) => pending.Enqueue(new Step(Kind.KeyUp, default, key));
+    public void KeyUp(KeyCode key) => _pending.Enqueue(new Step(Kind.KeyUp, default, key));
 
     /// <summary>Drops every event not yet taken effect.</summary>
-    public void Clear() => pending.Clear();
+    public void Clear() => _pending.Clear();
 
     void IInputSource.Poll(InputState state)
     {
-        if (!pending.TryDequeue(out var step)) return;
+        if (!_pending.TryDequeue(out var step)) return;
         switch (step.Kind)
         {
             case Kind.Press:
-                state.pointerPosition = step.Position;
+                state.PointerPosition = step.Position;
                 state.SetButton(0, true);
                 break;
             case Kind.Move:
-                state.pointerPosition = step.Position;
+                state.PointerPosition = step.Position;
                 break;
             case Kind.Release:
-                state.pointerPosition = step.Position;
+                state.PointerPosition = step.Position;
                 state.SetButton(0, false);
                 break;
             case Kind.KeyDown:

@@ -5,17 +5,17 @@ namespace TrapdoorLab.Platform;
 /// <summary>A running timed sequence, returned by StartCoroutine; yield it to wait for it to finish.</summary>
 public sealed class Coroutine
 {
-    internal readonly MonoBehaviour owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
-    internal double resumeAt;
-    internal Coroutine? waitingFor;
-    internal YieldInstruction? waitingOn;
-    internal int lastStepFrame = -1;
+    internal readonly Behaviour Owner;
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal double ResumeAt;
+    internal Coroutine? WaitingFor;
+    internal YieldInstruction? WaitingOn;
+    internal int LastStepFrame = -1;
 
-    internal Coroutine(MonoBehaviour owner, IEnumerator routine)
+    internal Coroutine(Behaviour owner, IEnumerator routine)
     {
-        this.owner = owner;
-        stack.Push(routine);
+        this.Owner = owner;
+        Stack.Push(routine);
     }
 
     /// <summary>True once the sequence has run to its end or was stopped.</summary>

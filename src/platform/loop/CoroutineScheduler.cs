@@ -5,23 +5,23 @@ namespace TrapdoorLab.Platform;
 /// <summary>Resumes timed sequences once a frame, after Update, in the order they were started.</summary>
 internal sealed class CoroutineScheduler
 {
-    readonly List<Coroutine?> running = new();
-    bool holes;
+    readonly List<Coroutine?> _running = new();
+    bool _holes;
 
-    public int Count => running.Count;
+    public int Count => _running.Count;
 
-    public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
         var engine = Engine.Current;
-        if (!owner.gameObject.activeInHierarchy)
+        if (!owner.GameObject.ActiveInHierarchy)
         {
             // The engine refuses sequences on inactive objects; the game never relies on them running.
-            engine.Log.Write(LogLevel.Warning, $"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
+            engine.Log.Write(LogLevel.Warning, $"Coroutine couldn't be started because the game object '{owner.Name}' is inactive!");
             co.IsDone = true;
             return co;
         }
-        running.Add(co);
+        _running.Add(co);
         Step(co, engine.Time);
         return co;
     }
@@ -30,31 +30,31 @@ internal sealed class CoroutineScheduler
     {
         if (co.IsDone) return;
         co.IsDone = true;
-        int i = running.IndexOf(co);
-        if (i >= 0) { running[i] = null; holes = true; }
+        int i = _running.IndexOf(co);
+        if (i >= 0) { _running[i] = null; _holes = true; }
     }
 
-    public void StopAll(MonoBehaviour owner)
+    public void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < running.Count; i++)
+        for (int i = 0; i < _running.Count; i++)
         {
-            var co = running[i];
-            if (co is null || co.owner != owner) continue;
+            var co = _running[i];
+            if (co is null || co.Owner != owner) continue;
             co.IsDone = true;
-            running[i] = null;
-            holes = true;
+            _running[i] = null;
+            _holes = true;
         }
     }
 
     public void Resume(TimeState time)
     {
-        int frame = time.frameCount;
-        for (int i = 0; i < running.Count; i++)
+        int frame = time.FrameCount;
+        for (int i = 0; i < _running.Count; i++)
         {
-            var co = running[i];
-            if (co is null || co.IsDone || co.lastStepFrame == frame) continue;
-            if (co.waitingFor is { IsDone: false }) continue;
-            if (co.waitingOn is not null && co.waitingOn.KeepWaiting(time, co.resumeAt)) continue;
+            var co = _running[i];
+            if (co is null || co.IsDone || co.LastStepFrame == frame) continue;
+            if (co.WaitingFor is { IsDone: false }) continue;
+            if (co.WaitingOn is not null && co.WaitingOn.KeepWaiting(time, co.ResumeAt)) continue;
             Step(co, time);
         }
     }
@@ -62,25 +62,25 @@ internal sealed class CoroutineScheduler
     /// <summary>Runs the sequence until it yields something that has to wait, or ends.</summary>
     void Step(Coroutine co, TimeState time)
     {
-        co.lastStepFrame = time.frameCount;
-        co.waitingFor = null;
-        co.waitingOn = null;
+        co.LastStepFrame = time.FrameCount;
+        co.WaitingFor = null;
+        co.WaitingOn = null;
         while (!co.IsDone)
         {
-            var top = co.stack.Peek();
+            var top = co.Stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Engine.Current.Log.Write(LogLevel.Error, $"{co.owner.GetType().Name} sequence failed: {e}");
+                Engine.Current.Log.Write(LogLevel.Error, $"{co.Owner.GetType().Name} sequence failed: {e}");
                 Finish(co);
                 return;
             }
             if (co.IsDone) return; // stopped from inside its own step
             if (!more)
             {
-                co.stack.Pop();
-                if (co.stack.Count == 0) { Finish(co); return; }
+                co.Stack.Pop();
+                if (co.Stack.Count == 0) { Finish(co); return; }
                 continue;
             }
             switch (top.Current)
@@ -88,16 +88,16 @@ internal sealed class CoroutineScheduler
                 case null:
                     return;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    co.Stack.Push(nested);
                     continue;
                 case Coroutine other:
                     if (other.IsDone) continue;
-                    co.waitingFor = other;
+                    co.WaitingFor = other;
                     return;
                 case YieldInstruction wait:
-                    co.waitingOn = wait;
-                    co.resumeAt = wait is WaitForSecondsRealtime ? time.UnscaledTime : time.TimeAsDouble;
-                    if (!wait.KeepWaiting(time, co.resumeAt)) continue;
+                    co.WaitingOn = wait;
+                    co.ResumeAt = wait is WaitForSecondsRealtime ? time.UnscaledTime : time.TimeAsDouble;
+                    if (!wait.KeepWaiting(time, co.ResumeAt)) continue;
                     return;
                 default:
                     return; // anything else waits one frame
@@ -108,14 +108,14 @@ internal sealed class CoroutineScheduler
     void Finish(Coroutine co)
     {
         co.IsDone = true;
-        int i = running.IndexOf(co);
-        if (i >= 0) { running[i] = null; holes = true; }
+        int i = _running.IndexOf(co);
+        if (i >= 0) { _running[i] = null; _holes = true; }
     }
 
     public void Compact()
     {
-        if (!holes) return;
-        holes = false;
-        running.RemoveAll(c => c is null);
+        if (!_holes) return;
+        _holes = false;
+        _running.RemoveAll(c => c is null);
     }
 }

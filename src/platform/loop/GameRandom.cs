@@ -14,5 +14,5 @@ public static class GameRandom
         minInclusive + (float)R.NextDouble() * (maxInclusive - minInclusive);
 
     /// <summary>A float in [0, 1].</summary>
-    public static float value => (float)R.NextDouble();
+    public static float Value => (float)R.NextDouble();
 }

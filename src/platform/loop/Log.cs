@@ -11,14 +11,14 @@ public interface ILogTarget
 /// <summary>Keeps log lines in memory (tests read them) and passes them on to another target if given.</summary>
 public sealed class LogCapture(ILogTarget? next = null) : ILogTarget
 {
-    readonly List<(LogLevel level, string message)> entries = new();
+    readonly List<(LogLevel level, string message)> _entries = new();
 
-    public IReadOnlyList<(LogLevel level, string message)> Entries => entries;
-    public IEnumerable<string> Lines => entries.Select(e => e.message);
+    public IReadOnlyList<(LogLevel level, string message)> Entries => _entries;
+    public IEnumerable<string> Lines => _entries.Select(e => e.message);
 
     public void Write(LogLevel level, string message)
     {
-        entries.Add((level, message));
+        _entries.Add((level, message));
         next?.Write(level, message);
     }
 
@@ -26,21 +26,21 @@ public sealed class LogCapture(ILogTarget? next = null) : ILogTarget
     public int Count(string line)
     {
         int n = 0;
-        foreach (var e in entries) if (e.message == line) n++;
+        foreach (var e in _entries) if (e.message == line) n++;
         return n;
     }
 
-    public int CountErrors() => entries.Count(e => e.level == LogLevel.Error);
-    public void Clear() => entries.Clear();
+    public int CountErrors() => _entries.Count(e => e.level == LogLevel.Error);
+    public void Clear() => _entries.Clear();
 }
 
 /// <summary>The game's debug and error logs.</summary>
-public static class Debug
+public static class Log
 {
-    public static void Log(object? message) => Write(LogLevel.Info, message);
-    public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
-    public static void LogError(object? message) => Write(LogLevel.Error, message);
-    public static void LogFormat(string format, params object?[] args) => Write(LogLevel.Info, string.Format(format, args));
+    public static void Info(object? message) => Write(LogLevel.Info, message);
+    public static void Warning(object? message) => Write(LogLevel.Warning, message);
+    public static void Error(object? message) => Write(LogLevel.Error, message);
+    public static void InfoFormat(string format, params object?[] args) => Write(LogLevel.Info, string.Format(format, args));
 
     static void Write(LogLevel level, object? message)
     {

@@ -14,7 +14,7 @@ public sealed partial class LogSink
     /// <summary>A log larger than this is moved to <see cref="OldFileName"/> (at start and while running), so the two never pass twice this size.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
-    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding _utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private StreamWriter? _file;
     private bool _fileProblemReported;
@@ -43,7 +43,7 @@ public sealed partial class LogSink
                 step = "opened";
             }
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _file = new StreamWriter(stream, Utf8NoMark);
+            _file = new StreamWriter(stream, _utf8NoMark);
             FilePath = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

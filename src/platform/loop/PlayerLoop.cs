@@ -7,64 +7,64 @@ namespace TrapdoorLab.Platform;
 internal sealed class PlayerLoop
 {
     const int UpdateList = 0, FixedList = 1, LateList = 2;
-    readonly List<MonoBehaviour?>[] lists = [new(), new(), new()];
-    readonly bool[] holes = new bool[3];
-    readonly List<MonoBehaviour> pendingStarts = new();
+    readonly List<Behaviour?>[] _lists = [new(), new(), new()];
+    readonly bool[] _holes = new bool[3];
+    readonly List<Behaviour> _pendingStarts = new();
 
-    public void QueueStart(MonoBehaviour mb) => pendingStarts.Add(mb);
+    public void QueueStart(Behaviour mb) => _pendingStarts.Add(mb);
 
     /// <summary>Runs every queued Start; components switched on inside a Start are started in the same pass.</summary>
     public void RunPendingStarts()
     {
-        for (int i = 0; i < pendingStarts.Count; i++)
+        for (int i = 0; i < _pendingStarts.Count; i++)
         {
-            var mb = pendingStarts[i];
-            if (mb.started || !mb.isLive || mb.destroyed) continue;
-            mb.started = true;
+            var mb = _pendingStarts[i];
+            if (mb.Started || !mb.IsLive || mb.Destroyed) continue;
+            mb.Started = true;
             mb.Start();
-            if (mb.isLive && !mb.destroyed) Register(mb);
+            if (mb.IsLive && !mb.Destroyed) Register(mb);
         }
-        pendingStarts.Clear();
+        _pendingStarts.Clear();
     }
 
-    public void Register(MonoBehaviour mb)
+    public void Register(Behaviour mb)
     {
-        int mask = MonoBehaviour.LoopMask(mb.GetType());
+        int mask = Behaviour.LoopMask(mb.GetType());
         for (int l = 0; l < 3; l++)
         {
-            if ((mask & (1 << l)) == 0 || mb.loopSlots[l] >= 0) continue;
-            mb.loopSlots[l] = lists[l].Count;
-            lists[l].Add(mb);
+            if ((mask & (1 << l)) == 0 || mb.LoopSlots[l] >= 0) continue;
+            mb.LoopSlots[l] = _lists[l].Count;
+            _lists[l].Add(mb);
         }
     }
 
-    public void Unregister(MonoBehaviour mb)
+    public void Unregister(Behaviour mb)
     {
         for (int l = 0; l < 3; l++)
         {
-            int slot = mb.loopSlots[l];
+            int slot = mb.LoopSlots[l];
             if (slot < 0) continue;
-            lists[l][slot] = null;
-            mb.loopSlots[l] = -1;
-            holes[l] = true;
+            _lists[l][slot] = null;
+            mb.LoopSlots[l] = -1;
+            _holes[l] = true;
         }
     }
 
     public void RunUpdate()
     {
-        var list = lists[UpdateList];
+        var list = _lists[UpdateList];
         for (int i = 0; i < list.Count; i++) list[i]?.Update();
     }
 
     public void RunFixedUpdate()
     {
-        var list = lists[FixedList];
+        var list = _lists[FixedList];
         for (int i = 0; i < list.Count; i++) list[i]?.FixedUpdate();
     }
 
     public void RunLateUpdate()
     {
-        var list = lists[LateList];
+        var list = _lists[LateList];
         for (int i = 0; i < list.Count; i++) list[i]?.LateUpdate();
     }
 
@@ -72,20 +72,20 @@ internal sealed class PlayerLoop
     {
         for (int l = 0; l < 3; l++)
         {
-            if (!holes[l]) continue;
-            holes[l] = false;
-            var list = lists[l];
+            if (!_holes[l]) continue;
+            _holes[l] = false;
+            var list = _lists[l];
             int w = 0;
             for (int r = 0; r < list.Count; r++)
             {
                 var mb = list[r];
                 if (mb is null) continue;
-                mb.loopSlots[l] = w;
+                mb.LoopSlots[l] = w;
                 list[w++] = mb;
             }
             list.RemoveRange(w, list.Count - w);
         }
     }
 
-    internal int Count(int list) => lists[list].Count;
+    internal int Count(int list) => _lists[list].Count;
 }

@@ -5,24 +5,24 @@ namespace TrapdoorLab.Platform;
 /// <summary>An axis-aligned box given by its centre and half size.</summary>
 public struct Bounds
 {
-    public Vector3 center;
-    public Vector3 extents;
+    public Vector3 Center;
+    public Vector3 Extents;
 
-    public Bounds(Vector3 center, Vector3 size) { this.center = center; extents = size * 0.5f; }
+    public Bounds(Vector3 center, Vector3 size) { this.Center = center; Extents = size * 0.5f; }
 
-    public Vector3 size { readonly get => extents * 2f; set => extents = value * 0.5f; }
-    public readonly Vector3 min => center - extents;
-    public readonly Vector3 max => center + extents;
+    public Vector3 Size { readonly get => Extents * 2f; set => Extents = value * 0.5f; }
+    public readonly Vector3 Min => Center - Extents;
+    public readonly Vector3 Max => Center + Extents;
 
-    public void SetMinMax(Vector3 min, Vector3 max) { extents = (max - min) * 0.5f; center = min + extents; }
+    public void SetMinMax(Vector3 min, Vector3 max) { Extents = (max - min) * 0.5f; Center = min + Extents; }
 
-    public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+    public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
     public readonly bool Contains(Vector3 p) =>
-        p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
     public readonly bool Intersects(Bounds o) =>
-        min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
+        Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
-    public override readonly string ToString() => $"Center: {center}, Extents: {extents}";
+    public override readonly string ToString() => $"Center: {Center}, Extents: {Extents}";
 }

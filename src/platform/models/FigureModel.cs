@@ -27,7 +27,7 @@ public static class FigureModel
     public const string UpperArmL = "UpperArm.L", LowerArmL = "LowerArm.L", UpperArmR = "UpperArm.R", LowerArmR = "LowerArm.R";
     public const string UpperLegL = "UpperLeg.L", LowerLegL = "LowerLeg.L", UpperLegR = "UpperLeg.R", LowerLegR = "LowerLeg.R";
 
-    /// <summary>Every limb, parents before children (the order of <see cref="SkinnedMeshRenderer.bones"/>).</summary>
+    /// <summary>Every limb, parents before children (the order of <see cref="SkinnedMeshRenderer.Bones"/>).</summary>
     public static readonly string[] BoneNames =
         [Hips, Spine, Head, UpperArmL, LowerArmL, UpperArmR, LowerArmR, UpperLegL, LowerLegL, UpperLegR, LowerLegR];
 
@@ -42,7 +42,7 @@ public static class FigureModel
     private const float UpperArmLength = 0.32f, LowerArmLength = 0.3f;
     private const float ShoulderHeight = 0.44f, ShoulderWidth = 0.3f, NeckHeight = 0.56f, HipWidth = 0.11f;
 
-    private static readonly Dictionary<(FigureKind, string), Mesh> PieceCache = new();
+    private static readonly Dictionary<(FigureKind, string), Mesh> _pieceCache = new();
 
     /// <summary>
     /// Builds a figure in the scene, or as a template (prefab) to copy with Instantiate.
@@ -68,33 +68,33 @@ public static class FigureModel
             var lowerLegR = Bone(upperLegR, LowerLegR, new Vector3(0, -UpperLegLength, 0), kind);
 
             var body = root.AddComponent<SkinnedMeshRenderer>();
-            body.bones = [hips.transform, spine.transform, head.transform, upperArmL.transform, lowerArmL.transform,
-                upperArmR.transform, lowerArmR.transform, upperLegL.transform, lowerLegL.transform, upperLegR.transform, lowerLegR.transform];
-            body.rootBone = hips.transform;
-            body.sharedMaterial = bodyMaterial;
+            body.Bones = [hips.Transform, spine.Transform, head.Transform, upperArmL.Transform, lowerArmL.Transform,
+                upperArmR.Transform, lowerArmR.Transform, upperLegL.Transform, lowerLegL.Transform, upperLegR.Transform, lowerLegR.Transform];
+            body.RootBone = hips.Transform;
+            body.SharedMaterial = bodyMaterial;
         });
     }
 
     private static GameObject Bone(GameObject parent, string name, Vector3 localPosition, FigureKind kind)
     {
         var bone = ModelAssembly.Child(parent, name, localPosition);
-        bone.AddComponent<MeshFilter>().sharedMesh = Piece(kind, name);
+        bone.AddComponent<MeshFilter>().SharedMesh = Piece(kind, name);
         return bone;
     }
 
     /// <summary>The rigid piece hanging from a joint, shared by every figure of the kind.</summary>
     internal static Mesh Piece(FigureKind kind, string bone)
     {
-        if (PieceCache.TryGetValue((kind, bone), out var cached)) return cached;
+        if (_pieceCache.TryGetValue((kind, bone), out var cached)) return cached;
         var mesh = ModelAssembly.Merge($"{kind} {bone}", b => BuildPiece(b, kind, bone));
-        PieceCache[(kind, bone)] = mesh;
+        _pieceCache[(kind, bone)] = mesh;
         return mesh;
     }
 
     private static void BuildPiece(MeshBuilder b, FigureKind kind, string bone)
     {
         bool enemy = kind == FigureKind.Enemy;
-        var full = Color.white;
+        var full = Color.White;
         var dark = new Color(0.55f, 0.55f, 0.55f);
         var darker = new Color(0.3f, 0.3f, 0.3f);
         var q = Quaternion.Identity;
@@ -159,7 +159,7 @@ public static class FigureModel
 
     private static Mesh FacePiece()
     {
-        if (PieceCache.TryGetValue((FigureKind.Enemy, Face), out var cached)) return cached;
+        if (_pieceCache.TryGetValue((FigureKind.Enemy, Face), out var cached)) return cached;
         var eye = new Color(0.12f, 0.1f, 0.1f);
         var mesh = ModelAssembly.Merge("Face", b =>
         {
@@ -167,7 +167,7 @@ public static class FigureModel
             b.Placed(new Vector3(-0.068f, 0.22f, 0.165f), eye, s => Shapes.Sphere(s, 0.03f, 6, 4));
             b.Placed(new Vector3(0.068f, 0.22f, 0.165f), eye, s => Shapes.Sphere(s, 0.03f, 6, 4));
         });
-        PieceCache[(FigureKind.Enemy, Face)] = mesh;
+        _pieceCache[(FigureKind.Enemy, Face)] = mesh;
         return mesh;
     }
 }

@@ -27,7 +27,7 @@ public static class GunModel
 {
     public const string Body = "Body", Trim = "Trim", Glow = "Glow", Muzzle = "Muzzle";
 
-    private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+    private static readonly Quaternion _alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     public static GameObject Build(GunStyle style, Color main, Color trim, Color glow, bool asTemplate = false)
     {
@@ -52,27 +52,27 @@ public static class GunModel
         var g = new MeshBuilder();
         var one = Vector3.One;
         var q = Quaternion.Identity;
-        var white = Color.white;
+        var white = Color.White;
         Vector3 muzzle;
         switch (style)
         {
             case GunStyle.Blaster:
                 b.Placed(new Vector3(0, 0.05f, 0.02f), q, new Vector3(0.17f, 0.15f, 0.36f), white, s => Shapes.Box(s, one));
-                b.Placed(new Vector3(0, 0.05f, 0.28f), AlongZ, one, white, s => Shapes.Frustum(s, 0.06f, 0.05f, 0.18f, 14, true));
+                b.Placed(new Vector3(0, 0.05f, 0.28f), _alongZ, one, white, s => Shapes.Frustum(s, 0.06f, 0.05f, 0.18f, 14, true));
                 t.Placed(new Vector3(0, -0.09f, -0.08f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f), new Vector3(0.1f, 0.2f, 0.11f), white, s => Shapes.Box(s, one));
-                t.Placed(new Vector3(0, 0.05f, 0.37f), AlongZ, one, white, s => Shapes.Frustum(s, 0.07f, 0.07f, 0.03f, 14, true));
+                t.Placed(new Vector3(0, 0.05f, 0.37f), _alongZ, one, white, s => Shapes.Frustum(s, 0.07f, 0.07f, 0.03f, 14, true));
                 t.Placed(new Vector3(0, -0.04f, 0.08f), q, new Vector3(0.04f, 0.05f, 0.12f), white, s => Shapes.Box(s, one));
-                g.Placed(new Vector3(0, 0.15f, 0f), AlongZ, one, white, s => Shapes.Capsule(s, 0.04f, 0.22f, 10, 3));
+                g.Placed(new Vector3(0, 0.15f, 0f), _alongZ, one, white, s => Shapes.Capsule(s, 0.04f, 0.22f, 10, 3));
                 g.Placed(new Vector3(0, 0.05f, 0.39f), q, one, white, s => Shapes.Disc(s, 0.045f, 14, Vector3.UnitZ));
                 muzzle = new Vector3(0, 0.05f, 0.39f);
                 break;
             case GunStyle.Rifle:
                 b.Placed(new Vector3(0, 0.04f, 0.05f), q, new Vector3(0.12f, 0.13f, 0.5f), white, s => Shapes.Box(s, one));
-                b.Placed(new Vector3(0, 0.04f, 0.5f), AlongZ, one, white, s => Shapes.Frustum(s, 0.03f, 0.03f, 0.42f, 10, true));
+                b.Placed(new Vector3(0, 0.04f, 0.5f), _alongZ, one, white, s => Shapes.Frustum(s, 0.03f, 0.03f, 0.42f, 10, true));
                 t.Placed(new Vector3(0, 0.0f, -0.3f), q, new Vector3(0.09f, 0.15f, 0.22f), white, s => Shapes.Box(s, one));
                 t.Placed(new Vector3(0, -0.09f, -0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f), new Vector3(0.08f, 0.18f, 0.09f), white, s => Shapes.Box(s, one));
-                t.Placed(new Vector3(0, 0.15f, 0.08f), AlongZ, one, white, s => Shapes.Frustum(s, 0.035f, 0.035f, 0.24f, 12, true));
-                t.Placed(new Vector3(0, 0.04f, 0.72f), AlongZ, one, white, s => Shapes.Frustum(s, 0.045f, 0.045f, 0.05f, 10, true));
+                t.Placed(new Vector3(0, 0.15f, 0.08f), _alongZ, one, white, s => Shapes.Frustum(s, 0.035f, 0.035f, 0.24f, 12, true));
+                t.Placed(new Vector3(0, 0.04f, 0.72f), _alongZ, one, white, s => Shapes.Frustum(s, 0.045f, 0.045f, 0.05f, 10, true));
                 g.Placed(new Vector3(0, 0.15f, 0.205f), q, one, white, s => Shapes.Disc(s, 0.028f, 12, Vector3.UnitZ));
                 g.Placed(new Vector3(0.062f, 0.05f, 0.12f), q, new Vector3(0.01f, 0.03f, 0.26f), white, s => Shapes.Box(s, one));
                 g.Placed(new Vector3(-0.062f, 0.05f, 0.12f), q, new Vector3(0.01f, 0.03f, 0.26f), white, s => Shapes.Box(s, one));
@@ -80,7 +80,7 @@ public static class GunModel
                 break;
             case GunStyle.RayGun:
                 b.Placed(new Vector3(0, 0.06f, -0.02f), q, new Vector3(0.2f, 0.2f, 0.26f), white, s => Shapes.Sphere(s, 0.5f, 16, 10));
-                b.Placed(new Vector3(0, 0.06f, 0.2f), AlongZ, one, white, s => Shapes.Frustum(s, 0.055f, 0.03f, 0.26f, 14, true));
+                b.Placed(new Vector3(0, 0.06f, 0.2f), _alongZ, one, white, s => Shapes.Frustum(s, 0.055f, 0.03f, 0.26f, 14, true));
                 for (int i = 0; i < 3; i++)
                 {
                     float r = 0.085f - i * 0.015f;
@@ -95,12 +95,12 @@ public static class GunModel
                 break;
             case GunStyle.Cannon:
                 b.Placed(new Vector3(0, 0.06f, -0.06f), q, new Vector3(0.24f, 0.2f, 0.28f), white, s => Shapes.Box(s, one));
-                b.Placed(new Vector3(0, 0.06f, 0.2f), AlongZ, one, white, s => Shapes.Frustum(s, 0.1f, 0.14f, 0.32f, 18, false));
-                b.Placed(new Vector3(0, 0.06f, 0.2f), AlongZ, one, white, s => Shapes.Frustum(s, 0.09f, 0.12f, 0.3f, 18, false));
+                b.Placed(new Vector3(0, 0.06f, 0.2f), _alongZ, one, white, s => Shapes.Frustum(s, 0.1f, 0.14f, 0.32f, 18, false));
+                b.Placed(new Vector3(0, 0.06f, 0.2f), _alongZ, one, white, s => Shapes.Frustum(s, 0.09f, 0.12f, 0.3f, 18, false));
                 for (int side = -1; side <= 1; side += 2)
                     t.Placed(new Vector3(side * 0.16f, 0.06f, -0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), one, white,
                         s => Shapes.Frustum(s, 0.04f, 0.04f, 0.1f, 10, true));
-                t.Placed(new Vector3(0, 0.06f, 0.06f), AlongZ, one, white, s => Shapes.Torus(s, 0.115f, 0.022f, 20, 6));
+                t.Placed(new Vector3(0, 0.06f, 0.06f), _alongZ, one, white, s => Shapes.Torus(s, 0.115f, 0.022f, 20, 6));
                 t.Placed(new Vector3(0, -0.1f, -0.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f), new Vector3(0.11f, 0.18f, 0.12f), white, s => Shapes.Box(s, one));
                 g.Placed(new Vector3(0, 0.06f, 0.2f), q, one, white, s => Shapes.Disc(s, 0.1f, 18, Vector3.UnitZ));
                 muzzle = new Vector3(0, 0.06f, 0.36f);
@@ -109,8 +109,8 @@ public static class GunModel
                 b.Placed(new Vector3(0, 0.04f, 0f), q, new Vector3(0.28f, 0.12f, 0.3f), white, s => Shapes.Box(s, one));
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    b.Placed(new Vector3(side * 0.07f, 0.06f, 0.28f), AlongZ, one, white, s => Shapes.Frustum(s, 0.04f, 0.04f, 0.3f, 12, true));
-                    t.Placed(new Vector3(side * 0.07f, 0.06f, 0.42f), AlongZ, one, white, s => Shapes.Frustum(s, 0.05f, 0.05f, 0.04f, 12, true));
+                    b.Placed(new Vector3(side * 0.07f, 0.06f, 0.28f), _alongZ, one, white, s => Shapes.Frustum(s, 0.04f, 0.04f, 0.3f, 12, true));
+                    t.Placed(new Vector3(side * 0.07f, 0.06f, 0.42f), _alongZ, one, white, s => Shapes.Frustum(s, 0.05f, 0.05f, 0.04f, 12, true));
                     g.Placed(new Vector3(side * 0.07f, 0.06f, 0.443f), q, one, white, s => Shapes.Disc(s, 0.03f, 12, Vector3.UnitZ));
                 }
                 t.Placed(new Vector3(0, -0.08f, -0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f), new Vector3(0.1f, 0.2f, 0.1f), white, s => Shapes.Box(s, one));

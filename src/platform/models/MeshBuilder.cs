@@ -26,7 +26,7 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>Colour given to vertices added from now on (multiplies the material colour).</summary>
-    public Color Tint { get; set; } = Color.white;
+    public Color Tint { get; set; } = Color.White;
 
     private Matrix4x4 _placement = Matrix4x4.Identity;
     private Matrix4x4 _normalPlacement = Matrix4x4.Identity;
@@ -102,13 +102,13 @@ internal sealed class MeshBuilder
     {
         var mesh = new Mesh
         {
-            name = name,
-            vertices = _positions.ToArray(),
-            normals = _normals.ToArray(),
-            uv = _uvs.ToArray(),
-            colors = _colors.ToArray(),
+            Name = name,
+            Vertices = _positions.ToArray(),
+            Normals = _normals.ToArray(),
+            Uv = _uvs.ToArray(),
+            Colors = _colors.ToArray(),
         };
-        if (_groups.Count == 1) mesh.triangles = _triangles.ToArray();
+        if (_groups.Count == 1) mesh.Triangles = _triangles.ToArray();
         else
             for (int g = 0; g < _groups.Count; g++) mesh.SetTriangles(_groups[g].ToArray(), g);
         return mesh;

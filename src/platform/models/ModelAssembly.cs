@@ -28,9 +28,9 @@ internal static class ModelAssembly
     public static GameObject Child(GameObject parent, string name, Vector3 localPosition, Quaternion? localRotation = null)
     {
         var go = GameObject.CreateTemplate(name);
-        go.transform.SetParent(parent.transform, worldPositionStays: false);
-        go.transform.localPosition = localPosition;
-        go.transform.localRotation = localRotation ?? Quaternion.Identity;
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
         return go;
     }
 
@@ -48,9 +48,9 @@ internal static class ModelAssembly
     /// <summary>Gives an object a mesh and a renderer.</summary>
     public static MeshRenderer Draw(GameObject go, Mesh mesh, params Material[] materials)
     {
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.sharedMaterials = materials;
+        renderer.SharedMaterials = materials;
         return renderer;
     }
 

@@ -30,17 +30,17 @@ public static class PortalModel
         {
             ModelAssembly.Part(root, Rim, RimMesh(style), Vector3.Zero, Materials.Glowing(color, 0.8f, "Portal rim"));
             var core = Materials.Unlit(Color.Lerp(color, new Color(0.05f, 0.03f, 0.12f), 0.7f), "Portal core");
-            core.doubleSided = true;
+            core.DoubleSided = true;
             ModelAssembly.Part(root, Core, ProceduralMesh.Disc(Radius * 0.92f, 32), new Vector3(0, 0, 0.004f), core);
             var halo = Materials.Transparent(color.WithAlpha(0.28f), "Portal halo");
-            halo.shader = MaterialShader.Transparent;
-            halo.doubleSided = true;
+            halo.Shader = MaterialShader.Transparent;
+            halo.DoubleSided = true;
             ModelAssembly.Part(root, Halo, ProceduralMesh.Annulus(Radius * 1.02f, Radius * 1.32f, 40), new Vector3(0, 0, 0.002f), halo);
         });
 
     private static Mesh RimMesh(PortalStyle style) => ModelAssembly.Merge($"Portal rim {style}", b =>
     {
-        var white = Color.white;
+        var white = Color.White;
         switch (style)
         {
             case PortalStyle.Double:

@@ -57,7 +57,7 @@ public static class ProceduralMesh
     public static Mesh ThinSurface(Mesh flat, float thickness = 0.06f)
     {
         ArgumentNullException.ThrowIfNull(flat);
-        return Build(flat.name + " (surface)", b => Shapes.ThinSurface(b, flat, thickness));
+        return Build(flat.Name + " (surface)", b => Shapes.ThinSurface(b, flat, thickness));
     }
 
     private static Mesh Build(string name, Action<MeshBuilder> shape)

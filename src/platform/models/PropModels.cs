@@ -9,19 +9,19 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public static class PropModels
 {
-    private static readonly Color HazardYellow = new(1f, 0.78f, 0.1f);
-    private static readonly Color HazardBlack = new(0.12f, 0.12f, 0.13f);
-    private static readonly Color BarrelRed = new(0.86f, 0.24f, 0.18f);
+    private static readonly Color _hazardYellow = new(1f, 0.78f, 0.1f);
+    private static readonly Color _hazardBlack = new(0.12f, 0.12f, 0.13f);
+    private static readonly Color _barrelRed = new(0.86f, 0.24f, 0.18f);
 
     /// <summary>An upright red drum, 1 m tall on its origin, with black-and-yellow hazard bands at top and bottom.</summary>
     public static GameObject ExplosiveBarrel(bool asTemplate = false) =>
         ModelAssembly.Build("Barrel", asTemplate, root =>
-            ModelAssembly.Draw(root, BarrelMesh(), Materials.Lit(Color.white, "Barrel")));
+            ModelAssembly.Draw(root, BarrelMesh(), Materials.Lit(Color.White, "Barrel")));
 
     /// <summary>A wooden crate of the given edge length, resting on its origin.</summary>
     public static GameObject Crate(float size = 0.8f, bool asTemplate = false) =>
         ModelAssembly.Build("Crate", asTemplate, root =>
-            ModelAssembly.Draw(root, CrateMesh(size), Materials.Lit(Color.white, "Crate")));
+            ModelAssembly.Draw(root, CrateMesh(size), Materials.Lit(Color.White, "Crate")));
 
     /// <summary>
     /// A lamp hanging from its origin (fix it to the roof): cord, shade, a glowing "Bulb" (its
@@ -34,32 +34,32 @@ public static class PropModels
             var metal = Materials.Lit(new Color(0.28f, 0.3f, 0.34f), "Lamp metal");
             var fittings = ModelAssembly.Merge("Lamp fittings", b =>
             {
-                b.Placed(new Vector3(0, -0.2f, 0), Color.white, s => Shapes.Frustum(s, 0.015f, 0.015f, 0.4f, 6, false));
-                b.Placed(new Vector3(0, -0.02f, 0), Color.white, s => Shapes.Frustum(s, 0.08f, 0.08f, 0.04f, 12, true));
-                b.Placed(new Vector3(0, -0.42f, 0), Color.white, s => Shapes.Frustum(s, 0.05f, 0.05f, 0.06f, 10, true));
+                b.Placed(new Vector3(0, -0.2f, 0), Color.White, s => Shapes.Frustum(s, 0.015f, 0.015f, 0.4f, 6, false));
+                b.Placed(new Vector3(0, -0.02f, 0), Color.White, s => Shapes.Frustum(s, 0.08f, 0.08f, 0.04f, 12, true));
+                b.Placed(new Vector3(0, -0.42f, 0), Color.White, s => Shapes.Frustum(s, 0.05f, 0.05f, 0.06f, 10, true));
             });
             ModelAssembly.Part(root, "Cord", fittings, Vector3.Zero, metal);
             var shadeMaterial = Materials.Lit(new Color(0.9f, 0.9f, 0.92f), "Lamp shade");
-            shadeMaterial.doubleSided = true;
+            shadeMaterial.DoubleSided = true;
             ModelAssembly.Part(root, "Shade", ModelAssembly.Merge("Lamp shade", b => Shapes.Frustum(b, 0.36f, 0.09f, 0.22f, 20, capped: false)), new Vector3(0, -0.55f, 0), shadeMaterial);
             ModelAssembly.Part(root, "Bulb", ProceduralMesh.Sphere(0.11f, 14, 8), new Vector3(0, -0.6f, 0),
                 bulbMaterial ?? Materials.Glowing(lightColor, 1.2f, "Lamp light"));
             if (withLight)
             {
                 var spot = ModelAssembly.Child(root, "Spot", new Vector3(0, -0.62f, 0), Quaternion.Euler(90f, 0f, 0f)).AddComponent<Light>();
-                spot.type = LightType.Spot;
-                spot.color = lightColor;
-                spot.intensity = 1.8f;
-                spot.range = 12f;
-                spot.spotAngle = 75f;
-                spot.innerSpotAngle = 35f;
+                spot.Type = LightType.Spot;
+                spot.Color = lightColor;
+                spot.Intensity = 1.8f;
+                spot.Range = 12f;
+                spot.SpotAngle = 75f;
+                spot.InnerSpotAngle = 35f;
             }
         });
 
     internal static Mesh BarrelMesh() => ModelAssembly.Merge("Barrel", b =>
     {
         const float radius = 0.36f, height = 1f;
-        b.Placed(new Vector3(0, height / 2, 0), BarrelRed, s => Shapes.Frustum(s, radius, radius, height, 20, false));
+        b.Placed(new Vector3(0, height / 2, 0), _barrelRed, s => Shapes.Frustum(s, radius, radius, height, 20, false));
         HazardBand(b, radius + 0.004f, 0.06f, 0.24f, 16);
         HazardBand(b, radius + 0.004f, 0.76f, 0.94f, 16);
         foreach (float y in new[] { 0.015f, 0.5f, 0.985f })
@@ -77,7 +77,7 @@ public static class PropModels
         float slant = step;
         for (int k = 0; k < stripes * 2; k++)
         {
-            b.Tint = k % 2 == 0 ? HazardYellow : HazardBlack;
+            b.Tint = k % 2 == 0 ? _hazardYellow : _hazardBlack;
             float a0 = k * step, a1 = a0 + step;
             var p0 = Around(a0, bottom); var p1 = Around(a1, bottom);
             var p2 = Around(a1 + slant, top); var p3 = Around(a0 + slant, top);
@@ -88,7 +88,7 @@ public static class PropModels
             b.AddTriangle(i0, i1, i2);
             b.AddTriangle(i0, i2, i3);
         }
-        b.Tint = Color.white;
+        b.Tint = Color.White;
 
         Vector3 Around(float angle, float y) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
         static Vector3 Radial(float angle) => new(MathF.Cos(angle), 0f, MathF.Sin(angle));

@@ -52,36 +52,36 @@ public static class RoomModels
         var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         var slab = ProceduralMesh.ThinSurface(ProceduralMesh.Plane(width, depth), thickness);
         // the slab's top face turned to face down, at y = 0
-        b.Placed(Vector3.Zero, down, Vector3.One, Color.white, s => Copy(s, slab));
+        b.Placed(Vector3.Zero, down, Vector3.One, Color.White, s => Copy(s, slab));
 
         b.NextSubmesh();
         float beam = 0.18f;
         var q = Quaternion.Identity;
         for (int side = -1; side <= 1; side += 2)
         {
-            b.Placed(new Vector3(side * (width / 2 - beam / 2), -beam / 2, 0), q, new Vector3(beam, beam, depth), Color.white, s => Shapes.Box(s, Vector3.One));
-            b.Placed(new Vector3(0, -beam / 2, side * (depth / 2 - beam / 2)), q, new Vector3(width, beam, beam), Color.white, s => Shapes.Box(s, Vector3.One));
+            b.Placed(new Vector3(side * (width / 2 - beam / 2), -beam / 2, 0), q, new Vector3(beam, beam, depth), Color.White, s => Shapes.Box(s, Vector3.One));
+            b.Placed(new Vector3(0, -beam / 2, side * (depth / 2 - beam / 2)), q, new Vector3(width, beam, beam), Color.White, s => Shapes.Box(s, Vector3.One));
         }
         int crossBeams = Math.Max(1, (int)(depth / 3f));
         for (int i = 1; i < crossBeams; i++)
-            b.Placed(new Vector3(0, -beam / 2, -depth / 2 + depth * i / crossBeams), q, new Vector3(width, beam * 0.8f, beam * 0.8f), Color.white, s => Shapes.Box(s, Vector3.One));
+            b.Placed(new Vector3(0, -beam / 2, -depth / 2 + depth * i / crossBeams), q, new Vector3(width, beam * 0.8f, beam * 0.8f), Color.White, s => Shapes.Box(s, Vector3.One));
 
         b.NextSubmesh();
         for (int i = 0; i < strips; i++)
         {
             float x = -width / 2 + width * (i + 1) / (strips + 1);
-            b.Placed(new Vector3(x, -0.03f, 0), q, new Vector3(0.22f, 0.06f, depth - 0.8f), Color.white, s => Shapes.Box(s, Vector3.One));
+            b.Placed(new Vector3(x, -0.03f, 0), q, new Vector3(0.22f, 0.06f, depth - 0.8f), Color.White, s => Shapes.Box(s, Vector3.One));
         }
     });
 
     private static void Copy(MeshBuilder b, Mesh mesh)
     {
         int first = b.VertexCount;
-        var v = mesh.vertices;
-        var n = mesh.normals;
-        var uv = mesh.uv;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.Uv;
         for (int i = 0; i < v.Length; i++) b.AddVertex(v[i], n[i], uv[i]);
-        var t = mesh.triangles;
+        var t = mesh.Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3) b.AddTriangle(first + t[i], first + t[i + 1], first + t[i + 2]);
     }
 }

@@ -182,9 +182,9 @@ internal static class Shapes
     /// <summary>See <see cref="ProceduralMesh.ThinSurface"/>.</summary>
     public static void ThinSurface(MeshBuilder b, Mesh flat, float thickness)
     {
-        var positions = flat.vertices;
-        var triangles = flat.triangles;
-        var normals = VertexNormals(positions, triangles, flat.normals);
+        var positions = flat.Vertices;
+        var triangles = flat.Triangles;
+        var normals = VertexNormals(positions, triangles, flat.Normals);
 
         int top = b.VertexCount;
         for (int i = 0; i < positions.Length; i++) b.AddVertex(positions[i], normals[i], new Vector2(positions[i].X, positions[i].Z));

@@ -10,63 +10,63 @@ namespace TrapdoorLab.Platform;
 /// (moving the transform moves it). The transform's scale applies. A disabled collider, or one on an inactive
 /// object, takes part in nothing.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : SwitchableComponent
 {
-    [SerializeField] bool trigger;
+    [CopiedOnInstantiate] bool _trigger;
 
-    internal PhysicsCollider? handle;
-    internal PhysicsSystem? system;
+    internal PhysicsCollider? Handle;
+    internal PhysicsSystem? System;
     /// <summary>The rigid body this collider is attached to while live (null: level geometry).</summary>
-    internal Rigidbody? owner;
-    internal PhysicsBody? staticBody;
-    internal int syncedVersion = int.MinValue;
-    internal ColliderFrame placedFrame;
-    internal bool geometryDirty = true;
+    internal Rigidbody? Owner;
+    internal PhysicsBody? StaticBody;
+    internal int SyncedVersion = int.MinValue;
+    internal ColliderFrame PlacedFrame;
+    internal bool GeometryDirty = true;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) instead of stopping bodies. Rays still see it.</summary>
-    public bool isTrigger
+    public bool IsTrigger
     {
-        get => trigger;
+        get => _trigger;
         set
         {
-            if (trigger == value) return;
-            trigger = value;
-            if (handle is not null) system!.World.SetTrigger(handle, value);
+            if (_trigger == value) return;
+            _trigger = value;
+            if (Handle is not null) System!.World.SetTrigger(Handle, value);
         }
     }
 
     /// <summary>The rigid body this collider moves with, or null for level geometry.</summary>
-    public Rigidbody? attachedRigidbody => handle is not null && isLive ? owner : FindRigidbody(null);
+    public Rigidbody? AttachedRigidbody => Handle is not null && IsLive ? Owner : FindRigidbody(null);
 
     /// <summary>The world-space box around the collider (empty at its position while it is not in the world).</summary>
-    public Bounds bounds
+    public Bounds Bounds
     {
         get
         {
-            system?.SyncTransforms();
-            if (handle is not null && system!.World.TryGetBounds(handle, out var box))
+            System?.SyncTransforms();
+            if (Handle is not null && System!.World.TryGetBounds(Handle, out var box))
             {
                 var b = new Bounds();
                 b.SetMinMax(box.Min.ToEngine(), box.Max.ToEngine());
                 return b;
             }
-            return new Bounds(transform.position, Vector3.Zero);
+            return new Bounds(Transform.Position, Vector3.Zero);
         }
     }
 
     /// <summary>The point of this collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        if (handle is null || !handle.InWorld) return position;
-        system!.SyncTransforms();
-        return system.World.ClosestPoint(handle, position);
+        if (Handle is null || !Handle.InWorld) return position;
+        System!.SyncTransforms();
+        return System.World.ClosestPoint(Handle, position);
     }
 
     internal Rigidbody? FindRigidbody(Rigidbody? exclude)
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            var rb = t.gameObject.GetComponent<Rigidbody>();
+            var rb = t.GameObject.GetComponent<Rigidbody>();
             if (rb is not null && rb != exclude) return rb;
         }
         return null;
@@ -74,15 +74,15 @@ public abstract class Collider : Behaviour
 
     internal override void EngineEnable() => PhysicsSystem.Get().ColliderEnabled(this);
 
-    internal override void EngineDisable() => system?.ColliderDisabled(this);
+    internal override void EngineDisable() => System?.ColliderDisabled(this);
 
-    internal override void EngineDestroy() => system?.ColliderDestroyed(this);
+    internal override void EngineDestroy() => System?.ColliderDestroyed(this);
 
     /// <summary>Size, centre or mesh changed: rebuild the shapes (at once when live).</summary>
     private protected void GeometryChanged()
     {
-        geometryDirty = true;
-        if (handle is not null && isLive) system!.Rebuild(this);
+        GeometryDirty = true;
+        if (Handle is not null && IsLive) System!.Rebuild(this);
     }
 
     /// <summary>Gives the physics collider its shapes for the collider's frame inside its body.</summary>
@@ -100,12 +100,12 @@ public abstract class Collider : Behaviour
 /// <summary>A collider's transform relative to its body's owner: position, rotation and world scale.</summary>
 internal struct ColliderFrame
 {
-    public Vector3 position;
-    public Quaternion rotation;
-    public Vector3 scale;
+    public Vector3 Position;
+    public Quaternion Rotation;
+    public Vector3 Scale;
 
     public readonly bool SamePlacement(in ColliderFrame o) =>
-        Vector3.DistanceSquared(position, o.position) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, o.rotation)) > 1f - 1e-7f;
+        Vector3.DistanceSquared(Position, o.Position) < 1e-10f && MathF.Abs(Quaternion.Dot(Rotation, o.Rotation)) > 1f - 1e-7f;
 }
 
 /// <summary>Shared shape handling of the box, sphere and capsule.</summary>
@@ -114,13 +114,13 @@ internal static class ConvexCollider
     public static void Build(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame,
         RigidBodyShape primitive, Vector3 localCenter, Quaternion shapeRotation)
     {
-        var center = frame.position + Vector3.Transform(localCenter * frame.scale, frame.rotation);
-        world.SetConvex(target, primitive, center, Quaternion.Normalize(frame.rotation * shapeRotation));
+        var center = frame.Position + Vector3.Transform(localCenter * frame.Scale, frame.Rotation);
+        world.SetConvex(target, primitive, center, Quaternion.Normalize(frame.Rotation * shapeRotation));
     }
 
     public static void Move(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame, Vector3 localCenter, Quaternion shapeRotation)
     {
-        var center = frame.position + Vector3.Transform(localCenter * frame.scale, frame.rotation);
-        world.SetPlacement(target, center, Quaternion.Normalize(frame.rotation * shapeRotation));
+        var center = frame.Position + Vector3.Transform(localCenter * frame.Scale, frame.Rotation);
+        world.SetPlacement(target, center, Quaternion.Normalize(frame.Rotation * shapeRotation));
     }
 }

@@ -15,13 +15,13 @@ public static class Physics
     /// <summary>The default layer mask of queries: every layer.</summary>
     public const int DefaultRaycastLayers = AllLayers;
 
-    [ThreadStatic] static List<RayHitInfo>? rayHits;
-    [ThreadStatic] static List<PhysicsCollider>? overlapHits;
+    [ThreadStatic] static List<RayHitInfo>? _rayHits;
+    [ThreadStatic] static List<PhysicsCollider>? _overlapHits;
 
     static PhysicsSystem System => PhysicsSystem.Get();
 
     /// <summary>Acceleration of gravity in m/s² (default (0, −9.81, 0)).</summary>
-    public static Vector3 gravity
+    public static Vector3 Gravity
     {
         get => System.Gravity;
         set => System.Gravity = value;
@@ -52,7 +52,7 @@ public static class Physics
     {
         var system = System;
         system.SyncTransforms();
-        var hits = rayHits ??= new List<RayHitInfo>();
+        var hits = _rayHits ??= new List<RayHitInfo>();
         system.World.RaycastAll(origin, direction, maxDistance, layerMask, hits);
         var result = new RaycastHit[hits.Count];
         for (int i = 0; i < hits.Count; i++) result[i] = ToHit(hits[i]);
@@ -90,7 +90,7 @@ public static class Physics
     {
         var system = System;
         system.SyncTransforms();
-        var hits = overlapHits ??= new List<PhysicsCollider>();
+        var hits = _overlapHits ??= new List<PhysicsCollider>();
         hits.Clear();
         system.World.OverlapSphere(position, radius, layerMask, hits);
         return hits;
@@ -98,9 +98,9 @@ public static class Physics
 
     static RaycastHit ToHit(in RayHitInfo hit) => new()
     {
-        point = hit.Point,
-        normal = hit.Normal,
-        distance = hit.Distance,
-        collider = (Collider)hit.Collider.Owner!,
+        Point = hit.Point,
+        Normal = hit.Normal,
+        Distance = hit.Distance,
+        Collider = (Collider)hit.Collider.Owner!,
     };
 }

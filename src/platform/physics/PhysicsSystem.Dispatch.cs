@@ -4,9 +4,9 @@ namespace TrapdoorLab.Platform;
 
 internal sealed partial class PhysicsSystem
 {
-    readonly List<MonoBehaviour> receivers = new();
-    readonly List<MonoBehaviour> bodyReceivers = new();
-    readonly Collision collision = new();
+    readonly List<Behaviour> _receivers = new();
+    readonly List<Behaviour> _bodyReceivers = new();
+    readonly Collision _collision = new();
 
     /// <summary>
     /// Trigger messages of the step, both sides. Before each side the pair is checked again: a side that a
@@ -14,7 +14,7 @@ internal sealed partial class PhysicsSystem
     /// </summary>
     void DispatchTriggers()
     {
-        var events = world.TriggerEvents;
+        var events = _world.TriggerEvents;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -29,17 +29,17 @@ internal sealed partial class PhysicsSystem
 
     void DispatchContacts()
     {
-        var events = world.ContactEvents;
+        var events = _world.ContactEvents;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
             if (!e.StillValid) continue;
             var a = (Collider)e.A.Owner!;
             var b = (Collider)e.B.Owner!;
-            collision.Set(a, b, e.Point, e.Normal, e.VelocityB - e.VelocityA, e.ImpulseOnA);
+            _collision.Set(a, b, e.Point, e.Normal, e.VelocityB - e.VelocityA, e.ImpulseOnA);
             SendCollision(a);
             if (!e.StillValid) continue;
-            collision.Set(b, a, e.Point, -e.Normal, e.VelocityA - e.VelocityB, -e.ImpulseOnA);
+            _collision.Set(b, a, e.Point, -e.Normal, e.VelocityA - e.VelocityB, -e.ImpulseOnA);
             SendCollision(b);
         }
     }
@@ -47,10 +47,10 @@ internal sealed partial class PhysicsSystem
     void SendTrigger(Collider self, Collider other, TriggerPhase phase)
     {
         CollectReceivers(self);
-        for (int i = 0; i < receivers.Count; i++)
+        for (int i = 0; i < _receivers.Count; i++)
         {
-            var r = receivers[i];
-            if (!r || !r.gameObject.activeInHierarchy) continue;
+            var r = _receivers[i];
+            if (!r || !r.GameObject.ActiveInHierarchy) continue;
             switch (phase)
             {
                 case TriggerPhase.Enter: r.OnTriggerEnter(other); break;
@@ -63,22 +63,22 @@ internal sealed partial class PhysicsSystem
     void SendCollision(Collider self)
     {
         CollectReceivers(self);
-        for (int i = 0; i < receivers.Count; i++)
+        for (int i = 0; i < _receivers.Count; i++)
         {
-            var r = receivers[i];
-            if (!r || !r.gameObject.activeInHierarchy) continue;
-            r.OnCollisionEnter(collision);
+            var r = _receivers[i];
+            if (!r || !r.GameObject.ActiveInHierarchy) continue;
+            r.OnCollisionEnter(_collision);
         }
     }
 
     /// <summary>The behaviours on the collider's object, then those on its rigid body's object if that is another one.</summary>
     void CollectReceivers(Collider self)
     {
-        self.gameObject.GetComponents(receivers);
-        if (self.owner is { } rb && rb.gameObject != self.gameObject)
+        self.GameObject.GetComponents(_receivers);
+        if (self.Owner is { } rb && rb.GameObject != self.GameObject)
         {
-            rb.gameObject.GetComponents(bodyReceivers);
-            receivers.AddRange(bodyReceivers);
+            rb.GameObject.GetComponents(_bodyReceivers);
+            _receivers.AddRange(_bodyReceivers);
         }
     }
 }

@@ -11,101 +11,101 @@ internal sealed partial class PhysicsSystem
 
     void Sync(float dt, bool applyMoves)
     {
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            var rb = rigidbodies[i];
-            var b = rb.body;
-            if (b is null || !b.IsOn || !rb.isLive) continue;
-            var t = rb.transform;
-            int v = t.worldVersion;
-            if (v != rb.syncedVersion)
+            var rb = _rigidbodies[i];
+            var b = rb.Body;
+            if (b is null || !b.IsOn || !rb.IsLive) continue;
+            var t = rb.Transform;
+            int v = t.WorldVersion;
+            if (v != rb.SyncedVersion)
             {
-                b.SetOwnerPose(t.position, t.rotation);
-                rb.syncedVersion = v;
+                b.SetOwnerPose(t.Position, t.Rotation);
+                rb.SyncedVersion = v;
             }
             if (applyMoves) rb.ApplyMoves(dt);
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = colliders[i];
-            if (c.handle is not null && c.isLive) SyncCollider(c);
+            var c = _colliders[i];
+            if (c.Handle is not null && c.IsLive) SyncCollider(c);
         }
     }
 
     /// <summary>Follows a moved transform, a changed scale, layer or mesh of one collider.</summary>
     void SyncCollider(Collider c)
     {
-        var h = c.handle!;
-        int layer = c.gameObject.layer;
-        if (layer != h.Layer) world.SetLayer(h, layer);
-        if (c is MeshCollider { MeshChanged: true }) c.geometryDirty = true;
-        var t = c.transform;
-        if (c.geometryDirty) { Rebuild(c); return; }
-        if (t.worldVersion == c.syncedVersion) return;
-        c.syncedVersion = t.worldVersion;
+        var h = c.Handle!;
+        int layer = c.GameObject.Layer;
+        if (layer != h.Layer) _world.SetLayer(h, layer);
+        if (c is MeshCollider { MeshChanged: true }) c.GeometryDirty = true;
+        var t = c.Transform;
+        if (c.GeometryDirty) { Rebuild(c); return; }
+        if (t.WorldVersion == c.SyncedVersion) return;
+        c.SyncedVersion = t.WorldVersion;
 
-        if (c.staticBody is not null)
+        if (c.StaticBody is not null)
         {
-            if (t.lossyScale != c.placedFrame.scale) { Rebuild(c); return; }
-            c.staticBody.SetOwnerPose(t.position, t.rotation);
+            if (t.LossyScale != c.PlacedFrame.Scale) { Rebuild(c); return; }
+            c.StaticBody.SetOwnerPose(t.Position, t.Rotation);
             return;
         }
         var frame = FrameOf(c);
-        if (frame.scale != c.placedFrame.scale) { Rebuild(c); return; }
-        if (frame.SamePlacement(c.placedFrame)) return;
-        if (!c.TryMove(world, h, frame)) { Rebuild(c); return; }
-        c.placedFrame = frame;
+        if (frame.Scale != c.PlacedFrame.Scale) { Rebuild(c); return; }
+        if (frame.SamePlacement(c.PlacedFrame)) return;
+        if (!c.TryMove(_world, h, frame)) { Rebuild(c); return; }
+        c.PlacedFrame = frame;
     }
 
     /// <summary>Moving bodies hand their poses to their transforms, parents before children.</summary>
     void WriteBack()
     {
         SortByDepth();
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < _rigidbodies.Count; i++)
         {
-            var rb = rigidbodies[i];
-            var b = rb.body;
-            if (b is null || !b.IsOn || !rb.isLive) continue;
-            var t = rb.transform;
-            if (rb.pendingSnap is { } snap)
+            var rb = _rigidbodies[i];
+            var b = rb.Body;
+            if (b is null || !b.IsOn || !rb.IsLive) continue;
+            var t = rb.Transform;
+            if (rb.PendingSnap is { } snap)
             {
-                rb.pendingSnap = null;
+                rb.PendingSnap = null;
                 b.Jitter.Velocity = default;
                 b.GetOwnerPose(out _, out var r0);
                 b.SetOwnerPose(snap, r0);
                 t.SetPositionAndRotation(snap, r0);
-                rb.syncedVersion = t.worldVersion;
+                rb.SyncedVersion = t.WorldVersion;
                 continue;
             }
             if (!b.IsDynamic) continue;
             // A sleeping body keeps its pose, unless a parent body just moved its transform.
-            if (!b.Jitter.IsActive && t.worldVersion == rb.syncedVersion) continue;
+            if (!b.Jitter.IsActive && t.WorldVersion == rb.SyncedVersion) continue;
             b.GetOwnerPose(out var p, out var r);
-            if (p != t.position || r != t.rotation) t.SetPositionAndRotation(p, r);
-            rb.syncedVersion = t.worldVersion;
+            if (p != t.Position || r != t.Rotation) t.SetPositionAndRotation(p, r);
+            rb.SyncedVersion = t.WorldVersion;
         }
     }
 
     void SortByDepth()
     {
-        for (int i = 0; i < rigidbodies.Count; i++)
+        for (int i = 0; i < _rigidbodies.Count; i++)
         {
             int d = 0;
-            for (var p = rigidbodies[i].transform.parent; p is not null; p = p.parent) d++;
-            rigidbodies[i].depth = d;
+            for (var p = _rigidbodies[i].Transform.Parent; p is not null; p = p.Parent) d++;
+            _rigidbodies[i].Depth = d;
         }
         // Insertion sort: stable, and the list is almost always sorted already.
-        for (int i = 1; i < rigidbodies.Count; i++)
+        for (int i = 1; i < _rigidbodies.Count; i++)
         {
-            var item = rigidbodies[i];
+            var item = _rigidbodies[i];
             int j = i - 1;
-            while (j >= 0 && rigidbodies[j].depth > item.depth)
+            while (j >= 0 && _rigidbodies[j].Depth > item.Depth)
             {
-                rigidbodies[j + 1] = rigidbodies[j];
+                _rigidbodies[j + 1] = _rigidbodies[j];
                 j--;
             }
-            rigidbodies[j + 1] = item;
+            _rigidbodies[j + 1] = item;
         }
     }
 }

@@ -11,36 +11,36 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, ISceneUnloadSystem, IShutdownSystem
 {
-    readonly LayerMatrix layers = new();
-    readonly List<Rigidbody> rigidbodies = new();
-    readonly List<Collider> colliders = new();
-    Vector3 gravity = new(0f, -9.81f, 0f);
-    PhysicsWorld world;
+    readonly LayerMatrix _layers = new();
+    readonly List<Rigidbody> _rigidbodies = new();
+    readonly List<Collider> _colliders = new();
+    Vector3 _gravity = new(0f, -9.81f, 0f);
+    PhysicsWorld _world;
 
-    public PhysicsSystem() => world = NewWorld();
+    public PhysicsSystem() => _world = NewWorld();
 
     /// <summary>The physics of the current engine.</summary>
     public static PhysicsSystem Get() => Engine.Current.Service<PhysicsSystem>();
 
-    internal PhysicsWorld World => world;
+    internal PhysicsWorld World => _world;
 
-    internal LayerMatrix Layers => layers;
+    internal LayerMatrix Layers => _layers;
 
     public Vector3 Gravity
     {
-        get => gravity;
-        set { gravity = value; world.Gravity = value; }
+        get => _gravity;
+        set { _gravity = value; _world.Gravity = value; }
     }
 
-    internal IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
-    internal IReadOnlyList<Collider> Colliders => colliders;
+    internal IReadOnlyList<Rigidbody> Rigidbodies => _rigidbodies;
+    internal IReadOnlyList<Collider> Colliders => _colliders;
 
-    PhysicsWorld NewWorld() => new(layers) { Gravity = gravity };
+    PhysicsWorld NewWorld() => new(_layers) { Gravity = _gravity };
 
     public void FixedStep(float dt)
     {
         SyncTransforms(dt);
-        world.Step(dt);
+        _world.Step(dt);
         WriteBack();
         DispatchTriggers();
         DispatchContacts();
@@ -52,98 +52,98 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
     /// </summary>
     public void SceneUnloaded()
     {
-        if (rigidbodies.Count == 0 && colliders.Count == 0)
+        if (_rigidbodies.Count == 0 && _colliders.Count == 0)
         {
-            world.Dispose();
-            world = NewWorld();
+            _world.Dispose();
+            _world = NewWorld();
         }
-        else world.ClearPairs();
+        else _world.ClearPairs();
     }
 
-    public void Shutdown() => world.Dispose();
+    public void Shutdown() => _world.Dispose();
 
     // ---- registration ----
 
-    internal void RigidbodyCreated(Rigidbody rb) => rigidbodies.Add(rb);
+    internal void RigidbodyCreated(Rigidbody rb) => _rigidbodies.Add(rb);
 
     /// <summary>A body became live: colliders below it that have no nearer body now move with it.</summary>
     internal void RigidbodyEnabled(Rigidbody rb)
     {
-        var t = rb.transform;
-        foreach (var c in colliders)
+        var t = rb.Transform;
+        foreach (var c in _colliders)
         {
-            if (!c.isLive || c.owner == rb || !c.transform.IsChildOf(t)) continue;
+            if (!c.IsLive || c.Owner == rb || !c.Transform.IsChildOf(t)) continue;
             if (c.FindRigidbody(null) == rb) Attach(c, rb);
         }
     }
 
     internal void RigidbodyDestroyed(Rigidbody rb)
     {
-        foreach (var c in colliders)
+        foreach (var c in _colliders)
         {
-            if (c.owner != rb) continue;
-            c.owner = null;
-            if (c.handle is not null) world.Detach(c.handle);
-            if (c.isLive) Attach(c, c.FindRigidbody(rb));
+            if (c.Owner != rb) continue;
+            c.Owner = null;
+            if (c.Handle is not null) _world.Detach(c.Handle);
+            if (c.IsLive) Attach(c, c.FindRigidbody(rb));
         }
-        rigidbodies.Remove(rb);
-        if (rb.body is not null) world.RemoveBody(rb.body);
+        _rigidbodies.Remove(rb);
+        if (rb.Body is not null) _world.RemoveBody(rb.Body);
     }
 
     internal void ColliderEnabled(Collider c)
     {
-        if (c.handle is null)
+        if (c.Handle is null)
         {
-            c.system = this;
-            c.handle = world.CreateCollider(c);
-            world.SetTrigger(c.handle, c.isTrigger);
-            colliders.Add(c);
+            c.System = this;
+            c.Handle = _world.CreateCollider(c);
+            _world.SetTrigger(c.Handle, c.IsTrigger);
+            _colliders.Add(c);
         }
-        world.SetLayer(c.handle, c.gameObject.layer);
+        _world.SetLayer(c.Handle, c.GameObject.Layer);
         var rb = c.FindRigidbody(null);
         bool sameHome = rb is null
-            ? c.owner is null && c.staticBody is not null && c.handle.Body == c.staticBody
-            : c.owner == rb && rb.body is not null && c.handle.Body == rb.body;
+            ? c.Owner is null && c.StaticBody is not null && c.Handle.Body == c.StaticBody
+            : c.Owner == rb && rb.Body is not null && c.Handle.Body == rb.Body;
         // Switched on again where it was: keep its shapes, only catch up with moves.
-        if (sameHome && !c.geometryDirty) SyncCollider(c);
+        if (sameHome && !c.GeometryDirty) SyncCollider(c);
         else Attach(c, rb);
-        world.SetEnabled(c.handle, true);
+        _world.SetEnabled(c.Handle, true);
     }
 
     internal void ColliderDisabled(Collider c)
     {
-        if (c.handle is not null) world.SetEnabled(c.handle, false);
+        if (c.Handle is not null) _world.SetEnabled(c.Handle, false);
     }
 
     internal void ColliderDestroyed(Collider c)
     {
-        if (c.handle is null) return;
-        world.RemoveCollider(c.handle);
-        if (c.staticBody is not null) world.RemoveBody(c.staticBody);
-        c.staticBody = null;
-        c.handle = null;
-        c.owner = null;
-        colliders.Remove(c);
+        if (c.Handle is null) return;
+        _world.RemoveCollider(c.Handle);
+        if (c.StaticBody is not null) _world.RemoveBody(c.StaticBody);
+        c.StaticBody = null;
+        c.Handle = null;
+        c.Owner = null;
+        _colliders.Remove(c);
     }
 
     /// <summary>Puts the collider on the rigid body (or on its own static holder when there is none) and builds it.</summary>
     void Attach(Collider c, Rigidbody? rb)
     {
-        var handle = c.handle!;
+        var handle = c.Handle!;
         if (rb is not null)
         {
             var body = rb.EnsureBody(this);
-            c.owner = rb;
-            world.Attach(handle, body);
-            if (c.staticBody is not null) { world.RemoveBody(c.staticBody); c.staticBody = null; }
+            c.Owner = rb;
+            _world.Attach(handle, body);
+            if (c.StaticBody is not null) { _world.RemoveBody(c.StaticBody); c.StaticBody = null; }
         }
         else
         {
-            c.owner = null;
-            if (c.staticBody is null) c.staticBody = world.CreateBody(BodyMode.Static, null);
-            var t = c.transform;
-            c.staticBody.SetOwnerPose(t.position, t.rotation);
-            world.Attach(handle, c.staticBody);
+            c.Owner = null;
+            if (c.StaticBody is null) c.StaticBody = _world.CreateBody(BodyMode.Static, null);
+            var t = c.Transform;
+            c.StaticBody.SetOwnerPose(t.Position, t.Rotation);
+            _world.Attach(handle, c.StaticBody);
         }
         Rebuild(c);
     }
@@ -151,27 +151,27 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
     /// <summary>Builds the collider's shapes for where it sits now.</summary>
     internal void Rebuild(Collider c)
     {
-        if (c.handle is null) return;
-        var t = c.transform;
+        if (c.Handle is null) return;
+        var t = c.Transform;
         var frame = FrameOf(c);
-        if (c.staticBody is not null) c.staticBody.SetOwnerPose(t.position, t.rotation);
-        c.Build(world, c.handle, frame);
-        c.placedFrame = frame;
-        c.syncedVersion = t.worldVersion;
-        c.geometryDirty = false;
+        if (c.StaticBody is not null) c.StaticBody.SetOwnerPose(t.Position, t.Rotation);
+        c.Build(_world, c.Handle, frame);
+        c.PlacedFrame = frame;
+        c.SyncedVersion = t.WorldVersion;
+        c.GeometryDirty = false;
     }
 
     /// <summary>The collider's transform as seen from its body's owner (itself for level geometry).</summary>
     static ColliderFrame FrameOf(Collider c)
     {
-        var t = c.transform;
-        var frame = new ColliderFrame { rotation = Quaternion.Identity, scale = t.lossyScale };
-        if (c.owner is { } rb && rb.transform != t)
+        var t = c.Transform;
+        var frame = new ColliderFrame { Rotation = Quaternion.Identity, Scale = t.LossyScale };
+        if (c.Owner is { } rb && rb.Transform != t)
         {
-            var rt = rb.transform;
-            var inv = Quaternion.Inverse(rt.rotation);
-            frame.position = Vector3.Transform(t.position - rt.position, inv);
-            frame.rotation = Quaternion.Normalize(inv * t.rotation);
+            var rt = rb.Transform;
+            var inv = Quaternion.Inverse(rt.Rotation);
+            frame.Position = Vector3.Transform(t.Position - rt.Position, inv);
+            frame.Rotation = Quaternion.Normalize(inv * t.Rotation);
         }
         return frame;
     }

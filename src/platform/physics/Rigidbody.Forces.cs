@@ -12,7 +12,7 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (ragdoll is { ragdoll: true } r) { r.AddForce(force, mode); return; }
+        if (Ragdoll is { Ragdoll: true } r) { r.AddForce(force, mode); return; }
         if (!CanBePushed(out var b)) return;
         b.AddImpulse(LinearImpulse(force, mode, b.Mass), Vector3.Zero);
     }
@@ -20,9 +20,9 @@ public sealed partial class Rigidbody
     /// <summary>Pushes the body at a world point, which also turns it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (ragdoll is { ragdoll: true } r) { r.AddForce(force, mode); return; }
+        if (Ragdoll is { Ragdoll: true } r) { r.AddForce(force, mode); return; }
         if (!CanBePushed(out var b)) return;
-        system!.SyncTransforms();
+        System!.SyncTransforms();
         var j = LinearImpulse(force, mode, b.Mass);
         b.AddImpulse(j, b.TorqueArm(position, j));
     }
@@ -33,11 +33,11 @@ public sealed partial class Rigidbody
         if (!CanBePushed(out var b)) return;
         switch (mode)
         {
-            case ForceMode.Force: b.AddImpulse(Vector3.Zero, torque * Time.fixedDeltaTime); break;
+            case ForceMode.Force: b.AddImpulse(Vector3.Zero, torque * Time.FixedDeltaTime); break;
             case ForceMode.Impulse: b.AddImpulse(Vector3.Zero, torque); break;
             // Mass-independent modes change the angular velocity directly.
-            case ForceMode.Acceleration: angularVelocity += torque * Time.fixedDeltaTime; break;
-            case ForceMode.VelocityChange: angularVelocity += torque; break;
+            case ForceMode.Acceleration: AngularVelocity += torque * Time.FixedDeltaTime; break;
+            case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }
     }
 
@@ -51,13 +51,13 @@ public sealed partial class Rigidbody
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius,
         float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (ragdoll is { ragdoll: true } r)
+        if (Ragdoll is { Ragdoll: true } r)
         {
             r.AddExplosionForce(explosionForce, explosionPosition, explosionRadius, upwardsModifier, mode);
             return;
         }
         if (!CanBePushed(out var b)) return;
-        system!.SyncTransforms();
+        System!.SyncTransforms();
         var at = ClosestPointOfBody(b, explosionPosition);
         if (!ExplosionPush(explosionForce, explosionPosition, explosionRadius, upwardsModifier, at, out var push)) return;
         var j = LinearImpulse(push, mode, b.Mass);
@@ -97,8 +97,8 @@ public sealed partial class Rigidbody
 
     static Vector3 LinearImpulse(Vector3 force, ForceMode mode, float mass) => mode switch
     {
-        ForceMode.Force => force * Time.fixedDeltaTime,
-        ForceMode.Acceleration => force * (Time.fixedDeltaTime * mass),
+        ForceMode.Force => force * Time.FixedDeltaTime,
+        ForceMode.Acceleration => force * (Time.FixedDeltaTime * mass),
         ForceMode.Impulse => force,
         ForceMode.VelocityChange => force * mass,
         _ => Vector3.Zero,
@@ -106,7 +106,7 @@ public sealed partial class Rigidbody
 
     bool CanBePushed(out PhysicsBody b)
     {
-        b = body!;
-        return body is { IsOn: true, IsDynamic: true } && isLive;
+        b = Body!;
+        return Body is { IsOn: true, IsDynamic: true } && IsLive;
     }
 }

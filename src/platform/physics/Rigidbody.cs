@@ -11,153 +11,153 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    [SerializeField] float massValue = 1f;
-    [SerializeField] bool gravity = true;
-    [SerializeField] bool kinematic;
-    [SerializeField] RigidbodyConstraints constraintFlags;
-    [SerializeField] float dragValue;
-    [SerializeField] float angularDragValue = 0.05f;
-    [SerializeField] bool ccd = true;
+    [CopiedOnInstantiate] float _massValue = 1f;
+    [CopiedOnInstantiate] bool _gravity = true;
+    [CopiedOnInstantiate] bool _kinematic;
+    [CopiedOnInstantiate] RigidbodyConstraints _constraintFlags;
+    [CopiedOnInstantiate] float _dragValue;
+    [CopiedOnInstantiate] float _angularDragValue = 0.05f;
+    [CopiedOnInstantiate] bool _ccd = true;
 
-    internal PhysicsBody? body;
-    internal PhysicsSystem? system;
-    internal int syncedVersion = int.MinValue;
-    internal int depth;
-    Vector3 velocityValue, angularVelocityValue;
-    Vector3? movePosition;
-    Quaternion? moveRotation;
-    bool suspended;
+    internal PhysicsBody? Body;
+    internal PhysicsSystem? System;
+    internal int SyncedVersion = int.MinValue;
+    internal int Depth;
+    Vector3 _velocityValue, _angularVelocityValue;
+    Vector3? _movePosition;
+    Quaternion? _moveRotation;
+    bool _suspended;
 
     /// <summary>Stands in for the limbs while its figure is a ragdoll.</summary>
-    internal RagdollController? ragdoll;
+    internal RagdollController? Ragdoll;
 
     /// <summary>Mass in kilograms (positive).</summary>
-    public float mass
+    public float Mass
     {
-        get => massValue;
+        get => _massValue;
         set
         {
             if (!(value > 0f) || float.IsInfinity(value))
             {
-                Debug.LogError($"Rigidbody on '{name}': mass must be a positive number of kilograms, not {value}; keeping {massValue}");
+                Log.Error($"Rigidbody on '{Name}': mass must be a positive number of kilograms, not {value}; keeping {_massValue}");
                 return;
             }
-            massValue = value;
-            if (body is not null) system!.World.SetMass(body, value);
+            _massValue = value;
+            if (Body is not null) System!.World.SetMass(Body, value);
         }
     }
 
     /// <summary>Whether gravity pulls the body.</summary>
-    public bool useGravity
+    public bool UseGravity
     {
-        get => gravity;
-        set { gravity = value; if (body is not null) body.Jitter.AffectedByGravity = value; }
+        get => _gravity;
+        set { _gravity = value; if (Body is not null) Body.Jitter.AffectedByGravity = value; }
     }
 
     /// <summary>A kinematic body follows its transform and is not moved by forces or contacts.</summary>
-    public bool isKinematic
+    public bool IsKinematic
     {
-        get => kinematic;
+        get => _kinematic;
         set
         {
-            if (kinematic == value) return;
-            kinematic = value;
-            if (body is null) return;
-            system!.World.SetMode(body, value ? BodyMode.Kinematic : BodyMode.Dynamic);
+            if (_kinematic == value) return;
+            _kinematic = value;
+            if (Body is null) return;
+            System!.World.SetMode(Body, value ? BodyMode.Kinematic : BodyMode.Dynamic);
             ApplyBodySettings();
-            if (value) syncedVersion = int.MinValue; // from now on the transform leads
+            if (value) SyncedVersion = int.MinValue; // from now on the transform leads
         }
     }
 
     /// <summary>World axes along or about which the body may not move.</summary>
-    public RigidbodyConstraints constraints
+    public RigidbodyConstraints Constraints
     {
-        get => constraintFlags;
-        set { constraintFlags = value; if (body is not null) ApplyConstraints(); }
+        get => _constraintFlags;
+        set { _constraintFlags = value; if (Body is not null) ApplyConstraints(); }
     }
 
     /// <summary>Linear drag per second; 0 lets a launched body keep its speed.</summary>
-    public float drag
+    public float Drag
     {
-        get => dragValue;
-        set { dragValue = MathF.Max(0f, value); if (body is not null) body.Drag = dragValue; }
+        get => _dragValue;
+        set { _dragValue = MathF.Max(0f, value); if (Body is not null) Body.Drag = _dragValue; }
     }
 
     /// <summary>Angular drag per second.</summary>
-    public float angularDrag
+    public float AngularDrag
     {
-        get => angularDragValue;
-        set { angularDragValue = MathF.Max(0f, value); if (body is not null) body.AngularDrag = angularDragValue; }
+        get => _angularDragValue;
+        set { _angularDragValue = MathF.Max(0f, value); if (Body is not null) Body.AngularDrag = _angularDragValue; }
     }
 
     /// <summary>Continuous collision: a fast body cannot pass through thin floors and walls. On by default.</summary>
-    public bool continuousCollision
+    public bool ContinuousCollision
     {
-        get => ccd;
-        set { ccd = value; if (body is not null) body.Jitter.EnableCcd = value && !kinematic; }
+        get => _ccd;
+        set { _ccd = value; if (Body is not null) Body.Jitter.EnableCcd = value && !_kinematic; }
     }
 
     /// <summary>Velocity in m/s (world).</summary>
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get
         {
-            if (ragdoll is { ragdoll: true } r && r.TryGetVelocity(out var v)) return v;
-            return body is not null ? body.Velocity : velocityValue;
+            if (Ragdoll is { Ragdoll: true } r && r.TryGetVelocity(out var v)) return v;
+            return Body is not null ? Body.Velocity : _velocityValue;
         }
         set
         {
-            if (ragdoll is { ragdoll: true } r) { r.SetVelocity(value); return; }
-            if (body is not null) { if (!kinematic) body.Velocity = Masked(value); }
-            else velocityValue = value;
+            if (Ragdoll is { Ragdoll: true } r) { r.SetVelocity(value); return; }
+            if (Body is not null) { if (!_kinematic) Body.Velocity = Masked(value); }
+            else _velocityValue = value;
         }
     }
 
     /// <summary>Angular velocity in rad/s (world).</summary>
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
-        get => body is not null ? body.AngularVelocity : angularVelocityValue;
+        get => Body is not null ? Body.AngularVelocity : _angularVelocityValue;
         set
         {
-            if (ragdoll is { ragdoll: true } r) { r.SetAngularVelocity(value); return; }
-            if (body is not null) { if (!kinematic) body.AngularVelocity = value; }
-            else angularVelocityValue = value;
+            if (Ragdoll is { Ragdoll: true } r) { r.SetAngularVelocity(value); return; }
+            if (Body is not null) { if (!_kinematic) Body.AngularVelocity = value; }
+            else _angularVelocityValue = value;
         }
     }
 
     /// <summary>The body's position (its transform's position).</summary>
-    public Vector3 position
+    public Vector3 Position
     {
         get
         {
-            if (body is { IsOn: true } b && b.IsDynamic) { b.GetOwnerPose(out var p, out _); return p; }
-            return transform.position;
+            if (Body is { IsOn: true } b && b.IsDynamic) { b.GetOwnerPose(out var p, out _); return p; }
+            return Transform.Position;
         }
-        set { transform.position = value; SyncNow(); }
+        set { Transform.Position = value; SyncNow(); }
     }
 
     /// <summary>The body's rotation (its transform's rotation).</summary>
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get
         {
-            if (body is { IsOn: true } b && b.IsDynamic) { b.GetOwnerPose(out _, out var r); return r; }
-            return transform.rotation;
+            if (Body is { IsOn: true } b && b.IsDynamic) { b.GetOwnerPose(out _, out var r); return r; }
+            return Transform.Rotation;
         }
-        set { transform.rotation = value; SyncNow(); }
+        set { Transform.Rotation = value; SyncNow(); }
     }
 
     /// <summary>The centre of mass in the object's own coordinates.</summary>
-    public Vector3 centerOfMass => LocalCenter();
+    public Vector3 CenterOfMass => LocalCenter();
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 worldCenterOfMass
+    public Vector3 WorldCenterOfMass
     {
         get
         {
-            if (body is null) return transform.position;
-            system!.SyncTransforms();
-            return body.Position;
+            if (Body is null) return Transform.Position;
+            System!.SyncTransforms();
+            return Body.Position;
         }
     }
 
@@ -165,41 +165,41 @@ public sealed partial class Rigidbody : Component
     /// Moves the body to <paramref name="target"/> during the next physics step. A kinematic body sweeps there
     /// (pushing what is in the way); a dynamic one is placed there.
     /// </summary>
-    public void MovePosition(Vector3 target) => movePosition = target;
+    public void MovePosition(Vector3 target) => _movePosition = target;
 
     /// <summary>Turns the body to <paramref name="target"/> at the next physics step.</summary>
-    public void MoveRotation(Quaternion target) => moveRotation = target;
+    public void MoveRotation(Quaternion target) => _moveRotation = target;
 
     /// <summary>Whether the body rests and is skipped by the simulation until something wakes it.</summary>
-    public bool IsSleeping() => body is null || PhysicsWorld.IsSleeping(body);
+    public bool IsSleeping() => Body is null || PhysicsWorld.IsSleeping(Body);
 
     public void WakeUp()
     {
-        if (body is not null) PhysicsWorld.WakeUp(body);
+        if (Body is not null) PhysicsWorld.WakeUp(Body);
     }
 
     public void Sleep()
     {
-        if (body is { IsOn: true, IsDynamic: true }) body.Jitter.SetActivationState(false);
+        if (Body is { IsOn: true, IsDynamic: true }) Body.Jitter.SetActivationState(false);
     }
 
     // The offset is kept along the object's axes in world units; only the scale is taken out.
-    Vector3 LocalCenter() => body is null ? Vector3.Zero : body.CenterOffset / SafeScale(transform.lossyScale);
+    Vector3 LocalCenter() => Body is null ? Vector3.Zero : Body.CenterOffset / SafeScale(Transform.LossyScale);
 
     static Vector3 SafeScale(Vector3 s) => new(MathF.Abs(s.X) < 1e-6f ? 1f : s.X, MathF.Abs(s.Y) < 1e-6f ? 1f : s.Y, MathF.Abs(s.Z) < 1e-6f ? 1f : s.Z);
 
     Vector3 Masked(Vector3 v)
     {
-        if ((constraintFlags & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
-        if ((constraintFlags & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
-        if ((constraintFlags & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        if ((_constraintFlags & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((_constraintFlags & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((_constraintFlags & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
         return v;
     }
 
     void SyncNow()
     {
-        if (body is null) return;
-        system!.SyncTransforms();
+        if (Body is null) return;
+        System!.SyncTransforms();
     }
 
     // ---- life in the physics world ----
@@ -207,34 +207,34 @@ public sealed partial class Rigidbody : Component
     /// <summary>Creates the physics body on first need (a collider below may ask before this component is enabled).</summary>
     internal PhysicsBody EnsureBody(PhysicsSystem owner)
     {
-        if (body is not null) return body;
-        system = owner;
-        body = owner.World.CreateBody(kinematic ? BodyMode.Kinematic : BodyMode.Dynamic, this);
-        owner.World.SetMass(body, massValue);
+        if (Body is not null) return Body;
+        System = owner;
+        Body = owner.World.CreateBody(_kinematic ? BodyMode.Kinematic : BodyMode.Dynamic, this);
+        owner.World.SetMass(Body, _massValue);
         ApplyBodySettings();
-        body.Velocity = velocityValue;
-        body.AngularVelocity = angularVelocityValue;
-        var t = transform;
-        body.SetOwnerPose(t.position, t.rotation);
-        syncedVersion = t.worldVersion;
+        Body.Velocity = _velocityValue;
+        Body.AngularVelocity = _angularVelocityValue;
+        var t = Transform;
+        Body.SetOwnerPose(t.Position, t.Rotation);
+        SyncedVersion = t.WorldVersion;
         owner.RigidbodyCreated(this);
-        return body;
+        return Body;
     }
 
     void ApplyBodySettings()
     {
-        var jb = body!.Jitter;
-        jb.AffectedByGravity = gravity;
-        jb.EnableCcd = ccd && !kinematic;
-        body.Drag = dragValue;
-        body.AngularDrag = angularDragValue;
+        var jb = Body!.Jitter;
+        jb.AffectedByGravity = _gravity;
+        jb.EnableCcd = _ccd && !_kinematic;
+        Body.Drag = _dragValue;
+        Body.AngularDrag = _angularDragValue;
         ApplyConstraints();
     }
 
     void ApplyConstraints()
     {
-        var f = constraintFlags;
-        body!.Jitter.AllowedMotion = PhysicsWorld.ToMotionAxes(
+        var f = _constraintFlags;
+        Body!.Jitter.AllowedMotion = PhysicsWorld.ToMotionAxes(
             (f & RigidbodyConstraints.FreezePositionX) != 0, (f & RigidbodyConstraints.FreezePositionY) != 0,
             (f & RigidbodyConstraints.FreezePositionZ) != 0, (f & RigidbodyConstraints.FreezeRotationX) != 0,
             (f & RigidbodyConstraints.FreezeRotationY) != 0, (f & RigidbodyConstraints.FreezeRotationZ) != 0);
@@ -243,65 +243,65 @@ public sealed partial class Rigidbody : Component
     /// <summary>Takes the body out of the simulation while something else (a ragdoll) stands in for it.</summary>
     internal void SetSuspended(bool value)
     {
-        suspended = value;
-        if (body is null) return;
-        if (value) system!.World.SwitchOff(body);
-        else if (isLive) SwitchOnHere();
+        _suspended = value;
+        if (Body is null) return;
+        if (value) System!.World.SwitchOff(Body);
+        else if (IsLive) SwitchOnHere();
     }
 
     void SwitchOnHere()
     {
-        var t = transform;
-        body!.SetOwnerPose(t.position, t.rotation);
-        syncedVersion = t.worldVersion;
-        system!.World.SwitchOn(body);
+        var t = Transform;
+        Body!.SetOwnerPose(t.Position, t.Rotation);
+        SyncedVersion = t.WorldVersion;
+        System!.World.SwitchOn(Body);
     }
 
     internal override void EngineEnable()
     {
         var owner = PhysicsSystem.Get();
         EnsureBody(owner);
-        if (!suspended) SwitchOnHere();
+        if (!_suspended) SwitchOnHere();
         owner.RigidbodyEnabled(this);
     }
 
     internal override void EngineDisable()
     {
-        if (body is not null) system!.World.SwitchOff(body);
-        movePosition = null;
-        moveRotation = null;
+        if (Body is not null) System!.World.SwitchOff(Body);
+        _movePosition = null;
+        _moveRotation = null;
     }
 
     internal override void EngineDestroy()
     {
-        if (body is null) return;
-        system!.RigidbodyDestroyed(this);
-        body = null;
+        if (Body is null) return;
+        System!.RigidbodyDestroyed(this);
+        Body = null;
     }
 
     /// <summary>Applies a pending MovePosition/MoveRotation before the step.</summary>
     internal void ApplyMoves(float dt)
     {
-        if (body is not { IsOn: true } b) return;
-        if (moveRotation is { } rot)
+        if (Body is not { IsOn: true } b) return;
+        if (_moveRotation is { } rot)
         {
-            moveRotation = null;
+            _moveRotation = null;
             b.GetOwnerPose(out var p, out _);
             b.SetOwnerPose(p, Quaternion.Normalize(rot));
         }
-        if (movePosition is { } target)
+        if (_movePosition is { } target)
         {
             b.GetOwnerPose(out var p, out var r);
             if (b.Mode == BodyMode.Kinematic && dt > 0f)
             {
                 b.Jitter.Velocity = ((target - p) / dt).ToJitter();
-                pendingSnap = target;
+                PendingSnap = target;
             }
             else b.SetOwnerPose(target, r);
-            movePosition = null;
+            _movePosition = null;
         }
     }
 
     /// <summary>Where a kinematic MovePosition must end exactly.</summary>
-    internal Vector3? pendingSnap;
+    internal Vector3? PendingSnap;
 }

@@ -4,26 +4,26 @@ using TrapdoorLab.Platform.Physics2D.Internal;
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// A disc around the object's origin (plus <see cref="Collider2D.offset"/>). Under a stretched scale it stays
+/// A disc around the object's origin (plus <see cref="Collider2D.Offset"/>). Under a stretched scale it stays
 /// round, with the larger of the x and y scales.
 /// </summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    [SerializeField] float circleRadius = 0.5f;
+    [CopiedOnInstantiate] float _circleRadius = 0.5f;
 
     /// <summary>Radius in the object's own units; negative counts as zero.</summary>
-    public float radius
+    public float Radius
     {
-        get => circleRadius;
+        get => _circleRadius;
         set
         {
-            RequireFinite(value, nameof(radius));
+            RequireFinite(value, nameof(Radius));
             float clamped = value > 0f ? value : 0f;
-            if (circleRadius == clamped) return;
-            circleRadius = clamped;
+            if (_circleRadius == clamped) return;
+            _circleRadius = clamped;
             MarkShapeChanged();
         }
     }
 
-    internal override void BuildLocalShape(Shape2D target) => target.SetCircle(offset, circleRadius);
+    internal override void BuildLocalShape(Shape2D target) => target.SetCircle(Offset, _circleRadius);
 }

@@ -4,37 +4,37 @@ using TrapdoorLab.Platform.Physics2D.Internal;
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// A flat shape in its object's x/y plane, used for 2D trigger overlaps (<see cref="MonoBehaviour.OnTriggerStay2D"/>).
+/// A flat shape in its object's x/y plane, used for 2D trigger overlaps (<see cref="Behaviour.OnTriggerStay2D"/>).
 /// In the world the shape follows its object's pose projected onto the world x/y plane: position, turn about z
 /// and scale. A disabled collider or an inactive object takes part in nothing.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract class Collider2D : SwitchableComponent
 {
-    [SerializeField] bool trigger;
-    [SerializeField] Vector2 shapeOffset;
+    [CopiedOnInstantiate] bool _trigger;
+    [CopiedOnInstantiate] Vector2 _shapeOffset;
 
     /// <summary>The shape in local and world space, kept by <see cref="Physics2DSystem"/>; never copied.</summary>
-    internal readonly Shape2D shape = new();
+    internal readonly Shape2D Shape = new();
 
     /// <summary>Increases whenever the local shape changes.</summary>
-    internal int shapeVersion;
+    internal int ShapeVersion;
 
     /// <summary>A trigger reports overlaps and is passed through; at least one collider of a reported pair is a trigger.</summary>
-    public bool isTrigger
+    public bool IsTrigger
     {
-        get => trigger;
-        set => trigger = value;
+        get => _trigger;
+        set => _trigger = value;
     }
 
     /// <summary>Shift of the whole shape in the object's own x/y plane.</summary>
-    public Vector2 offset
+    public Vector2 Offset
     {
-        get => shapeOffset;
+        get => _shapeOffset;
         set
         {
-            RequireFinite(value, nameof(offset));
-            if (shapeOffset == value) return;
-            shapeOffset = value;
+            RequireFinite(value, nameof(Offset));
+            if (_shapeOffset == value) return;
+            _shapeOffset = value;
             MarkShapeChanged();
         }
     }
@@ -43,22 +43,22 @@ public abstract class Collider2D : Behaviour
     public bool OverlapPoint(Vector2 point)
     {
         RefreshWorldShape();
-        return shape.ContainsWorldPoint(point);
+        return Shape.ContainsWorldPoint(point);
     }
 
-    internal void MarkShapeChanged() => shapeVersion++;
+    internal void MarkShapeChanged() => ShapeVersion++;
 
     /// <summary>Refuses a shape setting that is not a finite number, naming the object and the setting.</summary>
     internal void RequireFinite(Vector2 value, string setting)
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
-            throw new ArgumentException($"{GetType().Name} on '{name}': {setting} ({value.X}, {value.Y}) must be finite numbers", setting);
+            throw new ArgumentException($"{GetType().Name} on '{Name}': {setting} ({value.X}, {value.Y}) must be finite numbers", setting);
     }
 
     internal void RequireFinite(float value, string setting)
     {
         if (!float.IsFinite(value))
-            throw new ArgumentException($"{GetType().Name} on '{name}': {setting} {value} must be a finite number", setting);
+            throw new ArgumentException($"{GetType().Name} on '{Name}': {setting} {value} must be a finite number", setting);
     }
 
     /// <summary>Writes the shape in the object's own coordinates, offset included.</summary>
@@ -67,16 +67,16 @@ public abstract class Collider2D : Behaviour
     /// <summary>Brings the world shape in line with the local shape and the transform; cheap when nothing moved.</summary>
     internal void RefreshWorldShape()
     {
-        if (shape.localVersion != shapeVersion)
+        if (Shape.LocalVersion != ShapeVersion)
         {
-            BuildLocalShape(shape);
-            shape.localVersion = shapeVersion;
-            shape.worldVersion = -1;
+            BuildLocalShape(Shape);
+            Shape.LocalVersion = ShapeVersion;
+            Shape.WorldVersion = -1;
         }
-        var t = transform;
-        if (shape.worldVersion == t.worldVersion) return;
-        shape.UpdateWorld(t.localToWorldMatrix, t.lossyScale);
-        shape.worldVersion = t.worldVersion;
+        var t = Transform;
+        if (Shape.WorldVersion == t.WorldVersion) return;
+        Shape.UpdateWorld(t.LocalToWorldMatrix, t.LossyScale);
+        Shape.WorldVersion = t.WorldVersion;
     }
 
     internal override void EngineEnable() => Engine.Current.Service<Physics2DSystem>().Add(this);

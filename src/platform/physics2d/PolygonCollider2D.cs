@@ -14,32 +14,32 @@ public sealed partial class PolygonCollider2D : Collider2D
     /// <summary>Points closer than this (in the object's units) are the same point; holes and areas are exact to it.</summary>
     public const float Precision = ClipperConvert.GridStep;
 
-    [SerializeField] List<Vector2[]> paths = new();
+    [CopiedOnInstantiate] List<Vector2[]> _paths = new();
 
-    FilledArea filledArea;
-    int filledAreaVersion = -1;
+    FilledArea _filledArea;
+    int _filledAreaVersion = -1;
 
     /// <summary>Number of paths. Raising it appends empty paths, lowering it drops the last ones.</summary>
-    public int pathCount
+    public int PathCount
     {
-        get => paths.Count;
+        get => _paths.Count;
         set
         {
-            if (value < 0) throw new ArgumentOutOfRangeException(nameof(pathCount), value, $"{Describe()}: a path count cannot be negative");
-            if (value == paths.Count) return;
-            while (paths.Count < value) paths.Add([]);
-            if (paths.Count > value) paths.RemoveRange(value, paths.Count - value);
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(PathCount), value, $"{Describe()}: a path count cannot be negative");
+            if (value == _paths.Count) return;
+            while (_paths.Count < value) _paths.Add([]);
+            if (_paths.Count > value) _paths.RemoveRange(value, _paths.Count - value);
             MarkShapeChanged();
         }
     }
 
     /// <summary>The outline (path 0); empty when there is no path. Setting it creates path 0 if needed.</summary>
-    public Vector2[] points
+    public Vector2[] Points
     {
-        get => paths.Count > 0 ? (Vector2[])paths[0].Clone() : [];
+        get => _paths.Count > 0 ? (Vector2[])_paths[0].Clone() : [];
         set
         {
-            if (paths.Count == 0) pathCount = 1;
+            if (_paths.Count == 0) PathCount = 1;
             SetPath(0, value);
         }
     }
@@ -48,7 +48,7 @@ public sealed partial class PolygonCollider2D : Collider2D
     public Vector2[] GetPath(int index)
     {
         CheckIndex(index);
-        return (Vector2[])paths[index].Clone();
+        return (Vector2[])_paths[index].Clone();
     }
 
     /// <summary>Fills <paramref name="results"/> with the points of path <paramref name="index"/>; returns how many.</summary>
@@ -56,7 +56,7 @@ public sealed partial class PolygonCollider2D : Collider2D
     {
         CheckIndex(index);
         results.Clear();
-        results.AddRange(paths[index]);
+        results.AddRange(_paths[index]);
         return results.Count;
     }
 
@@ -75,7 +75,7 @@ public sealed partial class PolygonCollider2D : Collider2D
                     nameof(pathPoints));
             copy[i] = p;
         }
-        paths[index] = copy;
+        _paths[index] = copy;
         MarkShapeChanged();
     }
 
@@ -86,41 +86,41 @@ public sealed partial class PolygonCollider2D : Collider2D
     public int GetTotalPointCount()
     {
         int total = 0;
-        foreach (var p in paths) total += p.Length;
+        foreach (var p in _paths) total += p.Length;
         return total;
     }
 
     /// <summary>The filled area (outline less holes) as triangles in the object's own plane, offset included; rebuilt only after a change.</summary>
     internal FilledArea GetFilledArea()
     {
-        if (filledAreaVersion != shapeVersion)
+        if (_filledAreaVersion != ShapeVersion)
         {
-            filledArea = FilledAreaBuilder.Shared.Build(paths, offset);
-            filledAreaVersion = shapeVersion;
+            _filledArea = FilledAreaBuilder.Shared.Build(_paths, Offset);
+            _filledAreaVersion = ShapeVersion;
         }
-        return filledArea;
+        return _filledArea;
     }
 
     internal override void BuildLocalShape(Shape2D target)
     {
-        if (paths.Count == 1 && ConvexOutline(paths[0]))
+        if (_paths.Count == 1 && ConvexOutline(_paths[0]))
         {
             // A plain convex outline is its own single piece: faster, and without the triangles' inner edges.
-            var outline = paths[0];
+            var outline = _paths[0];
             target.BeginPolygons(outline.Length);
             Span<Vector2> corners = outline.Length <= 64 ? stackalloc Vector2[outline.Length] : new Vector2[outline.Length];
-            for (int i = 0; i < outline.Length; i++) corners[i] = outline[i] + offset;
+            for (int i = 0; i < outline.Length; i++) corners[i] = outline[i] + Offset;
             target.AddPiece(corners);
             return;
         }
         var area = GetFilledArea();
-        target.BeginPolygons(area.triangles.Length);
+        target.BeginPolygons(area.Triangles.Length);
         Span<Vector2> triangle = stackalloc Vector2[3];
-        for (int t = 0; t + 2 < area.triangles.Length; t += 3)
+        for (int t = 0; t + 2 < area.Triangles.Length; t += 3)
         {
-            triangle[0] = area.vertices[area.triangles[t]];
-            triangle[1] = area.vertices[area.triangles[t + 1]];
-            triangle[2] = area.vertices[area.triangles[t + 2]];
+            triangle[0] = area.Vertices[area.Triangles[t]];
+            triangle[1] = area.Vertices[area.Triangles[t + 1]];
+            triangle[2] = area.Vertices[area.Triangles[t + 2]];
             target.AddPiece(triangle);
         }
     }
@@ -156,9 +156,9 @@ public sealed partial class PolygonCollider2D : Collider2D
 
     void CheckIndex(int index)
     {
-        if ((uint)index >= (uint)paths.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"{Describe()}: path {index} does not exist (pathCount is {paths.Count})");
+        if ((uint)index >= (uint)_paths.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"{Describe()}: path {index} does not exist (pathCount is {_paths.Count})");
     }
 
-    string Describe() => this ? $"PolygonCollider2D on '{name}'" : "PolygonCollider2D";
+    string Describe() => this ? $"PolygonCollider2D on '{Name}'" : "PolygonCollider2D";
 }

@@ -19,7 +19,7 @@ public sealed partial class PreferenceStore
     private long _version;
     private long _savedVersion;
 
-    /// <summary>The store the <see cref="PlayerPrefs"/> facade uses; the engine sets it when it starts.</summary>
+    /// <summary>The store the <see cref="Preferences"/> facade uses; the engine sets it when it starts.</summary>
     public static PreferenceStore? Current { get; set; }
 
     /// <summary>A store that lives in memory only (nothing is read or written).</summary>

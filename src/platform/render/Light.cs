@@ -17,25 +17,25 @@ public enum LightType
 /// A light source. The scene is lit by the ambient light, the strongest directional light and up
 /// to <see cref="MaxLocalLights"/> spot and point lights.
 /// </summary>
-public sealed class Light : Behaviour, IRegistered
+public sealed class Light : SwitchableComponent, IRegistered
 {
     /// <summary>Spot and point lights the shader takes at once; further ones are left out.</summary>
     public const int MaxLocalLights = 8;
 
-    public LightType type = LightType.Point;
-    public Color color = Color.white;
+    public LightType Type = LightType.Point;
+    public Color Color = Color.White;
 
-    /// <summary>Brightness factor on <see cref="color"/>.</summary>
-    public float intensity = 1f;
+    /// <summary>Brightness factor on <see cref="Color"/>.</summary>
+    public float Intensity = 1f;
 
     /// <summary>Distance in metres at which a spot or point light has faded to nothing.</summary>
-    public float range = 10f;
+    public float Range = 10f;
 
     /// <summary>Full opening angle of a spot light's cone, in degrees.</summary>
-    public float spotAngle = 30f;
+    public float SpotAngle = 30f;
 
-    /// <summary>Full angle, in degrees, inside which a spot light is at full strength; its edge softens from here to <see cref="spotAngle"/>.</summary>
-    public float innerSpotAngle = 18f;
+    /// <summary>Full angle, in degrees, inside which a spot light is at full strength; its edge softens from here to <see cref="SpotAngle"/>.</summary>
+    public float InnerSpotAngle = 18f;
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 

@@ -10,26 +10,26 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    [SerializeField] private Vector3[] _positions = new Vector3[2];
-    [SerializeField] private int _count = 2;
+    [CopiedOnInstantiate] private Vector3[] _positions = new Vector3[2];
+    [CopiedOnInstantiate] private int _count = 2;
 
-    public float startWidth = 0.1f;
-    public float endWidth = 0.1f;
+    public float StartWidth = 0.1f;
+    public float EndWidth = 0.1f;
 
     /// <summary>Factor on both widths.</summary>
-    public float widthMultiplier = 1f;
+    public float WidthMultiplier = 1f;
 
-    public Color startColor = Color.white;
-    public Color endColor = Color.white;
+    public Color StartColor = Color.White;
+    public Color EndColor = Color.White;
 
     /// <summary>True: the points are world positions. False: they are in this object's local frame and move with it.</summary>
-    public bool useWorldSpace = true;
+    public bool UseWorldSpace = true;
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool loop;
+    public bool Loop;
 
     /// <summary>Number of points in use. Growing keeps the existing points; new ones start at the origin.</summary>
-    public int positionCount
+    public int PositionCount
     {
         get => _count;
         set
@@ -49,18 +49,18 @@ public sealed class LineRenderer : Renderer
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)_count)
-            throw new ArgumentOutOfRangeException(nameof(index), $"Line '{name}' has {_count} points; index {index} is outside");
+            throw new ArgumentOutOfRangeException(nameof(index), $"Line '{Name}' has {_count} points; index {index} is outside");
         _positions[index] = position;
     }
 
     public Vector3 GetPosition(int index)
     {
         if ((uint)index >= (uint)_count)
-            throw new ArgumentOutOfRangeException(nameof(index), $"Line '{name}' has {_count} points; index {index} is outside");
+            throw new ArgumentOutOfRangeException(nameof(index), $"Line '{Name}' has {_count} points; index {index} is outside");
         return _positions[index];
     }
 
-    /// <summary>Sets the first points from <paramref name="positions"/> (at most <see cref="positionCount"/> of them).</summary>
+    /// <summary>Sets the first points from <paramref name="positions"/> (at most <see cref="PositionCount"/> of them).</summary>
     public void SetPositions(Vector3[] positions)
     {
         ArgumentNullException.ThrowIfNull(positions);

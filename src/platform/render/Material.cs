@@ -21,67 +21,67 @@ public sealed class Material
     public const string ColorProperty = "_Color";
     public const string EmissionProperty = "_EmissionColor";
 
-    public string name;
+    public string Name;
 
     /// <summary>Base colour; its alpha is the opacity of a <see cref="MaterialShader.Transparent"/> material.</summary>
-    public Color color = Color.white;
+    public Color Color = Color.White;
 
     /// <summary>Light the surface gives off by itself, added on top of the lit colour (black = none).</summary>
-    public Color emissionColor = Color.black;
+    public Color EmissionColor = Color.Black;
 
-    public MaterialShader shader;
+    public MaterialShader Shader;
 
     /// <summary>Drawn from behind as well (thin sheets, flags, portal discs).</summary>
-    public bool doubleSided;
+    public bool DoubleSided;
 
     /// <summary>The renderer that made this copy through its <c>material</c>/<c>materials</c> getter, if any.</summary>
-    internal Renderer? instanceOwner;
+    internal Renderer? InstanceOwner;
 
     public Material(MaterialShader shader = MaterialShader.Lit, string name = "Material")
     {
-        this.shader = shader;
-        this.name = name;
+        this.Shader = shader;
+        this.Name = name;
     }
 
     public Material(Color color, MaterialShader shader = MaterialShader.Lit, string name = "Material") : this(shader, name)
     {
-        this.color = color;
+        this.Color = color;
     }
 
     /// <summary>A copy of <paramref name="source"/>'s settings.</summary>
     public Material(Material source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        name = source.name;
-        color = source.color;
-        emissionColor = source.emissionColor;
-        shader = source.shader;
-        doubleSided = source.doubleSided;
+        Name = source.Name;
+        Color = source.Color;
+        EmissionColor = source.EmissionColor;
+        Shader = source.Shader;
+        DoubleSided = source.DoubleSided;
     }
 
     /// <summary>True when the material glows by itself.</summary>
-    public bool isEmissive => emissionColor.r > 0f || emissionColor.g > 0f || emissionColor.b > 0f;
+    public bool IsEmissive => EmissionColor.R > 0f || EmissionColor.G > 0f || EmissionColor.B > 0f;
 
     /// <summary>Sets a named colour: "_Color" (or "_BaseColor") or "_EmissionColor".</summary>
     public void SetColor(string property, Color value)
     {
         switch (property)
         {
-            case ColorProperty or "_BaseColor": color = value; break;
-            case EmissionProperty: emissionColor = value; break;
-            default: Debug.LogWarning($"Material '{name}' has no colour named '{property}'"); break;
+            case ColorProperty or "_BaseColor": Color = value; break;
+            case EmissionProperty: EmissionColor = value; break;
+            default: Log.Warning($"Material '{Name}' has no colour named '{property}'"); break;
         }
     }
 
     /// <summary>Reads a named colour ("_Color", "_BaseColor" or "_EmissionColor"); other names read as black.</summary>
     public Color GetColor(string property) => property switch
     {
-        ColorProperty or "_BaseColor" => color,
-        EmissionProperty => emissionColor,
-        _ => Color.black,
+        ColorProperty or "_BaseColor" => Color,
+        EmissionProperty => EmissionColor,
+        _ => Color.Black,
     };
 
     public bool HasProperty(string property) => property is ColorProperty or "_BaseColor" or EmissionProperty;
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -8,7 +8,7 @@ public static class Materials
 
     /// <summary>A surface that glows in <paramref name="color"/>: lit like any other, plus its own light.</summary>
     public static Material Glowing(Color color, float strength = 1f, string name = "Glow") =>
-        new(color, MaterialShader.Lit, name) { emissionColor = color * strength };
+        new(color, MaterialShader.Lit, name) { EmissionColor = color * strength };
 
     /// <summary>Flat colour at full strength, untouched by light.</summary>
     public static Material Unlit(Color color, string name = "Unlit") => new(color, MaterialShader.Unlit, name);

@@ -7,15 +7,15 @@ namespace TrapdoorLab.Platform;
 public sealed class MeshFilter : Component
 {
     /// <summary>The mesh, shared with whoever else uses it.</summary>
-    public Mesh? sharedMesh;
+    public Mesh? SharedMesh;
 
     /// <summary>
-    /// The same mesh as <see cref="sharedMesh"/>. Procedural meshes are shared on purpose and never
+    /// The same mesh as <see cref="SharedMesh"/>. Procedural meshes are shared on purpose and never
     /// copied behind the caller's back: code that edits a mesh in place makes its own first.
     /// </summary>
-    public Mesh? mesh
+    public Mesh? Mesh
     {
-        get => sharedMesh;
-        set => sharedMesh = value;
+        get => SharedMesh;
+        set => SharedMesh = value;
     }
 }

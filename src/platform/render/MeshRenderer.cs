@@ -13,7 +13,7 @@ public class MeshRenderer : Renderer
     {
         get
         {
-            if (_filter is null || !_filter || !ReferenceEquals(_filter.gameObject, gameObject))
+            if (_filter is null || !_filter || !ReferenceEquals(_filter.GameObject, GameObject))
                 _filter = GetComponent<MeshFilter>();
             return _filter;
         }

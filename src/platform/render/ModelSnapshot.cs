@@ -45,12 +45,12 @@ public static class ModelSnapshot
     {
         ArgumentNullException.ThrowIfNull(model);
         if (size < 8 || size > MaxSize)
-            throw new ArgumentOutOfRangeException(nameof(size), $"picture size {size} of '{model.name}' is outside 8..{MaxSize} pixels");
+            throw new ArgumentOutOfRangeException(nameof(size), $"picture size {size} of '{model.Name}' is outside 8..{MaxSize} pixels");
         var rasterizer = new SoftwareRasterizer(size, view ?? SnapshotView.Front);
         SnapshotScene.Collect(model, rasterizer);
         var rgba = rasterizer.Resolve();
         Restyle(rgba, style);
-        return new Sprite($"{model.name} ({style})", size, size, rgba);
+        return new Sprite($"{model.Name} ({style})", size, size, rgba);
     }
 
     private static void Restyle(byte[] rgba, SnapshotStyle style)

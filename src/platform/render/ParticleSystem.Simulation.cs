@@ -5,14 +5,14 @@ namespace TrapdoorLab.Platform;
 
 public sealed partial class ParticleSystem
 {
-    private const float Gravity = 9.81f;
+    private const float GravityAcceleration = 9.81f;
 
     internal struct Particle
     {
-        public Vector3 position;
-        public Vector3 velocity;
-        public float age;
-        public float lifetime;
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
     }
 
     private Particle[] _particles = [];
@@ -25,16 +25,16 @@ public sealed partial class ParticleSystem
     private bool _playOnNextStep;
 
     /// <summary>True from <see cref="Play"/> until it has stopped emitting and its last particle is gone.</summary>
-    public bool isPlaying => _emitting || _alive > 0;
+    public bool IsPlaying => _emitting || _alive > 0;
 
     /// <summary>True while new particles are still let out.</summary>
-    public bool isEmitting => _emitting;
+    public bool IsEmitting => _emitting;
 
     /// <summary>Particles alive now.</summary>
-    public int particleCount => _alive;
+    public int ParticleCount => _alive;
 
     /// <summary>Seconds since the current run started.</summary>
-    public float time => _time;
+    public float Time => _time;
 
     internal ReadOnlySpan<Particle> Alive => _particles.AsSpan(0, _alive);
 
@@ -47,7 +47,7 @@ public sealed partial class ParticleSystem
         _time = 0f;
         _streamDebt = 0f;
         _nextBurst = 0;
-        _random = (uint)seed * 2654435761u | 1u;
+        _random = (uint)Seed * 2654435761u | 1u;
         _emitting = true;
         EmitDueBursts();
     }
@@ -66,7 +66,7 @@ public sealed partial class ParticleSystem
     public void Emit(int count)
     {
         EnsureCapacity();
-        if (_random == 0) _random = (uint)seed * 2654435761u | 1u;
+        if (_random == 0) _random = (uint)Seed * 2654435761u | 1u;
         for (int i = 0; i < count; i++) Spawn();
     }
 
@@ -78,70 +78,70 @@ public sealed partial class ParticleSystem
         if (_emitting)
         {
             _time += dt;
-            if (emissionRate > 0f)
+            if (EmissionRate > 0f)
             {
-                _streamDebt += emissionRate * dt;
+                _streamDebt += EmissionRate * dt;
                 while (_streamDebt >= 1f) { Spawn(); _streamDebt -= 1f; }
             }
             EmitDueBursts();
-            if (_time >= duration)
+            if (_time >= Duration)
             {
-                if (loop) { _time -= duration; _nextBurst = 0; EmitDueBursts(); }
+                if (Loop) { _time -= Duration; _nextBurst = 0; EmitDueBursts(); }
                 else _emitting = false;
             }
         }
 
-        float keep = drag > 0f ? MathF.Max(0f, 1f - drag * dt) : 1f;
-        var fall = new Vector3(0f, -Gravity * gravity * dt, 0f);
+        float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        var fall = new Vector3(0f, -GravityAcceleration * Gravity * dt, 0f);
         for (int i = 0; i < _alive;)
         {
             ref var p = ref _particles[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
             {
                 p = _particles[--_alive];
                 continue;
             }
-            p.velocity = (p.velocity + fall) * keep;
-            p.position += p.velocity * dt;
+            p.Velocity = (p.Velocity + fall) * keep;
+            p.Position += p.Velocity * dt;
             i++;
         }
     }
 
     private void EmitDueBursts()
     {
-        while (_nextBurst < bursts.Length && bursts[_nextBurst].time <= _time)
+        while (_nextBurst < Bursts.Length && Bursts[_nextBurst].Time <= _time)
         {
-            for (int k = 0; k < bursts[_nextBurst].count; k++) Spawn();
+            for (int k = 0; k < Bursts[_nextBurst].Count; k++) Spawn();
             _nextBurst++;
         }
     }
 
     private void EnsureCapacity()
     {
-        if (_particles.Length != maxParticles) _particles = new Particle[Math.Max(1, maxParticles)];
+        if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
         _alive = Math.Min(_alive, _particles.Length);
     }
 
     private void Spawn()
     {
         if (_alive >= _particles.Length) return;
-        var direction = shape switch
+        var direction = Shape switch
         {
             ParticleShape.Hemisphere => Hemisphere(),
             ParticleShape.Cone => Cone(),
             _ => UnitSphere(),
         };
-        var rotation = transform.rotation;
+        var rotation = Transform.Rotation;
         var worldDirection = Vector3.Transform(direction, rotation);
-        var start = transform.position;
-        if (shapeRadius > 0f) start += Vector3.Transform(UnitSphere() * (shapeRadius * Next01()), rotation);
+        var start = Transform.Position;
+        if (ShapeRadius > 0f) start += Vector3.Transform(UnitSphere() * (ShapeRadius * Next01()), rotation);
         _particles[_alive++] = new Particle
         {
-            position = start,
-            velocity = worldDirection * Lerp(startSpeedMin, startSpeedMax, Next01()),
-            age = 0f,
-            lifetime = MathF.Max(0.01f, Lerp(lifetimeMin, lifetimeMax, Next01())),
+            Position = start,
+            Velocity = worldDirection * Lerp(StartSpeedMin, StartSpeedMax, Next01()),
+            Age = 0f,
+            Lifetime = MathF.Max(0.01f, Lerp(LifetimeMin, LifetimeMax, Next01())),
         };
     }
 
@@ -162,7 +162,7 @@ public sealed partial class ParticleSystem
     private Vector3 Cone()
     {
         // uniform over the cap of the unit sphere within coneAngle of +z (forward)
-        float cosMax = MathF.Cos(coneAngle * (MathF.PI / 180f));
+        float cosMax = MathF.Cos(ConeAngle * (MathF.PI / 180f));
         float z = Lerp(cosMax, 1f, Next01());
         float a = Next01() * MathF.Tau;
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
@@ -188,7 +188,7 @@ public sealed partial class ParticleSystem
         RenderRegistry.Current.Particles.Add(this);
         ParticleStepper.Ensure();
         // started on the next step rather than now, so settings made right after AddComponent count
-        _playOnNextStep = playOnAwake;
+        _playOnNextStep = PlayOnAwake;
     }
 
     internal override void EngineDisable()

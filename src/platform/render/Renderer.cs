@@ -12,23 +12,23 @@ namespace TrapdoorLab.Platform;
 /// when the aim crosses it.
 /// </para>
 /// </summary>
-public abstract class Renderer : Behaviour, IRegistered
+public abstract class Renderer : SwitchableComponent, IRegistered
 {
     // Never changed in place: every change installs a new array, so a copied renderer that
     // still shares the array with its original cannot be changed through it.
-    [SerializeField] private Material?[] _slots = [];
+    [CopiedOnInstantiate] private Material?[] _slots = [];
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
     /// <summary>The first slot, shared with every other user of the material.</summary>
-    public Material? sharedMaterial
+    public Material? SharedMaterial
     {
         get => _slots.Length > 0 ? _slots[0] : null;
         set => SetSlot(0, value);
     }
 
     /// <summary>A copy of the slot list, materials shared. Assigning takes a copy of the given list.</summary>
-    public Material?[] sharedMaterials
+    public Material?[] SharedMaterials
     {
         get => (Material?[])_slots.Clone();
         set => _slots = value is null ? [] : (Material?[])value.Clone();
@@ -38,7 +38,7 @@ public abstract class Renderer : Behaviour, IRegistered
     /// The first slot as this renderer's own copy (made on first read). Assigning puts the given
     /// material in slot 0 as it is.
     /// </summary>
-    public Material? material
+    public Material? Material
     {
         get
         {
@@ -53,14 +53,14 @@ public abstract class Renderer : Behaviour, IRegistered
     /// The slot list with every material as this renderer's own copy (made on first read). The
     /// array is a copy: change an entry, then assign the array back to change the slots.
     /// </summary>
-    public Material?[] materials
+    public Material?[] Materials
     {
         get
         {
             MakeOwnCopies(firstOnly: false);
             return (Material?[])_slots.Clone();
         }
-        set => sharedMaterials = value;
+        set => SharedMaterials = value;
     }
 
     /// <summary>Slot <paramref name="index"/> as this renderer's own copy, without copying the slot list (for per-frame use).</summary>
@@ -72,7 +72,7 @@ public abstract class Renderer : Behaviour, IRegistered
     }
 
     /// <summary>Number of material slots.</summary>
-    public int materialCount => _slots.Length;
+    public int MaterialCount => _slots.Length;
 
     internal ReadOnlySpan<Material?> Slots => _slots;
 
@@ -103,9 +103,9 @@ public abstract class Renderer : Behaviour, IRegistered
         for (int i = 0; i < count; i++)
         {
             var m = _slots[i];
-            if (m is null || ReferenceEquals(m.instanceOwner, this)) continue;
+            if (m is null || ReferenceEquals(m.InstanceOwner, this)) continue;
             next ??= (Material?[])_slots.Clone();
-            next[i] = new Material(m) { name = m.name.EndsWith(" (Instance)") ? m.name : m.name + " (Instance)", instanceOwner = this };
+            next[i] = new Material(m) { Name = m.Name.EndsWith(" (Instance)") ? m.Name : m.Name + " (Instance)", InstanceOwner = this };
         }
         if (next is not null) _slots = next;
     }

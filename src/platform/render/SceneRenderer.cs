@@ -54,10 +54,10 @@ public sealed partial class SceneRenderer : IDisposable
         engine.MakeCurrent();
         RenderViewport.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DrawCalls = 0;
-        var camera = Camera.main;
+        var camera = Camera.Main;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.backgroundColor : Color.black));
+        Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.BackgroundColor : Color.Black));
         if (camera) DrawScene(camera!, RenderRegistry.Current);
         for (int i = 0; i < Overlays.Count; i++) Overlays[i].Paint();
         TakeDueScreenshot();
@@ -80,14 +80,14 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void DrawScene(Camera camera, RenderRegistry registry)
     {
-        var eye = camera.transform.position;
+        var eye = camera.Transform.Position;
         // BeginMode3D sets up the 3D state and the matching EndMode3D restores 2D; our own
         // matrices replace the ones it derives from its camera.
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RenderConversion.ToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RenderConversion.ToRaylib(camera.ViewMatrix));
 
-        _shader.SetScene(eye, RenderSettings.ambientLight, registry.Lights);
+        _shader.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
         DrawMeshes(registry.Renderers, eye);
         DrawTransparent();
         DrawBatches(registry, camera, eye);
@@ -103,8 +103,8 @@ public sealed partial class SceneRenderer : IDisposable
         {
             switch (renderers[i])
             {
-                case MeshRenderer mr when mr.Filter?.sharedMesh is { } mesh:
-                    Collect(mesh, mr.transform.localToWorldMatrix, mr.Slots, eye);
+                case MeshRenderer mr when mr.Filter?.SharedMesh is { } mesh:
+                    Collect(mesh, mr.Transform.LocalToWorldMatrix, mr.Slots, eye);
                     break;
                 case SkinnedMeshRenderer skinned:
                     CollectSkinned(skinned, eye);
@@ -123,7 +123,7 @@ public sealed partial class SceneRenderer : IDisposable
         var slots = skinned.Slots;
         if (slots.Length == 0) return;
         var parts = _skins.Get(skinned);
-        var centre = skinned.rootBone ? skinned.rootBone!.position : skinned.transform.position;
+        var centre = skinned.RootBone ? skinned.RootBone!.Position : skinned.Transform.Position;
         for (int s = 0; s < parts.Length; s++)
             if (parts[s].VaoId != 0 && slots[Math.Min(s, slots.Length - 1)] is { } material)
                 _opaque.Add(new PendingDraw(parts[s], Matrix4x4.Identity, material, Vector3.DistanceSquared(centre, eye), skinned));
@@ -140,9 +140,9 @@ public sealed partial class SceneRenderer : IDisposable
             if (parts[s].VaoId == 0) continue;
             var material = slots[Math.Min(s, slots.Length - 1)];
             if (material is null) continue;
-            if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.bounds.center, world), eye);
+            if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Center, world), eye);
             var draw = new PendingDraw(parts[s], world, material, distance, null);
-            if (material.shader == MaterialShader.Transparent) _transparent.Add(draw);
+            if (material.Shader == MaterialShader.Transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
         }
     }
@@ -151,11 +151,11 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var material = d.Material;
         _shader.SetSurface(material);
-        if (d.Skin is { } skin) _shader.SetSkinned(skin.bones);
+        if (d.Skin is { } skin) _shader.SetSkinned(skin.Bones);
         else _shader.SetRigid();
-        if (material.doubleSided) Rlgl.DisableBackfaceCulling();
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(d.Part, _shader.Material, RenderConversion.ToRaylib(d.World));
-        if (material.doubleSided) Rlgl.EnableBackfaceCulling();
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 
@@ -186,8 +186,8 @@ public sealed partial class SceneRenderer : IDisposable
             if (renderers[i] is LineRenderer line) any |= BatchPainter.Line(line, eye);
         Flush(ref any);
 
-        var right = camera.transform.right;
-        var up = camera.transform.up;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
         for (int pass = 0; pass < 2; pass++)
         {
             bool additive = pass == 1;
@@ -195,7 +195,7 @@ public sealed partial class SceneRenderer : IDisposable
             for (int i = 0; i < registry.Particles.Count; i++)
             {
                 var system = registry.Particles[i];
-                if (system.additive == additive) any |= BatchPainter.Particles(system, eye, right, up);
+                if (system.Additive == additive) any |= BatchPainter.Particles(system, eye, right, up);
             }
             Flush(ref any);
             if (additive) Raylib.EndBlendMode();

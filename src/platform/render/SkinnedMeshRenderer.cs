@@ -9,10 +9,10 @@ namespace TrapdoorLab.Platform;
 public sealed class SkinnedMeshRenderer : Renderer
 {
     /// <summary>The bones, each with a <see cref="MeshFilter"/> holding its piece (bones without one draw nothing).</summary>
-    public Transform[] bones = [];
+    public Transform[] Bones = [];
 
     /// <summary>The top of the skeleton (the hips of a figure).</summary>
-    public Transform? rootBone;
+    public Transform? RootBone;
 
     /// <summary>Bone pieces, looked up once per bone list.</summary>
     private MeshFilter?[] _pieces = [];
@@ -22,12 +22,12 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         get
         {
-            if (!ReferenceEquals(_piecesFor, bones) || _pieces.Length != bones.Length)
+            if (!ReferenceEquals(_piecesFor, Bones) || _pieces.Length != Bones.Length)
             {
-                _pieces = new MeshFilter?[bones.Length];
-                for (int i = 0; i < bones.Length; i++)
-                    _pieces[i] = bones[i] ? bones[i].GetComponent<MeshFilter>() : null;
-                _piecesFor = bones;
+                _pieces = new MeshFilter?[Bones.Length];
+                for (int i = 0; i < Bones.Length; i++)
+                    _pieces[i] = Bones[i] ? Bones[i].GetComponent<MeshFilter>() : null;
+                _piecesFor = Bones;
             }
             return _pieces;
         }

@@ -9,7 +9,7 @@ namespace TrapdoorLab.Platform.Render.Internal;
 /// </summary>
 internal static class UiFontFinder
 {
-    static readonly string[] BoldCandidates =
+    static readonly string[] _boldCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
@@ -27,7 +27,7 @@ internal static class UiFontFinder
         "/Library/Fonts/Arial Bold.ttf",
     ];
 
-    static readonly string[] RegularCandidates =
+    static readonly string[] _regularCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
@@ -48,7 +48,7 @@ internal static class UiFontFinder
     /// <summary>The faces found: bold and regular, either of them null when none was found.</summary>
     public readonly record struct Faces(string? bold, string? regular)
     {
-        public bool any => bold is not null || regular is not null;
+        public bool Any => bold is not null || regular is not null;
     }
 
     public static Faces Find() => Find(File.Exists, FontConfig);
@@ -68,8 +68,8 @@ internal static class UiFontFinder
         }
         string? Usable(string? path) => path is not null && IsTrueType(path) && exists(path) ? path : null;
 
-        string? bold = First(BoldCandidates) ?? Usable(fontConfig("sans:bold"));
-        string? regular = First(RegularCandidates) ?? Usable(fontConfig("sans"));
+        string? bold = First(_boldCandidates) ?? Usable(fontConfig("sans:bold"));
+        string? regular = First(_regularCandidates) ?? Usable(fontConfig("sans"));
         return new(bold, regular);
     }
 

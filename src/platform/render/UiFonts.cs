@@ -11,68 +11,68 @@ namespace TrapdoorLab.Platform.Render.Internal;
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
 {
-    static readonly int[] Sizes = [32, 64, 128];
+    static readonly int[] _sizes = [32, 64, 128];
     const int Regular = 0, Bold = 1;
 
-    readonly string?[] paths = new string?[2];
-    readonly Font?[,] fonts = new Font?[2, 3];
-    readonly int[][,] glyphIndex = [new int[3, 256], new int[3, 256]];
-    readonly float[][] emAdvance = [new float[256], new float[256]];
-    readonly Dictionary<(int face, char c), float> otherAdvance = new();
-    readonly int[] codepoints = BuildCodepoints();
-    bool builtIn;
+    readonly string?[] _paths = new string?[2];
+    readonly Font?[,] _fonts = new Font?[2, 3];
+    readonly int[][,] _glyphIndex = [new int[3, 256], new int[3, 256]];
+    readonly float[][] _emAdvance = [new float[256], new float[256]];
+    readonly Dictionary<(int face, char c), float> _otherAdvance = new();
+    readonly int[] _codepoints = BuildCodepoints();
+    bool _builtIn;
 
     public UiFonts(UiFontFinder.Faces faces)
     {
-        paths[Regular] = faces.regular ?? faces.bold;
-        paths[Bold] = faces.bold ?? faces.regular;
-        if (!faces.any)
+        _paths[Regular] = faces.regular ?? faces.bold;
+        _paths[Bold] = faces.bold ?? faces.regular;
+        if (!faces.Any)
         {
             UseBuiltIn("no TrueType font found (looked for DejaVu Sans, Liberation Sans, Noto Sans, Segoe UI, Arial and asked fontconfig)");
             return;
         }
-        for (int face = 0; face < 2 && !builtIn; face++)
+        for (int face = 0; face < 2 && !_builtIn; face++)
         {
-            var largest = Load(face, Sizes.Length - 1);
-            if (builtIn) break;
-            for (int c = 0; c < 256; c++) emAdvance[face][c] = AdvanceOf(largest, glyphIndex[face][Sizes.Length - 1, c]);
+            var largest = Load(face, _sizes.Length - 1);
+            if (_builtIn) break;
+            for (int c = 0; c < 256; c++) _emAdvance[face][c] = AdvanceOf(largest, _glyphIndex[face][_sizes.Length - 1, c]);
         }
     }
 
     /// <summary>True when no TrueType file could be used and the pixel font draws the text.</summary>
-    public bool usingBuiltInFont => builtIn;
+    public bool UsingBuiltInFont => _builtIn;
 
     /// <summary>The face to draw with for text that is about <paramref name="pixelSize"/> tall on screen.</summary>
     public (Font font, int size) For(bool bold, float pixelSize)
     {
-        if (builtIn) return (Raylib.GetFontDefault(), 0);
+        if (_builtIn) return (Raylib.GetFontDefault(), 0);
         int face = bold ? Bold : Regular;
-        int size = Sizes.Length - 1;
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize * 0.9f) { size = i; break; }
-        return (fonts[face, size] ?? Load(face, size), size);
+        int size = _sizes.Length - 1;
+        for (int i = 0; i < _sizes.Length; i++)
+            if (_sizes[i] >= pixelSize * 0.9f) { size = i; break; }
+        return (_fonts[face, size] ?? Load(face, size), size);
     }
 
     public int GlyphIndex(bool bold, int size, char c, Font font)
     {
-        if (builtIn || c >= 256) return Raylib.GetGlyphIndex(font, c);
-        return glyphIndex[bold ? Bold : Regular][size, c];
+        if (_builtIn || c >= 256) return Raylib.GetGlyphIndex(font, c);
+        return _glyphIndex[bold ? Bold : Regular][size, c];
     }
 
     public float Advance(char c, bool bold)
     {
         int face = bold ? Bold : Regular;
-        if (builtIn)
+        if (_builtIn)
         {
             var f = Raylib.GetFontDefault();
             // The pixel font is drawn with one pixel of spacing at its own size.
             return (AdvanceOf(f, Raylib.GetGlyphIndex(f, c)) * f.BaseSize + 1f) / f.BaseSize;
         }
-        if (c < 256) return emAdvance[face][c];
-        if (otherAdvance.TryGetValue((face, c), out float w)) return w;
-        var largest = fonts[face, Sizes.Length - 1]!.Value;
+        if (c < 256) return _emAdvance[face][c];
+        if (_otherAdvance.TryGetValue((face, c), out float w)) return w;
+        var largest = _fonts[face, _sizes.Length - 1]!.Value;
         w = AdvanceOf(largest, Raylib.GetGlyphIndex(largest, c));
-        otherAdvance[(face, c)] = w;
+        _otherAdvance[(face, c)] = w;
         return w;
     }
 
@@ -85,24 +85,24 @@ internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
 
     Font Load(int face, int size)
     {
-        var path = paths[face]!;
-        var font = Raylib.LoadFontEx(path, Sizes[size], codepoints, codepoints.Length);
+        var path = _paths[face]!;
+        var font = Raylib.LoadFontEx(path, _sizes[size], _codepoints, _codepoints.Length);
         if (font.GlyphCount <= 1 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             UseBuiltIn($"could not read the font file {path}");
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        fonts[face, size] = font;
-        for (int c = 0; c < 256; c++) glyphIndex[face][size, c] = Raylib.GetGlyphIndex(font, c);
+        _fonts[face, size] = font;
+        for (int c = 0; c < 256; c++) _glyphIndex[face][size, c] = Raylib.GetGlyphIndex(font, c);
         return font;
     }
 
     void UseBuiltIn(string why)
     {
-        if (builtIn) return;
-        builtIn = true;
-        Debug.LogWarning($"UI font: {why}; using the built-in pixel font");
+        if (_builtIn) return;
+        _builtIn = true;
+        Log.Warning($"UI font: {why}; using the built-in pixel font");
         var f = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Point);
     }
@@ -119,7 +119,7 @@ internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
     public void Dispose()
     {
         var builtInId = Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in fonts)
+        foreach (var f in _fonts)
             if (f is { } font && font.Texture.Id != builtInId) Raylib.UnloadFont(font);
     }
 }

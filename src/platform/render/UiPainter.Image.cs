@@ -11,12 +11,12 @@ public sealed partial class UiPainter
     {
         if (rect.width <= 0 || rect.height <= 0) return;
         var tint = UiRaylibConversion.ToRaylib(color);
-        var sprite = image.sprite;
-        uint texture = sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(sprite);
+        var sprite = image.Sprite;
+        uint texture = sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite);
         var a = image.PictureArea(rect);
         var area = new UiRect(rect.x + a.x * rect.width, rect.y + a.y * rect.height, a.width * rect.width, a.height * rect.height);
 
-        if (image.type == Image.Type.Filled)
+        if (image.Type == Image.ImageType.Filled)
         {
             Span<Vector2> fan = stackalloc Vector2[FillGeometry.MaxVertices];
             int n = image.ShownFan(fan);
@@ -25,9 +25,9 @@ public sealed partial class UiPainter
                 UiDraw.Triangle(texture, centre, At(area, fan[i], toScreen), At(area, fan[i + 1], toScreen), fan[0], fan[i], fan[i + 1], tint);
             return;
         }
-        if (image.type == Image.Type.Sliced && sprite is { border.isZero: false })
+        if (image.Type == Image.ImageType.Sliced && sprite is { Border.IsZero: false })
         {
-            DrawSliced(sprite, texture, area, toScreen, image.borderScale, tint);
+            DrawSliced(sprite, texture, area, toScreen, image.BorderScale, tint);
             return;
         }
         QuadOf(texture, area, new(0, 0), new(1, 1), toScreen, tint);
@@ -36,17 +36,17 @@ public sealed partial class UiPainter
     /// <summary>Nine pieces: the corners keep their size, the edges stretch one way, the middle both.</summary>
     static void DrawSliced(Sprite sprite, uint texture, UiRect area, in Matrix3x2 toScreen, float borderScale, Raylib_cs.Color tint)
     {
-        var b = sprite.border;
+        var b = sprite.Border;
         float left = b.left * borderScale, right = b.right * borderScale, top = b.top * borderScale, bottom = b.bottom * borderScale;
         // A rectangle smaller than its borders shrinks them evenly rather than folding over.
         float fitX = left + right > area.width ? area.width / (left + right) : 1f;
         float fitY = top + bottom > area.height ? area.height / (top + bottom) : 1f;
         left *= fitX; right *= fitX; top *= fitY; bottom *= fitY;
 
-        Span<float> xs = [area.x, area.x + left, area.xMax - right, area.xMax];
-        Span<float> ys = [area.y, area.y + top, area.yMax - bottom, area.yMax];
-        Span<float> us = [0f, b.left / sprite.width, 1f - b.right / sprite.width, 1f];
-        Span<float> vs = [0f, b.top / sprite.height, 1f - b.bottom / sprite.height, 1f];
+        Span<float> xs = [area.x, area.x + left, area.XMax - right, area.XMax];
+        Span<float> ys = [area.y, area.y + top, area.YMax - bottom, area.YMax];
+        Span<float> us = [0f, b.left / sprite.Width, 1f - b.right / sprite.Width, 1f];
+        Span<float> vs = [0f, b.top / sprite.Height, 1f - b.bottom / sprite.Height, 1f];
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
@@ -58,8 +58,8 @@ public sealed partial class UiPainter
 
     static void QuadOf(uint texture, UiRect r, Vector2 uvTopLeft, Vector2 uvBottomRight, in Matrix3x2 toScreen, Raylib_cs.Color tint) =>
         UiDraw.Quad(texture,
-            Vector2.Transform(new(r.xMin, r.yMin), toScreen), Vector2.Transform(new(r.xMax, r.yMin), toScreen),
-            Vector2.Transform(new(r.xMax, r.yMax), toScreen), Vector2.Transform(new(r.xMin, r.yMax), toScreen),
+            Vector2.Transform(new(r.XMin, r.YMin), toScreen), Vector2.Transform(new(r.XMax, r.YMin), toScreen),
+            Vector2.Transform(new(r.XMax, r.YMax), toScreen), Vector2.Transform(new(r.XMin, r.YMax), toScreen),
             uvTopLeft, uvBottomRight, tint);
 
     static Vector2 At(UiRect area, Vector2 unit, in Matrix3x2 toScreen) =>

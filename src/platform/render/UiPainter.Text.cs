@@ -7,7 +7,7 @@ namespace TrapdoorLab.Platform;
 
 public sealed partial class UiPainter
 {
-    static readonly Vector2[] OutlineDirections =
+    static readonly Vector2[] _outlineDirections =
     [
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
@@ -15,23 +15,23 @@ public sealed partial class UiPainter
 
     void DrawText(Text text, UiRect rect, in Matrix3x2 toScreen, Color color, in UiBranch branch)
     {
-        if (text.text.Length == 0) return;
+        if (text.Value.Length == 0) return;
         var lines = text.LinesFor(rect);
         float size = text.UsedFontSize(rect);
         float screenScale = new Vector2(toScreen.M21, toScreen.M22).Length();
         var fonts = Fonts;
-        var (font, bucket) = fonts.For(text.bold, size * screenScale);
+        var (font, bucket) = fonts.For(text.Bold, size * screenScale);
 
-        if (text.shadowColor.a > 0f)
+        if (text.ShadowColor.A > 0f)
         {
-            var shadow = UiWalk.FinalColor(text.shadowColor, branch);
-            DrawLines(text, lines, rect, size, text.shadowOffset, toScreen, font, bucket, UiRaylibConversion.ToRaylib(shadow));
+            var shadow = UiWalk.FinalColor(text.ShadowColor, branch);
+            DrawLines(text, lines, rect, size, text.ShadowOffset, toScreen, font, bucket, UiRaylibConversion.ToRaylib(shadow));
         }
-        if (text.outlineColor.a > 0f && text.outlineWidth > 0f)
+        if (text.OutlineColor.A > 0f && text.OutlineWidth > 0f)
         {
-            var rim = UiRaylibConversion.ToRaylib(UiWalk.FinalColor(text.outlineColor, branch));
-            foreach (var d in OutlineDirections)
-                DrawLines(text, lines, rect, size, d * text.outlineWidth, toScreen, font, bucket, rim);
+            var rim = UiRaylibConversion.ToRaylib(UiWalk.FinalColor(text.OutlineColor, branch));
+            foreach (var d in _outlineDirections)
+                DrawLines(text, lines, rect, size, d * text.OutlineWidth, toScreen, font, bucket, rim);
         }
         DrawLines(text, lines, rect, size, Vector2.Zero, toScreen, font, bucket, UiRaylibConversion.ToRaylib(color));
     }
@@ -40,15 +40,15 @@ public sealed partial class UiPainter
         Font font, int bucket, Raylib_cs.Color tint)
     {
         var fonts = Fonts;
-        string s = text.text;
-        bool bold = text.bold;
+        string s = text.Value;
+        bool bold = text.Bold;
         float glyphScale = size / font.BaseSize;
         float pad = font.GlyphPadding;
         float texW = font.Texture.Width, texH = font.Texture.Height;
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            Vector2 pen = TextLayout.LineOrigin(rect, text.alignment, line, li, lines.Count, size, text.lineSpacing) + offset;
+            Vector2 pen = TextLayout.LineOrigin(rect, text.Alignment, line, li, lines.Count, size, text.LineSpacing) + offset;
             for (int k = line.start; k < line.start + line.length; k++)
             {
                 char c = s[k];

@@ -13,28 +13,28 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed partial class UiPainter : IDisposable
 {
-    readonly UiTextures textures = new();
-    readonly Visitor visitor;
-    UiFonts? fonts;
+    readonly UiTextures _textures = new();
+    readonly Visitor _visitor;
+    UiFonts? _fonts;
 
-    public UiPainter() => visitor = new Visitor(this);
+    public UiPainter() => _visitor = new Visitor(this);
 
     /// <summary>Sprite uploads so far: each sprite is uploaded once, and again only after it changed.</summary>
-    public int textureUploads => textures.uploads;
+    public int TextureUploads => _textures.Uploads;
 
     /// <summary>True when no TrueType font was found and labels use the built-in pixel font.</summary>
-    public bool usingBuiltInFont => Fonts.usingBuiltInFont;
+    public bool UsingBuiltInFont => Fonts.UsingBuiltInFont;
 
     UiFonts Fonts
     {
         get
         {
-            if (fonts is null)
+            if (_fonts is null)
             {
-                fonts = new UiFonts(UiFontFinder.Find());
-                TextMetrics.measurer = fonts; // labels now wrap with the real letter widths
+                _fonts = new UiFonts(UiFontFinder.Find());
+                TextMetrics.Measurer = _fonts; // labels now wrap with the real letter widths
             }
-            return fonts;
+            return _fonts;
         }
     }
 
@@ -48,49 +48,49 @@ public sealed partial class UiPainter : IDisposable
         float scale = CanvasScaler.ScaleFactor(screenW, screenH);
         if (scale <= 0f) return;
         _ = Fonts;
-        visitor.canvasToScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(CanvasScaler.CanvasOrigin(screenW, screenH));
+        _visitor.CanvasToScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(CanvasScaler.CanvasOrigin(screenW, screenH));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored scales and either fill direction stay visible
         Rlgl.DisableDepthTest();
         var canvases = ui.CanvasesInDrawOrder();
         for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].isRootCanvas) UiWalk.Canvas(canvases[i], visitor);
+            if (canvases[i].IsRootCanvas) UiWalk.Canvas(canvases[i], _visitor);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
     {
-        textures.Dispose();
-        if (fonts is not null)
+        _textures.Dispose();
+        if (_fonts is not null)
         {
-            fonts.Dispose();
-            fonts = null;
-            TextMetrics.measurer = ModelMetrics.Instance;
+            _fonts.Dispose();
+            _fonts = null;
+            TextMetrics.Measurer = ModelMetrics.Instance;
         }
     }
 
     sealed class Visitor(UiPainter painter) : IUiVisitor
     {
-        readonly List<Graphic> graphics = new();
-        public Matrix3x2 canvasToScreen;
+        readonly List<Graphic> _graphics = new();
+        public Matrix3x2 CanvasToScreen;
 
         public void Visit(GameObject element, in UiNode node, in UiBranch branch)
         {
-            element.GetComponents(graphics);
-            if (graphics.Count == 0) return;
-            Matrix3x2 toScreen = node.toCanvas * canvasToScreen;
-            for (int i = 0; i < graphics.Count; i++)
+            element.GetComponents(_graphics);
+            if (_graphics.Count == 0) return;
+            Matrix3x2 toScreen = node.ToCanvas * CanvasToScreen;
+            for (int i = 0; i < _graphics.Count; i++)
             {
-                var g = graphics[i];
-                if (!g.isActiveAndEnabled) continue;
-                var color = UiWalk.FinalColor(g.color, branch);
-                if (color.a <= 0.002f) continue;
+                var g = _graphics[i];
+                if (!g.IsActiveAndEnabled) continue;
+                var color = UiWalk.FinalColor(g.Color, branch);
+                if (color.A <= 0.002f) continue;
                 switch (g)
                 {
-                    case Image image: painter.DrawImage(image, node.rect, toScreen, color); break;
-                    case Text text: painter.DrawText(text, node.rect, toScreen, color, branch); break;
+                    case Image image: painter.DrawImage(image, node.Rect, toScreen, color); break;
+                    case Text text: painter.DrawText(text, node.Rect, toScreen, color, branch); break;
                 }
             }
         }

@@ -8,32 +8,32 @@ namespace TrapdoorLab.Platform.Render.Internal;
 /// </summary>
 internal sealed unsafe class UiTextures : IDisposable
 {
-    readonly Dictionary<Sprite, (Texture2D texture, int version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, (Texture2D texture, int version)> _uploaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How many uploads happened so far (a sprite is uploaded again only when it changed).</summary>
-    public int uploads { get; private set; }
+    public int Uploads { get; private set; }
 
     public uint Get(Sprite sprite)
     {
-        if (uploaded.TryGetValue(sprite, out var entry))
+        if (_uploaded.TryGetValue(sprite, out var entry))
         {
-            if (entry.version == sprite.version) return entry.texture.Id;
+            if (entry.version == sprite.Version) return entry.texture.Id;
             Raylib.UnloadTexture(entry.texture);
         }
         var texture = Upload(sprite);
-        uploaded[sprite] = (texture, sprite.version);
-        uploads++;
+        _uploaded[sprite] = (texture, sprite.Version);
+        Uploads++;
         return texture.Id;
     }
 
     static Texture2D Upload(Sprite sprite)
     {
         Texture2D texture;
-        fixed (byte* pixels = sprite.pixels)
+        fixed (byte* pixels = sprite.Pixels)
         {
             var image = new Raylib_cs.Image
             {
-                Data = pixels, Width = sprite.width, Height = sprite.height, Mipmaps = 1,
+                Data = pixels, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
@@ -46,7 +46,7 @@ internal sealed unsafe class UiTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in uploaded.Values) Raylib.UnloadTexture(texture);
-        uploaded.Clear();
+        foreach (var (texture, _) in _uploaded.Values) Raylib.UnloadTexture(texture);
+        _uploaded.Clear();
     }
 }

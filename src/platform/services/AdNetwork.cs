@@ -11,13 +11,13 @@ public static class AdNetwork
 
     // --- start-up ---
 
-    /// <summary>The SDK has started (once per run, a moment after <see cref="InitializeSdk"/>).</summary>
-    public static event Action OnSdkInitializedEvent { add => S.OnSdkInitializedEvent += value; remove => S.OnSdkInitializedEvent -= value; }
+    /// <summary>The SDK has started (once per run, a moment after <see cref="Start"/>).</summary>
+    public static event Action Started { add => S.OnSdkInitializedEvent += value; remove => S.OnSdkInitializedEvent -= value; }
 
-    public static void SetSdkKey(string sdkKey) => S.SetSdkKey(sdkKey);
+    public static void SetAppKey(string sdkKey) => S.SetSdkKey(sdkKey);
     public static void SetVerboseLogging(bool enabled) => S.SetVerboseLogging(enabled);
-    public static void InitializeSdk() => S.InitializeSdk();
-    public static bool IsInitialized => S.IsInitialized;
+    public static void Start() => S.InitializeSdk();
+    public static bool IsStarted => S.IsInitialized;
 
     /// <summary>The build's SDK key and ad unit ids (<see cref="AdSettings.None"/> while ads are disabled).</summary>
     public static AdSettings Settings => S.Settings;

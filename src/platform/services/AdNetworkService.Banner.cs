@@ -6,11 +6,11 @@ public sealed partial class AdNetworkService
     {
         public readonly string AdUnitId = adUnitId;
         public BannerPosition Position = position;
-        public Color Background = Color.clear;
+        public Color Background = Color.Clear;
         public bool Showing;
     }
 
-    readonly List<Banner> banners = new();
+    readonly List<Banner> _banners = new();
 
     /// <summary>Creates the banner of an ad unit, hidden. Creating it again only moves it.</summary>
     public void CreateBanner(string adUnitId, BannerPosition position)
@@ -18,11 +18,11 @@ public sealed partial class AdNetworkService
         if (!AdsEnabled) return;
         if (adUnitId != Settings.BannerAdUnitId)
         {
-            Debug.LogWarning($"Ad network: CreateBanner: '{adUnitId}' is not the build's banner ad unit; no banner");
+            Log.Warning($"Ad network: CreateBanner: '{adUnitId}' is not the build's banner ad unit; no banner");
             return;
         }
         if (FindBanner(adUnitId) is { } existing) existing.Position = position;
-        else banners.Add(new Banner(adUnitId, position));
+        else _banners.Add(new Banner(adUnitId, position));
         Verbose($"banner {adUnitId} created");
     }
 
@@ -46,7 +46,7 @@ public sealed partial class AdNetworkService
     /// <summary>The banner on screen, if any, for the renderer to draw.</summary>
     public bool TryGetShownBanner(out BannerView banner)
     {
-        foreach (var b in banners)
+        foreach (var b in _banners)
             if (b.Showing)
             {
                 banner = new BannerView(b.AdUnitId, b.Position, b.Background);
@@ -58,7 +58,7 @@ public sealed partial class AdNetworkService
 
     Banner? FindBanner(string adUnitId)
     {
-        foreach (var b in banners) if (b.AdUnitId == adUnitId) return b;
+        foreach (var b in _banners) if (b.AdUnitId == adUnitId) return b;
         return null;
     }
 
@@ -66,7 +66,7 @@ public sealed partial class AdNetworkService
     {
         if (!AdsEnabled) return null;
         var b = FindBanner(adUnitId);
-        if (b is null) Debug.LogWarning($"Ad network: {operation}: no banner was created for '{adUnitId}'");
+        if (b is null) Log.Warning($"Ad network: {operation}: no banner was created for '{adUnitId}'");
         return b;
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class AdNetworkService
 
     readonly record struct Pending(CallbackKind Kind, string AdUnitId, int ErrorCode);
 
-    readonly Queue<Pending> queue = new();
+    readonly Queue<Pending> _queue = new();
 
     public event Action? OnSdkInitializedEvent;
 
@@ -30,9 +30,9 @@ public sealed partial class AdNetworkService
     public event Action<string, AdReward>? OnRewardedAdReceivedRewardEvent;
 
     /// <summary>Callbacks waiting for the next delivery step.</summary>
-    public int PendingCallbacks => queue.Count;
+    public int PendingCallbacks => _queue.Count;
 
-    void Enqueue(CallbackKind kind, string adUnitId, int errorCode = 0) => queue.Enqueue(new Pending(kind, adUnitId, errorCode));
+    void Enqueue(CallbackKind kind, string adUnitId, int errorCode = 0) => _queue.Enqueue(new Pending(kind, adUnitId, errorCode));
 
     /// <summary>
     /// Delivers what was queued before this step began; whatever the handlers cause waits for the next
@@ -40,13 +40,13 @@ public sealed partial class AdNetworkService
     /// </summary>
     void DeliverQueued()
     {
-        for (int n = queue.Count; n > 0; n--)
+        for (int n = _queue.Count; n > 0; n--)
         {
-            var p = queue.Dequeue();
+            var p = _queue.Dequeue();
             try { Deliver(p); }
             catch (Exception e)
             {
-                Debug.LogError($"Ad network: a handler of {p.Kind} failed: {e}");
+                Log.Error($"Ad network: a handler of {p.Kind} failed: {e}");
             }
         }
     }

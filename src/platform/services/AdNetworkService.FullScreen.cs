@@ -15,18 +15,18 @@ public sealed partial class AdNetworkService
         public int LoadRequests;
     }
 
-    readonly List<AdUnitSlot> slots = new();
+    readonly List<AdUnitSlot> _slots = new();
 
-    bool showing;
-    FullScreenAdKind shownKind;
-    string shownId = "";
-    double shownSince, shownEndsAt;
+    bool _showing;
+    FullScreenAdKind _shownKind;
+    string _shownId = "";
+    double _shownSince, _shownEndsAt;
 
     void CreateSlots()
     {
         if (!AdsEnabled) return;
-        slots.Add(new AdUnitSlot(Settings.InterstitialAdUnitId, FullScreenAdKind.Interstitial));
-        slots.Add(new AdUnitSlot(Settings.RewardedAdUnitId, FullScreenAdKind.Rewarded));
+        _slots.Add(new AdUnitSlot(Settings.InterstitialAdUnitId, FullScreenAdKind.Interstitial));
+        _slots.Add(new AdUnitSlot(Settings.RewardedAdUnitId, FullScreenAdKind.Rewarded));
     }
 
     /// <summary>
@@ -39,21 +39,21 @@ public sealed partial class AdNetworkService
         var slot = FindSlot(kind, adUnitId);
         if (slot is null)
         {
-            Debug.LogWarning($"Ad network: load: '{adUnitId}' is not the build's {KindName(kind)} ad unit");
+            Log.Warning($"Ad network: load: '{adUnitId}' is not the build's {KindName(kind)} ad unit");
             Enqueue(kind == FullScreenAdKind.Interstitial ? CallbackKind.InterstitialLoadFailed : CallbackKind.RewardedLoadFailed,
                 adUnitId, AdErrorCodes.InvalidAdUnit);
             return;
         }
         slot.LoadRequests++;
         if (slot.State != LoadState.Idle) return;
-        if (startUp == StartUp.Started) BeginLoading(slot);
+        if (_startUp == StartUp.Started) BeginLoading(slot);
         else slot.State = LoadState.WaitingForStartUp;
     }
 
     /// <summary>How many loads were asked for an ad unit (ignored repeats included).</summary>
     public int LoadRequests(string adUnitId)
     {
-        foreach (var s in slots) if (s.Id == adUnitId) return s.LoadRequests;
+        foreach (var s in _slots) if (s.Id == adUnitId) return s.LoadRequests;
         return 0;
     }
 
@@ -69,12 +69,12 @@ public sealed partial class AdNetworkService
         var slot = FindSlot(kind, adUnitId);
         if (slot is null && AdsEnabled)
         {
-            Debug.LogWarning($"Ad network: show: '{adUnitId}' is not the build's {KindName(kind)} ad unit");
+            Log.Warning($"Ad network: show: '{adUnitId}' is not the build's {KindName(kind)} ad unit");
             Enqueue(failed, adUnitId, AdErrorCodes.InvalidAdUnit);
             return;
         }
         if (slot is null || slot.State != LoadState.Ready) { Enqueue(failed, adUnitId, AdErrorCodes.NotReady); return; }
-        if (showing) { Enqueue(failed, adUnitId, AdErrorCodes.AlreadyShowing); return; }
+        if (_showing) { Enqueue(failed, adUnitId, AdErrorCodes.AlreadyShowing); return; }
 
         slot.State = LoadState.Idle;
         if (Mode == AdNetworkMode.FailShow)
@@ -83,24 +83,24 @@ public sealed partial class AdNetworkService
             Enqueue(failed, adUnitId, AdErrorCodes.DisplayFailed);
             return;
         }
-        showing = true;
-        shownKind = kind;
-        shownId = adUnitId;
-        shownSince = now;
-        shownEndsAt = now + (Mode == AdNetworkMode.Instant ? 0 : kind == FullScreenAdKind.Rewarded ? RewardedLength : InterstitialLength);
+        _showing = true;
+        _shownKind = kind;
+        _shownId = adUnitId;
+        _shownSince = _now;
+        _shownEndsAt = _now + (Mode == AdNetworkMode.Instant ? 0 : kind == FullScreenAdKind.Rewarded ? RewardedLength : InterstitialLength);
         Verbose($"{KindName(kind)} {adUnitId} shown");
         if (kind == FullScreenAdKind.Rewarded) Enqueue(CallbackKind.RewardedDisplayed, adUnitId);
     }
 
     /// <summary>The full-window ad on screen now, or null.</summary>
-    public ShownAd? Showing => showing
-        ? new ShownAd(shownKind, shownId, (float)Math.Max(0, shownEndsAt - now), IsClosable())
+    public ShownAd? Showing => _showing
+        ? new ShownAd(_shownKind, _shownId, (float)Math.Max(0, _shownEndsAt - _now), IsClosable())
         : null;
 
     /// <summary>The player's close control: ends the shown ad at once, without a reward. False when there is no usable control.</summary>
     public bool CloseShownAd()
     {
-        if (!showing || !IsClosable()) return false;
+        if (!_showing || !IsClosable()) return false;
         EndShownAd(watchedToEnd: false);
         return true;
     }
@@ -108,7 +108,7 @@ public sealed partial class AdNetworkService
     /// <summary>Runs the shown ad's countdown out now, as if it had been watched to its end (tests, scripts).</summary>
     public bool SkipToEnd()
     {
-        if (!showing) return false;
+        if (!_showing) return false;
         EndShownAd(watchedToEnd: true);
         return true;
     }
@@ -116,37 +116,37 @@ public sealed partial class AdNetworkService
     /// <summary>The player taps the shown rewarded ad (the clicked callback); false when no rewarded ad is on screen.</summary>
     public bool ClickShownAd()
     {
-        if (!showing || shownKind != FullScreenAdKind.Rewarded) return false;
-        Enqueue(CallbackKind.RewardedClicked, shownId);
+        if (!_showing || _shownKind != FullScreenAdKind.Rewarded) return false;
+        Enqueue(CallbackKind.RewardedClicked, _shownId);
         return true;
     }
 
     bool IsClosable() =>
-        shownKind == FullScreenAdKind.Rewarded || now + Epsilon >= Math.Min(shownSince + InterstitialCloseAfter, shownEndsAt);
+        _shownKind == FullScreenAdKind.Rewarded || _now + Epsilon >= Math.Min(_shownSince + InterstitialCloseAfter, _shownEndsAt);
 
     void EndShownAd(bool watchedToEnd)
     {
-        showing = false;
-        Verbose($"{KindName(shownKind)} {shownId} hidden{(watchedToEnd ? "" : " early")}");
-        if (shownKind == FullScreenAdKind.Rewarded)
+        _showing = false;
+        Verbose($"{KindName(_shownKind)} {_shownId} hidden{(watchedToEnd ? "" : " early")}");
+        if (_shownKind == FullScreenAdKind.Rewarded)
         {
-            if (watchedToEnd) Enqueue(CallbackKind.RewardedReceivedReward, shownId);
-            Enqueue(CallbackKind.RewardedHidden, shownId);
+            if (watchedToEnd) Enqueue(CallbackKind.RewardedReceivedReward, _shownId);
+            Enqueue(CallbackKind.RewardedHidden, _shownId);
         }
-        else Enqueue(CallbackKind.InterstitialHidden, shownId);
+        else Enqueue(CallbackKind.InterstitialHidden, _shownId);
     }
 
     void AdvanceShownAd()
     {
-        if (showing && now + Epsilon >= shownEndsAt) EndShownAd(watchedToEnd: true);
+        if (_showing && _now + Epsilon >= _shownEndsAt) EndShownAd(watchedToEnd: true);
     }
 
     void AdvanceLoads()
     {
-        for (int i = 0; i < slots.Count; i++)
+        for (int i = 0; i < _slots.Count; i++)
         {
-            var s = slots[i];
-            if (s.State != LoadState.Loading || now + Epsilon < s.DueAt) continue;
+            var s = _slots[i];
+            if (s.State != LoadState.Loading || _now + Epsilon < s.DueAt) continue;
             bool interstitial = s.Kind == FullScreenAdKind.Interstitial;
             if (s.WillFail)
             {
@@ -165,7 +165,7 @@ public sealed partial class AdNetworkService
 
     void StartWaitingLoads()
     {
-        foreach (var s in slots) if (s.State == LoadState.WaitingForStartUp) BeginLoading(s);
+        foreach (var s in _slots) if (s.State == LoadState.WaitingForStartUp) BeginLoading(s);
     }
 
     void BeginLoading(AdUnitSlot slot)
@@ -175,14 +175,14 @@ public sealed partial class AdNetworkService
         slot.DueAt = Mode switch
         {
             AdNetworkMode.NeverFill => double.PositiveInfinity,
-            AdNetworkMode.Instant => now,
-            _ => now + FillDelay,
+            AdNetworkMode.Instant => _now,
+            _ => _now + FillDelay,
         };
     }
 
     AdUnitSlot? FindSlot(FullScreenAdKind kind, string adUnitId)
     {
-        foreach (var s in slots) if (s.Kind == kind && s.Id == adUnitId) return s;
+        foreach (var s in _slots) if (s.Kind == kind && s.Id == adUnitId) return s;
         return null;
     }
 

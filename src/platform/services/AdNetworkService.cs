@@ -28,13 +28,13 @@ public sealed partial class AdNetworkService : IEngineSystem, IFrameStartSystem,
 
     enum StartUp { NotStarted, Starting, Started }
 
-    readonly Dictionary<string, string> variables;
-    double now;
-    StartUp startUp;
-    double startUpDueAt;
-    string? sdkKey;
-    bool startUpRefused;
-    int variableLoadRequests;
+    readonly Dictionary<string, string> _variables;
+    double _now;
+    StartUp _startUp;
+    double _startUpDueAt;
+    string? _sdkKey;
+    bool _startUpRefused;
+    int _variableLoadRequests;
 
     public AdNetworkService() : this(AdSettings.DefaultPath) { }
 
@@ -44,23 +44,23 @@ public sealed partial class AdNetworkService : IEngineSystem, IFrameStartSystem,
         AdSettings settings;
         try
         {
-            settings = AdSettings.Load(settingsPath, warn: line => Debug.LogWarning(line));
+            settings = AdSettings.Load(settingsPath, warn: line => Log.Warning(line));
         }
         catch (ServiceSettingsException e)
         {
-            Debug.LogError($"{e.Message}; ads are disabled");
+            Log.Error($"{e.Message}; ads are disabled");
             settings = AdSettings.None;
             DisabledReason = e.Message;
         }
         Settings = settings;
-        variables = new Dictionary<string, string>(settings.RemoteVariables);
+        _variables = new Dictionary<string, string>(settings.RemoteVariables);
         CreateSlots();
     }
 
     public AdNetworkService(AdSettings settings)
     {
         Settings = settings;
-        variables = new Dictionary<string, string>(settings.RemoteVariables);
+        _variables = new Dictionary<string, string>(settings.RemoteVariables);
         CreateSlots();
     }
 
@@ -75,12 +75,12 @@ public sealed partial class AdNetworkService : IEngineSystem, IFrameStartSystem,
     public AdNetworkMode Mode { get; set; } = AdNetworkMode.Normal;
 
     public bool VerboseLogging { get; private set; }
-    public bool IsInitialized => startUp == StartUp.Started;
+    public bool IsInitialized => _startUp == StartUp.Started;
 
     /// <summary>Real seconds this network has been running.</summary>
-    public double RealTime => now;
+    public double RealTime => _now;
 
-    public void SetSdkKey(string key) => sdkKey = key;
+    public void SetSdkKey(string key) => _sdkKey = key;
 
     public void SetVerboseLogging(bool enabled) => VerboseLogging = enabled;
 
@@ -90,49 +90,49 @@ public sealed partial class AdNetworkService : IEngineSystem, IFrameStartSystem,
     /// </summary>
     public void InitializeSdk()
     {
-        if (startUp != StartUp.NotStarted || startUpRefused) return;
-        if (AdsEnabled && !AdSettings.IsValidSdkKey(sdkKey))
+        if (_startUp != StartUp.NotStarted || _startUpRefused) return;
+        if (AdsEnabled && !AdSettings.IsValidSdkKey(_sdkKey))
         {
-            startUpRefused = true;
-            Debug.LogError(sdkKey is null
+            _startUpRefused = true;
+            Log.Error(_sdkKey is null
                 ? "Ad network: InitializeSdk before SetSdkKey; the SDK does not start"
-                : $"Ad network: the SDK key {AdSettings.Mask(sdkKey)} is not {AdSettings.SdkKeyLength} letters, digits, '-' or '_'; the SDK does not start");
+                : $"Ad network: the SDK key {AdSettings.Mask(_sdkKey)} is not {AdSettings.SdkKeyLength} letters, digits, '-' or '_'; the SDK does not start");
             return;
         }
-        startUp = StartUp.Starting;
-        startUpDueAt = now + (Mode == AdNetworkMode.Instant ? 0 : StartUpDelay);
+        _startUp = StartUp.Starting;
+        _startUpDueAt = _now + (Mode == AdNetworkMode.Instant ? 0 : StartUpDelay);
         if (VerboseLogging)
-            Debug.Log($"Ad network: starting (SDK key {AdSettings.Mask(sdkKey)}, mode {AdNetworkModes.Name(Mode)})");
+            Log.Info($"Ad network: starting (SDK key {AdSettings.Mask(_sdkKey)}, mode {AdNetworkModes.Name(Mode)})");
     }
 
     /// <summary>A remote variable's text, or null when the remote configuration has no such variable.</summary>
-    public string? GetVariable(string name) => variables.GetValueOrDefault(name);
+    public string? GetVariable(string name) => _variables.GetValueOrDefault(name);
 
-    public string GetVariable(string name, string defaultValue) => variables.GetValueOrDefault(name) ?? defaultValue;
+    public string GetVariable(string name, string defaultValue) => _variables.GetValueOrDefault(name) ?? defaultValue;
 
     /// <summary>Asks the remote variable service to refresh; nobody waits for it, the values stay as they are.</summary>
-    public void LoadVariables() => variableLoadRequests++;
+    public void LoadVariables() => _variableLoadRequests++;
 
-    public int VariableLoadRequests => variableLoadRequests;
+    public int VariableLoadRequests => _variableLoadRequests;
 
     /// <summary>Stands for the remote configuration delivering a new value (null removes it), for tests and tools.</summary>
     public void SetVariable(string name, string? value)
     {
-        if (value is null) variables.Remove(name);
-        else variables[name] = value;
+        if (value is null) _variables.Remove(name);
+        else _variables[name] = value;
     }
 
-    void IFrameStartSystem.FrameStart() => now += Time.unscaledDeltaTime;
+    void IFrameStartSystem.FrameStart() => _now += Time.UnscaledDeltaTime;
 
     /// <summary>Runs the network's timers, then delivers the callbacks that were waiting.</summary>
     void IFrameSystem.FrameStep(float deltaTime, float unscaledDeltaTime)
     {
         AdvanceShownAd();
         AdvanceLoads();
-        if (startUp == StartUp.Starting && now + Epsilon >= startUpDueAt)
+        if (_startUp == StartUp.Starting && _now + Epsilon >= _startUpDueAt)
         {
-            startUp = StartUp.Started;
-            if (VerboseLogging) Debug.Log("Ad network: SDK initialised");
+            _startUp = StartUp.Started;
+            if (VerboseLogging) Log.Info("Ad network: SDK initialised");
             Enqueue(CallbackKind.SdkInitialized, "");
             StartWaitingLoads();
         }
@@ -141,6 +141,6 @@ public sealed partial class AdNetworkService : IEngineSystem, IFrameStartSystem,
 
     void Verbose(string line)
     {
-        if (VerboseLogging) Debug.Log("Ad network: " + line);
+        if (VerboseLogging) Log.Info("Ad network: " + line);
     }
 }

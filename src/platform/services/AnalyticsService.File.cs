@@ -4,11 +4,11 @@ namespace TrapdoorLab.Platform;
 
 public sealed partial class AnalyticsService
 {
-    readonly EventLineWriter writer;
-    bool fileFailed;
+    readonly EventLineWriter _writer;
+    bool _fileFailed;
 
     /// <summary>True once writing the file failed: from then on events are kept in memory only.</summary>
-    public bool FileWriteFailed => fileFailed;
+    public bool FileWriteFailed => _fileFailed;
 
     void IEndOfFrameSystem.EndOfFrame() => Flush();
 
@@ -17,24 +17,24 @@ public sealed partial class AnalyticsService
     /// <summary>Appends the lines of this frame's events to the file in one write.</summary>
     public void Flush()
     {
-        if (writer.Pending.Length == 0) return;
+        if (_writer.Pending.Length == 0) return;
         try
         {
-            if (FilePath is not null && !fileFailed)
+            if (FilePath is not null && !_fileFailed)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
                 using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file.Write(writer.Pending.Span);
+                file.Write(_writer.Pending.Span);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            fileFailed = true;
-            Debug.LogError($"Analytics: cannot write {FilePath} ({e.Message.ReplaceLineEndings(" ")}); events are kept in memory only");
+            _fileFailed = true;
+            Log.Error($"Analytics: cannot write {FilePath} ({e.Message.ReplaceLineEndings(" ")}); events are kept in memory only");
         }
         finally
         {
-            writer.Clear();
+            _writer.Clear();
         }
     }
 }

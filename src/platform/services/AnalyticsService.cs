@@ -14,7 +14,7 @@ public sealed partial class AnalyticsService : IEngineSystem, IEndOfFrameSystem,
     /// <summary>The name under which the standard level-started event is recorded.</summary>
     public const string LevelStartedEvent = "level_started";
 
-    readonly List<AnalyticsEvent> events = new();
+    readonly List<AnalyticsEvent> _events = new();
 
     public AnalyticsService() : this(AnalyticsSettings.DefaultPath) { }
 
@@ -27,7 +27,7 @@ public sealed partial class AnalyticsService : IEngineSystem, IEndOfFrameSystem,
         Settings = settings;
         string? folder = Engine.HasCurrent ? Engine.Current.Options.DataFolder : null;
         FilePath = folder is null ? null : Path.Combine(folder, FileName);
-        writer = new EventLineWriter();
+        _writer = new EventLineWriter();
     }
 
     public AnalyticsSettings Settings { get; }
@@ -36,7 +36,7 @@ public sealed partial class AnalyticsService : IEngineSystem, IEndOfFrameSystem,
     public string? FilePath { get; }
 
     /// <summary>Every event reported in this run, oldest first.</summary>
-    public IReadOnlyList<AnalyticsEvent> Events => events;
+    public IReadOnlyList<AnalyticsEvent> Events => _events;
 
     public void ReportEvent(string name, params ReadOnlySpan<(string key, object? value)> parameters)
     {
@@ -97,22 +97,22 @@ public sealed partial class AnalyticsService : IEngineSystem, IEndOfFrameSystem,
         if (Engine.HasCurrent)
         {
             realTime = Engine.Current.Time.UnscaledTime;
-            frame = Engine.Current.Time.frameCount;
+            frame = Engine.Current.Time.FrameCount;
         }
         var e = new AnalyticsEvent(name, standard, parameters, realTime, frame);
-        events.Add(e);
-        if (FilePath is not null && !fileFailed) writer.Append(e, DateTime.UtcNow);
+        _events.Add(e);
+        if (FilePath is not null && !_fileFailed) _writer.Append(e, DateTime.UtcNow);
     }
 
     static AnalyticsSettings LoadOrDefaults(string path)
     {
         try
         {
-            return AnalyticsSettings.Load(path, warn: line => Debug.LogWarning(line));
+            return AnalyticsSettings.Load(path, warn: line => Log.Warning(line));
         }
         catch (ServiceSettingsException e)
         {
-            Debug.LogWarning($"{e.Message}; analytics uses its default settings");
+            Log.Warning($"{e.Message}; analytics uses its default settings");
             return AnalyticsSettings.Defaults;
         }
     }

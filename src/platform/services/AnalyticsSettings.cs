@@ -26,7 +26,7 @@ public sealed record AnalyticsSettings
     /// <summary>Banners are switched off for this player.</summary>
     public bool BannersDisabled { get; init; }
 
-    static readonly string[] Fields =
+    static readonly string[] _fields =
         ["privacyRegulationApplies", "interstitialIntervalSeconds", "rewardedIntervalSeconds", "interstitialStartLevel", "bannersDisabled"];
 
     /// <summary>
@@ -40,13 +40,13 @@ public sealed record AnalyticsSettings
         var d = Defaults;
         var settings = new AnalyticsSettings
         {
-            PrivacyRegulationApplies = SettingsJson.OptionalBool(root, path, Fields[0]) ?? d.PrivacyRegulationApplies,
-            InterstitialIntervalSeconds = SettingsJson.OptionalNumber(root, path, Fields[1], min: 0) ?? d.InterstitialIntervalSeconds,
-            RewardedIntervalSeconds = SettingsJson.OptionalNumber(root, path, Fields[2], min: 0) ?? d.RewardedIntervalSeconds,
-            InterstitialStartLevel = SettingsJson.OptionalInt(root, path, Fields[3], min: 0) ?? d.InterstitialStartLevel,
-            BannersDisabled = SettingsJson.OptionalBool(root, path, Fields[4]) ?? d.BannersDisabled,
+            PrivacyRegulationApplies = SettingsJson.OptionalBool(root, path, _fields[0]) ?? d.PrivacyRegulationApplies,
+            InterstitialIntervalSeconds = SettingsJson.OptionalNumber(root, path, _fields[1], min: 0) ?? d.InterstitialIntervalSeconds,
+            RewardedIntervalSeconds = SettingsJson.OptionalNumber(root, path, _fields[2], min: 0) ?? d.RewardedIntervalSeconds,
+            InterstitialStartLevel = SettingsJson.OptionalInt(root, path, _fields[3], min: 0) ?? d.InterstitialStartLevel,
+            BannersDisabled = SettingsJson.OptionalBool(root, path, _fields[4]) ?? d.BannersDisabled,
         };
-        if (warn is not null && SettingsJson.UnknownFields(root, "", Fields) is { } unknown)
+        if (warn is not null && SettingsJson.UnknownFields(root, "", _fields) is { } unknown)
             warn($"{path}: unknown fields ignored: {unknown}");
         return settings;
     }

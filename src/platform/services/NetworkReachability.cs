@@ -11,7 +11,7 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public static class NetworkReachability
 {
-    static bool reportedFailure;
+    static bool _reportedFailure;
 
     /// <summary>A forced answer (true online, false offline), or null to ask the machine.</summary>
     public static bool? Override { get; set; }
@@ -34,10 +34,10 @@ public static class NetworkReachability
         }
         catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or InvalidOperationException)
         {
-            if (!reportedFailure)
+            if (!_reportedFailure)
             {
-                reportedFailure = true;
-                Debug.LogWarning($"Network check failed ({e.Message}); playing as offline.");
+                _reportedFailure = true;
+                Log.Warning($"Network check failed ({e.Message}); playing as offline.");
             }
             return false;
         }

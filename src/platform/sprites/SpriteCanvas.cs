@@ -10,14 +10,14 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed class SpriteCanvas
 {
-    public readonly int width;
-    public readonly int height;
+    public readonly int Width;
+    public readonly int Height;
 
     /// <summary>Canvas pixels per design unit.</summary>
-    public readonly float pixelsPerUnit;
+    public readonly float PixelsPerUnit;
 
     // Premultiplied red, green, blue, alpha per pixel, so layers blend without dark fringes.
-    readonly float[] rgba;
+    readonly float[] _rgba;
 
     enum PaintKind { Solid, Vertical, Radial }
 
@@ -25,10 +25,10 @@ public sealed class SpriteCanvas
     {
         if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
             throw new ArgumentOutOfRangeException(nameof(width), $"Sprite canvas size {width}×{height} must be 1..4096 on each side.");
-        this.width = width;
-        this.height = height;
-        pixelsPerUnit = width / designWidth;
-        rgba = new float[width * height * 4];
+        this.Width = width;
+        this.Height = height;
+        PixelsPerUnit = width / designWidth;
+        _rgba = new float[width * height * 4];
     }
 
     /// <summary>Paints the shape in one colour; <paramref name="feather"/> widens the soft edge (design units).</summary>
@@ -52,7 +52,7 @@ public sealed class SpriteCanvas
         ForEachCovered(shape, feather, (index, coverage, _) =>
         {
             float keep = 1f - coverage;
-            for (int c = 0; c < 4; c++) rgba[index + c] *= keep;
+            for (int c = 0; c < 4; c++) _rgba[index + c] *= keep;
         });
         return this;
     }
@@ -67,12 +67,12 @@ public sealed class SpriteCanvas
                 PaintKind.Vertical => Mix(a, b, length == 0 ? 0f : (p.Y - origin.Y) / length),
                 _ => Mix(a, b, MathF.Pow(Math.Clamp(Vector2.Distance(p, origin) / length, 0f, 1f), falloff)),
             };
-            float alpha = c.a * coverage;
+            float alpha = c.A * coverage;
             float keep = 1f - alpha;
-            rgba[index] = c.r * alpha + rgba[index] * keep;
-            rgba[index + 1] = c.g * alpha + rgba[index + 1] * keep;
-            rgba[index + 2] = c.b * alpha + rgba[index + 2] * keep;
-            rgba[index + 3] = alpha + rgba[index + 3] * keep;
+            _rgba[index] = c.R * alpha + _rgba[index] * keep;
+            _rgba[index + 1] = c.G * alpha + _rgba[index + 1] * keep;
+            _rgba[index + 2] = c.B * alpha + _rgba[index + 2] * keep;
+            _rgba[index + 3] = alpha + _rgba[index + 3] * keep;
         });
         return this;
     }
@@ -80,7 +80,7 @@ public sealed class SpriteCanvas
     static Color Mix(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        return new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+        return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
     /// <summary>Calls back for every pixel the shape touches, with its coverage 0..1 and centre in design units.</summary>
@@ -88,19 +88,19 @@ public sealed class SpriteCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ForEachCovered(SpriteShape shape, float feather, Action<int, float, Vector2> visit)
     {
-        float unitsPerPixel = 1f / pixelsPerUnit;
+        float unitsPerPixel = 1f / PixelsPerUnit;
         float band = MathF.Max(unitsPerPixel, feather);
         var (min, max) = shape.Bounds;
-        int x0 = Math.Max(0, (int)MathF.Floor((min.X - band) * pixelsPerUnit));
-        int y0 = Math.Max(0, (int)MathF.Floor((min.Y - band) * pixelsPerUnit));
-        int x1 = Math.Min(width - 1, (int)MathF.Ceiling((max.X + band) * pixelsPerUnit));
-        int y1 = Math.Min(height - 1, (int)MathF.Ceiling((max.Y + band) * pixelsPerUnit));
+        int x0 = Math.Max(0, (int)MathF.Floor((min.X - band) * PixelsPerUnit));
+        int y0 = Math.Max(0, (int)MathF.Floor((min.Y - band) * PixelsPerUnit));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling((max.X + band) * PixelsPerUnit));
+        int y1 = Math.Min(Height - 1, (int)MathF.Ceiling((max.Y + band) * PixelsPerUnit));
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
                 Vector2 p = new((x + 0.5f) * unitsPerPixel, (y + 0.5f) * unitsPerPixel);
                 float coverage = Math.Clamp(0.5f - shape.Distance(p) / band, 0f, 1f);
-                if (coverage > 0f) visit((y * width + x) * 4, coverage, p);
+                if (coverage > 0f) visit((y * Width + x) * 4, coverage, p);
             }
     }
 
@@ -110,18 +110,18 @@ public sealed class SpriteCanvas
     /// </summary>
     public Sprite ToSprite(string name, SpriteBorder border = default)
     {
-        var bytes = new byte[width * height * 4];
-        var known = new bool[width * height];
-        for (int i = 0; i < width * height; i++)
+        var bytes = new byte[Width * Height * 4];
+        var known = new bool[Width * Height];
+        for (int i = 0; i < Width * Height; i++)
         {
-            float a = rgba[i * 4 + 3];
+            float a = _rgba[i * 4 + 3];
             if (a <= 0.0001f) continue;
-            for (int c = 0; c < 3; c++) bytes[i * 4 + c] = ToByte(rgba[i * 4 + c] / a);
+            for (int c = 0; c < 3; c++) bytes[i * 4 + c] = ToByte(_rgba[i * 4 + c] / a);
             bytes[i * 4 + 3] = ToByte(a);
             known[i] = true;
         }
         BleedColours(bytes, known);
-        return new Sprite(name, width, height, bytes) { border = border };
+        return new Sprite(name, Width, Height, bytes) { Border = border };
     }
 
     /// <summary>Spreads painted colours outwards into the transparent pixels, up to 8 pixels from the drawing.</summary>
@@ -132,13 +132,13 @@ public sealed class SpriteCanvas
         while (frontier.TryDequeue(out var item))
         {
             if (item.step >= 8) continue;
-            int x = item.index % width, y = item.index / width;
+            int x = item.index % Width, y = item.index / Width;
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
                 {
                     int nx = x + dx, ny = y + dy;
-                    if (nx < 0 || ny < 0 || nx >= width || ny >= height) continue;
-                    int j = ny * width + nx;
+                    if (nx < 0 || ny < 0 || nx >= Width || ny >= Height) continue;
+                    int j = ny * Width + nx;
                     if (known[j]) continue;
                     known[j] = true;
                     bytes[j * 4] = bytes[item.index * 4];

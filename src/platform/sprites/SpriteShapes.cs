@@ -15,14 +15,14 @@ sealed class CircleShape(Vector2 centre, float radius) : SpriteShape
 
 sealed class RoundedRectShape(Vector2 min, Vector2 max, float cornerRadius) : SpriteShape
 {
-    readonly Vector2 centre = (min + max) * 0.5f;
-    readonly Vector2 half = (max - min) * 0.5f;
-    readonly float radius = MathF.Min(cornerRadius, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f);
+    readonly Vector2 _centre = (min + max) * 0.5f;
+    readonly Vector2 _half = (max - min) * 0.5f;
+    readonly float _radius = MathF.Min(cornerRadius, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f);
 
     public override float Distance(Vector2 p)
     {
-        Vector2 q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        Vector2 q = Vector2.Abs(p - _centre) - _half + new Vector2(_radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - _radius;
     }
 
     public override (Vector2 min, Vector2 max) Bounds => (min, max);
@@ -32,7 +32,7 @@ sealed class RoundedRectShape(Vector2 min, Vector2 max, float cornerRadius) : Sp
 
 sealed class PolygonShape(Vector2[] points) : SpriteShape
 {
-    readonly (Vector2, Vector2) box = BoxOf(points, 0f);
+    readonly (Vector2, Vector2) _box = BoxOf(points, 0f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
@@ -49,14 +49,14 @@ sealed class PolygonShape(Vector2[] points) : SpriteShape
         return inside ? -best : best;
     }
 
-    public override (Vector2 min, Vector2 max) Bounds => box;
+    public override (Vector2 min, Vector2 max) Bounds => _box;
 
     internal override float LowerBound(Vector2 p) => BoxDistance(p, Bounds);
 }
 
 sealed class PolylineShape(Vector2[] points, float halfThickness) : SpriteShape
 {
-    readonly (Vector2, Vector2) box = BoxOf(points, halfThickness);
+    readonly (Vector2, Vector2) _box = BoxOf(points, halfThickness);
 
     public override float Distance(Vector2 p)
     {
@@ -65,15 +65,15 @@ sealed class PolylineShape(Vector2[] points, float halfThickness) : SpriteShape
         return best - halfThickness;
     }
 
-    public override (Vector2 min, Vector2 max) Bounds => box;
+    public override (Vector2 min, Vector2 max) Bounds => _box;
 
     internal override float LowerBound(Vector2 p) => BoxDistance(p, Bounds);
 }
 
 sealed class ArcShape(Vector2 centre, float radius, float halfThickness, float startDegrees, float sweepDegrees) : SpriteShape
 {
-    readonly Vector2 start = centre + Direction(startDegrees) * radius;
-    readonly Vector2 end = centre + Direction(startDegrees + sweepDegrees) * radius;
+    readonly Vector2 _start = centre + Direction(startDegrees) * radius;
+    readonly Vector2 _end = centre + Direction(startDegrees + sweepDegrees) * radius;
 
     public override float Distance(Vector2 p)
     {
@@ -84,7 +84,7 @@ sealed class ArcShape(Vector2 centre, float radius, float halfThickness, float s
         angle = ((angle % 360f) + 360f) % 360f;
         float onCurve = angle <= MathF.Abs(sweepDegrees)
             ? MathF.Abs(d.Length() - radius)
-            : MathF.Min(Vector2.Distance(p, start), Vector2.Distance(p, end));
+            : MathF.Min(Vector2.Distance(p, _start), Vector2.Distance(p, _end));
         return onCurve - halfThickness;
     }
 
@@ -161,8 +161,8 @@ sealed class OutlineShape(SpriteShape inner, float halfThickness) : SpriteShape
 sealed class RotateShape(SpriteShape inner, float degrees, Vector2 pivot) : SpriteShape
 {
     // Clockwise on screen (y down) is a positive mathematical angle; undo it to sample the inner shape.
-    readonly float cos = MathF.Cos(degrees * MathF.PI / 180f);
-    readonly float sin = MathF.Sin(degrees * MathF.PI / 180f);
+    readonly float _cos = MathF.Cos(degrees * MathF.PI / 180f);
+    readonly float _sin = MathF.Sin(degrees * MathF.PI / 180f);
 
     public override float Distance(Vector2 p) => inner.Distance(Unturn(p));
     internal override float LowerBound(Vector2 p) => inner.LowerBound(Unturn(p));
@@ -170,7 +170,7 @@ sealed class RotateShape(SpriteShape inner, float degrees, Vector2 pivot) : Spri
     Vector2 Unturn(Vector2 p)
     {
         Vector2 d = p - pivot;
-        return pivot + new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
+        return pivot + new Vector2(d.X * _cos + d.Y * _sin, -d.X * _sin + d.Y * _cos);
     }
 
     public override (Vector2 min, Vector2 max) Bounds
@@ -182,7 +182,7 @@ sealed class RotateShape(SpriteShape inner, float degrees, Vector2 pivot) : Spri
             for (int i = 0; i < 4; i++)
             {
                 Vector2 d = corners[i] - pivot;
-                corners[i] = pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+                corners[i] = pivot + new Vector2(d.X * _cos - d.Y * _sin, d.X * _sin + d.Y * _cos);
             }
             return BoxOf(corners, 0f);
         }

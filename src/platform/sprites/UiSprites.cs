@@ -10,7 +10,7 @@ public static class UiSprites
     /// <summary>Side of the square icons in pixels; they stay sharp from about 48 to 256 screen pixels.</summary>
     public const int IconSize = 256;
 
-    static readonly Dictionary<string, Sprite> made = new();
+    static readonly Dictionary<string, Sprite> _made = new();
 
     public static Sprite Coin => Get("coin", IconArt.Coin);
     public static Sprite Star => Get("star", IconArt.GoldStar);
@@ -60,7 +60,7 @@ public static class UiSprites
 
     static Sprite Get(string name, Func<Sprite> draw)
     {
-        if (!made.TryGetValue(name, out var sprite)) made[name] = sprite = draw();
+        if (!_made.TryGetValue(name, out var sprite)) _made[name] = sprite = draw();
         return sprite;
     }
 }

@@ -3,5 +3,5 @@ namespace TrapdoorLab.Platform;
 /// <summary>Something drawn in one colour whose alpha is its opacity (a UI image, a material tint); what DOColor and DOFade tween.</summary>
 public interface IColored
 {
-    Color color { get; set; }
+    Color Color { get; set; }
 }

@@ -4,5 +4,5 @@ namespace TrapdoorLab.Platform;
 public interface IFillable
 {
     /// <summary>How much is drawn: 0 = nothing, 1 = all of it.</summary>
-    float fillAmount { get; set; }
+    float FillAmount { get; set; }
 }

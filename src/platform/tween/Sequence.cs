@@ -11,17 +11,17 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    readonly List<Entry> entries = new();
+    readonly List<Entry> _entries = new();
     /// <summary>Where the latest appended or joined member starts: where <c>Join</c> puts the next one.</summary>
-    float lastInsertTime;
-    bool sorted;
+    float _lastInsertTime;
+    bool _sorted;
 
     struct Entry
     {
-        public float time;
-        public Tween? tween;
-        public Action? callback;
-        public int order;
+        public float Time;
+        public Tween? Tween;
+        public Action? Callback;
+        public int Order;
     }
 
     /// <summary>An empty sequence, already playing; it starts at the next tween update.</summary>
@@ -29,8 +29,8 @@ public sealed class Sequence : Tween
 
     internal bool CanBuild(string what)
     {
-        if (!active) return false;
-        if (started)
+        if (!Active) return false;
+        if (Started)
         {
             TweenLog.Warning($"Sequence: {what} ignored, the sequence has already started");
             return false;
@@ -42,21 +42,21 @@ public sealed class Sequence : Tween
     {
         if (!CanBuild(what)) return;
         if (tween is null) { TweenLog.Warning($"Sequence: {what} got no tween"); return; }
-        if (!tween.active || tween.started || tween.owner is not null || ReferenceEquals(tween, this) || ContainsAncestor(tween))
+        if (!tween.Active || tween.Started || tween.Owner is not null || ReferenceEquals(tween, this) || ContainsAncestor(tween))
         {
             TweenLog.Warning($"Sequence: {what} ignored, that tween has already run, ended or belongs to a sequence");
             return;
         }
-        if (tween.loops < 0)
+        if (tween.Loops < 0)
         {
             TweenLog.Warning($"Sequence: {what} got an endlessly looping tween; it plays one round inside the sequence");
-            tween.loops = 1;
+            tween.Loops = 1;
         }
         if (time < 0f) time = 0f;
-        tween.owner = this;
-        entries.Add(new Entry { time = time, tween = tween, order = entries.Count });
-        lastInsertTime = time;
-        duration = MathF.Max(duration, time + tween.FullDuration);
+        tween.Owner = this;
+        _entries.Add(new Entry { Time = time, Tween = tween, Order = _entries.Count });
+        _lastInsertTime = time;
+        Duration = MathF.Max(Duration, time + tween.FullDuration);
     }
 
     internal void AddCallback(float time, Action callback, string what)
@@ -64,59 +64,59 @@ public sealed class Sequence : Tween
         if (!CanBuild(what)) return;
         if (callback is null) { TweenLog.Warning($"Sequence: {what} got no callback"); return; }
         if (time < 0f) time = 0f;
-        entries.Add(new Entry { time = time, callback = callback, order = entries.Count });
-        duration = MathF.Max(duration, time);
+        _entries.Add(new Entry { Time = time, Callback = callback, Order = _entries.Count });
+        Duration = MathF.Max(Duration, time);
     }
 
     internal void AddInterval(float seconds)
     {
         if (!CanBuild("AppendInterval")) return;
-        lastInsertTime = duration;
-        duration += MathF.Max(0f, seconds);
+        _lastInsertTime = Duration;
+        Duration += MathF.Max(0f, seconds);
     }
 
     /// <summary>A member changed its length before the sequence started: make room for it.</summary>
     internal void Remeasure()
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < _entries.Count; i++)
         {
-            Tween? member = entries[i].tween;
-            if (member is not null) duration = MathF.Max(duration, entries[i].time + member.FullDuration);
+            Tween? member = _entries[i].Tween;
+            if (member is not null) Duration = MathF.Max(Duration, _entries[i].Time + member.FullDuration);
         }
-        owner?.Remeasure();
+        Owner?.Remeasure();
     }
 
-    internal float End => duration;
-    internal float LastInsertTime => lastInsertTime;
+    internal float End => Duration;
+    internal float LastInsertTime => _lastInsertTime;
 
     bool ContainsAncestor(Tween tween)
     {
-        for (Sequence? s = owner; s is not null; s = s.owner)
+        for (Sequence? s = Owner; s is not null; s = s.Owner)
             if (ReferenceEquals(s, tween)) return true;
         return false;
     }
 
     private protected override void Startup()
     {
-        if (sorted) return;
-        sorted = true;
+        if (_sorted) return;
+        _sorted = true;
         // Stable sort by time (insertion order breaks ties); done once, when the sequence starts.
-        for (int i = 1; i < entries.Count; i++)
+        for (int i = 1; i < _entries.Count; i++)
         {
-            Entry e = entries[i];
+            Entry e = _entries[i];
             int j = i - 1;
-            while (j >= 0 && entries[j].time > e.time)
+            while (j >= 0 && _entries[j].Time > e.Time)
             {
-                entries[j + 1] = entries[j];
+                _entries[j + 1] = _entries[j];
                 j--;
             }
-            entries[j + 1] = e;
+            _entries[j + 1] = e;
         }
     }
 
     private protected override void MoveWithinRound(float from, float to, int round, bool includeFrom, bool withCallbacks)
     {
-        if (ease != Ease.Linear || customEase is not null)
+        if (Ease != Ease.Linear || CustomEase is not null)
         {
             from = Warp(from);
             to = Warp(to);
@@ -127,48 +127,48 @@ public sealed class Sequence : Tween
 
     float Warp(float t)
     {
-        if (duration <= 0f) return t;
-        float w = EasedFraction(t / duration) * duration;
-        return w < 0f ? 0f : w > duration ? duration : w;
+        if (Duration <= 0f) return t;
+        float w = EasedFraction(t / Duration) * Duration;
+        return w < 0f ? 0f : w > Duration ? Duration : w;
     }
 
     void MoveForward(float from, float to, bool includeFrom, bool withCallbacks)
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < _entries.Count; i++)
         {
-            if (!active) return;
-            Entry e = entries[i];
-            if (e.time > to) break; // sorted: nothing further has been reached
-            if (e.callback is not null)
+            if (!Active) return;
+            Entry e = _entries[i];
+            if (e.Time > to) break; // sorted: nothing further has been reached
+            if (e.Callback is not null)
             {
-                bool crossed = includeFrom ? e.time >= from : e.time > from;
-                if (crossed && withCallbacks) TweenRunner.Invoke(e.callback, this);
+                bool crossed = includeFrom ? e.Time >= from : e.Time > from;
+                if (crossed && withCallbacks) TweenRunner.Invoke(e.Callback, this);
                 continue;
             }
-            Tween member = e.tween!;
-            if (!member.active) continue;
-            float local = MathF.Min(to - e.time, member.FullDuration);
-            if (!member.fresh && local == member.position) continue;
+            Tween member = e.Tween!;
+            if (!member.Active) continue;
+            float local = MathF.Min(to - e.Time, member.FullDuration);
+            if (!member.Fresh && local == member.Position) continue;
             member.Goto(local, withCallbacks);
         }
     }
 
     void MoveBackward(float from, float to, bool withCallbacks)
     {
-        for (int i = entries.Count - 1; i >= 0; i--)
+        for (int i = _entries.Count - 1; i >= 0; i--)
         {
-            if (!active) return;
-            Entry e = entries[i];
-            if (e.time > from) continue;
-            if (e.callback is not null)
+            if (!Active) return;
+            Entry e = _entries[i];
+            if (e.Time > from) continue;
+            if (e.Callback is not null)
             {
-                if (e.time < from && e.time >= to && withCallbacks) TweenRunner.Invoke(e.callback, this);
+                if (e.Time < from && e.Time >= to && withCallbacks) TweenRunner.Invoke(e.Callback, this);
                 continue;
             }
-            Tween member = e.tween!;
-            if (!member.active || !member.started) continue;
-            float local = Math.Clamp(to - e.time, 0f, member.FullDuration);
-            if (local == member.position) continue;
+            Tween member = e.Tween!;
+            if (!member.Active || !member.Started) continue;
+            float local = Math.Clamp(to - e.Time, 0f, member.FullDuration);
+            if (local == member.Position) continue;
             member.Goto(local, withCallbacks);
         }
     }
@@ -179,16 +179,16 @@ public sealed class Sequence : Tween
 
     void RewindMembers()
     {
-        for (int i = entries.Count - 1; i >= 0; i--)
+        for (int i = _entries.Count - 1; i >= 0; i--)
         {
-            Tween? member = entries[i].tween;
-            if (member is not null && member.active) member.Rewind(includeDelay: true);
+            Tween? member = _entries[i].Tween;
+            if (member is not null && member.Active) member.Rewind(includeDelay: true);
         }
     }
 
     private protected override void OnKilled()
     {
-        for (int i = 0; i < entries.Count; i++)
-            entries[i].tween?.KillNow(fireOnKill: false);
+        for (int i = 0; i < _entries.Count; i++)
+            _entries[i].Tween?.KillNow(fireOnKill: false);
     }
 }

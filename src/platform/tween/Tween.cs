@@ -23,41 +23,41 @@ public abstract partial class Tween
     public const Ease DefaultEase = Ease.OutQuad;
 
     // ---- settings (set before the tween starts) ----
-    internal object? target;
-    internal float delay;
-    internal float duration;
-    internal int loops = 1;
-    internal LoopType loopType;
-    internal Ease ease;
-    internal float overshoot = EaseCurves.DefaultOvershoot;
-    internal float period;
-    internal Func<float, float>? customEase;
-    internal bool unscaledTime;
-    internal bool autoKill = true;
-    internal Action? onStart, onUpdate, onStepComplete, onComplete, onKill;
+    internal object? Target;
+    internal float Delay;
+    internal float Duration;
+    internal int Loops = 1;
+    internal LoopType LoopType;
+    internal Ease Ease;
+    internal float Overshoot = EaseCurves.DefaultOvershoot;
+    internal float Period;
+    internal Func<float, float>? CustomEase;
+    internal bool UnscaledTime;
+    internal bool AutoKill = true;
+    internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
 
     // ---- state ----
-    internal bool active = true;
-    internal bool playing = true;
-    internal bool started;
-    internal bool completed;
+    internal bool Active = true;
+    internal bool Playing = true;
+    internal bool Started;
+    internal bool Completed;
     /// <summary>The next move includes the exact start of its round (callbacks at 0 fire, zero-length tweens apply).</summary>
-    internal bool fresh = true;
+    internal bool Fresh = true;
     /// <summary>Seconds since the start, delay included.</summary>
-    internal float position;
-    internal Sequence? owner;
-    int moveStamp;
+    internal float Position;
+    internal Sequence? Owner;
+    int _moveStamp;
 
     private protected Tween(Ease defaultEase)
     {
-        ease = defaultEase;
+        Ease = defaultEase;
         TweenRunner.Register(this);
     }
 
     /// <summary>Length of the whole tween in seconds: delay plus every round; infinity for endless loops.</summary>
-    internal float FullDuration => loops < 0 ? float.PositiveInfinity : delay + duration * loops;
+    internal float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
 
-    internal bool IsTopLevel => owner is null;
+    internal bool IsTopLevel => Owner is null;
 
     /// <summary>Reads the start values; called once, when the delay is over.</summary>
     private protected abstract void Startup();
@@ -79,8 +79,8 @@ public abstract partial class Tween
 
     internal float EasedFraction(float fraction)
     {
-        if (customEase is not null) return customEase(fraction);
-        return EaseCurves.Evaluate(ease, fraction, overshoot, period);
+        if (CustomEase is not null) return CustomEase(fraction);
+        return EaseCurves.Evaluate(Ease, fraction, Overshoot, Period);
     }
 
     /// <summary>
@@ -89,38 +89,38 @@ public abstract partial class Tween
     /// </summary>
     internal void Goto(float targetPosition, bool withCallbacks)
     {
-        if (!active) return;
-        if (target is not null && TweenRunner.IsGone(target))
+        if (!Active) return;
+        if (Target is not null && TweenRunner.IsGone(Target))
         {
             // The object this tween animates has been destroyed: end quietly, touch nothing.
             KillNow(fireOnKill: false);
             return;
         }
-        int stamp = ++moveStamp;
+        int stamp = ++_moveStamp;
         float total = FullDuration;
         if (targetPosition > total) targetPosition = total;
         if (targetPosition < 0f) targetPosition = 0f;
-        float from = position;
-        position = targetPosition;
+        float from = Position;
+        Position = targetPosition;
 
-        if (targetPosition < delay)
+        if (targetPosition < Delay)
         {
-            if (started && from > targetPosition) RewindValues();
+            if (Started && from > targetPosition) RewindValues();
             return;
         }
 
-        if (!started)
+        if (!Started)
         {
-            started = true;
+            Started = true;
             Startup();
-            if (withCallbacks && !Fire(onStart, stamp)) return;
+            if (withCallbacks && !Fire(StartCallback, stamp)) return;
         }
 
-        float roundLength = duration;
-        float elapsedFrom = MathF.Max(0f, from - delay);
-        float elapsedTo = targetPosition - delay;
-        bool includeStart = fresh;
-        fresh = false;
+        float roundLength = Duration;
+        float elapsedFrom = MathF.Max(0f, from - Delay);
+        float elapsedTo = targetPosition - Delay;
+        bool includeStart = Fresh;
+        Fresh = false;
 
         if (roundLength <= 0f)
         {
@@ -131,14 +131,14 @@ public abstract partial class Tween
             return;
         }
 
-        if (withCallbacks && !Fire(onUpdate, stamp)) return;
+        if (withCallbacks && !Fire(UpdateCallback, stamp)) return;
 
-        if (targetPosition >= total && !completed)
+        if (targetPosition >= total && !Completed)
         {
-            completed = true;
+            Completed = true;
             if (!withCallbacks) return;
-            if (roundLength > 0f && !Fire(onStepComplete, stamp)) return;
-            Fire(onComplete, stamp);
+            if (roundLength > 0f && !Fire(StepCompleteCallback, stamp)) return;
+            Fire(CompleteCallback, stamp);
         }
     }
 
@@ -146,13 +146,13 @@ public abstract partial class Tween
     {
         // A tween with no length jumps to its end; every round of it happens at once, and only once.
         if (!includeStart) return true;
-        int rounds = loops < 0 ? 1 : Math.Max(loops, 1);
+        int rounds = Loops < 0 ? 1 : Math.Max(Loops, 1);
         for (int r = 0; r < rounds; r++)
         {
-            if (r > 0 && loopType != LoopType.Yoyo) BeginRestartRound();
+            if (r > 0 && LoopType != LoopType.Yoyo) BeginRestartRound();
             MoveWithinRound(0f, 0f, r, true, withCallbacks);
             if (!StillMoving(stamp)) return false;
-            if (withCallbacks && !Fire(onStepComplete, stamp)) return false;
+            if (withCallbacks && !Fire(StepCompleteCallback, stamp)) return false;
         }
         return true;
     }
@@ -168,13 +168,13 @@ public abstract partial class Tween
         if (toRound > fromRound)
         {
             if (!MoveSegment(fromRound, fromIn, roundLength, includeStart, withCallbacks, stamp)) return false;
-            if (withCallbacks && !Fire(onStepComplete, stamp)) return false;
+            if (withCallbacks && !Fire(StepCompleteCallback, stamp)) return false;
             for (int r = fromRound + 1; r <= toRound; r++)
             {
-                if (loopType != LoopType.Yoyo) BeginRestartRound();
+                if (LoopType != LoopType.Yoyo) BeginRestartRound();
                 float end = r == toRound ? toIn : roundLength;
                 if (!MoveSegment(r, 0f, end, true, withCallbacks, stamp)) return false;
-                if (r < toRound && withCallbacks && !Fire(onStepComplete, stamp)) return false;
+                if (r < toRound && withCallbacks && !Fire(StepCompleteCallback, stamp)) return false;
             }
             return true;
         }
@@ -191,10 +191,10 @@ public abstract partial class Tween
 
     bool MoveSegment(int round, float from, float to, bool includeFrom, bool withCallbacks, int stamp)
     {
-        if (loopType == LoopType.Yoyo && (round & 1) == 1)
+        if (LoopType == LoopType.Yoyo && (round & 1) == 1)
         {
-            from = duration - from;
-            to = duration - to;
+            from = Duration - from;
+            to = Duration - to;
         }
         MoveWithinRound(from, to, round, includeFrom, withCallbacks);
         return StillMoving(stamp);
@@ -202,9 +202,9 @@ public abstract partial class Tween
 
     void RoundOf(float elapsed, float roundLength, out int round, out float within)
     {
-        if (loops >= 0 && elapsed >= roundLength * loops)
+        if (Loops >= 0 && elapsed >= roundLength * Loops)
         {
-            round = Math.Max(loops, 1) - 1;
+            round = Math.Max(Loops, 1) - 1;
             within = roundLength;
             return;
         }
@@ -220,46 +220,46 @@ public abstract partial class Tween
         return StillMoving(stamp);
     }
 
-    bool StillMoving(int stamp) => active && stamp == moveStamp;
+    bool StillMoving(int stamp) => Active && stamp == _moveStamp;
 
     /// <summary>Back to the very start (before the delay unless <paramref name="includeDelay"/> is false); values are put back.</summary>
     internal void Rewind(bool includeDelay)
     {
-        if (!active) return;
-        ++moveStamp;
-        if (started) RewindValues();
-        completed = false;
-        fresh = true;
-        position = includeDelay ? 0f : delay;
+        if (!Active) return;
+        ++_moveStamp;
+        if (Started) RewindValues();
+        Completed = false;
+        Fresh = true;
+        Position = includeDelay ? 0f : Delay;
     }
 
     internal void KillNow(bool fireOnKill)
     {
-        if (!active) return;
-        active = false;
-        playing = false;
-        ++moveStamp;
+        if (!Active) return;
+        Active = false;
+        Playing = false;
+        ++_moveStamp;
         OnKilled();
-        if (fireOnKill && onKill is not null) TweenRunner.Invoke(onKill, this);
+        if (fireOnKill && KillCallback is not null) TweenRunner.Invoke(KillCallback, this);
     }
 
     /// <summary>Jumps to the end. For endless loops the end of the current round counts as the end.</summary>
     internal void CompleteNow(bool withCallbacks)
     {
-        if (!active || completed) return;
-        if (loops < 0)
+        if (!Active || Completed) return;
+        if (Loops < 0)
         {
-            float elapsed = MathF.Max(0f, position - delay);
-            int round = duration > 0f ? (int)(elapsed / duration) : 0;
-            Goto(delay + (round + 1) * duration, withCallbacks);
-            if (!active || completed) return;
-            completed = true;
-            if (onComplete is not null) TweenRunner.Invoke(onComplete, this);
+            float elapsed = MathF.Max(0f, Position - Delay);
+            int round = Duration > 0f ? (int)(elapsed / Duration) : 0;
+            Goto(Delay + (round + 1) * Duration, withCallbacks);
+            if (!Active || Completed) return;
+            Completed = true;
+            if (CompleteCallback is not null) TweenRunner.Invoke(CompleteCallback, this);
             return;
         }
         Goto(FullDuration, withCallbacks);
         // Without callbacks Goto stays silent, but the end of a tween is always announced.
-        if (!withCallbacks && completed && active && onComplete is not null)
-            TweenRunner.Invoke(onComplete, this);
+        if (!withCallbacks && Completed && Active && CompleteCallback is not null)
+            TweenRunner.Invoke(CompleteCallback, this);
     }
 }

@@ -9,56 +9,56 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed class ButtonClickedEvent : ICopyOnInstantiate
 {
-    Action[] listeners = [];
+    Action[] _listeners = [];
 
     /// <summary>How many handlers are attached.</summary>
-    public int listenerCount => listeners.Length;
+    public int ListenerCount => _listeners.Length;
 
     public void AddListener(Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var next = new Action[listeners.Length + 1];
-        listeners.CopyTo(next, 0);
+        var next = new Action[_listeners.Length + 1];
+        _listeners.CopyTo(next, 0);
         next[^1] = call;
-        listeners = next;
+        _listeners = next;
     }
 
     /// <summary>Removes the last-added handler equal to <paramref name="call"/>; nothing when it is not attached.</summary>
     public void RemoveListener(Action call)
     {
-        int index = Array.LastIndexOf(listeners, call);
+        int index = Array.LastIndexOf(_listeners, call);
         if (index < 0) return;
-        var next = new Action[listeners.Length - 1];
-        Array.Copy(listeners, 0, next, 0, index);
-        Array.Copy(listeners, index + 1, next, index, listeners.Length - index - 1);
-        listeners = next;
+        var next = new Action[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, next, 0, index);
+        Array.Copy(_listeners, index + 1, next, index, _listeners.Length - index - 1);
+        _listeners = next;
     }
 
-    public void RemoveAllListeners() => listeners = [];
+    public void RemoveAllListeners() => _listeners = [];
 
     /// <summary>Calls every handler, as a click does.</summary>
     public void Invoke()
     {
-        var snapshot = listeners;
+        var snapshot = _listeners;
         foreach (var call in snapshot)
         {
             try { call(); }
-            catch (Exception e) { Debug.LogError($"click handler {call.Method.Name} failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error($"click handler {call.Method.Name} failed: {e.GetType().Name}: {e.Message}"); }
         }
     }
 
     public object CopyForInstantiate(Func<object?, object?> remap)
     {
         var copy = new ButtonClickedEvent();
-        var bound = new Action[listeners.Length];
-        for (int i = 0; i < listeners.Length; i++)
+        var bound = new Action[_listeners.Length];
+        for (int i = 0; i < _listeners.Length; i++)
         {
-            var call = listeners[i];
+            var call = _listeners[i];
             bound[i] = call.Target is EngineObject target && remap(target) is EngineObject mapped && !ReferenceEquals(mapped, target)
                 ? (Action)Delegate.CreateDelegate(typeof(Action), mapped, call.Method)
                 : call;
         }
-        copy.listeners = bound;
+        copy._listeners = bound;
         return copy;
     }
 }

@@ -1,14 +1,14 @@
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// Settings for a whole branch of the UI at once: fade it (<see cref="alpha"/> multiplies every
-/// graphic under it), switch its buttons off (<see cref="interactable"/>) or let taps pass through
-/// it (<see cref="blocksRaycasts"/>). Groups above multiply in unless <see cref="ignoreParentGroups"/>.
+/// Settings for a whole branch of the UI at once: fade it (<see cref="Alpha"/> multiplies every
+/// graphic under it), switch its buttons off (<see cref="Interactable"/>) or let taps pass through
+/// it (<see cref="BlocksRaycasts"/>). Groups above multiply in unless <see cref="IgnoreParentGroups"/>.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : SwitchableComponent
 {
-    public float alpha { get; set; } = 1f;
-    public bool interactable { get; set; } = true;
-    public bool blocksRaycasts { get; set; } = true;
-    public bool ignoreParentGroups { get; set; }
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
 }

@@ -16,10 +16,10 @@ public static class CanvasScaler
     /// <summary>Height of the canvas every panel is laid out on, in canvas pixels.</summary>
     public const float ReferenceHeight = 1920f;
 
-    public static Vector2 referenceResolution => new(ReferenceWidth, ReferenceHeight);
+    public static Vector2 ReferenceResolution => new(ReferenceWidth, ReferenceHeight);
 
     /// <summary>The whole reference canvas as a rectangle in canvas pixels.</summary>
-    public static UiRect referenceRect => new(0, 0, ReferenceWidth, ReferenceHeight);
+    public static UiRect ReferenceRect => new(0, 0, ReferenceWidth, ReferenceHeight);
 
     /// <summary>Window pixels per canvas pixel for a window of this size (0 for an empty window).</summary>
     public static float ScaleFactor(int screenW, int screenH)

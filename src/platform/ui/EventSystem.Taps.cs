@@ -4,16 +4,16 @@ namespace TrapdoorLab.Platform;
 
 public sealed partial class EventSystem
 {
-    readonly List<RaycastResult> tapHits = new();
-    readonly List<IPointerDownHandler> downHandlers = new();
-    readonly List<IPointerUpHandler> upHandlers = new();
-    readonly List<IPointerClickHandler> clickHandlers = new();
-    readonly List<Button> buttons = new();
-    readonly PointerEventData eventData = new();
-    GameObject? pressed;
+    readonly List<RaycastResult> _tapHits = new();
+    readonly List<IPointerDownHandler> _downHandlers = new();
+    readonly List<IPointerUpHandler> _upHandlers = new();
+    readonly List<IPointerClickHandler> _clickHandlers = new();
+    readonly List<Button> _buttons = new();
+    readonly PointerEventData _eventData = new();
+    GameObject? _pressed;
 
     /// <summary>The object that caught the press that is still held, or null.</summary>
-    public GameObject? pressedObject => pressed;
+    public GameObject? PressedObject => _pressed;
 
     /// <summary>
     /// Reads the pointer once for this frame and sends the UI its events: down on the press, up and
@@ -22,56 +22,56 @@ public sealed partial class EventSystem
     /// </summary>
     internal void ProcessPointer(IPointerSource pointer)
     {
-        Vector2 at = pointer.position;
-        lastPointerPosition = at;
-        eventData.position = at;
+        Vector2 at = pointer.Position;
+        _lastPointerPosition = at;
+        _eventData.Position = at;
 
-        if (pointer.pressedThisFrame) Press(at);
-        if (pressed is not null && pointer.held && !pointer.releasedThisFrame) ShowPressed(HandlerUnder(at) == pressed);
-        if (pointer.releasedThisFrame) Release(at);
+        if (pointer.PressedThisFrame) Press(at);
+        if (_pressed is not null && pointer.Held && !pointer.ReleasedThisFrame) ShowPressed(HandlerUnder(at) == _pressed);
+        if (pointer.ReleasedThisFrame) Release(at);
     }
 
     void Press(Vector2 at)
     {
-        if (pressed is not null) Release(at); // a press without a release in between: close the old one first
+        if (_pressed is not null) Release(at); // a press without a release in between: close the old one first
         var target = HandlerUnder(at);
-        eventData.pressPosition = at;
-        eventData.pointerPress = target;
-        eventData.pointerCurrentRaycast = tapHits.Count > 0 ? tapHits[0] : default;
-        pressed = target;
+        _eventData.PressPosition = at;
+        _eventData.PointerPress = target;
+        _eventData.PointerCurrentRaycast = _tapHits.Count > 0 ? _tapHits[0] : default;
+        _pressed = target;
         if (target is null) return;
         ShowPressed(true);
-        target.GetComponents(downHandlers);
-        foreach (var h in downHandlers) if (IsLive(h)) Send(() => h.OnPointerDown(eventData), target, "down");
+        target.GetComponents(_downHandlers);
+        foreach (var h in _downHandlers) if (IsLive(h)) Send(() => h.OnPointerDown(_eventData), target, "down");
     }
 
     void Release(Vector2 at)
     {
-        var target = pressed;
-        pressed = null;
+        var target = _pressed;
+        _pressed = null;
         if (target is null) return;
         ShowPressed(false);
-        eventData.position = at;
-        target.GetComponents(upHandlers);
-        foreach (var h in upHandlers) if (IsLive(h)) Send(() => h.OnPointerUp(eventData), target, "up");
-        if (!target || !target.activeInHierarchy) return;
+        _eventData.Position = at;
+        target.GetComponents(_upHandlers);
+        foreach (var h in _upHandlers) if (IsLive(h)) Send(() => h.OnPointerUp(_eventData), target, "up");
+        if (!target || !target.ActiveInHierarchy) return;
         if (HandlerUnder(at) != target) return;
-        eventData.pointerCurrentRaycast = tapHits[0];
-        target.GetComponents(clickHandlers);
-        foreach (var h in clickHandlers) if (IsLive(h)) Send(() => h.OnPointerClick(eventData), target, "click");
+        _eventData.PointerCurrentRaycast = _tapHits[0];
+        target.GetComponents(_clickHandlers);
+        foreach (var h in _clickHandlers) if (IsLive(h)) Send(() => h.OnPointerClick(_eventData), target, "click");
     }
 
     /// <summary>Drops a held press whose object went away with a scene.</summary>
-    internal void ForgetPress() => pressed = null;
+    internal void ForgetPress() => _pressed = null;
 
     /// <summary>The nearest object, from the topmost hit upwards, that has a pointer handler.</summary>
     GameObject? HandlerUnder(Vector2 at)
     {
-        RaycastAll(at, tapHits);
-        if (tapHits.Count == 0) return null;
-        for (var t = tapHits[0].gameObject!.transform; t is not null; t = t.parent)
+        RaycastAll(at, _tapHits);
+        if (_tapHits.Count == 0) return null;
+        for (var t = _tapHits[0].GameObject!.Transform; t is not null; t = t.Parent)
         {
-            var go = t.gameObject;
+            var go = t.GameObject;
             if (HasLive<IPointerDownHandler>(go) || HasLive<IPointerUpHandler>(go) || HasLive<IPointerClickHandler>(go)) return go;
         }
         return null;
@@ -79,9 +79,9 @@ public sealed partial class EventSystem
 
     void ShowPressed(bool down)
     {
-        if (pressed is null) return;
-        pressed.GetComponents(buttons);
-        foreach (var b in buttons) b.pressedLook = down && b.isActiveAndEnabled && b.IsInteractable();
+        if (_pressed is null) return;
+        _pressed.GetComponents(_buttons);
+        foreach (var b in _buttons) b.PressedLook = down && b.IsActiveAndEnabled && b.IsInteractable();
     }
 
     static bool HasLive<T>(GameObject go) where T : class
@@ -90,12 +90,12 @@ public sealed partial class EventSystem
         return handler is not null && IsLive(handler);
     }
 
-    static bool IsLive(object handler) => handler is not Behaviour b || b.isActiveAndEnabled;
+    static bool IsLive(object handler) => handler is not SwitchableComponent b || b.IsActiveAndEnabled;
 
     // A failing handler must not take the frame down with it; the others still hear the event.
     static void Send(Action send, GameObject target, string kind)
     {
         try { send(); }
-        catch (Exception e) { Debug.LogError($"pointer {kind} handler on {target.name} failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"pointer {kind} handler on {target.Name} failed: {e.GetType().Name}: {e.Message}"); }
     }
 }

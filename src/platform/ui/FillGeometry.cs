@@ -16,14 +16,14 @@ internal static class FillGeometry
     /// Writes the fan for a fill into <paramref name="fan"/> and returns its vertex count: triangles are
     /// (fan[0], fan[i], fan[i+1]). Zero vertices means nothing is shown.
     /// </summary>
-    public static int Build(Image.FillMethod method, int origin, float amount, bool clockwise, Span<Vector2> fan)
+    public static int Build(Image.FillStyle method, int origin, float amount, bool clockwise, Span<Vector2> fan)
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return 0;
         return method switch
         {
-            Image.FillMethod.Horizontal => Horizontal(origin, amount, fan),
-            Image.FillMethod.Vertical => Vertical(origin, amount, fan),
+            Image.FillStyle.Horizontal => Horizontal(origin, amount, fan),
+            Image.FillStyle.Vertical => Vertical(origin, amount, fan),
             _ => Radial(origin, amount, clockwise, fan),
         };
     }

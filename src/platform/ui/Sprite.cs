@@ -6,7 +6,7 @@ namespace TrapdoorLab.Platform;
 public readonly record struct SpriteBorder(float left, float top, float right, float bottom)
 {
     public static SpriteBorder Uniform(float inset) => new(inset, inset, inset, inset);
-    public bool isZero => left <= 0 && top <= 0 && right <= 0 && bottom <= 0;
+    public bool IsZero => left <= 0 && top <= 0 && right <= 0 && bottom <= 0;
 }
 
 /// <summary>
@@ -16,18 +16,18 @@ public readonly record struct SpriteBorder(float left, float top, float right, f
 /// </summary>
 public sealed class Sprite
 {
-    public string name;
-    public readonly int width;
-    public readonly int height;
+    public string Name;
+    public readonly int Width;
+    public readonly int Height;
 
     /// <summary>width × height × 4 bytes: red, green, blue, alpha; row 0 is the top of the picture.</summary>
-    public readonly byte[] pixels;
+    public readonly byte[] Pixels;
 
     /// <summary>The edges kept at their size when the picture is stretched nine-sliced.</summary>
-    public SpriteBorder border;
+    public SpriteBorder Border;
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so the painter knows to upload the pixels again.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     public Sprite(string name, int width, int height, byte[] pixels)
     {
@@ -35,23 +35,23 @@ public sealed class Sprite
             throw new ArgumentOutOfRangeException(nameof(width), $"Sprite '{name}': size {width}×{height} must be positive.");
         if (pixels.Length != width * height * 4)
             throw new ArgumentException($"Sprite '{name}': {pixels.Length} bytes given, {width}×{height}×4 = {width * height * 4} needed.", nameof(pixels));
-        this.name = name;
-        this.width = width;
-        this.height = height;
-        this.pixels = pixels;
+        this.Name = name;
+        this.Width = width;
+        this.Height = height;
+        this.Pixels = pixels;
     }
 
-    public Vector2 size => new(width, height);
+    public Vector2 Size => new(Width, Height);
 
     /// <summary>Width divided by height; what <c>preserveAspect</c> keeps.</summary>
-    public float aspect => (float)width / height;
+    public float Aspect => (float)Width / Height;
 
-    /// <summary>Call after writing into <see cref="pixels"/> so the change reaches the screen.</summary>
-    public void MarkChanged() => version++;
+    /// <summary>Call after writing into <see cref="Pixels"/> so the change reaches the screen.</summary>
+    public void MarkChanged() => Version++;
 
     /// <summary>Alpha of the pixel at (x, y), 0..1; 0 outside the picture.</summary>
     public float AlphaAt(int x, int y) =>
-        x < 0 || y < 0 || x >= width || y >= height ? 0f : pixels[(y * width + x) * 4 + 3] / 255f;
+        x < 0 || y < 0 || x >= Width || y >= Height ? 0f : Pixels[(y * Width + x) * 4 + 3] / 255f;
 
-    public override string ToString() => $"Sprite {name} {width}×{height}";
+    public override string ToString() => $"Sprite {Name} {Width}×{Height}";
 }

@@ -4,143 +4,143 @@ using TrapdoorLab.Platform.Ui.Internal;
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// A text label. Its string is drawn in <see cref="Graphic.color"/> at <see cref="fontSize"/> canvas
-/// pixels, placed in its rectangle by <see cref="alignment"/>, broken into lines at '\n' and, when
-/// <see cref="wrap"/> is set, wherever a line would pass the rectangle's width. Lines that do not
+/// A text label. Its string is drawn in <see cref="Graphic.Color"/> at <see cref="FontSize"/> canvas
+/// pixels, placed in its rectangle by <see cref="Alignment"/>, broken into lines at '\n' and, when
+/// <see cref="Wrap"/> is set, wherever a line would pass the rectangle's width. Lines that do not
 /// fit in the rectangle's height still draw (below or above it, by alignment).
 /// </summary>
 public sealed class Text : Graphic
 {
-    [SerializeField] string content = "";
+    [CopiedOnInstantiate] string _content = "";
 
     /// <summary>The label's string; null reads back as empty.</summary>
-    public string text
+    public string Value
     {
-        get => content;
-        set => content = value ?? "";
+        get => _content;
+        set => _content = value ?? "";
     }
 
     /// <summary>Height of a line of capitals and descenders, in canvas pixels.</summary>
-    public int fontSize { get; set; } = 40;
+    public int FontSize { get; set; } = 40;
 
-    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Break lines that would run past the rectangle's right edge.</summary>
-    public bool wrap { get; set; } = true;
+    public bool Wrap { get; set; } = true;
 
-    public bool bold { get; set; }
+    public bool Bold { get; set; }
 
     /// <summary>Multiplies the distance between lines (1 is the font's own).</summary>
-    public float lineSpacing { get; set; } = 1f;
+    public float LineSpacing { get; set; } = 1f;
 
-    /// <summary>Shrink the font, down to <see cref="resizeTextMinSize"/>, until the text fits its rectangle.</summary>
-    public bool resizeTextForBestFit { get; set; }
+    /// <summary>Shrink the font, down to <see cref="ResizeTextMinSize"/>, until the text fits its rectangle.</summary>
+    public bool ResizeTextForBestFit { get; set; }
 
-    public int resizeTextMinSize { get; set; } = 10;
+    public int ResizeTextMinSize { get; set; } = 10;
 
-    /// <summary>A copy of the text drawn behind it, offset by <see cref="shadowOffset"/>; transparent means none.</summary>
-    public Color shadowColor { get; set; } = Color.clear;
+    /// <summary>A copy of the text drawn behind it, offset by <see cref="ShadowOffset"/>; transparent means none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
 
     /// <summary>How far the shadow sits from the text, in canvas pixels (y down).</summary>
-    public Vector2 shadowOffset { get; set; } = new(0f, 4f);
+    public Vector2 ShadowOffset { get; set; } = new(0f, 4f);
 
     /// <summary>A rim around every letter for reading over a busy scene; transparent means none.</summary>
-    public Color outlineColor { get; set; } = Color.clear;
+    public Color OutlineColor { get; set; } = Color.Clear;
 
     /// <summary>Thickness of the rim, in canvas pixels.</summary>
-    public float outlineWidth { get; set; } = 3f;
+    public float OutlineWidth { get; set; } = 3f;
 
     // Laid-out lines, rebuilt only when something that moves them changes.
-    readonly List<TextLine> lines = new();
-    string? laidText;
-    float laidWidth = float.NaN, laidHeight = float.NaN, laidSpacing;
-    int laidSize, laidMin, laidMetrics = -1;
-    bool laidWrap, laidBold, laidBestFit;
-    float usedFontSize;
+    readonly List<TextLine> _lines = new();
+    string? _laidText;
+    float _laidWidth = float.NaN, _laidHeight = float.NaN, _laidSpacing;
+    int _laidSize, _laidMin, _laidMetrics = -1;
+    bool _laidWrap, _laidBold, _laidBestFit;
+    float _usedFontSize;
 
-    /// <summary>The font size the label is drawn at: <see cref="fontSize"/>, or smaller when best fit shrank it.</summary>
-    public float drawnFontSize
+    /// <summary>The font size the label is drawn at: <see cref="FontSize"/>, or smaller when best fit shrank it.</summary>
+    public float DrawnFontSize
     {
-        get { EnsureLayout(UiLayout.Resolve(transform).rect); return usedFontSize; }
+        get { EnsureLayout(UiLayout.Resolve(Transform).Rect); return _usedFontSize; }
     }
 
     /// <summary>Width of the widest line as laid out in the current rectangle, in canvas pixels.</summary>
-    public float preferredWidth
+    public float PreferredWidth
     {
         get
         {
-            EnsureLayout(UiLayout.Resolve(transform).rect);
+            EnsureLayout(UiLayout.Resolve(Transform).Rect);
             float w = 0f;
-            foreach (var l in lines) w = MathF.Max(w, l.width);
+            foreach (var l in _lines) w = MathF.Max(w, l.width);
             return w;
         }
     }
 
     /// <summary>Height of all lines as laid out in the current rectangle, in canvas pixels.</summary>
-    public float preferredHeight
+    public float PreferredHeight
     {
         get
         {
-            EnsureLayout(UiLayout.Resolve(transform).rect);
-            return TextLayout.BlockHeight(lines.Count, usedFontSize, lineSpacing);
+            EnsureLayout(UiLayout.Resolve(Transform).Rect);
+            return TextLayout.BlockHeight(_lines.Count, _usedFontSize, LineSpacing);
         }
     }
 
     /// <summary>How many lines the label breaks into in its current rectangle.</summary>
-    public int lineCount
+    public int LineCount
     {
-        get { EnsureLayout(UiLayout.Resolve(transform).rect); return lines.Count; }
+        get { EnsureLayout(UiLayout.Resolve(Transform).Rect); return _lines.Count; }
     }
 
     /// <summary>The string of line <paramref name="index"/> as laid out now.</summary>
     public string GetLine(int index)
     {
-        EnsureLayout(UiLayout.Resolve(transform).rect);
-        var l = lines[index];
-        return content.Substring(l.start, l.length);
+        EnsureLayout(UiLayout.Resolve(Transform).Rect);
+        var l = _lines[index];
+        return _content.Substring(l.start, l.length);
     }
 
     /// <summary>The lines for a rectangle; cached, so drawing every frame costs nothing while the text stays.</summary>
     internal List<TextLine> LinesFor(UiRect rect)
     {
         EnsureLayout(rect);
-        return lines;
+        return _lines;
     }
 
     internal float UsedFontSize(UiRect rect)
     {
         EnsureLayout(rect);
-        return usedFontSize;
+        return _usedFontSize;
     }
 
     void EnsureLayout(UiRect rect)
     {
-        if (ReferenceEquals(laidText, content) && laidWidth == rect.width && laidHeight == rect.height && laidSize == fontSize
-            && laidWrap == wrap && laidBold == bold && laidSpacing == lineSpacing && laidBestFit == resizeTextForBestFit
-            && laidMin == resizeTextMinSize && laidMetrics == TextMetrics.version)
+        if (ReferenceEquals(_laidText, _content) && _laidWidth == rect.width && _laidHeight == rect.height && _laidSize == FontSize
+            && _laidWrap == Wrap && _laidBold == Bold && _laidSpacing == LineSpacing && _laidBestFit == ResizeTextForBestFit
+            && _laidMin == ResizeTextMinSize && _laidMetrics == TextMetrics.Version)
             return;
-        laidText = content; laidWidth = rect.width; laidHeight = rect.height; laidSize = fontSize;
-        laidWrap = wrap; laidBold = bold; laidSpacing = lineSpacing; laidBestFit = resizeTextForBestFit;
-        laidMin = resizeTextMinSize; laidMetrics = TextMetrics.version;
+        _laidText = _content; _laidWidth = rect.width; _laidHeight = rect.height; _laidSize = FontSize;
+        _laidWrap = Wrap; _laidBold = Bold; _laidSpacing = LineSpacing; _laidBestFit = ResizeTextForBestFit;
+        _laidMin = ResizeTextMinSize; _laidMetrics = TextMetrics.Version;
 
-        float size = MathF.Max(1, fontSize);
-        TextLayout.Break(content, size, bold, rect.width, wrap, lines);
-        if (resizeTextForBestFit)
+        float size = MathF.Max(1, FontSize);
+        TextLayout.Break(_content, size, Bold, rect.width, Wrap, _lines);
+        if (ResizeTextForBestFit)
         {
-            float min = Math.Clamp(resizeTextMinSize, 1, (int)size);
+            float min = Math.Clamp(ResizeTextMinSize, 1, (int)size);
             while (size > min && !Fits(rect, size))
             {
                 size -= 1f;
-                TextLayout.Break(content, size, bold, rect.width, wrap, lines);
+                TextLayout.Break(_content, size, Bold, rect.width, Wrap, _lines);
             }
         }
-        usedFontSize = size;
+        _usedFontSize = size;
     }
 
     bool Fits(UiRect rect, float size)
     {
-        if (TextLayout.BlockHeight(lines.Count, size, lineSpacing) > rect.height + 0.01f) return false;
-        foreach (var l in lines) if (l.width > rect.width + 0.01f) return false;
+        if (TextLayout.BlockHeight(_lines.Count, size, LineSpacing) > rect.height + 0.01f) return false;
+        foreach (var l in _lines) if (l.width > rect.width + 0.01f) return false;
         return true;
     }
 }

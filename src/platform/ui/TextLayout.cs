@@ -45,7 +45,7 @@ internal static class TextLayout
             for (; i < end; i++)
             {
                 char c = text[i];
-                float advance = TextMetrics.measurer.Advance(c, bold) * fontSize;
+                float advance = TextMetrics.Measurer.Advance(c, bold) * fontSize;
                 if (c == ' ') lastBreak = i;
                 else if (width + advance > maxWidth && i > lineStart) break;
                 width += advance;
@@ -78,14 +78,14 @@ internal static class TextLayout
         {
             0 => rect.x,
             1 => rect.x + (rect.width - line.width) * 0.5f,
-            _ => rect.xMax - line.width,
+            _ => rect.XMax - line.width,
         };
         float block = BlockHeight(lineCount, fontSize, lineSpacing);
         float top = row switch
         {
             0 => rect.y,
             1 => rect.y + (rect.height - block) * 0.5f,
-            _ => rect.yMax - block,
+            _ => rect.YMax - block,
         };
         return new(x, top + index * LinePitch(fontSize, lineSpacing));
     }

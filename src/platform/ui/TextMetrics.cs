@@ -14,22 +14,22 @@ internal interface ITextMeasurer
 /// </summary>
 internal static class TextMetrics
 {
-    static ITextMeasurer current = ModelMetrics.Instance;
+    static ITextMeasurer _current = ModelMetrics.Instance;
 
     /// <summary>Changes whenever the measurer changes, so labels know their cached lines are stale.</summary>
-    public static int version { get; private set; }
+    public static int Version { get; private set; }
 
-    public static ITextMeasurer measurer
+    public static ITextMeasurer Measurer
     {
-        get => current;
-        set { current = value ?? ModelMetrics.Instance; version++; }
+        get => _current;
+        set { _current = value ?? ModelMetrics.Instance; Version++; }
     }
 
     /// <summary>Width of a run of characters at a font size, in canvas pixels.</summary>
     public static float Width(ReadOnlySpan<char> run, float fontSize, bool bold)
     {
         float w = 0f;
-        foreach (char c in run) w += current.Advance(c, bold);
+        foreach (char c in run) w += _current.Advance(c, bold);
         return w * fontSize;
     }
 }

@@ -12,7 +12,7 @@ public static class UiFactory
     public static Canvas CreateCanvas(string name, int sortingOrder = 0)
     {
         var canvas = new GameObject(name).AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
+        canvas.SortingOrder = sortingOrder;
         return canvas;
     }
 
@@ -20,7 +20,7 @@ public static class UiFactory
     public static RectLayout CreateElement(string name, Transform parent)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.SetParent(parent, worldPositionStays: false);
         return go.AddComponent<RectLayout>();
     }
 
@@ -28,10 +28,10 @@ public static class UiFactory
     public static Image CreateImage(string name, Transform parent, Sprite? sprite = null, Color? color = null)
     {
         var layout = CreateElement(name, parent);
-        var image = layout.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color ?? Color.white;
-        if (sprite is { border.isZero: false }) image.type = Image.Type.Sliced;
+        var image = layout.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        if (sprite is { Border.IsZero: false }) image.Type = Image.ImageType.Sliced;
         return image;
     }
 
@@ -40,13 +40,13 @@ public static class UiFactory
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, bool bold = true)
     {
         var layout = CreateElement(name, parent);
-        var label = layout.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = alignment;
-        label.color = color ?? Color.white;
-        label.bold = bold;
-        label.raycastTarget = false;
+        var label = layout.GameObject.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color ?? Color.White;
+        label.Bold = bold;
+        label.RaycastTarget = false;
         return label;
     }
 
@@ -54,8 +54,8 @@ public static class UiFactory
     public static Button CreateButton(string name, Transform parent, Sprite? face, Color color, Action? onClick = null)
     {
         var image = CreateImage(name, parent, face, color);
-        var button = image.gameObject.AddComponent<Button>();
-        if (onClick is not null) button.onClick.AddListener(onClick);
+        var button = image.GameObject.AddComponent<Button>();
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
 
@@ -63,9 +63,9 @@ public static class UiFactory
     public static Image CreateIcon(string name, Transform parent, Sprite sprite, Vector2 size, Color? color = null)
     {
         var icon = CreateImage(name, parent, sprite, color);
-        icon.raycastTarget = false;
-        icon.preserveAspect = true;
-        icon.rectLayout!.sizeDelta = size;
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.RectLayout!.SizeDelta = size;
         return icon;
     }
 }

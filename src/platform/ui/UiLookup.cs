@@ -11,9 +11,9 @@ public static class UiLookup
         var go = GameObject.Find(name);
         if (go is null) return null;
         var layout = go.GetComponent<RectLayout>();
-        return layout is not null ? layout.worldCenter : null;
+        return layout is not null ? layout.WorldCenter : null;
     }
 
     /// <summary>The string of the label on the active object of that name; null when there is no such label.</summary>
-    public static string? LabelText(string name) => ObjectLookup.FindAnyByName(name)?.GetComponent<Text>()?.text;
+    public static string? LabelText(string name) => ObjectLookup.FindAnyByName(name)?.GetComponent<Text>()?.Value;
 }

@@ -8,13 +8,13 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public readonly record struct UiRect(float x, float y, float width, float height)
 {
-    public float xMin => x;
-    public float yMin => y;
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 position => new(x, y);
-    public Vector2 size => new(width, height);
-    public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
+    public float XMin => x;
+    public float YMin => y;
+    public float XMax => x + width;
+    public float YMax => y + height;
+    public Vector2 Position => new(x, y);
+    public Vector2 Size => new(width, height);
+    public Vector2 Center => new(x + width * 0.5f, y + height * 0.5f);
 
     /// <summary>The point at a fraction of the rectangle: (0,0) top-left, (1,1) bottom-right.</summary>
     public Vector2 PointAt(Vector2 normalized) => new(x + normalized.X * width, y + normalized.Y * height);
@@ -26,7 +26,7 @@ public readonly record struct UiRect(float x, float y, float width, float height
 
     /// <summary>True when the point lies inside or on the edge.</summary>
     public bool Contains(Vector2 point) =>
-        point.X >= xMin && point.X <= xMax && point.Y >= yMin && point.Y <= yMax;
+        point.X >= XMin && point.X <= XMax && point.Y >= YMin && point.Y <= YMax;
 
     public static UiRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 

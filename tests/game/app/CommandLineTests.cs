@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Text.RegularExpressions;
 using TrapdoorLab.App;
 
@@ -6,13 +7,13 @@ namespace TrapdoorLab.Game.Tests.App;
 public class CommandLineTests
 {
     /// <summary>A usable value for each option that takes one.</summary>
-    static readonly Dictionary<string, string> sampleValues = new()
+    static readonly Dictionary<string, string> _sampleValues = new()
     {
         ["--level"] = "2", ["--data-dir"] = "/tmp/x", ["--levels"] = "/tmp/levels", ["--seed"] = "7", ["--ads"] = "instant",
         ["--script"] = "a.script", ["--dump"] = "state.json", ["--screenshot"] = "end.png", ["--window"] = "800x600",
     };
 
-    static readonly string[] flags = ["--headless", "--offline", "--fullscreen", "--test-room", "--help"];
+    static readonly string[] _flags = ["--headless", "--offline", "--fullscreen", "--test-room", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {
@@ -77,10 +78,10 @@ public class CommandLineTests
     public void TheHelpTextListsEveryOptionTheParserTakesAndNoOther()
     {
         var listed = Regex.Matches(CommandLine.Usage, @"(?<![\w-])--[a-z][a-z-]*").Select(m => m.Value).ToHashSet();
-        var accepted = sampleValues.Keys.Concat(flags).ToHashSet();
+        var accepted = _sampleValues.Keys.Concat(_flags).ToHashSet();
         Assert.Equal(accepted.OrderBy(x => x), listed.OrderBy(x => x));
-        foreach (var flag in flags) CommandLine.Parse([flag]);
-        foreach (var (option, value) in sampleValues)
+        foreach (var flag in _flags) CommandLine.Parse([flag]);
+        foreach (var (option, value) in _sampleValues)
         {
             var e = Assert.Throws<UsageException>(() => CommandLine.Parse([option]));
             Assert.Contains("needs a value", e.Message);

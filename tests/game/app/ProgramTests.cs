@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.App;
 using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
@@ -7,12 +8,12 @@ namespace TrapdoorLab.Game.Tests.App;
 /// <summary>The program as the player or a tool runs it: exit status and what it prints.</summary>
 public sealed class ProgramTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("trapdoorlab-app-").FullName;
+    readonly string _folder = Directory.CreateTempSubdirectory("trapdoorlab-app-").FullName;
 
     public void Dispose()
     {
         NetworkReachability.Override = true;
-        Directory.Delete(folder, recursive: true);
+        Directory.Delete(_folder, recursive: true);
     }
 
     /// <summary>Runs Program.Main with the console captured.</summary>
@@ -38,12 +39,12 @@ public sealed class ProgramTests : IDisposable
 
     string Script(string name, string text)
     {
-        string path = Path.Combine(folder, name);
+        string path = Path.Combine(_folder, name);
         File.WriteAllText(path, text);
         return path;
     }
 
-    string DataDir => Path.Combine(folder, "data");
+    string DataDir => Path.Combine(_folder, "data");
 
     [Fact]
     public void HelpPrintsTheUsageAndSucceeds()
@@ -67,16 +68,16 @@ public sealed class ProgramTests : IDisposable
     {
         var (exit, output, errors) = Run("levels", "check");
         Assert.True(exit == 0, output + errors);
-        int count = Directory.GetFiles(Game.Content.LevelCatalog.DefaultFolder, "*.json").Length;
+        int count = Directory.GetFiles(Game.LevelCatalog.DefaultFolder, "*.json").Length;
         Assert.Contains($"all {count} levels won", output);
-        foreach (var file in Directory.GetFiles(Game.Content.LevelCatalog.DefaultFolder, "*.json"))
+        foreach (var file in Directory.GetFiles(Game.LevelCatalog.DefaultFolder, "*.json"))
             Assert.Contains(Path.GetFileName(file), output);
     }
 
     [Fact]
     public void TheLevelCheckOfABrokenFolderNamesTheFile()
     {
-        string levels = Path.Combine(folder, "levels");
+        string levels = Path.Combine(_folder, "levels");
         Directory.CreateDirectory(levels);
         File.WriteAllText(Path.Combine(levels, "01-oops.json"), "{ \"surfaces\": ");
         var (exit, _, errors) = Run("levels", "check", "--levels", levels);
@@ -87,7 +88,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void AScriptWithABadLineExitsWithTwoNamingTheLine()
     {
-        string script = Script("bad.script", "wait 0.5\ntap StartPanel\nfly 3 4\nexpect game.youwin == true\n");
+        string script = Script("bad.script", "wait 0.5\ntap StartPanel\nfly 3 4\nexpect state.won == true\n");
         var (exit, _, errors) = Run("--headless", "--data-dir", DataDir, "--script", script);
         Assert.Equal(2, exit);
         Assert.Contains("bad.script:3: unknown command 'fly'", errors);
@@ -107,10 +108,10 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void AScriptWhoseExpectFailsExitsWithOneNamingTheLineAndTheValue()
     {
-        string script = Script("expect.script", "wait 0.5\nexpect text.ExperimentLabel == EXPERIMENT 1\n# the player has not moved on\nexpect game.lastLevelPlaying == 5\n");
+        string script = Script("expect.script", "wait 0.5\nexpect text.ExperimentLabel == EXPERIMENT 1\n# the player has not moved on\nexpect state.experiment == 6\n");
         var (exit, _, errors) = Run("--headless", "--data-dir", DataDir, "--script", script);
         Assert.Equal(1, exit);
-        Assert.Contains("expect.script: line 4: expect game.lastLevelPlaying == 5 failed: the value is 0", errors);
+        Assert.Contains("expect.script: line 4: expect state.experiment == 6 failed: the value is 1", errors);
         Assert.DoesNotContain("line 2", errors);
     }
 
@@ -127,16 +128,16 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void AMissingScriptOrAnUnknownLevelExitsWithTwo()
     {
-        var missing = Run("--headless", "--data-dir", DataDir, "--script", Path.Combine(folder, "none.script"));
+        var missing = Run("--headless", "--data-dir", DataDir, "--script", Path.Combine(_folder, "none.script"));
         Assert.Equal(2, missing.exit);
         Assert.Contains("none.script", missing.errors);
 
-        int count = Directory.GetFiles(Game.Content.LevelCatalog.DefaultFolder, "*.json").Length;
+        int count = Directory.GetFiles(Game.LevelCatalog.DefaultFolder, "*.json").Length;
         var level = Run("--headless", "--data-dir", DataDir, "--level", "99");
         Assert.Equal(2, level.exit);
         Assert.Contains($"--level 99: there are only {count} experiments", level.errors);
 
-        var shot = Run("--headless", "--data-dir", DataDir, "--screenshot", Path.Combine(folder, "x.png"));
+        var shot = Run("--headless", "--data-dir", DataDir, "--screenshot", Path.Combine(_folder, "x.png"));
         Assert.Equal(2, shot.exit);
         Assert.Contains("--screenshot", shot.errors);
     }

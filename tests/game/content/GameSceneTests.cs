@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Content;
@@ -10,7 +9,7 @@ public class GameSceneTests
     static HeadlessHost StartGame(int level = 0)
     {
         var host = new HeadlessHost();
-        PlayerPrefs.SetInt("level", level);
+        Preferences.SetInt("level", level);
         GameScenes.Register(host.Engine, LevelCatalog.Load());
         host.Engine.Scenes.LoadNow(0);
         return host;
@@ -41,7 +40,7 @@ public class GameSceneTests
         Assert.True(result.Won, result.Outcome);
         host.Advance(2f); // the win panel opens
         var audio = host.Engine.Service<AudioSystem>();
-        int chimes = audio.PlayLog.CountOf(SoundBank.Coins.name);
+        int chimes = audio.PlayLog.CountOf(SoundBank.Coins.Name);
 
         var next = UiLookup.TapPoint("NextLevelButton");
         Assert.NotNull(next);
@@ -50,9 +49,9 @@ public class GameSceneTests
         input.Release(next.Value.X, next.Value.Y);
         host.Step(3);
 
-        Assert.Equal(chimes + 1, audio.PlayLog.CountOf(SoundBank.Coins.name));
-        Assert.Equal(100f, PlayerPrefs.GetFloat("MyPocketMoney"));
-        Assert.Equal(1, PlayerPrefs.GetInt("level"));
+        Assert.Equal(chimes + 1, audio.PlayLog.CountOf(SoundBank.Coins.Name));
+        Assert.Equal(100f, Preferences.GetFloat(PrefKeys.Coins));
+        Assert.Equal(1, Preferences.GetInt("level"));
         Assert.Equal("EXPERIMENT 2", UiLookup.LabelText("ExperimentLabel"));
     }
 
@@ -62,25 +61,25 @@ public class GameSceneTests
     {
         using var host = StartGame(level: 5); // the crate and one enemy
         // Other experiments have figures of the same names: take this experiment's own.
-        var figures = ObjectLookup.FindAnyByName("Experiment 6")!.GetComponentsInChildren<Enemy>(includeInactive: true);
-        var crate = figures.Single(f => f.name == "Object 1");
-        var enemy = figures.Single(f => f.name == "Enemy 2");
+        var figures = ObjectLookup.FindAnyByName("Experiment 6")!.GetComponentsInChildren<Figure>(includeInactive: true);
+        var crate = figures.Single(f => f.Name == "Object 1");
+        var enemy = figures.Single(f => f.Name == "Enemy 2");
         var input = host.Engine.Service<InputSystem>().UseScript();
         var script = ScriptParser.Parse("wait 0.5\ntap StartPanel\nwait 0.5\nshoot 0 0 8\nwait 1.2\nshoot -5 1 3\nwait 2.5", "crate.script");
         var runner = new ScriptRunner(script, input, new ScriptPaths(UiLookup.LabelText, host.Logs), UiLookup.TapPoint, new AutomationBridge(), _ => { });
         foreach (var _ in runner.Steps(HeadlessHost.FrameDelta)) host.Engine.Frame(HeadlessHost.FrameDelta);
-        Assert.True(crate.Catched); // it flew out of the wall portal and landed
+        Assert.True(crate.Caught); // it flew out of the wall portal and landed
         Assert.False(enemy.IsDead);
 
         // Put it down against the standing enemy as a loose crate again: a caught one would kill the enemy, win the
         // experiment and so switch the room (floor included) off under it.
-        crate.Catched = false;
-        crate.transform.position = enemy.transform.position + new System.Numerics.Vector3(0.7f, 0.5f, 0.35f);
-        crate.GetComponent<Rigidbody>()!.velocity = System.Numerics.Vector3.Zero;
+        crate.Caught = false;
+        crate.Transform.Position = enemy.Transform.Position + new System.Numerics.Vector3(0.7f, 0.5f, 0.35f);
+        crate.GetComponent<Rigidbody>()!.Velocity = System.Numerics.Vector3.Zero;
         host.Advance(3f);
 
         Assert.False(enemy.IsDead);
-        Assert.InRange(crate.transform.position.Y, -0.1f, 1f);
+        Assert.InRange(crate.Transform.Position.Y, -0.1f, 1f);
     }
 
     /// <summary>A caught crate put down against the last enemy kills it, and the won experiment is put away.</summary>
@@ -89,22 +88,22 @@ public class GameSceneTests
     {
         using var host = StartGame(level: 5);
         var level = ObjectLookup.FindAnyByName("Experiment 6")!;
-        var figures = level.GetComponentsInChildren<Enemy>(includeInactive: true);
-        var crate = figures.Single(f => f.name == "Object 1");
-        var enemy = figures.Single(f => f.name == "Enemy 2");
+        var figures = level.GetComponentsInChildren<Figure>(includeInactive: true);
+        var crate = figures.Single(f => f.Name == "Object 1");
+        var enemy = figures.Single(f => f.Name == "Enemy 2");
         var input = host.Engine.Service<InputSystem>().UseScript();
         var script = ScriptParser.Parse("wait 0.5\ntap StartPanel\nwait 0.5\nshoot 0 0 8\nwait 1.2\nshoot -5 1 3\nwait 2.5", "crate.script");
         var runner = new ScriptRunner(script, input, new ScriptPaths(UiLookup.LabelText, host.Logs), UiLookup.TapPoint, new AutomationBridge(), _ => { });
         foreach (var _ in runner.Steps(HeadlessHost.FrameDelta)) host.Engine.Frame(HeadlessHost.FrameDelta);
-        Assert.True(crate.Catched);
+        Assert.True(crate.Caught);
 
-        crate.transform.position = enemy.transform.position + new System.Numerics.Vector3(0.7f, 0.5f, 0.35f);
-        crate.GetComponent<Rigidbody>()!.velocity = System.Numerics.Vector3.Zero;
+        crate.Transform.Position = enemy.Transform.Position + new System.Numerics.Vector3(0.7f, 0.5f, 0.35f);
+        crate.GetComponent<Rigidbody>()!.Velocity = System.Numerics.Vector3.Zero;
         host.Advance(3f);
 
         Assert.True(enemy.IsDead);
-        Assert.True(GameManager.Instance.youwin);
-        Assert.False(level.activeSelf);
+        Assert.True(LevelSession.Instance.IsWon);
+        Assert.False(level.ActiveSelf);
     }
 
     static string RepoRoot()

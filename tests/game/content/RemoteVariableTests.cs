@@ -9,29 +9,29 @@ public class RemoteVariableTests
     public void A_delivered_variable_is_parsed_and_cached_and_a_missing_one_falls_back_to_the_cache_or_the_field()
     {
         using var host = new HeadlessHost();
-        Custom_Max_AB_Test ab = null!;
-        host.LoadScene(() => ab = new GameObject("ab").AddComponent<Custom_Max_AB_Test>());
+        RemoteAdTuning ab = null!;
+        host.LoadScene(() => ab = new GameObject("ab").AddComponent<RemoteAdTuning>());
 
         AdNetwork.SetVariable("interval", "45.5");
         float interval = 10f;
-        ab.Mapvalue("interval", ref interval);
+        ab.MapRemoteValue("interval", ref interval);
         Assert.Equal(45.5f, interval);
-        Assert.Equal(45.5f, PlayerPrefs.GetFloat("maxinterval"));
+        Assert.Equal(45.5f, Preferences.GetFloat("maxinterval"));
 
         AdNetwork.SetVariable("interval", null);
         float again = 1f;
-        ab.Mapvalue("interval", ref again);
+        ab.MapRemoteValue("interval", ref again);
         Assert.Equal(45.5f, again); // from the cache
 
         int level = 7;
-        ab.Mapvalue("never", ref level);
+        ab.MapRemoteValue("never", ref level);
         Assert.Equal(7, level); // nothing delivered, nothing cached: the field keeps its value
 
         AdNetwork.SetVariable("broken", "many");
         int broken = 3;
-        ab.Mapvalue("broken", ref broken);
+        ab.MapRemoteValue("broken", ref broken);
         Assert.Equal(0, broken);
 
-        Assert.Equal("\nfromServer :  interval : 45.5\nfromCache :  interval : 45.5\nfromCache :  never : 7\nfromServer :  broken : 0", ab.debugLogString);
+        Assert.Equal("\nfromServer :  interval : 45.5\nfromCache :  interval : 45.5\nfromCache :  never : 7\nfromServer :  broken : 0", ab.DebugLogString);
     }
 }

@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.GameLab;
 
@@ -8,10 +8,10 @@ namespace TrapdoorLab.Game.Tests;
 /// <summary>Explosive barrels: armed shortly after the level starts, set off once, deadly and forceful within their radius.</summary>
 public class BarrelTests
 {
-    /// <summary>Points the barrel at the blast it carries (the room builder leaves <see cref="Enemy.explostion"/> unset).</summary>
-    internal static void WireExplosion(Enemy barrel)
+    /// <summary>Points the barrel at the blast it carries (the room builder leaves <see cref="Figure.Explosion"/> unset).</summary>
+    internal static void WireExplosion(Figure barrel)
     {
-        if (barrel.IsBarrel) barrel.explostion = barrel.GetComponent<Explosion>();
+        if (barrel.IsBarrel) barrel.Explosion = barrel.GetComponent<Explosion>();
     }
 
     [Fact]
@@ -19,8 +19,8 @@ public class BarrelTests
     {
         using var lab = new GameLab(Standing(FigureRole.Barrel, 0f, 8f), Standing(FigureRole.Enemy, 4f, 11f));
         var barrel = lab.Figure(1);
-        Assert.NotNull(barrel.explostion);
-        Assert.Same(barrel.GetComponent<Explosion>(), barrel.explostion);
+        Assert.NotNull(barrel.Explosion);
+        Assert.Same(barrel.GetComponent<Explosion>(), barrel.Explosion);
     }
 
     [Fact]
@@ -34,29 +34,29 @@ public class BarrelTests
             Standing(FigureRole.Object, 0f, 10f));
         var (barrel, left, right, far, crate) = (lab.Figure(1), lab.Figure(2), lab.Figure(3), lab.Figure(4), lab.Figure(5));
         WireExplosion(barrel);
-        var blast = barrel.explostion!;
-        Assert.True(blast.ableToExplode);
-        var crateStart = crate.transform.position;
-        AndroidBridge.ResetPulseCount();
+        var blast = barrel.Explosion!;
+        Assert.True(blast.Armed);
+        var crateStart = crate.Transform.Position;
+        Haptics.ResetPulseCount();
 
         // Neither figure is caught: both walk into the barrel from either side at once.
-        left.MyRigidBody!.velocity = new Vector3(4f, 0f, 0f);
-        right.MyRigidBody!.velocity = new Vector3(-4f, 0f, 0f);
+        left.Body!.Velocity = new Vector3(4f, 0f, 0f);
+        right.Body!.Velocity = new Vector3(-4f, 0f, 0f);
         lab.Advance(1f);
 
         Assert.Equal(1, lab.Logs.Count("exploded !"));
-        Assert.True(blast.collided);
-        Assert.False(barrel.gameObject.activeSelf);
+        Assert.True(blast.Collided);
+        Assert.False(barrel.GameObject.ActiveSelf);
         Assert.False(barrel.IsDead);
         Assert.True(left.IsDead);
         Assert.True(right.IsDead);
         Assert.False(far.IsDead);
         // A death in a blast counts no kill, reports nothing and gives no vibration.
-        Assert.Equal(0, lab.Game.CountEnemyKill);
+        Assert.Equal(0, lab.Game.KilledEnemyCount);
         Assert.DoesNotContain(Analytics.Events, e => e.Name == "Killed Enemy");
-        Assert.Equal(0, AndroidBridge.PulseCount);
-        Assert.True(Vector3.Distance(crateStart, crate.transform.position) > 0.5f, "the blast throws the crate");
-        Assert.Equal(lab.Game.BlueEnemyWaitTime, lab.Game.TimeToDisplayWinPanel);
+        Assert.Equal(0, Haptics.PulseCount);
+        Assert.True(Vector3.Distance(crateStart, crate.Transform.Position) > 0.5f, "the blast throws the crate");
+        Assert.Equal(lab.Game.InnocentWaitTime, lab.Game.TimeToDisplayWinPanel);
 
         lab.Advance(3.1f);
         Assert.False(left, "a figure killed in a blast is gone after 3 s");
@@ -72,13 +72,13 @@ public class BarrelTests
         WireExplosion(barrel);
 
         lab.Advance(0.25f);
-        Assert.False(barrel.explostion!.ableToExplode);
+        Assert.False(barrel.Explosion!.Armed);
         lab.Advance(0.1f);
-        Assert.True(barrel.explostion.ableToExplode);
+        Assert.True(barrel.Explosion.Armed);
         lab.Advance(1f);
 
         Assert.Equal(0, lab.Logs.Count("exploded !"));
-        Assert.True(barrel.gameObject.activeSelf);
+        Assert.True(barrel.GameObject.ActiveSelf);
         Assert.False(leaning.IsDead);
     }
 
@@ -93,11 +93,11 @@ public class BarrelTests
         lab.Shoot(new Vector3(-5f, 1f, 8f));
         lab.Advance(3f);
 
-        Assert.True(barrel.Catched);
+        Assert.True(barrel.Caught);
         Assert.Equal(1, lab.Logs.Count("exploded !"));
         Assert.False(barrel.IsDead);
         Assert.True(nearWall.IsDead);
         Assert.False(far.IsDead);
-        Assert.Equal(1, lab.Moves.TotalHit);
+        Assert.Equal(1, lab.Moves.MovesSpent);
     }
 }

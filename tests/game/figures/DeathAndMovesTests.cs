@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.GameLab;
 
@@ -22,27 +22,27 @@ public class DeathAndMovesTests
         lab.ShootAndRest(new Vector3(2.5f, 0f, 8f));
         lab.Shoot(new Vector3(-5f, 1f, 8f));
 
-        StepUntil(lab, () => lab.Moves.TotalHit > 0);
-        Assert.Equal(1, lab.Moves.TotalHit);
-        Assert.False(crate.check);
-        Assert.False(lab.Gun.Droped);
-        Assert.Equal("2", lab.Game.RemainingMovesText!.text);
+        StepUntil(lab, () => lab.Moves.MovesSpent > 0);
+        Assert.Equal(1, lab.Moves.MovesSpent);
+        Assert.False(crate.Check);
+        Assert.False(lab.Gun.Dropped);
+        Assert.Equal("2", lab.Game.RemainingMovesText!.Value);
 
         // Another release raises the flag again; the crate's further contacts of this flight leave it raised.
-        lab.Gun.Droped = true;
+        lab.Gun.Dropped = true;
         lab.Advance(2f);
-        Assert.True(crate.MyRigidBody!.useGravity);
-        Assert.True(crate.transform.position.Y < 0.5f, "the crate fell to the floor");
-        Assert.Equal(1, lab.Moves.TotalHit);
-        Assert.True(lab.Gun.Droped);
+        Assert.True(crate.Body!.UseGravity);
+        Assert.True(crate.Transform.Position.Y < 0.5f, "the crate fell to the floor");
+        Assert.Equal(1, lab.Moves.MovesSpent);
+        Assert.True(lab.Gun.Dropped);
 
         // Caught again, it leaves by its next portal (the floor's, upwards) and its landing on the roof spends one more.
         lab.Catch(crate);
-        Assert.True(crate.check);
-        StepUntil(lab, () => lab.Moves.TotalHit > 1);
-        Assert.Equal(2, lab.Moves.TotalHit);
-        Assert.Equal("1", lab.Game.RemainingMovesText.text);
-        Assert.True(crate.transform.position.Y > 8f, "it flew up to the roof");
+        Assert.True(crate.Check);
+        StepUntil(lab, () => lab.Moves.MovesSpent > 1);
+        Assert.Equal(2, lab.Moves.MovesSpent);
+        Assert.Equal("1", lab.Game.RemainingMovesText.Value);
+        Assert.True(crate.Transform.Position.Y > 8f, "it flew up to the roof");
     }
 
     [Theory]
@@ -52,19 +52,19 @@ public class DeathAndMovesTests
     {
         using var lab = new GameLab(Standing(FigureRole.Enemy, 0f, 8f), Standing(FigureRole.Enemy, -4f, 1f));
         var figure = lab.Figure(1);
-        AndroidBridge.ResetPulseCount();
+        Haptics.ResetPulseCount();
 
         if (inBlast) figure.DeadWithoutPivot();
         else figure.Dead();
         lab.Advance(1f);
 
         Assert.True(figure.IsDead);
-        Assert.Equal(pulses, AndroidBridge.PulseCount);
-        Assert.Equal(kills, lab.Game.CountEnemyKill);
+        Assert.Equal(pulses, Haptics.PulseCount);
+        Assert.Equal(kills, lab.Game.KilledEnemyCount);
         Assert.Equal(kills, Analytics.Events.Count(e => e.Name == "Killed Enemy"));
         // Either way the level hears of one enemy fewer.
-        Assert.Equal(1, lab.Game.CurrentEnemiesNumber);
-        Assert.False(lab.Game.youwin);
+        Assert.Equal(1, lab.Game.EnemiesLeft);
+        Assert.False(lab.Game.IsWon);
     }
 
     [Fact]
@@ -79,15 +79,15 @@ public class DeathAndMovesTests
 
         var game = lab.Game;
         Assert.True(innocent.IsDead);
-        Assert.True(game.youlose);
-        Assert.False(game.youwin);
-        Assert.True(game.innocentText!.activeSelf);
+        Assert.True(game.IsLost);
+        Assert.False(game.IsWon);
+        Assert.True(game.InnocentText!.ActiveSelf);
         Assert.Single(lab.Logs.Entries, e => e.level == LogLevel.Error && e.message == "GameOver");
         // Innocents count among the kills reported.
-        Assert.Equal(1, game.CountEnemyKill);
+        Assert.Equal(1, game.KilledEnemyCount);
 
         lab.Advance(game.TimeToDisplayWinPanel + 0.1f);
-        Assert.True(game.YouLosePanel!.activeSelf);
+        Assert.True(game.LosePanel!.ActiveSelf);
     }
 
     [Fact]
@@ -98,19 +98,19 @@ public class DeathAndMovesTests
         var game = lab.Game;
 
         enemy.Dead();
-        Assert.True(game.youwin);
+        Assert.True(game.IsWon);
         lab.Advance(0.5f);
         innocent.DeadWithoutPivot();
 
         Assert.True(innocent.IsDead);
         Assert.Equal(1, lab.Logs.Count("Innocent"));
-        Assert.True(game.youlose);
-        Assert.False(game.youwin);
+        Assert.True(game.IsLost);
+        Assert.False(game.IsWon);
         Assert.Single(lab.Logs.Entries, e => e.level == LogLevel.Error && e.message == "GameOver");
 
         lab.Advance(4f);
-        Assert.False(game.YouWinPanel!.activeSelf);
-        Assert.True(game.YouLosePanel!.activeSelf);
+        Assert.False(game.WinPanel!.ActiveSelf);
+        Assert.True(game.LosePanel!.ActiveSelf);
         Assert.DoesNotContain(Analytics.Events, e => e.Name == "level_complete");
     }
 }

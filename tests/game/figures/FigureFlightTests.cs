@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.GameLab;
 
@@ -12,17 +12,17 @@ namespace TrapdoorLab.Game.Tests;
 /// </summary>
 public class FigureFlightTests
 {
-    static readonly Vector3 UnderFirst = new(3f, 0f, 8f);
+    static readonly Vector3 _underFirst = new(3f, 0f, 8f);
 
     static Vector3 LeftWall(float height) => new(-5f, height, 8f);
 
     /// <summary>Opens the hole under the first figure and a left-wall portal; returns that portal (the figure's exit).</summary>
     static GameObject Launch(GameLab lab, float height)
     {
-        lab.ShootAndRest(UnderFirst);
+        lab.ShootAndRest(_underFirst);
         lab.Shoot(LeftWall(height));
-        var exit = lab.Gun.MyPortals[0];
-        Assert.Same(lab.Surface("Left Wall"), exit.GetComponent<DottedLine>()!.MyChangePostion);
+        var exit = lab.Gun.Portals[0];
+        Assert.Same(lab.Surface("Left Wall"), exit.GetComponent<AimPreview>()!.Surface);
         return exit;
     }
 
@@ -46,28 +46,28 @@ public class FigureFlightTests
         for (int i = 0; i < FramesFor(3f) && !figure.IsDead; i++)
         {
             lab.Step();
-            if (!figure.Catched || figure.IsDead || !figure.gameObject.activeSelf) continue;
-            flight.Add(figure.transform.position);
-            flyingRotation ??= figure.transform.rotation;
+            if (!figure.Caught || figure.IsDead || !figure.GameObject.ActiveSelf) continue;
+            flight.Add(figure.Transform.Position);
+            flyingRotation ??= figure.Transform.Rotation;
         }
 
         Assert.True(figure.IsDead);
         Assert.True(flight.Count >= 3, $"the flight lasted {flight.Count} frames");
         Assert.True(Vector3.Distance(ExitPoint(exit), flight[0]) < 0.6f, $"it came out at {flight[0]}, the exit is at {ExitPoint(exit)}");
         // Gravity stays off: a straight line along the portal's forward axis.
-        Assert.False(figure.MyRigidBody!.useGravity);
+        Assert.False(figure.Body!.UseGravity);
         Assert.All(flight, p => Assert.Equal(ExitPoint(exit).Y, p.Y, 1));
         Assert.All(flight, p => Assert.Equal(8f, p.Z, 1));
         Assert.True(flight[^1].X > flight[0].X + 3f);
-        var expected = Quaternion.Euler(exit.transform.eulerAngles + new Vector3(90f, 0f, 0f));
+        var expected = Quaternion.Euler(exit.Transform.EulerAngles + new Vector3(90f, 0f, 0f));
         Assert.True(MathF.Abs(Quaternion.Dot(expected, flyingRotation!.Value)) > 0.999f, "it flies turned by the exit's angles plus 90° about x");
 
         var game = lab.Game;
-        Assert.Equal(1, game.CountEnemyKill);
+        Assert.Equal(1, game.KilledEnemyCount);
         var kill = Assert.Single(Analytics.Events, e => e.Name == "Killed Enemy");
         Assert.Equal(1, kill["Count"]);
-        Assert.Equal(1, lab.Moves.TotalHit);
-        Assert.True(game.youwin);
+        Assert.Equal(1, lab.Moves.MovesSpent);
+        Assert.True(game.IsWon);
 
         lab.Advance(5.1f);
         Assert.False(figure, "the dead figure is gone after 5 s");
@@ -85,10 +85,10 @@ public class FigureFlightTests
 
         Assert.True(flying.IsDead);
         Assert.True(standing.IsDead);
-        Assert.False(standing.Catched);
-        Assert.Equal(2, lab.Game.CountEnemyKill);
+        Assert.False(standing.Caught);
+        Assert.Equal(2, lab.Game.KilledEnemyCount);
         Assert.False(lab.Figure(3).IsDead);
-        Assert.Equal(1, lab.Moves.TotalHit);
+        Assert.Equal(1, lab.Moves.MovesSpent);
     }
 
     [Fact]
@@ -101,11 +101,11 @@ public class FigureFlightTests
         StepUntil(lab, () => enemy.IsDead);
 
         Assert.True(enemy.IsDead);
-        Assert.True(crate.Catched);
+        Assert.True(crate.Caught);
         Assert.False(crate.IsDead);
         Assert.True(crate, "objects never die");
-        Assert.True(crate.MyRigidBody!.useGravity, "its first contact lets it fall");
-        Assert.Equal(1, lab.Game.CountEnemyKill);
+        Assert.True(crate.Body!.UseGravity, "its first contact lets it fall");
+        Assert.Equal(1, lab.Game.KilledEnemyCount);
     }
 
     [Theory]
@@ -118,21 +118,21 @@ public class FigureFlightTests
         BarrelTests.WireExplosion(struck);
         // The rule under test is the figures' own: a struck figure tagged "Enemy" that is a barrel is marked caught
         // (the shipped rooms tag barrels "Barrel" so the level does not count them).
-        struck.gameObject.tag = "Enemy";
-        Assert.False(struck.Catched);
+        struck.GameObject.Tag = "Enemy";
+        Assert.False(struck.Caught);
         Launch(lab, 0.7f);
 
         StepUntil(lab, () => flying.IsDead);
 
         Assert.True(flying.IsDead);
-        Assert.True(struck.Catched);
+        Assert.True(struck.Caught);
         Assert.False(struck.IsDead);
-        Assert.Equal(1, lab.Game.CountEnemyKill);
+        Assert.Equal(1, lab.Game.KilledEnemyCount);
         if (struckKind != FigureRole.Barrel) return;
 
         // Now counted as caught, the barrel goes off at its next landing against a wall, and only once in all.
         lab.Advance(0.5f);
-        if (struck) struck.MyRigidBody!.velocity = new Vector3(0f, 0f, 8f);
+        if (struck) struck.Body!.Velocity = new Vector3(0f, 0f, 8f);
         lab.Advance(1.5f);
         Assert.Equal(1, lab.Logs.Count("exploded !"));
     }
@@ -142,15 +142,15 @@ public class FigureFlightTests
     {
         using var lab = new GameLab(Standing(FigureRole.Enemy, 4f, 6f), Standing(FigureRole.Enemy, -4f, 1f));
         var figure = lab.Figure(1);
-        lab.Gun.Droped = true;
+        lab.Gun.Dropped = true;
 
-        figure.MyRigidBody!.velocity = new Vector3(4f, 0f, 0f);
+        figure.Body!.Velocity = new Vector3(4f, 0f, 0f);
         lab.Advance(1.5f);
 
-        Assert.True(figure.transform.position.X > 4.5f, "it reached the wall");
+        Assert.True(figure.Transform.Position.X > 4.5f, "it reached the wall");
         Assert.False(figure.IsDead);
-        Assert.Equal(0, lab.Moves.TotalHit);
-        Assert.True(lab.Gun.Droped);
+        Assert.Equal(0, lab.Moves.MovesSpent);
+        Assert.True(lab.Gun.Dropped);
         Assert.DoesNotContain(lab.Logs.Lines, l => l.StartsWith("Ground : ", StringComparison.Ordinal));
     }
 
@@ -159,23 +159,23 @@ public class FigureFlightTests
     [InlineData(FigureRole.Object)]
     public void A_red_cube_kills_a_standing_figure_or_destroys_an_object_without_a_catch(FigureRole kind)
     {
-        var cube = new BlockSpec { At = new Vector3(2f, 0f, 8f), Size = new Vector3(1.6f, 0.3f, 1.6f), Tag = "RedCube" };
-        var onCube = new FigureSpec { Kind = kind, At = new Vector3(2f, 0.35f, 8f) };
+        var cube = new BlockDefinition { At = new Vector3(2f, 0f, 8f), Size = new Vector3(1.6f, 0.3f, 1.6f), Tag = "RedCube" };
+        var onCube = new FigureDefinition { Kind = kind, At = new Vector3(2f, 0.35f, 8f) };
         using var lab = new GameLab(Room([onCube, Standing(FigureRole.Enemy, -4f, 1f)], [cube]));
         var figure = lab.Figure(1);
 
         lab.Advance(1f);
 
-        Assert.False(figure.Catched);
+        Assert.False(figure.Caught);
         if (kind == FigureRole.Object)
         {
             Assert.False(figure, "the object is destroyed");
-            Assert.Equal(0, lab.Game.CountEnemyKill);
+            Assert.Equal(0, lab.Game.KilledEnemyCount);
         }
         else
         {
             Assert.True(figure.IsDead);
-            Assert.Equal(1, lab.Game.CountEnemyKill);
+            Assert.Equal(1, lab.Game.KilledEnemyCount);
         }
         Assert.Equal(0, lab.Logs.CountErrors());
     }

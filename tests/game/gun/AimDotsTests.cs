@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
@@ -8,8 +8,8 @@ namespace TrapdoorLab.Game.Tests;
 public class AimDotsTests
 {
     /// <summary>A wall spot whose preview runs along +x at height 1 through z = 8, where the figure stands.</summary>
-    static readonly Vector3 ThroughFigure = new(-5f, 1f, 8f);
-    static readonly Vector3 BesideFigure = new(-5f, 1f, 3f);
+    static readonly Vector3 _throughFigure = new(-5f, 1f, 8f);
+    static readonly Vector3 _besideFigure = new(-5f, 1f, 3f);
 
     static void Press(GameLab lab, Vector3 aim)
     {
@@ -27,54 +27,54 @@ public class AimDotsTests
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
-    static Color[] BodyColours(Enemy figure) =>
-        figure.GetComponentInChildren<SkinnedMeshRenderer>()!.materials.Select(m => m!.color).ToArray();
+    static Color[] BodyColours(Figure figure) =>
+        figure.GetComponentInChildren<SkinnedMeshRenderer>()!.Materials.Select(m => m!.Color).ToArray();
 
     [Fact]
     public void Without_a_template_the_marker_makes_thirty_plain_spheres_that_follow_the_path_while_held()
     {
         using var lab = new GameLab();
-        var dotted = lab.Gun.Hole!.GetComponent<DottedLine>()!;
+        var dotted = lab.Gun.Hole!.GetComponent<AimPreview>()!;
         Assert.Null(dotted.ObjectToRender);
 
-        Press(lab, ThroughFigure);
+        Press(lab, _throughFigure);
 
-        Assert.Equal(30, dotted.totalPointsCount);
-        Assert.Equal(30, dotted.spheres.Count);
-        Assert.True(dotted.ParentShpere!.gameObject.activeInHierarchy);
+        Assert.Equal(30, dotted.TotalPointsCount);
+        Assert.Equal(30, dotted.Spheres.Count);
+        Assert.True(dotted.ParentSphere!.GameObject.ActiveInHierarchy);
         for (int i = 0; i < 30; i++)
         {
-            var dot = dotted.spheres[i];
-            Assert.NotNull(dot.GetComponent<MeshFilter>()!.sharedMesh);
-            Assert.True(dot.GetComponent<SphereCollider>()!.isTrigger);
-            Assert.Same(dotted.SpriteToRendrer, dot.GetComponent<LineBehaviour>()!.circleSprite);
+            var dot = dotted.Spheres[i];
+            Assert.NotNull(dot.GetComponent<MeshFilter>()!.SharedMesh);
+            Assert.True(dot.GetComponent<SphereCollider>()!.IsTrigger);
+            Assert.Same(dotted.SpriteToRender, dot.GetComponent<AimDot>()!.CircleSprite);
             var body = dot.GetComponent<Rigidbody>()!;
-            Assert.False(body.useGravity);
-            Assert.Equal(RigidbodyConstraints.FreezeAll, body.constraints);
-            Assert.Equal(new Vector3(0.2f), dot.transform.lossyScale);
-            Assert.Equal(dotted.layer.value, dot.layer);
-            Assert.Same(dotted.ParentShpere, dot.transform.parent);
-            AssertNear(dotted.myLine!.GetPosition(i), dot.transform.position);
+            Assert.False(body.UseGravity);
+            Assert.Equal(RigidbodyConstraints.FreezeAll, body.Constraints);
+            Assert.Equal(new Vector3(0.2f), dot.Transform.LossyScale);
+            Assert.Equal(dotted.Layer.Value, dot.Layer);
+            Assert.Same(dotted.ParentSphere, dot.Transform.Parent);
+            AssertNear(dotted.Line!.GetPosition(i), dot.Transform.Position);
         }
         // The preview leaves the marker along its forward axis (into the room, +x off the left wall).
-        AssertNear(lab.Gun.Hole.position, dotted.spheres[0].transform.position);
-        Assert.True(dotted.spheres[29].transform.position.X > 4f);
+        AssertNear(lab.Gun.Hole.Position, dotted.Spheres[0].Transform.Position);
+        Assert.True(dotted.Spheres[29].Transform.Position.X > 4f);
 
         Release(lab);
-        Assert.False(dotted.ParentShpere.gameObject.activeSelf);
+        Assert.False(dotted.ParentSphere.GameObject.ActiveSelf);
         // The placed portal is a copy without dots; the marker keeps its own.
-        var portal = lab.Gun.MyPortals.Single();
-        Assert.False(portal.GetComponent<DottedLine>()!.DoLine);
-        Assert.Empty(portal.GetComponentsInChildren<LineBehaviour>(includeInactive: true));
-        Assert.All(dotted.spheres, d => Assert.True(d));
+        var portal = lab.Gun.Portals.Single();
+        Assert.False(portal.GetComponent<AimPreview>()!.ShowDots);
+        Assert.Empty(portal.GetComponentsInChildren<AimDot>(includeInactive: true));
+        Assert.All(dotted.Spheres, d => Assert.True(d));
     }
 
     public static TheoryData<FigureRole, bool, Color> LightUp => new()
     {
-        { FigureRole.Enemy, false, LineBehaviour.Red },
-        { FigureRole.Enemy, true, LineBehaviour.Red },
-        { FigureRole.Innocent, false, LineBehaviour.Blue },
-        { FigureRole.Innocent, true, LineBehaviour.Blue },
+        { FigureRole.Enemy, false, AimDot.Red },
+        { FigureRole.Enemy, true, AimDot.Red },
+        { FigureRole.Innocent, false, AimDot.Blue },
+        { FigureRole.Innocent, true, AimDot.Blue },
     };
 
     [Theory]
@@ -85,13 +85,13 @@ public class AimDotsTests
         using var lab = new GameLab(room);
         var figure = lab.Figure(1);
 
-        Press(lab, ThroughFigure);
-        Assert.All(BodyColours(figure), c => Assert.Equal(LineBehaviour.Yellow, c));
+        Press(lab, _throughFigure);
+        Assert.All(BodyColours(figure), c => Assert.Equal(AimDot.Yellow, c));
 
         if (byRelease) Release(lab);
         else
         {
-            lab.AimAt(BesideFigure);
+            lab.AimAt(_besideFigure);
             lab.Step(4);
         }
         Assert.All(BodyColours(figure), c => Assert.Equal(after, c));
@@ -103,12 +103,12 @@ public class AimDotsTests
         var room = GameLab.Room(GameLab.Standing(FigureRole.Enemy, 0f, 8f), GameLab.Standing(FigureRole.Enemy, 4f, 1f));
         using var lab = new GameLab(room);
         var figure = lab.Figure(1);
-        figure.UseMotionMateriels = true;
+        figure.UseMotionMaterials = true;
         var before = BodyColours(figure);
 
-        Press(lab, ThroughFigure);
+        Press(lab, _throughFigure);
         Assert.Equal(before, BodyColours(figure));
-        lab.AimAt(BesideFigure);
+        lab.AimAt(_besideFigure);
         lab.Step(4);
         Assert.Equal(before, BodyColours(figure));
         Release(lab);
@@ -119,23 +119,23 @@ public class AimDotsTests
     public void The_ground_circle_keeps_its_height_and_follows_the_dots_over_the_floor()
     {
         using var lab = new GameLab();
-        var circle = lab.Gun.Hole!.GetComponent<DottedLine>()!.SpriteToRendrer!.transform;
-        float height = circle.position.Y;
-        Assert.False(circle.gameObject.activeSelf);
+        var circle = lab.Gun.Hole!.GetComponent<AimPreview>()!.SpriteToRender!.Transform;
+        float height = circle.Position.Y;
+        Assert.False(circle.GameObject.ActiveSelf);
 
         // Low on the left wall: the preview skims the floor.
         Press(lab, new Vector3(-5f, 0.05f, 6f));
-        Assert.True(circle.gameObject.activeSelf);
-        Assert.Equal(height, circle.position.Y);
-        Assert.Equal(6f, circle.position.Z, 1);
-        Assert.InRange(circle.position.X, -5f, 5f);
+        Assert.True(circle.GameObject.ActiveSelf);
+        Assert.Equal(height, circle.Position.Y);
+        Assert.Equal(6f, circle.Position.Z, 1);
+        Assert.InRange(circle.Position.X, -5f, 5f);
 
         lab.AimAt(new Vector3(-5f, 0.05f, 9f));
         lab.Step(4);
-        Assert.Equal(height, circle.position.Y);
-        Assert.Equal(9f, circle.position.Z, 1);
+        Assert.Equal(height, circle.Position.Y);
+        Assert.Equal(9f, circle.Position.Z, 1);
 
         Release(lab);
-        Assert.False(circle.gameObject.activeSelf);
+        Assert.False(circle.GameObject.ActiveSelf);
     }
 }

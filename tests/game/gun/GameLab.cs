@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
@@ -18,14 +18,14 @@ sealed class GameLab : IDisposable
 
     public GameLab(LevelFile level, bool startPlaying = true)
     {
-        OnChangePosition.Change = false;
-        GameManager.CountRestart = 1;
-        AndroidBridge.ResetPulseCount();
-        PlayerPrefs.SetInt("level", 0);
+        HoleSurface.Change = false;
+        LevelSession.CountRestart = 1;
+        Haptics.ResetPulseCount();
+        Preferences.SetInt("level", 0);
         GameScenes.Register(Host.Engine, [level]);
         Host.Engine.Scenes.LoadNow(0);
-        figures = Host.Engine.Roots.SelectMany(r => r.GetComponentsInChildren<Enemy>(includeInactive: true))
-            .OrderBy(e => int.Parse(e.name[(e.name.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        _figures = Host.Engine.Roots.SelectMany(r => r.GetComponentsInChildren<Figure>(includeInactive: true))
+            .OrderBy(e => int.Parse(e.Name[(e.Name.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Pointer = Host.Engine.Service<InputSystem>().UseScript();
         if (!startPlaying) return;
         Host.Step(40);
@@ -33,20 +33,20 @@ sealed class GameLab : IDisposable
         Host.Step(2);
     }
 
-    public GameLab(params FigureSpec[] figures) : this(Room(figures)) { }
+    public GameLab(params FigureDefinition[] figures) : this(Room(figures)) { }
 
-    public Player Gun => Player.Instance;
-    public GameManager Game => GameManager.Instance;
-    public StarsSystem Moves => Game.currentLevel!;
+    public PortalGun Gun => PortalGun.Instance;
+    public LevelSession Game => LevelSession.Instance;
+    public MoveBudget Moves => Game.CurrentLevel!;
     public LogCapture Logs => Host.Logs;
 
     /// <summary>A point of the play area clear of every button.</summary>
     public static readonly Vector2 PlayArea = new AutomationBridge().PlayAreaPoint;
 
     /// <summary>The standard room: floor [-5, 5] × [0, 12] at height 0, walls at x = ±5 and z = 12, roof at 10.</summary>
-    public static LevelFile Room(params FigureSpec[] figures) => Room(figures, []);
+    public static LevelFile Room(params FigureDefinition[] figures) => Room(figures, []);
 
-    public static LevelFile Room(FigureSpec[] figures, BlockSpec[] blocks, int moves = 3, int floorHoles = 4) => new()
+    public static LevelFile Room(FigureDefinition[] figures, BlockDefinition[] blocks, int moves = 3, int floorHoles = 4) => new()
     {
         FileName = "lab.json",
         Title = "Lab",
@@ -55,18 +55,18 @@ sealed class GameLab : IDisposable
         GunLooksAt = new Vector3(0f, 0f, 7f),
         Surfaces =
         [
-            Rect("Floor", Place.Ground, -5, 0, 5, 12, 0, floorHoles),
-            Rect("Left Wall", Place.Left, 0, -10, 12, 0, -5, 3),
-            Rect("Right Wall", Place.Right, -12, -10, 0, 0, 5, 3),
-            Rect("Back Wall", Place.Forward, -5, -10, 5, 0, 12, 3),
-            Rect("Roof", Place.Roof, -5, -12, 5, 0, 10, 3),
+            Rect("Floor", SurfaceKind.Ground, -5, 0, 5, 12, 0, floorHoles),
+            Rect("Left Wall", SurfaceKind.Left, 0, -10, 12, 0, -5, 3),
+            Rect("Right Wall", SurfaceKind.Right, -12, -10, 0, 0, 5, 3),
+            Rect("Back Wall", SurfaceKind.Forward, -5, -10, 5, 0, 12, 3),
+            Rect("Roof", SurfaceKind.Roof, -5, -12, 5, 0, 10, 3),
         ],
         Figures = figures.Length > 0 ? [.. figures] : [Standing(FigureRole.Enemy, 4f, 11f)],
         Blocks = [.. blocks],
         Solution = [],
     };
 
-    static SurfaceSpec Rect(string name, Place place, float u0, float v0, float u1, float v1, float offset, int holes) => new()
+    static SurfaceDefinition Rect(string name, SurfaceKind place, float u0, float v0, float u1, float v1, float offset, int holes) => new()
     {
         Name = name,
         Place = place,
@@ -75,14 +75,14 @@ sealed class GameLab : IDisposable
         Holes = holes,
     };
 
-    public static FigureSpec Standing(FigureRole kind, float x, float z, float turn = 180f) => new() { Kind = kind, At = new Vector3(x, 0f, z), Turn = turn };
+    public static FigureDefinition Standing(FigureRole kind, float x, float z, float turn = 180f) => new() { Kind = kind, At = new Vector3(x, 0f, z), Turn = turn };
 
-    readonly Enemy[] figures;
+    readonly Figure[] _figures;
 
     /// <summary>Figure number <paramref name="n"/> of the level file (1-based), in the order the file lists them.</summary>
-    public Enemy Figure(int n) => figures[n - 1];
+    public Figure Figure(int n) => _figures[n - 1];
 
-    public OnChangePosition Surface(string name) => Gun.MyWalls.Single(w => w.name == name);
+    public HoleSurface Surface(string name) => Gun.Surfaces.Single(w => w.Name == name);
 
     public void Tap(Vector2 at)
     {
@@ -96,10 +96,10 @@ sealed class GameLab : IDisposable
     /// gun on drags, so a press and release in one place keep this aim; unlike a script's aim it is not held
     /// inside the drag limits, so the roof and the room's corners can be reached from the gun's spot.
     /// </summary>
-    public void AimAt(Vector3 point) => Gun.transform.LookAt(point);
+    public void AimAt(Vector3 point) => Gun.Transform.LookAt(point);
 
     /// <summary>Turns the gun along <paramref name="direction"/>.</summary>
-    public void AimAlong(Vector3 direction) => Gun.transform.rotation = Quaternion.LookRotation(direction, Vector3.UnitY);
+    public void AimAlong(Vector3 direction) => Gun.Transform.Rotation = Quaternion.LookRotation(direction, Vector3.UnitY);
 
     /// <summary>Presses at the play area with the gun facing <paramref name="target"/>, holds one frame, releases.</summary>
     public void Shoot(Vector3 target)
@@ -125,17 +125,17 @@ sealed class GameLab : IDisposable
     public Collider CatchVolume => GameObject.Find("Floor Catch")!.GetComponent<BoxCollider>()!;
 
     /// <summary>The figure enters the catch volume under the floor, as when it falls through a hole.</summary>
-    public void Catch(Enemy figure) => figure.OnTriggerEnter(CatchVolume);
+    public void Catch(Figure figure) => figure.OnTriggerEnter(CatchVolume);
 
     /// <summary>Where a figure leaving through <paramref name="portal"/> appears: the portal's exit point.</summary>
-    public static Vector3 ExitPoint(GameObject portal) => portal.transform.GetChild(0).position;
+    public static Vector3 ExitPoint(GameObject portal) => portal.Transform.GetChild(0).Position;
 
     public void Step(int frames = 1) => Host.Step(frames);
     public void Advance(float seconds) => Host.Advance(seconds);
 
     public void Dispose()
     {
-        OnChangePosition.Change = false;
+        HoleSurface.Change = false;
         Host.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using TrapdoorLab.Platform;
 
@@ -6,8 +7,8 @@ namespace TrapdoorLab.Game.Tests;
 /// <summary>The gun's pointer handling: presses and releases over buttons, aiming into nothing, start-up, sound.</summary>
 public class GunInputTests
 {
-    static readonly Vector3 LeftWallSpot = new(-5f, 4f, 6f);
-    static readonly Vector3 RightWallSpot = new(5f, 4f, 6f);
+    static readonly Vector3 _leftWallSpot = new(-5f, 4f, 6f);
+    static readonly Vector3 _rightWallSpot = new(5f, 4f, 6f);
 
     static PlayLog Sounds(GameLab lab) => lab.Host.Engine.Service<AudioSystem>().PlayLog;
 
@@ -19,21 +20,21 @@ public class GunInputTests
         using var lab = new GameLab();
         var button = SkipButton;
         Sounds(lab).Clear();
-        AndroidBridge.ResetPulseCount();
+        Haptics.ResetPulseCount();
 
-        lab.AimAt(LeftWallSpot);
+        lab.AimAt(_leftWallSpot);
         lab.Pointer.Press(button.X, button.Y);
         lab.Step(5);
-        Assert.False(lab.Gun.Drag);
-        Assert.False(lab.Gun.MyLine!.enabled);
-        Assert.False(lab.Gun.Hole!.gameObject.activeSelf);
+        Assert.False(lab.Gun.Dragging);
+        Assert.False(lab.Gun.AimLine!.Enabled);
+        Assert.False(lab.Gun.Hole!.GameObject.ActiveSelf);
 
         lab.Pointer.Release(button.X, button.Y);
         lab.Step(3);
-        Assert.Empty(lab.Gun.MyPortals);
-        Assert.False(lab.Surface("Left Wall").HoledCreated);
-        Assert.Equal(0, Sounds(lab).CountOf(SoundBank.Shot.name));
-        Assert.Equal(0, AndroidBridge.PulseCount);
+        Assert.Empty(lab.Gun.Portals);
+        Assert.False(lab.Surface("Left Wall").HasHole);
+        Assert.Equal(0, Sounds(lab).CountOf(SoundBank.Shot.Name));
+        Assert.Equal(0, Haptics.PulseCount);
     }
 
     [Fact]
@@ -41,62 +42,62 @@ public class GunInputTests
     {
         using var lab = new GameLab();
         var holed = lab.Surface("Left Wall");
-        lab.ShootAndRest(LeftWallSpot);
-        Assert.False(holed.MyGround!.enabled);
+        lab.ShootAndRest(_leftWallSpot);
+        Assert.False(holed.Ground!.Enabled);
 
-        lab.AimAt(RightWallSpot);
+        lab.AimAt(_rightWallSpot);
         lab.Pointer.Press(GameLab.PlayArea.X, GameLab.PlayArea.Y);
         lab.Step(2);
-        Assert.True(holed.MyGround.enabled, "aiming makes every surface whole again");
+        Assert.True(holed.Ground.Enabled, "aiming makes every surface whole again");
         var button = SkipButton;
         lab.Pointer.Move(button.X, button.Y);
         lab.Pointer.Release(button.X, button.Y);
         lab.Step(4);
 
-        Assert.Single(lab.Gun.MyPortals);
-        Assert.False(lab.Surface("Right Wall").HoledCreated);
-        Assert.True(lab.Gun.Drag);
-        Assert.True(lab.Gun.MyLine!.enabled);
-        Assert.True(holed.MyGround.enabled);
-        var dots = lab.Gun.Hole!.GetComponent<DottedLine>()!.ParentShpere!.gameObject;
-        Assert.True(dots.activeSelf, "the aim dots stay shown too");
+        Assert.Single(lab.Gun.Portals);
+        Assert.False(lab.Surface("Right Wall").HasHole);
+        Assert.True(lab.Gun.Dragging);
+        Assert.True(lab.Gun.AimLine!.Enabled);
+        Assert.True(holed.Ground.Enabled);
+        var dots = lab.Gun.Hole!.GetComponent<AimPreview>()!.ParentSphere!.GameObject;
+        Assert.True(dots.ActiveSelf, "the aim dots stay shown too");
 
         // The next press and release outside the buttons fires and gives the holed wall its opening back.
-        lab.Shoot(RightWallSpot);
-        Assert.Equal(2, lab.Gun.MyPortals.Count);
-        Assert.False(lab.Gun.Drag);
-        Assert.False(lab.Gun.MyLine.enabled);
-        Assert.False(holed.MyGround.enabled);
-        Assert.False(dots.activeSelf);
+        lab.Shoot(_rightWallSpot);
+        Assert.Equal(2, lab.Gun.Portals.Count);
+        Assert.False(lab.Gun.Dragging);
+        Assert.False(lab.Gun.AimLine.Enabled);
+        Assert.False(holed.Ground.Enabled);
+        Assert.False(dots.ActiveSelf);
     }
 
     [Fact]
     public void Aiming_into_empty_space_hides_the_marker_draws_the_line_far_out_and_fires_nothing()
     {
         using var lab = new GameLab();
-        lab.AimAt(LeftWallSpot);
+        lab.AimAt(_leftWallSpot);
         lab.Pointer.Press(GameLab.PlayArea.X, GameLab.PlayArea.Y);
         lab.Step(2);
-        Assert.True(lab.Gun.Hole!.gameObject.activeSelf);
+        Assert.True(lab.Gun.Hole!.GameObject.ActiveSelf);
         Sounds(lab).Clear();
-        AndroidBridge.ResetPulseCount();
+        Haptics.ResetPulseCount();
 
         // Out through the open front of the room, away from every surface.
         lab.AimAlong(new Vector3(0.2f, 0.1f, -1f));
         lab.Step(2);
-        var gun = lab.Gun.transform;
-        Assert.False(lab.Gun.Hole.gameObject.activeSelf);
-        Assert.Equal(gun.position, lab.Gun.MyLine!.GetPosition(0));
-        Assert.Equal(gun.forward * 1000f, lab.Gun.MyLine.GetPosition(1));
-        Assert.True(lab.Gun.MyAudio!.isPlaying, "the aiming loop plays on");
+        var gun = lab.Gun.Transform;
+        Assert.False(lab.Gun.Hole.GameObject.ActiveSelf);
+        Assert.Equal(gun.Position, lab.Gun.AimLine!.GetPosition(0));
+        Assert.Equal(gun.Forward * 1000f, lab.Gun.AimLine.GetPosition(1));
+        Assert.True(lab.Gun.Audio!.IsPlaying, "the aiming loop plays on");
 
         lab.Pointer.Release(GameLab.PlayArea.X, GameLab.PlayArea.Y);
         lab.Step(3);
-        Assert.Empty(lab.Gun.MyPortals);
-        Assert.All(lab.Gun.MyWalls, w => Assert.False(w.HoledCreated));
+        Assert.Empty(lab.Gun.Portals);
+        Assert.All(lab.Gun.Surfaces, w => Assert.False(w.HasHole));
         // The shot itself still sounds and is felt.
-        Assert.Equal(1, Sounds(lab).CountOf(SoundBank.Shot.name));
-        Assert.Equal(1, AndroidBridge.PulseCount);
+        Assert.Equal(1, Sounds(lab).CountOf(SoundBank.Shot.Name));
+        Assert.Equal(1, Haptics.PulseCount);
     }
 
     [Fact]
@@ -105,21 +106,21 @@ public class GunInputTests
         using var lab = new GameLab(GameLab.Room(), startPlaying: false);
         lab.Step();
         lab.Gun.DisableMainMenu();
-        lab.AimAt(LeftWallSpot);
+        lab.AimAt(_leftWallSpot);
 
         lab.Pointer.Press(GameLab.PlayArea.X, GameLab.PlayArea.Y);
         lab.Step(4);
         lab.Pointer.Release(GameLab.PlayArea.X, GameLab.PlayArea.Y);
         lab.Step(4); // 9 frames: 0.15 s
-        Assert.False(lab.Gun.UseRotate);
-        Assert.False(lab.Gun.Drag);
-        Assert.False(lab.Gun.MyLine!.enabled);
-        Assert.Empty(lab.Gun.MyPortals);
+        Assert.False(lab.Gun.AimEnabled);
+        Assert.False(lab.Gun.Dragging);
+        Assert.False(lab.Gun.AimLine!.Enabled);
+        Assert.Empty(lab.Gun.Portals);
 
         lab.Advance(0.2f);
-        Assert.True(lab.Gun.UseRotate);
-        lab.Shoot(LeftWallSpot);
-        Assert.Single(lab.Gun.MyPortals);
+        Assert.True(lab.Gun.AimEnabled);
+        lab.Shoot(_leftWallSpot);
+        Assert.Single(lab.Gun.Portals);
     }
 
     [Fact]
@@ -127,27 +128,27 @@ public class GunInputTests
     {
         using var lab = new GameLab();
         Sounds(lab).Clear();
-        string hum = SoundBank.AimHum.name;
+        string hum = SoundBank.AimHum.Name;
 
         lab.AimAlong(new Vector3(0f, 0f, -1f));
         lab.Pointer.Press(GameLab.PlayArea.X, GameLab.PlayArea.Y);
         lab.Step(5);
         Assert.Equal(0, Sounds(lab).CountOf(hum));
 
-        lab.AimAt(LeftWallSpot);
+        lab.AimAt(_leftWallSpot);
         lab.Step();
         Assert.Equal(1, Sounds(lab).CountOf(hum));
         Assert.True(Sounds(lab).Last!.Value.Loop);
         lab.Step(5);
-        lab.AimAt(RightWallSpot);
+        lab.AimAt(_rightWallSpot);
         lab.Step(60);
         Assert.Equal(1, Sounds(lab).CountOf(hum));
-        Assert.True(lab.Gun.MyAudio!.isPlaying);
+        Assert.True(lab.Gun.Audio!.IsPlaying);
 
         lab.Pointer.Release(GameLab.PlayArea.X, GameLab.PlayArea.Y);
         lab.Step();
-        Assert.Equal(SoundBank.Shot.name, Sounds(lab).Last!.Value.Clip);
-        Assert.Same(SoundBank.Shot, lab.Gun.MyAudio.clip);
-        Assert.False(lab.Gun.MyAudio.loop);
+        Assert.Equal(SoundBank.Shot.Name, Sounds(lab).Last!.Value.Clip);
+        Assert.Same(SoundBank.Shot, lab.Gun.Audio.Clip);
+        Assert.False(lab.Gun.Audio.Loop);
     }
 }

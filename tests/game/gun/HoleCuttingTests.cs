@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
@@ -8,7 +8,7 @@ namespace TrapdoorLab.Game.Tests;
 public class HoleCuttingTests
 {
     /// <summary>Spots on each surface of the standard room, used in turn by successive shots at that surface.</summary>
-    static readonly Dictionary<string, Vector3[]> Spots = new()
+    static readonly Dictionary<string, Vector3[]> _spots = new()
     {
         ["Floor"] = [new(-3f, 0f, 4f), new(2f, 0f, 4f), new(-2f, 0f, 9f)],
         ["Left Wall"] = [new(-5f, 4f, 6f), new(-5f, 4f, 9.5f), new(-5f, 7f, 3f), new(-5f, 2f, 3f)],
@@ -25,17 +25,17 @@ public class HoleCuttingTests
         {
             int n = used.GetValueOrDefault(surface);
             used[surface] = n + 1;
-            var before = lab.Gun.MyPortals.ToList();
-            lab.ShootAndRest(Spots[surface][n]);
-            var added = lab.Gun.MyPortals.Except(before).ToList();
+            var before = lab.Gun.Portals.ToList();
+            lab.ShootAndRest(_spots[surface][n]);
+            var added = lab.Gun.Portals.Except(before).ToList();
             Assert.True(added.Count == 1, $"the shot at {surface} placed {added.Count} portals");
-            Assert.Same(lab.Surface(surface), added[0].GetComponent<DottedLine>()!.MyChangePostion);
+            Assert.Same(lab.Surface(surface), added[0].GetComponent<AimPreview>()!.Surface);
             placed.Add(added[0]);
         }
         return placed;
     }
 
-    static int HolePaths(OnChangePosition surface) => surface.Ground2DCollider!.pathCount - 1;
+    static int HolePaths(HoleSurface surface) => surface.Ground2DCollider!.PathCount - 1;
 
     public static TheoryData<string[], int[], bool> PortalOrder => new()
     {
@@ -60,16 +60,16 @@ public class HoleCuttingTests
 
         var placed = Fire(lab, shots);
 
-        Assert.Equal(exitOrder, lab.Gun.MyPortals.Select(p => placed.IndexOf(p)));
-        Assert.Equal(change, OnChangePosition.Change);
+        Assert.Equal(exitOrder, lab.Gun.Portals.Select(p => placed.IndexOf(p)));
+        Assert.Equal(change, HoleSurface.Change);
         bool loneFloor = shots is ["Floor"];
         foreach (var name in shots.Distinct())
         {
             var surface = lab.Surface(name);
             int cuts = loneFloor ? 0 : shots.Count(s => s == name);
             Assert.Equal(cuts, HolePaths(surface));
-            Assert.Equal(cuts > 0, surface.HoledCreated);
-            Assert.Equal(cuts == 0, surface.MyGround!.enabled);
+            Assert.Equal(cuts > 0, surface.HasHole);
+            Assert.Equal(cuts == 0, surface.Ground!.Enabled);
         }
     }
 
@@ -82,18 +82,18 @@ public class HoleCuttingTests
 
         lab.ShootAndRest(new Vector3(-3f, 0f, 4f));
         lab.Advance(1f);
-        Assert.False(floor.HoledCreated);
-        Assert.True(floor.MyGround!.enabled);
-        Assert.False(figure.Catched);
-        Assert.InRange(figure.transform.position.Y, -0.05f, 0.05f);
+        Assert.False(floor.HasHole);
+        Assert.True(floor.Ground!.Enabled);
+        Assert.False(figure.Caught);
+        Assert.InRange(figure.Transform.Position.Y, -0.05f, 0.05f);
 
         lab.Shoot(new Vector3(2f, 0f, 4f));
         Assert.Equal(2, HolePaths(floor));
-        Assert.Equal(new Vector2(2f, 4f), Centre(floor.Ground2DCollider!.GetPath(1)), Near);
-        Assert.Equal(new Vector2(-3f, 4f), Centre(floor.Ground2DCollider!.GetPath(2)), Near);
+        Assert.Equal(new Vector2(2f, 4f), Centre(floor.Ground2DCollider!.GetPath(1)), _near);
+        Assert.Equal(new Vector2(-3f, 4f), Centre(floor.Ground2DCollider!.GetPath(2)), _near);
 
         lab.Advance(1.5f);
-        Assert.True(figure.Catched);
+        Assert.True(figure.Caught);
     }
 
     [Fact]
@@ -104,10 +104,10 @@ public class HoleCuttingTests
 
         lab.Shoot(new Vector3(-5f, 4f, 6f));
 
-        Assert.True(wall.HoledCreated);
-        Assert.False(wall.MyGround!.enabled);
+        Assert.True(wall.HasHole);
+        Assert.False(wall.Ground!.Enabled);
         // Left: (u, v) = (z, y − 10).
-        Assert.Equal(new Vector2(6f, -6f), Centre(wall.Ground2DCollider!.GetPath(1)), Near);
+        Assert.Equal(new Vector2(6f, -6f), Centre(wall.Ground2DCollider!.GetPath(1)), _near);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class HoleCuttingTests
         var wall = lab.Surface("Left Wall");
         var meshes = new List<Mesh> { wall.GenerateMesh! };
 
-        foreach (var spot in Spots["Left Wall"].Take(3))
+        foreach (var spot in _spots["Left Wall"].Take(3))
         {
             lab.ShootAndRest(spot);
             meshes.Add(wall.GenerateMesh!);
@@ -126,7 +126,7 @@ public class HoleCuttingTests
         Assert.Equal(4, meshes.Distinct().Count());
         Assert.All(meshes.Take(3), m => Assert.False(m, "an earlier mesh of the wall is still alive"));
         Assert.True(meshes[^1]);
-        Assert.Same(meshes[^1], wall.GenerateMeshCollider!.sharedMesh);
+        Assert.Same(meshes[^1], wall.GenerateMeshCollider!.SharedMesh);
     }
 
     [Fact]
@@ -136,40 +136,40 @@ public class HoleCuttingTests
         var wall = lab.Surface("Back Wall");
         var before = wall.GenerateMesh;
 
-        wall.CreateHoleVidee();
+        wall.CutFirstOutline();
         lab.Step();
 
         Assert.Equal(1, HolePaths(wall));
-        Assert.Equal(Vector2.Zero, Centre(wall.Ground2DCollider!.GetPath(1)), Near);
+        Assert.Equal(Vector2.Zero, Centre(wall.Ground2DCollider!.GetPath(1)), _near);
         Assert.False(before);
-        Assert.False(wall.HoledCreated);
-        Assert.True(wall.MyGround!.enabled);
-        Assert.Empty(lab.Gun.MyPortals);
+        Assert.False(wall.HasHole);
+        Assert.True(wall.Ground!.Enabled);
+        Assert.Empty(lab.Gun.Portals);
     }
 
-    public static TheoryData<Place, Vector3, Vector2> Mapping => new()
+    public static TheoryData<SurfaceKind, Vector3, Vector2> Mapping => new()
     {
-        { Place.Ground,    new(1f, 2f, 3f), new(1f, 3f) },
-        { Place.Left,      new(1f, 2f, 3f), new(3f, -8f) },
-        { Place.Right,     new(1f, 2f, 3f), new(-3f, -8f) },
-        { Place.Forward,   new(1f, 2f, 3f), new(-1f, -8f) },
-        { Place.Roof,      new(1f, 2f, 3f), new(1f, -3f) },
-        { Place.LeftDown,  new(1f, 2f, 3f), new(10.7f, 0.5f) },
-        { Place.LeftUp,    new(1f, 2f, 3f), new(10.7f, -15.38f) },
-        { Place.RightUp,   new(1f, 2f, 3f), new(10.57f, -15.85f) },
-        { Place.RightDown, new(1f, 2f, 3f), new(16.7f, 0.08f) },
-        { Place.FrontDown, new(1f, 2f, 3f), new(1f, 3.89f) },
-        { Place.FrontUp,   new(1f, 2f, 3f), new(1f, 19.3f) },
+        { SurfaceKind.Ground,    new(1f, 2f, 3f), new(1f, 3f) },
+        { SurfaceKind.Left,      new(1f, 2f, 3f), new(3f, -8f) },
+        { SurfaceKind.Right,     new(1f, 2f, 3f), new(-3f, -8f) },
+        { SurfaceKind.Forward,   new(1f, 2f, 3f), new(-1f, -8f) },
+        { SurfaceKind.Roof,      new(1f, 2f, 3f), new(1f, -3f) },
+        { SurfaceKind.LeftDown,  new(1f, 2f, 3f), new(10.7f, 0.5f) },
+        { SurfaceKind.LeftUp,    new(1f, 2f, 3f), new(10.7f, -15.38f) },
+        { SurfaceKind.RightUp,   new(1f, 2f, 3f), new(10.57f, -15.85f) },
+        { SurfaceKind.RightDown, new(1f, 2f, 3f), new(16.7f, 0.08f) },
+        { SurfaceKind.FrontDown, new(1f, 2f, 3f), new(1f, 3.89f) },
+        { SurfaceKind.FrontUp,   new(1f, 2f, 3f), new(1f, 19.3f) },
     };
 
     [Theory]
     [MemberData(nameof(Mapping))]
-    public void World_points_map_into_each_surface_plane(Place place, Vector3 world, Vector2 plane)
+    public void World_points_map_into_each_surface_plane(SurfaceKind place, Vector3 world, Vector2 plane)
     {
-        Assert.Equal(plane, PlaceMapping.WorldToPlane(place, world), Near);
+        Assert.Equal(plane, SurfaceKindMapping.WorldToPlane(place, world), _near);
         // Level content lays surfaces out with the inverse; it must land back on the same plane point.
-        var back = PlaceMapping.PlaneToWorld(place, plane, 7f);
-        Assert.Equal(plane, PlaceMapping.WorldToPlane(place, back), Near);
+        var back = SurfaceKindMapping.PlaneToWorld(place, plane, 7f);
+        Assert.Equal(plane, SurfaceKindMapping.WorldToPlane(place, back), _near);
     }
 
     [Theory]
@@ -185,7 +185,7 @@ public class HoleCuttingTests
         lab.Shoot(spot);
 
         Assert.Equal(1, HolePaths(surface));
-        Assert.Equal(new Vector2(u, v), Centre(surface.Ground2DCollider!.GetPath(1)), Near);
+        Assert.Equal(new Vector2(u, v), Centre(surface.Ground2DCollider!.GetPath(1)), _near);
         // The rebuilt collider has an opening where the portal sits: a ray through it passes.
         Assert.False(MeshBlocks(surface, GameLab.GunSpot, spot));
     }
@@ -195,7 +195,7 @@ public class HoleCuttingTests
     [InlineData("Wall", 1.5f, 1.5f)]    // anything else: the marker sits on the hit point
     public void The_marker_sits_over_a_floor_at_height_one_tenth(string tag, float top, float markerHeight)
     {
-        var block = new BlockSpec { At = new Vector3(0f, 0f, 5f), Size = new Vector3(2f, top, 2f), Tag = tag };
+        var block = new BlockDefinition { At = new Vector3(0f, 0f, 5f), Size = new Vector3(2f, top, 2f), Tag = tag };
         using var lab = new GameLab(GameLab.Room([GameLab.Standing(FigureRole.Enemy, 4f, 11f)], [block]));
 
         lab.AimAt(new Vector3(0.5f, top, 5.2f));
@@ -203,11 +203,11 @@ public class HoleCuttingTests
         lab.Step(2);
 
         var marker = lab.Gun.Hole!;
-        Assert.True(marker.gameObject.activeSelf);
-        Assert.Equal(top, lab.Gun.hit.point.Y, 3);
-        Assert.Equal(markerHeight, marker.position.Y, 3);
-        Assert.Equal(lab.Gun.hit.point.X, marker.position.X, 3);
-        Assert.Equal(lab.Gun.hit.point.Z, marker.position.Z, 3);
+        Assert.True(marker.GameObject.ActiveSelf);
+        Assert.Equal(top, lab.Gun.Hit.Point.Y, 3);
+        Assert.Equal(markerHeight, marker.Position.Y, 3);
+        Assert.Equal(lab.Gun.Hit.Point.X, marker.Position.X, 3);
+        Assert.Equal(lab.Gun.Hit.Point.Z, marker.Position.Z, 3);
     }
 
     [Fact]
@@ -217,26 +217,26 @@ public class HoleCuttingTests
         var wall = lab.Surface("Left Wall");
         // The last outline the level gives this wall is a square; the others are round.
         var square = new Vector2[] { new(-2f, -2f), new(2f, -2f), new(2f, 2f), new(-2f, 2f) };
-        wall.Hole2DColliders[^1].points = square;
+        wall.Hole2DColliders[^1].Points = square;
 
-        foreach (var spot in Spots["Left Wall"]) lab.ShootAndRest(spot);
+        foreach (var spot in _spots["Left Wall"]) lab.ShootAndRest(spot);
 
         Assert.DoesNotContain(lab.Logs.Entries, e => e.level != LogLevel.Info && e.message.Contains("hole"));
         Assert.Equal(4, HolePaths(wall));
         var fourth = wall.Ground2DCollider!.GetPath(4);
         Assert.Equal(4, fourth.Length);
         // Left: (u, v) = (z, y − 10); the spare is scaled like every outline (portal scale × 0.5).
-        Assert.Equal(new Vector2(3f, -8f), Centre(fourth), Near);
+        Assert.Equal(new Vector2(3f, -8f), Centre(fourth), _near);
         Assert.Equal(2f, fourth.Max(p => p.X) - fourth.Min(p => p.X), 2);
     }
 
     /// <summary>Whether the surface's holed collider stops a ray from <paramref name="from"/> through <paramref name="to"/>.</summary>
-    static bool MeshBlocks(OnChangePosition surface, Vector3 from, Vector3 to) =>
-        Physics.RaycastAll(from, to - from, 100f).Any(h => h.collider == surface.GenerateMeshCollider);
+    static bool MeshBlocks(HoleSurface surface, Vector3 from, Vector3 to) =>
+        Physics.RaycastAll(from, to - from, 100f).Any(h => h.Collider == surface.GenerateMeshCollider);
 
     static Vector2 Centre(Vector2[] path) => path.Aggregate(Vector2.Zero, (a, p) => a + p) / path.Length;
 
-    static readonly IEqualityComparer<Vector2> Near = new NearComparer();
+    static readonly IEqualityComparer<Vector2> _near = new NearComparer();
 
     sealed class NearComparer : IEqualityComparer<Vector2>
     {

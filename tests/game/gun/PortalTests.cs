@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
@@ -7,7 +7,7 @@ namespace TrapdoorLab.Game.Tests;
 /// <summary>A portal holding figures and releasing them in turn, resting the gun meanwhile; its launch path.</summary>
 public class PortalTests
 {
-    static readonly Vector3 LeftWallSpot = new(-5f, 4f, 6f);
+    static readonly Vector3 _leftWallSpot = new(-5f, 4f, 6f);
 
     /// <summary>Three crates in the corners (they never die, so the level goes on) and an enemy out of the way.</summary>
     static LevelFile CratesRoom() => GameLab.Room(
@@ -19,59 +19,59 @@ public class PortalTests
     static Portal PlacePortal(GameLab lab, Vector3 spot)
     {
         lab.ShootAndRest(spot);
-        return lab.Gun.MyPortals[^1].GetComponent<Portal>()!;
+        return lab.Gun.Portals[^1].GetComponent<Portal>()!;
     }
 
     [Fact]
     public void A_new_portal_holds_nothing_and_a_figure_taken_in_is_hidden_and_shrunk()
     {
         using var lab = new GameLab(CratesRoom());
-        var portal = PlacePortal(lab, LeftWallSpot);
+        var portal = PlacePortal(lab, _leftWallSpot);
         var crate = lab.Figure(1);
-        Assert.False(portal.HasEnemy());
+        Assert.False(portal.HasFigure());
 
-        portal.GetEnemy(crate.gameObject);
+        portal.CatchFigure(crate.GameObject);
         lab.Step();
 
-        Assert.True(portal.HasEnemy());
-        Assert.False(crate.gameObject.activeSelf);
-        Assert.Equal(Vector3.Zero, crate.transform.localScale);
-        Assert.Equal(Vector3.Zero, crate.transform.localPosition);
-        Assert.Equal(Quaternion.Identity, crate.transform.localRotation);
+        Assert.True(portal.HasFigure());
+        Assert.False(crate.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, crate.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, crate.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, crate.Transform.LocalRotation);
     }
 
     [Fact]
     public void A_release_of_three_figures_drops_them_half_a_second_apart_and_rests_the_gun_one_second_beyond()
     {
         using var lab = new GameLab(CratesRoom());
-        var portal = PlacePortal(lab, LeftWallSpot);
+        var portal = PlacePortal(lab, _leftWallSpot);
         var crates = new[] { lab.Figure(1), lab.Figure(2), lab.Figure(3) };
         foreach (var crate in crates)
         {
-            crate.MyPortals.Add(portal.gameObject);
+            crate.Portals.Add(portal.GameObject);
             crate.InitCurrentPortal();
-            portal.GetEnemy(crate.gameObject);
+            portal.CatchFigure(crate.GameObject);
         }
-        lab.Gun.Droped = false;
-        Assert.True(lab.Gun.UseRotate);
+        lab.Gun.Dropped = false;
+        Assert.True(lab.Gun.AimEnabled);
 
-        float start = Time.time;
-        portal.StartCoroutine(portal.DropEnemy(0.5f));
-        Assert.True(lab.Gun.Droped);
-        Assert.True(crates[0].gameObject.activeSelf, "the first figure leaves at once");
+        float start = Time.Elapsed;
+        portal.StartCoroutine(portal.DropFigure(0.5f));
+        Assert.True(lab.Gun.Dropped);
+        Assert.True(crates[0].GameObject.ActiveSelf, "the first figure leaves at once");
 
         var dropped = new float?[3];
         float? emptied = null, awake = null;
         for (int frame = 0; frame < 200; frame++)
         {
-            float t = Time.time - start;
+            float t = Time.Elapsed - start;
             for (int i = 0; i < 3; i++)
-                if (dropped[i] is null && crates[i].gameObject.activeSelf) dropped[i] = t;
-            if (emptied is null && !portal.HasEnemy()) emptied = t;
-            if (awake is null && lab.Gun.UseRotate && frame > 0) awake = t;
+                if (dropped[i] is null && crates[i].GameObject.ActiveSelf) dropped[i] = t;
+            if (emptied is null && !portal.HasFigure()) emptied = t;
+            if (awake is null && lab.Gun.AimEnabled && frame > 0) awake = t;
             lab.Step();
             // The rest begins with the release's first tween update.
-            if (frame == 0) Assert.False(lab.Gun.UseRotate);
+            if (frame == 0) Assert.False(lab.Gun.AimEnabled);
         }
 
         const float frame60 = 1.5f / 60f;
@@ -87,45 +87,45 @@ public class PortalTests
     public void A_figure_taken_in_during_a_release_is_kept_for_the_next_release()
     {
         using var lab = new GameLab(CratesRoom());
-        var portal = PlacePortal(lab, LeftWallSpot);
+        var portal = PlacePortal(lab, _leftWallSpot);
         var (first, second, late) = (lab.Figure(1), lab.Figure(2), lab.Figure(3));
         foreach (var crate in new[] { first, second, late })
         {
-            crate.MyPortals.Add(portal.gameObject);
+            crate.Portals.Add(portal.GameObject);
             crate.InitCurrentPortal();
         }
-        portal.GetEnemy(first.gameObject);
-        portal.GetEnemy(second.gameObject);
+        portal.CatchFigure(first.GameObject);
+        portal.CatchFigure(second.GameObject);
 
-        portal.StartCoroutine(portal.DropEnemy(0.5f));
+        portal.StartCoroutine(portal.DropFigure(0.5f));
         lab.Advance(0.25f);
-        portal.GetEnemy(late.gameObject);
+        portal.CatchFigure(late.GameObject);
         lab.Advance(2.5f);
 
-        Assert.True(first.gameObject.activeSelf);
-        Assert.True(second.gameObject.activeSelf);
-        Assert.False(late.gameObject.activeSelf);
-        Assert.Equal([late.gameObject], portal.CurrentEnemy);
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.True(second.GameObject.ActiveSelf);
+        Assert.False(late.GameObject.ActiveSelf);
+        Assert.Equal([late.GameObject], portal.CurrentFigure);
 
-        portal.StartCoroutine(portal.DropEnemy(0.5f));
-        Assert.True(late.gameObject.activeSelf);
+        portal.StartCoroutine(portal.DropFigure(0.5f));
+        Assert.True(late.GameObject.ActiveSelf);
         lab.Advance(0.6f);
-        Assert.False(portal.HasEnemy());
+        Assert.False(portal.HasFigure());
     }
 
     [Fact]
     public void The_launch_path_of_a_figure_let_go_without_speed_falls_straight_down()
     {
         using var lab = new GameLab();
-        var portal = PlacePortal(lab, LeftWallSpot);
-        var line = portal.MyLine!;
-        var from = portal.transform.position;
-        float dt = Time.fixedDeltaTime;
-        var g = Physics.gravity;
+        var portal = PlacePortal(lab, _leftWallSpot);
+        var line = portal.Line!;
+        var from = portal.Transform.Position;
+        float dt = Time.FixedDeltaTime;
+        var g = Physics.Gravity;
 
-        portal.setline(Vector3.Zero);
+        portal.SetLine(Vector3.Zero);
 
-        Assert.Equal(100, line.positionCount);
+        Assert.Equal(100, line.PositionCount);
         Assert.Equal(from, line.GetPosition(0));
         for (int i = 1; i < 100; i++)
         {
@@ -136,7 +136,7 @@ public class PortalTests
         }
         // The speed is advanced before the position: after k steps the path has fallen g·dt²·k(k+1)/2.
         Assert.Equal(from.Y + g.Y * dt * dt * (99 * 100 / 2), line.GetPosition(99).Y, 3);
-        Assert.Equal(from.Y + g.Y * dt * dt * (100 * 101 / 2), portal.pos.Y, 3);
+        Assert.Equal(from.Y + g.Y * dt * dt * (100 * 101 / 2), portal.Position.Y, 3);
     }
 
     [Fact]
@@ -144,25 +144,25 @@ public class PortalTests
     {
         using var lab = new GameLab();
         var gun = lab.Gun;
-        Assert.False(gun.Droped, "the gun's own marker starts no release");
+        Assert.False(gun.Dropped, "the gun's own marker starts no release");
 
-        lab.Shoot(LeftWallSpot);
+        lab.Shoot(_leftWallSpot);
         lab.Step();
-        Assert.True(gun.Droped);
-        Assert.False(gun.UseRotate);
-        Assert.Null(gun.Hole!.parent);
+        Assert.True(gun.Dropped);
+        Assert.False(gun.AimEnabled);
+        Assert.Null(gun.Hole!.Parent);
 
         // A shot while the gun rests does nothing.
         lab.Shoot(new Vector3(5f, 4f, 6f));
         lab.Advance(0.85f);
-        Assert.False(gun.UseRotate);
-        Assert.Single(gun.MyPortals);
+        Assert.False(gun.AimEnabled);
+        Assert.Single(gun.Portals);
 
         lab.Advance(0.15f);
-        Assert.True(gun.UseRotate);
-        Assert.Same(gun.transform, gun.Hole.parent);
+        Assert.True(gun.AimEnabled);
+        Assert.Same(gun.Transform, gun.Hole.Parent);
         // Nothing flew: the flag stays raised and no move is spent until a caught figure lands.
-        Assert.True(gun.Droped);
-        Assert.Equal(0, lab.Moves.TotalHit);
+        Assert.True(gun.Dropped);
+        Assert.Equal(0, lab.Moves.MovesSpent);
     }
 }

@@ -1,4 +1,4 @@
-using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -23,7 +23,7 @@ sealed class GameRun : IDisposable
     {
         ResetLaunchStatics();
         Host = new HeadlessHost();
-        PlayerPrefs.SetInt("level", level);
+        Preferences.SetInt("level", level);
         prefs?.Invoke();
         GameScenes.Register(Host.Engine, levels ?? LevelCatalog.Load());
         Host.Engine.Scenes.LoadNow(0);
@@ -31,8 +31,8 @@ sealed class GameRun : IDisposable
         Host.Step(warmUpFrames);
     }
 
-    public static GameManager Game => GameManager.Instance;
-    public static StarsSystem Moves => GameManager.Instance.currentLevel!;
+    public static LevelSession Game => LevelSession.Instance;
+    public static MoveBudget Moves => LevelSession.Instance.CurrentLevel!;
     public LogCapture Logs => Host.Logs;
     public int LoadCount => Host.Engine.Scenes.LoadCount;
 
@@ -42,13 +42,13 @@ sealed class GameRun : IDisposable
     /// <summary>Every counted enemy of the playing level dies the way a figure reports its death.</summary>
     public static void KillEnemies()
     {
-        foreach (var e in Game.ActiveEnemies.ToList()) e.GetComponent<Enemy>()!.Dead();
+        foreach (var e in Game.ActiveEnemies.ToList()) e.GetComponent<Figure>()!.Dead();
     }
 
     /// <summary>The first innocent of the playing level dies the way a figure reports its death.</summary>
     public static void KillInnocent() => Innocents().First().Dead();
 
-    public static IEnumerable<Enemy> Innocents() => Game.allEnemies.Select(e => e.GetComponent<Enemy>()!).Where(e => e.IsInnocent);
+    public static IEnumerable<Figure> Innocents() => Game.AllEnemies.Select(e => e.GetComponent<Figure>()!).Where(e => e.IsInnocent);
 
     /// <summary>Wins the level and waits until the win panel has opened.</summary>
     public void Win()
@@ -61,16 +61,16 @@ sealed class GameRun : IDisposable
 
     static void ResetLaunchStatics()
     {
-        GameManager.CountRestart = 1;
-        PanelYouLose.OutOfMove = false;
-        OnChangePosition.Change = false;
-        RewardManager.rewardToUnlockIndex = 0;
-        RewardManager.lastLevelProgressInReward = 0;
-        RewardManager.rewardProgressionInSpriteValue = 0f;
+        LevelSession.CountRestart = 1;
+        LosePanel.OutOfMoves = false;
+        HoleSurface.Change = false;
+        UnlockProgressReward.RewardToUnlockIndex = 0;
+        UnlockProgressReward.LastLevelProgressInReward = 0;
+        UnlockProgressReward.ProgressInPicture = 0f;
         // The ad components live for the whole app run; a new host is a new run.
-        AdsManager.Instance = null;
+        AdStartup.Instance = null;
         BannerAds.Instance = null;
-        InterstitialsAds.Instance = null;
+        InterstitialAds.Instance = null;
         RewardedAds.Instance = null;
     }
 

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -10,10 +11,10 @@ public class LevelContentTests
     {
         using var run = new GameRun(levels: [TestLevels.Edited(j => j["moves"] = 2), TestLevels.Edited(j => j["moves"] = 1, "other.json")]);
         var gm = GameRun.Game;
-        var roots = ChaptersController.instance.AllExperements.Select(e => e.level!).ToList();
-        Assert.Same(roots[0].GetComponent<StarsSystem>(), gm.currentLevel);
-        Assert.Equal(0, gm.currentLevel!.TotalHit);
-        Assert.Equal("2", gm.RemainingMovesText!.text);
+        var roots = ChapterCatalog.Instance.AllExperiments.Select(e => e.Level!).ToList();
+        Assert.Same(roots[0].GetComponent<MoveBudget>(), gm.CurrentLevel);
+        Assert.Equal(0, gm.CurrentLevel!.MovesSpent);
+        Assert.Equal("2", gm.RemainingMovesText!.Value);
     }
 
     [Fact]
@@ -24,58 +25,58 @@ public class LevelContentTests
         var moves = GameRun.Moves;
         for (int i = 0; i < 2; i++)
         {
-            moves.TotalHit += 1;
-            gm.UpdatePortalMoves(moves.RequiredMoves - moves.TotalHit);
-            gm.RemainingMovesText!.text = (moves.RequiredMoves - moves.TotalHit).ToString();
+            moves.MovesSpent += 1;
+            gm.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
+            gm.RemainingMovesText!.Value = (moves.Budget - moves.MovesSpent).ToString();
         }
-        Assert.Equal("1", gm.RemainingMovesText!.text);
+        Assert.Equal("1", gm.RemainingMovesText!.Value);
 
-        moves.ResetHits();
-        Assert.Equal(0, moves.TotalHit);
-        Assert.Equal("3", gm.RemainingMovesText.text);
-        Assert.Same(gm.havePortolMove, gm.remainPortalsMoves[0]!.sprite);
-        Assert.Same(gm.outOfPortalMove, gm.remainPortalsMoves[1]!.sprite);
-        Assert.Same(gm.outOfPortalMove, gm.remainPortalsMoves[2]!.sprite);
+        moves.ResetMovesSpent();
+        Assert.Equal(0, moves.MovesSpent);
+        Assert.Equal("3", gm.RemainingMovesText.Value);
+        Assert.Same(gm.HasPortalMove, gm.RemainingPortalMoves[0]!.Sprite);
+        Assert.Same(gm.OutOfPortalMoves, gm.RemainingPortalMoves[1]!.Sprite);
+        Assert.Same(gm.OutOfPortalMoves, gm.RemainingPortalMoves[2]!.Sprite);
     }
 
     [Fact]
     public void SetColor_recolours_spotlights_lamps_and_only_the_third_roof_slot()
     {
         using var run = new GameRun(level: 0);
-        var level = GameRun.Moves.GetComponent<Level>()!;
-        var design = level.LevelDesigns!.GetChild(level.IndexDesign).GetComponent<LevelDesign>()!;
-        var other = level.LevelDesigns.GetChild(1 - level.IndexDesign).GetComponent<LevelDesign>()!;
-        var otherMaterial = other.MyMaterial;
-        Assert.NotEmpty(design.MyRoofs);
-        var roofColours = design.MyRoofs.Select(r => r.sharedMaterials.Select(m => m!.color).ToArray()).ToList();
+        var level = GameRun.Moves.GetComponent<ExperimentSettings>()!;
+        var design = level.RoomDressings!.GetChild(level.DressingIndex).GetComponent<RoomDressing>()!;
+        var other = level.RoomDressings.GetChild(1 - level.DressingIndex).GetComponent<RoomDressing>()!;
+        var otherMaterial = other.Material;
+        Assert.NotEmpty(design.Roofs);
+        var roofColours = design.Roofs.Select(r => r.SharedMaterials.Select(m => m!.Color).ToArray()).ToList();
 
-        var store = StoreManager.Instance!;
-        store.MyColor = new Color(0.1f, 0.9f, 0.3f);
-        store.MyMaterial = Materials.Glowing(store.MyColor, 0.9f, "Green light");
+        var store = Store.Instance!;
+        store.Color = new Color(0.1f, 0.9f, 0.3f);
+        store.Material = Materials.Glowing(store.Color, 0.9f, "Green light");
         design.SetColor();
 
-        Assert.Same(store.MyMaterial, design.MyMaterial);
-        Assert.All(design.MySpotlights, l => Assert.Equal(store.MyColor, l.color));
-        Assert.All(design.MyLights, r => Assert.Same(store.MyMaterial, r.sharedMaterial));
-        for (int i = 0; i < design.MyRoofs.Count; i++)
+        Assert.Same(store.Material, design.Material);
+        Assert.All(design.SpotLights, l => Assert.Equal(store.Color, l.Color));
+        Assert.All(design.Lights, r => Assert.Same(store.Material, r.SharedMaterial));
+        for (int i = 0; i < design.Roofs.Count; i++)
         {
-            var slots = design.MyRoofs[i].sharedMaterials;
+            var slots = design.Roofs[i].SharedMaterials;
             Assert.Equal(roofColours[i].Length, slots.Length);
-            Assert.Same(store.MyMaterial, slots[2]);
+            Assert.Same(store.Material, slots[2]);
             for (int s = 0; s < slots.Length; s++)
-                if (s != 2) Assert.Equal(roofColours[i][s], slots[s]!.color);
+                if (s != 2) Assert.Equal(roofColours[i][s], slots[s]!.Color);
         }
-        Assert.Same(otherMaterial, other.MyMaterial);
+        Assert.Same(otherMaterial, other.Material);
     }
 
     [Fact]
     public void A_design_index_without_a_variant_shows_the_first_variant_with_a_warning()
     {
         using var run = new GameRun(level: 0, beforeFirstFrame: () =>
-            ChaptersController.instance.AllExperements[0].level!.GetComponent<Level>()!.IndexDesign = 5);
-        var level = GameRun.Moves.GetComponent<Level>()!;
-        Assert.True(level.LevelDesigns!.GetChild(0).gameObject.activeSelf);
-        Assert.False(level.LevelDesigns.GetChild(1).gameObject.activeSelf);
+            ChapterCatalog.Instance.AllExperiments[0].Level!.GetComponent<ExperimentSettings>()!.DressingIndex = 5);
+        var level = GameRun.Moves.GetComponent<ExperimentSettings>()!;
+        Assert.True(level.RoomDressings!.GetChild(0).GameObject.ActiveSelf);
+        Assert.False(level.RoomDressings.GetChild(1).GameObject.ActiveSelf);
         var warning = Assert.Single(run.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("design variant"));
         Assert.Contains("Experiment 1", warning.message);
         Assert.Contains("5", warning.message);
@@ -86,14 +87,14 @@ public class LevelContentTests
     {
         using var run = new GameRun(level: 0);
         var go = new GameObject("Design");
-        var design = go.AddComponent<LevelDesign>();
+        var design = go.AddComponent<RoomDressing>();
         var roof = new GameObject("Roof").AddComponent<MeshRenderer>();
-        var own = Materials.Lit(Color.gray, "Roof");
-        roof.sharedMaterials = [own, own];
-        design.MyRoofs.Add(roof);
+        var own = Materials.Lit(Color.Gray, "Roof");
+        roof.SharedMaterials = [own, own];
+        design.Roofs.Add(roof);
 
         design.SetColor();
-        Assert.Equal([own, own], roof.sharedMaterials);
+        Assert.Equal([own, own], roof.SharedMaterials);
     }
 
     [Theory]
@@ -106,31 +107,31 @@ public class LevelContentTests
         var tuto1 = new GameObject("Tuto 1");
         var tuto2 = new GameObject("Tuto 2");
         tuto2.SetActive(false);
-        var trigger = new GameObject("Tutorial volume").AddComponent<NewTuto>();
-        trigger.Tuto1 = tuto1;
-        trigger.Tuto2 = tuto2;
-        var body = new GameObject("Body") { tag = tag }.AddComponent<SphereCollider>();
-        Player.Instance.Drag = dragging;
+        var trigger = new GameObject("Tutorial volume").AddComponent<TutorialStepTrigger>();
+        trigger.Tutorial1 = tuto1;
+        trigger.Tutorial2 = tuto2;
+        var body = new GameObject("Body") { Tag = tag }.AddComponent<SphereCollider>();
+        PortalGun.Instance.Dragging = dragging;
 
         trigger.OnTriggerStay(body);
         trigger.OnTriggerStay(body);
-        Assert.Equal(!advances, tuto1.activeSelf);
-        Assert.Equal(advances, tuto2.activeSelf);
+        Assert.Equal(!advances, tuto1.ActiveSelf);
+        Assert.Equal(advances, tuto2.ActiveSelf);
 
-        Player.Instance.Drag = false;
+        PortalGun.Instance.Dragging = false;
         if (tag == "Portal") trigger.OnTriggerStay(body);
-        Assert.Equal(tag != "Portal", tuto1.activeSelf);
+        Assert.Equal(tag != "Portal", tuto1.ActiveSelf);
     }
 
     [Fact]
     public void The_tutorial_trigger_skips_missing_hints()
     {
         using var run = new GameRun(level: 0);
-        var trigger = new GameObject("Tutorial volume").AddComponent<NewTuto>();
-        var body = new GameObject("Body") { tag = "Portal" }.AddComponent<SphereCollider>();
-        Player.Instance.Drag = false;
+        var trigger = new GameObject("Tutorial volume").AddComponent<TutorialStepTrigger>();
+        var body = new GameObject("Body") { Tag = "Portal" }.AddComponent<SphereCollider>();
+        PortalGun.Instance.Dragging = false;
         trigger.OnTriggerStay(body);
-        Assert.Null(trigger.Tuto1);
+        Assert.Null(trigger.Tutorial1);
     }
 
     [Theory]
@@ -139,12 +140,12 @@ public class LevelContentTests
     public void ShowTuto_shows_the_level_tutorial_when_it_has_one(bool hasTutorial)
     {
         using var run = new GameRun(level: 0);
-        var level = GameRun.Moves.GetComponent<Level>()!;
-        var tutorial = level.TuTo!;
-        Assert.False(tutorial.activeSelf);
-        if (!hasTutorial) level.TuTo = null;
+        var level = GameRun.Moves.GetComponent<ExperimentSettings>()!;
+        var tutorial = level.Tutorial!;
+        Assert.False(tutorial.ActiveSelf);
+        if (!hasTutorial) level.Tutorial = null;
 
-        level.ShowTuto();
-        Assert.Equal(hasTutorial, tutorial.activeSelf);
+        level.ShowTutorial();
+        Assert.Equal(hasTutorial, tutorial.ActiveSelf);
     }
 }

@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Text.Json.Nodes;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -16,19 +16,19 @@ public class LevelSetUpTests
     {
         using var run = new GameRun(level: index);
         var gm = GameRun.Game;
-        var experiments = ChaptersController.instance.AllExperements;
+        var experiments = ChapterCatalog.Instance.AllExperiments;
 
         for (int i = 0; i < experiments.Count; i++)
-            Assert.Equal(i == index, experiments[i].level!.activeSelf);
-        Assert.Equal(index, gm.lastLevelPlaying);
-        Assert.Same(experiments[index].level!.GetComponent<StarsSystem>(), gm.currentLevel);
-        Assert.Equal($"EXPERIMENT {index + 1}", gm.levelNumberText!.text);
+            Assert.Equal(i == index, experiments[i].Level!.ActiveSelf);
+        Assert.Equal(index, gm.LevelIndex);
+        Assert.Same(experiments[index].Level!.GetComponent<MoveBudget>(), gm.CurrentLevel);
+        Assert.Equal($"EXPERIMENT {index + 1}", gm.LevelNumberText!.Value);
         Assert.Equal(counted, gm.TotalEnemies);
-        Assert.Equal(counted, gm.CurrentEnemiesNumber);
-        Assert.Equal(counted.ToString(), gm.enemiesNumberText!.text);
+        Assert.Equal(counted, gm.EnemiesLeft);
+        Assert.Equal(counted.ToString(), gm.EnemiesLeftText!.Value);
         Assert.Equal(reward, gm.LevelRewardType);
-        Assert.Equal(reward == RewardType.UnlockItem, gm.unlockRewardScreen!.activeSelf);
-        Assert.Equal(reward == RewardType.LuckySpin, gm.spinerScreen!.activeSelf);
+        Assert.Equal(reward == RewardType.UnlockItem, gm.UnlockRewardScreen!.ActiveSelf);
+        Assert.Equal(reward == RewardType.LuckySpin, gm.SpinnerScreen!.ActiveSelf);
 
         var started = Assert.Single(GameRun.Events("level_started"));
         Assert.True(started.Standard);
@@ -43,16 +43,16 @@ public class LevelSetUpTests
     {
         var levels = new[] { TestLevels.Edited(j => j["design"] = design) };
         using var run = new GameRun(levels: levels);
-        var level = GameRun.Moves.GetComponent<Level>()!;
-        var store = StoreManager.Instance!;
+        var level = GameRun.Moves.GetComponent<ExperimentSettings>()!;
+        var store = Store.Instance!;
 
-        for (int d = 0; d < level.LevelDesigns!.childCount; d++)
-            Assert.Equal(d == design, level.LevelDesigns.GetChild(d).gameObject.activeSelf);
-        var shown = level.LevelDesigns.GetChild(design).GetComponent<LevelDesign>()!;
-        Assert.Same(store.MyMaterial, shown.MyMaterial);
-        Assert.NotEmpty(shown.MySpotlights);
-        Assert.All(shown.MySpotlights, l => Assert.Equal(store.MyColor, l.color));
-        Assert.All(shown.MyLights, r => Assert.Same(store.MyMaterial, r.sharedMaterial));
+        for (int d = 0; d < level.RoomDressings!.ChildCount; d++)
+            Assert.Equal(d == design, level.RoomDressings.GetChild(d).GameObject.ActiveSelf);
+        var shown = level.RoomDressings.GetChild(design).GetComponent<RoomDressing>()!;
+        Assert.Same(store.Material, shown.Material);
+        Assert.NotEmpty(shown.SpotLights);
+        Assert.All(shown.SpotLights, l => Assert.Equal(store.Color, l.Color));
+        Assert.All(shown.Lights, r => Assert.Same(store.Material, r.SharedMaterial));
     }
 
     [Fact]
@@ -66,10 +66,10 @@ public class LevelSetUpTests
 
         // Barrels carry their own tag, so the count (every "Enemy" that is neither object nor innocent) leaves them out:
         // a counted barrel never reports a death and would keep the level from being won.
-        Assert.Equal(4, gm.allEnemies.Length);
+        Assert.Equal(4, gm.AllEnemies.Length);
         Assert.Equal(2, gm.TotalEnemies);
-        Assert.Equal("2", gm.enemiesNumberText!.text);
-        Assert.DoesNotContain(gm.ActiveEnemies, e => e.GetComponent<Enemy>()!.IsInnocent || e.GetComponent<Enemy>()!.IsObject || e.GetComponent<Enemy>()!.IsBarrel);
+        Assert.Equal("2", gm.EnemiesLeftText!.Value);
+        Assert.DoesNotContain(gm.ActiveEnemies, e => e.GetComponent<Figure>()!.IsInnocent || e.GetComponent<Figure>()!.IsObject || e.GetComponent<Figure>()!.IsBarrel);
     }
 
     [Theory]
@@ -79,8 +79,8 @@ public class LevelSetUpTests
     public void The_payout_shows_in_its_shortest_float_form(float payout, string shown)
     {
         using var run = new GameRun(levels: [TestLevels.Edited(j => j["payout"] = payout)]);
-        Assert.Equal(payout, GameRun.Game.MoneyToWin);
-        Assert.Equal(shown, GameRun.Game.moneyToWinText!.text);
+        Assert.Equal(payout, GameRun.Game.Payout);
+        Assert.Equal(shown, GameRun.Game.PayoutText!.Value);
     }
 
     [Theory]
@@ -92,13 +92,13 @@ public class LevelSetUpTests
         using var run = new GameRun(level: stored);
         var gm = GameRun.Game;
 
-        Assert.Equal(0, gm.lastLevelPlaying);
-        Assert.True(ChaptersController.instance.AllExperements[0].level!.activeSelf);
-        Assert.Equal("EXPERIMENT 1", gm.levelNumberText!.text);
-        Assert.Same(ChaptersController.instance.AllExperements[0].level!.GetComponent<StarsSystem>(), gm.currentLevel);
+        Assert.Equal(0, gm.LevelIndex);
+        Assert.True(ChapterCatalog.Instance.AllExperiments[0].Level!.ActiveSelf);
+        Assert.Equal("EXPERIMENT 1", gm.LevelNumberText!.Value);
+        Assert.Same(ChapterCatalog.Instance.AllExperiments[0].Level!.GetComponent<MoveBudget>(), gm.CurrentLevel);
         var warning = Assert.Single(run.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("Stored level"));
         Assert.Contains(stored.ToString(), warning.message);
-        Assert.Equal(0, PlayerPrefs.GetInt("level", -5));
+        Assert.Equal(0, Preferences.GetInt("level", -5));
     }
 
     [Theory]
@@ -130,10 +130,10 @@ public class LevelSetUpTests
     {
         using var run = new GameRun(levels: [TestLevels.Edited(j => j["moves"] = 2)]);
         var gm = GameRun.Game;
-        Assert.Equal(LevelFileReader.MaxMoves, gm.remainPortalsMoves.Length); // the reader's limit is the HUD's
-        Assert.All(gm.remainPortalsMoves, img => Assert.Same(gm.havePortolMove, img!.sprite));
-        Assert.Equal("2", gm.RemainingMovesText!.text);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(0, gm.CountEnemyKill);
+        Assert.Equal(LevelFileReader.MaxMoves, gm.RemainingPortalMoves.Length); // the reader's limit is the HUD's
+        Assert.All(gm.RemainingPortalMoves, img => Assert.Same(gm.HasPortalMove, img!.Sprite));
+        Assert.Equal("2", gm.RemainingMovesText!.Value);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, gm.KilledEnemyCount);
     }
 }

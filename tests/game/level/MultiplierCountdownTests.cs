@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -13,21 +14,21 @@ public class MultiplierCountdownTests
     {
         var run = new GameRun(level: LuckySpinLevel);
         run.Win();
-        Assert.False(GameRun.Game.MyClaimBtn!.Init);
-        Assert.Equal(1.5f, GameRun.Game.MyClaimBtn.TimeWait);
+        Assert.False(GameRun.Game.MultiplierCountdown!.Init);
+        Assert.Equal(1.5f, GameRun.Game.MultiplierCountdown.TimeWait);
         return run;
     }
 
     /// <summary>Steps up to <paramref name="seconds"/> and returns when (seconds from now) each new label showed.</summary>
-    static List<(float at, string label)> LabelsOver(GameRun run, ClaimBtn claim, float seconds)
+    static List<(float at, string label)> LabelsOver(GameRun run, PayoutMultiplierCountdown claim, float seconds)
     {
         var seen = new List<(float, string)>();
-        string last = claim.Value!.text;
+        string last = claim.Value!.Value;
         int frames = HeadlessHost.FramesFor(seconds);
         for (int f = 1; f <= frames; f++)
         {
             run.Step();
-            if (claim.Value.text != last) seen.Add((f * Frame, last = claim.Value.text));
+            if (claim.Value.Value != last) seen.Add((f * Frame, last = claim.Value.Value));
         }
         return seen;
     }
@@ -37,10 +38,10 @@ public class MultiplierCountdownTests
     {
         using var run = WinPanelOpen();
         var gm = GameRun.Game;
-        var claim = gm.MyClaimBtn!;
-        Assert.Equal(4f, gm.MultipleAmount);
+        var claim = gm.MultiplierCountdown!;
+        Assert.Equal(4f, gm.Multiplier);
 
-        claim.DoAction();
+        claim.Run();
         Assert.True(claim.Started);
         Assert.True(claim.Init);
         var labels = LabelsOver(run, claim, 6f);
@@ -49,54 +50,54 @@ public class MultiplierCountdownTests
         // Each step comes TimeWait after the previous one, plus the frame of the step (and one of float rounding).
         for (int k = 1; k <= 3; k++)
             Assert.InRange(labels[k - 1].at, 1.5f * k, 1.5f * k + k * 2 * Frame + 0.001f);
-        Assert.Equal(1f, gm.MultipleAmount);
+        Assert.Equal(1f, gm.Multiplier);
         Assert.False(claim.Started);
-        Assert.False(claim.gameObject.activeSelf);
+        Assert.False(claim.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void A_pause_freezes_the_count_and_the_circle_and_play_resumes_from_there()
     {
         using var run = WinPanelOpen();
-        var claim = GameRun.Game.MyClaimBtn!;
-        claim.DoAction();
+        var claim = GameRun.Game.MultiplierCountdown!;
+        claim.Run();
         run.Advance(1f);
 
         claim.Pause();
-        float count = claim.Count, fill = claim.Cercle!.fillAmount;
+        float count = claim.Count, fill = claim.Circle!.FillAmount;
         Assert.True(fill < 1f);
         run.Advance(4f);
-        Assert.Equal("X4", claim.Value!.text);
-        Assert.Equal(4f, GameRun.Game.MultipleAmount);
+        Assert.Equal("X4", claim.Value!.Value);
+        Assert.Equal(4f, GameRun.Game.Multiplier);
         Assert.Equal(count, claim.Count);
-        Assert.Equal(fill, claim.Cercle.fillAmount);
+        Assert.Equal(fill, claim.Circle.FillAmount);
 
         claim.Play();
         Assert.True(claim.Started);
         var labels = LabelsOver(run, claim, 1f);
         Assert.Equal("X3", labels[0].label);
         Assert.InRange(labels[0].at, 0.5f - 2 * Frame, 0.5f + 4 * Frame);
-        Assert.True(claim.Cercle.fillAmount < fill);
+        Assert.True(claim.Circle.FillAmount < fill);
     }
 
     [Fact]
     public void Play_does_nothing_before_the_countdown_started_or_after_it_ran_out()
     {
         using var run = WinPanelOpen();
-        var claim = GameRun.Game.MyClaimBtn!;
+        var claim = GameRun.Game.MultiplierCountdown!;
         claim.Pause();
         claim.Play();
         Assert.False(claim.Started);
         run.Advance(2f);
-        Assert.Equal("X4", claim.Value!.text);
+        Assert.Equal("X4", claim.Value!.Value);
 
-        claim.DoAction();
+        claim.Run();
         run.Advance(5f);
-        Assert.Equal(1f, GameRun.Game.MultipleAmount);
+        Assert.Equal(1f, GameRun.Game.Multiplier);
         claim.Play();
         Assert.False(claim.Started);
-        Assert.False(claim.gameObject.activeSelf);
-        Assert.Equal(1f, GameRun.Game.MultipleAmount);
+        Assert.False(claim.GameObject.ActiveSelf);
+        Assert.Equal(1f, GameRun.Game.Multiplier);
     }
 
     [Fact]
@@ -105,12 +106,12 @@ public class MultiplierCountdownTests
         (List<(float, string)> labels, float fill) Countdown(bool twice)
         {
             using var run = WinPanelOpen();
-            var claim = GameRun.Game.MyClaimBtn!;
-            claim.DoAction();
+            var claim = GameRun.Game.MultiplierCountdown!;
+            claim.Run();
             run.Advance(0.5f);
-            if (twice) claim.DoAction();
+            if (twice) claim.Run();
             var labels = LabelsOver(run, claim, 2f);
-            return (labels, claim.Cercle!.fillAmount);
+            return (labels, claim.Circle!.FillAmount);
         }
 
         var once = Countdown(twice: false);
@@ -123,13 +124,13 @@ public class MultiplierCountdownTests
     public void DoAction_after_a_pause_runs_on_from_the_same_count()
     {
         using var run = WinPanelOpen();
-        var claim = GameRun.Game.MyClaimBtn!;
-        claim.DoAction();
+        var claim = GameRun.Game.MultiplierCountdown!;
+        claim.Run();
         run.Advance(1f);
         claim.Pause();
         run.Advance(2f);
 
-        claim.DoAction();
+        claim.Run();
         Assert.True(claim.Started);
         var labels = LabelsOver(run, claim, 1f);
         Assert.Equal("X3", labels[0].label);
@@ -145,12 +146,12 @@ public class MultiplierCountdownTests
     {
         using var run = WinPanelOpen();
         var gm = GameRun.Game;
-        gm.MyClaimBtn!.DoAction();
+        gm.MultiplierCountdown!.Run();
         run.Advance(after);
 
         gm.GetDoubleAmountToWin();
-        Assert.Equal(payout, gm.MoneyToWin);
-        Assert.Equal(shown, gm.moneyToWinText!.text);
-        Assert.False(gm.doubleRewardButton!.gameObject.activeSelf);
+        Assert.Equal(payout, gm.Payout);
+        Assert.Equal(shown, gm.PayoutText!.Value);
+        Assert.False(gm.DoubleRewardButton!.GameObject.ActiveSelf);
     }
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -5,13 +6,13 @@ namespace TrapdoorLab.Game.Tests.LevelPlay;
 /// <summary>Moving on from a won level: the payout, the next stored level and the unlock marks.</summary>
 public class NextLevelTests
 {
-    const string Pocket = "MyPocketMoney";
+    const string Pocket = PrefKeys.Coins;
 
     static Action Progress(int lastUnlocked, int chapters, float coins = 0f) => () =>
     {
-        PlayerPrefs.SetInt("lastUnlockedLevelKEY", lastUnlocked);
-        PlayerPrefs.SetInt("unlockedChaptersKEY", chapters);
-        PlayerPrefs.SetFloat(Pocket, coins);
+        Preferences.SetInt("lastUnlockedLevelKEY", lastUnlocked);
+        Preferences.SetInt("unlockedChaptersKEY", chapters);
+        Preferences.SetFloat(Pocket, coins);
     };
 
     [Fact]
@@ -23,20 +24,20 @@ public class NextLevelTests
         int loads = run.LoadCount;
 
         gm.ReloadScene();
-        Assert.Equal(150f, PlayerPrefs.GetFloat(Pocket, 0f));
-        Assert.Equal("150", MoneyManager.instance.moneyInPocket!.text);
+        Assert.Equal(150f, Preferences.GetFloat(Pocket, 0f));
+        Assert.Equal("150", CoinPurse.Instance.BalanceText!.Value);
         Assert.Single(GameRun.Events("Next Button"));
-        Assert.Equal(0, GameManager.CountRestart);
-        Assert.Equal(1, PlayerPrefs.GetInt("level", -1));
+        Assert.Equal(0, LevelSession.CountRestart);
+        Assert.Equal(1, Preferences.GetInt("level", -1));
         Assert.False(AdNetwork.IsBannerShowing(AdNetwork.Settings.BannerAdUnitId));
-        Assert.All(new[] { gm.nextLevelButton, gm.doubleRewardButton, gm.settingButton, gm.shopButton, gm.chapterButton },
-            b => Assert.False(b!.interactable));
+        Assert.All(new[] { gm.NextLevelButton, gm.DoubleRewardButton, gm.SettingButton, gm.StoreButton, gm.ChapterButton },
+            b => Assert.False(b!.Interactable));
 
         run.Step(GameRun.WarmUpFrames);
         Assert.Equal(loads + 1, run.LoadCount);
         Assert.NotSame(gm, GameRun.Game);
-        Assert.Equal("EXPERIMENT 2", GameRun.Game.levelNumberText!.text);
-        Assert.Equal("150", MoneyManager.instance.moneyInPocket!.text);
+        Assert.Equal("EXPERIMENT 2", GameRun.Game.LevelNumberText!.Value);
+        Assert.Equal("150", CoinPurse.Instance.BalanceText!.Value);
     }
 
     [Fact]
@@ -46,10 +47,10 @@ public class NextLevelTests
         var gm = GameRun.Game;
         run.Win();
         gm.GetDoubleAmountToWin();
-        Assert.Equal("50", gm.moneyToWinText!.text);
+        Assert.Equal("50", gm.PayoutText!.Value);
 
         gm.ReloadScene();
-        Assert.Equal(50f, PlayerPrefs.GetFloat(Pocket, 0f));
+        Assert.Equal(50f, Preferences.GetFloat(Pocket, 0f));
     }
 
     [Theory]
@@ -63,26 +64,26 @@ public class NextLevelTests
         int nextLevel, int nextUnlocked, int nextChapters)
     {
         using var run = new GameRun(level: level, prefs: Progress(unlocked, chapters));
-        var controller = ChaptersController.instance;
+        var controller = ChapterCatalog.Instance;
         run.Win();
 
         GameRun.Game.ReloadScene();
-        Assert.Equal(nextLevel, PlayerPrefs.GetInt("level", -1));
-        Assert.Equal(nextUnlocked, PlayerPrefs.GetInt("lastUnlockedLevelKEY", -1));
-        Assert.Equal(nextChapters, PlayerPrefs.GetInt("unlockedChaptersKEY", -1));
+        Assert.Equal(nextLevel, Preferences.GetInt("level", -1));
+        Assert.Equal(nextUnlocked, Preferences.GetInt("lastUnlockedLevelKEY", -1));
+        Assert.Equal(nextChapters, Preferences.GetInt("unlockedChaptersKEY", -1));
         // The controller keeps its marks until the reload reads them back.
-        Assert.Equal(unlocked, controller.lastIndexOfUnlockedLevel);
-        Assert.Equal(chapters, controller.indexOfUnlockedChapters);
+        Assert.Equal(unlocked, controller.LastUnlockedLevelIndex);
+        Assert.Equal(chapters, controller.UnlockedChapterIndex);
 
         run.Step(GameRun.WarmUpFrames);
-        var after = ChaptersController.instance;
-        Assert.Equal(nextLevel, GameRun.Game.lastLevelPlaying);
-        Assert.Equal(nextUnlocked, after.lastIndexOfUnlockedLevel);
-        Assert.Equal(nextChapters, after.indexOfUnlockedChapters);
-        for (int i = 0; i < after.AllExperements.Count; i++)
-            Assert.Equal(i > nextUnlocked, after.AllExperements[i].isLocked);
+        var after = ChapterCatalog.Instance;
+        Assert.Equal(nextLevel, GameRun.Game.LevelIndex);
+        Assert.Equal(nextUnlocked, after.LastUnlockedLevelIndex);
+        Assert.Equal(nextChapters, after.UnlockedChapterIndex);
+        for (int i = 0; i < after.AllExperiments.Count; i++)
+            Assert.Equal(i > nextUnlocked, after.AllExperiments[i].IsLocked);
         for (int c = 0; c < after.AllChapters.Count; c++)
-            Assert.Equal(c > nextChapters, after.AllChapters[c].isLocked);
+            Assert.Equal(c > nextChapters, after.AllChapters[c].IsLocked);
     }
 
     [Fact]
@@ -93,15 +94,15 @@ public class NextLevelTests
         run.Win();
         int loads = run.LoadCount;
 
-        gm.nextLevelButton!.OnPointerClick(new PointerEventData());
-        gm.nextLevelButton.OnPointerClick(new PointerEventData());
-        Assert.Equal(100f, PlayerPrefs.GetFloat(Pocket, 0f));
-        Assert.Equal(1, PlayerPrefs.GetInt("level", -1));
+        gm.NextLevelButton!.OnPointerClick(new PointerEventData());
+        gm.NextLevelButton.OnPointerClick(new PointerEventData());
+        Assert.Equal(100f, Preferences.GetFloat(Pocket, 0f));
+        Assert.Equal(1, Preferences.GetInt("level", -1));
         Assert.Single(GameRun.Events("Next Button"));
 
         run.Step();
         Assert.Equal(loads + 1, run.LoadCount);
-        Assert.Equal(100f, PlayerPrefs.GetFloat(Pocket, 0f));
+        Assert.Equal(100f, Preferences.GetFloat(Pocket, 0f));
     }
 
     [Fact]
@@ -116,7 +117,7 @@ public class NextLevelTests
         input.Release(tap.Value.X, tap.Value.Y);
         run.Step(2 + GameRun.WarmUpFrames);
 
-        Assert.Equal(100f, PlayerPrefs.GetFloat(Pocket, 0f));
-        Assert.Equal("EXPERIMENT 2", GameRun.Game.levelNumberText!.text);
+        Assert.Equal(100f, Preferences.GetFloat(Pocket, 0f));
+        Assert.Equal("EXPERIMENT 2", GameRun.Game.LevelNumberText!.Value);
     }
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -9,10 +10,10 @@ public class OutOfMovesTests
     static void SpendAllMoves()
     {
         var moves = GameRun.Moves;
-        while (moves.TotalHit < moves.RequiredMoves)
+        while (moves.MovesSpent < moves.Budget)
         {
-            moves.TotalHit += 1;
-            GameRun.Game.UpdatePortalMoves(moves.RequiredMoves - moves.TotalHit);
+            moves.MovesSpent += 1;
+            GameRun.Game.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
         }
     }
 
@@ -21,24 +22,24 @@ public class OutOfMovesTests
     {
         using var run = new GameRun(level: 1);
         var gm = GameRun.Game;
-        Assert.True(Player.Instance.UseRotate);
+        Assert.True(PortalGun.Instance.AimEnabled);
 
         SpendAllMoves();
         run.Step();
-        Assert.True(gm.hit);
-        Assert.False(Player.Instance.UseRotate);
-        Assert.All(gm.remainPortalsMoves, img => Assert.Same(gm.outOfPortalMove, img!.sprite));
+        Assert.True(gm.Hit);
+        Assert.False(PortalGun.Instance.AimEnabled);
+        Assert.All(gm.RemainingPortalMoves, img => Assert.Same(gm.OutOfPortalMoves, img!.Sprite));
 
-        run.Advance(gm.timeToCheck - 0.1f);
-        Assert.False(gm.noMoreMovesPanel!.activeSelf);
+        run.Advance(gm.TimeToCheck - 0.1f);
+        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
         Assert.Equal(0, run.Logs.Count("Check 10"));
 
         run.Advance(0.15f);
-        Assert.True(gm.noMoreMovesPanel.activeSelf);
-        Assert.True(gm.adMoveButton!.activeSelf);
-        Assert.True(gm.moveButtonCheck);
-        Assert.False(gm.check);
-        Assert.False(Player.Instance.UseRotate);
+        Assert.True(gm.OutOfMovesPanel.ActiveSelf);
+        Assert.True(gm.MoveAdButton!.ActiveSelf);
+        Assert.True(gm.MoveButtonCheck);
+        Assert.False(gm.Check);
+        Assert.False(PortalGun.Instance.AimEnabled);
 
         run.Advance(2f);
         Assert.Equal(1, run.Logs.Count("Check 10"));
@@ -50,13 +51,13 @@ public class OutOfMovesTests
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
         SpendAllMoves();
-        run.Advance(gm.timeToCheck - 0.5f);
+        run.Advance(gm.TimeToCheck - 0.5f);
 
         GameRun.KillEnemies();
-        run.Advance(gm.timeToCheck + gm.TimeToDisplayWinPanel);
-        Assert.True(gm.YouWinPanel!.activeSelf);
-        Assert.False(gm.noMoreMovesPanel!.activeSelf);
-        Assert.False(gm.adMoveButton!.activeSelf);
+        run.Advance(gm.TimeToCheck + gm.TimeToDisplayWinPanel);
+        Assert.True(gm.WinPanel!.ActiveSelf);
+        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
+        Assert.False(gm.MoveAdButton!.ActiveSelf);
         Assert.Equal(0, run.Logs.Count("Check 10"));
     }
 
@@ -66,32 +67,32 @@ public class OutOfMovesTests
         using var run = new GameRun(level: 1);
         var gm = GameRun.Game;
         SpendAllMoves();
-        run.Advance(gm.timeToCheck + 0.1f);
-        Assert.True(gm.noMoreMovesPanel!.activeSelf);
-        Time.timeScale = 0f; // an ad on screen, say
+        run.Advance(gm.TimeToCheck + 0.1f);
+        Assert.True(gm.OutOfMovesPanel!.ActiveSelf);
+        Time.TimeScale = 0f; // an ad on screen, say
 
         gm.GetContinue();
-        Assert.Equal(GameRun.Moves.RequiredMoves - 1, GameRun.Moves.TotalHit);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Same(gm.havePortolMove, gm.remainPortalsMoves[0]!.sprite);
-        Assert.All(gm.remainPortalsMoves.Skip(1), img => Assert.Same(gm.outOfPortalMove, img!.sprite));
-        Assert.True(Player.Instance.UseRotate);
-        Assert.False(gm.noMoreMovesPanel.activeSelf);
-        Assert.False(gm.adMoveButton!.activeSelf);
-        Assert.False(gm.hit);
-        Assert.True(gm.check);
-        Assert.True(gm.timer >= gm.timeToCheck); // the watch's clock is not reset
+        Assert.Equal(GameRun.Moves.Budget - 1, GameRun.Moves.MovesSpent);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Same(gm.HasPortalMove, gm.RemainingPortalMoves[0]!.Sprite);
+        Assert.All(gm.RemainingPortalMoves.Skip(1), img => Assert.Same(gm.OutOfPortalMoves, img!.Sprite));
+        Assert.True(PortalGun.Instance.AimEnabled);
+        Assert.False(gm.OutOfMovesPanel.ActiveSelf);
+        Assert.False(gm.MoveAdButton!.ActiveSelf);
+        Assert.False(gm.Hit);
+        Assert.True(gm.Check);
+        Assert.True(gm.Timer >= gm.TimeToCheck); // the watch's clock is not reset
 
         run.Advance(5f); // one move left: the watch stays quiet
-        Assert.False(gm.noMoreMovesPanel.activeSelf);
-        Assert.True(Player.Instance.UseRotate);
+        Assert.False(gm.OutOfMovesPanel.ActiveSelf);
+        Assert.True(PortalGun.Instance.AimEnabled);
 
         SpendAllMoves();
         run.Step();
-        Assert.True(gm.noMoreMovesPanel.activeSelf);
-        Assert.False(gm.adMoveButton.activeSelf);
+        Assert.True(gm.OutOfMovesPanel.ActiveSelf);
+        Assert.False(gm.MoveAdButton.ActiveSelf);
         Assert.Equal(2, run.Logs.Count("Check 10"));
-        Assert.False(Player.Instance.UseRotate);
+        Assert.False(PortalGun.Instance.AimEnabled);
     }
 
     [Fact]
@@ -103,10 +104,10 @@ public class OutOfMovesTests
         SpendAllMoves();
         GameRun.KillInnocent();
 
-        run.Advance(gm.timeToCheck + gm.TimeToDisplayWinPanel);
-        Assert.True(gm.YouLosePanel!.activeSelf);
-        Assert.False(gm.noMoreMovesPanel!.activeSelf);
-        Assert.False(gm.adMoveButton!.activeSelf);
+        run.Advance(gm.TimeToCheck + gm.TimeToDisplayWinPanel);
+        Assert.True(gm.LosePanel!.ActiveSelf);
+        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
+        Assert.False(gm.MoveAdButton!.ActiveSelf);
         Assert.Equal(0, run.Logs.Count("Check 10"));
     }
 
@@ -116,13 +117,13 @@ public class OutOfMovesTests
         using var run = new GameRun(level: 2);
         var gm = GameRun.Game;
         SpendAllMoves();
-        run.Advance(gm.timeToCheck + 0.1f);
-        Assert.True(gm.noMoreMovesPanel!.activeSelf);
+        run.Advance(gm.TimeToCheck + 0.1f);
+        Assert.True(gm.OutOfMovesPanel!.ActiveSelf);
 
         GameRun.KillInnocent();
         run.Advance(gm.TimeToDisplayWinPanel + 0.1f);
-        Assert.True(gm.YouLosePanel!.activeSelf);
-        Assert.False(gm.noMoreMovesPanel.activeSelf);
+        Assert.True(gm.LosePanel!.ActiveSelf);
+        Assert.False(gm.OutOfMovesPanel.ActiveSelf);
     }
 
     [Fact]
@@ -130,11 +131,11 @@ public class OutOfMovesTests
     {
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
-        gm.currentLevel = null;
-        run.Advance(gm.timeToCheck + 1f);
-        Assert.False(gm.hit);
-        Assert.False(gm.noMoreMovesPanel!.activeSelf);
-        Assert.True(Player.Instance.UseRotate);
+        gm.CurrentLevel = null;
+        run.Advance(gm.TimeToCheck + 1f);
+        Assert.False(gm.Hit);
+        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
+        Assert.True(PortalGun.Instance.AimEnabled);
     }
 
     [Theory]
@@ -149,11 +150,11 @@ public class OutOfMovesTests
         var greyed = new List<int>();
         foreach (int expected in greyedInTurn)
         {
-            moves.TotalHit += 1;
-            gm.UpdatePortalMoves(moves.RequiredMoves - moves.TotalHit);
+            moves.MovesSpent += 1;
+            gm.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
             greyed.Add(expected);
-            for (int i = 0; i < gm.remainPortalsMoves.Length; i++)
-                Assert.Same(greyed.Contains(i) ? gm.outOfPortalMove : gm.havePortolMove, gm.remainPortalsMoves[i]!.sprite);
+            for (int i = 0; i < gm.RemainingPortalMoves.Length; i++)
+                Assert.Same(greyed.Contains(i) ? gm.OutOfPortalMoves : gm.HasPortalMove, gm.RemainingPortalMoves[i]!.Sprite);
         }
     }
 
@@ -165,6 +166,6 @@ public class OutOfMovesTests
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
         gm.UpdatePortalMoves(index);
-        Assert.All(gm.remainPortalsMoves, img => Assert.Same(gm.havePortolMove, img!.sprite));
+        Assert.All(gm.RemainingPortalMoves, img => Assert.Same(gm.HasPortalMove, img!.Sprite));
     }
 }

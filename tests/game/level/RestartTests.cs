@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -32,10 +33,10 @@ public class RestartTests
     public void A_pause_does_not_carry_over_a_restart()
     {
         using var run = new GameRun(level: 0);
-        Time.timeScale = 0f; // the settings panel was open
+        Time.TimeScale = 0f; // the settings panel was open
         GameRun.Game.ResetLevel();
         run.Step(2);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]
@@ -49,9 +50,9 @@ public class RestartTests
         using var run = new GameRun(level: level);
         var gm = GameRun.Game;
         Assert.Equal(2, gm.InterstitialStartLevel);
-        var ads = InterstitialsAds.Instance!;
+        var ads = InterstitialAds.Instance!;
         ads.Ready = due;
-        ads.count = 0f;
+        ads.Count = 0f;
         ads.TimeCount = 1000f;
         BannerAds.Instance!.Show();
         int loads = run.LoadCount;
@@ -62,13 +63,13 @@ public class RestartTests
         Assert.Equal(waits ? loads : loads + 1, run.LoadCount);
         if (waits)
         {
-            run.Advance(gm.TimeToDisplayWAds);
+            run.Advance(gm.TimeToDisplayAds);
             Assert.Equal(loads + 1, run.LoadCount);
         }
         run.Step(GameRun.WarmUpFrames);
-        Assert.Equal(level, GameRun.Game.lastLevelPlaying);
-        Assert.Equal(level, PlayerPrefs.GetInt("level", -1));
-        Assert.Equal($"EXPERIMENT {level + 1}", GameRun.Game.levelNumberText!.text);
+        Assert.Equal(level, GameRun.Game.LevelIndex);
+        Assert.Equal(level, Preferences.GetInt("level", -1));
+        Assert.Equal($"EXPERIMENT {level + 1}", GameRun.Game.LevelNumberText!.Value);
     }
 
     [Theory]
@@ -79,7 +80,7 @@ public class RestartTests
     {
         using var run = new GameRun(level: level);
         var gm = GameRun.Game;
-        var ads = InterstitialsAds.Instance!;
+        var ads = InterstitialAds.Instance!;
         ads.Ready = due;
         ads.TimeCount = 1000f;
         var events = new GameObject("Animation events").AddComponent<AnimationEvents>();
@@ -90,12 +91,12 @@ public class RestartTests
         Assert.Equal(waits ? loads : loads + 1, run.LoadCount);
         if (waits)
         {
-            run.Advance(gm.TimeToDisplayWAds);
+            run.Advance(gm.TimeToDisplayAds);
             Assert.Equal(loads + 1, run.LoadCount);
         }
         Assert.Empty(GameRun.Events("Restart"));
-        Assert.Equal(1, GameManager.CountRestart);
-        Assert.Equal(level, PlayerPrefs.GetInt("level", -1));
+        Assert.Equal(1, LevelSession.CountRestart);
+        Assert.Equal(level, Preferences.GetInt("level", -1));
     }
 
     [Theory]
@@ -104,12 +105,12 @@ public class RestartTests
     public void The_interstitial_test_control_works_only_from_the_start_level(int level, bool reloads)
     {
         using var run = new GameRun(level: level);
-        var ads = InterstitialsAds.Instance!;
+        var ads = InterstitialAds.Instance!;
         ads.Ready = true;
         int loads = run.LoadCount;
 
         GameRun.Game.TestInterstitials();
-        run.Advance(GameRun.Game.TimeToDisplayWAds + 0.1f);
+        run.Advance(GameRun.Game.TimeToDisplayAds + 0.1f);
         Assert.Equal(reloads ? loads + 1 : loads, run.LoadCount);
     }
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -10,11 +11,11 @@ public class RewardStepTests
 
     static Action Progress(int lastUnlocked, int progressLevel, int rewardIndex = 0, float progress = 0f) => () =>
     {
-        PlayerPrefs.SetInt("lastUnlockedLevelKEY", lastUnlocked);
-        PlayerPrefs.SetInt("unlockedChaptersKEY", 1);
-        PlayerPrefs.SetInt(ProgressLevelKey, progressLevel);
-        PlayerPrefs.SetInt(IndexKey, rewardIndex);
-        PlayerPrefs.SetFloat(ProgressKey, progress);
+        Preferences.SetInt("lastUnlockedLevelKEY", lastUnlocked);
+        Preferences.SetInt("unlockedChaptersKEY", 1);
+        Preferences.SetInt(ProgressLevelKey, progressLevel);
+        Preferences.SetInt(IndexKey, rewardIndex);
+        Preferences.SetFloat(ProgressKey, progress);
     };
 
     [Fact]
@@ -24,39 +25,39 @@ public class RewardStepTests
         for (int win = 1; win <= 4; win++)
         {
             var gm = GameRun.Game;
-            Assert.Equal(win - 1, gm.lastLevelPlaying);
+            Assert.Equal(win - 1, gm.LevelIndex);
             run.Win();
-            Assert.Equal($"{25 * win}%", RewardManager.percentageText!.text);
-            Assert.True(RewardManager.percentageText.gameObject.activeSelf);
-            Assert.Equal(win, PlayerPrefs.GetInt(ProgressLevelKey, -1));
+            Assert.Equal($"{25 * win}%", UnlockProgressReward.PercentageText!.Value);
+            Assert.True(UnlockProgressReward.PercentageText.GameObject.ActiveSelf);
+            Assert.Equal(win, Preferences.GetInt(ProgressLevelKey, -1));
             run.Advance(0.5f);
-            Assert.Equal(0.25f * win, RewardManager.SpriteGreyScale!.fillAmount, 3);
+            Assert.Equal(0.25f * win, UnlockProgressReward.SpriteGreyScale!.FillAmount, 3);
 
             if (win < 4)
             {
-                Assert.Equal(0.25f * win, PlayerPrefs.GetFloat(ProgressKey, -1f));
-                Assert.False(RewardManager.unlockedObjectScreen!.activeSelf);
-                Assert.True(gm.MyClaimBtn!.Started);
+                Assert.Equal(0.25f * win, Preferences.GetFloat(ProgressKey, -1f));
+                Assert.False(UnlockProgressReward.UnlockedObjectScreen!.ActiveSelf);
+                Assert.True(gm.MultiplierCountdown!.Started);
                 Assert.Equal(0, run.Logs.Count("Working Inside If Statment"));
             }
             else
             {
-                Assert.True(RewardManager.unlockedObjectScreen!.activeSelf);
+                Assert.True(UnlockProgressReward.UnlockedObjectScreen!.ActiveSelf);
                 Assert.Equal(1, run.Logs.Count("Working Inside If Statment"));
-                Assert.Equal(0f, PlayerPrefs.GetFloat(ProgressKey, -1f));
-                Assert.Equal(0f, RewardManager.rewardProgressionInSpriteValue);
-                Assert.Equal(1, PlayerPrefs.GetInt(IndexKey, -1));
-                Assert.Equal(1, RewardManager.rewardToUnlockIndex);
+                Assert.Equal(0f, Preferences.GetFloat(ProgressKey, -1f));
+                Assert.Equal(0f, UnlockProgressReward.ProgressInPicture);
+                Assert.Equal(1, Preferences.GetInt(IndexKey, -1));
+                Assert.Equal(1, UnlockProgressReward.RewardToUnlockIndex);
                 // The countdown waits for the unlocked-reward screen to close.
-                Assert.False(gm.MyClaimBtn!.Init);
+                Assert.False(gm.MultiplierCountdown!.Init);
             }
             gm.ReloadScene();
             run.Step(GameRun.WarmUpFrames);
         }
         // The next load shows the next reward's pictures.
-        Assert.Same(GameRun.Game.spritesToUnlockColored[1], RewardManager.SpriteColored!.sprite);
-        Assert.Same(GameRun.Game.spritesToUnlockGreyScale[1], RewardManager.SpriteGreyScale!.sprite);
-        Assert.Same(GameRun.Game.spritesToUnlockBlackAndWhite[1], RewardManager.SpriteBlackAndWhite!.sprite);
+        Assert.Same(GameRun.Game.SpritesToUnlockColored[1], UnlockProgressReward.SpriteColored!.Sprite);
+        Assert.Same(GameRun.Game.SpritesToUnlockGreyScale[1], UnlockProgressReward.SpriteGreyScale!.Sprite);
+        Assert.Same(GameRun.Game.SpritesToUnlockBlackAndWhite[1], UnlockProgressReward.SpriteBlackAndWhite!.Sprite);
     }
 
     public enum Outcome { Advances, AlreadyUnlocked, NoMoreItems }
@@ -74,45 +75,45 @@ public class RewardStepTests
         using var run = new GameRun(level: level, prefs: Progress(lastUnlocked, progressLevel, rewardIndex, progress: 0.25f));
         var gm = GameRun.Game;
         Assert.Equal(RewardType.UnlockItem, gm.LevelRewardType);
-        Assert.Equal(Rewards, gm.spritesToUnlockColored.Count);
+        Assert.Equal(Rewards, gm.SpritesToUnlockColored.Count);
         run.Win();
 
         bool advances = outcome == Outcome.Advances;
-        Assert.Equal(outcome == Outcome.AlreadyUnlocked, RewardManager.alreadyUnlockedText!.activeSelf);
-        Assert.Equal(outcome == Outcome.NoMoreItems, RewardManager.noMoreItemsToUnlock!.activeSelf);
-        Assert.Equal(advances, RewardManager.SpriteGreyScale!.gameObject.activeSelf);
-        Assert.Equal(advances, RewardManager.SpriteBlackAndWhite!.gameObject.activeSelf);
-        Assert.False(RewardManager.SpriteColored!.gameObject.activeSelf);
-        Assert.Equal(advances ? 0.5f : 0.25f, PlayerPrefs.GetFloat(ProgressKey, -1f));
-        Assert.Equal(advances ? progressLevel + 1 : progressLevel, PlayerPrefs.GetInt(ProgressLevelKey, -1));
-        Assert.Equal(advances, RewardManager.percentageText!.gameObject.activeSelf);
+        Assert.Equal(outcome == Outcome.AlreadyUnlocked, UnlockProgressReward.AlreadyUnlockedText!.ActiveSelf);
+        Assert.Equal(outcome == Outcome.NoMoreItems, UnlockProgressReward.NoMoreItemsToUnlock!.ActiveSelf);
+        Assert.Equal(advances, UnlockProgressReward.SpriteGreyScale!.GameObject.ActiveSelf);
+        Assert.Equal(advances, UnlockProgressReward.SpriteBlackAndWhite!.GameObject.ActiveSelf);
+        Assert.False(UnlockProgressReward.SpriteColored!.GameObject.ActiveSelf);
+        Assert.Equal(advances ? 0.5f : 0.25f, Preferences.GetFloat(ProgressKey, -1f));
+        Assert.Equal(advances ? progressLevel + 1 : progressLevel, Preferences.GetInt(ProgressLevelKey, -1));
+        Assert.Equal(advances, UnlockProgressReward.PercentageText!.GameObject.ActiveSelf);
         // Without progress the countdown starts at once; with it, 0.4 s into the fill.
-        Assert.Equal(!advances, gm.MyClaimBtn!.Started);
+        Assert.Equal(!advances, gm.MultiplierCountdown!.Started);
         run.Advance(0.45f);
-        Assert.True(gm.MyClaimBtn.Started);
+        Assert.True(gm.MultiplierCountdown.Started);
     }
 
     [Fact]
     public void Moving_on_from_a_LuckySpin_level_ends_progress_on_later_UnlockItem_wins()
     {
-        using var run = new GameRun(level: 0, prefs: () => PlayerPrefs.SetInt("unlockedChaptersKEY", 0));
+        using var run = new GameRun(level: 0, prefs: () => Preferences.SetInt("unlockedChaptersKEY", 0));
         run.Win();
-        Assert.Equal("25%", RewardManager.percentageText!.text);
+        Assert.Equal("25%", UnlockProgressReward.PercentageText!.Value);
         GameRun.Game.ReloadScene();
         run.Step(GameRun.WarmUpFrames);
 
         Assert.Equal(RewardType.LuckySpin, GameRun.Game.LevelRewardType);
         run.Win();
-        Assert.True(GameRun.Game.spinerScreen!.activeSelf);
-        Assert.False(GameRun.Game.MyClaimBtn!.Init);
-        Assert.Equal(1, PlayerPrefs.GetInt(ProgressLevelKey, -1));
+        Assert.True(GameRun.Game.SpinnerScreen!.ActiveSelf);
+        Assert.False(GameRun.Game.MultiplierCountdown!.Init);
+        Assert.Equal(1, Preferences.GetInt(ProgressLevelKey, -1));
         GameRun.Game.ReloadScene();
         run.Step(GameRun.WarmUpFrames);
 
         Assert.Equal(RewardType.UnlockItem, GameRun.Game.LevelRewardType);
         run.Win();
-        Assert.True(RewardManager.alreadyUnlockedText!.activeSelf);
-        Assert.Equal(0.25f, PlayerPrefs.GetFloat(ProgressKey, -1f));
+        Assert.True(UnlockProgressReward.AlreadyUnlockedText!.ActiveSelf);
+        Assert.Equal(0.25f, Preferences.GetFloat(ProgressKey, -1f));
     }
 
     [Theory]
@@ -122,8 +123,8 @@ public class RewardStepTests
     {
         using var run = new GameRun(level: 0, prefs: Progress(0, 0, rewardIndex));
         var gm = GameRun.Game;
-        Assert.Same(gm.spritesToUnlockColored[shownPicture], RewardManager.SpriteColored!.sprite);
-        Assert.Same(gm.spritesToUnlockGreyScale[shownPicture], RewardManager.SpriteGreyScale!.sprite);
-        Assert.Same(gm.spritesToUnlockBlackAndWhite[shownPicture], RewardManager.SpriteBlackAndWhite!.sprite);
+        Assert.Same(gm.SpritesToUnlockColored[shownPicture], UnlockProgressReward.SpriteColored!.Sprite);
+        Assert.Same(gm.SpritesToUnlockGreyScale[shownPicture], UnlockProgressReward.SpriteGreyScale!.Sprite);
+        Assert.Same(gm.SpritesToUnlockBlackAndWhite[shownPicture], UnlockProgressReward.SpriteBlackAndWhite!.Sprite);
     }
 }

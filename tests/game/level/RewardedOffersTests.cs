@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -36,7 +37,7 @@ public class RewardedOffersTests
         {
             NetworkReachability.Override = false;
             Offer(offer);
-            Assert.True(GameRun.Game.NoInternetMotion!.IsPlaying("Play"));
+            Assert.True(GameRun.Game.NoNetworkNotice!.IsPlaying("Play"));
             run.Step();
             Assert.Null(AdNetwork.Showing);
             Assert.Empty(GameRun.Events("Clicked_RV"));
@@ -50,7 +51,7 @@ public class RewardedOffersTests
         using var run = new GameRun(level: 1);
         var gm = GameRun.Game;
         run.Win();
-        gm.MyClaimBtn!.DoAction();
+        gm.MultiplierCountdown!.Run();
         run.Advance(1f);
         WaitForAd(run);
         try
@@ -60,14 +61,14 @@ public class RewardedOffersTests
             run.Step();
             Assert.NotNull(AdNetwork.Showing);
             run.Advance(3f); // the ad plays on
-            Assert.Equal(4f, gm.MultipleAmount);
-            Assert.Equal("X4", gm.MyClaimBtn.Value!.text);
+            Assert.Equal(4f, gm.Multiplier);
+            Assert.Equal("X4", gm.MultiplierCountdown.Value!.Value);
 
             Assert.True(AdNetwork.SkipToEnd());
             run.Step(2);
-            Assert.Equal(400f, gm.MoneyToWin);
-            Assert.Equal("400", gm.moneyToWinText!.text);
-            Assert.False(gm.doubleRewardButton!.gameObject.activeSelf);
+            Assert.Equal(400f, gm.Payout);
+            Assert.Equal("400", gm.PayoutText!.Value);
+            Assert.False(gm.DoubleRewardButton!.GameObject.ActiveSelf);
         }
         finally { NetworkReachability.Override = null; }
     }
@@ -77,9 +78,9 @@ public class RewardedOffersTests
     {
         using var run = new GameRun(level: 1);
         var gm = GameRun.Game;
-        GameRun.Moves.TotalHit = GameRun.Moves.RequiredMoves;
-        run.Advance(gm.timeToCheck + 0.1f);
-        Assert.True(gm.adMoveButton!.activeSelf);
+        GameRun.Moves.MovesSpent = GameRun.Moves.Budget;
+        run.Advance(gm.TimeToCheck + 0.1f);
+        Assert.True(gm.MoveAdButton!.ActiveSelf);
         WaitForAd(run);
         try
         {
@@ -88,9 +89,9 @@ public class RewardedOffersTests
             run.Step();
             Assert.True(AdNetwork.SkipToEnd());
             run.Step(2);
-            Assert.Equal(GameRun.Moves.RequiredMoves - 1, GameRun.Moves.TotalHit);
-            Assert.False(gm.noMoreMovesPanel!.activeSelf);
-            Assert.True(Player.Instance.UseRotate);
+            Assert.Equal(GameRun.Moves.Budget - 1, GameRun.Moves.MovesSpent);
+            Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
+            Assert.True(PortalGun.Instance.AimEnabled);
         }
         finally { NetworkReachability.Override = null; }
     }
@@ -100,21 +101,21 @@ public class RewardedOffersTests
     {
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
-        PanelSkip.Instance.Open();
+        SkipPanel.Instance.Open();
 
         gm.GetSkip();
-        PanelSkip.Instance.Close();
-        Assert.True(gm.YouWinPanel!.activeSelf);
-        Assert.False(gm.youwin);
-        Assert.False(GameRun.Moves.gameObject.activeSelf);
-        Assert.False(gm.inGamePanel!.activeSelf);
-        Assert.False(PanelSkip.Instance.Panel!.activeSelf);
+        SkipPanel.Instance.Close();
+        Assert.True(gm.WinPanel!.ActiveSelf);
+        Assert.False(gm.IsWon);
+        Assert.False(GameRun.Moves.GameObject.ActiveSelf);
+        Assert.False(gm.InGamePanel!.ActiveSelf);
+        Assert.False(SkipPanel.Instance.Panel!.ActiveSelf);
         Assert.Single(GameRun.Events("level_complete"));
-        Assert.Equal("25%", RewardManager.percentageText!.text);
+        Assert.Equal("25%", UnlockProgressReward.PercentageText!.Value);
 
         gm.ReloadScene();
-        Assert.Equal(100f, PlayerPrefs.GetFloat("MyPocketMoney", 0f));
-        Assert.Equal(1, PlayerPrefs.GetInt("level", -1));
+        Assert.Equal(100f, Preferences.GetFloat(PrefKeys.Coins, 0f));
+        Assert.Equal(1, Preferences.GetInt("level", -1));
     }
 
     [Theory]
@@ -129,11 +130,11 @@ public class RewardedOffersTests
 
         gm.GetSkip();
         run.Advance(gm.TimeToDisplayWinPanel + 1f);
-        Assert.True(gm.YouWinPanel!.activeSelf);
+        Assert.True(gm.WinPanel!.ActiveSelf);
         Assert.Single(GameRun.Events("level_complete"));
-        Assert.Equal(0.25f, PlayerPrefs.GetFloat(RewardManager.rewardProgressionInSpriteKEY, 0f));
-        Assert.Equal(0.25f, RewardManager.rewardProgressionInSpriteValue);
-        Assert.Equal("25%", RewardManager.percentageText!.text);
+        Assert.Equal(0.25f, Preferences.GetFloat(PrefKeys.RewardProgressInPicture, 0f));
+        Assert.Equal(0.25f, UnlockProgressReward.ProgressInPicture);
+        Assert.Equal("25%", UnlockProgressReward.PercentageText!.Value);
     }
 
     [Fact]
@@ -144,10 +145,10 @@ public class RewardedOffersTests
         GameRun.KillInnocent();
 
         gm.GetSkip();
-        Assert.False(gm.YouWinPanel!.activeSelf);
-        Assert.False(gm.inGamePanel!.activeSelf);
+        Assert.False(gm.WinPanel!.ActiveSelf);
+        Assert.False(gm.InGamePanel!.ActiveSelf);
         Assert.Empty(GameRun.Events("level_complete"));
         run.Advance(gm.TimeToDisplayWinPanel + 0.1f);
-        Assert.True(gm.YouLosePanel!.activeSelf);
+        Assert.True(gm.LosePanel!.ActiveSelf);
     }
 }

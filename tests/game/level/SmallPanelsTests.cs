@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -11,32 +12,32 @@ public class SmallPanelsTests
     public void The_lose_panel_offers_continue_only_once_after_running_out_of_moves(bool outOfMove)
     {
         using var run = new GameRun(level: 0);
-        var panel = GameRun.Game.YouLosePanel!.GetComponent<PanelYouLose>()!;
+        var panel = GameRun.Game.LosePanel!.GetComponent<LosePanel>()!;
         panel.Restart!.SetActive(false);
         panel.Continue!.SetActive(true);
-        PanelYouLose.OutOfMove = outOfMove;
+        LosePanel.OutOfMoves = outOfMove;
 
-        panel.gameObject.SetActive(true);
-        Assert.True(panel.Restart.activeSelf);
-        Assert.Equal(outOfMove, panel.Continue.activeSelf);
-        Assert.False(PanelYouLose.OutOfMove);
+        panel.GameObject.SetActive(true);
+        Assert.True(panel.Restart.ActiveSelf);
+        Assert.Equal(outOfMove, panel.Continue.ActiveSelf);
+        Assert.False(LosePanel.OutOfMoves);
 
-        panel.gameObject.SetActive(false);
-        panel.gameObject.SetActive(true);
-        Assert.True(panel.Restart.activeSelf);
-        Assert.False(panel.Continue.activeSelf);
+        panel.GameObject.SetActive(false);
+        panel.GameObject.SetActive(true);
+        Assert.True(panel.Restart.ActiveSelf);
+        Assert.False(panel.Continue.ActiveSelf);
     }
 
     [Fact]
     public void The_skip_panel_opens_and_closes()
     {
         using var run = new GameRun(level: 0);
-        var skip = PanelSkip.Instance;
-        Assert.False(skip.Panel!.activeSelf);
+        var skip = SkipPanel.Instance;
+        Assert.False(skip.Panel!.ActiveSelf);
         skip.Open();
-        Assert.True(skip.Panel.activeSelf);
+        Assert.True(skip.Panel.ActiveSelf);
         skip.Close();
-        Assert.False(skip.Panel.activeSelf);
+        Assert.False(skip.Panel.ActiveSelf);
     }
 
     [Theory]
@@ -49,7 +50,7 @@ public class SmallPanelsTests
         GameRun.Game.StartUI = ui;
         new GameObject("Home").AddComponent<HomeManager>();
         run.Step();
-        Assert.All(ui, w => Assert.False(w.activeSelf));
+        Assert.All(ui, w => Assert.False(w.ActiveSelf));
     }
 
     [Theory]
@@ -59,8 +60,8 @@ public class SmallPanelsTests
     {
         using var run = new GameRun(level: 0);
         if (fromGameManager) GameRun.Game.StartGame();
-        else new GameObject("Start").AddComponent<StartLevel>().StartGame();
+        else new GameObject("Start").AddComponent<OpenLabSceneButton>().Open();
         run.Step();
-        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(1, Scenes.ActiveScene().buildIndex);
     }
 }

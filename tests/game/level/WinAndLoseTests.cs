@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
@@ -14,38 +15,38 @@ public class WinAndLoseTests
     {
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
-        var root = GameRun.Moves.gameObject;
-        var holderPosition = gm.chaptersHolder!.transform.position;
-        HintSystem.Instance.BtnHint!.SetActive(true);
+        var root = GameRun.Moves.GameObject;
+        var holderPosition = gm.ChaptersHolder!.Transform.Position;
+        Hints.Instance.HintButton!.SetActive(true);
 
         GameRun.KillEnemies();
-        Assert.True(gm.youwin);
-        Assert.Equal(0, gm.CurrentEnemiesNumber);
-        Assert.Equal("0", gm.enemiesNumberText!.text);
+        Assert.True(gm.IsWon);
+        Assert.Equal(0, gm.EnemiesLeft);
+        Assert.Equal("0", gm.EnemiesLeftText!.Value);
         run.Step();
-        Assert.False(HintSystem.Instance.BtnHint.activeSelf);
+        Assert.False(Hints.Instance.HintButton.ActiveSelf);
 
         run.Advance(gm.TimeToDisplayWinPanel - 0.1f);
-        Assert.False(gm.YouWinPanel!.activeSelf);
-        Assert.True(root.activeSelf);
+        Assert.False(gm.WinPanel!.ActiveSelf);
+        Assert.True(root.ActiveSelf);
         Assert.Empty(GameRun.Events("level_complete"));
         Assert.False(BannerShowing);
 
         run.Advance(0.15f);
-        Assert.True(gm.YouWinPanel.activeSelf);
-        Assert.False(root.activeSelf);
-        Assert.False(gm.inGamePanel!.activeSelf);
-        Assert.False(gm.noMoreMovesPanel!.activeSelf);
+        Assert.True(gm.WinPanel.ActiveSelf);
+        Assert.False(root.ActiveSelf);
+        Assert.False(gm.InGamePanel!.ActiveSelf);
+        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
         Assert.True(BannerShowing);
-        Assert.Same(gm.YouWinPanel.transform, gm.chaptersHolder.transform.parent);
-        Assert.Equal(holderPosition, gm.chaptersHolder.transform.position);
+        Assert.Same(gm.WinPanel.Transform, gm.ChaptersHolder.Transform.Parent);
+        Assert.Equal(holderPosition, gm.ChaptersHolder.Transform.Position);
         var complete = Assert.Single(GameRun.Events("level_complete"));
         var parameter = Assert.Single(complete.Parameters);
         Assert.Equal("Level ", parameter.Key);
         Assert.Equal(1, parameter.Value);
         // The reward step ran: the first UnlockItem win on the newest experiment fills a quarter.
-        Assert.Equal("25%", RewardManager.percentageText!.text);
-        Assert.Equal(0.25f, PlayerPrefs.GetFloat(RewardManager.rewardProgressionInSpriteKEY, 0f));
+        Assert.Equal("25%", UnlockProgressReward.PercentageText!.Value);
+        Assert.Equal(0.25f, Preferences.GetFloat(PrefKeys.RewardProgressInPicture, 0f));
     }
 
     [Fact]
@@ -54,13 +55,13 @@ public class WinAndLoseTests
         using var run = new GameRun(level: 1);
         var gm = GameRun.Game;
         GameRun.KillEnemies();
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         run.Advance(gm.TimeToDisplayWinPanel * 4f);
-        Assert.False(gm.YouWinPanel!.activeSelf);
+        Assert.False(gm.WinPanel!.ActiveSelf);
 
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         run.Advance(gm.TimeToDisplayWinPanel + 0.05f);
-        Assert.True(gm.YouWinPanel.activeSelf);
+        Assert.True(gm.WinPanel.ActiveSelf);
     }
 
     [Theory]
@@ -70,7 +71,7 @@ public class WinAndLoseTests
     {
         using var run = new GameRun(level: 1);
         var gm = GameRun.Game;
-        float normal = gm.TimeToDisplayWinPanel, blue = gm.BlueEnemyWaitTime;
+        float normal = gm.TimeToDisplayWinPanel, blue = gm.InnocentWaitTime;
         Assert.True(blue > normal + 0.2f);
 
         if (explosionFirst) gm.TimeToDisplayWinPanel = blue;
@@ -78,9 +79,9 @@ public class WinAndLoseTests
         if (!explosionFirst) gm.TimeToDisplayWinPanel = blue;
 
         run.Advance(normal + 0.1f);
-        Assert.Equal(!explosionFirst, gm.YouWinPanel!.activeSelf);
+        Assert.Equal(!explosionFirst, gm.WinPanel!.ActiveSelf);
         run.Advance(blue - normal);
-        Assert.True(gm.YouWinPanel.activeSelf);
+        Assert.True(gm.WinPanel.ActiveSelf);
     }
 
     [Fact]
@@ -90,19 +91,19 @@ public class WinAndLoseTests
         var gm = GameRun.Game;
 
         GameRun.KillInnocent();
-        Assert.True(gm.youlose);
-        Assert.False(gm.youwin);
-        Assert.True(gm.innocentText!.activeSelf);
+        Assert.True(gm.IsLost);
+        Assert.False(gm.IsWon);
+        Assert.True(gm.InnocentText!.ActiveSelf);
         run.Advance(gm.TimeToDisplayWinPanel - 0.1f);
-        Assert.False(gm.YouLosePanel!.activeSelf);
-        Assert.True(gm.inGamePanel!.activeSelf);
+        Assert.False(gm.LosePanel!.ActiveSelf);
+        Assert.True(gm.InGamePanel!.ActiveSelf);
 
         run.Advance(0.15f);
-        Assert.True(gm.YouLosePanel.activeSelf);
-        Assert.False(gm.inGamePanel.activeSelf);
-        Assert.False(gm.YouWinPanel!.activeSelf);
+        Assert.True(gm.LosePanel.ActiveSelf);
+        Assert.False(gm.InGamePanel.ActiveSelf);
+        Assert.False(gm.WinPanel!.ActiveSelf);
         Assert.True(BannerShowing);
-        Assert.Same(gm.YouLosePanel.transform, gm.chaptersHolder!.transform.parent);
+        Assert.Same(gm.LosePanel.Transform, gm.ChaptersHolder!.Transform.Parent);
         Assert.Empty(GameRun.Events("level_complete"));
     }
 
@@ -116,23 +117,23 @@ public class WinAndLoseTests
         float wait = gm.TimeToDisplayWinPanel;
 
         GameRun.KillEnemies();
-        Assert.True(gm.youwin);
+        Assert.True(gm.IsWon);
         run.Advance(0.5f);
         var innocent = GameRun.Innocents().First();
         if (cancelsWin) innocent.DeadWithoutPivot(); else innocent.Dead();
-        Assert.True(gm.youlose);
+        Assert.True(gm.IsLost);
 
         run.Advance(wait - 0.5f + 0.1f); // the win sequence's wait is over, the lose sequence's is not
-        Assert.False(gm.youwin);
-        Assert.False(gm.YouWinPanel!.activeSelf);
-        Assert.False(gm.YouLosePanel!.activeSelf);
+        Assert.False(gm.IsWon);
+        Assert.False(gm.WinPanel!.ActiveSelf);
+        Assert.False(gm.LosePanel!.ActiveSelf);
         Assert.Empty(GameRun.Events("level_complete"));
-        Assert.True(GameRun.Moves.gameObject.activeSelf);
+        Assert.True(GameRun.Moves.GameObject.ActiveSelf);
 
         run.Advance(0.5f);
-        Assert.True(gm.YouLosePanel.activeSelf);
-        Assert.False(gm.YouWinPanel.activeSelf);
-        Assert.False(gm.youwin);
+        Assert.True(gm.LosePanel.ActiveSelf);
+        Assert.False(gm.WinPanel.ActiveSelf);
+        Assert.False(gm.IsWon);
         Assert.Empty(GameRun.Events("level_complete"));
     }
 
@@ -144,14 +145,14 @@ public class WinAndLoseTests
         GameRun.KillInnocent();
 
         GameRun.KillEnemies();
-        Assert.Equal(0, gm.CurrentEnemiesNumber);
-        Assert.Equal("0", gm.enemiesNumberText!.text);
-        Assert.False(gm.youwin);
-        Assert.True(gm.youlose);
+        Assert.Equal(0, gm.EnemiesLeft);
+        Assert.Equal("0", gm.EnemiesLeftText!.Value);
+        Assert.False(gm.IsWon);
+        Assert.True(gm.IsLost);
 
         run.Advance(gm.TimeToDisplayWinPanel * 3f);
-        Assert.False(gm.YouWinPanel!.activeSelf);
-        Assert.True(gm.YouLosePanel!.activeSelf);
+        Assert.False(gm.WinPanel!.ActiveSelf);
+        Assert.True(gm.LosePanel!.ActiveSelf);
         Assert.Empty(GameRun.Events("level_complete"));
     }
 
@@ -161,20 +162,20 @@ public class WinAndLoseTests
         // Every figure of the first experiment turned into a loose object before set-up counts them.
         using var run = new GameRun(level: 0, beforeFirstFrame: () =>
         {
-            foreach (var e in ChaptersController.instance.AllExperements[0].level!.GetComponentsInChildren<Enemy>(includeInactive: true))
+            foreach (var e in ChapterCatalog.Instance.AllExperiments[0].Level!.GetComponentsInChildren<Figure>(includeInactive: true))
                 e.IsObject = true;
         });
         var gm = GameRun.Game;
         Assert.Equal(0, gm.TotalEnemies);
-        Assert.NotEmpty(gm.allEnemies);
+        Assert.NotEmpty(gm.AllEnemies);
 
-        gm.CheckWin();
-        Assert.Equal(-1, gm.CurrentEnemiesNumber);
-        Assert.Equal("-1", gm.enemiesNumberText!.text);
-        gm.CheckWin();
-        Assert.Equal(-2, gm.CurrentEnemiesNumber);
+        gm.OnEnemyKilled();
+        Assert.Equal(-1, gm.EnemiesLeft);
+        Assert.Equal("-1", gm.EnemiesLeftText!.Value);
+        gm.OnEnemyKilled();
+        Assert.Equal(-2, gm.EnemiesLeft);
         run.Advance(gm.TimeToDisplayWinPanel * 3f);
-        Assert.False(gm.youwin);
-        Assert.False(gm.YouWinPanel!.activeSelf);
+        Assert.False(gm.IsWon);
+        Assert.False(gm.WinPanel!.ActiveSelf);
     }
 }

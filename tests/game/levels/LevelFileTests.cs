@@ -1,4 +1,4 @@
-using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game;
 using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
@@ -30,7 +30,7 @@ public class LevelFileTests
         var level = LevelFileReader.Read(Path.Combine(LevelCatalog.DefaultFolder, file));
         Assert.Equal(file, level.FileName);
         Assert.InRange(level.Moves, 1, LevelFileReader.MaxMoves);
-        Assert.Contains(level.Surfaces, s => s.Place == Place.Ground);
+        Assert.Contains(level.Surfaces, s => s.Place == SurfaceKind.Ground);
         Assert.Contains(level.Figures, f => f.Kind == FigureRole.Enemy);
         Assert.NotEmpty(level.Solution);
         Assert.Contains(LevelCatalog.Load(), l => l.FileName == file);
@@ -45,7 +45,7 @@ public class LevelFileTests
         int index = IndexOf(file);
         using var host = new HeadlessHost();
         AdNetwork.Mode = AdNetworkMode.Instant;
-        PlayerPrefs.SetInt("level", index);
+        Preferences.SetInt("level", index);
         GameScenes.Register(host.Engine, levels);
         host.Engine.Scenes.LoadNow(0);
 

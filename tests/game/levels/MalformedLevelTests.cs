@@ -1,4 +1,3 @@
-using TrapdoorLab.Game.Content;
 
 namespace TrapdoorLab.Game.Tests.Levels;
 

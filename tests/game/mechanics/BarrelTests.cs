@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
@@ -12,26 +13,26 @@ public sealed class BarrelTests
     public void A_barrel_is_unarmed_for_its_first_three_tenths_of_a_second_and_then_explodes_once()
     {
         using var host = Load(Level(Barrel + """, {"kind": "Enemy", "at": [4, 0, 10]}"""));
-        var barrel = Part<Enemy>("Barrel 1");
+        var barrel = Part<Figure>("Barrel 1");
         var enemy = Part<Collider>("Enemy 2");
         host.Advance(0.2f);
 
         Touch(barrel, enemy);
-        Assert.False(barrel.explostion!.ableToExplode);
-        Assert.False(barrel.explostion.collided);
-        Assert.True(barrel.gameObject.activeSelf);
+        Assert.False(barrel.Explosion!.Armed);
+        Assert.False(barrel.Explosion.Collided);
+        Assert.True(barrel.GameObject.ActiveSelf);
         Assert.Equal(0, host.Logs.Count("exploded !"));
 
         host.Advance(0.15f);
-        Assert.True(barrel.explostion.ableToExplode);
+        Assert.True(barrel.Explosion.Armed);
         Touch(barrel, enemy);
         Touch(barrel, enemy);
         host.Step();
         Assert.Equal(1, host.Logs.Count("exploded !"));
-        Assert.True(barrel.explostion.collided);
-        Assert.False(barrel.gameObject.activeSelf);
+        Assert.True(barrel.Explosion.Collided);
+        Assert.False(barrel.GameObject.ActiveSelf);
         // The win or lose panel now waits as long as after a blast.
-        Assert.Equal(GameManager.Instance.BlueEnemyWaitTime, GameManager.Instance.TimeToDisplayWinPanel);
+        Assert.Equal(LevelSession.Instance.InnocentWaitTime, LevelSession.Instance.TimeToDisplayWinPanel);
     }
 
     const string AroundTheBarrel = """
@@ -47,45 +48,45 @@ public sealed class BarrelTests
     {
         using var host = Load(Level(Barrel + ", " + AroundTheBarrel));
         host.Advance(0.5f);
-        var near = Part<Enemy>("Enemy 2");
-        var innocent = Part<Enemy>("Innocent 3");
-        var other = Part<Enemy>("Barrel 4");
-        var crate = Part<Enemy>("Object 5");
-        var far = Part<Enemy>("Enemy 6");
-        var otherStart = other.transform.position;
-        var crateStart = crate.transform.position;
+        var near = Part<Figure>("Enemy 2");
+        var innocent = Part<Figure>("Innocent 3");
+        var other = Part<Figure>("Barrel 4");
+        var crate = Part<Figure>("Object 5");
+        var far = Part<Figure>("Enemy 6");
+        var otherStart = other.Transform.Position;
+        var crateStart = crate.Transform.Position;
 
-        Touch(Part<Enemy>("Barrel 1"), crate.GetComponent<Collider>()!);
+        Touch(Part<Figure>("Barrel 1"), crate.GetComponent<Collider>()!);
         var highest = otherStart.Y;
         for (int i = 0; i < 30; i++)
         {
             host.Step();
-            highest = MathF.Max(highest, other.transform.position.Y);
+            highest = MathF.Max(highest, other.Transform.Position.Y);
         }
 
         Assert.True(near.IsDead);
         Assert.True(innocent.IsDead);
-        Assert.True(GameManager.Instance.youlose);
-        Assert.False(GameManager.Instance.youwin);
+        Assert.True(LevelSession.Instance.IsLost);
+        Assert.False(LevelSession.Instance.IsWon);
         Assert.Equal(1, host.Logs.Count("Innocent"));
         // Deaths in a blast are quiet: no kill is counted.
-        Assert.Equal(0, GameManager.Instance.CountEnemyKill);
+        Assert.Equal(0, LevelSession.Instance.KilledEnemyCount);
         Assert.False(far.IsDead);
 
         // The other barrel and the crate are thrown away from the blast, up as well; neither dies nor goes off.
         Assert.False(other.IsDead);
-        Assert.True(other.gameObject.activeSelf);
-        Assert.False(other.explostion!.collided);
-        Assert.True(other.transform.position.Z > otherStart.Z + 0.2f, $"barrel at {other.transform.position}");
+        Assert.True(other.GameObject.ActiveSelf);
+        Assert.False(other.Explosion!.Collided);
+        Assert.True(other.Transform.Position.Z > otherStart.Z + 0.2f, $"barrel at {other.Transform.Position}");
         Assert.True(highest > otherStart.Y + 0.2f);
-        Assert.True(crate.transform.position.Z < crateStart.Z - 0.2f, $"crate at {crate.transform.position}");
+        Assert.True(crate.Transform.Position.Z < crateStart.Z - 0.2f, $"crate at {crate.Transform.Position}");
         Assert.False(crate.IsDead);
         Assert.Equal(1, host.Logs.Count("exploded !"));
 
         // Still armed: it goes off on its own next touch.
         Touch(other, far.GetComponent<Collider>()!);
         Assert.Equal(2, host.Logs.Count("exploded !"));
-        Assert.False(other.gameObject.activeSelf);
+        Assert.False(other.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -93,20 +94,20 @@ public sealed class BarrelTests
     {
         using var host = Load(Level(Barrel + """, {"kind": "Enemy", "at": [4, 0, 11]}"""));
         host.Advance(0.5f);
-        var barrel = Part<Enemy>("Barrel 1");
+        var barrel = Part<Figure>("Barrel 1");
         var fx = Part("Barrel 1 Blast");
-        Assert.False(fx.activeSelf);
+        Assert.False(fx.ActiveSelf);
 
         Touch(barrel, Part<Collider>("Enemy 2"));
         host.Step();
 
-        Assert.False(barrel.gameObject.activeSelf);
-        Assert.True(fx.activeInHierarchy);
-        Assert.Equal(barrel.transform.position, fx.transform.position);
-        Assert.True(fx.GetComponent<ParticleSystem>()!.isPlaying);
-        Assert.False(Part<Enemy>("Enemy 2").IsDead);
-        Assert.Equal(1, GameManager.Instance.CurrentEnemiesNumber);
-        Assert.False(GameManager.Instance.youwin || GameManager.Instance.youlose);
+        Assert.False(barrel.GameObject.ActiveSelf);
+        Assert.True(fx.ActiveInHierarchy);
+        Assert.Equal(barrel.Transform.Position, fx.Transform.Position);
+        Assert.True(fx.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.False(Part<Figure>("Enemy 2").IsDead);
+        Assert.Equal(1, LevelSession.Instance.EnemiesLeft);
+        Assert.False(LevelSession.Instance.IsWon || LevelSession.Instance.IsLost);
     }
 
     [Fact]
@@ -114,12 +115,12 @@ public sealed class BarrelTests
     {
         using var host = Load(Level(Barrel + """, {"kind": "Enemy", "at": [3, 0, 9]}, {"kind": "Barrel", "at": [-3, 0, 9]}"""));
         host.Step();
-        Assert.Equal(1, GameManager.Instance.TotalEnemies);
-        Assert.Equal("Enemy", Part("Barrel 1").tag);
-        Assert.Equal("Enemy", Part("Barrel 3").tag);
+        Assert.Equal(1, LevelSession.Instance.TotalEnemies);
+        Assert.Equal("Enemy", Part("Barrel 1").Tag);
+        Assert.Equal("Enemy", Part("Barrel 3").Tag);
 
-        Part<Enemy>("Enemy 2").Dead();
+        Part<Figure>("Enemy 2").Dead();
         host.Step();
-        Assert.True(GameManager.Instance.youwin);
+        Assert.True(LevelSession.Instance.IsWon);
     }
 }

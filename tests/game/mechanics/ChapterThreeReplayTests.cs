@@ -1,4 +1,4 @@
-using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Mechanics;
@@ -20,7 +20,7 @@ public sealed class ChapterThreeReplayTests
         Assert.Equal(3, levels[index].Chapter);
         using var host = new HeadlessHost();
         MechanicsScene.ResetStatics();
-        PlayerPrefs.SetInt("level", index);
+        Preferences.SetInt("level", index);
         GameScenes.Register(host.Engine, levels);
         host.Engine.Scenes.LoadNow(0);
 
@@ -37,7 +37,7 @@ public sealed class ChapterThreeReplayTests
         int index = levels.ToList().FindIndex(l => l.FileName == "08-chain-reaction.json");
         using var host = new HeadlessHost();
         MechanicsScene.ResetStatics();
-        PlayerPrefs.SetInt("level", index);
+        Preferences.SetInt("level", index);
         GameScenes.Register(host.Engine, levels);
         host.Engine.Scenes.LoadNow(0);
 

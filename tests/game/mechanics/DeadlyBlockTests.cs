@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
 
 namespace TrapdoorLab.Game.Tests.Mechanics;
@@ -16,13 +17,13 @@ public sealed class DeadlyBlockTests
     public void A_figure_that_touches_a_deadly_block_dies_even_when_not_caught(string tag, bool dies)
     {
         using var host = Load(Room("Enemy", tag));
-        var figure = Part<Enemy>("Enemy 1");
+        var figure = Part<Figure>("Enemy 1");
         host.Advance(1.5f);
 
-        Assert.False(figure.Catched);
+        Assert.False(figure.Caught);
         Assert.Equal(dies, figure.IsDead);
-        Assert.Equal(dies ? 1 : 0, GameManager.Instance.CountEnemyKill);
-        Assert.Equal(dies ? 1 : 2, GameManager.Instance.CurrentEnemiesNumber);
+        Assert.Equal(dies ? 1 : 0, LevelSession.Instance.KilledEnemyCount);
+        Assert.Equal(dies ? 1 : 2, LevelSession.Instance.EnemiesLeft);
     }
 
     [Theory]
@@ -31,11 +32,11 @@ public sealed class DeadlyBlockTests
     public void A_crate_that_touches_a_deadly_block_is_gone_at_once_without_a_death(string tag, bool gone)
     {
         using var host = Load(Room("Object", tag));
-        var crate = Part<Enemy>("Object 1");
+        var crate = Part<Figure>("Object 1");
         host.Advance(1.5f);
 
         Assert.Equal(gone, !crate);
-        Assert.Equal(0, GameManager.Instance.CountEnemyKill);
-        Assert.False(GameManager.Instance.youwin || GameManager.Instance.youlose);
+        Assert.Equal(0, LevelSession.Instance.KilledEnemyCount);
+        Assert.False(LevelSession.Instance.IsWon || LevelSession.Instance.IsLost);
     }
 }

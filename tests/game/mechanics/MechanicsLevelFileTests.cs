@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
 
@@ -93,11 +93,11 @@ public sealed class MechanicsLevelFileTests
         Assert.Equal((new Vector3(0f, -3f, 0f), Vector3.Zero, 2f, true), (gate.Animation!.Move, gate.Animation.Turn, gate.Animation.Time, gate.Animation.Loop));
 
         var mover = level.Buttons[0];
-        Assert.Equal((ButtonType.Transformer, Place.Left, 1, 1f), (mover.Kind, mover.Place, mover.Target, mover.Time));
+        Assert.Equal((PressureButtonKind.Transformer, SurfaceKind.Left, 1, 1f), (mover.Kind, mover.Place, mover.Target, mover.Time));
         // Without a rotation the block keeps its own.
         Assert.Equal((new Vector3(2f, 0f, 6f), new Vector3(0f, 30f, 0f)), (mover.PoseAt, mover.PoseRotation));
-        Assert.Equal((ButtonType.TagChanger, Place.Ground, 0, "Ground"), (level.Buttons[1].Kind, level.Buttons[1].Place, level.Buttons[1].Target, level.Buttons[1].Tag));
-        Assert.Equal((ButtonType.AnimationPlayer, 1), (level.Buttons[2].Kind, level.Buttons[2].Target));
+        Assert.Equal((PressureButtonKind.TagChanger, SurfaceKind.Ground, 0, "Ground"), (level.Buttons[1].Kind, level.Buttons[1].Place, level.Buttons[1].Target, level.Buttons[1].Tag));
+        Assert.Equal((PressureButtonKind.AnimationPlayer, 1), (level.Buttons[2].Kind, level.Buttons[2].Target));
     }
 
     [Fact]
@@ -111,24 +111,24 @@ public sealed class MechanicsLevelFileTests
             "buttons": [{"kind": "Activator", "at": [-5, 1, 8], "place": "Left", "target": "Gate"}]
             """));
 
-        Assert.False(Part("Gate").activeSelf);
-        Assert.Equal("Wall", Part("Gate").tag);
-        Assert.Equal(new Vector3(-2f, 1.5f, 6f), Part("Gate").transform.position);
-        var button = Part<InGameButton>("Button 1");
-        Assert.Equal((ButtonType.Activator, Part("Gate")), (button.myType, button.objToManipulate));
-        Assert.Equal(new Vector3(-5f, 1f, 8f), button.transform.position);
-        Assert.Equal("Btn", button.transform.Find("Cap")!.tag);
-        Assert.Equal(2, button.transform.Find("Cap")!.GetComponent<MeshRenderer>()!.materialCount);
+        Assert.False(Part("Gate").ActiveSelf);
+        Assert.Equal("Wall", Part("Gate").Tag);
+        Assert.Equal(new Vector3(-2f, 1.5f, 6f), Part("Gate").Transform.Position);
+        var button = Part<PressureButton>("Button 1");
+        Assert.Equal((PressureButtonKind.Activator, Part("Gate")), (button.Kind, button.Target));
+        Assert.Equal(new Vector3(-5f, 1f, 8f), button.Transform.Position);
+        Assert.Equal("Btn", button.Transform.Find("Cap")!.Tag);
+        Assert.Equal(2, button.Transform.Find("Cap")!.GetComponent<MeshRenderer>()!.MaterialCount);
 
         var desk = Part("Desk 1");
-        Assert.Equal(new Vector3(1f, 0.4f, 6f), desk.transform.position);
-        var walk = Part<FollowPath>("Enemy 1");
+        Assert.Equal(new Vector3(1f, 0.4f, 6f), desk.Transform.Position);
+        var walk = Part<Patrol>("Enemy 1");
         Assert.True(walk.OnDesk);
-        Assert.Equal((2f, 2), (walk.speed, walk.pathHolder!.childCount));
-        Assert.Equal(0.8f, walk.transform.position.Y, 1e-4f);
-        Assert.Same(Part<Enemy>("Enemy 1").MyAnim, walk.MyAnim);
+        Assert.Equal((2f, 2), (walk.Speed, walk.PathHolder!.ChildCount));
+        Assert.Equal(0.8f, walk.Transform.Position.Y, 1e-4f);
+        Assert.Same(Part<Figure>("Enemy 1").Animations, walk.Animations);
 
-        var barrel = Part<Enemy>("Barrel 2");
-        Assert.Equal((400f, 2f), (barrel.explostion!.force, barrel.explostion.explosionRadius));
+        var barrel = Part<Figure>("Barrel 2");
+        Assert.Equal((400f, 2f), (barrel.Explosion!.Force, barrel.Explosion.ExplosionRadius));
     }
 }

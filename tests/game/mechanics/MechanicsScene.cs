@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Mechanics;
@@ -27,7 +27,7 @@ static class MechanicsScene
         var level = LevelFileReader.Parse(json, "test.json");
         var host = new HeadlessHost();
         ResetStatics();
-        PlayerPrefs.SetInt("level", 0);
+        Preferences.SetInt("level", 0);
         GameScenes.Register(host.Engine, [level]);
         host.Engine.Scenes.LoadNow(0);
         return host;
@@ -35,20 +35,20 @@ static class MechanicsScene
 
     public static void ResetStatics()
     {
-        OnChangePosition.Change = false;
-        GameManager.CountRestart = 1;
-        PanelYouLose.OutOfMove = false;
+        HoleSurface.Change = false;
+        LevelSession.CountRestart = 1;
+        LosePanel.OutOfMoves = false;
         AdNetwork.Mode = AdNetworkMode.Instant;
     }
 
     /// <summary>The root object of the playing level (it may still be switched off before the first frame).</summary>
-    public static GameObject LevelRoot => ChaptersController.instance.AllExperements[0].level!;
+    public static GameObject LevelRoot => ChapterCatalog.Instance.AllExperiments[0].Level!;
 
     /// <summary>An object of the level by name, found also while the level is switched off.</summary>
     public static GameObject Part(string name)
     {
-        var found = Find(LevelRoot.transform, name);
-        return found is null ? throw new InvalidOperationException($"no object '{name}' in the level") : found.gameObject;
+        var found = Find(LevelRoot.Transform, name);
+        return found is null ? throw new InvalidOperationException($"no object '{name}' in the level") : found.GameObject;
     }
 
     public static T Part<T>(string name) where T : class =>
@@ -56,18 +56,18 @@ static class MechanicsScene
 
     static Transform? Find(Transform t, string name)
     {
-        if (t.name == name) return t;
-        for (int i = 0; i < t.childCount; i++)
+        if (t.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
             if (Find(t.GetChild(i), name) is { } found) return found;
         return null;
     }
 
     /// <summary>Delivers a contact to <paramref name="receiver"/> as the physics would: the other side is <paramref name="other"/>.</summary>
-    public static void Touch(MonoBehaviour receiver, Collider other)
+    public static void Touch(Behaviour receiver, Collider other)
     {
         var self = receiver.GetComponent<Collider>()!;
         var contact = new Collision();
-        contact.Set(self, other, receiver.transform.position, Vector3.UnitY, Vector3.Zero, Vector3.Zero);
+        contact.Set(self, other, receiver.Transform.Position, Vector3.UnitY, Vector3.Zero, Vector3.Zero);
         receiver.OnCollisionEnter(contact);
     }
 
@@ -75,7 +75,7 @@ static class MechanicsScene
     public static void StartPlaying(HeadlessHost host)
     {
         host.Step(40);
-        Player.Instance.DisableMainMenu();
+        PortalGun.Instance.DisableMainMenu();
         host.Step(20);
     }
 
@@ -96,5 +96,5 @@ static class MechanicsScene
     }
 
     /// <summary>The heading (degrees about the vertical, 0 facing +z) of a transform, in 0..360.</summary>
-    public static float Heading(Transform t) => Mathf.Repeat(t.eulerAngles.Y, 360f);
+    public static float Heading(Transform t) => Mathf.Repeat(t.EulerAngles.Y, 360f);
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using System.Numerics;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
@@ -16,7 +17,7 @@ public sealed class PatrolTests
         for (int i = 0; i < HeadlessHost.FramesFor(seconds); i++)
         {
             host.Step();
-            samples.Add(new Sample(Time.time, figure.transform.position, Heading(figure.transform), anim.IsPlaying("Walk"), anim.IsPlaying("Idl")));
+            samples.Add(new Sample(Time.Elapsed, figure.Transform.Position, Heading(figure.Transform), anim.IsPlaying("Walk"), anim.IsPlaying("Idl")));
         }
         return samples;
     }
@@ -105,26 +106,26 @@ public sealed class PatrolTests
     {
         using var host = Load(Level(BackAndForth));
         var figure = Part("Enemy 1");
-        var walk = figure.GetComponent<FollowPath>()!;
+        var walk = figure.GetComponent<Patrol>()!;
         // Arrival at the far end after 3 s, a pause of 0.5 s, then half a turn of 0.5 s: stop 0.2 s into it.
         host.Advance(3.7f);
-        float heading = Heading(figure.transform);
+        float heading = Heading(figure.Transform);
         Assert.InRange(heading, 100f, 260f);
         switch (death)
         {
-            case Death.Dead: figure.GetComponent<Enemy>()!.Dead(); break;
-            case Death.DeadWithoutPivot: figure.GetComponent<Enemy>()!.DeadWithoutPivot(); break;
+            case Death.Dead: figure.GetComponent<Figure>()!.Dead(); break;
+            case Death.DeadWithoutPivot: figure.GetComponent<Figure>()!.DeadWithoutPivot(); break;
             case Death.StopRequest: walk.IsDead = true; break;
         }
         host.Step();
 
-        Assert.True(walk.Stoped);
-        Assert.True(walk.MyRoutine!.IsDone);
+        Assert.True(walk.Stopped);
+        Assert.True(walk.Routine!.IsDone);
         Assert.False(walk.IsDead);
         host.Advance(2f);
-        Assert.Equal(270f, Heading(figure.transform), 0.05f);
-        Assert.Equal(3f, figure.transform.position.X, 0.05f);
-        Assert.True(walk.Stoped);
+        Assert.Equal(270f, Heading(figure.Transform), 0.05f);
+        Assert.Equal(3f, figure.Transform.Position.X, 0.05f);
+        Assert.True(walk.Stopped);
     }
 
     // A desk and a plain block of the same size: the ray under the figure meets a block tagged "Wall" either way.
@@ -136,12 +137,12 @@ public sealed class PatrolTests
     public void A_figure_on_its_desk_never_falls()
     {
         using var host = Load(Level(OnDesk));
-        var walk = Part<FollowPath>("Enemy 1");
+        var walk = Part<Patrol>("Enemy 1");
         Assert.True(walk.OnDesk);
-        var trace = Record(host, walk.gameObject, 5f);
+        var trace = Record(host, walk.GameObject, 5f);
 
-        Assert.False(walk.Stoped);
-        Assert.Equal(Vector3.One, walk.transform.localScale);
+        Assert.False(walk.Stopped);
+        Assert.Equal(Vector3.One, walk.Transform.LocalScale);
         Assert.Contains(trace, s => s.Position.X > 0.49f);
         Assert.Contains(trace, s => s.Time > 3f && s.Position.X < -0.49f);
     }
@@ -151,22 +152,22 @@ public sealed class PatrolTests
     {
         using var host = Load(Level(OnBlock, Block));
         var figure = Part("Enemy 1");
-        var walk = figure.GetComponent<FollowPath>()!;
+        var walk = figure.GetComponent<Patrol>()!;
         Assert.False(walk.OnDesk);
         host.Step();
 
-        Assert.True(walk.Stoped);
-        Assert.True(walk.MyRoutine!.IsDone);
+        Assert.True(walk.Stopped);
+        Assert.True(walk.Routine!.IsDone);
         Assert.True(figure.GetComponent<AnimationPlayer>()!.IsPlaying("Fall"));
-        var where = figure.transform.position;
+        var where = figure.Transform.Position;
         host.Advance(0.5f);
-        Assert.InRange(figure.transform.localScale.X, 0.1f, 0.9f);
+        Assert.InRange(figure.Transform.LocalScale.X, 0.1f, 0.9f);
         host.Advance(0.6f);
-        Assert.Equal(Vector3.Zero, figure.transform.localScale);
+        Assert.Equal(Vector3.Zero, figure.Transform.LocalScale);
         host.Advance(3f);
-        Assert.Equal(Vector3.Zero, figure.transform.localScale);
-        Assert.Equal(where.X, figure.transform.position.X, 0.01f);
-        Assert.False(figure.GetComponent<Enemy>()!.IsDead);
+        Assert.Equal(Vector3.Zero, figure.Transform.LocalScale);
+        Assert.Equal(where.X, figure.Transform.Position.X, 0.01f);
+        Assert.False(figure.GetComponent<Figure>()!.IsDead);
     }
 
     [Theory]
@@ -178,13 +179,13 @@ public sealed class PatrolTests
         // sweeping walls and roofs must not shrink it.
         using var host = Load(Level("""{"kind": "Enemy", "at": [0, 3, 4], "patrol": {"path": [[0, 3, 4], [0, 3, 8]], "speed": 1}}"""));
         var figure = Part("Enemy 1");
-        figure.GetComponent<Rigidbody>()!.useGravity = false;
-        figure.transform.Find("Pivot Ray")!.localRotation = Quaternion.Euler(0f, -90f, 0f);
-        figure.GetComponent<Enemy>()!.Catched = caught;
+        figure.GetComponent<Rigidbody>()!.UseGravity = false;
+        figure.Transform.Find("Pivot Ray")!.LocalRotation = Quaternion.Euler(0f, -90f, 0f);
+        figure.GetComponent<Figure>()!.Caught = caught;
         host.Advance(1.5f);
 
-        Assert.Equal(falls, figure.GetComponent<FollowPath>()!.Stoped);
-        Assert.Equal(falls, figure.transform.localScale.X < 0.5f);
+        Assert.Equal(falls, figure.GetComponent<Patrol>()!.Stopped);
+        Assert.Equal(falls, figure.Transform.LocalScale.X < 0.5f);
     }
 
     [Fact]
@@ -195,12 +196,12 @@ public sealed class PatrolTests
         Shoot(host, new Vector3(2f, 0f, 8f));
         host.Advance(1.2f);
         Shoot(host, new Vector3(-5f, 3f, 5f));
-        var enemy = Part<Enemy>("Enemy 1");
-        Assert.False(enemy.Catched);
+        var enemy = Part<Figure>("Enemy 1");
+        Assert.False(enemy.Caught);
         host.Advance(6f);
 
-        Assert.True(enemy.Catched);
+        Assert.True(enemy.Caught);
         Assert.True(enemy.IsDead);
-        Assert.True(GameManager.Instance.youwin);
+        Assert.True(LevelSession.Instance.IsWon);
     }
 }

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
 
@@ -16,16 +17,16 @@ public sealed class RagdollTests
         var anim = figure.GetComponent<AnimationPlayer>()!;
         anim.Play("Fly");
         var capsule = figure.GetComponent<CapsuleCollider>()!;
-        Assert.False(figure.GetComponent<RagdollController>()!.ragdoll);
+        Assert.False(figure.GetComponent<RagdollController>()!.Ragdoll);
 
-        figure.GetComponent<TestingRagdoll>()!.ActiveRagdoll();
+        figure.GetComponent<DeathRagdoll>()!.ActiveRagdoll();
 
-        Assert.True(figure.GetComponent<RagdollController>()!.ragdoll);
-        Assert.False(capsule.enabled);
+        Assert.True(figure.GetComponent<RagdollController>()!.Ragdoll);
+        Assert.False(capsule.Enabled);
         Assert.False(anim.IsPlaying("Fly"));
-        Assert.False(anim.enabled);
+        Assert.False(anim.Enabled);
         // The other figure is left alone.
-        Assert.False(Part<RagdollController>("Innocent 2").ragdoll);
+        Assert.False(Part<RagdollController>("Innocent 2").Ragdoll);
     }
 
     [Fact]
@@ -36,8 +37,8 @@ public sealed class RagdollTests
         host.Engine.Service<InputSystem>().UseScript().KeyPress(KeyCode.Space);
         host.Step(2);
 
-        Assert.True(Part<RagdollController>("Enemy 1").ragdoll);
-        Assert.True(Part<RagdollController>("Innocent 2").ragdoll);
+        Assert.True(Part<RagdollController>("Enemy 1").Ragdoll);
+        Assert.True(Part<RagdollController>("Innocent 2").Ragdoll);
     }
 
     [Theory]
@@ -47,16 +48,16 @@ public sealed class RagdollTests
     {
         using var host = Load(Level(OneFigure));
         host.Step();
-        var enemy = Part<Enemy>("Enemy 1");
-        var head = enemy.transform.Find("Body")!.GetComponentsInChildren<Transform>().First(t => t.name == FigureModel.Head);
-        float standing = head.position.Y;
+        var enemy = Part<Figure>("Enemy 1");
+        var head = enemy.Transform.Find("Body")!.GetComponentsInChildren<Transform>().First(t => t.Name == FigureModel.Head);
+        float standing = head.Position.Y;
 
         if (inABlast) enemy.DeadWithoutPivot();
         else enemy.Dead();
         host.Advance(2f);
 
-        Assert.True(enemy.GetComponent<RagdollController>()!.ragdoll);
+        Assert.True(enemy.GetComponent<RagdollController>()!.Ragdoll);
         Assert.True(standing > 1.4f);
-        Assert.True(head.position.Y < standing - 0.6f, $"head still at {head.position.Y:0.00} m of {standing:0.00}");
+        Assert.True(head.Position.Y < standing - 0.6f, $"head still at {head.Position.Y:0.00} m of {standing:0.00}");
     }
 }

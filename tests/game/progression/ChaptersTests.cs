@@ -1,35 +1,35 @@
-using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Progression;
 
 public class ChaptersTests
 {
-    static readonly Color LockedGrey = new(0.5f, 0.5f, 0.5f, 1f);
+    static readonly Color _lockedGrey = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>Opens the chapters screen and every chapter's list once, so each button has had its first frame.</summary>
     static void ShowEveryButton(GameRun run)
     {
-        var controller = ChaptersController.instance;
-        controller.OpenCloseChaptersScreen(true);
+        var controller = ChapterCatalog.Instance;
+        controller.ToggleChaptersScreen(true);
         run.Step();
-        foreach (var chapter in controller.AllChapters) chapter.expermentScroller!.SetActive(true);
+        foreach (var chapter in controller.AllChapters) chapter.ExperimentScroller!.SetActive(true);
         run.Step();
-        foreach (var chapter in controller.AllChapters) chapter.expermentScroller!.SetActive(false);
+        foreach (var chapter in controller.AllChapters) chapter.ExperimentScroller!.SetActive(false);
     }
 
     /// <summary>Whether a tap on the button's centre reaches the button (or a child of it).</summary>
     static bool ReceivesTaps(Component button)
     {
-        var go = button.gameObject;
-        bool wasActive = go.transform.parent!.gameObject.activeInHierarchy;
-        var list = go.GetComponentInParent<ExperementController>();
-        list?.gameObject.SetActive(true);
-        if (button is Chapter) ChaptersController.instance.chaptersScreen!.SetActive(true);
-        var point = go.GetComponent<RectLayout>()!.worldCenter;
-        var top = EventSystem.current.TopmostAt(point);
-        bool hit = top is not null && (top == go || top.transform.IsChildOf(go.transform));
-        if (!wasActive) list?.gameObject.SetActive(false);
+        var go = button.GameObject;
+        bool wasActive = go.Transform.Parent!.GameObject.ActiveInHierarchy;
+        var list = go.GetComponentInParent<ExperimentList>();
+        list?.GameObject.SetActive(true);
+        if (button is Chapter) ChapterCatalog.Instance.ChaptersScreen!.SetActive(true);
+        var point = go.GetComponent<RectLayout>()!.WorldCenter;
+        var top = EventSystem.Current.TopmostAt(point);
+        bool hit = top is not null && (top == go || top.Transform.IsChildOf(go.Transform));
+        if (!wasActive) list?.GameObject.SetActive(false);
         return hit;
     }
 
@@ -37,13 +37,13 @@ public class ChaptersTests
     {
         if (locked)
         {
-            Assert.True(image.color == LockedGrey, $"{what} should be grey, is {image.color}");
-            Assert.False(image.raycastTarget, $"{what} should not take taps");
+            Assert.True(image.Color == _lockedGrey, $"{what} should be grey, is {image.Color}");
+            Assert.False(image.RaycastTarget, $"{what} should not take taps");
         }
         else
         {
-            Assert.False(image.color == LockedGrey, $"{what} should keep its colour");
-            Assert.True(image.raycastTarget, $"{what} should take taps");
+            Assert.False(image.Color == _lockedGrey, $"{what} should keep its colour");
+            Assert.True(image.RaycastTarget, $"{what} should take taps");
         }
     }
 
@@ -51,27 +51,27 @@ public class ChaptersTests
     public void FreshInstallUnlocksOnlyTheFirstChapterAndExperiment()
     {
         using var run = GameRun.Start();
-        Assert.Equal(0, PlayerPrefs.GetInt("unlockedChaptersKEY", -1));
-        Assert.Equal(0, PlayerPrefs.GetInt("lastUnlockedLevelKEY", -1));
+        Assert.Equal(0, Preferences.GetInt("unlockedChaptersKEY", -1));
+        Assert.Equal(0, Preferences.GetInt("lastUnlockedLevelKEY", -1));
         ShowEveryButton(run);
 
-        var controller = ChaptersController.instance;
+        var controller = ChapterCatalog.Instance;
         Assert.Equal(3, controller.AllChapters.Count);
-        Assert.Equal(12, controller.AllExperements.Count);
+        Assert.Equal(12, controller.AllExperiments.Count);
         for (int i = 0; i < controller.AllChapters.Count; i++)
         {
             var chapter = controller.AllChapters[i];
-            Assert.Equal(i, chapter.chapterIndex);
-            Assert.Equal(i > 0, chapter.isLocked);
-            AssertLook(i > 0, chapter.rendrer!, $"chapter {i + 1}");
+            Assert.Equal(i, chapter.ChapterIndex);
+            Assert.Equal(i > 0, chapter.IsLocked);
+            AssertLook(i > 0, chapter.Renderer!, $"chapter {i + 1}");
             Assert.Equal(i == 0, ReceivesTaps(chapter));
         }
-        for (int i = 0; i < controller.AllExperements.Count; i++)
+        for (int i = 0; i < controller.AllExperiments.Count; i++)
         {
-            var experiment = controller.AllExperements[i];
-            Assert.Equal(i, experiment.experementIndex);
-            Assert.Equal(i > 0, experiment.isLocked);
-            AssertLook(i > 0, experiment.rendrer!, $"experiment {i + 1}");
+            var experiment = controller.AllExperiments[i];
+            Assert.Equal(i, experiment.Index);
+            Assert.Equal(i > 0, experiment.IsLocked);
+            AssertLook(i > 0, experiment.Renderer!, $"experiment {i + 1}");
             Assert.Equal(i == 0, ReceivesTaps(experiment));
         }
     }
@@ -82,13 +82,13 @@ public class ChaptersTests
         using var run = GameRun.Start();
         run.Tap("ChaptersButton");
         run.Step();
-        Assert.True(GameRun.Find("ChaptersScreen").activeInHierarchy);
+        Assert.True(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
         var point = UiLookup.TapPoint("Chapter2Button")!.Value;
         run.Input.Press(point.X, point.Y);
         run.Input.Release(point.X, point.Y);
         run.Step(3);
-        Assert.False(ChaptersController.instance.AllChapters[1].expermentScroller!.activeSelf);
-        Assert.True(GameRun.Find("ChaptersScreen").activeInHierarchy);
+        Assert.False(ChapterCatalog.Instance.AllChapters[1].ExperimentScroller!.ActiveSelf);
+        Assert.True(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
     }
 
     /// <summary>Experiments unlock up to the stored mark whatever chapter they sit in; chapters by their own mark.</summary>
@@ -101,38 +101,38 @@ public class ChaptersTests
     {
         using var run = GameRun.Start(() =>
         {
-            PlayerPrefs.SetInt("unlockedChaptersKEY", chapterMark);
-            PlayerPrefs.SetInt("lastUnlockedLevelKEY", experimentMark);
+            Preferences.SetInt("unlockedChaptersKEY", chapterMark);
+            Preferences.SetInt("lastUnlockedLevelKEY", experimentMark);
         });
         ShowEveryButton(run);
-        var controller = ChaptersController.instance;
-        Assert.Equal(chapterMark, controller.indexOfUnlockedChapters);
-        Assert.Equal(experimentMark, controller.lastIndexOfUnlockedLevel);
+        var controller = ChapterCatalog.Instance;
+        Assert.Equal(chapterMark, controller.UnlockedChapterIndex);
+        Assert.Equal(experimentMark, controller.LastUnlockedLevelIndex);
         for (int i = 0; i < controller.AllChapters.Count; i++)
         {
             bool locked = i > chapterMark;
-            Assert.Equal(locked, controller.AllChapters[i].isLocked);
-            AssertLook(locked, controller.AllChapters[i].rendrer!, $"chapter {i + 1}");
+            Assert.Equal(locked, controller.AllChapters[i].IsLocked);
+            AssertLook(locked, controller.AllChapters[i].Renderer!, $"chapter {i + 1}");
         }
-        for (int i = 0; i < controller.AllExperements.Count; i++)
+        for (int i = 0; i < controller.AllExperiments.Count; i++)
         {
             bool locked = i > experimentMark;
-            Assert.Equal(locked, controller.AllExperements[i].isLocked);
-            AssertLook(locked, controller.AllExperements[i].rendrer!, $"experiment {i + 1}");
-            Assert.Equal(!locked, ReceivesTaps(controller.AllExperements[i]));
+            Assert.Equal(locked, controller.AllExperiments[i].IsLocked);
+            AssertLook(locked, controller.AllExperiments[i].Renderer!, $"experiment {i + 1}");
+            Assert.Equal(!locked, ReceivesTaps(controller.AllExperiments[i]));
         }
     }
 
     [Fact]
     public void AChapterMarkWithoutAnExperimentMarkLoadsTheExperimentMarkAsZero()
     {
-        using var run = GameRun.Start(() => PlayerPrefs.SetInt("unlockedChaptersKEY", 1));
-        var controller = ChaptersController.instance;
-        Assert.Equal(1, controller.indexOfUnlockedChapters);
-        Assert.Equal(0, controller.lastIndexOfUnlockedLevel);
-        Assert.False(PlayerPrefs.HasKey("lastUnlockedLevelKEY"));
-        Assert.False(controller.AllChapters[1].isLocked);
-        Assert.All(controller.AllExperements.Skip(1), e => Assert.True(e.isLocked));
+        using var run = GameRun.Start(() => Preferences.SetInt("unlockedChaptersKEY", 1));
+        var controller = ChapterCatalog.Instance;
+        Assert.Equal(1, controller.UnlockedChapterIndex);
+        Assert.Equal(0, controller.LastUnlockedLevelIndex);
+        Assert.False(Preferences.HasKey("lastUnlockedLevelKEY"));
+        Assert.False(controller.AllChapters[1].IsLocked);
+        Assert.All(controller.AllExperiments.Skip(1), e => Assert.True(e.IsLocked));
     }
 
     /// <summary>A mark outside its list (an edited or stale preference file) is clamped into it, with one warning.</summary>
@@ -145,17 +145,17 @@ public class ChaptersTests
     {
         using var run = GameRun.Start(() =>
         {
-            PlayerPrefs.SetInt("unlockedChaptersKEY", 0);
-            PlayerPrefs.SetInt(key, stored);
+            Preferences.SetInt("unlockedChaptersKEY", 0);
+            Preferences.SetInt(key, stored);
         });
-        var controller = ChaptersController.instance;
-        int mark = key == "unlockedChaptersKEY" ? controller.indexOfUnlockedChapters : controller.lastIndexOfUnlockedLevel;
+        var controller = ChapterCatalog.Instance;
+        int mark = key == "unlockedChaptersKEY" ? controller.UnlockedChapterIndex : controller.LastUnlockedLevelIndex;
         Assert.Equal(used, mark);
         Assert.Equal(1, run.Host.Logs.Count(warning));
         Assert.Contains(run.Host.Logs.Entries, e => e.message == warning && e.level == LogLevel.Warning);
         // The level still starts, and the stored value is left for the player's progress to overwrite.
         Assert.Equal("EXPERIMENT 1", UiLookup.LabelText("ExperimentLabel"));
-        Assert.Equal(stored, PlayerPrefs.GetInt(key));
+        Assert.Equal(stored, Preferences.GetInt(key));
     }
 
     [Fact]
@@ -163,25 +163,25 @@ public class ChaptersTests
     {
         using var run = GameRun.Start(() =>
         {
-            PlayerPrefs.SetInt("unlockedChaptersKEY", 1);
-            PlayerPrefs.SetInt("lastUnlockedLevelKEY", 3);
+            Preferences.SetInt("unlockedChaptersKEY", 1);
+            Preferences.SetInt("lastUnlockedLevelKEY", 3);
         });
         run.Tap("ChaptersButton");
         run.Tap("Chapter2Button");
-        Assert.True(GameRun.Find("Chapter2List").activeInHierarchy);
-        Assert.False(GameRun.Find("ChaptersScreen").activeInHierarchy);
+        Assert.True(GameRun.Find("Chapter2List").ActiveInHierarchy);
+        Assert.False(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
         run.Tap("Experiment4Button");
         run.Step(GameRun.SettleFrames);
 
-        Assert.Equal(3, PlayerPrefs.GetInt("level"));
-        Assert.Equal(3, GameManager.Instance.lastLevelPlaying);
+        Assert.Equal(3, Preferences.GetInt("level"));
+        Assert.Equal(3, LevelSession.Instance.LevelIndex);
         Assert.Equal("EXPERIMENT 4", UiLookup.LabelText("ExperimentLabel"));
-        var experiments = ChaptersController.instance.AllExperements;
-        Assert.True(experiments[3].level!.activeSelf);
-        Assert.All(experiments.Where((_, i) => i != 3), e => Assert.False(e.level!.activeSelf));
+        var experiments = ChapterCatalog.Instance.AllExperiments;
+        Assert.True(experiments[3].Level!.ActiveSelf);
+        Assert.All(experiments.Where((_, i) => i != 3), e => Assert.False(e.Level!.ActiveSelf));
         // Replaying leaves the unlock marks alone.
-        Assert.Equal(3, PlayerPrefs.GetInt("lastUnlockedLevelKEY"));
-        Assert.Equal(1, PlayerPrefs.GetInt("unlockedChaptersKEY"));
+        Assert.Equal(3, Preferences.GetInt("lastUnlockedLevelKEY"));
+        Assert.Equal(1, Preferences.GetInt("unlockedChaptersKEY"));
     }
 
     /// <summary>Moving on from the furthest experiment unlocks the next (and its chapter when it opens one); replays unlock nothing.</summary>
@@ -196,22 +196,22 @@ public class ChaptersTests
     {
         using var run = GameRun.Start(() =>
         {
-            PlayerPrefs.SetInt("unlockedChaptersKEY", chapterMark);
-            PlayerPrefs.SetInt("lastUnlockedLevelKEY", experimentMark);
+            Preferences.SetInt("unlockedChaptersKEY", chapterMark);
+            Preferences.SetInt("lastUnlockedLevelKEY", experimentMark);
         }, level: playing);
-        GameManager.Instance.NextLevel();
-        Assert.Equal(newExperimentMark, PlayerPrefs.GetInt("lastUnlockedLevelKEY"));
-        Assert.Equal(newChapterMark, PlayerPrefs.GetInt("unlockedChaptersKEY"));
-        int next = (playing + 1) % ChaptersController.instance.AllExperements.Count;
-        Assert.Equal(next, PlayerPrefs.GetInt("level"));
+        LevelSession.Instance.NextLevel();
+        Assert.Equal(newExperimentMark, Preferences.GetInt("lastUnlockedLevelKEY"));
+        Assert.Equal(newChapterMark, Preferences.GetInt("unlockedChaptersKEY"));
+        int next = (playing + 1) % ChapterCatalog.Instance.AllExperiments.Count;
+        Assert.Equal(next, Preferences.GetInt("level"));
 
-        SceneManager.LoadScene(0);
+        Scenes.Load(0);
         run.Step(GameRun.SettleFrames);
         ShowEveryButton(run);
-        var controller = ChaptersController.instance;
-        Assert.Equal(newExperimentMark, controller.lastIndexOfUnlockedLevel);
-        Assert.Equal(newChapterMark, controller.indexOfUnlockedChapters);
-        Assert.All(controller.AllExperements, e => AssertLook(e.experementIndex > newExperimentMark, e.rendrer!, $"experiment {e.experementIndex + 1}"));
+        var controller = ChapterCatalog.Instance;
+        Assert.Equal(newExperimentMark, controller.LastUnlockedLevelIndex);
+        Assert.Equal(newChapterMark, controller.UnlockedChapterIndex);
+        Assert.All(controller.AllExperiments, e => AssertLook(e.Index > newExperimentMark, e.Renderer!, $"experiment {e.Index + 1}"));
         Assert.Equal("EXPERIMENT " + (next + 1), UiLookup.LabelText("ExperimentLabel"));
     }
 
@@ -222,8 +222,8 @@ public class ChaptersTests
         run.Tap("ChaptersButton");
         run.Tap("Chapter1Button");
         run.Tap("Chapter1BackButton");
-        Assert.True(GameRun.Find("ChaptersScreen").activeInHierarchy);
-        Assert.False(ChaptersController.instance.AllChapters[0].expermentScroller!.activeSelf);
+        Assert.True(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
+        Assert.False(ChapterCatalog.Instance.AllChapters[0].ExperimentScroller!.ActiveSelf);
     }
 
     [Fact]
@@ -235,7 +235,7 @@ public class ChaptersTests
         run.Tap("ChaptersButton");
         Assert.True(GameRun.BannerShown);
         run.Tap("ChaptersCloseButton");
-        Assert.False(GameRun.Find("ChaptersScreen").activeInHierarchy);
+        Assert.False(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
         Assert.False(GameRun.BannerShown);
     }
 
@@ -250,23 +250,23 @@ public class ChaptersTests
         Assert.True(GameRun.BannerShown);
         run.Tap("Experiment1Button");
         run.Step(GameRun.SettleFrames);
-        Assert.Equal(0, GameManager.Instance.lastLevelPlaying);
+        Assert.Equal(0, LevelSession.Instance.LevelIndex);
         Assert.False(GameRun.BannerShown);
     }
 
     [Fact]
     public void AStoreThatLostItsChapterMarkKeepsTheExperimentMark()
     {
-        using var run = GameRun.Start(() => PlayerPrefs.SetInt("lastUnlockedLevelKEY", 4));
-        var controller = ChaptersController.instance;
-        Assert.Equal(4, controller.lastIndexOfUnlockedLevel);
-        Assert.Equal(4, PlayerPrefs.GetInt("lastUnlockedLevelKEY"));
+        using var run = GameRun.Start(() => Preferences.SetInt("lastUnlockedLevelKEY", 4));
+        var controller = ChapterCatalog.Instance;
+        Assert.Equal(4, controller.LastUnlockedLevelIndex);
+        Assert.Equal(4, Preferences.GetInt("lastUnlockedLevelKEY"));
         // Experiment 4 opened the second chapter, so that chapter is open again.
-        Assert.Equal(1, controller.indexOfUnlockedChapters);
-        Assert.Equal(1, PlayerPrefs.GetInt("unlockedChaptersKEY", -1));
-        Assert.False(controller.AllChapters[1].isLocked);
-        Assert.False(controller.AllExperements[4].isLocked);
-        Assert.True(controller.AllExperements[5].isLocked);
+        Assert.Equal(1, controller.UnlockedChapterIndex);
+        Assert.Equal(1, Preferences.GetInt("unlockedChaptersKEY", -1));
+        Assert.False(controller.AllChapters[1].IsLocked);
+        Assert.False(controller.AllExperiments[4].IsLocked);
+        Assert.True(controller.AllExperiments[5].IsLocked);
         Assert.Contains(run.Host.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("unlockedChaptersKEY"));
     }
 
@@ -278,13 +278,13 @@ public class ChaptersTests
         var result = LevelReplay.Run(run.Host.Engine, levels[0], 0, run.Host.Logs);
         Assert.True(result.Won, result.Outcome);
         run.Advance(2f);
-        Assert.True(GameRun.Find("WinPanel").activeInHierarchy);
+        Assert.True(GameRun.Find("WinPanel").ActiveInHierarchy);
         Assert.True(GameRun.BannerShown);
 
         run.Tap("ChaptersButton");
-        Assert.True(GameRun.Find("ChaptersScreen").activeInHierarchy);
+        Assert.True(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
         run.Tap("ChaptersCloseButton");
-        Assert.False(GameRun.Find("ChaptersScreen").activeInHierarchy);
+        Assert.False(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
         Assert.True(GameRun.BannerShown);
     }
 }

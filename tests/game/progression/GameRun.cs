@@ -1,4 +1,4 @@
-using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Progression;
@@ -32,7 +32,7 @@ sealed class GameRun : IDisposable
         var run = new GameRun(host);
         AdNetwork.Mode = AdNetworkMode.Instant;
         prefs?.Invoke();
-        if (level is int n) PlayerPrefs.SetInt("level", n);
+        if (level is int n) Preferences.SetInt("level", n);
         GameScenes.Register(host.Engine, LevelCatalog.Load());
         host.Engine.Scenes.LoadNow(0);
         host.Step(settle);
@@ -41,13 +41,13 @@ sealed class GameRun : IDisposable
 
     public static void ResetStatics()
     {
-        GameManager.CountRestart = 1;
-        OnChangePosition.Change = false;
-        PanelYouLose.OutOfMove = false;
-        RewardManager.rewardToUnlockIndex = 0;
-        RewardManager.lastLevelProgressInReward = 0;
-        RewardManager.rewardProgressionInSpriteValue = 0f;
-        AndroidBridge.ResetPulseCount();
+        LevelSession.CountRestart = 1;
+        HoleSurface.Change = false;
+        LosePanel.OutOfMoves = false;
+        UnlockProgressReward.RewardToUnlockIndex = 0;
+        UnlockProgressReward.LastLevelProgressInReward = 0;
+        UnlockProgressReward.ProgressInPicture = 0f;
+        Haptics.ResetPulseCount();
         NetworkReachability.Override = true;
     }
 

@@ -1,5 +1,5 @@
+using TrapdoorLab.Game;
 using System.Numerics;
-using TrapdoorLab.Game.Content;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Progression;
@@ -13,7 +13,7 @@ public class PurseTests
     sealed class Purse : IDisposable
     {
         public readonly HeadlessHost Host = new();
-        public MoneyManager Money = null!;
+        public CoinPurse Money = null!;
         public Text Main = null!, Shop = null!;
         public GameObject Badge = null!;
         public int CoinPlays;
@@ -21,35 +21,35 @@ public class PurseTests
         public Purse(float? balance, float tilePrice = 300f)
         {
             GameRun.ResetStatics();
-            if (balance is float b) PlayerPrefs.SetFloat("MyPocketMoney", b);
+            if (balance is float b) Preferences.SetFloat(PrefKeys.Coins, b);
             Host.LoadScene(() =>
             {
                 var canvas = UiFactory.CreateCanvas("UI");
                 var go = new GameObject("Purse");
-                Money = go.AddComponent<MoneyManager>();
-                Main = UiFactory.CreateText("WalletLabel", canvas.transform, "?");
-                Shop = UiFactory.CreateText("StoreWalletLabel", canvas.transform, "?");
-                Money.moneyInPocket = Main;
-                Money.moneyInPocketInShopScreen = Shop;
+                Money = go.AddComponent<CoinPurse>();
+                Main = UiFactory.CreateText("WalletLabel", canvas.Transform, "?");
+                Shop = UiFactory.CreateText("StoreWalletLabel", canvas.Transform, "?");
+                Money.BalanceText = Main;
+                Money.StoreBalanceText = Shop;
                 var coins = new GameObject("Coins").AddComponent<AnimationPlayer>();
-                coins.playAutomatically = false;
+                coins.PlayAutomatically = false;
                 var clip = new AnimationClip("Coins");
                 clip.AnimateScale("", Interpolation.Linear, (0f, Vector3.one), (0.5f, Vector3.one * 1.2f));
                 clip.AddEvent(0.05f, _ => CoinPlays++);
-                coins.clip = clip;
-                Money.monyAnimation = coins;
+                coins.Clip = clip;
+                Money.CoinAnimation = coins;
 
-                var store = new GameObject("Store").AddComponent<StoreManager>();
-                var tile = new GameObject("Tile").AddComponent<ItemColor>();
-                tile.Prize = tilePrice;
-                store.MyItemsColors.Add(tile);
+                var store = new GameObject("Store").AddComponent<Store>();
+                var tile = new GameObject("Tile").AddComponent<LightColorTile>();
+                tile.Price = tilePrice;
+                store.ColorTiles.Add(tile);
                 Badge = new GameObject("Badge");
                 store.Badge1 = Badge;
             });
             Host.Step();
         }
 
-        public float Stored => PlayerPrefs.GetFloat("MyPocketMoney", float.NaN);
+        public float Stored => Preferences.GetFloat(PrefKeys.Coins, float.NaN);
 
         public void Dispose() => Host.Dispose();
     }
@@ -58,18 +58,18 @@ public class PurseTests
     public void FirstLaunchStoresZeroAndBothLabelsShowIt()
     {
         using var purse = new Purse(balance: null);
-        Assert.True(PlayerPrefs.HasKey("MyPocketMoney"));
+        Assert.True(Preferences.HasKey(PrefKeys.Coins));
         Assert.Equal(0f, purse.Stored);
-        Assert.Equal("0", purse.Main.text);
-        Assert.Equal("0", purse.Shop.text);
-        Assert.Equal(0f, purse.Money.M);
+        Assert.Equal("0", purse.Main.Value);
+        Assert.Equal("0", purse.Shop.Value);
+        Assert.Equal(0f, purse.Money.ShownBalance);
     }
 
     [Fact]
     public void FirstLaunchInTheGameSceneShowsZeroOnTheStartScreenAndInTheStore()
     {
         using var run = GameRun.Start();
-        Assert.Equal(0f, PlayerPrefs.GetFloat("MyPocketMoney", float.NaN));
+        Assert.Equal(0f, Preferences.GetFloat(PrefKeys.Coins, float.NaN));
         Assert.Equal("0", UiLookup.LabelText("WalletLabel"));
         Assert.Equal("0", UiLookup.LabelText("StoreWalletLabel"));
     }
@@ -79,45 +79,45 @@ public class PurseTests
     {
         using var purse = new Purse(balance: 1250f);
         Assert.Equal(1250f, purse.Stored);
-        Assert.Equal("1250", purse.Main.text);
+        Assert.Equal("1250", purse.Main.Value);
     }
 
     [Fact]
     public void PurchasingTheWholeBalanceSucceedsAndLeavesZero()
     {
         using var purse = new Purse(balance: 300f);
-        Assert.True(purse.Badge.activeSelf); // the tile of 300 is affordable
-        Assert.True(purse.Money.Purshase(300f));
+        Assert.True(purse.Badge.ActiveSelf); // the tile of 300 is affordable
+        Assert.True(purse.Money.TryBuy(300f));
         Assert.Equal(0f, purse.Stored);
-        Assert.False(purse.Badge.activeSelf);
+        Assert.False(purse.Badge.ActiveSelf);
         // The caller refreshes the labels; the purchase itself does not.
-        Assert.Equal("300", purse.Main.text);
-        purse.Money.DisplayMoneyInPocket();
-        Assert.Equal("0", purse.Main.text);
-        Assert.Equal("0", purse.Shop.text);
+        Assert.Equal("300", purse.Main.Value);
+        purse.Money.DisplayBalance();
+        Assert.Equal("0", purse.Main.Value);
+        Assert.Equal("0", purse.Shop.Value);
     }
 
     [Fact]
     public void PurchasingMoreThanTheBalanceFailsAndChangesNothing()
     {
         using var purse = new Purse(balance: 299.5f);
-        Assert.False(purse.Badge.activeSelf);
-        Assert.False(purse.Money.Purshase(300f));
+        Assert.False(purse.Badge.ActiveSelf);
+        Assert.False(purse.Money.TryBuy(300f));
         Assert.Equal(299.5f, purse.Stored);
-        Assert.False(purse.Badge.activeSelf);
-        Assert.Equal("299.5", purse.Main.text);
+        Assert.False(purse.Badge.ActiveSelf);
+        Assert.Equal("299.5", purse.Main.Value);
     }
 
     [Fact]
     public void PayingInAMultipliedPayoutAddsItAndPlaysTheCoinAnimationOnce()
     {
         using var purse = new Purse(balance: 0f);
-        purse.Money.AddToMyPocket(playingLevelIndex: 2, lastLevelActivatedIndex: 5, amountToAdd: 100f * 4);
+        purse.Money.AddPayout(playingLevelIndex: 2, lastLevelActivatedIndex: 5, amountToAdd: 100f * 4);
         purse.Host.Advance(1f);
         Assert.Equal(400f, purse.Stored);
         Assert.Equal(1, purse.CoinPlays);
-        Assert.True(purse.Badge.activeSelf); // the shop's badge follows the new balance at once
-        Assert.Equal(400f, purse.Money.M);
+        Assert.True(purse.Badge.ActiveSelf); // the shop's badge follows the new balance at once
+        Assert.Equal(400f, purse.Money.ShownBalance);
     }
 
     /// <summary>Labels show a float's shortest form; whole numbers are exact up to 2^24, above it small additions are lost.</summary>
@@ -129,10 +129,10 @@ public class PurseTests
     public void LabelsShowTheStoredBalance(float start, float added, string shown)
     {
         using var purse = new Purse(balance: start);
-        purse.Money.AddMoneyToPocket(added);
-        purse.Money.DisplayMoneyInPocket();
-        Assert.Equal(shown, purse.Main.text);
-        Assert.Equal(shown, purse.Shop.text);
+        purse.Money.Add(added);
+        purse.Money.DisplayBalance();
+        Assert.Equal(shown, purse.Main.Value);
+        Assert.Equal(shown, purse.Shop.Value);
     }
 
     /// <summary>An amount that is not a number of coins (a broken price or payout) changes nothing and is logged.</summary>
@@ -144,9 +144,9 @@ public class PurseTests
     public void APurchaseOfABrokenAmountIsRefused(float amount)
     {
         using var purse = new Purse(balance: 500f);
-        Assert.False(purse.Money.Purshase(amount));
+        Assert.False(purse.Money.TryBuy(amount));
         Assert.Equal(500f, purse.Stored);
-        Assert.Contains(purse.Host.Logs.Entries, e => e.level == LogLevel.Error && e.message.Contains("Purshase"));
+        Assert.Contains(purse.Host.Logs.Entries, e => e.level == LogLevel.Error && e.message.Contains("TryBuy"));
     }
 
     [Theory]
@@ -157,11 +157,11 @@ public class PurseTests
     public void PayingInABrokenAmountIsRefused(float amount)
     {
         using var purse = new Purse(balance: 500f);
-        purse.Money.AddToMyPocket(0, 0, amount);
+        purse.Money.AddPayout(0, 0, amount);
         purse.Host.Step();
         Assert.Equal(500f, purse.Stored);
         Assert.Equal(0, purse.CoinPlays);
-        Assert.Contains(purse.Host.Logs.Entries, e => e.level == LogLevel.Error && e.message.Contains("AddMoneyToPocket"));
+        Assert.Contains(purse.Host.Logs.Entries, e => e.level == LogLevel.Error && e.message.Contains("Add: "));
     }
 
     [Fact]
@@ -172,11 +172,11 @@ public class PurseTests
         {
             using (var first = GameRun.Start(dataFolder: folder))
             {
-                MoneyManager.instance.AddMoneyToPocket(725f);
+                CoinPurse.Instance.Add(725f);
                 first.Step();
             }
             using var second = GameRun.Start(dataFolder: folder);
-            Assert.Equal(725f, MoneyManager.instance.ShowMonyInPocket());
+            Assert.Equal(725f, CoinPurse.Instance.Balance());
             Assert.Equal("725", UiLookup.LabelText("WalletLabel"));
         }
         finally { Directory.Delete(folder, recursive: true); }
@@ -186,11 +186,11 @@ public class PurseTests
     public void MovingOnFromAWonLevelPlaysTheSceneCoinAnimation()
     {
         using var run = GameRun.Start();
-        Assert.NotNull(MoneyManager.instance.monyAnimation);
+        Assert.NotNull(CoinPurse.Instance.CoinAnimation);
         var result = LevelReplay.Run(run.Host.Engine, LevelCatalog.Load()[0], 0, run.Host.Logs);
         Assert.True(result.Won);
         run.Advance(2f);
-        GameManager.Instance.NextLevel();
-        Assert.True(MoneyManager.instance.monyAnimation!.isPlaying);
+        LevelSession.Instance.NextLevel();
+        Assert.True(CoinPurse.Instance.CoinAnimation!.IsAnyPlaying);
     }
 }

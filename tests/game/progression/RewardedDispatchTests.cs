@@ -1,4 +1,4 @@
-using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Progression;
@@ -7,7 +7,7 @@ namespace TrapdoorLab.Game.Tests.Progression;
 public class RewardedDispatchTests
 {
     static RewardedAds Ads => RewardedAds.Instance!;
-    static InterstitialsAds Interstitials => InterstitialsAds.Instance!;
+    static InterstitialAds Interstitials => InterstitialAds.Instance!;
 
     static int EventCount(string name) => Analytics.Events.Count(e => e.Name == name);
 
@@ -18,7 +18,7 @@ public class RewardedDispatchTests
         var result = LevelReplay.Run(run.Host.Engine, LevelCatalog.Load()[0], 0, run.Host.Logs);
         Assert.True(result.Won, result.Outcome);
         run.Advance(2f);
-        Assert.True(GameRun.Find("WinPanel").activeInHierarchy);
+        Assert.True(GameRun.Find("WinPanel").ActiveInHierarchy);
     }
 
     [Fact]
@@ -26,25 +26,25 @@ public class RewardedDispatchTests
     {
         using var run = GameRun.Start();
         run.StartPlaying();
-        var level = GameManager.Instance.currentLevel!;
-        level.TotalHit = level.RequiredMoves; // the budget is spent and enemies still stand
+        var level = LevelSession.Instance.CurrentLevel!;
+        level.MovesSpent = level.Budget; // the budget is spent and enemies still stand
         run.Advance(3.5f);
         Assert.Equal(1, run.Host.Logs.Count("Check 10"));
-        Assert.True(GameRun.Find("OutOfMovesPanel").activeInHierarchy);
+        Assert.True(GameRun.Find("OutOfMovesPanel").ActiveInHierarchy);
         Interstitials.Ready = true;
 
-        Assert.True(GameRun.Find("ContinueAdButton").activeInHierarchy);
-        GameManager.Instance.Continue(); // what the button calls
+        Assert.True(GameRun.Find("ContinueAdButton").ActiveInHierarchy);
+        LevelSession.Instance.Continue(); // what the button calls
         Assert.Equal("Continue", Ads.RewardName);
         Assert.True(Interstitials.Pause); // the interstitial timer holds while the ad is on screen
         run.Step(2);
 
-        Assert.Equal(level.RequiredMoves - 1, level.TotalHit);
-        Assert.False(GameRun.Find("OutOfMovesPanel").activeInHierarchy);
-        Assert.False(GameManager.Instance.hit);
-        Assert.True(GameManager.Instance.check);
-        Assert.True(Player.Instance.UseRotate);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(level.Budget - 1, level.MovesSpent);
+        Assert.False(GameRun.Find("OutOfMovesPanel").ActiveInHierarchy);
+        Assert.False(LevelSession.Instance.Hit);
+        Assert.True(LevelSession.Instance.Check);
+        Assert.True(PortalGun.Instance.AimEnabled);
+        Assert.Equal(1f, Time.TimeScale);
         // No counter, no event; the interstitial timer starts over with the after-reward interval.
         Assert.Equal(0, Ads.CountClaim + Ads.CountDouble + Ads.CountFreeMoney + Ads.CountHint + Ads.CountSkip);
         Assert.Equal(0, EventCount("Clicked_RV"));
@@ -52,7 +52,7 @@ public class RewardedDispatchTests
         Assert.False(Interstitials.Pause);
         Assert.False(Interstitials.Ready);
         Assert.Equal(Interstitials.CountReward, Interstitials.TimeCount);
-        Assert.True(Interstitials.count < 0.1f);
+        Assert.True(Interstitials.Count < 0.1f);
     }
 
     [Fact]
@@ -61,17 +61,17 @@ public class RewardedDispatchTests
         using var run = GameRun.Start();
         run.StartPlaying();
         run.Tap("SkipButton");
-        Assert.True(GameRun.Find("SkipPanel").activeInHierarchy);
+        Assert.True(GameRun.Find("SkipPanel").ActiveInHierarchy);
         run.Tap("SkipConfirmButton");
         Assert.Equal("Skip", Ads.RewardName);
         Assert.Equal(1, Ads.CountSkip);
-        Assert.Equal(1, PlayerPrefs.GetInt("CountSkip"));
+        Assert.Equal(1, Preferences.GetInt("CountSkip"));
         var clicked = LastEvent("Clicked_RV");
         Assert.Equal(1, clicked["Skip"]);
         run.Step(2);
 
-        Assert.False(GameRun.Find("SkipPanel").activeInHierarchy);
-        Assert.True(GameRun.Find("WinPanel").activeInHierarchy);
+        Assert.False(GameRun.Find("SkipPanel").ActiveInHierarchy);
+        Assert.True(GameRun.Find("WinPanel").ActiveInHierarchy);
         Assert.True(GameRun.BannerShown);
         Assert.Equal(1, Ads.CountSkip); // the reward does not count again
         Assert.Equal(1, LastEvent("Rewarded")["Skip"]);
@@ -83,28 +83,28 @@ public class RewardedDispatchTests
     {
         using var run = GameRun.Start();
         WinFirstLevel(run);
-        var gm = GameManager.Instance;
-        float payout = gm.MoneyToWin;
-        Assert.True(GameRun.Find("DoubleRewardButton").activeInHierarchy);
+        var gm = LevelSession.Instance;
+        float payout = gm.Payout;
+        Assert.True(GameRun.Find("DoubleRewardButton").ActiveInHierarchy);
         gm.DoubleAmountToWin(); // what the button calls
         Assert.Equal("DoubleAmount", Ads.RewardName);
-        float multiplier = gm.MultipleAmount;
-        Assert.False(gm.MyClaimBtn!.Started); // the countdown holds while the ad is on screen
+        float multiplier = gm.Multiplier;
+        Assert.False(gm.MultiplierCountdown!.Started); // the countdown holds while the ad is on screen
         run.Step(2);
-        Assert.True(gm.MyClaimBtn.Started); // and runs on once the reward is in
+        Assert.True(gm.MultiplierCountdown.Started); // and runs on once the reward is in
 
-        Assert.Equal(payout * multiplier, gm.MoneyToWin);
+        Assert.Equal(payout * multiplier, gm.Payout);
         Assert.Equal(TextFormat.Float(payout * multiplier), UiLookup.LabelText("PayoutLabel"));
-        Assert.False(gm.doubleRewardButton!.gameObject.activeSelf);
+        Assert.False(gm.DoubleRewardButton!.GameObject.ActiveSelf);
         Assert.Equal(1, Ads.CountDouble);
         Assert.Equal(1, LastEvent("Clicked_RV")["Currency Multiplier"]);
         Assert.Equal(1, LastEvent("Rewarded")["Currency Multiplier"]);
 
         run.Tap("NextLevelButton");
         run.Step(GameRun.SettleFrames);
-        Assert.Equal(payout * multiplier, PlayerPrefs.GetFloat("MyPocketMoney"));
-        Assert.Equal(1, PlayerPrefs.GetInt("level"));
-        Assert.Equal(1, PlayerPrefs.GetInt("lastUnlockedLevelKEY"));
+        Assert.Equal(payout * multiplier, Preferences.GetFloat(PrefKeys.Coins));
+        Assert.Equal(1, Preferences.GetInt("level"));
+        Assert.Equal(1, Preferences.GetInt("lastUnlockedLevelKEY"));
         Assert.Equal("EXPERIMENT 2", UiLookup.LabelText("ExperimentLabel"));
     }
 
@@ -118,7 +118,7 @@ public class RewardedDispatchTests
         using var run = GameRun.Start();
         run.StartPlaying();
         // One ad is watched, and the network stops filling before the next one loads.
-        HintSystem.Instance.WatchAds();
+        Hints.Instance.WatchAds();
         AdNetwork.Mode = AdNetworkMode.NeverFill;
         run.Step(3);
         Assert.Equal("MoreHint", Ads.RewardName);
@@ -135,7 +135,7 @@ public class RewardedDispatchTests
         Assert.Equal(counters, Ads.CountClaim + Ads.CountDouble + Ads.CountFreeMoney + Ads.CountHint + Ads.CountSkip);
         Assert.Equal(clicked, EventCount("Clicked_RV"));
         Assert.False(Interstitials.Pause);
-        Assert.False(GameRun.Find("WinPanel").activeInHierarchy);
+        Assert.False(GameRun.Find("WinPanel").ActiveInHierarchy);
         Assert.Null(AdNetwork.Showing);
     }
 
@@ -147,11 +147,11 @@ public class RewardedDispatchTests
         NetworkReachability.Override = false;
         try
         {
-            GameManager.Instance.Skip();
+            LevelSession.Instance.Skip();
             run.Step();
             Assert.Null(Ads.RewardName);
             Assert.Equal(0, Ads.CountSkip);
-            Assert.True(GameManager.Instance.NoInternetMotion!.IsPlaying("Play"));
+            Assert.True(LevelSession.Instance.NoNetworkNotice!.IsPlaying("Play"));
         }
         finally { NetworkReachability.Override = true; }
     }
@@ -163,13 +163,13 @@ public class RewardedDispatchTests
         AdNetwork.Mode = AdNetworkMode.Normal;
         run.Advance(1f); // the first ad fills after half a second
         run.StartPlaying();
-        GameManager.Instance.Skip();
+        LevelSession.Instance.Skip();
         run.Step();
         Assert.NotNull(AdNetwork.Showing);
         run.Advance(1f);
         Assert.True(AdNetwork.CloseShownAd());
         run.Step(2);
-        Assert.False(GameRun.Find("WinPanel").activeInHierarchy);
+        Assert.False(GameRun.Find("WinPanel").ActiveInHierarchy);
         Assert.Equal(1, Ads.CountSkip);
         Assert.Equal(0, EventCount("Rewarded"));
         Assert.False(Interstitials.Pause);

@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
@@ -5,14 +6,14 @@ namespace TrapdoorLab.Game.Tests.Settings;
 
 public class HintTests
 {
-    static HintSystem Hints => HintSystem.Instance;
+    static Hints Hints => Hints.Instance;
 
-    static GameObject LevelHintOverlay => GameManager.Instance.currentLevel!.GetComponent<Level>()!.Hint!;
+    static GameObject LevelHintOverlay => LevelSession.Instance.CurrentLevel!.GetComponent<ExperimentSettings>()!.Hint!;
 
     static void AssertStock(int stock)
     {
         Assert.Equal(stock, Hints.Hint);
-        Assert.Equal(stock, PlayerPrefs.GetInt("Hint", -1));
+        Assert.Equal(stock, Preferences.GetInt("Hint", -1));
         Assert.Equal(stock.ToString(), UiLookup.LabelText("HintCount"));
         Assert.Equal(stock.ToString(), UiLookup.LabelText("HintStock"));
     }
@@ -20,7 +21,7 @@ public class HintTests
     /// <summary>Reloads the game scene (a restart) and lets it settle.</summary>
     static void Reload(GameRun run)
     {
-        SceneManager.LoadScene(0);
+        Scenes.Load(0);
         run.Step(GameRun.SettleFrames);
         run.StartPlaying();
     }
@@ -29,7 +30,7 @@ public class HintTests
     public void FirstLaunchHasThreeHintsOnBothLabels()
     {
         using var run = GameRun.Start();
-        Assert.False(PlayerPrefs.HasKey("Hint"));
+        Assert.False(Preferences.HasKey("Hint"));
         Assert.Equal(3, Hints.Hint);
         Assert.Equal("3", UiLookup.LabelText("HintCount"));
         Assert.Equal("3", UiLookup.LabelText("HintStock"));
@@ -42,21 +43,21 @@ public class HintTests
         run.StartPlaying();
         for (int used = 1; used <= 3; used++)
         {
-            Assert.True(GameRun.Find("HintButton").activeInHierarchy);
+            Assert.True(GameRun.Find("HintButton").ActiveInHierarchy);
             run.Tap("HintButton");
-            Assert.True(GameRun.Find("HintPanel").activeInHierarchy);
-            Assert.True(GameRun.Find("UseHintButton").activeInHierarchy);
+            Assert.True(GameRun.Find("HintPanel").ActiveInHierarchy);
+            Assert.True(GameRun.Find("UseHintButton").ActiveInHierarchy);
             run.Tap("UseHintButton");
             Assert.True(Hints.Active);
-            Assert.True(LevelHintOverlay.activeSelf);
-            Assert.False(GameRun.Find("HintPanel").activeInHierarchy);
+            Assert.True(LevelHintOverlay.ActiveSelf);
+            Assert.False(GameRun.Find("HintPanel").ActiveInHierarchy);
             AssertStock(3 - used);
-            Assert.Equal(used == 3, GameRun.Find("MoreHintsButton").activeSelf);
+            Assert.Equal(used == 3, GameRun.Find("MoreHintsButton").ActiveSelf);
 
             // Opened again in the same load: the notice instead of the use button.
             run.Tap("HintButton");
-            Assert.False(GameRun.Find("UseHintButton").activeSelf);
-            Assert.True(GameRun.Find("HintActiveText").activeSelf);
+            Assert.False(GameRun.Find("UseHintButton").ActiveSelf);
+            Assert.True(GameRun.Find("HintActiveText").ActiveSelf);
             run.Tap("HintCloseButton");
             if (used < 3) Reload(run);
         }
@@ -71,26 +72,26 @@ public class HintTests
         Hints.UseHint();
         Reload(run);
         Assert.False(Hints.Active);
-        Assert.False(LevelHintOverlay.activeSelf);
+        Assert.False(LevelHintOverlay.ActiveSelf);
         run.Tap("HintButton");
-        Assert.True(GameRun.Find("UseHintButton").activeSelf);
-        Assert.False(GameRun.Find("HintActiveText").activeSelf);
+        Assert.True(GameRun.Find("UseHintButton").ActiveSelf);
+        Assert.False(GameRun.Find("HintActiveText").ActiveSelf);
         AssertStock(2);
     }
 
     [Fact]
     public void UsingAHintWithAnEmptyStockDoesNothing()
     {
-        using var run = GameRun.Start(() => PlayerPrefs.SetInt("Hint", 0), level: 3);
+        using var run = GameRun.Start(() => Preferences.SetInt("Hint", 0), level: 3);
         run.StartPlaying();
         Hints.UseHint();
         Assert.False(Hints.Active);
-        Assert.False(LevelHintOverlay.activeSelf);
+        Assert.False(LevelHintOverlay.ActiveSelf);
         AssertStock(0);
         run.Tap("HintButton");
-        Assert.False(GameRun.Find("UseHintButton").activeSelf);
-        Assert.False(GameRun.Find("HintActiveText").activeSelf);
-        Assert.True(GameRun.Find("MoreHintsButton").activeSelf);
+        Assert.False(GameRun.Find("UseHintButton").ActiveSelf);
+        Assert.False(GameRun.Find("HintActiveText").ActiveSelf);
+        Assert.True(GameRun.Find("MoreHintsButton").ActiveSelf);
     }
 
     /// <summary>The hint button shows from the fourth experiment on; the more-hints button whenever the stock is empty.</summary>
@@ -102,21 +103,21 @@ public class HintTests
     [InlineData(5, 1, true, false)]
     public void PlayStartShowsTheHintControls(int level, int stock, bool hintButton, bool moreButton)
     {
-        using var run = GameRun.Start(() => PlayerPrefs.SetInt("Hint", stock), level: level);
-        Assert.False(GameRun.Find("HintButton").activeSelf);
+        using var run = GameRun.Start(() => Preferences.SetInt("Hint", stock), level: level);
+        Assert.False(GameRun.Find("HintButton").ActiveSelf);
         run.StartPlaying();
-        Assert.Equal(hintButton, GameRun.Find("HintButton").activeSelf);
-        Assert.Equal(moreButton, GameRun.Find("MoreHintsButton").activeSelf);
+        Assert.Equal(hintButton, GameRun.Find("HintButton").ActiveSelf);
+        Assert.Equal(moreButton, GameRun.Find("MoreHintsButton").ActiveSelf);
     }
 
     [Fact]
     public void MaxHintSetsTheStockToAHundredEvenFromAbove()
     {
-        using var run = GameRun.Start(() => PlayerPrefs.SetInt("Hint", 120));
-        Hints.BtnPlus!.SetActive(true);
+        using var run = GameRun.Start(() => Preferences.SetInt("Hint", 120));
+        Hints.PlusButton!.SetActive(true);
         Hints.MaxHint();
         AssertStock(100);
-        Assert.False(Hints.BtnPlus.activeSelf);
+        Assert.False(Hints.PlusButton.ActiveSelf);
     }
 
     /// <summary>A watched ad adds five, also above a hundred, and hides the more-hints button.</summary>
@@ -126,7 +127,7 @@ public class HintTests
     [InlineData(100)]
     public void AWatchedAdAddsFive(int stock)
     {
-        using var run = GameRun.Start(() => PlayerPrefs.SetInt("Hint", stock), level: 3);
+        using var run = GameRun.Start(() => Preferences.SetInt("Hint", stock), level: 3);
         run.StartPlaying();
         run.Tap("HintButton");
         if (stock == 0) run.Tap("MoreHintsButton");
@@ -134,9 +135,9 @@ public class HintTests
         Assert.Equal("MoreHint", RewardedAds.Instance!.RewardName);
         run.Step(2);
         AssertStock(stock + 5);
-        Assert.False(GameRun.Find("MoreHintsButton").activeSelf);
+        Assert.False(GameRun.Find("MoreHintsButton").ActiveSelf);
         Assert.Equal(1, RewardedAds.Instance.CountHint);
-        Assert.Equal(1, PlayerPrefs.GetInt("CountHint"));
+        Assert.Equal(1, Preferences.GetInt("CountHint"));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using TrapdoorLab.Game.Content;
+using TrapdoorLab.Game;
 using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
@@ -6,7 +6,7 @@ namespace TrapdoorLab.Game.Tests.Settings;
 
 public class SettingsTests
 {
-    static SettingManager Settings => EngineObject.FindObjectOfType<SettingManager>()!;
+    static SettingsPanel Settings => EngineObject.FindObjectOfType<SettingsPanel>()!;
 
     static AudioSystem Audio => Engine.Current.Service<AudioSystem>();
 
@@ -25,14 +25,14 @@ public class SettingsTests
     {
         using var run = GameRun.Start();
         var s = Settings;
-        Assert.Equal(1, PlayerPrefs.GetInt("vibrationKEY", -1));
-        Assert.Equal(1, PlayerPrefs.GetInt("soundFXKEY", -1));
-        Assert.Same(s.activeSprite, s.sfxImageSource!.sprite);
-        Assert.Same(s.activeSprite, s.vibrationImageSource!.sprite);
-        Assert.True(s.globalAudioListner!.enabled);
-        Assert.Equal(1f, AudioListener.volume);
+        Assert.Equal(1, Preferences.GetInt("vibrationKEY", -1));
+        Assert.Equal(1, Preferences.GetInt("soundFXKEY", -1));
+        Assert.Same(s.OnSprite, s.SoundImage!.Sprite);
+        Assert.Same(s.OnSprite, s.VibrationImage!.Sprite);
+        Assert.True(s.Listener!.Enabled);
+        Assert.Equal(1f, AudioListener.Volume);
         Assert.True(Audio.IsHeard);
-        Assert.True(VibrationManager.Instane.isOn);
+        Assert.True(Vibration.Instance.IsOn);
     }
 
     [Fact]
@@ -46,21 +46,21 @@ public class SettingsTests
                 first.Tap("StartSettingsButton");
                 first.Tap("SoundToggle");
                 var s = Settings;
-                Assert.Equal(0, PlayerPrefs.GetInt("soundFXKEY", -1));
-                Assert.False(s.globalAudioListner!.enabled);
-                Assert.Equal(0f, AudioListener.volume);
-                Assert.Same(s.desactiveSprite, s.sfxImageSource!.sprite);
-                Assert.Same(s.activeSprite, s.vibrationImageSource!.sprite);
+                Assert.Equal(0, Preferences.GetInt("soundFXKEY", -1));
+                Assert.False(s.Listener!.Enabled);
+                Assert.Equal(0f, AudioListener.Volume);
+                Assert.Same(s.OffSprite, s.SoundImage!.Sprite);
+                Assert.Same(s.OnSprite, s.VibrationImage!.Sprite);
                 Assert.False(Audio.IsHeard);
             }
 
             using var second = GameRun.Start(dataFolder: folder);
             var again = Settings;
-            Assert.Equal(0, PlayerPrefs.GetInt("soundFXKEY", -1));
-            Assert.False(again.globalAudioListner!.enabled);
-            Assert.Equal(0f, AudioListener.volume);
-            Assert.Same(again.desactiveSprite, again.sfxImageSource!.sprite);
-            Assert.True(VibrationManager.Instane.isOn);
+            Assert.Equal(0, Preferences.GetInt("soundFXKEY", -1));
+            Assert.False(again.Listener!.Enabled);
+            Assert.Equal(0f, AudioListener.Volume);
+            Assert.Same(again.OffSprite, again.SoundImage!.Sprite);
+            Assert.True(Vibration.Instance.IsOn);
 
             // The gun's shot still starts its sound, but nothing reaches the speakers.
             second.StartPlaying();
@@ -75,13 +75,13 @@ public class SettingsTests
     [Fact]
     public void SoundBackOnRestoresTheListenerAndFullVolume()
     {
-        using var run = GameRun.Start(() => { PlayerPrefs.SetInt("vibrationKEY", 1); PlayerPrefs.SetInt("soundFXKEY", 0); });
-        Assert.Equal(0f, AudioListener.volume);
-        Settings.ToggleOnOffSoundFx();
-        Assert.Equal(1, PlayerPrefs.GetInt("soundFXKEY"));
-        Assert.True(Settings.globalAudioListner!.enabled);
-        Assert.Equal(1f, AudioListener.volume);
-        Assert.Same(Settings.activeSprite, Settings.sfxImageSource!.sprite);
+        using var run = GameRun.Start(() => { Preferences.SetInt("vibrationKEY", 1); Preferences.SetInt("soundFXKEY", 0); });
+        Assert.Equal(0f, AudioListener.Volume);
+        Settings.ToggleSound();
+        Assert.Equal(1, Preferences.GetInt("soundFXKEY"));
+        Assert.True(Settings.Listener!.Enabled);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Same(Settings.OnSprite, Settings.SoundImage!.Sprite);
     }
 
     [Fact]
@@ -89,19 +89,19 @@ public class SettingsTests
     {
         using var run = GameRun.Start();
         run.StartPlaying();
-        AndroidBridge.ResetPulseCount();
+        Haptics.ResetPulseCount();
         var at = new AutomationBridge().PlayAreaPoint;
         run.Input.Press(at.X, at.Y);
         run.Step();
-        Assert.Equal(1, AndroidBridge.PulseCount);
+        Assert.Equal(1, Haptics.PulseCount);
         run.Step(10);
-        Assert.Equal(1, AndroidBridge.PulseCount);
+        Assert.Equal(1, Haptics.PulseCount);
         run.Input.Release(at.X, at.Y);
         run.Step();
-        Assert.Equal(2, AndroidBridge.PulseCount);
+        Assert.Equal(2, Haptics.PulseCount);
         run.Advance(1f);
-        Assert.Equal(2, AndroidBridge.PulseCount);
-        Assert.Equal(HapticFeedbackConstants.VIRTUAL_KEY, AndroidBridge.LastFeedbackConstant);
+        Assert.Equal(2, Haptics.PulseCount);
+        Assert.Equal(HapticFeedbackConstants.VIRTUALKey, Haptics.LastPulseKind);
     }
 
     [Fact]
@@ -110,28 +110,28 @@ public class SettingsTests
         using var run = GameRun.Start();
         run.Tap("StartSettingsButton");
         run.Tap("VibrationToggle");
-        Assert.Equal(0, PlayerPrefs.GetInt("vibrationKEY", -1));
-        Assert.False(VibrationManager.Instane.isOn);
-        Assert.Same(Settings.desactiveSprite, Settings.vibrationImageSource!.sprite);
+        Assert.Equal(0, Preferences.GetInt("vibrationKEY", -1));
+        Assert.False(Vibration.Instance.IsOn);
+        Assert.Same(Settings.OffSprite, Settings.VibrationImage!.Sprite);
         run.Tap("SettingsCloseButton");
         run.StartPlaying();
-        AndroidBridge.ResetPulseCount();
+        Haptics.ResetPulseCount();
         PressAndRelease(run);
-        VibrationManager.Instane.DoVibrate(1);
+        Vibration.Instance.DoVibrate(1);
         run.Advance(1f);
-        Assert.Equal(0, AndroidBridge.PulseCount);
+        Assert.Equal(0, Haptics.PulseCount);
     }
 
     [Fact]
     public void AStoreWithVibrationButNoSoundSettingStartsWithSoundOff()
     {
-        using var run = GameRun.Start(() => PlayerPrefs.SetInt("vibrationKEY", 1));
-        Assert.False(PlayerPrefs.HasKey("soundFXKEY"));
-        Assert.Equal(0, Settings.SoundFXValue);
-        Assert.Equal(0f, AudioListener.volume);
-        Assert.False(Settings.globalAudioListner!.enabled);
-        Assert.Same(Settings.desactiveSprite, Settings.sfxImageSource!.sprite);
-        Assert.True(VibrationManager.Instane.isOn);
+        using var run = GameRun.Start(() => Preferences.SetInt("vibrationKEY", 1));
+        Assert.False(Preferences.HasKey("soundFXKEY"));
+        Assert.Equal(0, Settings.SoundValue);
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.False(Settings.Listener!.Enabled);
+        Assert.Same(Settings.OffSprite, Settings.SoundImage!.Sprite);
+        Assert.True(Vibration.Instance.IsOn);
     }
 
     /// <summary>A stored value other than 0 or 1 applies nothing, and the switch cannot move it.</summary>
@@ -142,26 +142,26 @@ public class SettingsTests
     {
         using var run = GameRun.Start(() =>
         {
-            PlayerPrefs.SetInt("vibrationKEY", 1);
-            PlayerPrefs.SetInt("soundFXKEY", 1);
-            PlayerPrefs.SetInt(key, 2);
+            Preferences.SetInt("vibrationKEY", 1);
+            Preferences.SetInt("soundFXKEY", 1);
+            Preferences.SetInt(key, 2);
         });
         var s = Settings;
-        var image = key == "soundFXKEY" ? s.sfxImageSource! : s.vibrationImageSource!;
-        var sceneSprite = image.sprite;
+        var image = key == "soundFXKEY" ? s.SoundImage! : s.VibrationImage!;
+        var sceneSprite = image.Sprite;
         // Neither switch picture was set from the value; the scene's values stand (sound on, vibration on).
-        Assert.True(s.globalAudioListner!.enabled);
-        Assert.Equal(1f, AudioListener.volume);
-        Assert.True(VibrationManager.Instane.isOn);
+        Assert.True(s.Listener!.Enabled);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.True(Vibration.Instance.IsOn);
 
         run.Tap("StartSettingsButton");
         run.Tap(key == "soundFXKEY" ? "SoundToggle" : "VibrationToggle");
         run.Tap(key == "soundFXKEY" ? "SoundToggle" : "VibrationToggle");
-        Assert.Equal(2, PlayerPrefs.GetInt(key));
-        Assert.Same(sceneSprite, image.sprite);
-        Assert.True(s.globalAudioListner.enabled);
-        Assert.Equal(1f, AudioListener.volume);
-        Assert.True(VibrationManager.Instane.isOn);
+        Assert.Equal(2, Preferences.GetInt(key));
+        Assert.Same(sceneSprite, image.Sprite);
+        Assert.True(s.Listener.Enabled);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.True(Vibration.Instance.IsOn);
     }
 
     [Fact]
@@ -170,21 +170,21 @@ public class SettingsTests
         using var run = GameRun.Start(level: 3);
         run.StartPlaying();
         Assert.False(GameRun.BannerShown);
-        Assert.True(GameRun.Find("SettingsButton").activeInHierarchy); // from the fourth experiment on
+        Assert.True(GameRun.Find("SettingsButton").ActiveInHierarchy); // from the fourth experiment on
         run.Tap("SettingsButton");
-        Assert.True(GameRun.Find("SettingsPanel").activeInHierarchy);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(GameRun.Find("SettingsPanel").ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.True(GameRun.BannerShown);
-        Assert.Equal(Analytics.IsPrivacyRegulationApplicable, GameRun.Find("PrivacyButton").activeSelf);
+        Assert.Equal(Analytics.IsPrivacyRegulationApplicable, GameRun.Find("PrivacyButton").ActiveSelf);
 
         // Game time stands still while the panel is open.
-        float before = Time.time;
+        float before = Time.Elapsed;
         run.Advance(1f);
-        Assert.Equal(before, Time.time);
+        Assert.Equal(before, Time.Elapsed);
 
         run.Tap("SettingsCloseButton");
-        Assert.False(GameRun.Find("SettingsPanel").activeInHierarchy);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(GameRun.Find("SettingsPanel").ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.False(GameRun.BannerShown);
     }
 
@@ -196,12 +196,12 @@ public class SettingsTests
         Assert.True(result.Won, result.Outcome);
         run.Advance(2f);
         Assert.True(GameRun.BannerShown);
-        Settings.OpenCloseSettingPanel(true);
+        Settings.TogglePanel(true);
         run.Step();
-        Assert.Equal(0f, Time.timeScale);
-        Settings.OpenCloseSettingPanel(false);
+        Assert.Equal(0f, Time.TimeScale);
+        Settings.TogglePanel(false);
         run.Step();
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(GameRun.BannerShown);
     }
 }

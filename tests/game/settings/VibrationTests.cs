@@ -1,3 +1,4 @@
+using TrapdoorLab.Game;
 using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
@@ -7,16 +8,16 @@ public class VibrationTests
 {
     const float Wait = 0.1f; // six frames of 1/60 s
 
-    static HeadlessHost Vibration(bool on, out VibrationManager manager)
+    static HeadlessHost Vibration(bool on, out Vibration manager)
     {
         GameRun.ResetStatics();
         var host = new HeadlessHost();
-        VibrationManager? m = null;
+        Vibration? m = null;
         host.LoadScene(() =>
         {
-            m = new GameObject("Vibration").AddComponent<VibrationManager>();
-            m.TimeWaite = Wait;
-            m.isOn = on;
+            m = new GameObject("Vibration").AddComponent<Vibration>();
+            m.TimeWait = Wait;
+            m.IsOn = on;
         });
         host.Step();
         manager = m!;
@@ -32,20 +33,20 @@ public class VibrationTests
     {
         using var host = Vibration(on: true, out var manager);
         manager.DoVibrate(count);
-        Assert.Equal(1, AndroidBridge.PulseCount); // the first pulse comes at once
+        Assert.Equal(1, Haptics.PulseCount); // the first pulse comes at once
         // Pulse k + 1 is due k waits (6k frames) after the first: one frame early it has not come, one frame late it has.
         int frame = 0;
         void StepTo(int f) { host.Step(f - frame); frame = f; }
         for (int k = 1; k < pulses; k++)
         {
             StepTo(6 * k - 1);
-            Assert.Equal(k, AndroidBridge.PulseCount);
+            Assert.Equal(k, Haptics.PulseCount);
             StepTo(6 * k + 1);
-            Assert.Equal(k + 1, AndroidBridge.PulseCount);
+            Assert.Equal(k + 1, Haptics.PulseCount);
         }
         host.Advance(2f);
-        Assert.Equal(pulses, AndroidBridge.PulseCount);
-        Assert.Equal(HapticFeedbackConstants.VIRTUAL_KEY, AndroidBridge.LastFeedbackConstant);
+        Assert.Equal(pulses, Haptics.PulseCount);
+        Assert.Equal(HapticFeedbackConstants.VIRTUALKey, Haptics.LastPulseKind);
     }
 
     [Fact]
@@ -55,7 +56,7 @@ public class VibrationTests
         manager.DoVibrate(0);
         manager.DoVibrate(1);
         host.Advance(1f);
-        Assert.Equal(0, AndroidBridge.PulseCount);
+        Assert.Equal(0, Haptics.PulseCount);
     }
 
     [Fact]
@@ -64,13 +65,13 @@ public class VibrationTests
         using var host = Vibration(on: true, out var manager);
         manager.DoVibrate(1);
         manager.DoVibrate(1);
-        Assert.Equal(2, AndroidBridge.PulseCount);
-        Time.timeScale = 0f;
+        Assert.Equal(2, Haptics.PulseCount);
+        Time.TimeScale = 0f;
         host.Advance(1f);
-        Assert.Equal(2, AndroidBridge.PulseCount);
-        Time.timeScale = 1f;
+        Assert.Equal(2, Haptics.PulseCount);
+        Time.TimeScale = 1f;
         host.Advance(1f);
-        Assert.Equal(4, AndroidBridge.PulseCount);
+        Assert.Equal(4, Haptics.PulseCount);
     }
 
     [Fact]
@@ -79,26 +80,26 @@ public class VibrationTests
         using var host = Vibration(on: true, out _);
         var buzzer = new GameObject("Buzzer");
         buzzer.SetActive(false);
-        buzzer.AddComponent<HapticObject>();
+        buzzer.AddComponent<VibrateOnEnable>();
         buzzer.SetActive(true);
         host.Advance(1f);
-        Assert.Equal(2, AndroidBridge.PulseCount);
+        Assert.Equal(2, Haptics.PulseCount);
         buzzer.SetActive(false);
         buzzer.SetActive(true);
         host.Advance(1f);
-        Assert.Equal(4, AndroidBridge.PulseCount);
+        Assert.Equal(4, Haptics.PulseCount);
     }
 
     [Fact]
     public void TheHapticBridgeIsMadeOnceAndKept()
     {
-        AndroidBridge.ResetPulseCount();
-        Assert.False(AndroidManager.HapticFeedback()); // the desktop performs nothing
-        var bridge = AndroidManager.mHapticFeedbackManager;
+        Haptics.ResetPulseCount();
+        Assert.False(HapticBridge.HapticFeedback()); // the desktop performs nothing
+        var bridge = HapticBridge.Feedback;
         Assert.NotNull(bridge);
-        Assert.Equal(HapticFeedbackConstants.VIRTUAL_KEY, bridge!.HapticFeedbackConstantsKey);
-        AndroidManager.HapticFeedback();
-        Assert.Same(bridge, AndroidManager.mHapticFeedbackManager);
-        Assert.Equal(2, AndroidBridge.PulseCount);
+        Assert.Equal(HapticFeedbackConstants.VIRTUALKey, bridge!.HapticFeedbackConstantsKey);
+        HapticBridge.HapticFeedback();
+        Assert.Same(bridge, HapticBridge.Feedback);
+        Assert.Equal(2, Haptics.PulseCount);
     }
 }

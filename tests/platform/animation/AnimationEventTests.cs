@@ -6,10 +6,10 @@ public class AnimationEventTests
 {
     const float Frame = 1f / 64f;
 
-    sealed class Receiver : MonoBehaviour
+    sealed class Receiver : Behaviour
     {
-        public readonly List<float> calls = new();
-        void Opened() => calls.Add(Time.time);
+        public readonly List<float> Calls = new();
+        void Opened() => Calls.Add(Time.Elapsed);
     }
 
     static (HeadlessHost host, AnimationPlayer player, Receiver receiver) Setup(AnimationClip clip)
@@ -22,7 +22,7 @@ public class AnimationEventTests
             var go = new GameObject("Gun");
             receiver = go.AddComponent<Receiver>();
             player = go.AddComponent<AnimationPlayer>();
-            player.playAutomatically = false;
+            player.PlayAutomatically = false;
             player.AddClip(clip);
         });
         return (host, player, receiver);
@@ -43,7 +43,7 @@ public class AnimationEventTests
     public void Events_fire_once_per_pass(WrapMode wrap, float played, int starts, int middles, int ends)
     {
         var fired = new List<string>();
-        var clip = new AnimationClip("Swing") { wrapMode = wrap }
+        var clip = new AnimationClip("Swing") { WrapMode = wrap }
             .AnimateScale("", Interpolation.Linear, (0f, Vector3.One), (1f, Vector3.Zero))
             .AddEvent(0f, _ => fired.Add("start"))
             .AddEvent(0.5f, _ => fired.Add("middle"))
@@ -66,13 +66,13 @@ public class AnimationEventTests
         using var _ = host;
         player.Play("Open");
         Run(host, 2f);
-        Assert.Equal([0.5f], receiver.calls);
+        Assert.Equal([0.5f], receiver.Calls);
     }
 
     [Fact]
     public void An_event_without_a_receiver_is_reported_once()
     {
-        var clip = new AnimationClip("Open") { wrapMode = WrapMode.Loop }
+        var clip = new AnimationClip("Open") { WrapMode = WrapMode.Loop }
             .AnimateScale("", Interpolation.Linear, (0f, Vector3.One), (0.25f, Vector3.One))
             .AddEvent(0.1f, "ReloadScene");
         var (host, player, _) = Setup(clip);
@@ -85,7 +85,7 @@ public class AnimationEventTests
     [Fact]
     public void An_event_may_switch_to_another_clip_which_then_plays_from_its_start()
     {
-        var idle = new AnimationClip("Idle") { wrapMode = WrapMode.Loop }
+        var idle = new AnimationClip("Idle") { WrapMode = WrapMode.Loop }
             .AnimatePosition("", Interpolation.Linear, (0f, new Vector3(5, 0, 0)), (1f, new Vector3(6, 0, 0)));
         var fired = 0;
         var open = new AnimationClip("Open")
@@ -96,10 +96,10 @@ public class AnimationEventTests
         player.AddClip(idle);
         player.Play("Open");
         Run(host, 0.5f);
-        Assert.Equal(Vector3.One, player.transform.localPosition); // the end pose of Open is written first
+        Assert.Equal(Vector3.One, player.Transform.LocalPosition); // the end pose of Open is written first
         Assert.True(player.IsPlaying("Idle"));
         Run(host, 0.5f);
-        Assert.Equal(5.5f, player.transform.localPosition.X, 3);
+        Assert.Equal(5.5f, player.Transform.LocalPosition.X, 3);
         Assert.Equal(1, fired);
     }
 
@@ -107,7 +107,7 @@ public class AnimationEventTests
     public void Stepping_players_allocates_nothing()
     {
         int calls = 0;
-        var clip = new AnimationClip("Walk") { wrapMode = WrapMode.Loop }
+        var clip = new AnimationClip("Walk") { WrapMode = WrapMode.Loop }
             .AnimatePosition("Leg", Interpolation.Smooth, (0f, Vector3.Zero), (0.3f, Vector3.One), (0.6f, Vector3.Zero))
             .AnimateRotation("", Interpolation.Linear, (0f, Quaternion.Identity), (0.6f, Quaternion.Euler(0, 90, 0)))
             .AnimateAlpha("Missing", Interpolation.Linear, (0f, 1f))
@@ -118,8 +118,8 @@ public class AnimationEventTests
             for (int i = 0; i < 50; i++)
             {
                 var go = new GameObject("Figure");
-                new GameObject("Leg").transform.SetParent(go.transform, false);
-                go.AddComponent<AnimationPlayer>().clip = clip;
+                new GameObject("Leg").Transform.SetParent(go.Transform, false);
+                go.AddComponent<AnimationPlayer>().Clip = clip;
             }
         });
         var system = host.Engine.Service<AnimationSystem>();

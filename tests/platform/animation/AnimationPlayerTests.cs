@@ -18,9 +18,9 @@ public class AnimationPlayerTests
             Host.LoadScene(() =>
             {
                 var gun = new GameObject("Gun");
-                Arm = new GameObject("Arm.L").transform;
-                Arm.SetParent(gun.transform, false);
-                Hand = new GameObject("Hand").transform;
+                Arm = new GameObject("Arm.L").Transform;
+                Arm.SetParent(gun.Transform, false);
+                Hand = new GameObject("Hand").Transform;
                 Hand.SetParent(Arm, false);
                 Player = gun.AddComponent<AnimationPlayer>();
                 setup?.Invoke(Player);
@@ -36,7 +36,7 @@ public class AnimationPlayerTests
         public void Dispose() => Host.Dispose();
     }
 
-    static AnimationClip Reach(WrapMode wrap = WrapMode.Once) => new AnimationClip("Reach") { wrapMode = wrap }
+    static AnimationClip Reach(WrapMode wrap = WrapMode.Once) => new AnimationClip("Reach") { WrapMode = wrap }
         .AnimatePosition("Arm.L/Hand", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0, 0, 2)))
         .AnimateScale("", Interpolation.Linear, (0f, Vector3.One), (1f, new Vector3(3)));
 
@@ -51,9 +51,9 @@ public class AnimationPlayerTests
         using var rig = new Rig(p => p.AddClip(Reach(), "Reach"));
         Assert.True(rig.Player.Play("Reach"));
         rig.Run(played);
-        Assert.Equal(new Vector3(0, 0, handZ), rig.Hand.localPosition);
-        Assert.Equal(new Vector3(scale), rig.Player.transform.localScale);
-        Assert.Equal(Vector3.Zero, rig.Arm.localPosition);
+        Assert.Equal(new Vector3(0, 0, handZ), rig.Hand.LocalPosition);
+        Assert.Equal(new Vector3(scale), rig.Player.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, rig.Arm.LocalPosition);
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public class AnimationPlayerTests
         using var rig = new Rig(p => p.AddClip(Reach(), "Reach"));
         rig.Player.Play("Reach");
         rig.Run(0.5f);
-        Assert.True(rig.Player.isPlaying);
+        Assert.True(rig.Player.IsAnyPlaying);
         Assert.True(rig.Player.IsPlaying("Reach"));
         rig.Run(0.5f);
-        Assert.False(rig.Player.isPlaying);
-        Assert.Equal(new Vector3(0, 0, 2), rig.Hand.localPosition);
+        Assert.False(rig.Player.IsAnyPlaying);
+        Assert.Equal(new Vector3(0, 0, 2), rig.Hand.LocalPosition);
     }
 
     [Fact]
@@ -79,11 +79,11 @@ public class AnimationPlayerTests
         });
         rig.Player.Play("Loop");
         rig.Run(2.25f);
-        Assert.Equal(0.5f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(0.5f, rig.Hand.LocalPosition.Z, 4);
         rig.Player.Play("Clamp");
         Assert.False(rig.Player.IsPlaying("Loop"));
         rig.Run(3f);
-        Assert.Equal(2f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(2f, rig.Hand.LocalPosition.Z, 4);
         Assert.True(rig.Player.IsPlaying("Clamp"));
     }
 
@@ -96,7 +96,7 @@ public class AnimationPlayerTests
             rig.Player.Play("Walk"); // the patrol calls this every frame
             rig.Run(Frame);
         }
-        Assert.Equal(1f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(1f, rig.Hand.LocalPosition.Z, 4);
     }
 
     [Fact]
@@ -106,13 +106,13 @@ public class AnimationPlayerTests
         rig.Player.Play("Reach");
         rig.Run(0.5f);
         rig.Player.Stop("Reach");
-        Assert.False(rig.Player.isPlaying);
-        Assert.Equal(0f, rig.Player["Reach"]!.time);
+        Assert.False(rig.Player.IsAnyPlaying);
+        Assert.Equal(0f, rig.Player["Reach"]!.Time);
         rig.Run(0.5f);
-        Assert.Equal(1f, rig.Hand.localPosition.Z, 4); // held where it stopped
+        Assert.Equal(1f, rig.Hand.LocalPosition.Z, 4); // held where it stopped
         rig.Player.Play("Reach");
         rig.Run(0.25f);
-        Assert.Equal(0.5f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(0.5f, rig.Hand.LocalPosition.Z, 4);
     }
 
     [Theory]
@@ -123,9 +123,9 @@ public class AnimationPlayerTests
     {
         using var rig = new Rig(p => p.AddClip(Reach(), "Reach"));
         rig.Player.Play("Reach");
-        rig.Player["Reach"]!.speed = speed;
+        rig.Player["Reach"]!.Speed = speed;
         rig.Run(played);
-        Assert.Equal(handZ, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(handZ, rig.Hand.LocalPosition.Z, 4);
     }
 
     [Theory]
@@ -135,9 +135,9 @@ public class AnimationPlayerTests
     {
         using var rig = new Rig(p => p.AddClip(Reach(), "Reach"));
         rig.Player.Play("Reach");
-        Time.timeScale = timeScale;
+        Time.TimeScale = timeScale;
         rig.Run(0.5f);
-        Assert.Equal(handZ, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(handZ, rig.Hand.LocalPosition.Z, 4);
     }
 
     [Fact]
@@ -146,13 +146,13 @@ public class AnimationPlayerTests
         using var rig = new Rig(p => p.AddClip(Reach(), "Reach"));
         rig.Player.Play("Reach");
         rig.Run(0.25f);
-        rig.Player.enabled = false;
+        rig.Player.Enabled = false;
         rig.Run(1f);
-        Assert.Equal(0.5f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(0.5f, rig.Hand.LocalPosition.Z, 4);
         Assert.True(rig.Player.IsPlaying("Reach"));
-        rig.Player.enabled = true;
+        rig.Player.Enabled = true;
         rig.Run(0.25f);
-        Assert.Equal(1f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(1f, rig.Hand.LocalPosition.Z, 4);
     }
 
     [Theory]
@@ -162,25 +162,25 @@ public class AnimationPlayerTests
     {
         using var rig = new Rig(p =>
         {
-            p.playAutomatically = playAutomatically;
-            p.clip = Reach();
+            p.PlayAutomatically = playAutomatically;
+            p.Clip = Reach();
         });
         rig.Run(0.5f);
         Assert.Equal(expectPlaying, rig.Player.IsPlaying("Reach"));
-        Assert.Equal(expectPlaying ? 1f : 0f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(expectPlaying ? 1f : 0f, rig.Hand.LocalPosition.Z, 4);
     }
 
     [Fact]
     public void Reactivating_the_object_plays_the_default_clip_again()
     {
-        using var rig = new Rig(p => p.clip = Reach());
+        using var rig = new Rig(p => p.Clip = Reach());
         rig.Run(1.5f);
-        Assert.False(rig.Player.isPlaying);
-        rig.Player.gameObject.SetActive(false);
-        rig.Player.gameObject.SetActive(true);
+        Assert.False(rig.Player.IsAnyPlaying);
+        rig.Player.GameObject.SetActive(false);
+        rig.Player.GameObject.SetActive(true);
         Assert.True(rig.Player.IsPlaying("Reach"));
         rig.Run(0.5f);
-        Assert.Equal(1f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(1f, rig.Hand.LocalPosition.Z, 4);
     }
 
     [Fact]
@@ -203,13 +203,13 @@ public class AnimationPlayerTests
         rig.Run(1f);
         rig.Player.Play("Reach");
         rig.Run(1f);
-        Assert.Equal(2f, rig.Hand.localPosition.Z, 4);
+        Assert.Equal(2f, rig.Hand.LocalPosition.Z, 4);
         Assert.Single(rig.Host.Logs.Entries, e => e.message.Contains("no child 'Arm.R'"));
     }
 
-    sealed class Lamp : MonoBehaviour, IColored
+    sealed class Lamp : Behaviour, IColored
     {
-        public Color color { get; set; } = Color.white;
+        public Color Color { get; set; } = Color.White;
     }
 
     [Fact]
@@ -217,33 +217,33 @@ public class AnimationPlayerTests
     {
         Lamp lamp = null!;
         var clip = new AnimationClip("Blink")
-            .AnimateColor("Arm.L", Interpolation.Linear, (0f, Color.black), (1f, Color.red))
+            .AnimateColor("Arm.L", Interpolation.Linear, (0f, Color.Black), (1f, Color.Red))
             .AnimateAlpha("Arm.L", Interpolation.Linear, (0f, 1f), (1f, 0f))
             .AnimateActive("Arm.L/Hand", (0f, true), (0.5f, false));
         using var rig = new Rig(p =>
         {
             p.AddClip(clip);
-            lamp = p.transform.Find("Arm.L")!.gameObject.AddComponent<Lamp>();
+            lamp = p.Transform.Find("Arm.L")!.GameObject.AddComponent<Lamp>();
         });
         rig.Player.Play("Blink");
         rig.Run(0.25f);
-        Assert.True(rig.Hand.gameObject.activeSelf);
+        Assert.True(rig.Hand.GameObject.ActiveSelf);
         rig.Run(0.25f);
-        Assert.Equal(new Color(0.5f, 0f, 0f, 0.5f), lamp.color);
-        Assert.False(rig.Hand.gameObject.activeSelf);
+        Assert.Equal(new Color(0.5f, 0f, 0f, 0.5f), lamp.Color);
+        Assert.False(rig.Hand.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void A_copy_plays_on_its_own_children_and_shares_the_clip()
     {
-        using var rig = new Rig(p => p.clip = Reach(WrapMode.Loop));
+        using var rig = new Rig(p => p.Clip = Reach(WrapMode.Loop));
         rig.Run(0.25f);
-        var copy = EngineObject.Instantiate(rig.Player.gameObject);
+        var copy = EngineObject.Instantiate(rig.Player.GameObject);
         var copyPlayer = copy.GetComponent<AnimationPlayer>()!;
-        Assert.Same(rig.Player.clip, copyPlayer.clip);
-        rig.Player.enabled = false;
+        Assert.Same(rig.Player.Clip, copyPlayer.Clip);
+        rig.Player.Enabled = false;
         rig.Run(0.5f);
-        Assert.Equal(0.5f, rig.Hand.localPosition.Z, 4);
-        Assert.Equal(1f, copy.transform.Find("Arm.L/Hand")!.localPosition.Z, 4);
+        Assert.Equal(0.5f, rig.Hand.LocalPosition.Z, 4);
+        Assert.Equal(1f, copy.Transform.Find("Arm.L/Hand")!.LocalPosition.Z, 4);
     }
 }

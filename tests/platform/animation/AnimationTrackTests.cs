@@ -63,9 +63,9 @@ public class AnimationTrackTests
         var clip = new AnimationClip("Open")
             .AnimateScale("", Interpolation.Linear, (0f, Vector3.One), (0.4f, Vector3.Zero))
             .AnimateActive("Light", (0f, true), (0.25f, false));
-        Assert.Equal(0.4f, clip.length);
+        Assert.Equal(0.4f, clip.Length);
         clip.AddEvent(0.6f, "Opened");
-        Assert.Equal(0.6f, clip.length);
+        Assert.Equal(0.6f, clip.Length);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public class AudioSourceTests
         {
             ears = new GameObject("Camera").AddComponent<AudioListener>();
             source = new GameObject("Gun").AddComponent<AudioSource>();
-            source.playOnAwake = false;
+            source.PlayOnAwake = false;
         });
         listener = ears;
         return source;
@@ -35,13 +35,13 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out _);
-        source.clip = Clip(clipSeconds);
+        source.Clip = Clip(clipSeconds);
 
         source.Play();
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         host.Advance(after);
 
-        Assert.Equal(playing, source.isPlaying);
+        Assert.Equal(playing, source.IsPlaying);
     }
 
     [Fact]
@@ -49,13 +49,13 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out _);
-        source.clip = Clip(0.5f);
-        Time.timeScale = 0f;
+        source.Clip = Clip(0.5f);
+        Time.TimeScale = 0f;
 
         source.Play();
         host.Advance(0.55f);
 
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]
@@ -63,17 +63,17 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out _);
-        source.clip = Clip(0.3f);
-        source.loop = true;
+        source.Clip = Clip(0.3f);
+        source.Loop = true;
 
         source.Play();
         host.Advance(5f);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
 
         source.Stop();
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         host.Step();
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         Assert.Equal(0, Audio.ActiveVoices);
     }
 
@@ -82,23 +82,23 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out _);
-        source.clip = Clip(0.5f);
+        source.Clip = Clip(0.5f);
         source.Play();
         host.Advance(0.4f);
 
         source.Play();
         host.Advance(0.4f);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
 
         // The gun: the aiming loop, then the shot on the same source ends the loop.
-        source.clip = Clip(1f, "Hum");
-        source.loop = true;
+        source.Clip = Clip(1f, "Hum");
+        source.Loop = true;
         source.Play();
-        source.clip = Clip(0.2f, "Bang");
-        source.loop = false;
+        source.Clip = Clip(0.2f, "Bang");
+        source.Loop = false;
         source.Play();
         host.Advance(0.25f);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         Assert.Equal(0, Audio.ActiveVoices);
     }
 
@@ -113,21 +113,21 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out var listener);
-        if (!keepListener) EngineObject.DestroyImmediate(listener.gameObject);
-        else listener.enabled = listenerEnabled;
-        AudioListener.volume = globalVolume;
-        source.volume = 0.8f;
-        source.mute = mute;
-        source.clip = Clip(1f);
+        if (!keepListener) EngineObject.DestroyImmediate(listener.GameObject);
+        else listener.Enabled = listenerEnabled;
+        AudioListener.Volume = globalVolume;
+        source.Volume = 0.8f;
+        source.Mute = mute;
+        source.Clip = Clip(1f);
 
         source.Play();
 
-        Assert.Equal(heard, source.heardVolume, 0.0001f);
+        Assert.Equal(heard, source.HeardVolume, 0.0001f);
         Assert.Equal(heard, Speakers, 0.0001f);
         Assert.Equal(heard, Audio.PlayLog.Last!.Value.Volume, 0.0001f);
-        Assert.True(source.isPlaying); // silence changes nothing else: the game plays the same
+        Assert.True(source.IsPlaying); // silence changes nothing else: the game plays the same
         host.Advance(0.5f);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]
@@ -135,20 +135,20 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out var listener);
-        listener.enabled = false;
-        AudioListener.volume = 0f;
-        source.clip = Clip(1f);
-        source.loop = true;
+        listener.Enabled = false;
+        AudioListener.Volume = 0f;
+        source.Clip = Clip(1f);
+        source.Loop = true;
         source.Play();
         host.Step(10);
         Assert.Equal(0f, Speakers);
 
-        listener.enabled = true;
+        listener.Enabled = true;
         Assert.Equal(0f, Speakers); // the global volume is still 0
-        AudioListener.volume = 1f;
+        AudioListener.Volume = 1f;
 
         Assert.Equal(1f, Speakers);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         Assert.Equal(1, Audio.PlayLog.Count);
     }
 
@@ -158,14 +158,14 @@ public class AudioSourceTests
         using (var host = new HeadlessHost())
         {
             Scene(host, out _);
-            AudioListener.volume = 0f;
+            AudioListener.Volume = 0f;
             host.LoadScene(() => { });
-            Assert.Equal(0f, AudioListener.volume);
-            AudioListener.volume = 7f;
-            Assert.Equal(1f, AudioListener.volume);
+            Assert.Equal(0f, AudioListener.Volume);
+            AudioListener.Volume = 7f;
+            Assert.Equal(1f, AudioListener.Volume);
         }
         using var next = new HeadlessHost();
-        Assert.Equal(1f, AudioListener.volume);
+        Assert.Equal(1f, AudioListener.Volume);
     }
 
     [Fact]
@@ -173,14 +173,14 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out _);
-        source.clip = Clip(1f);
+        source.Clip = Clip(1f);
         source.Play();
 
         source.PlayOneShot(Clip(0.2f, "Cry"));
         source.PlayOneShot(Clip(0.2f, "Cry"), 0.5f);
         Assert.Equal(3, Audio.ActiveVoices);
         Assert.Equal(0.5f, Audio.PlayLog.Last!.Value.Volume, 0.0001f);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         host.Advance(0.3f);
         Assert.Equal(1, Audio.ActiveVoices); // the one-shots ended, the clip plays on
 
@@ -200,19 +200,19 @@ public class AudioSourceTests
         {
             new GameObject("Camera").AddComponent<AudioListener>();
             source = new GameObject("Lamp").AddComponent<AudioSource>();
-            source.clip = hum;
-            source.loop = true;
+            source.Clip = hum;
+            source.Loop = true;
         });
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         Assert.Equal("Lamp", Audio.PlayLog.Last!.Value.Source);
 
-        source.gameObject.SetActive(false);
-        Assert.False(source.isPlaying);
-        source.gameObject.SetActive(true);
-        Assert.True(source.isPlaying);
+        source.GameObject.SetActive(false);
+        Assert.False(source.IsPlaying);
+        source.GameObject.SetActive(true);
+        Assert.True(source.IsPlaying);
         Assert.Equal(2, Audio.PlayLog.CountOf("Hum"));
 
-        EngineObject.DestroyImmediate(source.gameObject);
+        EngineObject.DestroyImmediate(source.GameObject);
         Assert.Equal(0, Audio.ActiveVoices);
     }
 
@@ -221,12 +221,12 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out _);
-        source.clip = Clip(1f, "Hum");
-        source.enabled = false;
+        source.Clip = Clip(1f, "Hum");
+        source.Enabled = false;
 
         source.Play();
 
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         Assert.Equal(0, Audio.PlayLog.Count);
         Assert.Contains(host.Logs.Lines, l => l.Contains("'Gun'") && l.Contains("'Hum'"));
     }
@@ -236,17 +236,17 @@ public class AudioSourceTests
     {
         using var host = new HeadlessHost();
         var source = Scene(host, out _);
-        source.clip = Clip(1f);
-        source.loop = true;
+        source.Clip = Clip(1f);
+        source.Loop = true;
         source.Play();
 
-        var copy = EngineObject.Instantiate(source.gameObject).GetComponent<AudioSource>()!;
+        var copy = EngineObject.Instantiate(source.GameObject).GetComponent<AudioSource>()!;
 
-        Assert.Same(source.clip, copy.clip);
-        Assert.True(copy.loop);
-        Assert.False(copy.isPlaying);
+        Assert.Same(source.Clip, copy.Clip);
+        Assert.True(copy.Loop);
+        Assert.False(copy.IsPlaying);
         copy.Stop();
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]
@@ -259,8 +259,8 @@ public class AudioSourceTests
             for (int i = 0; i <= AudioSystem.MaxVoices; i++)
             {
                 var s = new GameObject($"Figure{i}").AddComponent<AudioSource>();
-                s.playOnAwake = false;
-                s.clip = Clip(1f);
+                s.PlayOnAwake = false;
+                s.Clip = Clip(1f);
                 sources.Add(s);
             }
         });
@@ -268,8 +268,8 @@ public class AudioSourceTests
         foreach (var s in sources) s.Play();
 
         Assert.Equal(AudioSystem.MaxVoices, Audio.ActiveVoices);
-        Assert.False(sources[0].isPlaying);
-        Assert.True(sources[1].isPlaying);
-        Assert.True(sources[^1].isPlaying);
+        Assert.False(sources[0].IsPlaying);
+        Assert.True(sources[1].IsPlaying);
+        Assert.True(sources[^1].IsPlaying);
     }
 }

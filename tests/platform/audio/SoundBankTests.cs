@@ -18,15 +18,15 @@ public class SoundBankTests
     {
         var clip = SoundBank.Get(name);
 
-        Assert.Equal(name, clip.name);
-        Assert.Equal(seconds, clip.length, 0.001f);
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(seconds, clip.Length, 0.001f);
         double sumOfSquares = 0;
-        foreach (float s in clip.data)
+        foreach (float s in clip.Data)
         {
             Assert.InRange(s, -1f, 1f);
             sumOfSquares += s * s;
         }
-        double rms = System.Math.Sqrt(sumOfSquares / clip.samples);
+        double rms = System.Math.Sqrt(sumOfSquares / clip.Samples);
         Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:0.0000})");
     }
 
@@ -45,7 +45,7 @@ public class SoundBankTests
     public void A_recipe_gives_the_same_samples_every_time()
     {
         foreach (var name in SoundBank.Names)
-            Assert.True(SoundBank.Synthesize(name).data.SequenceEqual(SoundBank.Get(name).data), name);
+            Assert.True(SoundBank.Synthesize(name).Data.SequenceEqual(SoundBank.Get(name).Data), name);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class SoundBankTests
     {
         foreach (var name in SoundBank.Names.Where(n => n != "AimHum"))
         {
-            var data = SoundBank.Get(name).data;
+            var data = SoundBank.Get(name).Data;
             Assert.True(MathF.Abs(data[^1]) < 0.01f, $"{name} ends on {data[^1]}");
         }
     }
@@ -61,7 +61,7 @@ public class SoundBankTests
     [Fact]
     public void The_aiming_hum_loops_without_a_seam()
     {
-        var data = SoundBank.AimHum.data;
+        var data = SoundBank.AimHum.Data;
         float largestStep = 0f;
         for (int i = 1; i < data.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(data[i] - data[i - 1]));
 
@@ -84,6 +84,6 @@ public class SoundBankTests
     {
         Assert.Contains("no samples", Assert.Throws<ArgumentException>(() => new AudioClip("Beep", [], 100)).Message);
         Assert.Contains("sample 1", Assert.Throws<ArgumentException>(() => new AudioClip("Beep", [0f, float.NaN], 100)).Message);
-        Assert.Equal([1f, -1f, 0.5f], new AudioClip("Loud", [3f, -2f, 0.5f], 100).data.ToArray());
+        Assert.Equal([1f, -1f, 0.5f], new AudioClip("Loud", [3f, -2f, 0.5f], 100).Data.ToArray());
     }
 }

@@ -5,22 +5,22 @@ namespace TrapdoorLab.Platform.Tests.Core;
 
 public class CopyAndSceneTests
 {
-    sealed class Linker : MonoBehaviour
+    sealed class Linker : Behaviour
     {
-        public GameObject? inside;
-        public Linker? sibling;
-        public GameObject? outside;
-        public GameObject[] list = [];
-        public int number;
-        int runtimeOnly;
-        public int awakeSawNumber = -1;
+        public GameObject? Inside;
+        public Linker? Sibling;
+        public GameObject? Outside;
+        public GameObject[] List = [];
+        public int Number;
+        int _runtimeOnly;
+        public int AwakeSawNumber = -1;
 
-        public void SetRuntime(int v) => runtimeOnly = v;
-        public int Runtime => runtimeOnly;
-        public override void Awake() => awakeSawNumber = number;
+        public void SetRuntime(int v) => _runtimeOnly = v;
+        public int Runtime => _runtimeOnly;
+        public override void Awake() => AwakeSawNumber = Number;
     }
 
-    sealed class Survivor : MonoBehaviour
+    sealed class Survivor : Behaviour
     {
         public static int Awakes;
         public override void Awake() => Awakes++;
@@ -36,30 +36,30 @@ public class CopyAndSceneTests
             outsider = new GameObject("outsider");
             template = GameObject.CreateTemplate("portal");
             var child = new GameObject("ring");
-            child.transform.SetParent(template.transform);
-            child.transform.localPosition = new Vector3(0, 1, 0);
+            child.Transform.SetParent(template.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 1, 0);
             var a = template.AddComponent<Linker>();
             var b = child.AddComponent<Linker>();
-            a.inside = child; a.sibling = b; a.outside = outsider; a.list = [child, outsider]; a.number = 7;
+            a.Inside = child; a.Sibling = b; a.Outside = outsider; a.List = [child, outsider]; a.Number = 7;
             a.SetRuntime(99);
         });
-        Assert.Equal(-1, template.GetComponent<Linker>()!.awakeSawNumber); // templates never wake
+        Assert.Equal(-1, template.GetComponent<Linker>()!.AwakeSawNumber); // templates never wake
 
         var copy = EngineObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
         var linker = copy.GetComponent<Linker>()!;
-        var ringCopy = copy.transform.Find("ring")!.gameObject;
+        var ringCopy = copy.Transform.Find("ring")!.GameObject;
 
-        Assert.Equal("portal(Clone)", copy.name);
-        Assert.NotSame(template.transform.GetChild(0).gameObject, ringCopy);
-        Assert.Same(ringCopy, linker.inside);
-        Assert.Same(ringCopy.GetComponent<Linker>(), linker.sibling);
-        Assert.Same(outsider, linker.outside);
-        Assert.Equal([ringCopy, outsider], linker.list);
-        Assert.NotSame(template.GetComponent<Linker>()!.list, linker.list);
-        Assert.Equal(7, linker.awakeSawNumber); // fields are set before Awake
+        Assert.Equal("portal(Clone)", copy.Name);
+        Assert.NotSame(template.Transform.GetChild(0).GameObject, ringCopy);
+        Assert.Same(ringCopy, linker.Inside);
+        Assert.Same(ringCopy.GetComponent<Linker>(), linker.Sibling);
+        Assert.Same(outsider, linker.Outside);
+        Assert.Equal([ringCopy, outsider], linker.List);
+        Assert.NotSame(template.GetComponent<Linker>()!.List, linker.List);
+        Assert.Equal(7, linker.AwakeSawNumber); // fields are set before Awake
         Assert.Equal(0, linker.Runtime);        // private runtime state starts fresh
-        Assert.Equal(new Vector3(5, 1, 0), ringCopy.transform.position);
-        Assert.True(copy.activeInHierarchy);
+        Assert.Equal(new Vector3(5, 1, 0), ringCopy.Transform.Position);
+        Assert.True(copy.ActiveInHierarchy);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class CopyAndSceneTests
         });
         Survivor.Awakes = 0;
         var level = GameObject.Find("level")!;
-        SceneManager.LoadScene(0);
+        Scenes.Load(0);
         Assert.True(level); // not before the end of the frame
         host.Step();
         Assert.False(level);
@@ -96,9 +96,9 @@ public class CopyAndSceneTests
     {
         using var host = new HeadlessHost();
         host.LoadScene(() => new GameObject("level"));
-        SceneManager.LoadScene(3);
+        Scenes.Load(3);
         host.Step();
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(0, Scenes.ActiveScene().buildIndex);
         Assert.Equal(1, host.Logs.CountErrors());
     }
 }

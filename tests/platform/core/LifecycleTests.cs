@@ -9,7 +9,7 @@ public class LifecycleTests
     static Recorder Add(GameObject go, string label)
     {
         var r = go.AddComponent<Recorder>();
-        r.label = label;
+        r.Label = label;
         return r;
     }
 
@@ -50,7 +50,7 @@ public class LifecycleTests
             var late = new GameObject("late");
             Add(late, "Late");
             late.SetActive(false);
-            Add(new GameObject("first"), "First").activateInStart = late;
+            Add(new GameObject("first"), "First").ActivateInStart = late;
         });
         Assert.Equal(["First.Awake", "First.OnEnable"], Recorder.Journal);
         Recorder.Journal.Clear();
@@ -69,19 +69,19 @@ public class LifecycleTests
         {
             parent = new GameObject("parent");
             var child = new GameObject("child");
-            child.transform.SetParent(parent.transform);
+            child.Transform.SetParent(parent.Transform);
             r = Add(child, "C");
         });
         host.Step();
         Recorder.Journal.Clear();
 
-        r.enabled = false;
+        r.Enabled = false;
         host.Step();
         Assert.Equal(["C.OnDisable"], Recorder.Journal);
-        r.enabled = true;
+        r.Enabled = true;
         parent.SetActive(false);
-        Assert.False(r.gameObject.activeInHierarchy);
-        Assert.True(r.gameObject.activeSelf);
+        Assert.False(r.GameObject.ActiveInHierarchy);
+        Assert.True(r.GameObject.ActiveSelf);
         Assert.Equal(["C.OnDisable", "C.OnEnable", "C.OnDisable"], Recorder.Journal);
         Recorder.Journal.Clear();
 
@@ -102,10 +102,10 @@ public class LifecycleTests
         EngineObject.Destroy(go, 0.5f);
         host.Advance(0.45f);
         Assert.True(go);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         host.Advance(1f);
         Assert.True(go);
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         host.Advance(0.1f);
         Assert.False(go);
     }
@@ -117,20 +117,20 @@ public class LifecycleTests
         GameObject root = null!, child = null!, hidden = null!;
         host.LoadScene(() =>
         {
-            root = new GameObject("root") { tag = "Enemy" };
-            child = new GameObject("child") { tag = "Enemy" };
-            child.transform.SetParent(root.transform);
+            root = new GameObject("root") { Tag = "Enemy" };
+            child = new GameObject("child") { Tag = "Enemy" };
+            child.Transform.SetParent(root.Transform);
             Add(child, "child");
-            hidden = new GameObject("hidden") { tag = "Enemy" };
+            hidden = new GameObject("hidden") { Tag = "Enemy" };
             hidden.SetActive(false);
         });
         Assert.Equal(2, GameObject.FindGameObjectsWithTag("Enemy").Length);
         Assert.Same(root, GameObject.FindWithTag("Enemy"));
         Assert.NotNull(root.GetComponentInChildren<Recorder>());
         Assert.Null(root.GetComponent<Recorder>());
-        Assert.Same(root.transform, child.GetComponentInParent<Transform>()!.root);
+        Assert.Same(root.Transform, child.GetComponentInParent<Transform>()!.Root);
         Assert.Same(child, GameObject.Find("root/child"));
         Assert.Null(GameObject.Find("hidden"));
-        Assert.Same(child.transform, root.transform.Find("child"));
+        Assert.Same(child.Transform, root.Transform.Find("child"));
     }
 }

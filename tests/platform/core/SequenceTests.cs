@@ -5,34 +5,34 @@ namespace TrapdoorLab.Platform.Tests.Core;
 
 public class SequenceTests
 {
-    sealed class Sequencer : MonoBehaviour
+    sealed class Sequencer : Behaviour
     {
-        public readonly List<string> steps = new();
-        public int invoked;
+        public readonly List<string> Steps = new();
+        public int Invoked;
 
         public IEnumerator Waits(float seconds)
         {
-            steps.Add("begin");
+            Steps.Add("begin");
             yield return new WaitForSeconds(seconds);
-            steps.Add("after wait");
+            Steps.Add("after wait");
             yield return null;
-            steps.Add("next frame");
+            Steps.Add("next frame");
         }
 
         public IEnumerator Outer()
         {
-            steps.Add("outer");
+            Steps.Add("outer");
             yield return Inner();
-            steps.Add("outer done");
+            Steps.Add("outer done");
         }
 
         IEnumerator Inner()
         {
             yield return new WaitForSeconds(0.1f);
-            steps.Add("inner done");
+            Steps.Add("inner done");
         }
 
-        public void Ping() => invoked++;
+        public void Ping() => Invoked++;
     }
 
     static (HeadlessHost host, Sequencer seq) Setup()
@@ -50,17 +50,17 @@ public class SequenceTests
         var (host, s) = Setup();
         using var _ = host;
         s.StartCoroutine(s.Waits(0.5f));
-        Assert.Equal(["begin"], s.steps);
+        Assert.Equal(["begin"], s.Steps);
 
-        Time.timeScale = 0.5f;
+        Time.TimeScale = 0.5f;
         host.Advance(0.9f); // 0.45 s of game time
-        Assert.Equal(["begin"], s.steps);
+        Assert.Equal(["begin"], s.Steps);
         int frames = 0;
-        while (s.steps.Count == 1) { host.Step(); frames++; }
-        Assert.Equal(["begin", "after wait"], s.steps);
+        while (s.Steps.Count == 1) { host.Step(); frames++; }
+        Assert.Equal(["begin", "after wait"], s.Steps);
         Assert.InRange(frames, 6, 7); // 0.05 s of game time at half speed is 6 frames of 1/60 s
         host.Step();
-        Assert.Equal(["begin", "after wait", "next frame"], s.steps);
+        Assert.Equal(["begin", "after wait", "next frame"], s.Steps);
     }
 
     [Fact]
@@ -69,12 +69,12 @@ public class SequenceTests
         var (host, s) = Setup();
         using var _ = host;
         s.StartCoroutine(s.Waits(0.1f));
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         host.Advance(5f);
-        Assert.Equal(["begin"], s.steps);
-        Time.timeScale = 1f;
+        Assert.Equal(["begin"], s.Steps);
+        Time.TimeScale = 1f;
         host.Advance(0.12f);
-        Assert.Contains("after wait", s.steps);
+        Assert.Contains("after wait", s.Steps);
     }
 
     [Fact]
@@ -84,9 +84,9 @@ public class SequenceTests
         using var _ = host;
         var co = s.StartCoroutine(s.Outer());
         host.Advance(0.05f);
-        Assert.Equal(["outer"], s.steps);
+        Assert.Equal(["outer"], s.Steps);
         host.Advance(0.1f);
-        Assert.Equal(["outer", "inner done", "outer done"], s.steps);
+        Assert.Equal(["outer", "inner done", "outer done"], s.Steps);
         Assert.True(co.IsDone);
     }
 
@@ -96,11 +96,11 @@ public class SequenceTests
         var (host, s) = Setup();
         using var _ = host;
         s.StartCoroutine(s.Waits(0.1f));
-        s.gameObject.SetActive(false);
+        s.GameObject.SetActive(false);
         host.Advance(0.2f);
-        s.gameObject.SetActive(true);
+        s.GameObject.SetActive(true);
         host.Advance(0.5f);
-        Assert.Equal(["begin"], s.steps);
+        Assert.Equal(["begin"], s.Steps);
     }
 
     [Fact]
@@ -109,9 +109,9 @@ public class SequenceTests
         var (host, s) = Setup();
         using var _ = host;
         s.StartCoroutine(s.Waits(0.1f));
-        s.enabled = false;
+        s.Enabled = false;
         host.Advance(0.2f);
-        Assert.Contains("after wait", s.steps);
+        Assert.Contains("after wait", s.Steps);
     }
 
     [Fact]
@@ -122,16 +122,16 @@ public class SequenceTests
         s.Invoke("Ping", 0.3f);
         Assert.True(s.IsInvoking("Ping"));
         host.Advance(0.25f);
-        Assert.Equal(0, s.invoked);
+        Assert.Equal(0, s.Invoked);
         host.Advance(0.1f);
-        Assert.Equal(1, s.invoked);
+        Assert.Equal(1, s.Invoked);
         host.Advance(1f);
-        Assert.Equal(1, s.invoked);
+        Assert.Equal(1, s.Invoked);
 
         s.Invoke("Ping", 0.1f);
         s.CancelInvoke("Ping");
         host.Advance(0.5f);
-        Assert.Equal(1, s.invoked);
+        Assert.Equal(1, s.Invoked);
 
         s.Invoke("NoSuchMethod", 0f);
         Assert.Equal(1, host.Logs.CountErrors());

@@ -5,7 +5,7 @@ namespace TrapdoorLab.Platform.Tests.InputSources;
 public class ScriptedInputTests
 {
     /// <summary>Writes down what the game saw of the pointer in each Update: D down, H held, U up, "-" nothing.</summary>
-    sealed class PointerProbe : MonoBehaviour
+    sealed class PointerProbe : Behaviour
     {
         public readonly List<string> Frames = new();
         public readonly List<Vector2> Positions = new();
@@ -14,11 +14,11 @@ public class ScriptedInputTests
         {
             string seen = (Input.GetMouseButtonDown(0) ? "D" : "") + (Input.GetMouseButton(0) ? "H" : "") + (Input.GetMouseButtonUp(0) ? "U" : "");
             Frames.Add(seen.Length == 0 ? "-" : seen);
-            Positions.Add(Input.mousePosition);
+            Positions.Add(Input.MousePosition);
         }
     }
 
-    sealed class KeyProbe : MonoBehaviour
+    sealed class KeyProbe : Behaviour
     {
         public readonly List<string> Frames = new();
 
@@ -29,7 +29,7 @@ public class ScriptedInputTests
         }
     }
 
-    static T Probe<T>(HeadlessHost host, out ScriptedInputSource script) where T : MonoBehaviour, new()
+    static T Probe<T>(HeadlessHost host, out ScriptedInputSource script) where T : Behaviour, new()
     {
         T probe = null!;
         host.LoadScene(() => probe = new GameObject("Probe").AddComponent<T>());
@@ -82,10 +82,10 @@ public class ScriptedInputTests
 
         script.Press(10, 10);
         host.Step();
-        Assert.Equal(1, Input.touchCount);
+        Assert.Equal(1, Input.TouchCount);
         script.Release(10, 10);
         host.Step();
-        Assert.Equal(0, Input.touchCount);
+        Assert.Equal(0, Input.TouchCount);
     }
 
     [Fact]

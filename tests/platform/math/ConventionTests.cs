@@ -64,21 +64,21 @@ public class ConventionTests
     {
         using var host = new HeadlessHost();
         host.LoadScene(() => { });
-        var parent = new GameObject("p").transform;
-        parent.position = new Vector3(10, 0, 0);
-        parent.rotation = Quaternion.Euler(0, 90, 0);
-        parent.localScale = new Vector3(2, 2, 2);
-        var child = new GameObject("c").transform;
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = Quaternion.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
         child.SetParent(parent, worldPositionStays: false);
-        child.localPosition = new Vector3(0, 0, 1);
-        Near(new Vector3(12, 0, 0), child.position);
-        Near(Vector3.right, child.forward);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(Vector3.right, child.Forward);
         Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(12, 0, 0)));
-        int v = child.worldVersion;
-        parent.position = Vector3.Zero;
-        Assert.NotEqual(v, child.worldVersion);
+        int v = child.WorldVersion;
+        parent.Position = Vector3.Zero;
+        Assert.NotEqual(v, child.WorldVersion);
         child.SetParent(null, worldPositionStays: true);
-        Near(new Vector3(2, 0, 0), child.position);
-        Near(new Vector3(2, 2, 2), child.localScale);
+        Near(new Vector3(2, 0, 0), child.Position);
+        Near(new Vector3(2, 2, 2), child.LocalScale);
     }
 }

@@ -17,17 +17,17 @@ public sealed class ContactTests
         });
         host.Advance(3f);
 
-        Assert.Equal(["Contact Floor"], figure.lines);
-        Assert.Equal("Ground", figure.lastTag);
-        Assert.Equal(["Contact Figure"], floor.lines);
-        Assert.Equal("Enemy", floor.lastTag);
+        Assert.Equal(["Contact Floor"], figure.Lines);
+        Assert.Equal("Ground", figure.LastTag);
+        Assert.Equal(["Contact Figure"], floor.Lines);
+        Assert.Equal("Enemy", floor.LastTag);
         // The figure's normal points away from the floor, toward itself; the floor's the other way.
-        Assert.True(figure.lastNormal.Y > 0.99f, $"figure normal {figure.lastNormal}");
-        Assert.True(floor.lastNormal.Y < -0.99f, $"floor normal {floor.lastNormal}");
-        Assert.InRange(figure.lastPoint.Y, -0.05f, 0.05f);
+        Assert.True(figure.LastNormal.Y > 0.99f, $"figure normal {figure.LastNormal}");
+        Assert.True(floor.LastNormal.Y < -0.99f, $"floor normal {floor.LastNormal}");
+        Assert.InRange(figure.LastPoint.Y, -0.05f, 0.05f);
         // Fallen 2 m: about 6.3 m/s when it meets the floor, seen as the floor coming up at it.
-        Assert.InRange(figure.lastRelativeVelocity.Y, 5.5f, 6.6f);
-        Assert.InRange(figure.transform.position.Y, 0.85f, 0.92f);
+        Assert.InRange(figure.LastRelativeVelocity.Y, 5.5f, 6.6f);
+        Assert.InRange(figure.Transform.Position.Y, 0.85f, 0.92f);
     }
 
     [Fact]
@@ -39,22 +39,22 @@ public sealed class ContactTests
         {
             TestScene.Floor();
             var root = new GameObject("Figure");
-            root.transform.position = new Vector3(0, 1.5f, 0);
+            root.Transform.Position = new Vector3(0, 1.5f, 0);
             root.AddComponent<Rigidbody>();
             onBody = root.AddComponent<PhysicsRecorder>();
             var part = new GameObject("Foot");
-            part.transform.SetParent(root.transform, false);
-            part.transform.localPosition = new Vector3(0, -0.5f, 0);
-            part.AddComponent<SphereCollider>().radius = 0.25f;
+            part.Transform.SetParent(root.Transform, false);
+            part.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+            part.AddComponent<SphereCollider>().Radius = 0.25f;
             onPart = part.AddComponent<PhysicsRecorder>();
         });
         host.Advance(2f);
 
-        Assert.Equal(["Contact Floor"], onPart.lines);
-        Assert.Equal(["Contact Floor"], onBody.lines);
+        Assert.Equal(["Contact Floor"], onPart.Lines);
+        Assert.Equal(["Contact Floor"], onBody.Lines);
         // The part rests on the floor; its body origin is half a metre above it, the centre of mass in the part.
-        Assert.InRange(onBody.transform.position.Y, 0.72f, 0.78f);
-        Assert.Equal(new Vector3(0, -0.5f, 0), onBody.GetComponent<Rigidbody>()!.centerOfMass);
+        Assert.InRange(onBody.Transform.Position.Y, 0.72f, 0.78f);
+        Assert.Equal(new Vector3(0, -0.5f, 0), onBody.GetComponent<Rigidbody>()!.CenterOfMass);
     }
 
     [Fact]
@@ -66,26 +66,26 @@ public sealed class ContactTests
         {
             wall = TestScene.Box(new Vector3(3, 0, 0), new Vector3(1, 4, 4), "Wall").AddComponent<PhysicsRecorder>();
             var k = TestScene.Box(Vector3.Zero, Vector3.One, "Lift");
-            k.AddComponent<Rigidbody>().isKinematic = true;
+            k.AddComponent<Rigidbody>().IsKinematic = true;
             kinematic = k.AddComponent<PhysicsRecorder>();
         });
         for (int i = 0; i < 60; i++)
         {
-            kinematic.transform.position += new Vector3(0.1f, 0, 0);
+            kinematic.Transform.Position += new Vector3(0.1f, 0, 0);
             host.Step();
         }
-        Assert.Empty(kinematic.lines);
-        Assert.Empty(wall.lines);
+        Assert.Empty(kinematic.Lines);
+        Assert.Empty(wall.Lines);
     }
 
     /// <summary>Destroys its own object at once when it lands and launches another body.</summary>
-    sealed class Vanisher : MonoBehaviour
+    sealed class Vanisher : Behaviour
     {
-        public Rigidbody? launch;
+        public Rigidbody? Launch;
         public override void OnCollisionEnter(Collision collision)
         {
-            launch!.velocity = new Vector3(0, 5, 0);
-            DestroyImmediate(gameObject);
+            Launch!.Velocity = new Vector3(0, 5, 0);
+            DestroyImmediate(GameObject);
         }
     }
 
@@ -99,11 +99,11 @@ public sealed class ContactTests
             TestScene.Floor();
             other = TestScene.Ball(new Vector3(5, 0.5f, 0), 0.5f, "Other").GetComponent<Rigidbody>()!;
             var falling = TestScene.Ball(new Vector3(0, 2, 0), 0.5f, "Falling");
-            falling.AddComponent<Vanisher>().launch = other;
+            falling.AddComponent<Vanisher>().Launch = other;
         });
         host.Advance(1f);
         Assert.Null(GameObject.Find("Falling"));
-        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, out var hit) && hit.collider.name == "Falling");
-        Assert.True(other.transform.position.Y > 0.6f, "launched inside the callback");
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, out var hit) && hit.Collider.Name == "Falling");
+        Assert.True(other.Transform.Position.Y > 0.6f, "launched inside the callback");
     }
 }

@@ -21,28 +21,28 @@ public sealed class DeterminismTests
         {
             var wall = TestScene.Floor(TestScene.Quad(6f), name: "Wall" + side, tag: "Wall");
             // A quad facing up turned to stand upright and face into the room.
-            wall.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f)
+            wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f)
                                       * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            wall.transform.position = Vector3.Transform(new Vector3(0, 6, -6), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f));
+            wall.Transform.Position = Vector3.Transform(new Vector3(0, 6, -6), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f));
         }
         for (int i = 0; i < 8; i++)
         {
             var f = TestScene.Figure(new Vector3(-4 + i * 1.1f, 1 + 0.4f * i, (i % 3) - 1), "Figure" + i, upright: i % 2 == 0);
-            f.transform.rotation = new Quaternion(0.1f * i, 0.05f, 0.02f * i, 1f) is var q ? Quaternion.Normalize(q) : default;
-            f.GetComponent<Rigidbody>()!.velocity = new Vector3(0.5f * (i % 4) - 1, 0, 0.3f * (i % 2));
+            f.Transform.Rotation = new Quaternion(0.1f * i, 0.05f, 0.02f * i, 1f) is var q ? Quaternion.Normalize(q) : default;
+            f.GetComponent<Rigidbody>()!.Velocity = new Vector3(0.5f * (i % 4) - 1, 0, 0.3f * (i % 2));
         }
         for (int i = 0; i < 6; i++) TestScene.Ball(new Vector3(-2 + i * 0.7f, 3 + i, 1.5f), 0.2f + 0.05f * i, "Ball" + i);
         new GameObject("Blast").AddComponent<DelayedBlast>();
     }
 
-    sealed class DelayedBlast : MonoBehaviour
+    sealed class DelayedBlast : Behaviour
     {
-        int steps;
+        int _steps;
         public override void FixedUpdate()
         {
-            if (++steps != 60) return;
+            if (++_steps != 60) return;
             foreach (var c in Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 4f))
-                c.attachedRigidbody?.AddExplosionForce(800f, new Vector3(0, 0.5f, 0), 4f, 1f);
+                c.AttachedRigidbody?.AddExplosionForce(800f, new Vector3(0, 0.5f, 0), 4f, 1f);
         }
     }
 
@@ -54,10 +54,10 @@ public sealed class DeterminismTests
             h ^= (uint)BitConverter.SingleToInt32Bits(v);
             h *= 1099511628211UL;
         }
-        foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody>().OrderBy(r => r.name, StringComparer.Ordinal))
+        foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody>().OrderBy(r => r.Name, StringComparer.Ordinal))
         {
-            var p = rb.transform.position;
-            var r = rb.transform.rotation;
+            var p = rb.Transform.Position;
+            var r = rb.Transform.Rotation;
             Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(r.X); Mix(r.Y); Mix(r.Z); Mix(r.W);
         }
         return h;
@@ -82,7 +82,7 @@ public sealed class DeterminismTests
         }
         first.Engine.MakeCurrent();
         ulong a = PoseHash();
-        float someY = GameObject.Find("Figure3")!.transform.position.Y;
+        float someY = GameObject.Find("Figure3")!.Transform.Position.Y;
         second.Engine.MakeCurrent();
         ulong b = PoseHash();
 

@@ -11,7 +11,7 @@ public sealed class FloorTests
     {
         int n = 0;
         foreach (var proxy in PhysicsSystem.Get().World.Jitter.DynamicTree.Proxies)
-            if (proxy is IColliderShape s && s.Collider == c.handle) n++;
+            if (proxy is IColliderShape s && s.Collider == c.Handle) n++;
         return n;
     }
 
@@ -25,21 +25,21 @@ public sealed class FloorTests
         {
             // The floor already has one hole elsewhere; both figures stand on solid ground.
             floor = TestScene.Floor(TestScene.HoledQuad(10f, new Vector2(-6, -6), 1f)).GetComponent<MeshCollider>()!;
-            standing = TestScene.Figure(new Vector3(3, 0.5f, 2), "Standing").transform;
-            bystander = TestScene.Figure(new Vector3(-3, 0.5f, -2), "Bystander").transform;
+            standing = TestScene.Figure(new Vector3(3, 0.5f, 2), "Standing").Transform;
+            bystander = TestScene.Figure(new Vector3(-3, 0.5f, -2), "Bystander").Transform;
         });
         for (int second = 0; second < 10; second++)
         {
             host.Advance(1f);
-            Assert.InRange(standing.position.Y, 0.88f, 0.92f);
+            Assert.InRange(standing.Position.Y, 0.88f, 0.92f);
         }
         Assert.True(standing.GetComponent<Rigidbody>()!.IsSleeping());
 
-        floor.sharedMesh = TestScene.HoledQuad(10f, new Vector2(3, 2), 1f);
+        floor.SharedMesh = TestScene.HoledQuad(10f, new Vector2(3, 2), 1f);
         host.Advance(1.5f);
 
-        Assert.True(standing.position.Y < -2f, $"fell through the new hole: y = {standing.position.Y}");
-        Assert.InRange(bystander.position.Y, 0.88f, 0.92f);
+        Assert.True(standing.Position.Y < -2f, $"fell through the new hole: y = {standing.Position.Y}");
+        Assert.InRange(bystander.Position.Y, 0.88f, 0.92f);
     }
 
     [Fact]
@@ -50,18 +50,18 @@ public sealed class FloorTests
         host.LoadScene(() =>
         {
             TestScene.Floor(TestScene.HoledQuad(10f, new Vector2(4, 0), 1f));
-            figure = TestScene.Figure(new Vector3(0, 0, 0)).transform;
+            figure = TestScene.Figure(new Vector3(0, 0, 0)).Transform;
         });
         host.Advance(1f);
         var rb = figure.GetComponent<Rigidbody>()!;
-        for (int i = 0; i < 180 && figure.position.Y > 0f; i++)
+        for (int i = 0; i < 180 && figure.Position.Y > 0f; i++)
         {
-            rb.velocity = new Vector3(2, rb.velocity.Y, 0); // walking
+            rb.Velocity = new Vector3(2, rb.Velocity.Y, 0); // walking
             host.Step();
         }
-        Assert.InRange(figure.position.X, 3f, 5f); // where it went down: inside the hole
+        Assert.InRange(figure.Position.X, 3f, 5f); // where it went down: inside the hole
         host.Advance(1f);
-        Assert.True(figure.position.Y < -2f);
+        Assert.True(figure.Position.Y < -2f);
     }
 
     [Theory]
@@ -76,10 +76,10 @@ public sealed class FloorTests
         {
             TestScene.Floor();
             rb = TestScene.Ball(new Vector3(0.3f, 4f, 0.2f), radius, "Fast").GetComponent<Rigidbody>()!;
-            rb.velocity = new Vector3(0, -speed, 0);
+            rb.Velocity = new Vector3(0, -speed, 0);
         });
         host.Advance(2f);
-        Assert.InRange(rb.transform.position.Y, radius * 0.5f, radius * 1.1f);
+        Assert.InRange(rb.Transform.Position.Y, radius * 0.5f, radius * 1.1f);
     }
 
     [Theory]
@@ -91,13 +91,13 @@ public sealed class FloorTests
         Rigidbody rb = null!;
         host.LoadScene(() =>
         {
-            TestScene.Floor(TestScene.Quad(10f, faceUp: false)).GetComponent<MeshCollider>()!.flipFaces = flipFaces;
+            TestScene.Floor(TestScene.Quad(10f, faceUp: false)).GetComponent<MeshCollider>()!.FlipFaces = flipFaces;
             rb = TestScene.Ball(new Vector3(0.3f, 2f, 0.2f), 0.3f).GetComponent<Rigidbody>()!;
         });
         Assert.Equal(solid, Physics.Raycast(new Vector3(3f, 5, 0.2f), Vector3.down, out _));
         Assert.Equal(!solid, Physics.Raycast(new Vector3(3f, -5, 0.2f), Vector3.up, out _));
         host.Advance(2f);
-        Assert.Equal(solid, rb.transform.position.Y > 0f);
+        Assert.Equal(solid, rb.Transform.Position.Y > 0f);
     }
 
     [Theory]
@@ -111,14 +111,14 @@ public sealed class FloorTests
         {
             // The up-facing quad stood upright at z = −6, turned to face +z (into the room).
             var wall = TestScene.Floor(TestScene.Quad(3f), name: "Wall", tag: "Wall");
-            wall.transform.SetPositionAndRotation(new Vector3(0, 3, -6), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+            wall.Transform.SetPositionAndRotation(new Vector3(0, 3, -6), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
             rb = TestScene.Ball(new Vector3(0.2f, 3, fromInside ? -3 : -9), 0.2f).GetComponent<Rigidbody>()!;
-            rb.useGravity = false;
-            rb.velocity = new Vector3(0, 0, fromInside ? -20 : 20);
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(0, 0, fromInside ? -20 : 20);
         });
         Assert.Equal(stopped, Physics.Raycast(new Vector3(1.5f, 2, fromInside ? -2 : -10), new Vector3(0, 0, fromInside ? -1 : 1), out _, 10f));
         host.Advance(1f);
-        float z = rb.transform.position.Z;
+        float z = rb.Transform.Position.Z;
         Assert.Equal(stopped, fromInside ? z > -6f : z < -6f);
     }
 
@@ -130,28 +130,28 @@ public sealed class FloorTests
         host.LoadScene(() => floor = TestScene.Floor(TestScene.Quad(5f)).GetComponent<MeshCollider>()!);
         Assert.Equal(2, TrianglesInWorld(floor));
 
-        var first = floor.sharedMesh!;
-        floor.sharedMesh = TestScene.HoledQuad(5f, new Vector2(0, 0), 1f);
+        var first = floor.SharedMesh!;
+        floor.SharedMesh = TestScene.HoledQuad(5f, new Vector2(0, 0), 1f);
         EngineObject.Destroy(first);
         Assert.Equal(8, TrianglesInWorld(floor));
         Assert.False(Physics.Raycast(new Vector3(0.2f, 3, 0.1f), Vector3.down, out _)); // the old quad is gone
         Assert.True(Physics.Raycast(new Vector3(3f, 3, 0.1f), Vector3.down, out _));
 
-        floor.sharedMesh = TestScene.HoledQuad(5f, new Vector2(2.5f, 0), 1f);
+        floor.SharedMesh = TestScene.HoledQuad(5f, new Vector2(2.5f, 0), 1f);
         host.Step();
         Assert.Equal(8, TrianglesInWorld(floor));
         Assert.True(Physics.Raycast(new Vector3(0.2f, 3, 0.1f), Vector3.down, out _));
         Assert.False(first);
 
         // Editing the assigned mesh in place counts too.
-        var mesh = floor.sharedMesh!;
-        mesh.triangles = mesh.triangles[..6];
+        var mesh = floor.SharedMesh!;
+        mesh.Triangles = mesh.Triangles[..6];
         host.Step();
         Assert.Equal(2, TrianglesInWorld(floor));
 
-        floor.enabled = false;
+        floor.Enabled = false;
         Assert.Equal(0, TrianglesInWorld(floor));
-        floor.enabled = true;
+        floor.Enabled = true;
         Assert.Equal(2, TrianglesInWorld(floor));
     }
 
@@ -162,7 +162,7 @@ public sealed class FloorTests
         MeshCollider floor = null!;
         host.LoadScene(() =>
         {
-            var mesh = new Mesh("broken") { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], triangles = [0, 2, 7] };
+            var mesh = new Mesh("broken") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Triangles = [0, 2, 7] };
             floor = TestScene.Floor(mesh, name: "Roof").GetComponent<MeshCollider>()!;
         });
         Assert.Equal(0, TrianglesInWorld(floor));

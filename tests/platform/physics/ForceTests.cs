@@ -8,8 +8,8 @@ public sealed class ForceTests
     static Rigidbody FloatingBall(float mass)
     {
         var rb = TestScene.Ball(Vector3.Zero, 0.5f, "Ball", mass).GetComponent<Rigidbody>()!;
-        rb.useGravity = false;
-        rb.angularDrag = 0f;
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
         return rb;
     }
 
@@ -25,10 +25,10 @@ public sealed class ForceTests
         host.LoadScene(() => rb = FloatingBall(5f));
         host.Step();
         rb.AddForce(new Vector3(10, 0, 0), mode);
-        Assert.Equal(0f, rb.velocity.X); // it acts in the next step
+        Assert.Equal(0f, rb.Velocity.X); // it acts in the next step
         host.Advance(0.5f);
-        Assert.Equal(expected, rb.velocity.X, 5);
-        Assert.Equal(0f, rb.velocity.Y, 5);
+        Assert.Equal(expected, rb.Velocity.X, 5);
+        Assert.Equal(0f, rb.Velocity.Y, 5);
     }
 
     [Theory]
@@ -41,13 +41,13 @@ public sealed class ForceTests
         host.LoadScene(() =>
         {
             rb = FloatingBall(1f);
-            rb.drag = drag;
-            rb.velocity = new Vector3(4, 0, 0);
+            rb.Drag = drag;
+            rb.Velocity = new Vector3(4, 0, 0);
         });
         host.Step(); // starts inside the first frame's steps
-        float v0 = rb.velocity.X;
+        float v0 = rb.Velocity.X;
         host.Advance(1f);
-        Assert.Equal(speedAfterOneSecond, rb.velocity.X * 4f / v0, 0.02);
+        Assert.Equal(speedAfterOneSecond, rb.Velocity.X * 4f / v0, 0.02);
     }
 
     [Fact]
@@ -56,12 +56,12 @@ public sealed class ForceTests
         using var host = new HeadlessHost();
         Rigidbody rb = null!;
         host.LoadScene(() => rb = TestScene.Ball(Vector3.Zero).GetComponent<Rigidbody>()!);
-        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.gravity);
-        Physics.gravity = new Vector3(0, -2f, 0);
+        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.Gravity);
+        Physics.Gravity = new Vector3(0, -2f, 0);
         host.Step(3);
-        float v0 = rb.velocity.Y, t0 = Time.fixedTime;
+        float v0 = rb.Velocity.Y, t0 = Time.FixedTime;
         host.Advance(1f);
-        Assert.Equal(-2f * (Time.fixedTime - t0), rb.velocity.Y - v0, 1e-3);
+        Assert.Equal(-2f * (Time.FixedTime - t0), rb.Velocity.Y - v0, 1e-3);
     }
 
     [Fact]
@@ -72,19 +72,19 @@ public sealed class ForceTests
         host.LoadScene(() =>
         {
             kinematic = FloatingBall(1f);
-            kinematic.isKinematic = true;
+            kinematic.IsKinematic = true;
             hidden = FloatingBall(1f);
-            hidden.transform.position = new Vector3(5, 0, 0);
+            hidden.Transform.Position = new Vector3(5, 0, 0);
         });
-        hidden.gameObject.SetActive(false);
+        hidden.GameObject.SetActive(false);
         kinematic.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
         hidden.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
         host.Advance(0.2f);
-        hidden.gameObject.SetActive(true);
+        hidden.GameObject.SetActive(true);
         host.Advance(0.2f);
-        Assert.Equal(Vector3.Zero, kinematic.velocity);
-        Assert.Equal(Vector3.Zero, hidden.velocity);
-        Assert.Equal(0f, kinematic.transform.position.X);
+        Assert.Equal(Vector3.Zero, kinematic.Velocity);
+        Assert.Equal(Vector3.Zero, hidden.Velocity);
+        Assert.Equal(0f, kinematic.Transform.Position.X);
     }
 
     /// <summary>
@@ -104,13 +104,13 @@ public sealed class ForceTests
         using var host = new HeadlessHost();
         Rigidbody rb = null!;
         host.LoadScene(() => rb = FloatingBall(1f));
-        rb.transform.position = new Vector3(centreDistance, 0, 0);
+        rb.Transform.Position = new Vector3(centreDistance, 0, 0);
         host.Step();
         rb.AddExplosionForce(100f, Vector3.Zero, 10f, lift);
         host.Step(2);
-        Assert.Equal(expectX, rb.velocity.X, 1e-3);
-        Assert.Equal(expectY, rb.velocity.Y, 1e-3);
-        Assert.Equal(0f, rb.velocity.Z, 1e-3);
+        Assert.Equal(expectX, rb.Velocity.X, 1e-3);
+        Assert.Equal(expectY, rb.Velocity.Y, 1e-3);
+        Assert.Equal(0f, rb.Velocity.Z, 1e-3);
     }
 
     [Fact]
@@ -121,13 +121,13 @@ public sealed class ForceTests
         host.LoadScene(() =>
         {
             rb = TestScene.Box(new Vector3(2, 0, 0), new Vector3(1, 3, 1), "Plank").AddComponent<Rigidbody>();
-            rb.useGravity = false;
+            rb.UseGravity = false;
         });
         host.Step();
         rb.AddExplosionForce(100f, new Vector3(1, 1.4f, 0), 5f);
         host.Step(2);
-        Assert.True(rb.velocity.X > 0f);
-        Assert.True(MathF.Abs(rb.angularVelocity.Z) > 0.1f, $"spin {rb.angularVelocity}");
+        Assert.True(rb.Velocity.X > 0f);
+        Assert.True(MathF.Abs(rb.AngularVelocity.Z) > 0.1f, $"spin {rb.AngularVelocity}");
     }
 
     public enum Freeze { PositionY, PositionX, Rotation, All }
@@ -144,7 +144,7 @@ public sealed class ForceTests
         host.LoadScene(() =>
         {
             rb = TestScene.Box(new Vector3(0, 5, 0), Vector3.One, "Crate").AddComponent<Rigidbody>();
-            rb.constraints = which switch
+            rb.Constraints = which switch
             {
                 Freeze.PositionY => RigidbodyConstraints.FreezePositionY,
                 Freeze.PositionX => RigidbodyConstraints.FreezePositionX,
@@ -156,8 +156,8 @@ public sealed class ForceTests
         rb.AddForce(new Vector3(3, 0, 2), ForceMode.VelocityChange);
         rb.AddTorque(new Vector3(1, 2, 3), ForceMode.VelocityChange);
         host.Advance(0.5f);
-        var p = rb.transform.position;
-        var spin = Quaternion.Angle(Quaternion.Identity, rb.transform.rotation);
+        var p = rb.Transform.Position;
+        var spin = Quaternion.Angle(Quaternion.Identity, rb.Transform.Rotation);
         switch (which)
         {
             case Freeze.PositionY: Assert.Equal(5f, p.Y, 4); Assert.True(p.X > 1f); Assert.True(spin > 10f); break;

@@ -14,21 +14,21 @@ public sealed class LifecycleTests
         {
             TestScene.Floor();
             template = GameObject.CreateTemplate("Crate");
-            template.transform.position = new Vector3(0, 10, 0);
+            template.Transform.Position = new Vector3(0, 10, 0);
             template.AddComponent<BoxCollider>();
-            template.AddComponent<Rigidbody>().mass = 3f;
+            template.AddComponent<Rigidbody>().Mass = 3f;
         });
         a = EngineObject.Instantiate(template, new Vector3(-2, 3, 0), Quaternion.Identity);
         b = EngineObject.Instantiate(template, new Vector3(2, 6, 0), Quaternion.Identity);
-        b.GetComponent<Rigidbody>()!.velocity = new Vector3(1, 0, 0);
+        b.GetComponent<Rigidbody>()!.Velocity = new Vector3(1, 0, 0);
         host.Advance(3f);
 
-        Assert.InRange(a.transform.position.Y, 0.45f, 0.55f);
-        Assert.InRange(b.transform.position.Y, 0.45f, 0.55f);
-        Assert.Equal(-2f, a.transform.position.X, 3);
-        Assert.True(b.transform.position.X > 2.3f);
-        Assert.Equal(new Vector3(0, 10, 0), template.transform.position);
-        Assert.Equal(3f, b.GetComponent<Rigidbody>()!.mass);
+        Assert.InRange(a.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(b.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(-2f, a.Transform.Position.X, 3);
+        Assert.True(b.Transform.Position.X > 2.3f);
+        Assert.Equal(new Vector3(0, 10, 0), template.Transform.Position);
+        Assert.Equal(3f, b.GetComponent<Rigidbody>()!.Mass);
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public sealed class LifecycleTests
         host.Advance(0.5f);
         EngineObject.Destroy(crate.GetComponent<Rigidbody>());
         host.Step();
-        Assert.Null(crate.GetComponent<BoxCollider>()!.attachedRigidbody);
-        ball = TestScene.Ball(new Vector3(0, 3, 0), 0.25f).transform;
+        Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        ball = TestScene.Ball(new Vector3(0, 3, 0), 0.25f).Transform;
         host.Advance(2f);
-        Assert.InRange(ball.position.Y, 1.2f, 1.3f); // resting on the crate's top at 1 m
+        Assert.InRange(ball.Position.Y, 1.2f, 1.3f); // resting on the crate's top at 1 m
     }
 
     [Fact]
@@ -61,17 +61,17 @@ public sealed class LifecycleTests
         {
             TestScene.Floor();
             lamp = new GameObject("Lamp");
-            lamp.transform.position = new Vector3(0, 4, 0);
+            lamp.Transform.Position = new Vector3(0, 4, 0);
             var shade = new GameObject("Shade");
-            shade.transform.SetParent(lamp.transform, false);
-            shade.AddComponent<SphereCollider>().radius = 0.3f;
+            shade.Transform.SetParent(lamp.Transform, false);
+            shade.AddComponent<SphereCollider>().Radius = 0.3f;
         });
         host.Advance(0.5f);
-        Assert.Equal(4f, lamp.transform.position.Y);
+        Assert.Equal(4f, lamp.Transform.Position.Y);
         var rb = lamp.AddComponent<Rigidbody>();
-        Assert.Same(rb, lamp.transform.GetChild(0).GetComponent<SphereCollider>()!.attachedRigidbody);
+        Assert.Same(rb, lamp.Transform.GetChild(0).GetComponent<SphereCollider>()!.AttachedRigidbody);
         host.Advance(2f);
-        Assert.InRange(lamp.transform.position.Y, 0.25f, 0.32f);
+        Assert.InRange(lamp.Transform.Position.Y, 0.25f, 0.32f);
     }
 
     [Fact]
@@ -82,18 +82,18 @@ public sealed class LifecycleTests
         host.LoadScene(() =>
         {
             rb = TestScene.Ball(Vector3.Zero).GetComponent<Rigidbody>()!;
-            rb.useGravity = false;
-            rb.velocity = new Vector3(2, 0, 0);
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(2, 0, 0);
         });
         host.Advance(0.5f);
-        rb.gameObject.SetActive(false);
-        float x = rb.transform.position.X;
+        rb.GameObject.SetActive(false);
+        float x = rb.Transform.Position.X;
         host.Advance(0.5f);
-        Assert.Equal(x, rb.transform.position.X);
-        rb.gameObject.SetActive(true);
+        Assert.Equal(x, rb.Transform.Position.X);
+        rb.GameObject.SetActive(true);
         host.Advance(0.5f);
-        Assert.Equal(2f, rb.velocity.X, 3);
-        Assert.Equal(x + 1f, rb.transform.position.X, 1);
+        Assert.Equal(2f, rb.Velocity.X, 3);
+        Assert.Equal(x + 1f, rb.Transform.Position.X, 1);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class LifecycleTests
             TestScene.Floor();
             var p = TestScene.Box(new Vector3(-2, 0.5f, 0), Vector3.One, "Pusher");
             pusher = p.AddComponent<Rigidbody>();
-            pusher.isKinematic = true;
+            pusher.IsKinematic = true;
             var c = TestScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, "Crate");
             c.AddComponent<Rigidbody>();
             crate = c.AddComponent<PhysicsRecorder>();
@@ -115,12 +115,12 @@ public sealed class LifecycleTests
         host.Advance(0.3f);
         for (int i = 0; i < 60; i++)
         {
-            pusher.MovePosition(pusher.position + new Vector3(0.05f, 0, 0));
+            pusher.MovePosition(pusher.Position + new Vector3(0.05f, 0, 0));
             host.Step();
         }
-        Assert.Contains("Contact Pusher", crate.lines);
-        Assert.True(crate.transform.position.X > 1.2f, $"crate at {crate.transform.position.X}");
-        Assert.InRange(pusher.transform.position.X, 0.3f, 0.5f);
+        Assert.Contains("Contact Pusher", crate.Lines);
+        Assert.True(crate.Transform.Position.X > 1.2f, $"crate at {crate.Transform.Position.X}");
+        Assert.InRange(pusher.Transform.Position.X, 0.3f, 0.5f);
     }
 
     [Fact]

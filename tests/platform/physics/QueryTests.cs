@@ -17,16 +17,16 @@ public sealed class QueryTests
         using var host = new HeadlessHost();
         host.LoadScene(() =>
         {
-            TestScene.Box(new Vector3(3, 0, 0), Vector3.One, "Near").layer = MarkerLayer;
+            TestScene.Box(new Vector3(3, 0, 0), Vector3.One, "Near").Layer = MarkerLayer;
             TestScene.Box(new Vector3(6, 0, 0), Vector3.One, "Far");
         });
         bool hit = Physics.Raycast(Vector3.Zero, new Vector3(2, 0, 0), out var info, float.PositiveInfinity, mask);
         Assert.Equal(expected is not null, hit);
         if (!hit) return;
-        Assert.Equal(expected, info.collider.name);
-        Assert.Equal(distance, info.distance, 3);
-        Assert.Equal(new Vector3(distance, 0, 0), info.point);
-        Assert.Equal(-1f, info.normal.X, 3);
+        Assert.Equal(expected, info.Collider.Name);
+        Assert.Equal(distance, info.Distance, 3);
+        Assert.Equal(new Vector3(distance, 0, 0), info.Point);
+        Assert.Equal(-1f, info.Normal.X, 3);
     }
 
     [Theory]
@@ -51,17 +51,17 @@ public sealed class QueryTests
             zone = TestScene.Box(new Vector3(1.3f, 5, 0.7f), Vector3.One, "Zone", trigger: true);
         });
         Assert.True(Physics.Raycast(new Vector3(1.3f, 3, 0.7f), Vector3.down, out var down));
-        Assert.Equal("Floor", down.collider.name);
-        Assert.Equal(new Vector3(0, 1, 0), down.normal);
-        Assert.Same(floor.transform, down.transform);
-        Assert.Null(down.rigidbody);
+        Assert.Equal("Floor", down.Collider.Name);
+        Assert.Equal(new Vector3(0, 1, 0), down.Normal);
+        Assert.Same(floor.Transform, down.Transform);
+        Assert.Null(down.Rigidbody);
         Assert.False(Physics.Raycast(new Vector3(1.3f, -3, 0.7f), Vector3.up, out _, 7f));
         Assert.True(Physics.Raycast(new Vector3(1.3f, -3, 0.7f), Vector3.up, out var up));
-        Assert.Equal("Zone", up.collider.name);
+        Assert.Equal("Zone", up.Collider.Name);
 
-        floor.transform.position = new Vector3(0, 2, 0); // moved by code: queries see it at once
+        floor.Transform.Position = new Vector3(0, 2, 0); // moved by code: queries see it at once
         Assert.True(Physics.Raycast(new Vector3(1.3f, 3, 0.7f), Vector3.down, out down));
-        Assert.Equal(1f, down.distance, 3);
+        Assert.Equal(1f, down.Distance, 3);
     }
 
     [Fact]
@@ -76,9 +76,9 @@ public sealed class QueryTests
             TestScene.Box(new Vector3(4, 3, 0), Vector3.One, "Beside");
         });
         var hits = Physics.RaycastAll(Vector3.Zero, Vector3.right, 10f);
-        Assert.Equal(["First", "Second", "Third"], hits.Select(h => h.collider.name));
-        Assert.Equal([1.5f, 3.5f, 5.5f], hits.Select(h => MathF.Round(h.distance, 3)));
-        Assert.Equal(["First", "Second"], Physics.RaycastAll(Vector3.Zero, Vector3.right, 5f).Select(h => h.collider.name));
+        Assert.Equal(["First", "Second", "Third"], hits.Select(h => h.Collider.Name));
+        Assert.Equal([1.5f, 3.5f, 5.5f], hits.Select(h => MathF.Round(h.Distance, 3)));
+        Assert.Equal(["First", "Second"], Physics.RaycastAll(Vector3.Zero, Vector3.right, 5f).Select(h => h.Collider.Name));
     }
 
     [Theory]
@@ -92,16 +92,16 @@ public sealed class QueryTests
         host.LoadScene(() =>
         {
             Physics.IgnoreLayerCollision(9, 10, ignore);
-            TestScene.Floor().layer = 10;
+            TestScene.Floor().Layer = 10;
             zone = TestScene.Box(new Vector3(0, 2, 0), Vector3.One, "Zone", trigger: true).AddComponent<PhysicsRecorder>();
-            zone.gameObject.layer = 10;
-            ball = TestScene.Ball(new Vector3(0.2f, 4, 0.1f), 0.25f).transform;
-            ball.gameObject.layer = 9;
+            zone.GameObject.Layer = 10;
+            ball = TestScene.Ball(new Vector3(0.2f, 4, 0.1f), 0.25f).Transform;
+            ball.GameObject.Layer = 9;
         });
         Assert.Equal(ignore, Physics.GetIgnoreLayerCollision(10, 9));
         host.Advance(2f);
-        Assert.Equal(fallsThrough, ball.position.Y < -1f);
-        Assert.Equal(ignore ? 0 : 1, zone.enters);
+        Assert.Equal(fallsThrough, ball.Position.Y < -1f);
+        Assert.Equal(ignore ? 0 : 1, zone.Enters);
     }
 
     [Theory]
@@ -114,10 +114,10 @@ public sealed class QueryTests
         using var host = new HeadlessHost();
         host.LoadScene(() => TestScene.Floor(TestScene.Quad(5f)));
         Assert.True(Physics.Raycast(new Vector3(x, 5, z), Vector3.down, out var hit));
-        Assert.Equal(5f, hit.distance, 4);
-        Assert.Equal(new Vector3(0, 1, 0), hit.normal);
+        Assert.Equal(5f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 1, 0), hit.Normal);
         Assert.True(Physics.Raycast(new Vector3(x + 3, 5, z), new Vector3(-3, -5, 0), out hit));
-        Assert.Equal(new Vector3(x, 0, z), hit.point);
+        Assert.Equal(new Vector3(x, 0, z), hit.Point);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class QueryTests
             TestScene.Box(new Vector3(5, 0, 0), Vector3.One, "Ahead");
         });
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.right, out var hit));
-        Assert.Equal("Ahead", hit.collider.name);
+        Assert.Equal("Ahead", hit.Collider.Name);
     }
 
     [Fact]
@@ -140,17 +140,17 @@ public sealed class QueryTests
         host.LoadScene(() =>
         {
             TestScene.Floor(name: "Floor");
-            TestScene.Ball(new Vector3(1.5f, 0.5f, 0), 0.5f, "Touching").GetComponent<Rigidbody>()!.useGravity = false;
+            TestScene.Ball(new Vector3(1.5f, 0.5f, 0), 0.5f, "Touching").GetComponent<Rigidbody>()!.UseGravity = false;
             TestScene.Box(new Vector3(0, 1, 0), Vector3.One, "Trigger", trigger: true);
             TestScene.Box(new Vector3(3.2f, 1, 0), Vector3.One, "Outside");
-            TestScene.Box(new Vector3(-1, 1, 0), Vector3.One, "OtherLayer").layer = 5;
+            TestScene.Box(new Vector3(-1, 1, 0), Vector3.One, "OtherLayer").Layer = 5;
         });
         host.Step();
 
-        var found = Physics.OverlapSphere(new Vector3(0, 1, 0), 1.6f).Select(c => c.name).Order().ToArray();
+        var found = Physics.OverlapSphere(new Vector3(0, 1, 0), 1.6f).Select(c => c.Name).Order().ToArray();
         Assert.Equal(["Floor", "OtherLayer", "Touching", "Trigger"], found);
 
-        var masked = Physics.OverlapSphere(new Vector3(0, 1, 0), 1.6f, ~(1 << 5)).Select(c => c.name).Order().ToArray();
+        var masked = Physics.OverlapSphere(new Vector3(0, 1, 0), 1.6f, ~(1 << 5)).Select(c => c.Name).Order().ToArray();
         Assert.Equal(["Floor", "Touching", "Trigger"], masked);
 
         var buffer = new Collider[2];
@@ -166,15 +166,15 @@ public sealed class QueryTests
         host.LoadScene(() =>
         {
             parent = new GameObject("Parent");
-            parent.transform.localScale = new Vector3(2, 2, 2);
+            parent.Transform.LocalScale = new Vector3(2, 2, 2);
             var box = TestScene.Box(new Vector3(0, 0, 0), Vector3.One, "Box");
-            box.transform.SetParent(parent.transform, false);
-            box.transform.localScale = new Vector3(3, 1, 1);
+            box.Transform.SetParent(parent.Transform, false);
+            box.Transform.LocalScale = new Vector3(3, 1, 1);
         });
         Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.right, out var hit));
-        Assert.Equal(7f, hit.distance, 3); // half width 0.5 · 3 · 2 = 3
-        parent.transform.localScale = Vector3.One;
+        Assert.Equal(7f, hit.Distance, 3); // half width 0.5 · 3 · 2 = 3
+        parent.Transform.LocalScale = Vector3.One;
         Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.right, out hit));
-        Assert.Equal(8.5f, hit.distance, 3);
+        Assert.Equal(8.5f, hit.Distance, 3);
     }
 }

@@ -15,16 +15,16 @@ public sealed class RagdollTests
         Transform Bone(string name, Transform parent, Vector3 local, float radius, float length, Vector3 axis, float swing = 60f)
         {
             var go = new GameObject(name);
-            go.transform.SetParent(parent, false);
-            go.transform.localPosition = local;
-            bones[name] = go.transform;
-            ragdoll.limbs.Add(new RagdollLimb(go.transform, parent == root.transform ? null : parent, radius, length) { axis = axis, swingLimit = swing });
-            return go.transform;
+            go.Transform.SetParent(parent, false);
+            go.Transform.LocalPosition = local;
+            bones[name] = go.Transform;
+            ragdoll.Limbs.Add(new RagdollLimb(go.Transform, parent == root.Transform ? null : parent, radius, length) { Axis = axis, SwingLimit = swing });
+            return go.Transform;
         }
 
         var up = Vector3.UnitY;
         var down = -Vector3.UnitY;
-        var hips = Bone("Hips", root.transform, new Vector3(0, 0.1f, 0), 0.12f, 0.25f, up);
+        var hips = Bone("Hips", root.Transform, new Vector3(0, 0.1f, 0), 0.12f, 0.25f, up);
         var spine = Bone("Spine", hips, new Vector3(0, 0.25f, 0), 0.13f, 0.35f, up, 30f);
         Bone("Head", spine, new Vector3(0, 0.4f, 0), 0.11f, 0.25f, up, 40f);
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
@@ -50,33 +50,33 @@ public sealed class RagdollTests
             (root, ragdoll, bones) = Humanoid(Vector3.Zero);
         });
         host.Advance(0.5f);
-        var rest = bones.ToDictionary(b => b.Key, b => b.Value.localPosition);
+        var rest = bones.ToDictionary(b => b.Key, b => b.Value.LocalPosition);
         Assert.All(bones.Values, b => Assert.Null(b.GetComponent<Rigidbody>())); // animated: no bodies yet
-        float headBefore = bones["Head"].position.Y;
+        float headBefore = bones["Head"].Position.Y;
 
-        ragdoll.ragdoll = true;
+        ragdoll.Ragdoll = true;
         var figureBody = root.GetComponent<Rigidbody>()!;
         figureBody.AddForce(new Vector3(120, 0, 0), ForceMode.Impulse); // the figure's body pushes the limbs
         host.Advance(3f);
 
-        Assert.True(bones["Head"].position.Y < 0.5f, $"head at {bones["Head"].position.Y}, was {headBefore}");
-        Assert.True(bones["Head"].position.X > 0.3f, "the push moved the limbs");
-        Assert.All(bones.Values, b => Assert.True(b.position.Y > 0f, $"{b.name} sank through the floor"));
-        foreach (var limb in ragdoll.limbs.Where(l => l.parent is not null))
+        Assert.True(bones["Head"].Position.Y < 0.5f, $"head at {bones["Head"].Position.Y}, was {headBefore}");
+        Assert.True(bones["Head"].Position.X > 0.3f, "the push moved the limbs");
+        Assert.All(bones.Values, b => Assert.True(b.Position.Y > 0f, $"{b.Name} sank through the floor"));
+        foreach (var limb in ragdoll.Limbs.Where(l => l.Parent is not null))
         {
             // The joint holds: the limb's origin stays where it was in its parent's frame.
-            var seen = limb.parent!.InverseTransformPoint(limb.bone!.position);
-            Assert.True(Vector3.Distance(seen, rest[limb.bone.name]) < 0.05f, $"{limb.bone.name} came off by {Vector3.Distance(seen, rest[limb.bone.name])}");
+            var seen = limb.Parent!.InverseTransformPoint(limb.Bone!.Position);
+            Assert.True(Vector3.Distance(seen, rest[limb.Bone.Name]) < 0.05f, $"{limb.Bone.Name} came off by {Vector3.Distance(seen, rest[limb.Bone.Name])}");
         }
-        Assert.Equal(0.9f, root.transform.position.Y, 2); // the figure's own body rests meanwhile
+        Assert.Equal(0.9f, root.Transform.Position.Y, 2); // the figure's own body rests meanwhile
 
         ragdoll.SetRagdoll(false);
         host.Step();
-        foreach (var (name, local) in rest) Assert.Equal(local, bones[name].localPosition);
+        foreach (var (name, local) in rest) Assert.Equal(local, bones[name].LocalPosition);
         Assert.All(bones.Values, b => Assert.True(b.GetComponent<Rigidbody>()!.IsSleeping()));
-        Assert.False(Physics.Raycast(new Vector3(2, 0.5f, 0), Vector3.left, out var hit) && hit.collider.transform != root.transform);
+        Assert.False(Physics.Raycast(new Vector3(2, 0.5f, 0), Vector3.left, out var hit) && hit.Collider.Transform != root.Transform);
         host.Advance(0.5f);
-        Assert.InRange(root.transform.position.Y, 0.88f, 0.92f);
+        Assert.InRange(root.Transform.Position.Y, 0.88f, 0.92f);
     }
 
     [Fact]
@@ -90,17 +90,17 @@ public sealed class RagdollTests
             TestScene.Floor();
             figure = FigureModel.Build(FigureKind.Enemy);
             var capsule = figure.AddComponent<CapsuleCollider>();
-            capsule.center = new Vector3(0, 0.95f, 0);
-            capsule.radius = 0.3f;
-            capsule.height = 1.9f;
+            capsule.Center = new Vector3(0, 0.95f, 0);
+            capsule.Radius = 0.3f;
+            capsule.Height = 1.9f;
             var rb = figure.AddComponent<Rigidbody>();
-            rb.mass = 60f;
-            rb.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+            rb.Mass = 60f;
+            rb.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
             ragdoll = figure.AddComponent<RagdollController>();
-            Transform B(string name) => figure.GetComponentsInChildren<Transform>().First(t => t.name == name);
+            Transform B(string name) => figure.GetComponentsInChildren<Transform>().First(t => t.Name == name);
             void Limb(string bone, string? parent, float radius, float length, float axisY, float swing) =>
-                ragdoll.limbs.Add(new RagdollLimb(B(bone), parent is null ? null : B(parent), radius, length)
-                    { axis = new Vector3(0, axisY, 0), swingLimit = swing });
+                ragdoll.Limbs.Add(new RagdollLimb(B(bone), parent is null ? null : B(parent), radius, length)
+                    { Axis = new Vector3(0, axisY, 0), SwingLimit = swing });
             Limb(FigureModel.Hips, null, 0.13f, 0.2f, 1, 45);
             Limb(FigureModel.Spine, FigureModel.Hips, 0.16f, 0.56f, 1, 30);
             Limb(FigureModel.Head, FigureModel.Spine, 0.17f, 0.42f, 1, 40);
@@ -117,15 +117,15 @@ public sealed class RagdollTests
             }
         });
         host.Advance(0.5f);
-        var head = ragdoll.limbs[2].bone!;
-        Assert.True(head.position.Y > 1.4f);
+        var head = ragdoll.Limbs[2].Bone!;
+        Assert.True(head.Position.Y > 1.4f);
 
-        ragdoll.ragdoll = true;
-        figure.GetComponent<Rigidbody>()!.AddExplosionForce(6000f, figure.transform.position + new Vector3(-1, 0.5f, 0), 5f, 1f);
+        ragdoll.Ragdoll = true;
+        figure.GetComponent<Rigidbody>()!.AddExplosionForce(6000f, figure.Transform.Position + new Vector3(-1, 0.5f, 0), 5f, 1f);
         host.Advance(3f);
-        Assert.True(head.position.X > 0.2f, "thrown away from the blast");
-        Assert.True(head.position.Y < 0.6f, $"head at {head.position.Y}");
-        Assert.All(ragdoll.limbs, l => Assert.True(l.bone!.position.Y > -0.05f, $"{l.bone.name} below the floor"));
+        Assert.True(head.Position.X > 0.2f, "thrown away from the blast");
+        Assert.True(head.Position.Y < 0.6f, $"head at {head.Position.Y}");
+        Assert.All(ragdoll.Limbs, l => Assert.True(l.Bone!.Position.Y > -0.05f, $"{l.Bone.Name} below the floor"));
     }
 
     [Fact]
@@ -135,8 +135,8 @@ public sealed class RagdollTests
         GameObject root = null!;
         host.LoadScene(() => (root, _, _) = Humanoid(new Vector3(0, 0, 0)));
         var copy = EngineObject.Instantiate(root, new Vector3(5, 0.9f, 0), Quaternion.Identity);
-        var limbs = copy.GetComponent<RagdollController>()!.limbs;
-        Assert.All(limbs, l => Assert.True(l.bone!.IsChildOf(copy.transform)));
-        Assert.All(limbs.Where(l => l.parent is not null), l => Assert.True(l.parent!.IsChildOf(copy.transform)));
+        var limbs = copy.GetComponent<RagdollController>()!.Limbs;
+        Assert.All(limbs, l => Assert.True(l.Bone!.IsChildOf(copy.Transform)));
+        Assert.All(limbs.Where(l => l.Parent is not null), l => Assert.True(l.Parent!.IsChildOf(copy.Transform)));
     }
 }

@@ -11,9 +11,9 @@ internal static class TestScene
     {
         var mesh = new Mesh("quad")
         {
-            vertices = [new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half)],
+            Vertices = [new(-half, 0, -half), new(half, 0, -half), new(half, 0, half), new(-half, 0, half)],
         };
-        mesh.triangles = faceUp ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3];
+        mesh.Triangles = faceUp ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3];
         return mesh;
     }
 
@@ -37,72 +37,72 @@ internal static class TestScene
             2, 6, 3, 3, 6, 7, // far edge (+z)
             3, 7, 0, 0, 7, 4, // left edge (−x)
         ];
-        return new Mesh("holed floor") { vertices = v, triangles = t };
+        return new Mesh("holed floor") { Vertices = v, Triangles = t };
     }
 
     public static GameObject Floor(Mesh? mesh = null, float y = 0f, string name = "Floor", string tag = "Ground")
     {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.position = new Vector3(0, y, 0);
-        go.AddComponent<MeshCollider>().sharedMesh = mesh ?? Quad(10f);
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = new Vector3(0, y, 0);
+        go.AddComponent<MeshCollider>().SharedMesh = mesh ?? Quad(10f);
         return go;
     }
 
     /// <summary>A standing figure: a capsule 1.8 m tall on a rigid body, upright (tipping frozen).</summary>
     public static GameObject Figure(Vector3 feet, string name = "Figure", bool upright = true)
     {
-        var go = new GameObject(name) { tag = "Enemy" };
-        go.transform.position = feet + new Vector3(0, 0.9f, 0);
+        var go = new GameObject(name) { Tag = "Enemy" };
+        go.Transform.Position = feet + new Vector3(0, 0.9f, 0);
         var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = 60f;
-        if (upright) rb.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        rb.Mass = 60f;
+        if (upright) rb.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         return go;
     }
 
     public static GameObject Box(Vector3 at, Vector3 size, string name = "Box", bool trigger = false)
     {
         var go = new GameObject(name);
-        go.transform.position = at;
+        go.Transform.Position = at;
         var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = trigger;
+        box.Size = size;
+        box.IsTrigger = trigger;
         return go;
     }
 
     public static GameObject Ball(Vector3 at, float radius = 0.5f, string name = "Ball", float mass = 1f)
     {
         var go = new GameObject(name);
-        go.transform.position = at;
-        go.AddComponent<SphereCollider>().radius = radius;
+        go.Transform.Position = at;
+        go.AddComponent<SphereCollider>().Radius = radius;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         return go;
     }
 }
 
 /// <summary>Writes every physics message its object receives, as "Enter Other" lines.</summary>
-internal sealed class PhysicsRecorder : MonoBehaviour
+internal sealed class PhysicsRecorder : Behaviour
 {
-    public readonly List<string> lines = new();
-    public readonly List<Collision> collisions = new();
-    public Vector3 lastNormal, lastPoint, lastRelativeVelocity;
-    public string lastTag = "";
-    public int enters, stays, exits, contacts;
+    public readonly List<string> Lines = new();
+    public readonly List<Collision> Collisions = new();
+    public Vector3 LastNormal, LastPoint, LastRelativeVelocity;
+    public string LastTag = "";
+    public int Enters, Stays, Exits, Contacts;
 
-    public override void OnTriggerEnter(Collider other) { enters++; lines.Add($"Enter {other.name}"); }
-    public override void OnTriggerStay(Collider other) { stays++; if (lines.Count == 0 || lines[^1] != $"Stay {other.name}") lines.Add($"Stay {other.name}"); }
-    public override void OnTriggerExit(Collider other) { exits++; lines.Add($"Exit {other.name}"); }
+    public override void OnTriggerEnter(Collider other) { Enters++; Lines.Add($"Enter {other.Name}"); }
+    public override void OnTriggerStay(Collider other) { Stays++; if (Lines.Count == 0 || Lines[^1] != $"Stay {other.Name}") Lines.Add($"Stay {other.Name}"); }
+    public override void OnTriggerExit(Collider other) { Exits++; Lines.Add($"Exit {other.Name}"); }
 
     public override void OnCollisionEnter(Collision collision)
     {
-        contacts++;
-        lines.Add($"Contact {collision.gameObject.name}");
-        lastTag = collision.collider.tag;
-        lastNormal = collision.contacts[0].normal;
-        lastPoint = collision.contacts[0].point;
-        lastRelativeVelocity = collision.relativeVelocity;
+        Contacts++;
+        Lines.Add($"Contact {collision.GameObject.Name}");
+        LastTag = collision.Collider.Tag;
+        LastNormal = collision.Contacts[0].Normal;
+        LastPoint = collision.Contacts[0].Point;
+        LastRelativeVelocity = collision.RelativeVelocity;
     }
 }

@@ -6,7 +6,7 @@ namespace TrapdoorLab.Platform.Tests.Physics3D;
 public sealed class TriggerTests
 {
     /// <summary>Collapses repeated stays so the sequence reads enter, stay, exit.</summary>
-    static List<string> Phases(PhysicsRecorder r) => r.lines;
+    static List<string> Phases(PhysicsRecorder r) => r.Lines;
 
     [Fact]
     public void A_falling_capsule_passes_a_static_trigger_box_with_enter_stay_and_exit_on_both_sides()
@@ -16,15 +16,15 @@ public sealed class TriggerTests
         host.LoadScene(() =>
         {
             zone = TestScene.Box(new Vector3(0, 0, 0), new Vector3(2, 1, 2), "Zone", trigger: true).AddComponent<PhysicsRecorder>();
-            zone.tag = "EnemyGround";
+            zone.Tag = "EnemyGround";
             figure = TestScene.Figure(new Vector3(0, 3f, 0), "Figure").AddComponent<PhysicsRecorder>();
         });
         host.Advance(3f);
 
         Assert.Equal(["Enter Figure", "Stay Figure", "Exit Figure"], Phases(zone));
         Assert.Equal(["Enter Zone", "Stay Zone", "Exit Zone"], Phases(figure));
-        Assert.True(figure.stays > 3);
-        Assert.True(figure.transform.position.Y < -3f, "a trigger does not stop the body");
+        Assert.True(figure.Stays > 3);
+        Assert.True(figure.Transform.Position.Y < -3f, "a trigger does not stop the body");
     }
 
     [Theory]
@@ -38,19 +38,19 @@ public sealed class TriggerTests
         {
             wall = TestScene.Box(new Vector3(0, 0, 0), new Vector3(1, 4, 4), "Wall").AddComponent<PhysicsRecorder>();
             var go = new GameObject("Dot");
-            go.transform.position = new Vector3(-3, 0, 0);
+            go.Transform.Position = new Vector3(-3, 0, 0);
             var s = go.AddComponent<SphereCollider>();
-            s.radius = 0.1f;
-            s.isTrigger = true;
+            s.Radius = 0.1f;
+            s.IsTrigger = true;
             var rb = go.AddComponent<Rigidbody>();
-            rb.isKinematic = kinematic;
-            rb.useGravity = false;
-            rb.constraints = RigidbodyConstraints.FreezeAll;
+            rb.IsKinematic = kinematic;
+            rb.UseGravity = false;
+            rb.Constraints = RigidbodyConstraints.FreezeAll;
             dot = go.AddComponent<PhysicsRecorder>();
         });
         for (int i = 0; i < 120; i++)
         {
-            dot.transform.position += new Vector3(0.05f, 0, 0);
+            dot.Transform.Position += new Vector3(0.05f, 0, 0);
             host.Step();
         }
 
@@ -72,10 +72,10 @@ public sealed class TriggerTests
         });
         host.Advance(4f);
         Assert.True(figure.IsSleeping());
-        int before = zone.stays;
+        int before = zone.Stays;
         host.Advance(1f);
-        Assert.Equal(before + 50, zone.stays);
-        Assert.Equal(0, zone.exits);
+        Assert.Equal(before + 50, zone.Stays);
+        Assert.Equal(0, zone.Exits);
     }
 
     public enum Switch { DisableTrigger, DisableOtherCollider, DeactivateOther, DeactivateTrigger, DestroyOther }
@@ -94,29 +94,29 @@ public sealed class TriggerTests
         {
             zone = TestScene.Box(Vector3.Zero, new Vector3(2, 2, 2), "Zone", trigger: true).AddComponent<PhysicsRecorder>();
             var go = TestScene.Ball(new Vector3(0, 0, 0), 0.3f, "Ball");
-            go.GetComponent<Rigidbody>()!.useGravity = false;
+            go.GetComponent<Rigidbody>()!.UseGravity = false;
             body = go.AddComponent<PhysicsRecorder>();
         });
         host.Advance(0.2f);
-        Assert.Equal(["Enter Ball", "Stay Ball"], zone.lines);
+        Assert.Equal(["Enter Ball", "Stay Ball"], zone.Lines);
 
-        var otherRecorderLines = body.lines.Count;
+        var otherRecorderLines = body.Lines.Count;
         switch (how)
         {
-            case Switch.DisableTrigger: zone.GetComponent<BoxCollider>()!.enabled = false; break;
-            case Switch.DisableOtherCollider: body.GetComponent<SphereCollider>()!.enabled = false; break;
-            case Switch.DeactivateOther: body.gameObject.SetActive(false); break;
-            case Switch.DeactivateTrigger: zone.gameObject.SetActive(false); break;
-            case Switch.DestroyOther: EngineObject.Destroy(body.gameObject); break;
+            case Switch.DisableTrigger: zone.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case Switch.DisableOtherCollider: body.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case Switch.DeactivateOther: body.GameObject.SetActive(false); break;
+            case Switch.DeactivateTrigger: zone.GameObject.SetActive(false); break;
+            case Switch.DestroyOther: EngineObject.Destroy(body.GameObject); break;
         }
-        zone.lines.Clear();
-        body.lines.Clear();
+        zone.Lines.Clear();
+        body.Lines.Clear();
         host.Advance(0.5f);
 
-        Assert.Empty(zone.lines);
-        Assert.Empty(body.lines);
-        Assert.Equal(0, zone.exits);
-        Assert.Equal(0, body.exits);
+        Assert.Empty(zone.Lines);
+        Assert.Empty(body.Lines);
+        Assert.Equal(0, zone.Exits);
+        Assert.Equal(0, body.Exits);
     }
 
     [Fact]
@@ -129,30 +129,30 @@ public sealed class TriggerTests
         {
             zone = TestScene.Box(Vector3.Zero, new Vector3(2, 2, 2), "Zone", trigger: true).AddComponent<PhysicsRecorder>();
             var go = TestScene.Ball(Vector3.Zero, 0.3f, "Ball");
-            go.GetComponent<Rigidbody>()!.useGravity = false;
+            go.GetComponent<Rigidbody>()!.UseGravity = false;
             ball = go.GetComponent<SphereCollider>()!;
         });
         host.Advance(0.2f);
-        ball.enabled = false;
+        ball.Enabled = false;
         host.Advance(0.2f);
-        ball.enabled = true;
+        ball.Enabled = true;
         host.Advance(0.2f);
-        Assert.Equal(["Enter Ball", "Stay Ball", "Enter Ball", "Stay Ball"], zone.lines);
+        Assert.Equal(["Enter Ball", "Stay Ball", "Enter Ball", "Stay Ball"], zone.Lines);
     }
 
     /// <summary>Catches a falling body: hides it, moves it away, shows it again and launches it, all inside the callback.</summary>
-    sealed class Catcher : MonoBehaviour
+    sealed class Catcher : Behaviour
     {
-        public int catches;
+        public int Catches;
         public override void OnTriggerEnter(Collider other)
         {
-            var rb = other.attachedRigidbody!;
-            catches++;
-            rb.gameObject.SetActive(false);
-            rb.useGravity = false;
-            rb.velocity = Vector3.Zero;
-            rb.transform.position = new Vector3(10, 5, 0);
-            rb.gameObject.SetActive(true);
+            var rb = other.AttachedRigidbody!;
+            Catches++;
+            rb.GameObject.SetActive(false);
+            rb.UseGravity = false;
+            rb.Velocity = Vector3.Zero;
+            rb.Transform.Position = new Vector3(10, 5, 0);
+            rb.GameObject.SetActive(true);
             rb.AddForce(new Vector3(100, 0, 0), ForceMode.Force);
         }
     }
@@ -166,21 +166,21 @@ public sealed class TriggerTests
         host.LoadScene(() =>
         {
             var z = TestScene.Box(new Vector3(0, -1, 0), new Vector3(3, 1, 3), "Catch", trigger: true);
-            z.tag = "EnemyGround";
+            z.Tag = "EnemyGround";
             catcher = z.AddComponent<Catcher>();
             zone = z.AddComponent<PhysicsRecorder>();
             figure = TestScene.Figure(new Vector3(0, 1f, 0), "Figure").AddComponent<PhysicsRecorder>();
         });
         host.Advance(1.5f);
 
-        Assert.Equal(1, catcher.catches);
-        Assert.Equal(["Enter Figure"], zone.lines);
-        Assert.Empty(figure.lines); // it was switched off before its own side was told
+        Assert.Equal(1, catcher.Catches);
+        Assert.Equal(["Enter Figure"], zone.Lines);
+        Assert.Empty(figure.Lines); // it was switched off before its own side was told
         var rb = figure.GetComponent<Rigidbody>()!;
         // Force 100 N once on 60 kg over a 0.02 s step: 1/30 m/s along x, gravity off, no drag.
-        Assert.Equal(100f * 0.02f / 60f, rb.velocity.X, 4);
-        Assert.Equal(0f, rb.velocity.Y, 4);
-        Assert.Equal(5f, figure.transform.position.Y, 3);
-        Assert.True(figure.transform.position.X > 10f);
+        Assert.Equal(100f * 0.02f / 60f, rb.Velocity.X, 4);
+        Assert.Equal(0f, rb.Velocity.Y, 4);
+        Assert.Equal(5f, figure.Transform.Position.Y, 3);
+        Assert.True(figure.Transform.Position.X > 10f);
     }
 }

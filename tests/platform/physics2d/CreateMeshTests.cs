@@ -5,10 +5,10 @@ namespace TrapdoorLab.Platform.Tests.Physics2D;
 
 public class CreateMeshTests
 {
-    static readonly Vector2[] Floor = Rect(0, 0, 20, 20);
+    static readonly Vector2[] _floor = Rect(0, 0, 20, 20);
 
     /// <summary>Holes cut into a 20 × 20 floor and the area that must stay filled.</summary>
-    static readonly Dictionary<string, (Vector2[][] holes, float area)> Cases = new()
+    static readonly Dictionary<string, (Vector2[][] holes, float area)> _cases = new()
     {
         ["no hole"] = ([], 400),
         ["one hole"] = ([Rect(5, 5, 10, 10)], 375),
@@ -32,38 +32,38 @@ public class CreateMeshTests
         ["ten round portal holes, some overlapping"] = (Enumerable.Range(0, 10).Select(i => RegularPolygon(new Vector2(3 + 1.5f * i, 4 + (i % 3) * 5), 1.2f, 16, i)).ToArray(), float.NaN),
     };
 
-    public static TheoryData<string> CaseNames => new(Cases.Keys);
+    public static TheoryData<string> CaseNames => new(_cases.Keys);
 
     [Theory]
     [MemberData(nameof(CaseNames))]
     public void The_mesh_covers_exactly_the_outline_less_the_holes(string name)
     {
-        var (holes, area) = Cases[name];
+        var (holes, area) = _cases[name];
         using var host = new HeadlessHost();
         var floor = MakeFloor(holes);
 
         var mesh = floor.CreateMesh(false, false);
 
-        Assert.Equal(0, mesh.triangles.Length % 3);
+        Assert.Equal(0, mesh.Triangles.Length % 3);
         float sum = 0;
-        for (int t = 0; t < mesh.triangles.Length; t += 3)
+        for (int t = 0; t < mesh.Triangles.Length; t += 3)
         {
-            Vector3 a = mesh.vertices[mesh.triangles[t]], b = mesh.vertices[mesh.triangles[t + 1]], c = mesh.vertices[mesh.triangles[t + 2]];
+            Vector3 a = mesh.Vertices[mesh.Triangles[t]], b = mesh.Vertices[mesh.Triangles[t + 1]], c = mesh.Vertices[mesh.Triangles[t + 2]];
             float triangleArea = TriangleArea(a, b, c);
             Assert.True(triangleArea > 0f, $"triangle {t / 3} does not face +z (area {triangleArea})");
             sum += triangleArea;
             // Every triangle lies on floor, never over a hole: its centre is inside the outline and outside every hole.
             var centre = (a + b + c) / 3f;
             var centre2 = new Vector2(centre.X, centre.Y);
-            Assert.True(Inside(Floor, centre2), $"triangle {t / 3} lies outside the outline");
+            Assert.True(Inside(_floor, centre2), $"triangle {t / 3} lies outside the outline");
             foreach (var hole in holes.Where(h => h.Length >= 3))
                 Assert.False(Inside(hole, centre2), $"triangle {t / 3} lies over a hole");
         }
         if (float.IsNaN(area)) area = 400 - UnionAreaBySampling(holes);
-        Assert.Equal(area, sum, float.IsNaN(Cases[name].area) ? 0.05f : 0.01f);
-        Assert.All(mesh.vertices, v => Assert.Equal(0f, v.Z));
-        Assert.Equal(mesh.vertices.Length, mesh.normals.Length);
-        Assert.All(mesh.normals, n => Assert.Equal(Vector3.UnitZ, n));
+        Assert.Equal(area, sum, float.IsNaN(_cases[name].area) ? 0.05f : 0.01f);
+        Assert.All(mesh.Vertices, v => Assert.Equal(0f, v.Z));
+        Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitZ, n));
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public class CreateMeshTests
     {
         using var host = new HeadlessHost();
         var mesh = MakeFloor([Rect(-1, -1, 21, 21)]).CreateMesh(false, false);
-        Assert.Empty(mesh.triangles);
-        Assert.Empty(mesh.vertices);
+        Assert.Empty(mesh.Triangles);
+        Assert.Empty(mesh.Vertices);
     }
 
     [Theory]
@@ -82,8 +82,8 @@ public class CreateMeshTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("plane").AddComponent<PolygonCollider2D>();
-        c.pathCount = emptyPaths;
-        Assert.Empty(c.CreateMesh(false, false).triangles);
+        c.PathCount = emptyPaths;
+        Assert.Empty(c.CreateMesh(false, false).Triangles);
     }
 
     [Fact]
@@ -91,11 +91,11 @@ public class CreateMeshTests
     {
         using var host = new HeadlessHost();
         var go = new GameObject("plane");
-        go.transform.position = new Vector3(3, 4, 7);
-        go.transform.rotation = Quaternion.Euler(0, 0, 90);
+        go.Transform.Position = new Vector3(3, 4, 7);
+        go.Transform.Rotation = Quaternion.Euler(0, 0, 90);
         var c = go.AddComponent<PolygonCollider2D>();
-        c.points = Rect(0, 0, 2, 1);
-        c.offset = new Vector2(1, 0);
+        c.Points = Rect(0, 0, 2, 1);
+        c.Offset = new Vector2(1, 0);
 
         var local = Bounds2D(c.CreateMesh(false, false));
         Assert.Equal((new Vector2(1, 0), new Vector2(3, 1)), local, Vector2Pair(1e-4f));
@@ -111,7 +111,7 @@ public class CreateMeshTests
         using var host = new HeadlessHost();
         var floor = MakeFloor([]);
         var before = floor.CreateMesh(false, false);
-        floor.pathCount = 2;
+        floor.PathCount = 2;
         floor.SetPath(1, Rect(5, 5, 10, 10));
         var after = floor.CreateMesh(false, false);
 
@@ -144,16 +144,16 @@ public class CreateMeshTests
 
             var mesh = MakeFloor(holes).CreateMesh(false, false);
             Assert.True(System.Math.Abs(Area(mesh) - filled) < 0.02f, $"layout {layout}: area {Area(mesh)}, cells {filled}");
-            for (int t = 0; t < mesh.triangles.Length; t += 3)
-                Assert.True(TriangleArea(mesh.vertices[mesh.triangles[t]], mesh.vertices[mesh.triangles[t + 1]], mesh.vertices[mesh.triangles[t + 2]]) > 0f);
+            for (int t = 0; t < mesh.Triangles.Length; t += 3)
+                Assert.True(TriangleArea(mesh.Vertices[mesh.Triangles[t]], mesh.Vertices[mesh.Triangles[t + 1]], mesh.Vertices[mesh.Triangles[t + 2]]) > 0f);
         }
     }
 
     static PolygonCollider2D MakeFloor(Vector2[][] holes)
     {
         var c = new GameObject("floor plane").AddComponent<PolygonCollider2D>();
-        c.pathCount = 1 + holes.Length;
-        c.SetPath(0, Floor);
+        c.PathCount = 1 + holes.Length;
+        c.SetPath(0, _floor);
         for (int i = 0; i < holes.Length; i++) c.SetPath(i + 1, holes[i]);
         return c;
     }
@@ -161,8 +161,8 @@ public class CreateMeshTests
     static float Area(Mesh mesh)
     {
         float sum = 0;
-        for (int t = 0; t < mesh.triangles.Length; t += 3)
-            sum += TriangleArea(mesh.vertices[mesh.triangles[t]], mesh.vertices[mesh.triangles[t + 1]], mesh.vertices[mesh.triangles[t + 2]]);
+        for (int t = 0; t < mesh.Triangles.Length; t += 3)
+            sum += TriangleArea(mesh.Vertices[mesh.Triangles[t]], mesh.Vertices[mesh.Triangles[t + 1]], mesh.Vertices[mesh.Triangles[t + 2]]);
         return sum;
     }
 
@@ -184,7 +184,7 @@ public class CreateMeshTests
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var v in mesh.vertices)
+        foreach (var v in mesh.Vertices)
         {
             min = Vector2.Min(min, new Vector2(v.X, v.Y));
             max = Vector2.Max(max, new Vector2(v.X, v.Y));

@@ -22,7 +22,7 @@ public class FallbackTriangulationTests
     /// Filled areas given as closed grid paths (outlines counter-clockwise, holes clockwise, non-zero rule).
     /// Names starting with "as given" skip Clipper's clean-up: path 0 is the outline, the rest its holes.
     /// </summary>
-    static readonly Dictionary<string, long[][]> Areas = new()
+    static readonly Dictionary<string, long[][]> _areas = new()
     {
         ["square with a square hole"] = [[0, 0, 100, 0, 100, 100, 0, 100], [40, 40, 40, 60, 60, 60, 60, 40]],
         ["comb"] = [[0, 0, 100, 0, 100, 50, 90, 50, 90, 10, 80, 10, 80, 50, 70, 50, 70, 10, 60, 10, 60, 50, 0, 50]],
@@ -39,13 +39,13 @@ public class FallbackTriangulationTests
         ["two holes meeting at a corner"] = [[0, 0, 100, 0, 100, 100, 0, 100], [20, 20, 20, 50, 50, 50, 50, 20], [50, 50, 50, 80, 80, 80, 80, 50]],
     };
 
-    public static TheoryData<string> AreaNames => new(Areas.Keys);
+    public static TheoryData<string> AreaNames => new(_areas.Keys);
 
     [Theory]
     [MemberData(nameof(AreaNames))]
     public void Cutting_into_hole_free_pieces_and_ear_clipping_covers_the_area_exactly(string name)
     {
-        var paths = new Paths64(Areas[name].Select(Clipper.MakePath));
+        var paths = new Paths64(_areas[name].Select(Clipper.MakePath));
         var tree = new PolyTree64();
         if (name.StartsWith("as given"))
         {

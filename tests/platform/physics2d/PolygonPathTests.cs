@@ -10,10 +10,10 @@ public class PolygonPathTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("plane").AddComponent<PolygonCollider2D>();
-        Assert.Equal(0, c.pathCount);
-        Assert.Empty(c.points);
+        Assert.Equal(0, c.PathCount);
+        Assert.Empty(c.Points);
 
-        c.pathCount = 3;
+        c.PathCount = 3;
         Assert.All(Enumerable.Range(0, 3), i => Assert.Empty(c.GetPath(i)));
 
         var hole = Rect(1, 1, 2, 2);
@@ -27,14 +27,14 @@ public class PolygonPathTests
         Assert.Equal(Rect(1, 1, 2, 2), list);
         Assert.Equal(4, c.GetTotalPointCount());
 
-        c.points = Rect(0, 0, 4, 4);
+        c.Points = Rect(0, 0, 4, 4);
         Assert.Equal(Rect(0, 0, 4, 4), c.GetPath(0));
 
-        c.pathCount = 2;
-        Assert.Equal(2, c.pathCount);
-        Assert.Equal(Rect(0, 0, 4, 4), c.points);
+        c.PathCount = 2;
+        Assert.Equal(2, c.PathCount);
+        Assert.Equal(Rect(0, 0, 4, 4), c.Points);
         Assert.Throws<ArgumentOutOfRangeException>(() => c.GetPath(2));
-        c.pathCount = 3;
+        c.PathCount = 3;
         Assert.Empty(c.GetPath(2)); // a dropped path does not come back
     }
 
@@ -43,8 +43,8 @@ public class PolygonPathTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("plane").AddComponent<PolygonCollider2D>();
-        c.points = Rect(0, 0, 1, 1);
-        Assert.Equal(1, c.pathCount);
+        c.Points = Rect(0, 0, 1, 1);
+        Assert.Equal(1, c.PathCount);
         Assert.Equal(1f, Area(c.CreateMesh(false, false)), 1e-4f);
     }
 
@@ -53,11 +53,11 @@ public class PolygonPathTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("plane").AddComponent<PolygonCollider2D>();
-        c.pathCount = 2;
+        c.PathCount = 2;
         c.SetPath(0, Rect(0, 0, 10, 10));
         c.SetPath(1, Rect(2, 2, 4, 4));
         Assert.Equal(96f, Area(c.CreateMesh(false, false)), 1e-3f);
-        c.pathCount = 1;
+        c.PathCount = 1;
         Assert.Equal(100f, Area(c.CreateMesh(false, false)), 1e-3f);
     }
 
@@ -74,7 +74,7 @@ public class PolygonPathTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("floor plane").AddComponent<PolygonCollider2D>();
-        c.pathCount = 2;
+        c.PathCount = 2;
         var e = Assert.Throws<ArgumentException>(() => c.SetPath(1, [new(0, 0), new(1, 0), new(x, y)]));
         Assert.Contains("'floor plane'", e.Message);
         Assert.Contains("path 1 point 2", e.Message);
@@ -86,10 +86,10 @@ public class PolygonPathTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("floor plane").AddComponent<PolygonCollider2D>();
-        c.pathCount = 1;
+        c.PathCount = 1;
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => c.SetPath(1, Rect(0, 0, 1, 1)));
         Assert.Contains("path 1 does not exist (pathCount is 1)", e.Message);
-        Assert.Throws<ArgumentOutOfRangeException>(() => c.pathCount = -1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => c.PathCount = -1);
     }
 
     [Fact]
@@ -97,16 +97,16 @@ public class PolygonPathTests
     {
         using var host = new HeadlessHost();
         var original = new GameObject("hole outline").AddComponent<PolygonCollider2D>();
-        original.points = Rect(0, 0, 1, 1);
-        original.isTrigger = true;
-        original.offset = new Vector2(2, 3);
+        original.Points = Rect(0, 0, 1, 1);
+        original.IsTrigger = true;
+        original.Offset = new Vector2(2, 3);
 
         var copy = EngineObject.Instantiate(original);
         copy.SetPath(0, Rect(0, 0, 5, 5));
 
-        Assert.Equal(Rect(0, 0, 1, 1), original.points);
-        Assert.True(copy.isTrigger);
-        Assert.Equal(new Vector2(2, 3), copy.offset);
+        Assert.Equal(Rect(0, 0, 1, 1), original.Points);
+        Assert.True(copy.IsTrigger);
+        Assert.Equal(new Vector2(2, 3), copy.Offset);
         Assert.Equal(25f, Area(copy.CreateMesh(false, false)), 1e-3f);
         Assert.Equal(1f, Area(original.CreateMesh(false, false)), 1e-3f);
     }
@@ -114,8 +114,8 @@ public class PolygonPathTests
     static float Area(Mesh mesh)
     {
         float sum = 0;
-        for (int t = 0; t < mesh.triangles.Length; t += 3)
-            sum += TriangleArea(mesh.vertices[mesh.triangles[t]], mesh.vertices[mesh.triangles[t + 1]], mesh.vertices[mesh.triangles[t + 2]]);
+        for (int t = 0; t < mesh.Triangles.Length; t += 3)
+            sum += TriangleArea(mesh.Vertices[mesh.Triangles[t]], mesh.Vertices[mesh.Triangles[t + 1]], mesh.Vertices[mesh.Triangles[t + 2]]);
         return sum;
     }
 }

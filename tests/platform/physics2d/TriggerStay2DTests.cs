@@ -5,26 +5,26 @@ namespace TrapdoorLab.Platform.Tests.Physics2D;
 
 public class TriggerStay2DTests
 {
-    sealed class StayCounter : MonoBehaviour
+    sealed class StayCounter : Behaviour
     {
-        public int stays;
-        public int fixedSteps;
-        public Collider2D? lastOther;
-        public override void FixedUpdate() => fixedSteps++;
+        public int Stays;
+        public int FixedSteps;
+        public Collider2D? LastOther;
+        public override void FixedUpdate() => FixedSteps++;
         public override void OnTriggerStay2D(Collider2D other)
         {
-            stays++;
-            lastOther = other;
+            Stays++;
+            LastOther = other;
         }
     }
 
     static GameObject Box(string name, Vector2 at, bool trigger = true, float size = 1f)
     {
         var go = new GameObject(name);
-        go.transform.position = new Vector3(at, 0);
+        go.Transform.Position = new Vector3(at, 0);
         var box = go.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(size);
-        box.isTrigger = trigger;
+        box.Size = new Vector2(size);
+        box.IsTrigger = trigger;
         go.AddComponent<StayCounter>();
         return go;
     }
@@ -32,10 +32,10 @@ public class TriggerStay2DTests
     static GameObject Circle(string name, Vector2 at, float radius, bool trigger = true)
     {
         var go = new GameObject(name);
-        go.transform.position = new Vector3(at, 0);
+        go.Transform.Position = new Vector3(at, 0);
         var circle = go.AddComponent<CircleCollider2D>();
-        circle.radius = radius;
-        circle.isTrigger = trigger;
+        circle.Radius = radius;
+        circle.IsTrigger = trigger;
         go.AddComponent<StayCounter>();
         return go;
     }
@@ -44,7 +44,7 @@ public class TriggerStay2DTests
     {
         var go = new GameObject(name);
         var polygon = go.AddComponent<PolygonCollider2D>();
-        polygon.pathCount = 2;
+        polygon.PathCount = 2;
         polygon.SetPath(0, Rect(-2, -2, 2, 2));
         polygon.SetPath(1, Rect(-1, -1, 1, 1));
         go.AddComponent<StayCounter>();
@@ -52,7 +52,7 @@ public class TriggerStay2DTests
     }
 
     /// <summary>Two objects, the first a trigger, and whether they overlap.</summary>
-    static readonly Dictionary<string, (Func<(GameObject, GameObject)> build, bool overlap)> Pairs = new()
+    static readonly Dictionary<string, (Func<(GameObject, GameObject)> build, bool overlap)> _pairs = new()
     {
         ["boxes overlapping"] = (() => (Box("a", new(0, 0)), Box("b", new(0.9f, 0), trigger: false)), true),
         ["boxes apart"] = (() => (Box("a", new(0, 0)), Box("b", new(1.1f, 0), trigger: false)), false),
@@ -69,39 +69,39 @@ public class TriggerStay2DTests
         ["box turned 45 degrees reaching a neighbour"] = (() =>
         {
             var a = Box("a", new(0, 0));
-            a.transform.rotation = Quaternion.Euler(0, 0, 45);
+            a.Transform.Rotation = Quaternion.Euler(0, 0, 45);
             return (a, Box("b", new(1.1f, 0)));
         }, true),
         ["box not turned, same neighbour"] = (() => (Box("a", new(0, 0)), Box("b", new(1.1f, 0))), false),
         ["box stretched by its scale"] = (() =>
         {
             var a = Box("a", new(0, 0));
-            a.transform.localScale = new Vector3(3, 1, 1);
+            a.Transform.LocalScale = new Vector3(3, 1, 1);
             return (a, Box("b", new(1.8f, 0)));
         }, true),
         ["box stretched by its parent's scale"] = (() =>
         {
             var parent = new GameObject("parent");
-            parent.transform.localScale = new Vector3(3, 1, 1);
+            parent.Transform.LocalScale = new Vector3(3, 1, 1);
             var a = Box("a", new(0, 0));
-            a.transform.SetParent(parent.transform, worldPositionStays: false);
+            a.Transform.SetParent(parent.Transform, worldPositionStays: false);
             return (a, Box("b", new(1.8f, 0)));
         }, true),
         ["far apart in depth only"] = (() =>
         {
             var b = Box("b", new(0.5f, 0));
-            b.transform.position = new Vector3(0.5f, 0, 40);
+            b.Transform.Position = new Vector3(0.5f, 0, 40);
             return (Box("a", new(0, 0)), b);
         }, true),
     };
 
-    public static TheoryData<string> PairNames => new(Pairs.Keys);
+    public static TheoryData<string> PairNames => new(_pairs.Keys);
 
     [Theory]
     [MemberData(nameof(PairNames))]
     public void Both_objects_hear_every_fixed_step_of_an_overlap_and_nothing_otherwise(string name)
     {
-        var (build, overlap) = Pairs[name];
+        var (build, overlap) = _pairs[name];
         using var host = new HeadlessHost();
         GameObject a = null!, b = null!;
         host.LoadScene(() => (a, b) = build());
@@ -109,13 +109,13 @@ public class TriggerStay2DTests
 
         var ca = a.GetComponent<StayCounter>()!;
         var cb = b.GetComponent<StayCounter>()!;
-        Assert.True(ca.fixedSteps > 20);
-        Assert.Equal(overlap ? ca.fixedSteps : 0, ca.stays);
-        Assert.Equal(overlap ? cb.fixedSteps : 0, cb.stays);
+        Assert.True(ca.FixedSteps > 20);
+        Assert.Equal(overlap ? ca.FixedSteps : 0, ca.Stays);
+        Assert.Equal(overlap ? cb.FixedSteps : 0, cb.Stays);
         if (overlap)
         {
-            Assert.Same(b.GetComponent<Collider2D>(), ca.lastOther);
-            Assert.Same(a.GetComponent<Collider2D>(), cb.lastOther);
+            Assert.Same(b.GetComponent<Collider2D>(), ca.LastOther);
+            Assert.Same(a.GetComponent<Collider2D>(), cb.LastOther);
         }
     }
 
@@ -131,15 +131,15 @@ public class TriggerStay2DTests
         var circle = go.AddComponent<CircleCollider2D>();
         Action set = setting switch
         {
-            "box size" => () => box.size = new Vector2(float.NaN, 1),
-            "circle radius" => () => circle.radius = float.PositiveInfinity,
-            _ => () => box.offset = new Vector2(0, float.NaN),
+            "box size" => () => box.Size = new Vector2(float.NaN, 1),
+            "circle radius" => () => circle.Radius = float.PositiveInfinity,
+            _ => () => box.Offset = new Vector2(0, float.NaN),
         };
         var e = Assert.Throws<ArgumentException>(set);
         Assert.Contains("'pointer'", e.Message);
-        Assert.Equal(Vector2.One, box.size);
-        Assert.Equal(0.5f, circle.radius);
-        Assert.Equal(Vector2.Zero, box.offset);
+        Assert.Equal(Vector2.One, box.Size);
+        Assert.Equal(0.5f, circle.Radius);
+        Assert.Equal(Vector2.Zero, box.Offset);
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public class TriggerStay2DTests
             b = Box("b", new(0.5f, 0), trigger: false);
         });
         host.Step(10);
-        Assert.Equal(0, a.GetComponent<StayCounter>()!.stays + b.GetComponent<StayCounter>()!.stays);
+        Assert.Equal(0, a.GetComponent<StayCounter>()!.Stays + b.GetComponent<StayCounter>()!.Stays);
     }
 
     [Theory]
@@ -171,18 +171,18 @@ public class TriggerStay2DTests
         });
         host.Step(5);
         var counter = a.GetComponent<StayCounter>()!;
-        Assert.True(counter.stays > 0);
+        Assert.True(counter.Stays > 0);
 
         switch (how)
         {
-            case "collider disabled": b.GetComponent<BoxCollider2D>()!.enabled = false; break;
+            case "collider disabled": b.GetComponent<BoxCollider2D>()!.Enabled = false; break;
             case "object inactive": b.SetActive(false); break;
             case "collider destroyed": EngineObject.Destroy(b.GetComponent<BoxCollider2D>()); break;
         }
         host.Step(1);
-        int before = counter.stays;
+        int before = counter.Stays;
         host.Step(10);
-        Assert.Equal(before, counter.stays);
+        Assert.Equal(before, counter.Stays);
     }
 
     [Fact]
@@ -197,14 +197,14 @@ public class TriggerStay2DTests
         host.LoadScene(() =>
         {
             wheel = new GameObject("wheel");
-            wheel.transform.position = new Vector3(2, 1, 0);
+            wheel.Transform.Position = new Vector3(2, 1, 0);
             for (int i = 0; i < sectors; i++)
             {
                 var sector = new GameObject($"sector {i}");
-                sector.transform.SetParent(wheel.transform, worldPositionStays: false);
+                sector.Transform.SetParent(wheel.Transform, worldPositionStays: false);
                 var shape = sector.AddComponent<PolygonCollider2D>();
-                shape.points = Sector(5f, i * sectorAngle, (i + 1) * sectorAngle);
-                shape.isTrigger = true;
+                shape.Points = Sector(5f, i * sectorAngle, (i + 1) * sectorAngle);
+                shape.IsTrigger = true;
                 sectorCounters[i] = sector.AddComponent<StayCounter>();
             }
             // The pointer sits in the middle of sector 2 (90° to 135°), near the rim.
@@ -214,19 +214,19 @@ public class TriggerStay2DTests
         });
 
         host.Step(10);
-        Assert.Equal("sector 2", pointer.lastOther!.name);
-        Assert.Equal(pointer.stays, sectorCounters[2].stays);
+        Assert.Equal("sector 2", pointer.LastOther!.Name);
+        Assert.Equal(pointer.Stays, sectorCounters[2].Stays);
         for (int i = 0; i < sectors; i++)
-            if (i != 2) Assert.Equal(0, sectorCounters[i].stays); // neighbours share edges but never overlap each other
+            if (i != 2) Assert.Equal(0, sectorCounters[i].Stays); // neighbours share edges but never overlap each other
 
         // Turning the wheel one sector about its forward axis (x towards y) brings sector 1 under the pointer.
-        wheel.transform.Rotate(0, 0, sectorAngle);
-        int sector2Before = sectorCounters[2].stays;
+        wheel.Transform.Rotate(0, 0, sectorAngle);
+        int sector2Before = sectorCounters[2].Stays;
         host.Step(10);
-        Assert.Equal("sector 1", pointer.lastOther!.name);
-        Assert.Equal(sector2Before, sectorCounters[2].stays);
-        Assert.True(sectorCounters[1].stays > 0);
-        Assert.All(sectorCounters, c => Assert.True(c.lastOther is null || c.lastOther.name == "pointer"));
+        Assert.Equal("sector 1", pointer.LastOther!.Name);
+        Assert.Equal(sector2Before, sectorCounters[2].Stays);
+        Assert.True(sectorCounters[1].Stays > 0);
+        Assert.All(sectorCounters, c => Assert.True(c.LastOther is null || c.LastOther.Name == "pointer"));
     }
 
     [Fact]
@@ -240,10 +240,10 @@ public class TriggerStay2DTests
             for (int i = 0; i < 8; i++)
             {
                 var sector = new GameObject($"sector {i}");
-                sector.transform.SetParent(wheel.transform, worldPositionStays: false);
+                sector.Transform.SetParent(wheel.Transform, worldPositionStays: false);
                 var shape = sector.AddComponent<PolygonCollider2D>();
-                shape.points = Sector(5f, i * 45f, (i + 1) * 45f);
-                shape.isTrigger = true;
+                shape.Points = Sector(5f, i * 45f, (i + 1) * 45f);
+                shape.IsTrigger = true;
                 sector.AddComponent<StayCounter>();
             }
             Box("pointer", new Vector2(0, 4), size: 0.3f);
@@ -251,9 +251,9 @@ public class TriggerStay2DTests
         });
         host.Step(2);
         var system = host.Engine.Service<Physics2DSystem>();
-        for (int i = 0; i < 50; i++) { wheel.transform.Rotate(0, 0, 7f); system.FixedStep(0.02f); }
+        for (int i = 0; i < 50; i++) { wheel.Transform.Rotate(0, 0, 7f); system.FixedStep(0.02f); }
 
-        Assert.Equal(0, AllocationProbe.SteadyBytes(() => { wheel.transform.Rotate(0, 0, 7f); system.FixedStep(0.02f); }, steps: 500));
-        Assert.True(system.overlapCount > 0);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => { wheel.Transform.Rotate(0, 0, 7f); system.FixedStep(0.02f); }, steps: 500));
+        Assert.True(system.OverlapCount > 0);
     }
 }

@@ -6,12 +6,12 @@ public sealed class PreferenceSaverTests : IDisposable
 
     public void Dispose() => PreferenceStore.Current = _previous;
 
-    private sealed class LevelWriter : MonoBehaviour
+    private sealed class LevelWriter : Behaviour
     {
         public override void Update()
         {
-            if (Time.frameCount == 1)
-                PlayerPrefs.SetInt("level", 5);
+            if (Time.FrameCount == 1)
+                Preferences.SetInt("level", 5);
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class PreferenceSaverTests : IDisposable
         using (var host = new HeadlessHost(dataFolder: folder.Path))
         {
             PreferenceSaver.Attach(host.Engine);
-            PlayerPrefs.SetString("name", "bob");
+            Preferences.SetString("name", "bob");
         }
 
         Assert.Equal("bob", new PreferenceStore(folder.Path).GetString("name"));

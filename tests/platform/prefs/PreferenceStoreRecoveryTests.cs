@@ -9,7 +9,7 @@ public class PreferenceStoreRecoveryTests
     public static TheoryData<string, bool> BadFiles()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var kind in BadKinds)
+        foreach (var kind in _badKinds)
         {
             data.Add(kind, true);
             data.Add(kind, false);
@@ -17,7 +17,7 @@ public class PreferenceStoreRecoveryTests
         return data;
     }
 
-    private static readonly string[] BadKinds =
+    private static readonly string[] _badKinds =
         ["truncated", "garbage", "empty", "array", "string level", "fractional int", "huge int", "float as text", "unknown section", "key twice", "invalid UTF-8"];
 
     private static byte[] Contents(string kind) => kind switch

@@ -16,8 +16,8 @@ public class CoordinateConversionTests
         Camera camera = null!;
         host.LoadScene(() =>
         {
-            var go = new GameObject("Camera") { tag = Camera.MainCameraTag };
-            go.transform.SetPositionAndRotation(position, Quaternion.Euler(euler));
+            var go = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+            go.Transform.SetPositionAndRotation(position, Quaternion.Euler(euler));
             camera = go.AddComponent<Camera>();
         });
         RenderViewport.Set(W, H);
@@ -102,15 +102,15 @@ public class CoordinateConversionTests
         var eyePosition = new Vector3(0f, 1f, 0f);
         var viewProjection = RenderConversion.ViewMatrix(eyePosition, Quaternion.Euler(8f, 0f, 0f)) *
                              RenderConversion.ProjectionMatrix(60f, 0.5625f, 0.1f, 100f);
-        var flipped = new ushort[mesh.triangles.Length];
-        RenderConversion.FlipWinding(mesh.triangles, flipped);
+        var flipped = new ushort[mesh.Triangles.Length];
+        RenderConversion.FlipWinding(mesh.Triangles, flipped);
         int facing = 0;
 
         for (int t = 0; t < flipped.Length; t += 3)
         {
-            var a = Vector3.Transform(mesh.vertices[flipped[t]], model);
-            var b = Vector3.Transform(mesh.vertices[flipped[t + 1]], model);
-            var c = Vector3.Transform(mesh.vertices[flipped[t + 2]], model);
+            var a = Vector3.Transform(mesh.Vertices[flipped[t]], model);
+            var b = Vector3.Transform(mesh.Vertices[flipped[t + 1]], model);
+            var c = Vector3.Transform(mesh.Vertices[flipped[t + 2]], model);
             var outward = Vector3.Cross(b - a, c - a) * -1f; // (a, c, b) order was flipped: undo for the game's normal
             bool towardsEye = Vector3.Dot(outward, eyePosition - a) > 0f;
 
@@ -143,8 +143,8 @@ public class CoordinateConversionTests
 
         Assert.Equal(x, back.X, 2);
         Assert.Equal(y, back.Y, 2);
-        Assert.Equal(1f, ray.direction.Length(), 4);
-        Assert.Equal(camera.nearClipPlane, camera.WorldToScreenPoint(ray.origin).Z, 3);
+        Assert.Equal(1f, ray.Direction.Length(), 4);
+        Assert.Equal(camera.NearClipPlane, camera.WorldToScreenPoint(ray.Origin).Z, 3);
     }
 
     [Fact]
@@ -155,14 +155,14 @@ public class CoordinateConversionTests
         host.LoadScene(() =>
         {
             new GameObject("Other").AddComponent<Camera>();
-            var go = new GameObject("Main") { tag = Camera.MainCameraTag };
+            var go = new GameObject("Main") { Tag = Camera.MainCameraTag };
             tagged = go.AddComponent<Camera>();
             new GameObject("Third").AddComponent<Camera>();
         });
 
-        Assert.Same(tagged, Camera.main);
-        tagged.enabled = false;
-        Assert.NotNull(Camera.main);
-        Assert.NotSame(tagged, Camera.main);
+        Assert.Same(tagged, Camera.Main);
+        tagged.Enabled = false;
+        Assert.NotNull(Camera.Main);
+        Assert.NotSame(tagged, Camera.Main);
     }
 }

@@ -8,8 +8,8 @@ internal static class MeshChecks
     /// <summary>Volume enclosed by a closed mesh: positive when its faces point outward.</summary>
     public static float SignedVolume(Mesh mesh)
     {
-        var v = mesh.vertices;
-        var t = mesh.triangles;
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
         double sum = 0;
         for (int i = 0; i < t.Length; i += 3)
             sum += Vector3.Dot(v[t[i]], Vector3.Cross(v[t[i + 1]], v[t[i + 2]]));
@@ -20,8 +20,8 @@ internal static class MeshChecks
     public static bool IsClosed(Mesh mesh)
     {
         var uses = new Dictionary<(Vector3, Vector3), int>();
-        var v = mesh.vertices;
-        var t = mesh.triangles;
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
         for (int i = 0; i < t.Length; i += 3)
             for (int e = 0; e < 3; e++)
             {
@@ -38,9 +38,9 @@ internal static class MeshChecks
     /// <summary>Every face normal ((b - a) × (c - a)) agrees with the normals of its vertices.</summary>
     public static bool FacesAgreeWithNormals(Mesh mesh)
     {
-        var v = mesh.vertices;
-        var n = mesh.normals;
-        var t = mesh.triangles;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var t = mesh.Triangles;
         for (int i = 0; i < t.Length; i += 3)
         {
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
@@ -51,8 +51,8 @@ internal static class MeshChecks
 
     public static Vector3 FaceNormal(Mesh mesh, int triangle)
     {
-        var v = mesh.vertices;
-        var t = mesh.triangles;
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
         int i = triangle * 3;
         return Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
     }

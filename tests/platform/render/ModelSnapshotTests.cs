@@ -13,16 +13,16 @@ public class ModelSnapshotTests
 
     private static Color Pixel(Sprite image, int x, int y)
     {
-        int i = (y * image.width + x) * 4;
-        var p = image.pixels;
+        int i = (y * image.Width + x) * 4;
+        var p = image.Pixels;
         return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
     private static IEnumerable<Color> Covered(Sprite image)
     {
-        for (int y = 0; y < image.height; y++)
-            for (int x = 0; x < image.width; x++)
-                if (Pixel(image, x, y).a > 0.99f) yield return Pixel(image, x, y);
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (Pixel(image, x, y).A > 0.99f) yield return Pixel(image, x, y);
     }
 
     [Fact]
@@ -33,11 +33,11 @@ public class ModelSnapshotTests
 
         var image = ModelSnapshot.Render(enemy, 96, SnapshotStyle.Colored);
 
-        Assert.Equal(0f, Pixel(image, 0, 0).a);
-        Assert.Equal(0f, Pixel(image, 95, 95).a);
+        Assert.Equal(0f, Pixel(image, 0, 0).A);
+        Assert.Equal(0f, Pixel(image, 95, 95).A);
         var body = Covered(image).ToList();
         Assert.InRange(body.Count, 96 * 96 / 20, 96 * 96 / 2);
-        Assert.True(body.Count(c => c.r > c.g + c.b) > body.Count / 2, "mostly red");
+        Assert.True(body.Count(c => c.R > c.G + c.B) > body.Count / 2, "mostly red");
     }
 
     [Theory]
@@ -51,11 +51,11 @@ public class ModelSnapshotTests
         var coloured = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
         var plain = ModelSnapshot.Render(gun, 64, style, SnapshotView.Side);
 
-        for (int i = 0; i < coloured.pixels.Length; i += 4)
+        for (int i = 0; i < coloured.Pixels.Length; i += 4)
         {
-            Assert.Equal(coloured.pixels[i + 3], plain.pixels[i + 3]);
-            Assert.True(plain.pixels[i] == plain.pixels[i + 1] && plain.pixels[i + 1] == plain.pixels[i + 2]);
-            if (style == SnapshotStyle.BlackAndWhite) Assert.Equal(0, plain.pixels[i]);
+            Assert.Equal(coloured.Pixels[i + 3], plain.Pixels[i + 3]);
+            Assert.True(plain.Pixels[i] == plain.Pixels[i + 1] && plain.Pixels[i + 1] == plain.Pixels[i + 2]);
+            if (style == SnapshotStyle.BlackAndWhite) Assert.Equal(0, plain.Pixels[i]);
         }
     }
 
@@ -66,10 +66,10 @@ public class ModelSnapshotTests
         var barrel = Template(host, () => PropModels.ExplosiveBarrel());
         var first = ModelSnapshot.Render(barrel, 48, SnapshotStyle.Colored);
 
-        barrel.transform.SetPositionAndRotation(new Vector3(5f, 2f, -3f), Quaternion.Euler(0f, 70f, 20f));
+        barrel.Transform.SetPositionAndRotation(new Vector3(5f, 2f, -3f), Quaternion.Euler(0f, 70f, 20f));
         var moved = ModelSnapshot.Render(barrel, 48, SnapshotStyle.Colored);
 
-        Assert.Equal(first.pixels, moved.pixels);
+        Assert.Equal(first.Pixels, moved.Pixels);
     }
 
     [Fact]
@@ -79,10 +79,10 @@ public class ModelSnapshotTests
         var gun = Template(host, () => GunModel.Build(GunStyle.Blaster, asTemplate: true));
         var whole = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
 
-        gun.transform.Find(GunModel.Glow)!.gameObject.SetActive(false);
+        gun.Transform.Find(GunModel.Glow)!.GameObject.SetActive(false);
         var dimmed = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
 
-        Assert.NotEqual(whole.pixels, dimmed.pixels);
+        Assert.NotEqual(whole.Pixels, dimmed.Pixels);
     }
 
     [Fact]

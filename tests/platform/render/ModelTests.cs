@@ -26,17 +26,17 @@ public class ModelTests
             GameObject figure = null!;
             host.LoadScene(() => figure = FigureModel.Build(kind));
 
-            var bone = Find(figure.transform, limb);
+            var bone = Find(figure.Transform, limb);
             Assert.NotNull(bone);
-            Assert.Equal(parent == "" ? figure.transform : Find(figure.transform, parent), bone!.parent);
-            Assert.NotNull(bone.GetComponent<MeshFilter>()?.sharedMesh);
+            Assert.Equal(parent == "" ? figure.Transform : Find(figure.Transform, parent), bone!.Parent);
+            Assert.NotNull(bone.GetComponent<MeshFilter>()?.SharedMesh);
         }
     }
 
     private static Transform? Find(Transform root, string name)
     {
-        if (root.name == name) return root;
-        for (int i = 0; i < root.childCount; i++)
+        if (root.Name == name) return root;
+        for (int i = 0; i < root.ChildCount; i++)
             if (Find(root.GetChild(i), name) is { } found) return found;
         return null;
     }
@@ -49,13 +49,13 @@ public class ModelTests
         host.LoadScene(() => figure = FigureModel.Build(FigureKind.Enemy));
 
         var body = figure.GetComponentInChildren<SkinnedMeshRenderer>()!;
-        Assert.Equal(FigureModel.BoneNames, body.bones.Select(b => b.name));
-        Assert.Equal(FigureModel.BodyColor(FigureKind.Enemy), body.sharedMaterial!.color);
+        Assert.Equal(FigureModel.BoneNames, body.Bones.Select(b => b.Name));
+        Assert.Equal(FigureModel.BodyColor(FigureKind.Enemy), body.SharedMaterial!.Color);
 
-        float Y(string limb) => Find(figure.transform, limb)!.position.Y;
+        float Y(string limb) => Find(figure.Transform, limb)!.Position.Y;
         Assert.True(Y("Head") > Y("Spine") && Y("Spine") > Y("Hips") && Y("Hips") > Y("LowerLeg.L"));
-        Assert.True(Find(figure.transform, "UpperArm.L")!.position.X < 0f, "the figure's left is -x when it faces +z");
-        var feet = FigureModel.Piece(FigureKind.Enemy, "LowerLeg.L").bounds.min.Y + Y("LowerLeg.L");
+        Assert.True(Find(figure.Transform, "UpperArm.L")!.Position.X < 0f, "the figure's left is -x when it faces +z");
+        var feet = FigureModel.Piece(FigureKind.Enemy, "LowerLeg.L").Bounds.Min.Y + Y("LowerLeg.L");
         Assert.InRange(feet, -0.05f, 0.05f);
     }
 
@@ -63,14 +63,14 @@ public class ModelTests
     public void Enemies_and_innocents_differ_in_shape_not_only_colour()
     {
         using var host = new HeadlessHost();
-        var enemyHead = FigureModel.Piece(FigureKind.Enemy, "Head").bounds;
-        var innocentHead = FigureModel.Piece(FigureKind.Innocent, "Head").bounds;
-        var enemyChest = FigureModel.Piece(FigureKind.Enemy, "Spine").bounds;
-        var innocentChest = FigureModel.Piece(FigureKind.Innocent, "Spine").bounds;
+        var enemyHead = FigureModel.Piece(FigureKind.Enemy, "Head").Bounds;
+        var innocentHead = FigureModel.Piece(FigureKind.Innocent, "Head").Bounds;
+        var enemyChest = FigureModel.Piece(FigureKind.Enemy, "Spine").Bounds;
+        var innocentChest = FigureModel.Piece(FigureKind.Innocent, "Spine").Bounds;
 
         // a round hat's brim is wider than the horned helmet; the enemy's shoulders are squarer and wider
-        Assert.True(innocentHead.size.Z > enemyHead.size.Z + 0.1f);
-        Assert.True(enemyChest.size.X > innocentChest.size.X + 0.05f);
+        Assert.True(innocentHead.Size.Z > enemyHead.Size.Z + 0.1f);
+        Assert.True(enemyChest.Size.X > innocentChest.Size.X + 0.05f);
     }
 
     [Fact]
@@ -89,8 +89,8 @@ public class ModelTests
         var copied = copy.GetComponent<SkinnedMeshRenderer>()!;
         Assert.False(registry.Contains(original));
         Assert.True(registry.Contains(copied));
-        Assert.All(copied.bones, b => Assert.True(b.IsChildOf(copy.transform)));
-        Assert.Same(original.sharedMaterial, copied.sharedMaterial);
+        Assert.All(copied.Bones, b => Assert.True(b.IsChildOf(copy.Transform)));
+        Assert.Same(original.SharedMaterial, copied.SharedMaterial);
     }
 
     [Theory]
@@ -105,12 +105,12 @@ public class ModelTests
         GameObject gun = null!;
         host.LoadScene(() => gun = GunModel.Build(style));
 
-        var muzzle = gun.transform.Find(GunModel.Muzzle)!;
-        var body = gun.transform.Find(GunModel.Body)!.GetComponent<MeshFilter>()!.sharedMesh!;
-        Assert.True(muzzle.localPosition.Z > 0.3f);
-        Assert.True(muzzle.localPosition.Z >= body.bounds.max.Z - 0.02f, "nothing sticks out in front of the muzzle");
+        var muzzle = gun.Transform.Find(GunModel.Muzzle)!;
+        var body = gun.Transform.Find(GunModel.Body)!.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.True(muzzle.LocalPosition.Z > 0.3f);
+        Assert.True(muzzle.LocalPosition.Z >= body.Bounds.Max.Z - 0.02f, "nothing sticks out in front of the muzzle");
         foreach (var part in new[] { GunModel.Body, GunModel.Trim, GunModel.Glow })
-            Assert.True(gun.transform.Find(part)!.GetComponent<MeshRenderer>()!.enabled);
+            Assert.True(gun.Transform.Find(part)!.GetComponent<MeshRenderer>()!.Enabled);
     }
 
     [Fact]
@@ -123,8 +123,8 @@ public class ModelTests
             foreach (var style in Enum.GetValues<GunStyle>())
             {
                 var gun = GunModel.Build(style);
-                var bounds = gun.transform.Find(GunModel.Body)!.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
-                outlines.Add($"{bounds.size.X:F2} {bounds.size.Y:F2} {bounds.size.Z:F2}");
+                var bounds = gun.Transform.Find(GunModel.Body)!.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+                outlines.Add($"{bounds.Size.X:F2} {bounds.Size.Y:F2} {bounds.Size.Z:F2}");
             }
         });
         Assert.Equal(Enum.GetValues<GunStyle>().Length, outlines.Count);
@@ -135,7 +135,7 @@ public class ModelTests
     {
         var roof = RoomModels.Roof(8f, 12f, strips: 2);
 
-        Assert.Equal(3, roof.subMeshCount);
+        Assert.Equal(3, roof.SubMeshCount);
         var strips = roof.GetTriangles(RoomModels.RoofLightSlot);
         Assert.Equal(2 * 12, strips.Length / 3);
         // the slab faces down into the room
@@ -147,13 +147,13 @@ public class ModelTests
     {
         using var host = new HeadlessHost();
         GameObject lamp = null!;
-        var glow = Materials.Glowing(Color.cyan);
-        host.LoadScene(() => lamp = PropModels.CeilingLamp(Color.cyan, glow));
+        var glow = Materials.Glowing(Color.Cyan);
+        host.LoadScene(() => lamp = PropModels.CeilingLamp(Color.Cyan, glow));
 
-        Assert.Same(glow, lamp.transform.Find("Bulb")!.GetComponent<MeshRenderer>()!.sharedMaterial);
-        var spot = lamp.transform.Find("Spot")!.GetComponent<Light>()!;
-        Assert.Equal(LightType.Spot, spot.type);
-        Assert.Equal(Color.cyan, spot.color);
-        Assert.True(spot.transform.forward.Y < -0.99f);
+        Assert.Same(glow, lamp.Transform.Find("Bulb")!.GetComponent<MeshRenderer>()!.SharedMaterial);
+        var spot = lamp.Transform.Find("Spot")!.GetComponent<Light>()!;
+        Assert.Equal(LightType.Spot, spot.Type);
+        Assert.Equal(Color.Cyan, spot.Color);
+        Assert.True(spot.Transform.Forward.Y < -0.99f);
     }
 }

@@ -10,19 +10,19 @@ public class ParticleSystemTests
         host.LoadScene(() =>
         {
             var go = new GameObject("Explosion");
-            go.transform.position = new Vector3(0f, 2f, 0f);
+            go.Transform.Position = new Vector3(0f, 2f, 0f);
             effect = go.AddComponent<ParticleSystem>();
-            effect.playOnAwake = false;
-            effect.loop = loop;
-            effect.bursts = [new ParticleBurst(0f, 20), new ParticleBurst(0.25f, 10)];
-            effect.lifetimeMin = 0.5f;
-            effect.lifetimeMax = 0.5f;
-            effect.seed = seed;
+            effect.PlayOnAwake = false;
+            effect.Loop = loop;
+            effect.Bursts = [new ParticleBurst(0f, 20), new ParticleBurst(0.25f, 10)];
+            effect.LifetimeMin = 0.5f;
+            effect.LifetimeMax = 0.5f;
+            effect.Seed = seed;
         });
         return effect;
     }
 
-    private static Vector3[] Positions(ParticleSystem effect) => effect.Alive.ToArray().Select(p => p.position).ToArray();
+    private static Vector3[] Positions(ParticleSystem effect) => effect.Alive.ToArray().Select(p => p.Position).ToArray();
 
     [Fact]
     public void The_same_seed_gives_the_same_particles_and_another_seed_others()
@@ -49,15 +49,15 @@ public class ParticleSystemTests
         var effect = Effect(host);
         effect.Play();
 
-        Assert.Equal(20, effect.particleCount);
+        Assert.Equal(20, effect.ParticleCount);
         host.Advance(0.3f);
-        Assert.Equal(30, effect.particleCount);
+        Assert.Equal(30, effect.ParticleCount);
         host.Advance(0.25f);
-        Assert.Equal(10, effect.particleCount); // the first burst has lived its half second
-        Assert.True(effect.isPlaying);
+        Assert.Equal(10, effect.ParticleCount); // the first burst has lived its half second
+        Assert.True(effect.IsPlaying);
         host.Advance(0.5f);
-        Assert.Equal(0, effect.particleCount);
-        Assert.False(effect.isPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.IsPlaying);
     }
 
     [Fact]
@@ -65,17 +65,17 @@ public class ParticleSystemTests
     {
         using var host = new HeadlessHost();
         var effect = Effect(host);
-        effect.gravity = 1f;
-        effect.startSpeedMin = effect.startSpeedMax = 0f;
+        effect.Gravity = 1f;
+        effect.StartSpeedMin = effect.StartSpeedMax = 0f;
         effect.Play();
         host.Step(6);
         float before = Positions(effect)[0].Y;
         Assert.True(before < 2f);
 
-        host.Engine.Time.timeScale = 0f;
+        host.Engine.Time.TimeScale = 0f;
         host.Step(30);
         Assert.Equal(before, Positions(effect)[0].Y);
-        Assert.Equal(20, effect.particleCount);
+        Assert.Equal(20, effect.ParticleCount);
     }
 
     [Fact]
@@ -85,11 +85,11 @@ public class ParticleSystemTests
         ParticleSystem effect = null!;
         host.LoadScene(() => { });
         effect = new GameObject("Sparks").AddComponent<ParticleSystem>();
-        effect.bursts = [new ParticleBurst(0f, 7)];
+        effect.Bursts = [new ParticleBurst(0f, 7)];
 
         host.Step();
 
-        Assert.Equal(7, effect.particleCount);
+        Assert.Equal(7, effect.ParticleCount);
     }
 
     [Fact]
@@ -97,13 +97,13 @@ public class ParticleSystemTests
     {
         using var host = new HeadlessHost();
         var effect = Effect(host, loop: true);
-        effect.duration = 0.5f;
-        effect.emissionRate = 40f;
+        effect.Duration = 0.5f;
+        effect.EmissionRate = 40f;
         effect.Play();
         for (int i = 0; i < 120; i++) effect.Simulate(1f / 60f);
 
         Assert.Equal(0, AllocationProbe.SteadyBytes(() => effect.Simulate(1f / 60f), steps: 600));
-        Assert.True(effect.particleCount > 0);
+        Assert.True(effect.ParticleCount > 0);
     }
 
     [Fact]
@@ -112,9 +112,9 @@ public class ParticleSystemTests
         using var host = new HeadlessHost();
         var effect = Effect(host);
         effect.Play();
-        effect.gameObject.SetActive(false);
+        effect.GameObject.SetActive(false);
 
-        Assert.False(effect.isPlaying);
-        Assert.Equal(0, effect.particleCount);
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
     }
 }

@@ -36,7 +36,7 @@ public class ProceduralMeshTests
     {
         var mesh = Make(shape);
 
-        Assert.Equal(triangles, mesh.triangles.Length / 3);
+        Assert.Equal(triangles, mesh.Triangles.Length / 3);
         Assert.True(MeshChecks.IsClosed(mesh), $"{shape} has open or over-used edges");
         Assert.True(MeshChecks.FacesAgreeWithNormals(mesh), $"{shape} has a face turned against its normals");
         float enclosed = MeshChecks.SignedVolume(mesh);
@@ -62,12 +62,12 @@ public class ProceduralMeshTests
             _ => Make(shape),
         };
 
-        Assert.Equal(mesh.vertexCount, mesh.normals.Length);
-        Assert.Equal(mesh.vertexCount, mesh.uv.Length);
-        Assert.Equal(mesh.vertexCount, mesh.colors.Length);
-        Assert.All(mesh.normals, n => Assert.Equal(1f, n.Length(), 4));
-        Assert.All(mesh.triangles, i => Assert.InRange(i, 0, mesh.vertexCount - 1));
-        Assert.Equal(0, mesh.triangles.Length % 3);
+        Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
+        Assert.Equal(mesh.VertexCount, mesh.Uv.Length);
+        Assert.Equal(mesh.VertexCount, mesh.Colors.Length);
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 4));
+        Assert.All(mesh.Triangles, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
+        Assert.Equal(0, mesh.Triangles.Length % 3);
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public class ProceduralMeshTests
         var mesh = shape switch { "quad" => ProceduralMesh.Quad(), "plane" => ProceduralMesh.Plane(), _ => ProceduralMesh.Disc() };
         var expected = new Vector3(x, y, z);
 
-        for (int t = 0; t < mesh.triangles.Length / 3; t++)
+        for (int t = 0; t < mesh.Triangles.Length / 3; t++)
             Assert.Equal(1f, Vector3.Dot(MeshChecks.FaceNormal(mesh, t), expected), 4);
     }
 
@@ -89,7 +89,7 @@ public class ProceduralMeshTests
     {
         var mesh = ProceduralMesh.Annulus(0.3f, 0.5f, 16);
         int front = 0, back = 0;
-        for (int t = 0; t < mesh.triangles.Length / 3; t++)
+        for (int t = 0; t < mesh.Triangles.Length / 3; t++)
         {
             float facing = MeshChecks.FaceNormal(mesh, t).Z;
             if (facing > 0.99f) front++;
@@ -105,7 +105,7 @@ public class ProceduralMeshTests
         // a 2 × 2 floor facing up with a 1 × 1 hole in the middle, as a cut floor would be
         var flat = new Mesh
         {
-            vertices =
+            Vertices =
             [
                 new(-1, 0, -1), new(1, 0, -1), new(1, 0, 1), new(-1, 0, 1),
                 new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f),
@@ -119,7 +119,7 @@ public class ProceduralMeshTests
             // clockwise seen from above, so the face points up
             triangles.AddRange([o0, h0, h1, o0, h1, o1]);
         }
-        flat.triangles = triangles.ToArray();
+        flat.Triangles = triangles.ToArray();
         Assert.True(MeshChecks.FaceNormal(flat, 0).Y > 0.99f, "the test floor itself must face up");
 
         var solid = ProceduralMesh.ThinSurface(flat, 0.2f);
@@ -134,16 +134,16 @@ public class ProceduralMeshTests
     [Fact]
     public void Sub_meshes_add_up_to_the_whole_triangle_list()
     {
-        var mesh = new Mesh("Roof") { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One] };
+        var mesh = new Mesh("Roof") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One] };
         mesh.SetTriangles([0, 2, 1], 0);
         mesh.SetTriangles([1, 2, 3], 2);
 
-        Assert.Equal(3, mesh.subMeshCount);
+        Assert.Equal(3, mesh.SubMeshCount);
         Assert.Empty(mesh.GetTriangles(1));
-        Assert.Equal([0, 2, 1, 1, 2, 3], mesh.triangles);
+        Assert.Equal([0, 2, 1, 1, 2, 3], mesh.Triangles);
 
-        mesh.triangles = [0, 2, 1];
-        Assert.Equal(1, mesh.subMeshCount);
+        mesh.Triangles = [0, 2, 1];
+        Assert.Equal(1, mesh.SubMeshCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => mesh.GetTriangles(1));
     }
 
@@ -151,12 +151,12 @@ public class ProceduralMeshTests
     public void A_mesh_counts_its_changes()
     {
         var mesh = ProceduralMesh.Box(Vector3.One);
-        int before = mesh.version;
+        int before = mesh.Version;
 
-        mesh.vertices = mesh.vertices;
+        mesh.Vertices = mesh.Vertices;
         mesh.MarkModified();
 
-        Assert.Equal(before + 2, mesh.version);
-        Assert.Equal(Vector3.One, mesh.bounds.size);
+        Assert.Equal(before + 2, mesh.Version);
+        Assert.Equal(Vector3.One, mesh.Bounds.Size);
     }
 }

@@ -9,13 +9,13 @@ public class RendererComponentTests
     {
         var host = new HeadlessHost();
         MeshRenderer a = null!, b = null!;
-        var shared = Materials.Lit(Color.red, "Body");
+        var shared = Materials.Lit(Color.Red, "Body");
         host.LoadScene(() =>
         {
             a = new GameObject("A").AddComponent<MeshRenderer>();
             b = new GameObject("B").AddComponent<MeshRenderer>();
-            a.sharedMaterials = [shared, Materials.Lit(Color.white)];
-            b.sharedMaterial = shared;
+            a.SharedMaterials = [shared, Materials.Lit(Color.White)];
+            b.SharedMaterial = shared;
         });
         return (host, a, b, shared);
     }
@@ -26,15 +26,15 @@ public class RendererComponentTests
         var (host, a, b, shared) = TwoRenderersSharingAMaterial();
         using (host)
         {
-            foreach (var m in a.materials) m!.color = Color.yellow;
+            foreach (var m in a.Materials) m!.Color = Color.Yellow;
 
-            Assert.Equal(Color.yellow, a.sharedMaterials[0]!.color);
-            Assert.Equal(Color.yellow, a.sharedMaterials[1]!.color);
-            Assert.Equal(Color.red, shared.color);
-            Assert.Same(shared, b.sharedMaterial);
+            Assert.Equal(Color.Yellow, a.SharedMaterials[0]!.Color);
+            Assert.Equal(Color.Yellow, a.SharedMaterials[1]!.Color);
+            Assert.Equal(Color.Red, shared.Color);
+            Assert.Same(shared, b.SharedMaterial);
             // the renderer's own copies are made once, then kept
-            Assert.Same(a.material, a.material);
-            Assert.Same(a.materials[1], a.materials[1]);
+            Assert.Same(a.Material, a.Material);
+            Assert.Same(a.Materials[1], a.Materials[1]);
         }
     }
 
@@ -44,10 +44,10 @@ public class RendererComponentTests
         var (host, a, b, shared) = TwoRenderersSharingAMaterial();
         using (host)
         {
-            b.sharedMaterial!.color = Color.blue;
+            b.SharedMaterial!.Color = Color.Blue;
 
-            Assert.Equal(Color.blue, a.sharedMaterials[0]!.color);
-            Assert.Equal(Color.blue, shared.color);
+            Assert.Equal(Color.Blue, a.SharedMaterials[0]!.Color);
+            Assert.Equal(Color.Blue, shared.Color);
         }
     }
 
@@ -57,14 +57,14 @@ public class RendererComponentTests
         var (host, a, _, shared) = TwoRenderersSharingAMaterial();
         using (host)
         {
-            var light = Materials.Glowing(Color.cyan);
-            var slots = a.sharedMaterials;
+            var light = Materials.Glowing(Color.Cyan);
+            var slots = a.SharedMaterials;
             slots[1] = light;
 
-            Assert.NotSame(light, a.sharedMaterials[1]); // the list handed out is a copy
-            a.sharedMaterials = slots;
-            Assert.Same(light, a.sharedMaterials[1]);
-            Assert.Same(shared, a.sharedMaterials[0]);
+            Assert.NotSame(light, a.SharedMaterials[1]); // the list handed out is a copy
+            a.SharedMaterials = slots;
+            Assert.Same(light, a.SharedMaterials[1]);
+            Assert.Same(shared, a.SharedMaterials[0]);
         }
     }
 
@@ -74,12 +74,12 @@ public class RendererComponentTests
         var (host, a, _, shared) = TwoRenderersSharingAMaterial();
         using (host)
         {
-            var own = a.material!;
-            var copy = EngineObject.Instantiate(a.gameObject).GetComponent<MeshRenderer>()!;
+            var own = a.Material!;
+            var copy = EngineObject.Instantiate(a.GameObject).GetComponent<MeshRenderer>()!;
 
-            Assert.Equal(2, copy.materialCount);
-            Assert.Same(own, copy.sharedMaterial); // copied as it was
-            Assert.NotSame(own, copy.material);    // but the copy makes its own before changing it
+            Assert.Equal(2, copy.MaterialCount);
+            Assert.Same(own, copy.SharedMaterial); // copied as it was
+            Assert.NotSame(own, copy.Material);    // but the copy makes its own before changing it
         }
     }
 
@@ -90,16 +90,16 @@ public class RendererComponentTests
         using (host)
         {
             var list = RenderRegistry.Current.Renderers;
-            a.enabled = false;
-            b.gameObject.SetActive(false);
+            a.Enabled = false;
+            b.GameObject.SetActive(false);
             Assert.False(list.Contains(a));
             Assert.False(list.Contains(b));
 
-            a.enabled = true;
-            b.gameObject.SetActive(true);
+            a.Enabled = true;
+            b.GameObject.SetActive(true);
             Assert.True(list.Contains(a) && list.Contains(b));
 
-            EngineObject.Destroy(a.gameObject);
+            EngineObject.Destroy(a.GameObject);
             host.Step();
             Assert.False(list.Contains(a));
             Assert.Equal(1, list.Count);
@@ -113,10 +113,10 @@ public class RendererComponentTests
         LineRenderer line = null!;
         host.LoadScene(() => line = new GameObject("Aim").AddComponent<LineRenderer>());
 
-        line.positionCount = 2;
+        line.PositionCount = 2;
         line.SetPosition(0, new Vector3(1, 2, 3));
         line.SetPosition(1, new Vector3(4, 5, 6));
-        line.positionCount = 30;
+        line.PositionCount = 30;
 
         Assert.Equal(new Vector3(4, 5, 6), line.GetPosition(1));
         Assert.Equal(Vector3.Zero, line.GetPosition(29));
@@ -131,13 +131,13 @@ public class RendererComponentTests
         using var host = new HeadlessHost();
         LineRenderer line = null!;
         host.LoadScene(() => line = new GameObject("Aim").AddComponent<LineRenderer>());
-        line.positionCount = 3;
+        line.PositionCount = 3;
         line.SetPosition(2, Vector3.One);
 
-        var copy = EngineObject.Instantiate(line.gameObject).GetComponent<LineRenderer>()!;
+        var copy = EngineObject.Instantiate(line.GameObject).GetComponent<LineRenderer>()!;
         copy.SetPosition(2, Vector3.UnitX);
 
-        Assert.Equal(3, copy.positionCount);
+        Assert.Equal(3, copy.PositionCount);
         Assert.Equal(Vector3.One, line.GetPosition(2));
     }
 
@@ -151,18 +151,18 @@ public class RendererComponentTests
         using var host = new HeadlessHost();
         BlobShadow shadow = null!;
         host.LoadScene(() => shadow = new GameObject("Figure").AddComponent<BlobShadow>());
-        BlobShadow.groundFinder = null;
-        BlobShadow.groundHeight = 0.5f;
-        shadow.maxHeight = 6f;
+        BlobShadow.GroundFinder = null;
+        BlobShadow.GroundHeight = 0.5f;
+        shadow.MaxHeight = 6f;
 
-        shadow.transform.position = new Vector3(1f, 0.5f + height, 2f);
+        shadow.Transform.Position = new Vector3(1f, 0.5f + height, 2f);
         bool placed = shadow.TryPlace(out var centre, out _, out float radius, out float alpha);
 
         Assert.Equal(shown, placed);
         if (!shown) return;
         Assert.Equal(new Vector3(1f, 0.5f, 2f), centre);
-        Assert.Equal(fainter, alpha < shadow.opacity);
-        Assert.True(radius >= shadow.radius);
+        Assert.Equal(fainter, alpha < shadow.Opacity);
+        Assert.True(radius >= shadow.Radius);
     }
 
     [Fact]
@@ -173,20 +173,20 @@ public class RendererComponentTests
         host.LoadScene(() => shadow = new GameObject("Figure").AddComponent<BlobShadow>());
         try
         {
-            BlobShadow.groundFinder = (Vector3 origin, float max, out Vector3 point, out Vector3 normal) =>
+            BlobShadow.GroundFinder = (Vector3 origin, float max, out Vector3 point, out Vector3 normal) =>
             {
                 point = origin with { Y = 1.6f };
                 normal = Vector3.UnitY;
                 return true;
             };
-            shadow.transform.position = new Vector3(0f, 2f, 0f);
+            shadow.Transform.Position = new Vector3(0f, 2f, 0f);
 
             Assert.True(shadow.TryPlace(out var centre, out _, out _, out _));
             Assert.Equal(1.6f, centre.Y);
         }
         finally
         {
-            BlobShadow.groundFinder = null;
+            BlobShadow.GroundFinder = null;
         }
     }
 }

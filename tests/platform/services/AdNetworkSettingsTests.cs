@@ -58,9 +58,9 @@ public class AdNetworkSettingsTests
         AdNetwork.Mode = AdNetworkMode.Instant;
 
         // The game goes through its usual start-up; nothing crashes and no ad ever appears.
-        AdNetwork.SetSdkKey(AdNetwork.Settings.SdkKey);
+        AdNetwork.SetAppKey(AdNetwork.Settings.SdkKey);
         AdNetwork.SetVerboseLogging(true);
-        AdNetwork.InitializeSdk();
+        AdNetwork.Start();
         AdNetwork.CreateBanner(AdNetwork.Settings.BannerAdUnitId, BannerPosition.BottomCenter);
         AdNetwork.ShowBanner(AdNetwork.Settings.BannerAdUnitId);
         AdNetwork.LoadInterstitial(AdNetwork.Settings.InterstitialAdUnitId);
@@ -76,7 +76,7 @@ public class AdNetworkSettingsTests
         if (content?.Contains(Key[..30]) == true) Assert.DoesNotContain(Key[..30], line.message);
 
         Assert.False(AdNetwork.AdsEnabled);
-        Assert.True(AdNetwork.IsInitialized); // the game's tuning still arrives
+        Assert.True(AdNetwork.IsStarted); // the game's tuning still arrives
         Assert.Equal(["initialised"], journal.Callbacks);
         Assert.False(AdNetwork.IsBannerShowing(AdNetwork.Settings.BannerAdUnitId));
         Assert.False(AdNetwork.IsRewardedAdReady(AdNetwork.Settings.RewardedAdUnitId));

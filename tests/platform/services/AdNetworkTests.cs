@@ -10,7 +10,7 @@ sealed class AdJournal
 
     public AdJournal()
     {
-        AdNetwork.OnSdkInitializedEvent += () => Add("initialised");
+        AdNetwork.Started += () => Add("initialised");
         AdNetwork.OnInterstitialLoadedEvent += id => Add($"interstitial loaded {Unit(id)}");
         AdNetwork.OnInterstitialLoadFailedEvent += (id, code) => Add($"interstitial load failed {Unit(id)} {code}");
         AdNetwork.OnInterstitialAdFailedToDisplayEvent += (id, code) => Add($"interstitial failed to display {Unit(id)} {code}");
@@ -36,7 +36,7 @@ sealed class AdJournal
 
     public void Add(string what)
     {
-        Lines.Add($"{what} @{Time.frameCount}");
+        Lines.Add($"{what} @{Time.FrameCount}");
         Threads.Add(Environment.CurrentManagedThreadId);
     }
 
@@ -48,11 +48,11 @@ sealed class AdJournal
 }
 
 /// <summary>Marks each frame's Update and LateUpdate in the journal, so the tests see where callbacks fall.</summary>
-sealed class FrameMarker : MonoBehaviour
+sealed class FrameMarker : Behaviour
 {
-    public AdJournal? journal;
-    public override void Update() => journal?.Add("update");
-    public override void LateUpdate() => journal?.Add("late");
+    public AdJournal? Journal;
+    public override void Update() => Journal?.Add("update");
+    public override void LateUpdate() => Journal?.Add("late");
 }
 
 public class AdNetworkTests
@@ -75,10 +75,10 @@ public class AdNetworkTests
     static (HeadlessHost host, AdJournal journal) Started(AdNetworkMode mode = AdNetworkMode.Normal)
     {
         var (host, journal) = Setup(mode);
-        AdNetwork.SetSdkKey(AdNetwork.Settings.SdkKey);
-        AdNetwork.InitializeSdk();
+        AdNetwork.SetAppKey(AdNetwork.Settings.SdkKey);
+        AdNetwork.Start();
         host.Advance(AdNetworkService.StartUpDelay);
-        Assert.True(AdNetwork.IsInitialized);
+        Assert.True(AdNetwork.IsStarted);
         journal.Lines.Clear();
         return (host, journal);
     }
@@ -99,17 +99,17 @@ public class AdNetworkTests
     {
         var (host, journal) = Setup();
         using var _ = host;
-        Time.timeScale = 0f;
-        AdNetwork.SetSdkKey(AdNetwork.Settings.SdkKey);
+        Time.TimeScale = 0f;
+        AdNetwork.SetAppKey(AdNetwork.Settings.SdkKey);
         AdNetwork.SetVerboseLogging(true);
-        AdNetwork.InitializeSdk();
+        AdNetwork.Start();
         Assert.Empty(journal.Callbacks);
 
         Assert.Equal(HeadlessHost.FramesFor(AdNetworkService.StartUpDelay), FramesUntil(host, journal, "initialised"));
-        AdNetwork.InitializeSdk();
+        AdNetwork.Start();
         host.Advance(2f);
         Assert.Equal(["initialised"], journal.Callbacks);
-        Assert.True(AdNetwork.IsInitialized);
+        Assert.True(AdNetwork.IsStarted);
     }
 
     [Fact]
@@ -117,9 +117,9 @@ public class AdNetworkTests
     {
         var (host, journal) = Started();
         using var _ = host;
-        new GameObject("marker").AddComponent<FrameMarker>().journal = journal;
+        new GameObject("marker").AddComponent<FrameMarker>().Journal = journal;
         host.Step();
-        Time.timeScale = 0f; // an ad fills while the game is paused: the network keeps real time
+        Time.TimeScale = 0f; // an ad fills while the game is paused: the network keeps real time
         journal.Lines.Clear();
 
         AdNetwork.LoadInterstitial(Interstitial);
@@ -153,7 +153,7 @@ public class AdNetworkTests
         var (host, journal) = Started(mode);
         using var _ = host;
         bool interstitial = kind == FullScreenAdKind.Interstitial;
-        int asked = Time.frameCount;
+        int asked = Time.FrameCount;
         if (interstitial) AdNetwork.LoadInterstitial(Interstitial); else AdNetwork.LoadRewardedAd(Rewarded);
         host.Advance(10f);
 
@@ -187,8 +187,8 @@ public class AdNetworkTests
         host.Advance(3f);
         Assert.Empty(journal.Callbacks);
 
-        AdNetwork.SetSdkKey(AdNetwork.Settings.SdkKey);
-        AdNetwork.InitializeSdk();
+        AdNetwork.SetAppKey(AdNetwork.Settings.SdkKey);
+        AdNetwork.Start();
         host.Advance(AdNetworkService.StartUpDelay + AdNetworkService.FillDelay);
         Assert.Equal(["initialised", "rewarded loaded R"], journal.Callbacks);
         Assert.Equal(HeadlessHost.FramesFor(AdNetworkService.FillDelay),
@@ -202,7 +202,7 @@ public class AdNetworkTests
         using var _ = host;
         AdNetwork.LoadRewardedAd(Rewarded);
         host.Advance(AdNetworkService.FillDelay);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
 
         AdNetwork.ShowRewardedAd(Rewarded);
         Assert.False(AdNetwork.IsRewardedAdReady(Rewarded)); // the shown ad is used up
@@ -261,7 +261,7 @@ public class AdNetworkTests
         AdNetwork.LoadInterstitial(Interstitial);
         host.Advance(AdNetworkService.FillDelay);
 
-        int shownAt = Time.frameCount;
+        int shownAt = Time.FrameCount;
         AdNetwork.ShowInterstitial(Interstitial);
         Assert.Equal(FullScreenAdKind.Interstitial, AdNetwork.Showing!.Value.Kind);
         Assert.False(AdNetwork.Showing!.Value.Closable);
@@ -330,14 +330,14 @@ public class AdNetworkTests
         var (host, _) = Setup(); // banners work before the SDK has started
         using var _h = host;
         AdNetwork.CreateBanner(Banner, BannerPosition.BottomCenter);
-        AdNetwork.SetBannerBackgroundColor(Banner, Color.black);
+        AdNetwork.SetBannerBackgroundColor(Banner, Color.Black);
         Assert.False(AdNetwork.IsBannerShowing(Banner));
         Assert.False(AdNetwork.TryGetShownBanner(out _));
 
         AdNetwork.ShowBanner(Banner);
         Assert.True(AdNetwork.IsBannerShowing(Banner));
         Assert.True(AdNetwork.TryGetShownBanner(out var view));
-        Assert.Equal(new BannerView(Banner, BannerPosition.BottomCenter, Color.black), view);
+        Assert.Equal(new BannerView(Banner, BannerPosition.BottomCenter, Color.Black), view);
 
         AdNetwork.HideBanner(Banner);
         AdNetwork.HideBanner(Banner);
@@ -360,10 +360,10 @@ public class AdNetworkTests
     {
         var (host, journal) = Setup();
         using var _ = host;
-        AdNetwork.InitializeSdk();
-        AdNetwork.InitializeSdk();
+        AdNetwork.Start();
+        AdNetwork.Start();
         host.Advance(2f);
-        Assert.False(AdNetwork.IsInitialized);
+        Assert.False(AdNetwork.IsStarted);
         Assert.Empty(journal.Callbacks);
         Assert.Equal(1, host.Logs.CountErrors());
     }
@@ -375,8 +375,8 @@ public class AdNetworkTests
         using var _h = host;
         string key = AdNetwork.Settings.SdkKey;
         AdNetwork.SetVerboseLogging(true);
-        AdNetwork.SetSdkKey(key);
-        AdNetwork.InitializeSdk();
+        AdNetwork.SetAppKey(key);
+        AdNetwork.Start();
         host.Step();
         AdNetwork.LoadRewardedAd(Rewarded);
         host.Step();

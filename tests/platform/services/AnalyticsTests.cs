@@ -6,10 +6,10 @@ namespace TrapdoorLab.Platform.Tests.Services;
 public class AnalyticsTests
 {
     /// <summary>Reports events from Update, as the game does.</summary>
-    sealed class Reporter : MonoBehaviour
+    sealed class Reporter : Behaviour
     {
-        public Action? onUpdate;
-        public override void Update() { onUpdate?.Invoke(); onUpdate = null; }
+        public Action? OnUpdate;
+        public override void Update() { OnUpdate?.Invoke(); OnUpdate = null; }
     }
 
     static List<JsonElement> ReadLines(string path) =>
@@ -26,7 +26,7 @@ public class AnalyticsTests
         string file = System.IO.Path.Combine(dir.Path, AnalyticsService.FileName);
 
         string? seenDuringFrame = null;
-        reporter.onUpdate = () =>
+        reporter.OnUpdate = () =>
         {
             Analytics.ReportLevelStarted("level", 3);
             Analytics.ReportEvent("Restart", ("Level", 3), ("Count", 1));

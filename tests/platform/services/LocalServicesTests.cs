@@ -24,15 +24,15 @@ public class LocalServicesTests
     [Fact]
     public void On_the_desktop_a_haptic_pulse_does_nothing_but_is_counted()
     {
-        AndroidBridge.ResetPulseCount();
+        Haptics.ResetPulseCount();
 
-        Assert.False(AndroidBridge.IsAndroidRuntime);
-        Assert.False(AndroidBridge.PerformHapticFeedback());
-        Assert.False(AndroidBridge.GameView.performHapticFeedback(HapticFeedbackConstants.VIRTUAL_KEY));
+        Assert.False(Haptics.IsAvailable);
+        Assert.False(Haptics.Pulse());
+        Assert.False(Haptics.View.PerformHapticFeedback(HapticFeedbackConstants.VIRTUALKey));
 
-        Assert.Equal(2, AndroidBridge.PulseCount);
-        Assert.Equal(HapticFeedbackConstants.VIRTUAL_KEY, AndroidBridge.LastFeedbackConstant);
-        AndroidBridge.ResetPulseCount();
-        Assert.Equal(0, AndroidBridge.PulseCount);
+        Assert.Equal(2, Haptics.PulseCount);
+        Assert.Equal(HapticFeedbackConstants.VIRTUALKey, Haptics.LastPulseKind);
+        Haptics.ResetPulseCount();
+        Assert.Equal(0, Haptics.PulseCount);
     }
 }

@@ -11,10 +11,10 @@ public class SequenceTimelineTests
     {
         using var w = new TweenWorld();
         var fired = new List<(string what, float at)>();
-        DOTween.Sequence()
-            .InsertCallback(0f, () => fired.Add(("sleep", Time.time)))
-            .InsertCallback(2.5f, () => fired.Add(("wake", Time.time)))
-            .InsertCallback(1f, () => fired.Add(("middle", Time.time)));
+        Tweens.Sequence()
+            .InsertCallback(0f, () => fired.Add(("sleep", Time.Elapsed)))
+            .InsertCallback(2.5f, () => fired.Add(("wake", Time.Elapsed)))
+            .InsertCallback(1f, () => fired.Add(("middle", Time.Elapsed)));
         w.Run(4f, Frame);
         Assert.Equal(["sleep", "middle", "wake"], fired.Select(f => f.what));
         Assert.Equal(Frame, fired[0].at);     // on the first update
@@ -28,11 +28,11 @@ public class SequenceTimelineTests
         using var w = new TweenWorld();
         Vector3 p = Vector3.Zero;
         float completedAt = -1f;
-        DOTween.Sequence()
+        Tweens.Sequence()
             .Append(Tween.To(() => p.X, v => p.X = v, 1f, 1f).SetEase(Ease.Linear))
             .Join(Tween.To(() => p.Y, v => p.Y = v, 1f, 1f).SetEase(Ease.Linear))
             .Append(Tween.To(() => p.Z, v => p.Z = v, 1f, 0.5f).SetEase(Ease.Linear))
-            .OnComplete(() => completedAt = Time.time);
+            .OnComplete(() => completedAt = Time.Elapsed);
         w.Run(0.5f, Frame);
         Approx.Equal(new Vector3(0.5f, 0.5f, 0f), p);
         w.Run(0.75f, Frame);
@@ -46,11 +46,11 @@ public class SequenceTimelineTests
     public void The_reward_fill_sequence_fills_then_calls_back_at_its_own_time()
     {
         using var w = new TweenWorld();
-        var picture = new Swatch { fillAmount = 0.25f };
+        var picture = new Swatch { FillAmount = 0.25f };
         float filledWhenCalled = -1f, calledAt = -1f;
-        DOTween.Sequence()
-            .Append(picture.DOFillAmount(0.5f, 0.3f))
-            .InsertCallback(0.4f, () => { filledWhenCalled = picture.fillAmount; calledAt = Time.time; });
+        Tweens.Sequence()
+            .Append(picture.FillTo(0.5f, 0.3f))
+            .InsertCallback(0.4f, () => { filledWhenCalled = picture.FillAmount; calledAt = Time.Elapsed; });
         w.Run(1f, Frame);
         Approx.Equal(0.5f, filledWhenCalled);
         Assert.InRange(calledAt, 0.4f, 0.4f + Frame);
@@ -60,12 +60,12 @@ public class SequenceTimelineTests
     public void A_member_waits_for_its_place_and_starts_from_the_value_it_finds_there()
     {
         using var w = new TweenWorld();
-        DOTween.Sequence().AppendInterval(1f).Append(w.Box.DOMove(new Vector3(2, 0, 0), 1f).SetEase(Ease.Linear));
+        Tweens.Sequence().AppendInterval(1f).Append(w.Box.MoveTo(new Vector3(2, 0, 0), 1f).SetEase(Ease.Linear));
         w.Run(0.5f, Frame);
-        Assert.Equal(Vector3.Zero, w.Box.position);
-        w.Box.position = new Vector3(0, 0, 4);
+        Assert.Equal(Vector3.Zero, w.Box.Position);
+        w.Box.Position = new Vector3(0, 0, 4);
         w.Run(1f, Frame);
-        Approx.Equal(new Vector3(1, 0, 2), w.Box.position);
+        Approx.Equal(new Vector3(1, 0, 2), w.Box.Position);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class SequenceTimelineTests
     {
         using var w = new TweenWorld();
         float a = 0f, b = 0f;
-        DOTween.Sequence()
+        Tweens.Sequence()
             .Append(Tween.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
             .Insert(0.25f, Tween.To(() => b, v => b = v, 1f, 0.5f).SetEase(Ease.Linear));
         w.Run(0.5f, Frame);
@@ -87,7 +87,7 @@ public class SequenceTimelineTests
         using var w = new TweenWorld();
         float value = 0f;
         var calls = new List<string>();
-        DOTween.Sequence()
+        Tweens.Sequence()
             .AppendCallback(() => calls.Add("begin"))
             .Append(Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear))
             .AppendCallback(() => calls.Add("end"))
@@ -105,7 +105,7 @@ public class SequenceTimelineTests
     {
         using var w = new TweenWorld();
         float value = 0f;
-        DOTween.Sequence().Append(Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear)).SetLoops(2, LoopType.Yoyo);
+        Tweens.Sequence().Append(Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear)).SetLoops(2, LoopType.Yoyo);
         w.Run(1.25f, Frame);
         Approx.Equal(0.75f, value);
         w.Run(1f, Frame);
@@ -120,7 +120,7 @@ public class SequenceTimelineTests
         using var w = new TweenWorld();
         float value = 0f;
         int later = 0, done = 0;
-        var s = DOTween.Sequence()
+        var s = Tweens.Sequence()
             .Append(Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear))
             .InsertCallback(0.9f, () => later++)
             .OnComplete(() => done++);
@@ -136,7 +136,7 @@ public class SequenceTimelineTests
     {
         using var w = new TweenWorld();
         int calls = 0;
-        var s = DOTween.Sequence().InsertCallback(0.5f, () => calls++);
+        var s = Tweens.Sequence().InsertCallback(0.5f, () => calls++);
         w.Run(0.25f, Frame);
         s.Pause();
         w.Run(1f, Frame);
@@ -151,8 +151,8 @@ public class SequenceTimelineTests
     {
         using var w = new TweenWorld();
         int calls = 0;
-        Time.timeScale = 0f;
-        DOTween.Sequence().AppendCallback(() => calls++);
+        Time.TimeScale = 0f;
+        Tweens.Sequence().AppendCallback(() => calls++);
         Assert.Equal(0, calls);
         w.Host.Step(3);
         Assert.Equal(1, calls);
@@ -163,7 +163,7 @@ public class SequenceTimelineTests
     {
         using var w = new TweenWorld();
         float value = 0f;
-        var s = DOTween.Sequence().AppendInterval(1f);
+        var s = Tweens.Sequence().AppendInterval(1f);
         w.Host.Step();
         var late = Tween.To(() => value, v => value = v, 1f, 0.1f);
         s.Append(late);
@@ -177,8 +177,8 @@ public class SequenceTimelineTests
     {
         using var w = new TweenWorld();
         var calls = new List<float>();
-        var inner = DOTween.Sequence().AppendInterval(0.5f).AppendCallback(() => calls.Add(Time.time));
-        DOTween.Sequence().AppendInterval(1f).Append(inner).AppendCallback(() => calls.Add(Time.time));
+        var inner = Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => calls.Add(Time.Elapsed));
+        Tweens.Sequence().AppendInterval(1f).Append(inner).AppendCallback(() => calls.Add(Time.Elapsed));
         w.Run(3f, Frame);
         Assert.Equal([1.5f, 1.5f], calls);
     }

@@ -4,19 +4,19 @@ namespace TrapdoorLab.Platform.Tests.Tweening;
 
 public class TweenControlTests
 {
-    sealed class ShrinkOnUpdate : MonoBehaviour
+    sealed class ShrinkOnUpdate : Behaviour
     {
-        public Vector3 seenInLateUpdate = Vector3.One;
-        public bool armed;
+        public Vector3 SeenInLateUpdate = Vector3.One;
+        public bool Armed;
 
         public override void Update()
         {
-            if (!armed) return;
-            armed = false;
-            transform.DOScale(Vector3.Zero, 0f);
+            if (!Armed) return;
+            Armed = false;
+            Transform.ScaleTo(Vector3.Zero, 0f);
         }
 
-        public override void LateUpdate() => seenInLateUpdate = transform.localScale;
+        public override void LateUpdate() => SeenInLateUpdate = Transform.LocalScale;
     }
 
     [Fact]
@@ -24,10 +24,10 @@ public class TweenControlTests
     {
         using var w = new TweenWorld();
         int completes = 0;
-        w.Box.DOScale(Vector3.Zero, 0f).OnComplete(() => completes++);
-        Assert.Equal(Vector3.One, w.Box.localScale);
+        w.Box.ScaleTo(Vector3.Zero, 0f).OnComplete(() => completes++);
+        Assert.Equal(Vector3.One, w.Box.LocalScale);
         w.Frame(1f / 60f);
-        Assert.Equal(Vector3.Zero, w.Box.localScale);
+        Assert.Equal(Vector3.Zero, w.Box.LocalScale);
         Assert.Equal(1, completes);
     }
 
@@ -35,21 +35,21 @@ public class TweenControlTests
     public void A_zero_length_tween_made_in_Update_is_applied_before_LateUpdate_of_the_same_frame()
     {
         using var w = new TweenWorld();
-        var s = w.Box.gameObject.AddComponent<ShrinkOnUpdate>();
+        var s = w.Box.GameObject.AddComponent<ShrinkOnUpdate>();
         w.Host.Step();
-        s.armed = true;
+        s.Armed = true;
         w.Host.Step();
-        Assert.Equal(Vector3.Zero, s.seenInLateUpdate);
+        Assert.Equal(Vector3.Zero, s.SeenInLateUpdate);
     }
 
     [Fact]
     public void A_zero_length_tween_applies_even_while_the_game_is_paused()
     {
         using var w = new TweenWorld();
-        Time.timeScale = 0f;
-        w.Box.DOScale(0.5f, 0f);
+        Time.TimeScale = 0f;
+        w.Box.ScaleTo(0.5f, 0f);
         w.Host.Step();
-        Assert.Equal(new Vector3(0.5f), w.Box.localScale);
+        Assert.Equal(new Vector3(0.5f), w.Box.LocalScale);
     }
 
     [Fact]
@@ -121,10 +121,10 @@ public class TweenControlTests
     {
         using var w = new TweenWorld();
         int completes = 0;
-        var t = w.Box.DOMove(new Vector3(1, 2, 3), 1f).OnComplete(() => completes++);
-        var seq = DOTween.Sequence().AppendInterval(0.2f).Append(w.Box.DOScale(2f, 1f));
+        var t = w.Box.MoveTo(new Vector3(1, 2, 3), 1f).OnComplete(() => completes++);
+        var seq = Tweens.Sequence().AppendInterval(0.2f).Append(w.Box.ScaleTo(2f, 1f));
         w.Run(0.1f);
-        EngineObject.Destroy(w.Box.gameObject);
+        EngineObject.Destroy(w.Box.GameObject);
         w.Run(2f);
         Assert.False(t.IsActive());
         Assert.Equal(0, completes);
@@ -137,26 +137,26 @@ public class TweenControlTests
     public void A_tween_keeps_running_on_an_inactive_object()
     {
         using var w = new TweenWorld();
-        w.Box.gameObject.SetActive(false);
-        w.Box.DOScale(Vector3.Zero, 0f);
+        w.Box.GameObject.SetActive(false);
+        w.Box.ScaleTo(Vector3.Zero, 0f);
         w.Host.Step();
-        Assert.Equal(Vector3.Zero, w.Box.localScale);
+        Assert.Equal(Vector3.Zero, w.Box.LocalScale);
     }
 
     [Fact]
     public void Kill_by_target_ends_that_objects_tweens_only()
     {
         using var w = new TweenWorld();
-        var other = new GameObject("other").transform;
-        w.Box.DOMove(Vector3.One, 1f);
-        w.Box.DOScale(3f, 1f);
-        var others = other.DOMove(Vector3.One, 1f);
-        Assert.True(DOTween.IsTweening(w.Box));
-        Assert.Equal(2, DOTween.Kill(w.Box, complete: true));
-        Assert.Equal(new Vector3(3f), w.Box.localScale);
-        Assert.False(DOTween.IsTweening(w.Box));
+        var other = new GameObject("other").Transform;
+        w.Box.MoveTo(Vector3.One, 1f);
+        w.Box.ScaleTo(3f, 1f);
+        var others = other.MoveTo(Vector3.One, 1f);
+        Assert.True(Tweens.IsTweening(w.Box));
+        Assert.Equal(2, Tweens.Kill(w.Box, complete: true));
+        Assert.Equal(new Vector3(3f), w.Box.LocalScale);
+        Assert.False(Tweens.IsTweening(w.Box));
         Assert.True(others.IsActive());
-        Assert.Equal(1, DOTween.KillAll());
+        Assert.Equal(1, Tweens.KillAll());
         Assert.False(others.IsActive());
     }
 
@@ -172,7 +172,7 @@ public class TweenControlTests
         Assert.False(t.IsActive());
         w.Run(2f);
         Assert.Equal(0, calls);
-        Assert.Equal(0, DOTween.TotalActiveTweens());
+        Assert.Equal(0, Tweens.TotalActiveTweens());
     }
 
     [Fact]
@@ -181,9 +181,9 @@ public class TweenControlTests
         using var w = new TweenWorld();
         float value = 0f;
         Tween.To(() => value, v => value = v, 1f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
-        w.Box.DOMove(Vector3.One, 0.5f).SetEase(Ease.Linear);
+        w.Box.MoveTo(Vector3.One, 0.5f).SetEase(Ease.Linear);
         w.Run(0.5f);
-        Approx.Equal(Vector3.One, w.Box.position);
+        Approx.Equal(Vector3.One, w.Box.Position);
         Assert.Equal(1, w.Host.Logs.CountErrors());
         Assert.Contains("boom", w.Host.Logs.Entries[0].message);
     }
@@ -196,11 +196,11 @@ public class TweenControlTests
         float value = 0f;
         for (int i = 0; i < 20; i++)
         {
-            w.Box.DOMove(Vector3.One * i, 100f).SetLoops(-1, LoopType.Yoyo);
-            w.Box.DORotate(new Vector3(0, i * 10, 0), 100f);
-            swatch.DOFade(0f, 100f).SetEase(Ease.OutElastic);
+            w.Box.MoveTo(Vector3.One * i, 100f).SetLoops(-1, LoopType.Yoyo);
+            w.Box.RotateTo(new Vector3(0, i * 10, 0), 100f);
+            swatch.FadeTo(0f, 100f).SetEase(Ease.OutElastic);
             Tween.To(() => value, v => value = v, 1f, 100f);
-            DOTween.Sequence().Append(w.Box.DOScale(2f, 50f)).InsertCallback(99f, () => value = 0f).SetLoops(-1);
+            Tweens.Sequence().Append(w.Box.ScaleTo(2f, 50f)).InsertCallback(99f, () => value = 0f).SetLoops(-1);
         }
         var runner = w.Host.Engine.Service<TweenSystem>();
         runner.FrameStep(0.01f, 0.01f); // first update: start values are read

@@ -28,10 +28,10 @@ public class TweenTimingTests
     public void The_default_curve_is_out_quad_and_nothing_moves_before_the_first_update()
     {
         using var w = new TweenWorld();
-        w.Box.DOMove(new Vector3(4, 0, 0), 1f);
-        Assert.Equal(Vector3.Zero, w.Box.position);
+        w.Box.MoveTo(new Vector3(4, 0, 0), 1f);
+        Assert.Equal(Vector3.Zero, w.Box.Position);
         w.Run(0.5f);
-        Approx.Equal(new Vector3(3, 0, 0), w.Box.position); // 4 · 0.75
+        Approx.Equal(new Vector3(3, 0, 0), w.Box.Position); // 4 · 0.75
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class TweenTimingTests
         using var w = new TweenWorld();
         float value = 0f;
         Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
-        Time.timeScale = timeScale;
+        Time.TimeScale = timeScale;
         w.Run(0.5f);
         Approx.Equal(expectedAfterHalfASecond, value);
     }
@@ -116,7 +116,7 @@ public class TweenTimingTests
         using var w = new TweenWorld();
         float value = 0f;
         Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         w.Run(0.5f);
         Approx.Equal(0.5f, value);
     }
@@ -128,10 +128,10 @@ public class TweenTimingTests
         float value = 0f;
         Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
         w.Run(0.25f);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         w.Run(3f);
         Approx.Equal(0.25f, value);
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         w.Run(0.25f);
         Approx.Equal(0.5f, value);
     }

@@ -10,7 +10,7 @@ sealed class TweenWorld : IDisposable
 
     public TweenWorld()
     {
-        Host.LoadScene(() => Box = new GameObject("box").transform);
+        Host.LoadScene(() => Box = new GameObject("box").Transform);
     }
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> real seconds until <paramref name="seconds"/> have passed.</summary>
@@ -28,8 +28,8 @@ sealed class TweenWorld : IDisposable
 /// <summary>A drawn thing with a fill and a colour, as a UI image would be.</summary>
 sealed class Swatch : IFillable, IColored
 {
-    public float fillAmount { get; set; }
-    public Color color { get; set; } = Color.white;
+    public float FillAmount { get; set; }
+    public Color Color { get; set; } = Color.White;
 }
 
 static class Approx
@@ -41,7 +41,7 @@ static class Approx
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     public static void Equal(Color expected, Color actual, float tolerance = 1e-4f) =>
-        Assert.True(MathF.Abs(expected.r - actual.r) <= tolerance && MathF.Abs(expected.g - actual.g) <= tolerance
-            && MathF.Abs(expected.b - actual.b) <= tolerance && MathF.Abs(expected.a - actual.a) <= tolerance,
+        Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance
+            && MathF.Abs(expected.B - actual.B) <= tolerance && MathF.Abs(expected.A - actual.A) <= tolerance,
             $"expected {expected}, got {actual}");
 }

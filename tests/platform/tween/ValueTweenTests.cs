@@ -14,71 +14,71 @@ public class ValueTweenTests
     public void A_rotation_takes_the_short_way_round(float from, float to, float halfWay)
     {
         using var w = new TweenWorld();
-        w.Box.rotation = Quaternion.Euler(0f, from, 0f);
-        w.Box.DORotate(new Vector3(0f, to, 0f), 1f).SetEase(Ease.Linear);
+        w.Box.Rotation = Quaternion.Euler(0f, from, 0f);
+        w.Box.RotateTo(new Vector3(0f, to, 0f), 1f).SetEase(Ease.Linear);
         float arc = MathF.Abs(Mathf.DeltaAngle(from, to));
         float widest = 0f;
         for (int i = 0; i < 64; i++)
         {
             w.Frame(1f / 64f);
-            widest = MathF.Max(widest, MathF.Abs(Mathf.DeltaAngle(halfWay, w.Box.eulerAngles.Y)));
-            if (i == 31) Approx.Equal(0f, Mathf.DeltaAngle(halfWay, w.Box.eulerAngles.Y), 0.01f);
+            widest = MathF.Max(widest, MathF.Abs(Mathf.DeltaAngle(halfWay, w.Box.EulerAngles.Y)));
+            if (i == 31) Approx.Equal(0f, Mathf.DeltaAngle(halfWay, w.Box.EulerAngles.Y), 0.01f);
         }
         Assert.True(widest <= arc / 2f + 0.01f, $"swung {widest}° away from the middle of a {arc}° turn");
-        Approx.Equal(0f, Quaternion.Angle(Quaternion.Euler(0f, to, 0f), w.Box.rotation), 0.01f);
+        Approx.Equal(0f, Quaternion.Angle(Quaternion.Euler(0f, to, 0f), w.Box.Rotation), 0.01f);
     }
 
     [Fact]
     public void A_rotation_lands_exactly_on_any_euler_target()
     {
         using var w = new TweenWorld();
-        w.Box.rotation = Quaternion.Euler(10f, 200f, -30f);
-        w.Box.DORotate(new Vector3(-60f, 45f, 120f), 0.5f);
+        w.Box.Rotation = Quaternion.Euler(10f, 200f, -30f);
+        w.Box.RotateTo(new Vector3(-60f, 45f, 120f), 0.5f);
         w.Run(0.5f);
-        Approx.Equal(0f, Quaternion.Angle(Quaternion.Euler(-60f, 45f, 120f), w.Box.rotation), 0.01f);
+        Approx.Equal(0f, Quaternion.Angle(Quaternion.Euler(-60f, 45f, 120f), w.Box.Rotation), 0.01f);
     }
 
     [Fact]
     public void Local_tweens_work_in_the_parents_frame()
     {
         using var w = new TweenWorld();
-        var parent = new GameObject("parent").transform;
-        parent.position = new Vector3(10, 0, 0);
-        parent.rotation = Quaternion.Euler(0, 90, 0);
+        var parent = new GameObject("parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = Quaternion.Euler(0, 90, 0);
         w.Box.SetParent(parent, worldPositionStays: false);
-        w.Box.DOLocalMove(new Vector3(0, 0, 1), 0.25f);
-        w.Box.DOLocalRotate(new Vector3(0, 90, 0), 0.25f);
+        w.Box.LocalMoveTo(new Vector3(0, 0, 1), 0.25f);
+        w.Box.LocalRotateTo(new Vector3(0, 90, 0), 0.25f);
         w.Run(0.5f);
-        Approx.Equal(new Vector3(0, 0, 1), w.Box.localPosition);
-        Approx.Equal(new Vector3(11, 0, 0), w.Box.position);
-        Approx.Equal(0f, Quaternion.Angle(Quaternion.Euler(0, 180, 0), w.Box.rotation), 0.01f);
+        Approx.Equal(new Vector3(0, 0, 1), w.Box.LocalPosition);
+        Approx.Equal(new Vector3(11, 0, 0), w.Box.Position);
+        Approx.Equal(0f, Quaternion.Angle(Quaternion.Euler(0, 180, 0), w.Box.Rotation), 0.01f);
     }
 
     [Fact]
     public void Fill_runs_from_the_present_fill_and_stays_within_0_and_1()
     {
         using var w = new TweenWorld();
-        var timer = new Swatch { fillAmount = 0.2f };
-        timer.DOFillAmount(0.6f, 0.5f).SetEase(Ease.Linear);
+        var timer = new Swatch { FillAmount = 0.2f };
+        timer.FillTo(0.6f, 0.5f).SetEase(Ease.Linear);
         w.Run(0.25f);
-        Approx.Equal(0.4f, timer.fillAmount);
+        Approx.Equal(0.4f, timer.FillAmount);
         var overfilled = new Swatch();
-        overfilled.DOFillAmount(1.5f, 0.1f).SetEase(Ease.OutBack);
+        overfilled.FillTo(1.5f, 0.1f).SetEase(Ease.OutBack);
         w.Run(0.5f);
-        Assert.Equal(1f, overfilled.fillAmount);
+        Assert.Equal(1f, overfilled.FillAmount);
     }
 
     [Fact]
     public void A_fade_changes_only_the_opacity()
     {
         using var w = new TweenWorld();
-        var image = new Swatch { color = new Color(1f, 0.5f, 0.25f, 1f) };
-        image.DOFade(0f, 1f).SetEase(Ease.Linear);
+        var image = new Swatch { Color = new Color(1f, 0.5f, 0.25f, 1f) };
+        image.FadeTo(0f, 1f).SetEase(Ease.Linear);
         w.Run(0.5f);
-        Approx.Equal(new Color(1f, 0.5f, 0.25f, 0.5f), image.color);
-        image.color = new Color(0f, 1f, 0f, image.color.a); // retinted meanwhile: the tint stays
+        Approx.Equal(new Color(1f, 0.5f, 0.25f, 0.5f), image.Color);
+        image.Color = new Color(0f, 1f, 0f, image.Color.A); // retinted meanwhile: the tint stays
         w.Run(0.5f);
-        Approx.Equal(new Color(0f, 1f, 0f, 0f), image.color);
+        Approx.Equal(new Color(0f, 1f, 0f, 0f), image.Color);
     }
 
     [Fact]
@@ -86,28 +86,28 @@ public class ValueTweenTests
     {
         using var w = new TweenWorld();
         var button = new Swatch();
-        button.DOFade(0f, 0f);
-        Assert.Equal(1f, button.color.a);
+        button.FadeTo(0f, 0f);
+        Assert.Equal(1f, button.Color.A);
         w.Host.Step();
-        Assert.Equal(0f, button.color.a);
+        Assert.Equal(0f, button.Color.A);
     }
 
     [Fact]
     public void A_colour_tween_blends_every_channel()
     {
         using var w = new TweenWorld();
-        var lamp = new Swatch { color = Color.black };
-        lamp.DOColor(new Color(1f, 0.5f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        var lamp = new Swatch { Color = Color.Black };
+        lamp.ColorTo(new Color(1f, 0.5f, 0f, 0f), 1f).SetEase(Ease.Linear);
         w.Run(0.5f);
-        Approx.Equal(new Color(0.5f, 0.25f, 0f, 0.5f), lamp.color);
+        Approx.Equal(new Color(0.5f, 0.25f, 0f, 0.5f), lamp.Color);
     }
 
     [Fact]
     public void Uniform_scale_sets_all_three_axes()
     {
         using var w = new TweenWorld();
-        w.Box.DOScale(0f, 1f);
+        w.Box.ScaleTo(0f, 1f);
         w.Run(1f);
-        Assert.Equal(Vector3.Zero, w.Box.localScale);
+        Assert.Equal(Vector3.Zero, w.Box.LocalScale);
     }
 }

@@ -11,7 +11,7 @@ public class AllocationTests
         using var host = new HeadlessHost();
         host.LoadScene(() => DemoHud.Build(withSpriteBoard: true));
         var pointer = new TestPointer(host);
-        var restart = GameObject.Find("RestartBtn")!.GetComponent<RectLayout>()!.worldCenter;
+        var restart = GameObject.Find("RestartBtn")!.GetComponent<RectLayout>()!.WorldCenter;
         var hits = new List<RaycastResult>(16);
         pointer.Press(restart);
         void Frames(int n)
@@ -19,8 +19,8 @@ public class AllocationTests
             for (int i = 0; i < n; i++)
             {
                 pointer.Move(restart + new Vector2(i % 20, i % 7));
-                EventSystem.current.IsPointerOverGameObject();
-                EventSystem.current.RaycastAll(new Vector2(540, 960), hits);
+                EventSystem.Current.IsPointerOverGameObject();
+                EventSystem.Current.RaycastAll(new Vector2(540, 960), hits);
             }
         }
         Frames(100); // first calls fill caches
@@ -28,6 +28,6 @@ public class AllocationTests
         long allocated = AllocationProbe.SteadyBytes(() => Frames(1), steps: 200);
 
         Assert.Equal(0, allocated);
-        Assert.True(GameObject.Find("RestartBtn")!.GetComponent<Button>()!.pressedLook);
+        Assert.True(GameObject.Find("RestartBtn")!.GetComponent<Button>()!.PressedLook);
     }
 }

@@ -11,19 +11,19 @@ public class ButtonTests
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
         int clicks = 0;
-        var button = ButtonAt("next", canvas.transform, 100, 100, 200, 100, () => clicks++);
+        var button = ButtonAt("next", canvas.Transform, 100, 100, 200, 100, () => clicks++);
         var pointer = new TestPointer(host);
 
         pointer.Press(new(150, 150));
         Assert.Equal(0, clicks);
-        Assert.True(button.pressedLook);
+        Assert.True(button.PressedLook);
         pointer.Move(new(900, 900));       // wander off: no longer looks pressed
-        Assert.False(button.pressedLook);
+        Assert.False(button.PressedLook);
         pointer.Move(new(160, 160));       // and back
-        Assert.True(button.pressedLook);
+        Assert.True(button.PressedLook);
         pointer.Release(new(160, 160));
         Assert.Equal(1, clicks);
-        Assert.False(button.pressedLook);
+        Assert.False(button.PressedLook);
         pointer.Move(new(160, 160));
         Assert.Equal(1, clicks);
     }
@@ -34,8 +34,8 @@ public class ButtonTests
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
         int a = 0, b = 0;
-        ButtonAt("a", canvas.transform, 0, 0, 100, 100, () => a++);
-        ButtonAt("b", canvas.transform, 200, 0, 100, 100, () => b++);
+        ButtonAt("a", canvas.Transform, 0, 0, 100, 100, () => a++);
+        ButtonAt("b", canvas.Transform, 200, 0, 100, 100, () => b++);
         var pointer = new TestPointer(host);
 
         pointer.Press(new(50, 50));
@@ -53,18 +53,18 @@ public class ButtonTests
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
         int clicks = 0;
-        var button = ButtonAt("shop", canvas.transform, 0, 0, 300, 300, () => clicks++);
-        var label = UiFactory.CreateText("caption", button.transform, "SHOP");
-        label.raycastTarget = true; // even a tap-catching label belongs to its button
+        var button = ButtonAt("shop", canvas.Transform, 0, 0, 300, 300, () => clicks++);
+        var label = UiFactory.CreateText("caption", button.Transform, "SHOP");
+        label.RaycastTarget = true; // even a tap-catching label belongs to its button
         var pointer = new TestPointer(host);
 
-        pointer.Tap(label.rectLayout!.worldCenter);
+        pointer.Tap(label.RectLayout!.WorldCenter);
         Assert.Equal(1, clicks);
 
-        var cover = Block("cover", canvas.transform, 0, 0, 1080, 1920);
+        var cover = Block("cover", canvas.Transform, 0, 0, 1080, 1920);
         pointer.Tap(new(150, 150));
         Assert.Equal(1, clicks);
-        cover.raycastTarget = false;
+        cover.RaycastTarget = false;
         pointer.Tap(new(150, 150));
         Assert.Equal(2, clicks);
     }
@@ -75,24 +75,24 @@ public class ButtonTests
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
         int behind = 0, front = 0;
-        ButtonAt("behind", canvas.transform, 0, 0, 300, 300, () => behind++);
-        var button = ButtonAt("front", canvas.transform, 0, 0, 300, 300, () => front++);
+        ButtonAt("behind", canvas.Transform, 0, 0, 300, 300, () => behind++);
+        var button = ButtonAt("front", canvas.Transform, 0, 0, 300, 300, () => front++);
         var pointer = new TestPointer(host);
 
-        button.interactable = false;
+        button.Interactable = false;
         pointer.Press(new(100, 100));
-        Assert.False(button.pressedLook);
+        Assert.False(button.PressedLook);
         pointer.Release(new(100, 100));
         Assert.Equal((0, 0), (behind, front));
 
-        button.interactable = true;
-        var group = button.gameObject.AddComponent<CanvasGroup>();
-        group.interactable = false;
+        button.Interactable = true;
+        var group = button.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
         Assert.False(button.IsInteractable());
         pointer.Tap(new(100, 100));
         Assert.Equal((0, 0), (behind, front));
 
-        group.interactable = true;
+        group.Interactable = true;
         pointer.Tap(new(100, 100));
         Assert.Equal((0, 1), (behind, front));
     }
@@ -104,7 +104,7 @@ public class ButtonTests
         var canvas = UiFactory.CreateCanvas("ui");
         int paid = 0;
         Button next = null!;
-        next = ButtonAt("next", canvas.transform, 0, 0, 300, 300, () => { paid++; next.interactable = false; });
+        next = ButtonAt("next", canvas.Transform, 0, 0, 300, 300, () => { paid++; next.Interactable = false; });
         var pointer = new TestPointer(host);
 
         pointer.Tap(new(100, 100));
@@ -118,16 +118,16 @@ public class ButtonTests
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
         var calls = new List<string>();
-        var buy = ButtonAt("buy", canvas.transform, 0, 0, 300, 300, () => calls.Add("scene"));
-        buy.onClick.AddListener(() => calls.Add("first tile"));
+        var buy = ButtonAt("buy", canvas.Transform, 0, 0, 300, 300, () => calls.Add("scene"));
+        buy.OnClick.AddListener(() => calls.Add("first tile"));
         var pointer = new TestPointer(host);
 
-        buy.onClick.RemoveAllListeners();
-        buy.onClick.AddListener(() => calls.Add("second tile"));
+        buy.OnClick.RemoveAllListeners();
+        buy.OnClick.AddListener(() => calls.Add("second tile"));
         pointer.Tap(new(100, 100));
 
         Assert.Equal(["second tile"], calls);
-        Assert.Equal(1, buy.onClick.listenerCount);
+        Assert.Equal(1, buy.OnClick.ListenerCount);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class ButtonTests
         click.AddListener(second);
         click.RemoveListener(second);
         click.RemoveListener(() => { }); // not attached: nothing happens
-        Assert.Equal(1, click.listenerCount);
+        Assert.Equal(1, click.ListenerCount);
     }
 
     [Fact]
@@ -163,10 +163,10 @@ public class ButtonTests
         Assert.Contains(host.Logs.Lines, l => l.Contains("InvalidOperationException") && l.Contains("no coins"));
     }
 
-    sealed class Tile : MonoBehaviour
+    sealed class Tile : Behaviour
     {
-        public int bought;
-        public void Buy() => bought++;
+        public int Bought;
+        public void Buy() => Bought++;
     }
 
     [Fact]
@@ -174,26 +174,26 @@ public class ButtonTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var button = ButtonAt("tile", canvas.transform, 0, 0, 300, 300, () => { });
-        button.onClick.RemoveAllListeners();
-        var tile = button.gameObject.AddComponent<Tile>();
-        button.onClick.AddListener(tile.Buy);
+        var button = ButtonAt("tile", canvas.Transform, 0, 0, 300, 300, () => { });
+        button.OnClick.RemoveAllListeners();
+        var tile = button.GameObject.AddComponent<Tile>();
+        button.OnClick.AddListener(tile.Buy);
 
-        var copy = EngineObject.Instantiate(button.gameObject, canvas.transform);
-        copy.GetComponent<RectLayout>()!.anchoredPosition = new(500, 0);
+        var copy = EngineObject.Instantiate(button.GameObject, canvas.Transform);
+        copy.GetComponent<RectLayout>()!.AnchoredPosition = new(500, 0);
         var pointer = new TestPointer(host);
         pointer.Tap(new(600, 100));
 
-        Assert.Equal(0, tile.bought);
-        Assert.Equal(1, copy.GetComponent<Tile>()!.bought);
-        Assert.Equal(1, button.onClick.listenerCount);
+        Assert.Equal(0, tile.Bought);
+        Assert.Equal(1, copy.GetComponent<Tile>()!.Bought);
+        Assert.Equal(1, button.OnClick.ListenerCount);
     }
 
-    sealed class Spot : MonoBehaviour, IPointerClickHandler, IPointerDownHandler
+    sealed class Spot : Behaviour, IPointerClickHandler, IPointerDownHandler
     {
-        public readonly List<string> heard = new();
-        public void OnPointerDown(PointerEventData e) => heard.Add($"down {e.position.X}");
-        public void OnPointerClick(PointerEventData e) => heard.Add($"click {e.pressPosition.X}->{e.position.X}");
+        public readonly List<string> Heard = new();
+        public void OnPointerDown(PointerEventData e) => Heard.Add($"down {e.Position.X}");
+        public void OnPointerClick(PointerEventData e) => Heard.Add($"click {e.PressPosition.X}->{e.Position.X}");
     }
 
     [Fact]
@@ -201,16 +201,16 @@ public class ButtonTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var spotImage = Block("hidden spot", canvas.transform, 0, 0, 100, 100);
-        spotImage.color = Color.clear;
-        var spot = spotImage.gameObject.AddComponent<Spot>();
+        var spotImage = Block("hidden spot", canvas.Transform, 0, 0, 100, 100);
+        spotImage.Color = Color.Clear;
+        var spot = spotImage.GameObject.AddComponent<Spot>();
         var pointer = new TestPointer(host);
 
         pointer.Press(new(10, 10));
         pointer.Release(new(20, 10));
-        spot.enabled = false;
+        spot.Enabled = false;
         pointer.Tap(new(10, 10));
 
-        Assert.Equal(["down 10", "click 10->20"], spot.heard);
+        Assert.Equal(["down 10", "click 10->20"], spot.Heard);
     }
 }

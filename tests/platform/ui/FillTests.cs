@@ -6,10 +6,10 @@ namespace TrapdoorLab.Platform.Tests.Ui;
 public class FillTests
 {
     // Points in the picture's unit square, y down: the middle of each quadrant.
-    static readonly Vector2 TopRight = new(0.75f, 0.25f), BottomRight = new(0.75f, 0.75f),
-        BottomLeft = new(0.25f, 0.75f), TopLeft = new(0.25f, 0.25f);
+    static readonly Vector2 _topRight = new(0.75f, 0.25f), _bottomRight = new(0.75f, 0.75f),
+        _bottomLeft = new(0.25f, 0.75f), _topLeft = new(0.25f, 0.25f);
 
-    static bool Shown(Image.FillMethod method, int origin, float amount, bool clockwise, Vector2 point)
+    static bool Shown(Image.FillStyle method, int origin, float amount, bool clockwise, Vector2 point)
     {
         Span<Vector2> fan = stackalloc Vector2[FillGeometry.MaxVertices];
         int n = FillGeometry.Build(method, origin, amount, clockwise, fan);
@@ -32,17 +32,17 @@ public class FillTests
     public void A_radial_fill_shows_the_quarters_it_has_swept(int origin, float amount, bool clockwise,
         bool topRight, bool bottomRight, bool bottomLeft, bool topLeft)
     {
-        var m = Image.FillMethod.Radial360;
+        var m = Image.FillStyle.Radial360;
         Assert.Equal(
             (topRight, bottomRight, bottomLeft, topLeft),
-            (Shown(m, origin, amount, clockwise, TopRight), Shown(m, origin, amount, clockwise, BottomRight),
-             Shown(m, origin, amount, clockwise, BottomLeft), Shown(m, origin, amount, clockwise, TopLeft)));
+            (Shown(m, origin, amount, clockwise, _topRight), Shown(m, origin, amount, clockwise, _bottomRight),
+             Shown(m, origin, amount, clockwise, _bottomLeft), Shown(m, origin, amount, clockwise, _topLeft)));
     }
 
     [Fact]
     public void A_radial_fill_edge_runs_along_the_swept_angle()
     {
-        var m = Image.FillMethod.Radial360;
+        var m = Image.FillStyle.Radial360;
         int top = (int)Image.Origin360.Top;
         // One eighth clockwise from twelve o'clock: the edge runs from the centre to the top-right corner.
         Assert.True(Shown(m, top, 0.125f, true, new(0.6f, 0.15f)));
@@ -54,15 +54,15 @@ public class FillTests
     }
 
     [Theory]
-    [InlineData(Image.FillMethod.Vertical, (int)Image.OriginVertical.Bottom, 0.3f, 0.5f, 0.9f, true)]
-    [InlineData(Image.FillMethod.Vertical, (int)Image.OriginVertical.Bottom, 0.3f, 0.5f, 0.6f, false)]
-    [InlineData(Image.FillMethod.Vertical, (int)Image.OriginVertical.Top, 0.3f, 0.5f, 0.1f, true)]
-    [InlineData(Image.FillMethod.Vertical, (int)Image.OriginVertical.Top, 0.3f, 0.5f, 0.4f, false)]
-    [InlineData(Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Left, 0.25f, 0.2f, 0.5f, true)]
-    [InlineData(Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Left, 0.25f, 0.3f, 0.5f, false)]
-    [InlineData(Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Right, 0.25f, 0.8f, 0.5f, true)]
-    [InlineData(Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Right, 0.25f, 0.7f, 0.5f, false)]
-    public void A_straight_fill_grows_from_its_origin_side(Image.FillMethod method, int origin, float amount, float x, float y, bool shown)
+    [InlineData(Image.FillStyle.Vertical, (int)Image.OriginVertical.Bottom, 0.3f, 0.5f, 0.9f, true)]
+    [InlineData(Image.FillStyle.Vertical, (int)Image.OriginVertical.Bottom, 0.3f, 0.5f, 0.6f, false)]
+    [InlineData(Image.FillStyle.Vertical, (int)Image.OriginVertical.Top, 0.3f, 0.5f, 0.1f, true)]
+    [InlineData(Image.FillStyle.Vertical, (int)Image.OriginVertical.Top, 0.3f, 0.5f, 0.4f, false)]
+    [InlineData(Image.FillStyle.Horizontal, (int)Image.OriginHorizontal.Left, 0.25f, 0.2f, 0.5f, true)]
+    [InlineData(Image.FillStyle.Horizontal, (int)Image.OriginHorizontal.Left, 0.25f, 0.3f, 0.5f, false)]
+    [InlineData(Image.FillStyle.Horizontal, (int)Image.OriginHorizontal.Right, 0.25f, 0.8f, 0.5f, true)]
+    [InlineData(Image.FillStyle.Horizontal, (int)Image.OriginHorizontal.Right, 0.25f, 0.7f, 0.5f, false)]
+    public void A_straight_fill_grows_from_its_origin_side(Image.FillStyle method, int origin, float amount, float x, float y, bool shown)
     {
         Assert.Equal(shown, Shown(method, origin, amount, true, new(x, y)));
     }
@@ -72,21 +72,21 @@ public class FillTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var picture = UiFactory.CreateImage("grey gun", canvas.transform, UiSprites.Star);
-        picture.rectLayout!.Place(Vector2.Zero, new(100, 100), new(400, 400));
-        picture.type = Image.Type.Filled;
-        picture.fillMethod = Image.FillMethod.Vertical;
-        picture.fillOrigin = (int)Image.OriginVertical.Bottom;
-        picture.fillAmount = 0.25f;
+        var picture = UiFactory.CreateImage("grey gun", canvas.Transform, UiSprites.Star);
+        picture.RectLayout!.Place(Vector2.Zero, new(100, 100), new(400, 400));
+        picture.Type = Image.ImageType.Filled;
+        picture.FillMethod = Image.FillStyle.Vertical;
+        picture.FillOrigin = (int)Image.OriginVertical.Bottom;
+        picture.FillAmount = 0.25f;
 
         Assert.True(picture.IsShownAt(new(300, 450)));  // lowest quarter
         Assert.False(picture.IsShownAt(new(300, 350))); // above it
-        Assert.Equal(picture.gameObject, EventSystem.current.TopmostAt(new(300, 150)));
+        Assert.Equal(picture.GameObject, EventSystem.Current.TopmostAt(new(300, 150)));
 
-        picture.fillAmount = 1.7f;
-        Assert.Equal(1f, picture.fillAmount);
-        picture.fillAmount = float.NaN;
-        Assert.Equal(0f, picture.fillAmount);
+        picture.FillAmount = 1.7f;
+        Assert.Equal(1f, picture.FillAmount);
+        picture.FillAmount = float.NaN;
+        Assert.Equal(0f, picture.FillAmount);
     }
 
     [Fact]
@@ -94,10 +94,10 @@ public class FillTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var toggle = UiFactory.CreateImage("switch", canvas.transform, UiSprites.SwitchOn); // twice as wide as tall
-        toggle.rectLayout!.Place(Vector2.Zero, Vector2.Zero, new(200, 200));
+        var toggle = UiFactory.CreateImage("switch", canvas.Transform, UiSprites.SwitchOn); // twice as wide as tall
+        toggle.RectLayout!.Place(Vector2.Zero, Vector2.Zero, new(200, 200));
         Assert.True(toggle.IsShownAt(new(100, 20)));
-        toggle.preserveAspect = true;
+        toggle.PreserveAspect = true;
         Assert.False(toggle.IsShownAt(new(100, 20)));   // above the 200 × 100 picture
         Assert.True(toggle.IsShownAt(new(100, 100)));
     }

@@ -26,9 +26,9 @@ public class FontFinderTests
         var faces = UiFontFinder.Find(present.Contains, pattern => pattern == "sans:bold" ? "/opt/fonts/Sans-Bold.otf" : "/opt/fonts/Sans.ttc");
         Assert.Equal("/opt/fonts/Sans-Bold.otf", faces.bold);
         Assert.Null(faces.regular); // a collection file cannot be loaded
-        Assert.True(faces.any);
+        Assert.True(faces.Any);
 
         var none = UiFontFinder.Find(_ => false, _ => "/missing/Gone.ttf");
-        Assert.False(none.any);
+        Assert.False(none.Any);
     }
 }

@@ -5,12 +5,12 @@ namespace TrapdoorLab.Platform.Tests.Ui;
 
 public class HitTests
 {
-    readonly List<RaycastResult> hits = new();
+    readonly List<RaycastResult> _hits = new();
 
     string[] NamesAt(Vector2 point)
     {
-        EventSystem.current.RaycastAll(point, hits);
-        return hits.Select(h => h.gameObject!.name).ToArray();
+        EventSystem.Current.RaycastAll(point, _hits);
+        return _hits.Select(h => h.GameObject!.Name).ToArray();
     }
 
     [Fact]
@@ -18,10 +18,10 @@ public class HitTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var back = Block("back", canvas.transform, 0, 0, 1080, 1920);
-        var panel = Block("panel", canvas.transform, 100, 100, 400, 400);
-        Block("panel child", panel.transform, 0, 0, 100, 100);
-        Block("popup", canvas.transform, 300, 300, 400, 400);
+        var back = Block("back", canvas.Transform, 0, 0, 1080, 1920);
+        var panel = Block("panel", canvas.Transform, 100, 100, 400, 400);
+        Block("panel child", panel.Transform, 0, 0, 100, 100);
+        Block("popup", canvas.Transform, 300, 300, 400, 400);
 
         Assert.Equal(["panel child", "panel", "back"], NamesAt(new(150, 150)));
         Assert.Equal(["popup", "panel", "back"], NamesAt(new(350, 350)));
@@ -35,14 +35,14 @@ public class HitTests
         using var host = new HeadlessHost();
         var top = UiFactory.CreateCanvas("top", sortingOrder: 10);
         var bottom = UiFactory.CreateCanvas("bottom", sortingOrder: 0);
-        Block("on top", top.transform, 0, 0, 500, 500);
-        Block("below a", bottom.transform, 0, 0, 500, 500);
-        Block("below b", bottom.transform, 0, 0, 500, 500);
+        Block("on top", top.Transform, 0, 0, 500, 500);
+        Block("below a", bottom.Transform, 0, 0, 500, 500);
+        Block("below b", bottom.Transform, 0, 0, 500, 500);
 
         Assert.Equal(["on top", "below b", "below a"], NamesAt(new(10, 10)));
-        Assert.Equal(10, hits[0].sortingOrder);
+        Assert.Equal(10, _hits[0].SortingOrder);
 
-        top.sortingOrder = -1;
+        top.SortingOrder = -1;
         Assert.Equal(["below b", "below a", "on top"], NamesAt(new(10, 10)));
     }
 
@@ -51,21 +51,21 @@ public class HitTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        Block("back", canvas.transform, 0, 0, 1080, 1920);
-        var inactive = Block("inactive", canvas.transform, 0, 0, 100, 100);
-        var squashedParent = Block("squashed", canvas.transform, 100, 0, 100, 100);
-        Block("under squashed", squashedParent.transform, 0, 0, 100, 100);
-        var passThrough = Block("pass through", canvas.transform, 200, 0, 100, 100);
-        var faded = Block("faded", canvas.transform, 300, 0, 100, 100);
-        var disabled = Block("disabled", canvas.transform, 400, 0, 100, 100);
-        var grouped = Block("grouped", canvas.transform, 500, 0, 100, 100);
+        Block("back", canvas.Transform, 0, 0, 1080, 1920);
+        var inactive = Block("inactive", canvas.Transform, 0, 0, 100, 100);
+        var squashedParent = Block("squashed", canvas.Transform, 100, 0, 100, 100);
+        Block("under squashed", squashedParent.Transform, 0, 0, 100, 100);
+        var passThrough = Block("pass through", canvas.Transform, 200, 0, 100, 100);
+        var faded = Block("faded", canvas.Transform, 300, 0, 100, 100);
+        var disabled = Block("disabled", canvas.Transform, 400, 0, 100, 100);
+        var grouped = Block("grouped", canvas.Transform, 500, 0, 100, 100);
 
-        inactive.gameObject.SetActive(false);
-        squashedParent.transform.localScale = new Vector3(0, 0, 1);
-        passThrough.raycastTarget = false;
-        faded.color = new Color(1, 1, 1, 0);
-        disabled.enabled = false;
-        grouped.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        inactive.GameObject.SetActive(false);
+        squashedParent.Transform.LocalScale = new Vector3(0, 0, 1);
+        passThrough.RaycastTarget = false;
+        faded.Color = new Color(1, 1, 1, 0);
+        disabled.Enabled = false;
+        grouped.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
         Assert.Equal(["back"], NamesAt(new(50, 50)));
         Assert.Equal(["back"], NamesAt(new(150, 50)));
@@ -74,7 +74,7 @@ public class HitTests
         Assert.Equal(["back"], NamesAt(new(450, 50)));
         Assert.Equal(["back"], NamesAt(new(550, 50)));
 
-        squashedParent.transform.localScale = Vector3.One;
+        squashedParent.Transform.LocalScale = Vector3.One;
         Assert.Equal(["under squashed", "squashed", "back"], NamesAt(new(150, 50)));
     }
 
@@ -84,16 +84,16 @@ public class HitTests
         using var host = new HeadlessHost();
         var outer = UiFactory.CreateCanvas("outer", sortingOrder: 0);
         var nested = UiFactory.CreateCanvas("nested", sortingOrder: 50);
-        nested.transform.SetParent(outer.transform, false);
-        Block("nested block", nested.transform, 0, 0, 100, 100);
+        nested.Transform.SetParent(outer.Transform, false);
+        Block("nested block", nested.Transform, 0, 0, 100, 100);
         var other = UiFactory.CreateCanvas("other", sortingOrder: 5);
-        Block("other block", other.transform, 0, 0, 100, 100);
+        Block("other block", other.Transform, 0, 0, 100, 100);
 
         Assert.Equal(["other block", "nested block"], NamesAt(new(50, 50)));
-        other.enabled = false;
+        other.Enabled = false;
         Assert.Equal(["nested block"], NamesAt(new(50, 50)));
-        outer.gameObject.SetActive(false);
-        Assert.False(EventSystem.current.IsPointerOverUi(new(50, 50)));
+        outer.GameObject.SetActive(false);
+        Assert.False(EventSystem.Current.IsPointerOverUi(new(50, 50)));
     }
 
     [Fact]
@@ -101,12 +101,12 @@ public class HitTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        Block("button strip", canvas.transform, 0, 1700, 1080, 220);
+        Block("button strip", canvas.Transform, 0, 1700, 1080, 220);
         var pointer = new TestPointer(host);
 
         pointer.Move(new(540, 1800));
-        Assert.True(EventSystem.current.IsPointerOverGameObject());
+        Assert.True(EventSystem.Current.IsPointerOverGameObject());
         pointer.Move(new(540, 900));
-        Assert.False(EventSystem.current.IsPointerOverGameObject());
+        Assert.False(EventSystem.Current.IsPointerOverGameObject());
     }
 }

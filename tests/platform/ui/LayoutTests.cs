@@ -20,15 +20,15 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var parent = UiFactory.CreateElement("panel", canvas.transform).Place(Vector2.Zero, new(100, 300), new(400, 200));
-        var child = UiFactory.CreateElement("child", parent.transform);
-        child.anchorMin = new(ax, ay);
-        child.anchorMax = new(bx, by);
-        child.pivot = new(px, py);
-        child.anchoredPosition = new(posX, posY);
-        child.sizeDelta = new(w, h);
+        var parent = UiFactory.CreateElement("panel", canvas.Transform).Place(Vector2.Zero, new(100, 300), new(400, 200));
+        var child = UiFactory.CreateElement("child", parent.Transform);
+        child.AnchorMin = new(ax, ay);
+        child.AnchorMax = new(bx, by);
+        child.Pivot = new(px, py);
+        child.AnchoredPosition = new(posX, posY);
+        child.SizeDelta = new(w, h);
 
-        AssertRect(new UiRect(ex, ey, ew, eh), child.worldRect);
+        AssertRect(new UiRect(ex, ey, ew, eh), child.WorldRect);
     }
 
     [Fact]
@@ -36,15 +36,15 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var full = UiFactory.CreateElement("full", canvas.transform).Stretch();
-        var inset = UiFactory.CreateElement("inset", full.transform).Stretch(left: 10, top: 20, right: 30, bottom: 40);
-        var band = UiFactory.CreateElement("top band", canvas.transform);
-        band.anchorMin = new(0, 0); band.anchorMax = new(1, 0); band.pivot = new(0.5f, 0);
-        band.sizeDelta = new(-100, 150); // 50 in from each side, 150 tall
+        var full = UiFactory.CreateElement("full", canvas.Transform).Stretch();
+        var inset = UiFactory.CreateElement("inset", full.Transform).Stretch(left: 10, top: 20, right: 30, bottom: 40);
+        var band = UiFactory.CreateElement("top band", canvas.Transform);
+        band.AnchorMin = new(0, 0); band.AnchorMax = new(1, 0); band.Pivot = new(0.5f, 0);
+        band.SizeDelta = new(-100, 150); // 50 in from each side, 150 tall
 
-        AssertRect(new UiRect(0, 0, 1080, 1920), full.worldRect);
-        AssertRect(new UiRect(10, 20, 1040, 1860), inset.worldRect);
-        AssertRect(new UiRect(50, 0, 980, 150), band.worldRect);
+        AssertRect(new UiRect(0, 0, 1080, 1920), full.WorldRect);
+        AssertRect(new UiRect(10, 20, 1040, 1860), inset.WorldRect);
+        AssertRect(new UiRect(50, 0, 980, 150), band.WorldRect);
     }
 
     [Fact]
@@ -52,13 +52,13 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var panel = UiFactory.CreateElement("panel", canvas.transform).Place(Vector2.Zero, new(100, 100), new(400, 200), new Vector2(0.5f, 0.5f));
-        var child = UiFactory.CreateElement("child", panel.transform).Place(Vector2.Zero, Vector2.Zero, new(100, 50));
+        var panel = UiFactory.CreateElement("panel", canvas.Transform).Place(Vector2.Zero, new(100, 100), new(400, 200), new Vector2(0.5f, 0.5f));
+        var child = UiFactory.CreateElement("child", panel.Transform).Place(Vector2.Zero, Vector2.Zero, new(100, 50));
         // Pivot at the panel's centre: (100, 100) is where the centre goes.
-        panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
 
-        AssertRect(new UiRect(0, 50, 200, 100), panel.worldRect);
-        AssertRect(new UiRect(0, 50, 50, 25), child.worldRect);
+        AssertRect(new UiRect(0, 50, 200, 100), panel.WorldRect);
+        AssertRect(new UiRect(0, 50, 50, 25), child.WorldRect);
         Assert.True(child.ContainsCanvasPoint(new(40, 70)));
         Assert.False(child.ContainsCanvasPoint(new(60, 70))); // inside the unscaled child, outside the drawn one
     }
@@ -68,15 +68,15 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var outer = UiFactory.CreateElement("outer", canvas.transform).Place(Vector2.Zero, Vector2.Zero, new(1000, 1000));
-        outer.transform.localScale = new Vector3(0.5f, 0.5f, 1f); // pivot top-left stays at (0, 0)
-        var inner = UiFactory.CreateElement("inner", outer.transform).Place(Vector2.Zero, new(200, 200), new(400, 400));
-        inner.transform.localScale = new Vector3(2f, 0.5f, 1f);   // pivot (200, 200) in outer space
-        var leaf = UiFactory.CreateElement("leaf", inner.transform).Place(new(1, 1), Vector2.Zero, new(100, 100));
+        var outer = UiFactory.CreateElement("outer", canvas.Transform).Place(Vector2.Zero, Vector2.Zero, new(1000, 1000));
+        outer.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f); // pivot top-left stays at (0, 0)
+        var inner = UiFactory.CreateElement("inner", outer.Transform).Place(Vector2.Zero, new(200, 200), new(400, 400));
+        inner.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);   // pivot (200, 200) in outer space
+        var leaf = UiFactory.CreateElement("leaf", inner.Transform).Place(new(1, 1), Vector2.Zero, new(100, 100));
 
-        AssertRect(new UiRect(100, 100, 400, 100), inner.worldRect);
+        AssertRect(new UiRect(100, 100, 400, 100), inner.WorldRect);
         // The leaf's bottom-right corner is the inner's: (600, 600) in outer space, (500, 200) on the canvas.
-        AssertRect(new UiRect(400, 175, 100, 25), leaf.worldRect);
+        AssertRect(new UiRect(400, 175, 100, 25), leaf.WorldRect);
     }
 
     [Fact]
@@ -84,15 +84,15 @@ public class LayoutTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var panel = UiFactory.CreateElement("wheel", canvas.transform).Place(Vector2.Zero, new(500, 500), new(200, 100), new Vector2(0.5f, 0.5f));
+        var panel = UiFactory.CreateElement("wheel", canvas.Transform).Place(Vector2.Zero, new(500, 500), new(200, 100), new Vector2(0.5f, 0.5f));
         var plain = new GameObject("plain");
-        plain.transform.SetParent(panel.transform, false);
-        var marker = UiFactory.CreateElement("marker", plain.transform).Place(new(1, 0.5f), Vector2.Zero, new(10, 10), new Vector2(0.5f, 0.5f));
-        AssertNear(new(600, 500), marker.worldCenter);
+        plain.Transform.SetParent(panel.Transform, false);
+        var marker = UiFactory.CreateElement("marker", plain.Transform).Place(new(1, 0.5f), Vector2.Zero, new(10, 10), new Vector2(0.5f, 0.5f));
+        AssertNear(new(600, 500), marker.WorldCenter);
 
-        panel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        panel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         // A quarter turn anticlockwise on screen carries the right-hand edge to the top.
-        AssertNear(new(500, 400), marker.worldCenter, 0.05f);
+        AssertNear(new(500, 400), marker.WorldCenter, 0.05f);
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public class LayoutTests
     {
         Assert.Equal(scale, CanvasScaler.ScaleFactor(w, h), 4);
         var area = CanvasScaler.CanvasAreaOnScreen(w, h);
-        AssertNear(new(offsetX, offsetY), area.position, 0.01f);
+        AssertNear(new(offsetX, offsetY), area.Position, 0.01f);
         Assert.True(area.width <= w + 0.01f && area.height <= h + 0.01f);
         Assert.True(MathF.Abs(area.width - w) < 0.01f || MathF.Abs(area.height - h) < 0.01f); // touches two edges
 

@@ -8,7 +8,7 @@ public class SpriteTests
     public void A_drawn_circle_covers_its_area_with_smooth_edges()
     {
         var canvas = new SpriteCanvas(200, 200, 200f);
-        var sprite = canvas.Fill(SpriteShape.Circle(new(100, 100), 60), Color.white).ToSprite("disc");
+        var sprite = canvas.Fill(SpriteShape.Circle(new(100, 100), 60), Color.White).ToSprite("disc");
         double covered = 0;
         int soft = 0;
         for (int y = 0; y < 200; y++)
@@ -35,7 +35,7 @@ public class SpriteTests
         Assert.Equal(1f, sprite.AlphaAt(20, 50));
         int nearRim = (38 * 100 + 50) * 4; // 3 pixels inside the hole
         Assert.Equal(0f, sprite.AlphaAt(50, 38));
-        Assert.Equal([255, 128, 0], sprite.pixels[nearRim..(nearRim + 3)].Select(b => (int)b).ToArray());
+        Assert.Equal([255, 128, 0], sprite.Pixels[nearRim..(nearRim + 3)].Select(b => (int)b).ToArray());
     }
 
     [Fact]
@@ -43,20 +43,20 @@ public class SpriteTests
     {
         foreach (var sprite in UiSprites.All)
         {
-            Assert.True(sprite.width >= 96 && sprite.height >= 96, sprite.name);
+            Assert.True(sprite.Width >= 96 && sprite.Height >= 96, sprite.Name);
             float inside = 0, onEdge = 0;
-            for (int y = 0; y < sprite.height; y++)
-                for (int x = 0; x < sprite.width; x++)
+            for (int y = 0; y < sprite.Height; y++)
+                for (int x = 0; x < sprite.Width; x++)
                 {
                     float a = sprite.AlphaAt(x, y);
                     inside += a;
-                    if (x == 0 || y == 0 || x == sprite.width - 1 || y == sprite.height - 1) onEdge += a;
+                    if (x == 0 || y == 0 || x == sprite.Width - 1 || y == sprite.Height - 1) onEdge += a;
                 }
-            Assert.True(inside > sprite.width * sprite.height * 0.08f, $"{sprite.name} is almost empty");
-            Assert.True(onEdge < 0.5f, $"{sprite.name} touches its border");
+            Assert.True(inside > sprite.Width * sprite.Height * 0.08f, $"{sprite.Name} is almost empty");
+            Assert.True(onEdge < 0.5f, $"{sprite.Name} touches its border");
         }
-        Assert.False(UiSprites.RoundedPanel.border.isZero);
-        Assert.False(UiSprites.ButtonFace.border.isZero);
+        Assert.False(UiSprites.RoundedPanel.Border.IsZero);
+        Assert.False(UiSprites.ButtonFace.Border.IsZero);
         Assert.Same(UiSprites.Coin, UiSprites.Coin);
     }
 

@@ -5,13 +5,13 @@ namespace TrapdoorLab.Platform.Tests.Ui;
 
 public class TextLayoutTests
 {
-    static string[] Lines(Text label) => Enumerable.Range(0, label.lineCount).Select(label.GetLine).ToArray();
+    static string[] Lines(Text label) => Enumerable.Range(0, label.LineCount).Select(label.GetLine).ToArray();
 
     static Text Label(string text, float width, float height = 400, int size = 40)
     {
         var canvas = UiFactory.CreateCanvas("ui");
-        var label = UiFactory.CreateText("label", canvas.transform, text, size);
-        label.rectLayout!.sizeDelta = new(width, height);
+        var label = UiFactory.CreateText("label", canvas.Transform, text, size);
+        label.RectLayout!.SizeDelta = new(width, height);
         return label;
     }
 
@@ -28,8 +28,8 @@ public class TextLayoutTests
         Assert.Equal("Congrast! You Rewarded a Red color", string.Join(" ", lines));
         Assert.All(lines, l => Assert.True(TextMetrics.Width(l, 40, true) <= word * 1.3f + 0.01f, l));
 
-        label.text = "Congrast! \n You Rewarded a ";
-        label.wrap = false;
+        label.Value = "Congrast! \n You Rewarded a ";
+        label.Wrap = false;
         Assert.Equal(["Congrast! ", " You Rewarded a "], Lines(label));
     }
 
@@ -39,9 +39,9 @@ public class TextLayoutTests
         using var host = new HeadlessHost();
         var label = Label("1000000000000", TextMetrics.Width("10000", 40, true) + 1);
         Assert.Equal(["10000", "00000", "000"], Lines(label));
-        label.wrap = false;
+        label.Wrap = false;
         Assert.Equal(["1000000000000"], Lines(label));
-        Assert.True(label.preferredWidth > label.rectLayout!.size.X);
+        Assert.True(label.PreferredWidth > label.RectLayout!.Size.X);
     }
 
     [Fact]
@@ -49,13 +49,13 @@ public class TextLayoutTests
     {
         using var host = new HeadlessHost();
         var label = Label("1000000", 200, 60, size: 60);
-        label.wrap = false;
-        Assert.Equal(60f, label.drawnFontSize);
-        label.resizeTextForBestFit = true;
-        Assert.True(label.drawnFontSize < 60f);
-        Assert.True(label.preferredWidth <= 200.01f);
-        label.text = "12";
-        Assert.Equal(60f, label.drawnFontSize);
+        label.Wrap = false;
+        Assert.Equal(60f, label.DrawnFontSize);
+        label.ResizeTextForBestFit = true;
+        Assert.True(label.DrawnFontSize < 60f);
+        Assert.True(label.PreferredWidth <= 200.01f);
+        label.Value = "12";
+        Assert.Equal(60f, label.DrawnFontSize);
     }
 
     [Theory]
@@ -81,9 +81,9 @@ public class TextLayoutTests
     {
         using var host = new HeadlessHost();
         var label = Label("x", 300);
-        label.text = null!;
-        Assert.Equal("", label.text);
-        Assert.Equal(1, label.lineCount);
-        Assert.Equal(0f, label.preferredWidth);
+        label.Value = null!;
+        Assert.Equal("", label.Value);
+        Assert.Equal(1, label.LineCount);
+        Assert.Equal(0f, label.PreferredWidth);
     }
 }

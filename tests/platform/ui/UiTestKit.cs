@@ -5,11 +5,11 @@ namespace TrapdoorLab.Platform.Tests.Ui;
 /// <summary>Drives the engine's scripted input; each Press/Move/Release takes effect in one frame.</summary>
 sealed class TestPointer(HeadlessHost host)
 {
-    readonly ScriptedInputSource script = host.Engine.Service<InputSystem>().UseScript();
+    readonly ScriptedInputSource _script = host.Engine.Service<InputSystem>().UseScript();
 
-    public void Press(Vector2 at) { script.Press(at.X, at.Y); host.Step(); }
-    public void Move(Vector2 at) { script.Move(at.X, at.Y); host.Step(); }
-    public void Release(Vector2 at) { script.Release(at.X, at.Y); host.Step(); }
+    public void Press(Vector2 at) { _script.Press(at.X, at.Y); host.Step(); }
+    public void Move(Vector2 at) { _script.Move(at.X, at.Y); host.Step(); }
+    public void Release(Vector2 at) { _script.Release(at.X, at.Y); host.Step(); }
     public void Tap(Vector2 at) { Press(at); Release(at); }
 }
 
@@ -18,14 +18,14 @@ static class UiKit
     /// <summary>A coloured block placed by its top-left corner on its parent's top-left corner.</summary>
     public static Image Block(string name, Transform parent, float x, float y, float w, float h)
     {
-        var image = UiFactory.CreateImage(name, parent, null, Color.white);
-        image.rectLayout!.Place(Vector2.Zero, new(x, y), new(w, h));
+        var image = UiFactory.CreateImage(name, parent, null, Color.White);
+        image.RectLayout!.Place(Vector2.Zero, new(x, y), new(w, h));
         return image;
     }
 
     public static Button ButtonAt(string name, Transform parent, float x, float y, float w, float h, Action onClick)
     {
-        var button = UiFactory.CreateButton(name, parent, null, Color.white, onClick);
+        var button = UiFactory.CreateButton(name, parent, null, Color.White, onClick);
         button.GetComponent<RectLayout>()!.Place(Vector2.Zero, new(x, y), new(w, h));
         return button;
     }
@@ -37,7 +37,7 @@ static class UiKit
 
     public static void AssertRect(UiRect expected, UiRect actual, float tolerance = 0.01f)
     {
-        AssertNear(expected.position, actual.position, tolerance);
-        AssertNear(expected.size, actual.size, tolerance);
+        AssertNear(expected.Position, actual.Position, tolerance);
+        AssertNear(expected.Size, actual.Size, tolerance);
     }
 }

@@ -9,19 +9,19 @@ namespace TrapdoorLab.Platform.Audio.Internal;
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend
 {
-    readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<AudioClip, NativeWav> loopData = new(ReferenceEqualityComparer.Instance);
-    readonly Sound[] aliases;
-    readonly Music[] musics;
-    readonly bool[] active;
-    readonly bool[] looping;
+    readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioClip, NativeWav> _loopData = new(ReferenceEqualityComparer.Instance);
+    readonly Sound[] _aliases;
+    readonly Music[] _musics;
+    readonly bool[] _active;
+    readonly bool[] _looping;
 
     RaylibAudioBackend(int capacity)
     {
-        aliases = new Sound[capacity];
-        musics = new Music[capacity];
-        active = new bool[capacity];
-        looping = new bool[capacity];
+        _aliases = new Sound[capacity];
+        _musics = new Music[capacity];
+        _active = new bool[capacity];
+        _looping = new bool[capacity];
     }
 
     public string Name => "device";
@@ -36,66 +36,66 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     public void Start(int voice, AudioClip clip, float volume, bool loop)
     {
         Release(voice);
-        active[voice] = true;
-        looping[voice] = loop;
+        _active[voice] = true;
+        _looping[voice] = loop;
         if (loop)
         {
-            if (!loopData.TryGetValue(clip, out var wav)) loopData[clip] = wav = RaylibAudioConversion.ToNativeWav(clip);
-            musics[voice] = RaylibAudioConversion.ToLoopingMusic(wav);
-            Raylib.SetMusicVolume(musics[voice], volume);
-            Raylib.PlayMusicStream(musics[voice]);
+            if (!_loopData.TryGetValue(clip, out var wav)) _loopData[clip] = wav = RaylibAudioConversion.ToNativeWav(clip);
+            _musics[voice] = RaylibAudioConversion.ToLoopingMusic(wav);
+            Raylib.SetMusicVolume(_musics[voice], volume);
+            Raylib.PlayMusicStream(_musics[voice]);
             return;
         }
-        if (!sounds.TryGetValue(clip, out var sound)) sounds[clip] = sound = RaylibAudioConversion.ToSound(clip);
-        aliases[voice] = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(aliases[voice], volume);
-        Raylib.PlaySound(aliases[voice]);
+        if (!_sounds.TryGetValue(clip, out var sound)) _sounds[clip] = sound = RaylibAudioConversion.ToSound(clip);
+        _aliases[voice] = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(_aliases[voice], volume);
+        Raylib.PlaySound(_aliases[voice]);
     }
 
     public void Stop(int voice) => Release(voice);
 
     public void SetVolume(int voice, float volume)
     {
-        if (!active[voice]) return;
-        if (looping[voice]) Raylib.SetMusicVolume(musics[voice], volume);
-        else Raylib.SetSoundVolume(aliases[voice], volume);
+        if (!_active[voice]) return;
+        if (_looping[voice]) Raylib.SetMusicVolume(_musics[voice], volume);
+        else Raylib.SetSoundVolume(_aliases[voice], volume);
     }
 
-    public bool IsPlaying(int voice) => active[voice];
+    public bool IsPlaying(int voice) => _active[voice];
 
     public void Advance(float unscaledDeltaTime)
     {
-        for (int v = 0; v < active.Length; v++)
+        for (int v = 0; v < _active.Length; v++)
         {
-            if (!active[v]) continue;
-            if (looping[v]) Raylib.UpdateMusicStream(musics[v]);
-            else if (!Raylib.IsSoundPlaying(aliases[v])) Release(v);
+            if (!_active[v]) continue;
+            if (_looping[v]) Raylib.UpdateMusicStream(_musics[v]);
+            else if (!Raylib.IsSoundPlaying(_aliases[v])) Release(v);
         }
     }
 
     void Release(int voice)
     {
-        if (!active[voice]) return;
-        active[voice] = false;
-        if (looping[voice])
+        if (!_active[voice]) return;
+        _active[voice] = false;
+        if (_looping[voice])
         {
-            Raylib.StopMusicStream(musics[voice]);
-            Raylib.UnloadMusicStream(musics[voice]);
+            Raylib.StopMusicStream(_musics[voice]);
+            Raylib.UnloadMusicStream(_musics[voice]);
         }
         else
         {
-            Raylib.StopSound(aliases[voice]);
-            Raylib.UnloadSoundAlias(aliases[voice]);
+            Raylib.StopSound(_aliases[voice]);
+            Raylib.UnloadSoundAlias(_aliases[voice]);
         }
     }
 
     public void Dispose()
     {
-        for (int v = 0; v < active.Length; v++) Release(v);
-        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
-        foreach (var wav in loopData.Values) RaylibAudioConversion.Free(wav);
-        sounds.Clear();
-        loopData.Clear();
+        for (int v = 0; v < _active.Length; v++) Release(v);
+        foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
+        foreach (var wav in _loopData.Values) RaylibAudioConversion.Free(wav);
+        _sounds.Clear();
+        _loopData.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -12,14 +12,14 @@ internal static class RaylibAudioConversion
     /// <summary>Uploads the clip's samples into a new Raylib sound (Raylib copies them; the clip stays ours).</summary>
     public static unsafe Sound ToSound(AudioClip clip)
     {
-        fixed (float* samples = clip.data)
+        fixed (float* samples = clip.Data)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.samples,
-                SampleRate = (uint)clip.sampleRate,
+                SampleCount = (uint)clip.Samples,
+                SampleRate = (uint)clip.SampleRate,
                 SampleSize = 32,
-                Channels = (uint)clip.channels,
+                Channels = (uint)clip.Channels,
                 Data = samples,
             };
             return Raylib.LoadSoundFromWave(wave);

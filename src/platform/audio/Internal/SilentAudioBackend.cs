@@ -7,31 +7,31 @@ namespace TrapdoorLab.Platform.Audio.Internal;
 /// </summary>
 internal sealed class SilentAudioBackend(int capacity) : IAudioBackend
 {
-    readonly float[] length = new float[capacity];
-    readonly float[] elapsed = new float[capacity];
-    readonly float[] volume = new float[capacity];
-    readonly bool[] loop = new bool[capacity];
-    readonly bool[] playing = new bool[capacity];
+    readonly float[] _length = new float[capacity];
+    readonly float[] _elapsed = new float[capacity];
+    readonly float[] _volume = new float[capacity];
+    readonly bool[] _loop = new bool[capacity];
+    readonly bool[] _playing = new bool[capacity];
     // A voice started during a frame has not sounded yet when that frame's audio step runs.
-    readonly bool[] startedThisFrame = new bool[capacity];
+    readonly bool[] _startedThisFrame = new bool[capacity];
 
     public string Name => "silent";
 
     public void Start(int voice, AudioClip clip, float volume, bool loop)
     {
-        length[voice] = clip.length;
-        elapsed[voice] = 0f;
-        this.volume[voice] = volume;
-        this.loop[voice] = loop;
-        playing[voice] = true;
-        startedThisFrame[voice] = true;
+        _length[voice] = clip.Length;
+        _elapsed[voice] = 0f;
+        this._volume[voice] = volume;
+        this._loop[voice] = loop;
+        _playing[voice] = true;
+        _startedThisFrame[voice] = true;
     }
 
-    public void Stop(int voice) => playing[voice] = false;
+    public void Stop(int voice) => _playing[voice] = false;
 
-    public void SetVolume(int voice, float volume) => this.volume[voice] = volume;
+    public void SetVolume(int voice, float volume) => this._volume[voice] = volume;
 
-    public bool IsPlaying(int voice) => playing[voice];
+    public bool IsPlaying(int voice) => _playing[voice];
 
     /// <summary>The loudness of the loudest voice now playing, as it was last given (0 when everything is silenced).</summary>
     public float LoudestPlaying
@@ -39,26 +39,26 @@ internal sealed class SilentAudioBackend(int capacity) : IAudioBackend
         get
         {
             float loudest = 0f;
-            for (int v = 0; v < playing.Length; v++)
-                if (playing[v]) loudest = Math.Max(loudest, volume[v]);
+            for (int v = 0; v < _playing.Length; v++)
+                if (_playing[v]) loudest = Math.Max(loudest, _volume[v]);
             return loudest;
         }
     }
 
     public void Advance(float unscaledDeltaTime)
     {
-        for (int v = 0; v < playing.Length; v++)
+        for (int v = 0; v < _playing.Length; v++)
         {
-            if (!playing[v]) continue;
-            if (startedThisFrame[v])
+            if (!_playing[v]) continue;
+            if (_startedThisFrame[v])
             {
-                startedThisFrame[v] = false;
+                _startedThisFrame[v] = false;
                 continue;
             }
-            elapsed[v] += unscaledDeltaTime;
-            if (elapsed[v] < length[v]) continue;
-            if (loop[v]) elapsed[v] %= length[v];
-            else playing[v] = false;
+            _elapsed[v] += unscaledDeltaTime;
+            if (_elapsed[v] < _length[v]) continue;
+            if (_loop[v]) _elapsed[v] %= _length[v];
+            else _playing[v] = false;
         }
     }
 

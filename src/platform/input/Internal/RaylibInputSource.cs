@@ -14,7 +14,7 @@ internal sealed class RaylibInputSource(Func<Vector2, Vector2> windowToCanvas) :
     {
         for (int b = 0; b < RaylibInputConversion.Buttons.Length; b++)
             state.SetButton(b, Raylib.IsMouseButtonDown(RaylibInputConversion.Buttons[b]));
-        state.pointerPosition = windowToCanvas(Raylib.GetMousePosition());
+        state.PointerPosition = windowToCanvas(Raylib.GetMousePosition());
         var keys = RaylibInputConversion.Keys;
         for (int k = 1; k < keys.Length; k++)
             state.SetKey((KeyCode)k, Raylib.IsKeyDown(keys[k]));

@@ -3,28 +3,28 @@ namespace TrapdoorLab.Platform.JitterBackend;
 /// <summary>Which object layers collide with which (all pairs by default). Symmetric.</summary>
 internal sealed class LayerMatrix
 {
-    readonly uint[] collides = new uint[32];
+    readonly uint[] _collides = new uint[32];
 
-    public LayerMatrix() => Array.Fill(collides, uint.MaxValue);
+    public LayerMatrix() => Array.Fill(_collides, uint.MaxValue);
 
-    public bool Collide(int a, int b) => (collides[a & 31] & (1u << (b & 31))) != 0;
+    public bool Collide(int a, int b) => (_collides[a & 31] & (1u << (b & 31))) != 0;
 
     public void SetIgnore(int a, int b, bool ignore)
     {
         Check(a); Check(b);
         if (ignore)
         {
-            collides[a] &= ~(1u << b);
-            collides[b] &= ~(1u << a);
+            _collides[a] &= ~(1u << b);
+            _collides[b] &= ~(1u << a);
         }
         else
         {
-            collides[a] |= 1u << b;
-            collides[b] |= 1u << a;
+            _collides[a] |= 1u << b;
+            _collides[b] |= 1u << a;
         }
     }
 
-    public void Reset() => Array.Fill(collides, uint.MaxValue);
+    public void Reset() => Array.Fill(_collides, uint.MaxValue);
 
     static void Check(int layer)
     {

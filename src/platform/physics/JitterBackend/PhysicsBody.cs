@@ -20,7 +20,7 @@ internal enum BodyMode
 /// </summary>
 internal sealed class PhysicsBody
 {
-    internal readonly List<PhysicsCollider> colliders = new();
+    internal readonly List<PhysicsCollider> ColliderList = new();
 
     internal PhysicsBody(PhysicsWorld world, RigidBody jitter, BodyMode mode, object? owner)
     {
@@ -43,7 +43,7 @@ internal sealed class PhysicsBody
 
     public bool IsRemoved { get; internal set; }
 
-    public IReadOnlyList<PhysicsCollider> Colliders => colliders;
+    public IReadOnlyList<PhysicsCollider> Colliders => ColliderList;
 
     /// <summary>Where the centre of mass lies from the owner's origin, in world units along the owner's axes.</summary>
     public Vector3 CenterOffset { get; internal set; }
@@ -57,22 +57,22 @@ internal sealed class PhysicsBody
     /// <summary>Angular drag per second.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
-    internal float appliedDragStep = -1f;
-    internal float appliedDrag = -1f, appliedAngularDrag = -1f;
+    internal float AppliedDragStep = -1f;
+    internal float AppliedDrag = -1f, AppliedAngularDrag = -1f;
 
     /// <summary>Linear impulse (N·s, world) waiting for the next step.</summary>
-    internal Vector3 pendingLinearImpulse;
+    internal Vector3 PendingLinearImpulse;
 
     /// <summary>Angular impulse (N·m·s, world) waiting for the next step.</summary>
-    internal Vector3 pendingAngularImpulse;
+    internal Vector3 PendingAngularImpulse;
 
-    internal Vector3 savedVelocity, savedAngularVelocity;
+    internal Vector3 SavedVelocity, SavedAngularVelocity;
 
     /// <summary>Velocity at the start of the current Jitter2 step.</summary>
-    internal Vector3 velocityBeforeStep;
+    internal Vector3 VelocityBeforeStep;
 
     /// <summary>Sort key for writing poses back parents-first.</summary>
-    internal int depth;
+    internal int Depth;
 
     public bool IsDynamic => Mode == BodyMode.Dynamic;
 
@@ -101,10 +101,10 @@ internal sealed class PhysicsBody
 
     public Vector3 Velocity
     {
-        get => IsOn ? Jitter.Velocity.ToEngine() : savedVelocity;
+        get => IsOn ? Jitter.Velocity.ToEngine() : SavedVelocity;
         set
         {
-            if (!IsOn) { savedVelocity = value; return; }
+            if (!IsOn) { SavedVelocity = value; return; }
             if (Mode == BodyMode.Static) return;
             Jitter.Velocity = value.ToJitter();
             if (value != Vector3.Zero) Jitter.SetActivationState(true);
@@ -113,10 +113,10 @@ internal sealed class PhysicsBody
 
     public Vector3 AngularVelocity
     {
-        get => IsOn ? Jitter.AngularVelocity.ToEngine() : savedAngularVelocity;
+        get => IsOn ? Jitter.AngularVelocity.ToEngine() : SavedAngularVelocity;
         set
         {
-            if (!IsOn) { savedAngularVelocity = value; return; }
+            if (!IsOn) { SavedAngularVelocity = value; return; }
             if (Mode == BodyMode.Static) return;
             Jitter.AngularVelocity = value.ToJitter();
             if (value != Vector3.Zero) Jitter.SetActivationState(true);
@@ -127,8 +127,8 @@ internal sealed class PhysicsBody
     public void AddImpulse(Vector3 linearImpulse, Vector3 angularImpulse)
     {
         if (!IsOn || Mode != BodyMode.Dynamic) return;
-        pendingLinearImpulse += linearImpulse;
-        pendingAngularImpulse += angularImpulse;
+        PendingLinearImpulse += linearImpulse;
+        PendingAngularImpulse += angularImpulse;
     }
 
     /// <summary>Angular impulse that a linear impulse at a world point adds about the centre of mass.</summary>

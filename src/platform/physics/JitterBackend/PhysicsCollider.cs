@@ -9,13 +9,13 @@ namespace TrapdoorLab.Platform.JitterBackend;
 /// </summary>
 internal sealed class PhysicsCollider
 {
-    static int nextId;
+    static int _nextId;
 
-    internal readonly List<RigidBodyShape> shapes = new();
+    internal readonly List<RigidBodyShape> ShapeList = new();
 
     internal PhysicsCollider(object? owner)
     {
-        Id = Interlocked.Increment(ref nextId);
+        Id = Interlocked.Increment(ref _nextId);
         Owner = owner;
     }
 
@@ -40,18 +40,18 @@ internal sealed class PhysicsCollider
     /// <summary>Increases each time the collider leaves the world, so stale pairs and events are recognised.</summary>
     public int Epoch { get; internal set; }
 
-    public IReadOnlyList<RigidBodyShape> Shapes => shapes;
+    public IReadOnlyList<RigidBodyShape> Shapes => ShapeList;
 
     // Geometry, in the body owner's frame (world units, owner's axes).
-    internal RigidBodyShape? primitive;
-    internal Vector3 translation;
-    internal Quaternion rotation = Quaternion.Identity;
-    internal Jitter2.Collision.Shapes.TriangleMesh? mesh;
+    internal RigidBodyShape? Primitive;
+    internal Vector3 Translation;
+    internal Quaternion Rotation = Quaternion.Identity;
+    internal Jitter2.Collision.Shapes.TriangleMesh? Mesh;
 
-    public bool IsMesh => mesh is not null;
-    public bool HasGeometry => primitive is not null || mesh is not null;
+    public bool IsMesh => Mesh is not null;
+    public bool HasGeometry => Primitive is not null || Mesh is not null;
 
-    internal int queryStamp;
+    internal int QueryStamp;
 
     public override string ToString() => $"collider {Id} of {Owner ?? "nothing"}";
 }

@@ -22,17 +22,17 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     const int ContactGraceSteps = 3;
 
-    readonly Dictionary<long, ContactPair> contactPairs = new();
-    readonly List<ContactEvent> contactEvents = new();
-    readonly List<long> scratchKeys = new();
-    int contactStamp;
+    readonly Dictionary<long, ContactPair> _contactPairs = new();
+    readonly List<ContactEvent> _contactEvents = new();
+    readonly List<long> _scratchKeys = new();
+    int _contactStamp;
 
     /// <summary>Solid pairs that started touching in the last step, at most one per pair of colliders.</summary>
-    public List<ContactEvent> ContactEvents => contactEvents;
+    public List<ContactEvent> ContactEvents => _contactEvents;
 
     void BeginContactStep()
     {
-        contactStamp = StepCount;
+        _contactStamp = StepCount;
     }
 
     /// <summary>
@@ -50,10 +50,10 @@ internal sealed partial class PhysicsWorld
         var a = c1;
         var b = c2;
         long key = PairKey.Of(ref a, ref b);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(contactPairs, key);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_contactPairs, key);
         if (!Unsafe.IsNullRef(ref pair) && pair.EpochA == a.Epoch && pair.EpochB == b.Epoch)
         {
-            pair.LastTouch = contactStamp;
+            pair.LastTouch = _contactStamp;
             return;
         }
 
@@ -69,17 +69,17 @@ internal sealed partial class PhysicsWorld
         var normal = n.ToEngine();
         evt.Normal = a == c1 ? -normal : normal;
         evt.Point = p.ToEngine();
-        evt.VelocityA = a.Body!.velocityBeforeStep;
-        evt.VelocityB = b.Body!.velocityBeforeStep;
+        evt.VelocityA = a.Body!.VelocityBeforeStep;
+        evt.VelocityB = b.Body!.VelocityBeforeStep;
 
-        contactPairs[key] = new ContactPair { EpochA = a.Epoch, EpochB = b.Epoch, LastTouch = contactStamp, EventIndex = contactEvents.Count, EventStep = contactStamp };
-        contactEvents.Add(evt);
+        _contactPairs[key] = new ContactPair { EpochA = a.Epoch, EpochB = b.Epoch, LastTouch = _contactStamp, EventIndex = _contactEvents.Count, EventStep = _contactStamp };
+        _contactEvents.Add(evt);
     }
 
     /// <summary>Marks the pairs that still touch, adds up their impulses and forgets the pairs that parted.</summary>
     void EndContactStep()
     {
-        foreach (var body in bodies)
+        foreach (var body in _bodies)
         {
             if (!body.IsOn || !body.IsDynamic) continue;
             var jb = body.Jitter;
@@ -92,10 +92,10 @@ internal sealed partial class PhysicsWorld
             }
         }
 
-        scratchKeys.Clear();
-        foreach (var kv in contactPairs)
-            if (kv.Value.LastTouch < contactStamp - ContactGraceSteps) scratchKeys.Add(kv.Key);
-        foreach (var key in scratchKeys) contactPairs.Remove(key);
+        _scratchKeys.Clear();
+        foreach (var kv in _contactPairs)
+            if (kv.Value.LastTouch < _contactStamp - ContactGraceSteps) _scratchKeys.Add(kv.Key);
+        foreach (var key in _scratchKeys) _contactPairs.Remove(key);
     }
 
     void MarkTouching(Arbiter arbiter)
@@ -107,14 +107,14 @@ internal sealed partial class PhysicsWorld
         var a = c1;
         var b = c2;
         long key = PairKey.Of(ref a, ref b);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(contactPairs, key, out bool exists);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, key, out bool exists);
         if (!exists || pair.EpochA != a.Epoch || pair.EpochB != b.Epoch)
             pair = new ContactPair { EpochA = a.Epoch, EpochB = b.Epoch, EventIndex = -1 };
-        bool beganNow = pair.EventStep == contactStamp && pair.EventIndex >= 0;
-        pair.LastTouch = contactStamp;
+        bool beganNow = pair.EventStep == _contactStamp && pair.EventIndex >= 0;
+        pair.LastTouch = _contactStamp;
 
-        if (!beganNow || pair.EventIndex >= contactEvents.Count) return;
-        var span = CollectionsMarshal.AsSpan(contactEvents);
+        if (!beganNow || pair.EventIndex >= _contactEvents.Count) return;
+        var span = CollectionsMarshal.AsSpan(_contactEvents);
         ref var evt = ref span[pair.EventIndex];
         if (evt.A != a || evt.B != b) return;
         JVector sum = JVector.Zero;

@@ -20,9 +20,9 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public SwingJoint CreateSwingJoint(PhysicsBody parent, PhysicsBody child, Vector3 anchor, Vector3 axis, float coneDegrees)
     {
-        var socket = world.CreateConstraint<BallSocket>(parent.Jitter, child.Jitter);
+        var socket = _world.CreateConstraint<BallSocket>(parent.Jitter, child.Jitter);
         socket.Initialize(anchor.ToJitter());
-        var cone = world.CreateConstraint<ConeLimit>(parent.Jitter, child.Jitter);
+        var cone = _world.CreateConstraint<ConeLimit>(parent.Jitter, child.Jitter);
         float limit = Math.Clamp(coneDegrees, 1f, 179f);
         cone.Initialize(Vector3.Normalize(axis).ToJitter(), AngularLimit.FromDegree(0f, limit));
         return new SwingJoint(socket, cone);
@@ -32,7 +32,7 @@ internal sealed partial class PhysicsWorld
     {
         if (joint.Removed) return;
         joint.Removed = true;
-        if (joint.Socket.IsValid) world.Remove(joint.Socket);
-        if (joint.Cone.IsValid) world.Remove(joint.Cone);
+        if (joint.Socket.IsValid) _world.Remove(joint.Socket);
+        if (joint.Cone.IsValid) _world.Remove(joint.Cone);
     }
 }

@@ -23,17 +23,17 @@ internal readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynami
 
 internal sealed partial class PhysicsWorld
 {
-    readonly List<IDynamicTreeProxy> queryHits = new();
-    DynamicTree.RayCastFilterPre rayPre = null!;
-    DynamicTree.RayCastFilterPost rayPost = null!;
-    int rayMask;
-    int queryStamp;
+    readonly List<IDynamicTreeProxy> _queryHits = new();
+    DynamicTree.RayCastFilterPre _rayPre = null!;
+    DynamicTree.RayCastFilterPost _rayPost = null!;
+    int _rayMask;
+    int _queryStamp;
 
     void InitQueries()
     {
-        rayPre = proxy => proxy is IColliderShape s && (rayMask & (1 << s.Collider.Layer)) != 0;
+        _rayPre = proxy => proxy is IColliderShape s && (_rayMask & (1 << s.Collider.Layer)) != 0;
         // A ray that starts inside a collider does not report it, as in the engine.
-        rayPost = result => result.Lambda > 0f;
+        _rayPost = result => result.Lambda > 0f;
     }
 
     /// <summary>
@@ -46,8 +46,8 @@ internal sealed partial class PhysicsWorld
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f) || float.IsNaN(maxDistance)) return false;
         var dir = direction / len;
-        rayMask = layerMask;
-        if (!world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, rayPre, rayPost,
+        _rayMask = layerMask;
+        if (!_world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayPre, _rayPost,
                 out var proxy, out var normal, out float lambda))
             return false;
         if (proxy is not IColliderShape owned) return false;
@@ -67,10 +67,10 @@ internal sealed partial class PhysicsWorld
         var dir = direction / len;
         var o = origin.ToJitter();
         var d = dir.ToJitter();
-        queryHits.Clear();
-        var sink = new ProxySink(queryHits);
-        world.DynamicTree.Query(ref sink, o, d);
-        foreach (var proxy in queryHits)
+        _queryHits.Clear();
+        var sink = new ProxySink(_queryHits);
+        _world.DynamicTree.Query(ref sink, o, d);
+        foreach (var proxy in _queryHits)
         {
             if (proxy is not IColliderShape owned || proxy is not Shape shape) continue;
             var c = owned.Collider;
@@ -91,23 +91,23 @@ internal sealed partial class PhysicsWorld
     public void OverlapSphere(Vector3 center, float radius, int layerMask, List<PhysicsCollider> results)
     {
         if (!(radius >= 0f)) return;
-        queryStamp++;
+        _queryStamp++;
         var c = center.ToJitter();
         var ext = new JVector(radius);
         var box = new JBoundingBox(c - ext, c + ext);
-        queryHits.Clear();
-        var sink = new ProxySink(queryHits);
-        world.DynamicTree.Query(ref sink, box);
+        _queryHits.Clear();
+        var sink = new ProxySink(_queryHits);
+        _world.DynamicTree.Query(ref sink, box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         var identity = JQuaternion.Identity;
-        foreach (var proxy in queryHits)
+        foreach (var proxy in _queryHits)
         {
             if (proxy is not RigidBodyShape shape || proxy is not IColliderShape owned) continue;
             var col = owned.Collider;
-            if (col.queryStamp == queryStamp || (layerMask & (1 << col.Layer)) == 0) continue;
+            if (col.QueryStamp == _queryStamp || (layerMask & (1 << col.Layer)) == 0) continue;
             var jb = col.Body!.Jitter;
             if (!NarrowPhase.Overlap(sphere, shape, identity, jb.Orientation, c, jb.Position)) continue;
-            col.queryStamp = queryStamp;
+            col.QueryStamp = _queryStamp;
             results.Add(col);
         }
     }
@@ -115,14 +115,14 @@ internal sealed partial class PhysicsWorld
     /// <summary>The point of the collider closest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(PhysicsCollider collider, Vector3 point)
     {
-        if (!collider.InWorld || collider.shapes.Count == 0) return point;
+        if (!collider.InWorld || collider.ShapeList.Count == 0) return point;
         var jb = collider.Body!.Jitter;
         var p = point.ToJitter();
         var pointShape = SupportPrimitives.CreatePoint();
         var identity = JQuaternion.Identity;
         JVector best = p;
         float bestDistance = float.PositiveInfinity;
-        foreach (var shape in collider.shapes)
+        foreach (var shape in collider.ShapeList)
         {
             if (!NarrowPhase.Distance(shape, pointShape, jb.Orientation, identity, jb.Position, p,
                     out var onShape, out _, out _, out float distance))
@@ -138,10 +138,10 @@ internal sealed partial class PhysicsWorld
         if (!TryGetBounds(collider, out var box)) return;
         var grow = new JVector(0.05f);
         box = new JBoundingBox(box.Min - grow, box.Max + grow);
-        queryHits.Clear();
-        var sink = new ProxySink(queryHits);
-        world.DynamicTree.Query(ref sink, box);
-        foreach (var proxy in queryHits)
+        _queryHits.Clear();
+        var sink = new ProxySink(_queryHits);
+        _world.DynamicTree.Query(ref sink, box);
+        foreach (var proxy in _queryHits)
         {
             if (proxy is not IColliderShape owned) continue;
             var body = owned.Collider.Body;

@@ -14,8 +14,8 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public void Step(float dt)
     {
-        triggerEvents.Clear();
-        contactEvents.Clear();
+        _triggerEvents.Clear();
+        _contactEvents.Clear();
         if (!(dt > 0f)) return;
         StepCount++;
         BeginContactStep();
@@ -27,7 +27,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < substeps; i++)
         {
             RememberVelocities();
-            world.Step(h, multiThread: false);
+            _world.Step(h, multiThread: false);
         }
 
         EndContactStep();
@@ -37,19 +37,19 @@ internal sealed partial class PhysicsWorld
     /// <summary>Contacts report how fast bodies met, before the solver (or continuous collision) slowed them.</summary>
     void RememberVelocities()
     {
-        foreach (var body in bodies)
-            body.velocityBeforeStep = body.IsOn && body.Mode != BodyMode.Static ? body.Jitter.Velocity.ToEngine() : default;
+        foreach (var body in _bodies)
+            body.VelocityBeforeStep = body.IsOn && body.Mode != BodyMode.Static ? body.Jitter.Velocity.ToEngine() : default;
     }
 
     void ApplyPendingImpulses()
     {
-        foreach (var body in bodies)
+        foreach (var body in _bodies)
         {
-            if (body.pendingLinearImpulse == Vector3.Zero && body.pendingAngularImpulse == Vector3.Zero) continue;
-            var linear = body.pendingLinearImpulse;
-            var angular = body.pendingAngularImpulse;
-            body.pendingLinearImpulse = Vector3.Zero;
-            body.pendingAngularImpulse = Vector3.Zero;
+            if (body.PendingLinearImpulse == Vector3.Zero && body.PendingAngularImpulse == Vector3.Zero) continue;
+            var linear = body.PendingLinearImpulse;
+            var angular = body.PendingAngularImpulse;
+            body.PendingLinearImpulse = Vector3.Zero;
+            body.PendingAngularImpulse = Vector3.Zero;
             if (!body.IsOn || body.Mode != BodyMode.Dynamic) continue;
 
             var jb = body.Jitter;
@@ -65,13 +65,13 @@ internal sealed partial class PhysicsWorld
     /// <summary>Engine drag d per second becomes Jitter2's per-step damping 1 − 1/(1 + d·h).</summary>
     void ApplyDrag(float h)
     {
-        foreach (var body in bodies)
+        foreach (var body in _bodies)
         {
             if (body.Mode != BodyMode.Dynamic) continue;
-            if (body.appliedDragStep == h && body.appliedDrag == body.Drag && body.appliedAngularDrag == body.AngularDrag) continue;
-            body.appliedDragStep = h;
-            body.appliedDrag = body.Drag;
-            body.appliedAngularDrag = body.AngularDrag;
+            if (body.AppliedDragStep == h && body.AppliedDrag == body.Drag && body.AppliedAngularDrag == body.AngularDrag) continue;
+            body.AppliedDragStep = h;
+            body.AppliedDrag = body.Drag;
+            body.AppliedAngularDrag = body.AngularDrag;
             float linear = 1f - 1f / (1f + MathF.Max(0f, body.Drag) * h);
             float angular = 1f - 1f / (1f + MathF.Max(0f, body.AngularDrag) * h);
             body.Jitter.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));

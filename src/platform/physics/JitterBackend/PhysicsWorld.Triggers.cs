@@ -16,11 +16,11 @@ internal sealed partial class PhysicsWorld
         public bool Entered;
     }
 
-    readonly Dictionary<long, TriggerPair> triggerPairs = new();
-    readonly List<TriggerEvent> triggerEvents = new();
+    readonly Dictionary<long, TriggerPair> _triggerPairs = new();
+    readonly List<TriggerEvent> _triggerEvents = new();
 
     /// <summary>Trigger enter, stay and exit of the last step.</summary>
-    public List<TriggerEvent> TriggerEvents => triggerEvents;
+    public List<TriggerEvent> TriggerEvents => _triggerEvents;
 
     /// <summary>
     /// After the step, every trigger looks up what overlaps its bounding box in the tree and confirms it
@@ -31,20 +31,20 @@ internal sealed partial class PhysicsWorld
     void UpdateTriggers()
     {
         int stamp = StepCount;
-        for (int t = 0; t < triggers.Count; t++)
+        for (int t = 0; t < _triggers.Count; t++)
         {
-            var trigger = triggers[t];
+            var trigger = _triggers[t];
             var tb = trigger.Body!;
-            for (int s = 0; s < trigger.shapes.Count; s++)
+            for (int s = 0; s < trigger.ShapeList.Count; s++)
             {
-                var shape = trigger.shapes[s];
-                queryHits.Clear();
-                var sink = new ProxySink(queryHits);
+                var shape = trigger.ShapeList[s];
+                _queryHits.Clear();
+                var sink = new ProxySink(_queryHits);
                 var box = shape.WorldBoundingBox;
-                world.DynamicTree.Query(ref sink, box);
-                for (int i = 0; i < queryHits.Count; i++)
+                _world.DynamicTree.Query(ref sink, box);
+                for (int i = 0; i < _queryHits.Count; i++)
                 {
-                    if (queryHits[i] is not RigidBodyShape otherShape || otherShape is not IColliderShape owned) continue;
+                    if (_queryHits[i] is not RigidBodyShape otherShape || otherShape is not IColliderShape owned) continue;
                     var other = owned.Collider;
                     var ob = other.Body;
                     if (other == trigger || ob is null || ob == tb) continue;
@@ -54,7 +54,7 @@ internal sealed partial class PhysicsWorld
                     var a = trigger;
                     var b = other;
                     long key = PairKey.Of(ref a, ref b);
-                    ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
+                    ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
                     bool known = !Unsafe.IsNullRef(ref pair) && pair.EpochA == a.Epoch && pair.EpochB == b.Epoch;
                     if (known && pair.LastSeen == stamp) continue;
                     // The tree's boxes are padded; the shapes' own boxes rule out most candidates cheaply.
@@ -62,19 +62,19 @@ internal sealed partial class PhysicsWorld
                     if (JBoundingBox.Disjoint(box, otherBox)) continue;
                     if (!Overlaps(shape, tb, otherShape, ob)) continue;
                     if (known) pair.LastSeen = stamp;
-                    else triggerPairs[key] = new TriggerPair { A = a, B = b, EpochA = a.Epoch, EpochB = b.Epoch, LastSeen = stamp };
+                    else _triggerPairs[key] = new TriggerPair { A = a, B = b, EpochA = a.Epoch, EpochB = b.Epoch, LastSeen = stamp };
                 }
             }
         }
 
-        scratchKeys.Clear();
-        foreach (var kv in triggerPairs) scratchKeys.Add(kv.Key);
-        foreach (var key in scratchKeys)
+        _scratchKeys.Clear();
+        foreach (var kv in _triggerPairs) _scratchKeys.Add(kv.Key);
+        foreach (var key in _scratchKeys)
         {
-            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
             if (pair.A.Epoch != pair.EpochA || pair.B.Epoch != pair.EpochB)
             {
-                triggerPairs.Remove(key);
+                _triggerPairs.Remove(key);
                 continue;
             }
             var evt = new TriggerEvent { A = pair.A, B = pair.B, EpochA = pair.EpochA, EpochB = pair.EpochB };
@@ -82,13 +82,13 @@ internal sealed partial class PhysicsWorld
             {
                 evt.Phase = pair.Entered ? TriggerPhase.Stay : TriggerPhase.Enter;
                 pair.Entered = true;
-                triggerEvents.Add(evt);
+                _triggerEvents.Add(evt);
             }
             else
             {
                 evt.Phase = TriggerPhase.Exit;
-                triggerPairs.Remove(key);
-                triggerEvents.Add(evt);
+                _triggerPairs.Remove(key);
+                _triggerEvents.Add(evt);
             }
         }
     }
@@ -103,9 +103,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>Forgets every trigger and contact pair (scene unload).</summary>
     public void ClearPairs()
     {
-        triggerPairs.Clear();
-        contactPairs.Clear();
-        triggerEvents.Clear();
-        contactEvents.Clear();
+        _triggerPairs.Clear();
+        _contactPairs.Clear();
+        _triggerEvents.Clear();
+        _contactEvents.Clear();
     }
 }

@@ -22,16 +22,16 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Relative speed (m/s) from which continuous collision is worked out for a pair.</summary>
     public const float CcdSpeed = 2f;
 
-    readonly World world;
-    readonly List<PhysicsBody> bodies = new();
-    readonly List<PhysicsCollider> triggers = new();
-    readonly Dictionary<ulong, PhysicsCollider> shapeOwners = new();
-    readonly Action<Arbiter> onBeginCollide;
+    readonly World _world;
+    readonly List<PhysicsBody> _bodies = new();
+    readonly List<PhysicsCollider> _triggers = new();
+    readonly Dictionary<ulong, PhysicsCollider> _shapeOwners = new();
+    readonly Action<Arbiter> _onBeginCollide;
 
     public PhysicsWorld(LayerMatrix? layers = null)
     {
         Layers = layers ?? new LayerMatrix();
-        world = new World
+        _world = new World
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
@@ -40,39 +40,39 @@ internal sealed partial class PhysicsWorld : IDisposable
             // Continuous collision only matters for fast bodies; walking figures would pay for it every step.
             CcdVelocityThreshold = CcdSpeed,
         };
-        world.BroadPhaseFilter = new PairFilter(this);
-        onBeginCollide = OnBeginCollide;
+        _world.BroadPhaseFilter = new PairFilter(this);
+        _onBeginCollide = OnBeginCollide;
         InitQueries();
     }
 
-    public World Jitter => world;
+    public World Jitter => _world;
 
     public LayerMatrix Layers { get; }
 
-    public IReadOnlyList<PhysicsBody> Bodies => bodies;
+    public IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
     public Vector3 Gravity
     {
-        get => world.Gravity.ToEngine();
-        set => world.Gravity = value.ToJitter();
+        get => _world.Gravity.ToEngine();
+        set => _world.Gravity = value.ToJitter();
     }
 
-    public bool IsDisposed => world.IsDisposed;
+    public bool IsDisposed => _world.IsDisposed;
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     // ---- bodies ----
 
     public PhysicsBody CreateBody(BodyMode mode, object? owner)
     {
-        var jb = world.CreateRigidBody();
+        var jb = _world.CreateRigidBody();
         var body = new PhysicsBody(this, jb, mode, owner);
         jb.Tag = body;
-        jb.BeginCollide += onBeginCollide;
+        jb.BeginCollide += _onBeginCollide;
         jb.Damping = (0f, 0f);
         jb.Friction = Friction;
         ApplyMotionType(body);
-        bodies.Add(body);
+        _bodies.Add(body);
         return body;
     }
 
@@ -80,10 +80,10 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void RemoveBody(PhysicsBody body)
     {
         if (body.IsRemoved) return;
-        for (int i = body.colliders.Count - 1; i >= 0; i--) Detach(body.colliders[i]);
+        for (int i = body.ColliderList.Count - 1; i >= 0; i--) Detach(body.ColliderList[i]);
         body.IsRemoved = true;
-        bodies.Remove(body);
-        world.Remove(body.Jitter);
+        _bodies.Remove(body);
+        _world.Remove(body.Jitter);
     }
 
     public void SetMode(PhysicsBody body, BodyMode mode)
@@ -93,7 +93,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         body.Mode = mode;
         if (!body.IsOn)
         {
-            if (mode != BodyMode.Dynamic) { body.savedVelocity = Vector3.Zero; body.savedAngularVelocity = Vector3.Zero; }
+            if (mode != BodyMode.Dynamic) { body.SavedVelocity = Vector3.Zero; body.SavedAngularVelocity = Vector3.Zero; }
             return;
         }
         ApplyMotionType(body);
@@ -132,12 +132,12 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void SwitchOff(PhysicsBody body)
     {
         if (!body.IsOn || body.IsRemoved) return;
-        body.savedVelocity = body.Jitter.Velocity.ToEngine();
-        body.savedAngularVelocity = body.Jitter.AngularVelocity.ToEngine();
-        body.pendingLinearImpulse = Vector3.Zero;
-        body.pendingAngularImpulse = Vector3.Zero;
+        body.SavedVelocity = body.Jitter.Velocity.ToEngine();
+        body.SavedAngularVelocity = body.Jitter.AngularVelocity.ToEngine();
+        body.PendingLinearImpulse = Vector3.Zero;
+        body.PendingAngularImpulse = Vector3.Zero;
         body.IsOn = false;
-        foreach (var c in body.colliders) RefreshMembership(c);
+        foreach (var c in body.ColliderList) RefreshMembership(c);
         ApplyMotionType(body);
     }
 
@@ -146,11 +146,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (body.IsOn || body.IsRemoved) return;
         body.IsOn = true;
         ApplyMotionType(body);
-        foreach (var c in body.colliders) RefreshMembership(c);
+        foreach (var c in body.ColliderList) RefreshMembership(c);
         if (body.Mode == BodyMode.Dynamic)
         {
-            body.Jitter.Velocity = body.savedVelocity.ToJitter();
-            body.Jitter.AngularVelocity = body.savedAngularVelocity.ToJitter();
+            body.Jitter.Velocity = body.SavedVelocity.ToJitter();
+            body.Jitter.AngularVelocity = body.SavedAngularVelocity.ToJitter();
             body.Jitter.SetActivationState(true);
         }
     }
@@ -164,7 +164,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (collider.Body == body) return;
         if (collider.Body is not null) Detach(collider);
         collider.Body = body;
-        body.colliders.Add(collider);
+        body.ColliderList.Add(collider);
         RefreshMembership(collider);
     }
 
@@ -174,7 +174,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (body is null) return;
         Leave(collider);
         collider.Body = null;
-        body.colliders.Remove(collider);
+        body.ColliderList.Remove(collider);
         if (body.IsDynamic && body.IsOn) UpdateMass(body);
     }
 
@@ -210,11 +210,11 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         bool wasIn = collider.InWorld;
         if (wasIn) Leave(collider);
-        collider.shapes.Clear();
-        collider.mesh = null;
-        collider.primitive = primitive;
-        collider.translation = translation;
-        collider.rotation = rotation;
+        collider.ShapeList.Clear();
+        collider.Mesh = null;
+        collider.Primitive = primitive;
+        collider.Translation = translation;
+        collider.Rotation = rotation;
         RefreshMembership(collider);
     }
 
@@ -227,24 +227,24 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         bool wasIn = collider.InWorld;
         if (wasIn) Leave(collider);
-        collider.shapes.Clear();
-        collider.primitive = null;
-        collider.mesh = null;
+        collider.ShapeList.Clear();
+        collider.Primitive = null;
+        collider.Mesh = null;
         if (triangles.Length >= 3)
         {
             var mesh = TriangleMesh.Create(vertices, triangles[..(triangles.Length / 3 * 3)], ignoreDegenerated: true);
-            if (mesh.Indices.Length > 0) collider.mesh = mesh;
+            if (mesh.Indices.Length > 0) collider.Mesh = mesh;
         }
         RefreshMembership(collider);
-        return collider.mesh?.Indices.Length ?? 0;
+        return collider.Mesh?.Indices.Length ?? 0;
     }
 
     /// <summary>Moves a convex collider inside its body without re-registering it (a child moved relative to its body).</summary>
     public void SetPlacement(PhysicsCollider collider, Vector3 translation, Quaternion rotation)
     {
-        collider.translation = translation;
-        collider.rotation = rotation;
-        if (!collider.InWorld || collider.primitive is null || collider.shapes.Count == 0) return;
+        collider.Translation = translation;
+        collider.Rotation = rotation;
+        if (!collider.InWorld || collider.Primitive is null || collider.ShapeList.Count == 0) return;
         var body = collider.Body!;
         PlaceConvex(collider, body);
         if (body.IsDynamic) UpdateMass(body);
@@ -268,24 +268,24 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var body = c.Body!;
         // Shapes are built once per geometry and re-registered as they are when a collider comes back.
-        if (c.shapes.Count == 0) BuildShapes(c, body);
-        else if (c.primitive is not null) PlaceConvex(c, body);
-        foreach (var s in c.shapes)
+        if (c.ShapeList.Count == 0) BuildShapes(c, body);
+        else if (c.Primitive is not null) PlaceConvex(c, body);
+        foreach (var s in c.ShapeList)
         {
             body.Jitter.AddShape(s, MassInertiaUpdateMode.Preserve);
-            shapeOwners[s.ShapeId] = c;
+            _shapeOwners[s.ShapeId] = c;
         }
         c.InWorld = true;
-        if (c.IsTrigger) triggers.Add(c);
+        if (c.IsTrigger) _triggers.Add(c);
         if (body.IsDynamic) UpdateMass(body);
         if (body.Mode != BodyMode.Static) body.Jitter.SetActivationState(true);
     }
 
     static void PlaceConvex(PhysicsCollider c, PhysicsBody body)
     {
-        var shape = (ConvexColliderShape)c.shapes[0];
-        shape.Translation = (c.translation - body.CenterOffset).ToJitter();
-        shape.Transformation = JitterConvert.Rotation(c.rotation);
+        var shape = (ConvexColliderShape)c.ShapeList[0];
+        shape.Translation = (c.Translation - body.CenterOffset).ToJitter();
+        shape.Transformation = JitterConvert.Rotation(c.Rotation);
     }
 
     void Leave(PhysicsCollider c)
@@ -294,29 +294,29 @@ internal sealed partial class PhysicsWorld : IDisposable
         var body = c.Body!;
         // Whatever rested on this collider must notice that it is gone (a floor with a new hole, a switched-off lid).
         WakeBodiesTouching(c);
-        foreach (var s in c.shapes)
+        foreach (var s in c.ShapeList)
         {
-            shapeOwners.Remove(s.ShapeId);
+            _shapeOwners.Remove(s.ShapeId);
             body.Jitter.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
         c.InWorld = false;
         c.Epoch++;
-        if (c.IsTrigger) triggers.Remove(c);
+        if (c.IsTrigger) _triggers.Remove(c);
         if (body.IsDynamic && body.IsOn) UpdateMass(body);
     }
 
     void BuildShapes(PhysicsCollider c, PhysicsBody body)
     {
-        if (c.primitive is not null)
+        if (c.Primitive is not null)
         {
-            var t = (c.translation - body.CenterOffset).ToJitter();
-            var m = JitterConvert.Rotation(c.rotation);
-            c.shapes.Add(new ConvexColliderShape(c, c.primitive, t, m));
+            var t = (c.Translation - body.CenterOffset).ToJitter();
+            var m = JitterConvert.Rotation(c.Rotation);
+            c.ShapeList.Add(new ConvexColliderShape(c, c.Primitive, t, m));
         }
-        else if (c.mesh is not null)
+        else if (c.Mesh is not null)
         {
-            int count = c.mesh.Indices.Length;
-            for (int i = 0; i < count; i++) c.shapes.Add(new MeshColliderTriangle(c, c.mesh, i));
+            int count = c.Mesh.Indices.Length;
+            for (int i = 0; i < count; i++) c.ShapeList.Add(new MeshColliderTriangle(c, c.Mesh, i));
         }
     }
 
@@ -329,22 +329,22 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (body.Mode == BodyMode.Static) return;
         float volume = 0f;
         Vector3 weighted = Vector3.Zero;
-        foreach (var c in body.colliders)
+        foreach (var c in body.ColliderList)
         {
-            if (!c.InWorld || c.primitive is null) continue;
-            c.primitive.CalculateMassInertia(out _, out var com, out float m);
+            if (!c.InWorld || c.Primitive is null) continue;
+            c.Primitive.CalculateMassInertia(out _, out var com, out float m);
             volume += m;
-            weighted += (c.translation + Vector3.Transform(com.ToEngine(), c.rotation)) * m;
+            weighted += (c.Translation + Vector3.Transform(com.ToEngine(), c.Rotation)) * m;
         }
         var center = volume > 0f ? weighted / volume : Vector3.Zero;
         if (center != body.CenterOffset) ShiftCenter(body, center);
 
         JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
         float total = 0f;
-        foreach (var c in body.colliders)
+        foreach (var c in body.ColliderList)
         {
-            if (!c.InWorld || c.primitive is null) continue;
-            c.shapes[0].CalculateMassInertia(out var ii, out _, out float m);
+            if (!c.InWorld || c.Primitive is null) continue;
+            c.ShapeList[0].CalculateMassInertia(out var ii, out _, out float m);
             inertia = JSymmetricMatrix.Add(inertia, ii);
             total += m;
         }
@@ -357,27 +357,27 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var delta = center - body.CenterOffset;
         body.CenterOffset = center;
-        foreach (var c in body.colliders)
+        foreach (var c in body.ColliderList)
         {
-            if (c.primitive is null || c.shapes.Count == 0) continue;
-            ((ConvexColliderShape)c.shapes[0]).Translation = (c.translation - center).ToJitter();
+            if (c.Primitive is null || c.ShapeList.Count == 0) continue;
+            ((ConvexColliderShape)c.ShapeList[0]).Translation = (c.Translation - center).ToJitter();
         }
         var rot = body.Jitter.Orientation.ToEngine();
         body.Jitter.Position = (body.Jitter.Position.ToEngine() + Vector3.Transform(delta, rot)).ToJitter();
     }
 
     /// <summary>The collider that owns a Jitter2 shape (by shape id).</summary>
-    internal PhysicsCollider? OwnerOf(ulong shapeId) => shapeOwners.GetValueOrDefault(shapeId);
+    internal PhysicsCollider? OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
 
     /// <summary>World bounds of everything the collider occupies.</summary>
     public bool TryGetBounds(PhysicsCollider c, out JBoundingBox box)
     {
         box = default;
-        if (!c.InWorld || c.shapes.Count == 0) return false;
-        box = c.shapes[0].WorldBoundingBox;
-        for (int i = 1; i < c.shapes.Count; i++)
+        if (!c.InWorld || c.ShapeList.Count == 0) return false;
+        box = c.ShapeList[0].WorldBoundingBox;
+        for (int i = 1; i < c.ShapeList.Count; i++)
         {
-            var b = c.shapes[i].WorldBoundingBox;
+            var b = c.ShapeList[i].WorldBoundingBox;
             JBoundingBox.CreateMerged(box, b, out box);
         }
         return true;

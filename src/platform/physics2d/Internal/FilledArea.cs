@@ -11,12 +11,12 @@ internal readonly struct FilledArea
 {
     public static readonly FilledArea Empty = new([], []);
 
-    public readonly Vector2[] vertices;
-    public readonly int[] triangles;
+    public readonly Vector2[] Vertices;
+    public readonly int[] Triangles;
 
     public FilledArea(Vector2[] vertices, int[] triangles)
     {
-        this.vertices = vertices;
-        this.triangles = triangles;
+        this.Vertices = vertices;
+        this.Triangles = triangles;
     }
 }

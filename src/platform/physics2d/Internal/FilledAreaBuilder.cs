@@ -12,23 +12,23 @@ namespace TrapdoorLab.Platform.Physics2D.Internal;
 /// </summary>
 internal sealed class FilledAreaBuilder
 {
-    [ThreadStatic] static FilledAreaBuilder? shared;
+    [ThreadStatic] static FilledAreaBuilder? _shared;
 
     /// <summary>The builder of the current thread (the engine runs on one).</summary>
-    public static FilledAreaBuilder Shared => shared ??= new FilledAreaBuilder();
+    public static FilledAreaBuilder Shared => _shared ??= new FilledAreaBuilder();
 
-    readonly Clipper64 clipper = new();
-    readonly Clipper64 holeClipper = new();
-    readonly Path64 outline = new();
-    readonly Paths64 outlineOnly = new();
-    readonly List<Path64> holePool = new();
-    readonly Paths64 holes = new();
-    readonly Paths64 holeUnion = new();
-    readonly Paths64 area = new();
-    readonly List<Point64> trianglePoints = new();
-    readonly List<Path64> pieces = new();
-    readonly Dictionary<Point64, int> vertexIndex = new();
-    readonly List<Vector2> vertices = new();
+    readonly Clipper64 _clipper = new();
+    readonly Clipper64 _holeClipper = new();
+    readonly Path64 _outline = new();
+    readonly Paths64 _outlineOnly = new();
+    readonly List<Path64> _holePool = new();
+    readonly Paths64 _holes = new();
+    readonly Paths64 _holeUnion = new();
+    readonly Paths64 _area = new();
+    readonly List<Point64> _trianglePoints = new();
+    readonly List<Path64> _pieces = new();
+    readonly Dictionary<Point64, int> _vertexIndex = new();
+    readonly List<Vector2> _vertices = new();
 
     /// <summary>How the last <see cref="Build"/> found its triangles.</summary>
     public TriangulationPath LastPath { get; private set; }
@@ -42,11 +42,11 @@ internal sealed class FilledAreaBuilder
     {
         LastPath = TriangulationPath.Empty;
         if (paths.Count == 0) return FilledArea.Empty;
-        ClipperConvert.ToPath(paths[0], offset, outline);
-        if (!EnclosesArea(outline)) return FilledArea.Empty;
+        ClipperConvert.ToPath(paths[0], offset, _outline);
+        if (!EnclosesArea(_outline)) return FilledArea.Empty;
 
         CollectHoles(paths, offset);
-        trianglePoints.Clear();
+        _trianglePoints.Clear();
         if (!ComputeArea(growHoles: false, out Int128 expected)) return FilledArea.Empty;
         if (TryClipperTriangulation(expected))
         {
@@ -56,7 +56,7 @@ internal sealed class FilledAreaBuilder
 
         // Second try: holes grown by one grid cell, which merges holes that meet in a single point and opens
         // holes that touch the outline, so no filled piece is pinched to a point (what trips the triangulation).
-        trianglePoints.Clear();
+        _trianglePoints.Clear();
         if (!ComputeArea(growHoles: true, out expected)) return FilledArea.Empty;
         if (TryClipperTriangulation(expected))
         {
@@ -64,7 +64,7 @@ internal sealed class FilledAreaBuilder
             return Collect();
         }
 
-        trianglePoints.Clear();
+        _trianglePoints.Clear();
         // Cutting moves points where a cut crosses an edge onto the grid, so the pieces' own area is the measure.
         Int128 piecesArea = EarClipPieces();
         LastPath = TrianglesDoubledArea() == piecesArea ? TriangulationPath.EarClipping : TriangulationPath.Inexact;
@@ -73,55 +73,55 @@ internal sealed class FilledAreaBuilder
 
     void CollectHoles(IReadOnlyList<Vector2[]> paths, Vector2 offset)
     {
-        holes.Clear();
+        _holes.Clear();
         for (int i = 1; i < paths.Count; i++)
         {
-            if (holePool.Count < i) holePool.Add(new Path64());
-            var hole = holePool[i - 1];
+            if (_holePool.Count < i) _holePool.Add(new Path64());
+            var hole = _holePool[i - 1];
             ClipperConvert.ToPath(paths[i], offset, hole);
             if (!EnclosesArea(hole)) continue;
             // Same turning direction for every hole, so that overlapping holes add up under the non-zero rule
             // instead of cancelling each other.
             if (Geometry2D.DoubledArea(hole) < 0) hole.Reverse();
-            holes.Add(hole);
+            _holes.Add(hole);
         }
     }
 
-    /// <summary>Outline minus holes into <see cref="area"/>; false when nothing is left. <paramref name="doubledArea"/> is exact.</summary>
+    /// <summary>Outline minus holes into <see cref="_area"/>; false when nothing is left. <paramref name="doubledArea"/> is exact.</summary>
     bool ComputeArea(bool growHoles, out Int128 doubledArea)
     {
-        area.Clear();
-        outlineOnly.Clear();
-        outlineOnly.Add(outline);
-        clipper.Clear();
+        _area.Clear();
+        _outlineOnly.Clear();
+        _outlineOnly.Add(_outline);
+        _clipper.Clear();
         if (growHoles)
         {
             // An outline that crosses itself can come out of a difference still crossing itself; its union never does.
-            holeClipper.Clear();
-            holeClipper.AddSubject(outlineOnly);
-            outlineOnly.Clear();
-            holeClipper.Execute(ClipType.Union, FillRule.NonZero, outlineOnly);
+            _holeClipper.Clear();
+            _holeClipper.AddSubject(_outlineOnly);
+            _outlineOnly.Clear();
+            _holeClipper.Execute(ClipType.Union, FillRule.NonZero, _outlineOnly);
         }
-        clipper.AddSubject(outlineOnly);
-        if (holes.Count > 0)
+        _clipper.AddSubject(_outlineOnly);
+        if (_holes.Count > 0)
         {
             if (growHoles)
             {
-                holeUnion.Clear();
-                holeClipper.Clear();
-                holeClipper.AddSubject(holes);
-                holeClipper.Execute(ClipType.Union, FillRule.NonZero, holeUnion);
-                clipper.AddClip(Clipper.InflatePaths(holeUnion, 1.0, JoinType.Miter, EndType.Polygon));
+                _holeUnion.Clear();
+                _holeClipper.Clear();
+                _holeClipper.AddSubject(_holes);
+                _holeClipper.Execute(ClipType.Union, FillRule.NonZero, _holeUnion);
+                _clipper.AddClip(Clipper.InflatePaths(_holeUnion, 1.0, JoinType.Miter, EndType.Polygon));
             }
             else
             {
                 // Under the non-zero rule the clip side is already the union of all holes.
-                clipper.AddClip(holes);
+                _clipper.AddClip(_holes);
             }
         }
-        clipper.Execute(ClipType.Difference, FillRule.NonZero, area);
+        _clipper.Execute(ClipType.Difference, FillRule.NonZero, _area);
         doubledArea = 0;
-        foreach (var p in area) doubledArea += Geometry2D.DoubledArea(p);
+        foreach (var p in _area) doubledArea += Geometry2D.DoubledArea(p);
         return doubledArea > 0;
     }
 
@@ -131,7 +131,7 @@ internal sealed class FilledAreaBuilder
         Paths64 triangles;
         try
         {
-            result = Clipper.Triangulate(area, out triangles, useDelaunay: true);
+            result = Clipper.Triangulate(_area, out triangles, useDelaunay: true);
         }
         catch (InvalidOperationException)
         {
@@ -141,8 +141,8 @@ internal sealed class FilledAreaBuilder
         foreach (var t in triangles)
         {
             if (t.Count != 3) return false;
-            if (Geometry2D.Cross(t[0], t[1], t[2]) > 0) { trianglePoints.Add(t[0]); trianglePoints.Add(t[1]); trianglePoints.Add(t[2]); }
-            else { trianglePoints.Add(t[0]); trianglePoints.Add(t[2]); trianglePoints.Add(t[1]); }
+            if (Geometry2D.Cross(t[0], t[1], t[2]) > 0) { _trianglePoints.Add(t[0]); _trianglePoints.Add(t[1]); _trianglePoints.Add(t[2]); }
+            else { _trianglePoints.Add(t[0]); _trianglePoints.Add(t[2]); _trianglePoints.Add(t[1]); }
         }
         return TrianglesDoubledArea() == expected;
     }
@@ -151,14 +151,14 @@ internal sealed class FilledAreaBuilder
     Int128 EarClipPieces()
     {
         var tree = new PolyTree64();
-        clipper.Execute(ClipType.Difference, FillRule.NonZero, tree);
-        pieces.Clear();
-        HoleFreeSplitter.Split(tree, pieces);
+        _clipper.Execute(ClipType.Difference, FillRule.NonZero, tree);
+        _pieces.Clear();
+        HoleFreeSplitter.Split(tree, _pieces);
         Int128 sum = 0;
-        foreach (var piece in pieces)
+        foreach (var piece in _pieces)
         {
             sum += Geometry2D.DoubledArea(piece);
-            EarClipper.Triangulate(piece, trianglePoints);
+            EarClipper.Triangulate(piece, _trianglePoints);
         }
         return sum;
     }
@@ -166,9 +166,9 @@ internal sealed class FilledAreaBuilder
     Int128 TrianglesDoubledArea()
     {
         Int128 sum = 0;
-        for (int i = 0; i + 2 < trianglePoints.Count; i += 3)
+        for (int i = 0; i + 2 < _trianglePoints.Count; i += 3)
         {
-            long cross = Geometry2D.Cross(trianglePoints[i], trianglePoints[i + 1], trianglePoints[i + 2]);
+            long cross = Geometry2D.Cross(_trianglePoints[i], _trianglePoints[i + 1], _trianglePoints[i + 2]);
             if (cross <= 0) return -1; // a flat or flipped triangle is never part of a right answer
             sum += cross;
         }
@@ -177,21 +177,21 @@ internal sealed class FilledAreaBuilder
 
     FilledArea Collect()
     {
-        vertexIndex.Clear();
-        vertices.Clear();
-        var indices = new int[trianglePoints.Count];
-        for (int i = 0; i < trianglePoints.Count; i++)
+        _vertexIndex.Clear();
+        _vertices.Clear();
+        var indices = new int[_trianglePoints.Count];
+        for (int i = 0; i < _trianglePoints.Count; i++)
         {
-            var p = trianglePoints[i];
-            if (!vertexIndex.TryGetValue(p, out int index))
+            var p = _trianglePoints[i];
+            if (!_vertexIndex.TryGetValue(p, out int index))
             {
-                index = vertices.Count;
-                vertexIndex.Add(p, index);
-                vertices.Add(ClipperConvert.ToVector(p));
+                index = _vertices.Count;
+                _vertexIndex.Add(p, index);
+                _vertices.Add(ClipperConvert.ToVector(p));
             }
             indices[i] = index;
         }
-        return new FilledArea(vertices.ToArray(), indices);
+        return new FilledArea(_vertices.ToArray(), indices);
     }
 
     /// <summary>At least three grid points not all on one line.</summary>

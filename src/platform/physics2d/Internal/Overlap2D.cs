@@ -15,16 +15,16 @@ internal static class Overlap2D
     public static bool Shapes(Shape2D a, Shape2D b)
     {
         if (a.IsEmpty || b.IsEmpty) return false;
-        if (a.worldMax.X - b.worldMin.X <= TouchTolerance || b.worldMax.X - a.worldMin.X <= TouchTolerance ||
-            a.worldMax.Y - b.worldMin.Y <= TouchTolerance || b.worldMax.Y - a.worldMin.Y <= TouchTolerance)
+        if (a.WorldMax.X - b.WorldMin.X <= TouchTolerance || b.WorldMax.X - a.WorldMin.X <= TouchTolerance ||
+            a.WorldMax.Y - b.WorldMin.Y <= TouchTolerance || b.WorldMax.Y - a.WorldMin.Y <= TouchTolerance)
             return false;
-        if (a.isCircle && b.isCircle) return Circles(a.worldCenter, a.worldRadius, b.worldCenter, b.worldRadius);
-        if (a.isCircle) return CircleAndPieces(a.worldCenter, a.worldRadius, b);
-        if (b.isCircle) return CircleAndPieces(b.worldCenter, b.worldRadius, a);
-        for (int i = 0; i < a.pieceCount; i++)
+        if (a.IsCircle && b.IsCircle) return Circles(a.WorldCenter, a.WorldRadius, b.WorldCenter, b.WorldRadius);
+        if (a.IsCircle) return CircleAndPieces(a.WorldCenter, a.WorldRadius, b);
+        if (b.IsCircle) return CircleAndPieces(b.WorldCenter, b.WorldRadius, a);
+        for (int i = 0; i < a.PieceCount; i++)
         {
             var pa = a.WorldPiece(i);
-            for (int j = 0; j < b.pieceCount; j++)
+            for (int j = 0; j < b.PieceCount; j++)
                 if (Convex(pa, b.WorldPiece(j))) return true;
         }
         return false;
@@ -38,7 +38,7 @@ internal static class Overlap2D
 
     static bool CircleAndPieces(Vector2 center, float radius, Shape2D pieces)
     {
-        for (int i = 0; i < pieces.pieceCount; i++)
+        for (int i = 0; i < pieces.PieceCount; i++)
             if (CircleAndConvex(center, radius, pieces.WorldPiece(i))) return true;
         return false;
     }

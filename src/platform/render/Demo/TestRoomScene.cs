@@ -23,7 +23,7 @@ public static class TestRoomScene
     public const float Width = 9f, Depth = 15f, Height = 7f;
     public const int FigureCount = 20, DotCount = 30;
 
-    private static readonly Vector3 LedgeMin = new(1.8f, 0f, 10f), LedgeMax = new(4.5f, 1.6f, 14f);
+    private static readonly Vector3 _ledgeMin = new(1.8f, 0f, 10f), _ledgeMax = new(4.5f, 1.6f, 14f);
 
     /// <summary>Handles on what the room holds, for tests and benchmarks.</summary>
     public sealed record Room(Camera Camera, IReadOnlyList<GameObject> Figures, IReadOnlyList<GameObject> Dots, LineRenderer AimLine, GameObject Gun);
@@ -31,7 +31,7 @@ public static class TestRoomScene
     public static Room Build(TestRoomOptions? options = null)
     {
         options ??= new TestRoomOptions();
-        RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.5f);
+        RenderSettings.AmbientLight = new Color(0.42f, 0.44f, 0.5f);
 
         var camera = BuildCamera();
         BuildShell(options.LightColor);
@@ -39,32 +39,32 @@ public static class TestRoomScene
         BuildProps();
 
         var floorPortal = PortalModel.Build(options.PortalColor, options.Portal);
-        floorPortal.transform.SetPositionAndRotation(new Vector3(-1.4f, 0.02f, 5.2f), Quaternion.Euler(-90f, 0f, 0f));
+        floorPortal.Transform.SetPositionAndRotation(new Vector3(-1.4f, 0.02f, 5.2f), Quaternion.Euler(-90f, 0f, 0f));
         var wallPortal = PortalModel.Build(new Color(0.2f, 0.6f, 1f), options.Portal);
-        wallPortal.transform.SetPositionAndRotation(new Vector3(1.0f, 3.4f, Depth - 0.02f), Quaternion.Euler(0f, 180f, 0f));
+        wallPortal.Transform.SetPositionAndRotation(new Vector3(1.0f, 3.4f, Depth - 0.02f), Quaternion.Euler(0f, 180f, 0f));
 
-        var dots = BuildDots(floorPortal.transform.position, new Vector3(0.9f, 7.2f, 3.2f));
-        var (gun, line) = BuildGun(options.Gun, floorPortal.transform.position);
+        var dots = BuildDots(floorPortal.Transform.Position, new Vector3(0.9f, 7.2f, 3.2f));
+        var (gun, line) = BuildGun(options.Gun, floorPortal.Transform.Position);
         BuildSparks(new Vector3(1.0f, 3.4f, Depth - 0.3f));
-        BlobShadow.groundFinder = GroundBelow;
+        BlobShadow.GroundFinder = GroundBelow;
         return new Room(camera, figures, dots, line, gun);
     }
 
     private static Camera BuildCamera()
     {
-        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        go.transform.position = new Vector3(0f, 6.2f, -5.4f);
-        go.transform.LookAt(new Vector3(0f, 0.9f, 7.6f));
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(0f, 6.2f, -5.4f);
+        go.Transform.LookAt(new Vector3(0f, 0.9f, 7.6f));
         var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 62f;
-        camera.backgroundColor = new Color(0.74f, 0.8f, 0.88f);
+        camera.FieldOfView = 62f;
+        camera.BackgroundColor = new Color(0.74f, 0.8f, 0.88f);
 
         var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(55f, -35f, 0f);
+        sun.Transform.Rotation = Quaternion.Euler(55f, -35f, 0f);
         var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.97f, 0.92f);
-        light.intensity = 0.4f;
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.97f, 0.92f);
+        light.Intensity = 0.4f;
         return camera;
     }
 
@@ -74,7 +74,7 @@ public static class TestRoomScene
         var wallMaterial = Materials.Lit(new Color(0.8f, 0.83f, 0.88f), "Wall");
         var sideMaterial = Materials.Lit(new Color(0.72f, 0.76f, 0.84f), "Side wall");
 
-        Surface("Floor", RoomModels.TiledSlab(Width, Depth, 1.5f, Color.white, new Color(0.9f, 0.91f, 0.94f), 0.2f),
+        Surface("Floor", RoomModels.TiledSlab(Width, Depth, 1.5f, Color.White, new Color(0.9f, 0.91f, 0.94f), 0.2f),
             new Vector3(0f, 0f, Depth / 2), Quaternion.Identity, floorMaterial, "Ground");
         Surface("Wall Left", RoomModels.Slab(Height, Depth, 0.2f), new Vector3(-Width / 2, Height / 2, Depth / 2),
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f), sideMaterial, "Wall");
@@ -83,30 +83,30 @@ public static class TestRoomScene
         Surface("Wall Back", RoomModels.Slab(Width, Height, 0.2f), new Vector3(0f, Height / 2, Depth),
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f), wallMaterial, "Wall");
 
-        var ledgeSize = LedgeMax - LedgeMin;
-        Surface("Ledge", ProceduralMesh.Box(ledgeSize), (LedgeMin + LedgeMax) / 2, Quaternion.Identity,
+        var ledgeSize = _ledgeMax - _ledgeMin;
+        Surface("Ledge", ProceduralMesh.Box(ledgeSize), (_ledgeMin + _ledgeMax) / 2, Quaternion.Identity,
             Materials.Lit(new Color(0.95f, 0.8f, 0.55f), "Ledge"), "Ground");
 
         var lightMaterial = Materials.Glowing(lightColor, 1f, "Light");
         var roof = new GameObject("Roof");
-        roof.transform.position = new Vector3(0f, Height, Depth / 2);
-        roof.AddComponent<MeshFilter>().sharedMesh = RoomModels.Roof(Width, Depth, strips: 2);
-        roof.AddComponent<MeshRenderer>().sharedMaterials =
+        roof.Transform.Position = new Vector3(0f, Height, Depth / 2);
+        roof.AddComponent<MeshFilter>().SharedMesh = RoomModels.Roof(Width, Depth, strips: 2);
+        roof.AddComponent<MeshRenderer>().SharedMaterials =
             [Materials.Lit(new Color(0.9f, 0.91f, 0.94f), "Roof"), Materials.Lit(new Color(0.55f, 0.6f, 0.7f), "Roof beams"), lightMaterial];
 
         foreach (float z in new[] { 3f, 7.5f, 12f })
         {
             var lamp = PropModels.CeilingLamp(lightColor, lightMaterial);
-            lamp.transform.position = new Vector3(0f, Height - 0.2f, z);
+            lamp.Transform.Position = new Vector3(0f, Height - 0.2f, z);
         }
     }
 
     private static void Surface(string name, Mesh mesh, Vector3 position, Quaternion rotation, Material material, string tag)
     {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.SetPositionAndRotation(position, rotation);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.SetPositionAndRotation(position, rotation);
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
     private static List<GameObject> BuildFigures()
@@ -126,16 +126,16 @@ public static class TestRoomScene
         foreach (var (sx, sz, yaw, kind) in spots)
         {
             float x = sx * 1.1f, z = sz * 1.08f;
-            bool onLedge = x > LedgeMin.X && x < LedgeMax.X && z > LedgeMin.Z && z < LedgeMax.Z;
+            bool onLedge = x > _ledgeMin.X && x < _ledgeMax.X && z > _ledgeMin.Z && z < _ledgeMax.Z;
             var figure = FigureModel.Build(kind);
-            figure.transform.SetPositionAndRotation(new Vector3(x, onLedge ? LedgeMax.Y : 0f, z), Quaternion.Euler(0f, yaw, 0f));
+            figure.Transform.SetPositionAndRotation(new Vector3(x, onLedge ? _ledgeMax.Y : 0f, z), Quaternion.Euler(0f, yaw, 0f));
             Pose(figure, figures.Count);
             AddShadow(figure);
             figures.Add(figure);
         }
 
         var flyer = FigureModel.Build(FigureKind.Enemy, name: "Flying enemy");
-        flyer.transform.SetPositionAndRotation(new Vector3(0.4f, 2.6f, 12.6f), Quaternion.Euler(-35f, 200f, 25f));
+        flyer.Transform.SetPositionAndRotation(new Vector3(0.4f, 2.6f, 12.6f), Quaternion.Euler(-35f, 200f, 25f));
         Pose(flyer, 7);
         AddShadow(flyer);
         figures.Add(flyer);
@@ -146,32 +146,32 @@ public static class TestRoomScene
     private static void Pose(GameObject figure, int index)
     {
         float swing = (index % 5 - 2) * 9f;
-        var t = figure.transform;
-        t.Find($"{FigureModel.Hips}/{FigureModel.Spine}/{FigureModel.UpperArmL}")!.localRotation = Quaternion.Euler(swing, 0f, -12f);
-        t.Find($"{FigureModel.Hips}/{FigureModel.Spine}/{FigureModel.UpperArmR}")!.localRotation = Quaternion.Euler(-swing, 0f, 12f);
-        t.Find($"{FigureModel.Hips}/{FigureModel.Spine}/{FigureModel.UpperArmL}/{FigureModel.LowerArmL}")!.localRotation = Quaternion.Euler(-20f, 0f, 0f);
-        t.Find($"{FigureModel.Hips}/{FigureModel.UpperLegL}")!.localRotation = Quaternion.Euler(-swing * 0.6f, 0f, 0f);
-        t.Find($"{FigureModel.Hips}/{FigureModel.UpperLegR}")!.localRotation = Quaternion.Euler(swing * 0.6f, 0f, 0f);
+        var t = figure.Transform;
+        t.Find($"{FigureModel.Hips}/{FigureModel.Spine}/{FigureModel.UpperArmL}")!.LocalRotation = Quaternion.Euler(swing, 0f, -12f);
+        t.Find($"{FigureModel.Hips}/{FigureModel.Spine}/{FigureModel.UpperArmR}")!.LocalRotation = Quaternion.Euler(-swing, 0f, 12f);
+        t.Find($"{FigureModel.Hips}/{FigureModel.Spine}/{FigureModel.UpperArmL}/{FigureModel.LowerArmL}")!.LocalRotation = Quaternion.Euler(-20f, 0f, 0f);
+        t.Find($"{FigureModel.Hips}/{FigureModel.UpperLegL}")!.LocalRotation = Quaternion.Euler(-swing * 0.6f, 0f, 0f);
+        t.Find($"{FigureModel.Hips}/{FigureModel.UpperLegR}")!.LocalRotation = Quaternion.Euler(swing * 0.6f, 0f, 0f);
     }
 
     private static void AddShadow(GameObject figure)
     {
         var holder = new GameObject("Shadow");
-        holder.transform.SetParent(figure.transform, worldPositionStays: false);
-        holder.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        holder.Transform.SetParent(figure.Transform, worldPositionStays: false);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         var shadow = holder.AddComponent<BlobShadow>();
-        shadow.radius = 0.45f;
-        shadow.opacity = 0.55f;
+        shadow.Radius = 0.45f;
+        shadow.Opacity = 0.55f;
     }
 
     private static void BuildProps()
     {
         var barrel = PropModels.ExplosiveBarrel();
-        barrel.transform.position = new Vector3(-3.2f, 0f, 8.4f);
+        barrel.Transform.Position = new Vector3(-3.2f, 0f, 8.4f);
         var crate = PropModels.Crate(0.9f);
-        crate.transform.SetPositionAndRotation(new Vector3(3.1f, 0f, 4.0f), Quaternion.Euler(0f, 20f, 0f));
+        crate.Transform.SetPositionAndRotation(new Vector3(3.1f, 0f, 4.0f), Quaternion.Euler(0f, 20f, 0f));
         var crate2 = PropModels.Crate(0.7f);
-        crate2.transform.SetPositionAndRotation(new Vector3(3.0f, 0.9f, 4.05f), Quaternion.Euler(0f, -10f, 0f));
+        crate2.Transform.SetPositionAndRotation(new Vector3(3.0f, 0.9f, 4.05f), Quaternion.Euler(0f, -10f, 0f));
     }
 
     private static List<GameObject> BuildDots(Vector3 start, Vector3 velocity)
@@ -185,11 +185,11 @@ public static class TestRoomScene
             float t = 0.05f + i * 0.045f;
             var p = start + velocity * t + new Vector3(0f, -9.81f, 0f) * (0.5f * t * t);
             var dot = new GameObject($"Dot {i}");
-            dot.transform.SetParent(parent.transform, worldPositionStays: false);
-            dot.transform.position = p;
-            dot.transform.localScale = Vector3.One * 0.13f;
-            dot.AddComponent<MeshFilter>().sharedMesh = sphere;
-            dot.AddComponent<MeshRenderer>().sharedMaterial = material;
+            dot.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            dot.Transform.Position = p;
+            dot.Transform.LocalScale = Vector3.One * 0.13f;
+            dot.AddComponent<MeshFilter>().SharedMesh = sphere;
+            dot.AddComponent<MeshRenderer>().SharedMaterial = material;
             dots.Add(dot);
         }
         return dots;
@@ -199,51 +199,51 @@ public static class TestRoomScene
     {
         var gun = GunModel.Build(style);
         var pivot = new Vector3(0.35f, 5.1f, -3.8f);
-        gun.transform.SetPositionAndRotation(pivot, Quaternion.LookRotation(target - pivot, Vector3.UnitY));
-        var muzzle = gun.transform.Find(GunModel.Muzzle)!;
+        gun.Transform.SetPositionAndRotation(pivot, Quaternion.LookRotation(target - pivot, Vector3.UnitY));
+        var muzzle = gun.Transform.Find(GunModel.Muzzle)!;
 
         var line = new GameObject("Aim line").AddComponent<LineRenderer>();
-        line.positionCount = 2;
-        line.SetPosition(0, muzzle.position);
+        line.PositionCount = 2;
+        line.SetPosition(0, muzzle.Position);
         line.SetPosition(1, target);
-        line.startWidth = 0.05f;
-        line.endWidth = 0.03f;
-        line.startColor = new Color(0.6f, 1f, 1f, 0.95f);
-        line.endColor = new Color(0.4f, 0.9f, 1f, 0.8f);
+        line.StartWidth = 0.05f;
+        line.EndWidth = 0.03f;
+        line.StartColor = new Color(0.6f, 1f, 1f, 0.95f);
+        line.EndColor = new Color(0.4f, 0.9f, 1f, 0.8f);
         return (gun, line);
     }
 
     private static void BuildSparks(Vector3 at)
     {
         var go = new GameObject("Sparks");
-        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, 180f, 0f));
+        go.Transform.SetPositionAndRotation(at, Quaternion.Euler(0f, 180f, 0f));
         var sparks = go.AddComponent<ParticleSystem>();
-        sparks.loop = true;
-        sparks.duration = 0.8f;
-        sparks.bursts = [new ParticleBurst(0f, 40)];
-        sparks.emissionRate = 30f;
-        sparks.shape = ParticleShape.Cone;
-        sparks.coneAngle = 40f;
-        sparks.startSpeedMin = 2.5f;
-        sparks.startSpeedMax = 5.5f;
-        sparks.lifetimeMin = 0.4f;
-        sparks.lifetimeMax = 0.9f;
-        sparks.startSize = 0.07f;
-        sparks.endSize = 0.02f;
-        sparks.startColor = new Color(1f, 0.85f, 0.4f);
-        sparks.endColor = new Color(1f, 0.35f, 0.1f, 0f);
-        sparks.renderMode = ParticleRenderMode.Stretched;
-        sparks.additive = true;
-        sparks.gravity = 0.8f;
-        sparks.seed = 7;
+        sparks.Loop = true;
+        sparks.Duration = 0.8f;
+        sparks.Bursts = [new ParticleBurst(0f, 40)];
+        sparks.EmissionRate = 30f;
+        sparks.Shape = ParticleShape.Cone;
+        sparks.ConeAngle = 40f;
+        sparks.StartSpeedMin = 2.5f;
+        sparks.StartSpeedMax = 5.5f;
+        sparks.LifetimeMin = 0.4f;
+        sparks.LifetimeMax = 0.9f;
+        sparks.StartSize = 0.07f;
+        sparks.EndSize = 0.02f;
+        sparks.StartColor = new Color(1f, 0.85f, 0.4f);
+        sparks.EndColor = new Color(1f, 0.35f, 0.1f, 0f);
+        sparks.RenderMode = ParticleRenderMode.Stretched;
+        sparks.Additive = true;
+        sparks.Gravity = 0.8f;
+        sparks.Seed = 7;
     }
 
     /// <summary>The room's ground: the ledge top over the ledge, else the floor.</summary>
     private static bool GroundBelow(Vector3 from, float maxDistance, out Vector3 point, out Vector3 normal)
     {
         normal = Vector3.UnitY;
-        bool overLedge = from.X > LedgeMin.X && from.X < LedgeMax.X && from.Z > LedgeMin.Z && from.Z < LedgeMax.Z && from.Y >= LedgeMax.Y;
-        point = new Vector3(from.X, overLedge ? LedgeMax.Y : 0f, from.Z);
+        bool overLedge = from.X > _ledgeMin.X && from.X < _ledgeMax.X && from.Z > _ledgeMin.Z && from.Z < _ledgeMax.Z && from.Y >= _ledgeMax.Y;
+        point = new Vector3(from.X, overLedge ? _ledgeMax.Y : 0f, from.Z);
         return from.Y - point.Y <= maxDistance;
     }
 }

@@ -21,12 +21,12 @@ internal static class BatchPainter
     {
         var points = line.Points;
         int n = points.Length;
-        float w0 = line.startWidth * line.widthMultiplier, w1 = line.endWidth * line.widthMultiplier;
+        float w0 = line.StartWidth * line.WidthMultiplier, w1 = line.EndWidth * line.WidthMultiplier;
         if (n < 2 || (w0 <= 0f && w1 <= 0f)) return false;
 
-        var toWorld = line.useWorldSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
-        var tint = line.sharedMaterial?.color ?? Color.white;
-        int segments = line.loop ? n : n - 1;
+        var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorldMatrix;
+        var tint = line.SharedMaterial?.Color ?? Color.White;
+        int segments = line.Loop ? n : n - 1;
 
         float total = 0f;
         for (int i = 0; i < segments; i++) total += Vector3.Distance(points[i], points[(i + 1) % n]);
@@ -34,8 +34,8 @@ internal static class BatchPainter
 
         float along = 0f;
         var p0 = Vector3.Transform(points[0], toWorld);
-        var side0 = Side(points, 0, n, line.loop, toWorld, eye) * (w0 * 0.5f);
-        var c0 = ToRaylib(line.startColor * tint);
+        var side0 = Side(points, 0, n, line.Loop, toWorld, eye) * (w0 * 0.5f);
+        var c0 = ToRaylib(line.StartColor * tint);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < segments; i++)
         {
@@ -44,8 +44,8 @@ internal static class BatchPainter
             float t = along / total;
             var p1 = Vector3.Transform(points[j], toWorld);
             float w = w0 + (w1 - w0) * t;
-            var side1 = Side(points, j, n, line.loop, toWorld, eye) * (w * 0.5f);
-            var c1 = ToRaylib(Color.Lerp(line.startColor, line.endColor, t) * tint);
+            var side1 = Side(points, j, n, line.Loop, toWorld, eye) * (w * 0.5f);
+            var c1 = ToRaylib(Color.Lerp(line.StartColor, line.EndColor, t) * tint);
             Vertex(p0 - side0, c0);
             Vertex(p0 + side0, c0);
             Vertex(p1 + side1, c1);
@@ -75,22 +75,22 @@ internal static class BatchPainter
     {
         var alive = system.Alive;
         if (alive.Length == 0) return false;
-        bool stretched = system.renderMode == ParticleRenderMode.Stretched;
+        bool stretched = system.RenderMode == ParticleRenderMode.Stretched;
         Rlgl.Begin(DrawMode.Triangles);
         foreach (ref readonly var p in alive)
         {
-            float t = p.age / p.lifetime;
-            float half = (system.startSize + (system.endSize - system.startSize) * t) * 0.5f;
+            float t = p.Age / p.Lifetime;
+            float half = (system.StartSize + (system.EndSize - system.StartSize) * t) * 0.5f;
             if (half <= 0f) continue;
-            var color = ToRaylib(Color.Lerp(system.startColor, system.endColor, t));
+            var color = ToRaylib(Color.Lerp(system.StartColor, system.EndColor, t));
             if (stretched)
             {
-                float speed = p.velocity.Length();
-                var axis = speed > 1e-4f ? p.velocity / speed : cameraUp;
-                var side = Vector3.Cross(axis, eye - p.position);
+                float speed = p.Velocity.Length();
+                var axis = speed > 1e-4f ? p.Velocity / speed : cameraUp;
+                var side = Vector3.Cross(axis, eye - p.Position);
                 side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) * half : cameraRight * half;
-                var reach = axis * MathF.Max(half, speed * system.stretch * 0.5f);
-                var a = p.position - reach; var b = p.position + reach;
+                var reach = axis * MathF.Max(half, speed * system.Stretch * 0.5f);
+                var a = p.Position - reach; var b = p.Position + reach;
                 var tail = color with { A = 0 };
                 Vertex(a - side, tail); Vertex(b - side, color); Vertex(b + side, color);
                 Vertex(a - side, tail); Vertex(b + side, color); Vertex(a + side, tail);
@@ -99,12 +99,12 @@ internal static class BatchPainter
             {
                 // a soft round puff: opaque middle fading to a clear rim
                 var rim = color with { A = 0 };
-                var prev = p.position + cameraRight * half;
+                var prev = p.Position + cameraRight * half;
                 for (int s = 1; s <= PuffSegments; s++)
                 {
                     float angle = MathF.Tau * s / PuffSegments;
-                    var next = p.position + (cameraRight * MathF.Cos(angle) + cameraUp * MathF.Sin(angle)) * half;
-                    Vertex(p.position, color); Vertex(prev, rim); Vertex(next, rim);
+                    var next = p.Position + (cameraRight * MathF.Cos(angle) + cameraUp * MathF.Sin(angle)) * half;
+                    Vertex(p.Position, color); Vertex(prev, rim); Vertex(next, rim);
                     prev = next;
                 }
             }

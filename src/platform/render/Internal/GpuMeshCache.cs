@@ -5,7 +5,7 @@ namespace TrapdoorLab.Platform.Render.Internal;
 
 /// <summary>
 /// Our meshes on the GPU: each sub-mesh becomes one Raylib mesh, uploaded the first time it is
-/// drawn and again only when the mesh's <see cref="Mesh.version"/> changes. Meshes not drawn for a
+/// drawn and again only when the mesh's <see cref="Mesh.Version"/> changes. Meshes not drawn for a
 /// while (a floor replaced by a cut copy) are released.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
@@ -36,14 +36,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { Version = mesh.version };
+            entry = new Entry { Version = mesh.Version };
             _entries.Add(mesh, entry);
             Upload(mesh, entry);
         }
-        else if (entry.Version != mesh.version)
+        else if (entry.Version != mesh.Version)
         {
             Release(entry);
-            entry.Version = mesh.version;
+            entry.Version = mesh.Version;
             Upload(mesh, entry);
         }
         entry.LastUsedFrame = _frame;
@@ -67,16 +67,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private void Upload(Mesh mesh, Entry entry)
     {
-        var positions = mesh.vertices;
+        var positions = mesh.Vertices;
         int n = positions.Length;
-        int groups = mesh.subMeshCount;
+        int groups = mesh.SubMeshCount;
         if (entry.Parts.Length != groups) entry.Parts = new Raylib_cs.Mesh[groups];
         if (n == 0) return;
         if (n > MaxVertices) { Report(mesh, $"has {n} vertices; at most {MaxVertices} can be drawn"); return; }
 
-        var normals = mesh.normals.Length == n ? mesh.normals : FallbackNormals(mesh);
-        var uvs = mesh.uv;
-        var colors = mesh.colors;
+        var normals = mesh.Normals.Length == n ? mesh.Normals : FallbackNormals(mesh);
+        var uvs = mesh.Uv;
+        var colors = mesh.Colors;
         for (int s = 0; s < groups; s++)
         {
             var triangles = mesh.GetTriangles(s);
@@ -118,14 +118,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static Vector3[] FallbackNormals(Mesh mesh)
     {
-        var copy = new Mesh { vertices = mesh.vertices, triangles = mesh.triangles };
+        var copy = new Mesh { Vertices = mesh.Vertices, Triangles = mesh.Triangles };
         copy.RecalculateNormals();
-        return copy.normals;
+        return copy.Normals;
     }
 
     private void Report(Mesh mesh, string problem)
     {
-        if (_reported.Add(mesh)) Debug.LogError($"Mesh '{mesh.name}' {problem}; it is not drawn");
+        if (_reported.Add(mesh)) Log.Error($"Mesh '{mesh.Name}' {problem}; it is not drawn");
     }
 
     private static void FreeVertexArrays(ref Raylib_cs.Mesh gpu)

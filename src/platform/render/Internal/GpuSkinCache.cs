@@ -49,8 +49,8 @@ internal sealed unsafe class GpuSkinCache : IDisposable
         if (entry.Pieces.Length != pieces.Length) return true;
         for (int i = 0; i < pieces.Length; i++)
         {
-            var mesh = pieces[i] is { } f && f ? f.sharedMesh : null;
-            if (!ReferenceEquals(mesh, entry.Pieces[i]) || (mesh is not null && mesh.version != entry.Versions[i])) return true;
+            var mesh = pieces[i] is { } f && f ? f.SharedMesh : null;
+            if (!ReferenceEquals(mesh, entry.Pieces[i]) || (mesh is not null && mesh.Version != entry.Versions[i])) return true;
         }
         return false;
     }
@@ -63,12 +63,12 @@ internal sealed unsafe class GpuSkinCache : IDisposable
         int groups = 0, vertices = 0;
         for (int i = 0; i < pieces.Length; i++)
         {
-            var mesh = pieces[i] is { } f && f ? f.sharedMesh : null;
+            var mesh = pieces[i] is { } f && f ? f.SharedMesh : null;
             entry.Pieces[i] = mesh;
-            entry.Versions[i] = mesh?.version ?? 0;
+            entry.Versions[i] = mesh?.Version ?? 0;
             if (mesh is null || i >= bones) continue;
-            groups = Math.Max(groups, mesh.subMeshCount);
-            vertices += mesh.vertexCount;
+            groups = Math.Max(groups, mesh.SubMeshCount);
+            vertices += mesh.VertexCount;
         }
         entry.Parts = new Raylib_cs.Mesh[groups];
         if (vertices == 0 || vertices > ushort.MaxValue) return;
@@ -77,7 +77,7 @@ internal sealed unsafe class GpuSkinCache : IDisposable
         {
             int triangles = 0;
             for (int i = 0; i < bones; i++)
-                if (entry.Pieces[i] is { } m && s < m.subMeshCount) triangles += m.GetTriangles(s).Length / 3;
+                if (entry.Pieces[i] is { } m && s < m.SubMeshCount) triangles += m.GetTriangles(s).Length / 3;
             if (triangles == 0) continue;
 
             var gpu = new Raylib_cs.Mesh { VertexCount = vertices, TriangleCount = triangles };
@@ -90,11 +90,11 @@ internal sealed unsafe class GpuSkinCache : IDisposable
             int v = 0, t = 0;
             for (int bone = 0; bone < bones; bone++)
             {
-                if (entry.Pieces[bone] is not { } mesh || mesh.vertexCount == 0) continue;
-                var p = mesh.vertices;
-                var n = mesh.normals.Length == p.Length ? mesh.normals : null;
-                var uv = mesh.uv;
-                var c = mesh.colors;
+                if (entry.Pieces[bone] is not { } mesh || mesh.VertexCount == 0) continue;
+                var p = mesh.Vertices;
+                var n = mesh.Normals.Length == p.Length ? mesh.Normals : null;
+                var uv = mesh.Uv;
+                var c = mesh.Colors;
                 for (int i = 0; i < p.Length; i++, v++)
                 {
                     gpu.Vertices[v * 3] = p[i].X; gpu.Vertices[v * 3 + 1] = p[i].Y; gpu.Vertices[v * 3 + 2] = p[i].Z;
@@ -106,7 +106,7 @@ internal sealed unsafe class GpuSkinCache : IDisposable
                     var col = i < c.Length ? RenderConversion.ToRaylib(c[i]) : new Raylib_cs.Color(255, 255, 255, 255);
                     gpu.Colors[v * 4] = col.R; gpu.Colors[v * 4 + 1] = col.G; gpu.Colors[v * 4 + 2] = col.B; gpu.Colors[v * 4 + 3] = col.A;
                 }
-                if (s >= mesh.subMeshCount) continue;
+                if (s >= mesh.SubMeshCount) continue;
                 var tris = mesh.GetTriangles(s);
                 int first = v - p.Length;
                 var destination = new Span<ushort>(gpu.Indices + t, tris.Length / 3 * 3);

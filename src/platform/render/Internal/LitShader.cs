@@ -48,7 +48,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetScene(Vector3 cameraPosition, Color ambient, RegisteredList<Light> lights)
     {
         SetVec3(_viewPos, cameraPosition);
-        var sky = new Vector3(ambient.r, ambient.g, ambient.b);
+        var sky = new Vector3(ambient.R, ambient.G, ambient.B);
         SetVec3(_ambientSky, sky);
         SetVec3(_ambientGround, sky * 0.55f);
 
@@ -58,24 +58,24 @@ internal sealed unsafe class LitShader : IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            var c = light.color;
-            if (light.type == LightType.Directional)
+            var c = light.Color;
+            if (light.Type == LightType.Directional)
             {
-                float strength = light.intensity * (c.r + c.g + c.b);
+                float strength = light.Intensity * (c.R + c.G + c.B);
                 if (strength > sunStrength) { sun = light; sunStrength = strength; }
                 continue;
             }
             if (count >= LitShaderSource.MaxLights) continue;
-            var t = light.transform;
-            _posRange[count] = new Vector4(t.position, MathF.Max(0.01f, light.range));
-            _colorInner[count] = new Vector4(c.r * light.intensity, c.g * light.intensity, c.b * light.intensity, 1f);
-            if (light.type == LightType.Spot)
+            var t = light.Transform;
+            _posRange[count] = new Vector4(t.Position, MathF.Max(0.01f, light.Range));
+            _colorInner[count] = new Vector4(c.R * light.Intensity, c.G * light.Intensity, c.B * light.Intensity, 1f);
+            if (light.Type == LightType.Spot)
             {
-                float outer = Math.Clamp(light.spotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
-                float inner = Math.Clamp(light.innerSpotAngle, 0f, light.spotAngle) * 0.5f * (MathF.PI / 180f);
+                float outer = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
+                float inner = Math.Clamp(light.InnerSpotAngle, 0f, light.SpotAngle) * 0.5f * (MathF.PI / 180f);
                 float cosOuter = MathF.Cos(outer), cosInner = MathF.Cos(inner);
                 if (cosInner - cosOuter < 1e-3f) cosInner = cosOuter + 1e-3f;
-                _dirCone[count] = new Vector4(t.forward, cosOuter);
+                _dirCone[count] = new Vector4(t.Forward, cosOuter);
                 _colorInner[count].W = cosInner;
             }
             else _dirCone[count] = new Vector4(0f, -1f, 0f, -2f);
@@ -84,9 +84,9 @@ internal sealed unsafe class LitShader : IDisposable
 
         if (sun is not null)
         {
-            var c = sun.color;
-            SetVec3(_sunDirection, Vector3.Normalize(sun.transform.forward));
-            SetVec3(_sunColor, new Vector3(c.r, c.g, c.b) * sun.intensity);
+            var c = sun.Color;
+            SetVec3(_sunDirection, Vector3.Normalize(sun.Transform.Forward));
+            SetVec3(_sunColor, new Vector3(c.R, c.G, c.B) * sun.Intensity);
         }
         else
         {
@@ -107,11 +107,11 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The look of the next DrawMesh call.</summary>
     public void SetSurface(Material material)
     {
-        var c = material.color;
-        var e = material.emissionColor;
-        var baseColor = new Vector4(c.r, c.g, c.b, material.shader == MaterialShader.Transparent ? c.a : 1f);
-        var emission = new Vector3(e.r, e.g, e.b);
-        int unlit = material.shader == MaterialShader.Unlit ? 1 : 0;
+        var c = material.Color;
+        var e = material.EmissionColor;
+        var baseColor = new Vector4(c.R, c.G, c.B, material.Shader == MaterialShader.Transparent ? c.A : 1f);
+        var emission = new Vector3(e.R, e.G, e.B);
+        int unlit = material.Shader == MaterialShader.Unlit ? 1 : 0;
         Raylib.SetShaderValue(_shader, _baseColor, &baseColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _emission, &emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _unlit, &unlit, ShaderUniformDataType.Int);
@@ -131,7 +131,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         int count = Math.Min(bones.Length, _joints.Length);
         for (int i = 0; i < count; i++)
-            _joints[i] = bones[i] ? RenderConversion.ToRaylib(bones[i].localToWorldMatrix) : default;
+            _joints[i] = bones[i] ? RenderConversion.ToRaylib(bones[i].LocalToWorldMatrix) : default;
         int on = 1;
         Raylib.SetShaderValue(_shader, _skinned, &on, ShaderUniformDataType.Int);
         _skinnedOn = true;

@@ -67,7 +67,7 @@ internal static class RenderConversion
 
     /// <summary>Our colour (0–1 floats) as Raylib's 8-bit colour.</summary>
     public static Raylib_cs.Color ToRaylib(Color c) => new(
-        ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+        ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

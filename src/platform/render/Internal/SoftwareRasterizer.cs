@@ -55,7 +55,7 @@ internal sealed class SoftwareRasterizer
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var piece in _pieces)
-            foreach (var v in piece.Mesh.vertices)
+            foreach (var v in piece.Mesh.Vertices)
             {
                 var s = ToView(Vector3.Transform(v, piece.ToModel));
                 min = Vector2.Min(min, s);
@@ -72,14 +72,14 @@ internal sealed class SoftwareRasterizer
     private void Draw(in Piece piece, bool transparentPass)
     {
         var mesh = piece.Mesh;
-        var v = mesh.vertices;
-        var n = mesh.normals.Length == v.Length ? mesh.normals : null;
-        var colors = mesh.colors;
-        for (int s = 0; s < mesh.subMeshCount; s++)
+        var v = mesh.Vertices;
+        var n = mesh.Normals.Length == v.Length ? mesh.Normals : null;
+        var colors = mesh.Colors;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             if (piece.Slots.Length == 0) return;
             var material = piece.Slots[Math.Min(s, piece.Slots.Length - 1)];
-            if (material is null || (material.shader == MaterialShader.Transparent) != transparentPass) continue;
+            if (material is null || (material.Shader == MaterialShader.Transparent) != transparentPass) continue;
             var tris = mesh.GetTriangles(s);
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
@@ -91,7 +91,7 @@ internal sealed class SoftwareRasterizer
                 var face = Vector3.Cross(b - a, c - a);
                 if (face.LengthSquared() < 1e-20f) continue;
                 bool front = Vector3.Dot(face, _forward) < 0f;
-                if (!front && !material.doubleSided) continue;
+                if (!front && !material.DoubleSided) continue;
                 var normal = n is null ? Vector3.Normalize(face)
                     : Vector3.Normalize(Vector3.TransformNormal(n[i0] + n[i1] + n[i2], piece.ToModel));
                 if (!front) normal = -normal;
@@ -103,19 +103,19 @@ internal sealed class SoftwareRasterizer
 
     private static Color Average(Color[] colors, int i0, int i1, int i2)
     {
-        if (colors.Length <= Math.Max(i0, Math.Max(i1, i2))) return Color.white;
+        if (colors.Length <= Math.Max(i0, Math.Max(i1, i2))) return Color.White;
         var c0 = colors[i0]; var c1 = colors[i1]; var c2 = colors[i2];
-        return new Color((c0.r + c1.r + c2.r) / 3f, (c0.g + c1.g + c2.g) / 3f, (c0.b + c1.b + c2.b) / 3f, (c0.a + c1.a + c2.a) / 3f);
+        return new Color((c0.R + c1.R + c2.R) / 3f, (c0.G + c1.G + c2.G) / 3f, (c0.B + c1.B + c2.B) / 3f, (c0.A + c1.A + c2.A) / 3f);
     }
 
     /// <summary>Flat shade of one face: the picture's key light, a soft fill from below and a rim.</summary>
     private Vector4 Shade(Material material, Color tint, Vector3 normal)
     {
-        var albedo = new Vector3(material.color.r * tint.r, material.color.g * tint.g, material.color.b * tint.b);
-        var emission = new Vector3(material.emissionColor.r, material.emissionColor.g, material.emissionColor.b);
-        float alpha = material.shader == MaterialShader.Transparent ? material.color.a * tint.a : 1f;
+        var albedo = new Vector3(material.Color.R * tint.R, material.Color.G * tint.G, material.Color.B * tint.B);
+        var emission = new Vector3(material.EmissionColor.R, material.EmissionColor.G, material.EmissionColor.B);
+        float alpha = material.Shader == MaterialShader.Transparent ? material.Color.A * tint.A : 1f;
         Vector3 rgb;
-        if (material.shader == MaterialShader.Unlit) rgb = albedo + emission;
+        if (material.Shader == MaterialShader.Unlit) rgb = albedo + emission;
         else
         {
             float key = MathF.Max(0f, Vector3.Dot(normal, _toLight));

@@ -9,7 +9,7 @@ namespace TrapdoorLab.Platform.Services.Internal;
 /// </summary>
 internal static class SettingsJson
 {
-    static readonly JsonDocumentOptions Options = new()
+    static readonly JsonDocumentOptions _options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -30,7 +30,7 @@ internal static class SettingsJson
         }
 
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, Options); }
+        try { doc = JsonDocument.Parse(text, _options); }
         catch (JsonException e)
         {
             throw new ServiceSettingsException($"{path}: not valid JSON ({OneLine(e.Message)})");

@@ -8,15 +8,15 @@ namespace TrapdoorLab.Platform.Tweening.Internal;
 /// </summary>
 internal abstract class RotationTween : Tween
 {
-    internal Quaternion startRotation = Quaternion.Identity;
-    internal Quaternion endRotation;
-    Vector3 axis = Vector3.UnitY;
-    float angle;
+    internal Quaternion StartRotation = Quaternion.Identity;
+    internal Quaternion EndRotation;
+    Vector3 _axis = Vector3.UnitY;
+    float _angle;
 
     protected RotationTween(Quaternion end, float seconds) : base(DefaultEase)
     {
-        endRotation = Quaternion.Normalize(end);
-        duration = seconds > 0f ? seconds : 0f;
+        EndRotation = Quaternion.Normalize(end);
+        Duration = seconds > 0f ? seconds : 0f;
     }
 
     protected abstract Quaternion Read();
@@ -25,19 +25,19 @@ internal abstract class RotationTween : Tween
 
     private protected override void Startup()
     {
-        startRotation = Quaternion.Normalize(Read());
-        ShortestTurn(startRotation, endRotation, out axis, out angle);
+        StartRotation = Quaternion.Normalize(Read());
+        ShortestTurn(StartRotation, EndRotation, out _axis, out _angle);
     }
 
     private protected override void MoveWithinRound(float from, float to, int round, bool includeFrom, bool withCallbacks)
     {
-        float fraction = duration > 0f ? to / duration : 1f;
+        float fraction = Duration > 0f ? to / Duration : 1f;
         float u = EasedFraction(fraction);
-        if (loopType == LoopType.Incremental) u += round;
-        Write(u == 1f ? endRotation : u == 0f ? startRotation : TurnedBy(startRotation, axis, angle * u));
+        if (LoopType == LoopType.Incremental) u += round;
+        Write(u == 1f ? EndRotation : u == 0f ? StartRotation : TurnedBy(StartRotation, _axis, _angle * u));
     }
 
-    private protected override void RewindValues() => Write(startRotation);
+    private protected override void RewindValues() => Write(StartRotation);
 
     /// <summary>The turn (about <paramref name="axis"/> by <paramref name="angle"/> radians, at most π) that takes <paramref name="from"/> to <paramref name="to"/>.</summary>
     internal static void ShortestTurn(Quaternion from, Quaternion to, out Vector3 axis, out float angle)

@@ -5,10 +5,10 @@ namespace TrapdoorLab.Platform.Tweening.Internal;
 internal struct ColorBlend : IBlend<Color>
 {
     public static Color Blend(Color start, Color end, float u) => new(
-        start.r + (end.r - start.r) * u,
-        start.g + (end.g - start.g) * u,
-        start.b + (end.b - start.b) * u,
-        start.a + (end.a - start.a) * u);
+        start.R + (end.R - start.R) * u,
+        start.G + (end.G - start.G) * u,
+        start.B + (end.B - start.B) * u,
+        start.A + (end.A - start.A) * u);
 }
 
 /// <summary>Which vector of a transform a tween drives.</summary>
@@ -16,102 +16,102 @@ internal enum TransformVector { Position, LocalPosition, LocalScale }
 
 internal sealed class TransformVectorTween : ValueTween<Vector3, Vector3Blend>
 {
-    readonly Transform transform;
-    readonly TransformVector which;
+    readonly Transform _transform;
+    readonly TransformVector _which;
 
     public TransformVectorTween(Transform transform, TransformVector which, Vector3 end, float seconds) : base(end, seconds)
     {
-        this.transform = transform;
-        this.which = which;
-        target = transform;
+        this._transform = transform;
+        this._which = which;
+        Target = transform;
     }
 
-    protected override Vector3 Read() => which switch
+    protected override Vector3 Read() => _which switch
     {
-        TransformVector.Position => transform.position,
-        TransformVector.LocalPosition => transform.localPosition,
-        _ => transform.localScale,
+        TransformVector.Position => _transform.Position,
+        TransformVector.LocalPosition => _transform.LocalPosition,
+        _ => _transform.LocalScale,
     };
 
     protected override void Write(Vector3 value)
     {
-        switch (which)
+        switch (_which)
         {
-            case TransformVector.Position: transform.position = value; break;
-            case TransformVector.LocalPosition: transform.localPosition = value; break;
-            default: transform.localScale = value; break;
+            case TransformVector.Position: _transform.Position = value; break;
+            case TransformVector.LocalPosition: _transform.LocalPosition = value; break;
+            default: _transform.LocalScale = value; break;
         }
     }
 }
 
 internal sealed class TransformRotationTween : RotationTween
 {
-    readonly Transform transform;
-    readonly bool local;
+    readonly Transform _transform;
+    readonly bool _local;
 
     public TransformRotationTween(Transform transform, bool local, Quaternion end, float seconds) : base(end, seconds)
     {
-        this.transform = transform;
-        this.local = local;
-        target = transform;
+        this._transform = transform;
+        this._local = local;
+        Target = transform;
     }
 
-    protected override Quaternion Read() => local ? transform.localRotation : transform.rotation;
+    protected override Quaternion Read() => _local ? _transform.LocalRotation : _transform.Rotation;
 
     protected override void Write(Quaternion value)
     {
-        if (local) transform.localRotation = value;
-        else transform.rotation = value;
+        if (_local) _transform.LocalRotation = value;
+        else _transform.Rotation = value;
     }
 }
 
 internal sealed class FillTween : ValueTween<float, FloatBlend>
 {
-    readonly IFillable fillable;
+    readonly IFillable _fillable;
 
     public FillTween(IFillable fillable, float end, float seconds) : base(end, seconds)
     {
-        this.fillable = fillable;
-        target = fillable;
+        this._fillable = fillable;
+        Target = fillable;
     }
 
-    protected override float Read() => fillable.fillAmount;
+    protected override float Read() => _fillable.FillAmount;
 
-    protected override void Write(float value) => fillable.fillAmount = value;
+    protected override void Write(float value) => _fillable.FillAmount = value;
 }
 
 /// <summary>Tweens only the alpha of a colour; the tint itself may change meanwhile.</summary>
 internal sealed class FadeTween : ValueTween<float, FloatBlend>
 {
-    readonly IColored colored;
+    readonly IColored _colored;
 
     public FadeTween(IColored colored, float end, float seconds) : base(end, seconds)
     {
-        this.colored = colored;
-        target = colored;
+        this._colored = colored;
+        Target = colored;
     }
 
-    protected override float Read() => colored.color.a;
+    protected override float Read() => _colored.Color.A;
 
     protected override void Write(float value)
     {
-        Color c = colored.color;
-        c.a = value;
-        colored.color = c;
+        Color c = _colored.Color;
+        c.A = value;
+        _colored.Color = c;
     }
 }
 
 internal sealed class ColorTween : ValueTween<Color, ColorBlend>
 {
-    readonly IColored colored;
+    readonly IColored _colored;
 
     public ColorTween(IColored colored, Color end, float seconds) : base(end, seconds)
     {
-        this.colored = colored;
-        target = colored;
+        this._colored = colored;
+        Target = colored;
     }
 
-    protected override Color Read() => colored.color;
+    protected override Color Read() => _colored.Color;
 
-    protected override void Write(Color value) => colored.color = value;
+    protected override void Write(Color value) => _colored.Color = value;
 }

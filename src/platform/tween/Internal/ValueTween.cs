@@ -20,13 +20,13 @@ internal struct Vector3Blend : IBlend<System.Numerics.Vector3>
 /// <summary>A tween of one value from the value it has when the tween starts to a fixed end value.</summary>
 internal abstract class ValueTween<T, TBlend> : Tween where TBlend : struct, IBlend<T>
 {
-    internal T startValue = default!;
-    internal T endValue;
+    internal T StartValue = default!;
+    internal T EndValue;
 
     protected ValueTween(T end, float seconds) : base(DefaultEase)
     {
-        endValue = end;
-        duration = seconds > 0f ? seconds : 0f;
+        EndValue = end;
+        Duration = seconds > 0f ? seconds : 0f;
     }
 
     /// <summary>Reads the animated value from its owner.</summary>
@@ -35,16 +35,16 @@ internal abstract class ValueTween<T, TBlend> : Tween where TBlend : struct, IBl
     /// <summary>Writes the animated value to its owner.</summary>
     protected abstract void Write(T value);
 
-    private protected override void Startup() => startValue = Read();
+    private protected override void Startup() => StartValue = Read();
 
     private protected override void MoveWithinRound(float from, float to, int round, bool includeFrom, bool withCallbacks)
     {
-        float fraction = duration > 0f ? to / duration : 1f;
+        float fraction = Duration > 0f ? to / Duration : 1f;
         float u = EasedFraction(fraction);
-        if (loopType == LoopType.Incremental) u += round;
+        if (LoopType == LoopType.Incremental) u += round;
         // Land exactly on the ends: blending can be a rounding step off.
-        Write(u == 1f ? endValue : u == 0f ? startValue : TBlend.Blend(startValue, endValue, u));
+        Write(u == 1f ? EndValue : u == 0f ? StartValue : TBlend.Blend(StartValue, EndValue, u));
     }
 
-    private protected override void RewindValues() => Write(startValue);
+    private protected override void RewindValues() => Write(StartValue);
 }

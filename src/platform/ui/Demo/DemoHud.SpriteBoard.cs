@@ -8,8 +8,8 @@ public static partial class DemoHud
     static void SpriteBoard(Transform root)
     {
         var board = UiFactory.CreateImage("SpriteBoard", root, UiSprites.RoundedPanel, new Color(0.07f, 0.09f, 0.16f, 0.78f));
-        board.rectLayout!.Place(new(0.5f, 0.5f), new(0, 20), new(1000, 1010), new Vector2(0.5f, 0.5f));
-        var t = board.transform;
+        board.RectLayout!.Place(new(0.5f, 0.5f), new(0, 20), new(1000, 1010), new Vector2(0.5f, 0.5f));
+        var t = board.Transform;
 
         var sprites = UiSprites.All;
         const int columns = 6;
@@ -18,54 +18,54 @@ public static partial class DemoHud
         {
             var sprite = sprites[i];
             int col = i % columns, row = i / columns;
-            var tile = UiFactory.CreateImage($"Tile {sprite.name}", t, UiSprites.RoundedPanel, new Color(1, 1, 1, 0.08f));
-            tile.raycastTarget = false;
-            tile.borderScale = 0.5f;
-            tile.rectLayout!.Place(Vector2.Zero, new(32 + col * cell, 30 + row * cell), new(cell - 12, cell - 12));
-            var picture = UiFactory.CreateIcon(sprite.name, tile.transform, sprite, new(112, 112));
-            if (!sprite.border.isZero) picture.type = Image.Type.Sliced;
-            if (!sprite.border.isZero) picture.borderScale = 0.5f;
+            var tile = UiFactory.CreateImage($"Tile {sprite.Name}", t, UiSprites.RoundedPanel, new Color(1, 1, 1, 0.08f));
+            tile.RaycastTarget = false;
+            tile.BorderScale = 0.5f;
+            tile.RectLayout!.Place(Vector2.Zero, new(32 + col * cell, 30 + row * cell), new(cell - 12, cell - 12));
+            var picture = UiFactory.CreateIcon(sprite.Name, tile.Transform, sprite, new(112, 112));
+            if (!sprite.Border.IsZero) picture.Type = Image.ImageType.Sliced;
+            if (!sprite.Border.IsZero) picture.BorderScale = 0.5f;
         }
 
         // Fills and states, as the end-of-level panels use them.
         float y = 30 + 4 * cell + 20;
         var timer = UiFactory.CreateImage("CountdownBack", t, UiSprites.Circle, new Color(1, 1, 1, 0.15f));
-        timer.raycastTarget = false;
-        timer.rectLayout!.Place(Vector2.Zero, new(50, y), new(200, 200));
-        var ring = UiFactory.CreateImage("Countdown", timer.transform, UiSprites.Circle, new Color(1f, 0.78f, 0.16f));
-        ring.raycastTarget = false;
-        ring.rectLayout!.Stretch();
-        ring.type = Image.Type.Filled;
-        ring.fillMethod = Image.FillMethod.Radial360;
-        ring.fillOrigin = (int)Image.Origin360.Top;
-        ring.fillAmount = 0.68f;
-        var inner = UiFactory.CreateImage("CountdownInner", timer.transform, UiSprites.Circle, new Color(0.12f, 0.14f, 0.24f));
-        inner.raycastTarget = false;
-        inner.rectLayout!.Stretch(22, 22, 22, 22);
-        var multiplier = UiFactory.CreateText("Value", timer.transform, "X3", 64);
-        multiplier.rectLayout!.Stretch(0, 0, 0, 6);
+        timer.RaycastTarget = false;
+        timer.RectLayout!.Place(Vector2.Zero, new(50, y), new(200, 200));
+        var ring = UiFactory.CreateImage("Countdown", timer.Transform, UiSprites.Circle, new Color(1f, 0.78f, 0.16f));
+        ring.RaycastTarget = false;
+        ring.RectLayout!.Stretch();
+        ring.Type = Image.ImageType.Filled;
+        ring.FillMethod = Image.FillStyle.Radial360;
+        ring.FillOrigin = (int)Image.Origin360.Top;
+        ring.FillAmount = 0.68f;
+        var inner = UiFactory.CreateImage("CountdownInner", timer.Transform, UiSprites.Circle, new Color(0.12f, 0.14f, 0.24f));
+        inner.RaycastTarget = false;
+        inner.RectLayout!.Stretch(22, 22, 22, 22);
+        var multiplier = UiFactory.CreateText("Value", timer.Transform, "X3", 64);
+        multiplier.RectLayout!.Stretch(0, 0, 0, 6);
 
-        var grey = UiFactory.CreateImage("RewardGrey", t, SpriteFilters.Greyscale(UiSprites.Star, "star-grey"), Color.white);
-        grey.raycastTarget = false;
-        grey.rectLayout!.Place(Vector2.Zero, new(300, y), new(200, 200));
-        var coloured = UiFactory.CreateImage("RewardColoured", grey.transform, UiSprites.Star, Color.white);
-        coloured.raycastTarget = false;
-        coloured.rectLayout!.Stretch();
-        coloured.type = Image.Type.Filled;
-        coloured.fillMethod = Image.FillMethod.Vertical;
-        coloured.fillOrigin = (int)Image.OriginVertical.Bottom;
-        coloured.fillAmount = 0.5f;
-        var percent = UiFactory.CreateText("Percentage", grey.transform, "50%", 44);
-        percent.rectLayout!.Place(new(0.5f, 1f), new(0, 10), new(200, 60), new Vector2(0.5f, 0f));
+        var grey = UiFactory.CreateImage("RewardGrey", t, SpriteFilters.Greyscale(UiSprites.Star, "star-grey"), Color.White);
+        grey.RaycastTarget = false;
+        grey.RectLayout!.Place(Vector2.Zero, new(300, y), new(200, 200));
+        var coloured = UiFactory.CreateImage("RewardColoured", grey.Transform, UiSprites.Star, Color.White);
+        coloured.RaycastTarget = false;
+        coloured.RectLayout!.Stretch();
+        coloured.Type = Image.ImageType.Filled;
+        coloured.FillMethod = Image.FillStyle.Vertical;
+        coloured.FillOrigin = (int)Image.OriginVertical.Bottom;
+        coloured.FillAmount = 0.5f;
+        var percent = UiFactory.CreateText("Percentage", grey.Transform, "50%", 44);
+        percent.RectLayout!.Place(new(0.5f, 1f), new(0, 10), new(200, 60), new Vector2(0.5f, 0f));
 
         var next = UiFactory.CreateButton("NextButton", t, UiSprites.ButtonFace, new Color(0.15f, 0.75f, 0.55f));
         next.GetComponent<RectLayout>()!.Place(Vector2.Zero, new(560, y + 10), new(380, 120));
-        UiFactory.CreateText("NextLabel", next.transform, "NEXT", 56).rectLayout!.Stretch(0, 0, 0, 12);
+        UiFactory.CreateText("NextLabel", next.Transform, "NEXT", 56).RectLayout!.Stretch(0, 0, 0, 12);
         var locked = UiFactory.CreateButton("LockedButton", t, UiSprites.ButtonFace, new Color(0.15f, 0.75f, 0.55f));
         locked.GetComponent<RectLayout>()!.Place(Vector2.Zero, new(560, y + 150), new(380, 120));
-        locked.interactable = false;
-        var lockIcon = UiFactory.CreateIcon("LockIcon", locked.transform, UiSprites.Lock, new(70, 70));
-        lockIcon.rectLayout!.Place(new(0f, 0.5f), new(40, -6), new(70, 70), new Vector2(0f, 0.5f));
-        UiFactory.CreateText("LockedLabel", locked.transform, "LOCKED", 50).rectLayout!.Stretch(90, 0, 0, 12);
+        locked.Interactable = false;
+        var lockIcon = UiFactory.CreateIcon("LockIcon", locked.Transform, UiSprites.Lock, new(70, 70));
+        lockIcon.RectLayout!.Place(new(0f, 0.5f), new(40, -6), new(70, 70), new Vector2(0f, 0.5f));
+        UiFactory.CreateText("LockedLabel", locked.Transform, "LOCKED", 50).RectLayout!.Stretch(90, 0, 0, 12);
     }
 }

@@ -1,0 +1,40 @@
+namespace TrapdoorLab.Game;
+
+/// <summary>
+/// Every preference key the game stores. The strings are what players' preference files already hold:
+/// they never change, whatever the code around them is called.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>The experiment being played (0-based).</summary>
+    public const string Level = "level";
+    /// <summary>The coin balance.</summary>
+    public const string Coins = "MyPocketMoney";
+    public const string Sound = "soundFXKEY";
+    public const string Vibration = "vibrationKEY";
+    public const string Hints = "Hint";
+
+    public const string UnlockedChapters = "unlockedChaptersKEY";
+    public const string LastUnlockedLevel = "lastUnlockedLevelKEY";
+
+    /// <summary>Which reward the unlock-progress picture is filling towards.</summary>
+    public const string RewardToUnlockIndex = "rewardToUnlockIndexKEY";
+    /// <summary>The furthest experiment that has added a quarter to the picture.</summary>
+    public const string RewardProgressLevel = "rewardManagerProgressPerLevelKEY";
+    /// <summary>How full the picture is (0, 0.25, … 1).</summary>
+    public const string RewardProgressInPicture = "rewardProgressionInSpriteKEY";
+
+    public const string EquippedColor = "ColorIndex";
+    public const string EquippedGun = "GunIndex";
+    public const string EquippedPortal = "PortalIndex";
+    /// <summary>Prefix of "gun N is owned" (the index follows).</summary>
+    public const string GunOwnedPrefix = "ItemGun";
+    /// <summary>Prefix of "gun N has been won by the unlock-progress picture" (the index follows).</summary>
+    public const string GunUnlockedPrefix = "ItemGunUnlocked";
+
+    public const string CountClaim = "CountClaim";
+    public const string CountFreeMoney = "CountFreeMoney";
+    public const string CountDouble = "CountDouble";
+    public const string CountHint = "CountHint";
+    public const string CountSkip = "CountSkip";
+}

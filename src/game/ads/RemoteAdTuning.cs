@@ -1,0 +1,80 @@
+using System.Globalization;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>Brings the ad-tuning values in once the ad network has started, then starts the interstitials.</summary>
+public class RemoteAdTuning : Behaviour
+{
+    public static RemoteAdTuning Instance = null!;
+    public string? DebugLogString;
+    public Text? Debuglabel;
+    public float A;
+    public float B;
+
+    public override void Awake() => Instance = this;
+
+    public override void Start() => AdNetwork.Started += OnNetworkStarted;
+
+    void OnNetworkStarted() => ApplyValues();
+
+    public void OnAdNetworkStarted() => ApplyValues();
+
+    public void ApplyValues()
+    {
+        AdNetwork.LoadVariables();
+        var ads = InterstitialAds.Instance;
+        if (ads)
+        {
+            ads!.CountStart = Analytics.InterstitialInterval;
+            ads.CountReward = Analytics.RewardedInterval;
+        }
+        if (BannerAds.Instance) BannerAds.Instance!.DisableAds = Analytics.BannersDisabled;
+        if (ads)
+        {
+            ads!.TimeCount = ads.CountStart;
+            ads.InitializeInterstitialAds();
+        }
+        if (LevelSession.Instance) LevelSession.Instance.InterstitialStartLevel = Analytics.InterstitialStartLevel;
+    }
+
+    public void MapRemoteValue(string sourceString, ref float targetVariable)
+    {
+        targetVariable = Map(sourceString, targetVariable,
+            text => float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out var f) ? f : 0f,
+            Preferences.GetFloat, Preferences.SetFloat, TextFormat.Float);
+    }
+
+    public void MapRemoteValue(string sourceString, ref int targetVariable)
+    {
+        targetVariable = Map(sourceString, targetVariable,
+            text => int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var i) ? i : 0,
+            Preferences.GetInt, Preferences.SetInt, v => v.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// One remote variable into a value: the delivered text parsed (0 when it does not parse) and cached under
+    /// "max" + name, or the cached value when nothing was delivered; each mapping adds a line to the diagnostics.
+    /// </summary>
+    T Map<T>(string sourceString, T current, Func<string, T> parse, Func<string, T, T> read, Action<string, T> write, Func<T, string> show)
+    {
+        string value = AdNetwork.GetVariable(sourceString, "") ?? "";
+        string tag;
+        T result;
+        if (string.IsNullOrEmpty(value))
+        {
+            result = read("max" + sourceString, current);
+            tag = "fromCache :  ";
+        }
+        else
+        {
+            result = parse(value);
+            write("max" + sourceString, result);
+            tag = "fromServer :  ";
+        }
+        DebugLogString += "\n" + tag + sourceString + " : " + show(result);
+        return result;
+    }
+
+    public override void OnDestroy() => AdNetwork.Started -= OnNetworkStarted;
+}

@@ -1,0 +1,29 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>Hands a dying figure's body over to physics so it falls limp.</summary>
+public class DeathRagdoll : Behaviour
+{
+    public RagdollController? Ragdoll;
+    public Collider? Collider;
+    public float Force;
+    public List<Rigidbody> Limbs = new();
+
+    public override void Awake() => Ragdoll = GetComponent<RagdollController>();
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space)) ActiveRagdoll();
+    }
+
+    public void ActiveRagdoll()
+    {
+        if (Ragdoll) Ragdoll!.Ragdoll = true;
+        if (Collider) Collider!.Enabled = false;
+        var anim = GetComponent<AnimationPlayer>();
+        if (anim is null) return;
+        anim.Stop("Fly");
+        anim.Enabled = false;
+    }
+}

@@ -1,6 +1,0 @@
-using TrapdoorLab.Platform;
-
-namespace TrapdoorLab.Game;
-
-/// <summary>Marks the hip bone of a figure's model.</summary>
-public class Hips : MonoBehaviour;

@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>
+/// The portal gun at its fixed spot. While the pointer is held it aims along its forward axis (turned by the
+/// drag controller), drawing the aim line and moving the hole marker; a release fires at the surface aimed at.
+/// </summary>
+public class PortalGun : Behaviour
+{
+    public static PortalGun Instance = null!;
+
+    public List<GameObject> Portals = new();
+    public List<HoleSurface> Surfaces = new();
+    public List<Figure> CaughtFigures = new();
+    public float Force;
+    public float RestTime;
+    public AnimationPlayer? GunMotion;
+    public Transform? Fx;
+    public Transform? Hole;
+    public Collider? Ground;
+    public bool AimEnabled;
+    public LineRenderer? AimLine;
+    public bool First;
+    public AudioClip[] Clips = [];
+    public AudioSource? Audio;
+    public bool Dropped;
+    public bool Dragging;
+    public GameObject? DragObject;
+    public GameObject? StoreButton, SkipButton, RestartButton, SettingButton;
+    public GameObject? Tutorial1, Tutorial2;
+    public GameObject? StartPanel;
+    public RaycastHit Hit;
+
+    public override void Awake() => Instance = this;
+
+    public override void Start() => StartCoroutine(StartUp());
+
+    IEnumerator StartUp()
+    {
+        if (LevelSession.Instance.LevelIndex >= 3) SettingButton?.SetActive(true);
+        yield return new WaitForSeconds(0.3f);
+        AimEnabled = true;
+    }
+
+    public override void Update()
+    {
+        if (!AimEnabled) return;
+        var gm = LevelSession.Instance;
+        if (gm.IsWon || gm.IsLost) return;
+        var pointer = Input.MousePosition;
+        if (!IsPointerFree(pointer)) return;
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            if (!IsPointerFree(pointer)) return;
+            Vibrate();
+            GunMotion?.Play("Open");
+            Fx?.ScaleTo(new Vector3(2f, 3f, 2f), 0.5f);
+            if (AimLine) AimLine!.Enabled = true;
+            Dragging = true;
+            foreach (var wall in Surfaces)
+                if (wall && wall.Ground) wall.Ground!.Enabled = true;
+        }
+
+        if (Input.GetMouseButton(0))
+        {
+            if (!IsPointerFree(pointer)) return;
+            Dragging = true;
+            Aim();
+        }
+
+        if (Input.GetMouseButtonUp(0) && IsPointerFree(pointer) && Dragging) Fire();
+    }
+
+    void Aim()
+    {
+        var origin = Transform.Position;
+        if (CastRay(out Hit))
+        {
+            Hole?.GameObject.SetActive(true);
+            if (AimLine)
+            {
+                AimLine!.Enabled = true;
+                AimLine.SetPosition(0, origin);
+                AimLine.SetPosition(1, Hit.Point);
+            }
+            if (Hole)
+            {
+                Hole!.Rotation = Hit.Collider.Transform.Rotation;
+                Hole.Position = Hit.Collider.CompareTag("Ground") ? new Vector3(Hit.Point.X, 0.1f, Hit.Point.Z) : Hit.Point;
+            }
+            if (Audio && !Audio!.IsPlaying) PlaySound(1, true);
+        }
+        else
+        {
+            Hole?.GameObject.SetActive(false);
+            if (AimLine)
+            {
+                AimLine!.SetPosition(0, origin);
+                AimLine.SetPosition(1, Transform.Forward * 1000f);
+            }
+        }
+    }
+
+    void Fire()
+    {
+        Dragging = false;
+        PlaySound(0, false);
+        Vibrate();
+        GunMotion?.Play("Close");
+        Fx?.ScaleTo(new Vector3(0.5f, 0.75f, 0.5f), 0.5f);
+        if (AimLine) AimLine!.Enabled = false;
+        if (CastRay(out Hit) && Hole)
+        {
+            var surface = Hit.Collider.GameObject.GetComponent<HoleSurface>();
+            surface?.CreateHole(Hole!);
+        }
+        foreach (var wall in Surfaces)
+            if (wall && wall.HasHole && wall.Ground) wall.Ground!.Enabled = false;
+    }
+
+    static int _defaultLayerMask;
+
+    /// <summary>The gun's ray: along its barrel, without end, seeing only the "Default" layer.</summary>
+    bool CastRay(out RaycastHit result)
+    {
+        if (_defaultLayerMask == 0) _defaultLayerMask = LayerMask.GetMask("Default");
+        return Physics.Raycast(Transform.Position, Transform.Forward, out result, float.PositiveInfinity, _defaultLayerMask);
+    }
+
+    static void Vibrate()
+    {
+        if (Vibration.Instance) Vibration.Instance.DoVibrate(0);
+    }
+
+    /// <summary>True when no user-interface element lies under the position: the pointer is free for the gun.</summary>
+    public bool IsPointerFree(Vector2 screenPosition) => PointerOverUi.IsFree(screenPosition);
+
+    public void PlaySound(int index, bool loop)
+    {
+        var gm = LevelSession.Instance;
+        if (gm.IsWon || gm.IsLost || !Audio) return;
+        if (index < 0 || index >= Clips.Length) return;
+        Audio!.Clip = Clips[index];
+        Audio.Loop = loop;
+        Audio.Play();
+    }
+
+    public void DisableMainMenu()
+    {
+        LevelSession.Instance.CurrentLevel?.GetComponent<ExperimentSettings>()?.ShowTutorial();
+        StartPanel?.SetActive(false);
+        DragObject?.SetActive(false);
+        Hints.Instance?.Show();
+        RestartButton?.SetActive(true);
+        SkipButton?.SetActive(true);
+        StoreButton?.SetActive(false);
+    }
+
+    public void Sleep()
+    {
+        AimEnabled = false;
+        Hole?.SetParent(null, worldPositionStays: true);
+    }
+
+    public void WakeUp()
+    {
+        Hole?.SetParent(Transform, worldPositionStays: true);
+        AimEnabled = true;
+    }
+
+    public void Init() => AimEnabled = true;
+}

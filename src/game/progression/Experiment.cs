@@ -1,0 +1,26 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>An experiment button: names the experiment's root object; a tap plays it.</summary>
+public class Experiment : Behaviour
+{
+    public GameObject? Level;
+    public bool IsLocked;
+    public int Index;
+    public bool IsLastOfChapter;
+    public Image? Renderer;
+
+    public override void Awake() => Renderer = GetComponent<Image>();
+
+    public override void Start() => LockLook.Apply(IsLocked, Renderer);
+
+    public void OnClick()
+    {
+        if (IsLocked) return; // a locked button takes no taps; scripts may still call this
+        Preferences.SetInt(PrefKeys.Level, Index);
+        // The chapters screen showed the banner, and the banner outlives the reload: play starts without it.
+        BannerAds.Instance?.Hide();
+        Scenes.Load(0);
+    }
+}

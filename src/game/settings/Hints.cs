@@ -1,0 +1,92 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>The stock of hints (3 at first, remembered) and the hint controls; one hint per level load.</summary>
+public class Hints : Behaviour
+{
+    public static Hints Instance = null!;
+    public GameObject? HintButton;
+    public GameObject? PlusButton;
+    public GameObject? HintPanel;
+    public GameObject? UseButton;
+    public GameObject? ActiveText;
+    public int Hint;
+    public Text? HintText1;
+    public Text? HintText2;
+    public bool Active;
+
+    public override void Awake() => Instance = this;
+
+    public override void Start()
+    {
+        Load();
+        UpdateTexts();
+    }
+
+    public void Load() => Hint = Preferences.GetInt(PrefKeys.Hints, 3);
+    public void Save() => Preferences.SetInt(PrefKeys.Hints, Hint);
+
+    void UpdateTexts()
+    {
+        if (HintText2) HintText2!.Value = Hint.ToString();
+        if (HintText1) HintText1!.Value = Hint.ToString();
+    }
+
+    public void Show()
+    {
+        if (LevelSession.Instance.LevelIndex >= 3) HintButton?.SetActive(true);
+        if (Hint <= 0) PlusButton?.SetActive(true);
+    }
+
+    public void Open()
+    {
+        HintPanel?.SetActive(true);
+        if (Hint <= 0) UseButton?.SetActive(false);
+        if (Active)
+        {
+            UseButton?.SetActive(false);
+            ActiveText?.SetActive(true);
+        }
+        else ActiveText?.SetActive(false);
+    }
+
+    public void Close()
+    {
+        HintPanel?.SetActive(false);
+        UseButton?.SetActive(true);
+        ActiveText?.SetActive(false);
+    }
+
+    public void UseHint()
+    {
+        if (Hint <= 0) return;
+        Active = true;
+        ActiveText?.SetActive(true);
+        var level = LevelSession.Instance.CurrentLevel?.GetComponent<ExperimentSettings>();
+        level?.Hint?.SetActive(true);
+        Hint -= 1;
+        if (Hint <= 0) PlusButton?.SetActive(true);
+        UpdateTexts();
+        Close();
+        Save();
+    }
+
+    public void WatchAds() => RewardedAds.Instance?.Show("MoreHint");
+
+    public void GetHint()
+    {
+        PlusButton?.SetActive(false);
+        Hint += 5;
+        UpdateTexts();
+        Save();
+    }
+
+    public void MaxHint()
+    {
+        PlusButton?.SetActive(false);
+        Hint = 100;
+        UpdateTexts();
+        Save();
+    }
+}

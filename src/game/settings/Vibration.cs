@@ -1,0 +1,29 @@
+using System.Collections;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>Turns a vibration request into a short train of haptic pulses, when vibration is on.</summary>
+public class Vibration : Behaviour
+{
+    public static Vibration Instance = null!;
+    public float TimeWait;
+    public bool IsOn;
+
+    public override void Awake() => Instance = this;
+
+    /// <summary>count 0 gives one pulse, 1 gives two.</summary>
+    public void DoVibrate(int count)
+    {
+        if (IsOn) StartCoroutine(Vibrate(count));
+    }
+
+    public IEnumerator Vibrate(float count)
+    {
+        for (int i = 0; i <= count; i++)
+        {
+            HapticBridge.HapticFeedback();
+            yield return new WaitForSeconds(TimeWait);
+        }
+    }
+}
