@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using BenchmarkDotNet.Attributes;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Bench.Physics2D;

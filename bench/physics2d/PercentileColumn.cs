@@ -1,7 +1,7 @@
-using TrapdoorLab.Game;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using TrapdoorLab.Game;
 
 namespace TrapdoorLab.Bench.Physics2D;
 

@@ -1,7 +1,7 @@
-using TrapdoorLab.Game;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
+using TrapdoorLab.Game;
 
 namespace TrapdoorLab.Bench.Physics2D;
 

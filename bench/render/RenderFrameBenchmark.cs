@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Diagnostics;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 using TrapdoorLab.Platform.Demo;
 

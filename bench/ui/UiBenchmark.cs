@@ -1,6 +1,6 @@
-using TrapdoorLab.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 using TrapdoorLab.Platform.Demo;
 

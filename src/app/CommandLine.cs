@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Globalization;
+using TrapdoorLab.Game;
 
 namespace TrapdoorLab.App;
 

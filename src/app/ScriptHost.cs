@@ -64,7 +64,7 @@ public static class ScriptHost
         {
             ["frame"] = Time.FrameCount,
             ["time"] = Time.Elapsed,
-            ["scene"] = Scenes.ActiveScene().buildIndex,
+            ["scene"] = Scenes.ActiveScene().BuildIndex,
             ["state"] = GameStateValues.All.ToDictionary(v => v.Key, v => v.Value()),
             ["prefs"] = PreferenceStore.Current?.Snapshot().ToDictionary(p => p.Key, p => p.Value),
             ["log"] = session.Capture.Entries.TakeLast(50).Select(e => $"{e.level}: {e.message}").ToArray(),

@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using Raylib_cs;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.App;

@@ -92,13 +92,13 @@ static class FigureBuilder
     {
         enemy.IsObject = true;
         enemy.UseMotionMaterials = true;
-        const float size = 0.8f;
+        const float Size = 0.8f;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size, size, size);
-        box.Center = new Vector3(0f, size * 0.5f, 0f);
+        box.Size = new Vector3(Size, Size, Size);
+        box.Center = new Vector3(0f, Size * 0.5f, 0f);
         enemy.Collider = box;
         enemy.Colliders.Add(box);
-        var model = PropModels.Crate(size);
+        var model = PropModels.Crate(Size);
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
     }
 

@@ -156,9 +156,9 @@ public partial class Figure : Behaviour
         }
     }
 
-    public void SetObjectRotation(GameObject Hole)
+    public void SetObjectRotation(GameObject hole)
     {
-        var place = Hole.GetComponent<AimPreview>()?.Surface?.Kind ?? SurfaceKind.Ground;
+        var place = hole.GetComponent<AimPreview>()?.Surface?.Kind ?? SurfaceKind.Ground;
         var euler = place switch
         {
             SurfaceKind.Ground => new Vector3(-90f, 0f, 0f),
@@ -166,7 +166,7 @@ public partial class Figure : Behaviour
             SurfaceKind.Right => new Vector3(0f, -90f, 0f),
             SurfaceKind.Forward => new Vector3(0f, 180f, 0f),
             SurfaceKind.Roof => new Vector3(90f, 0f, 0f),
-            _ => Hole.Transform.EulerAngles + new Vector3(90f, 0f, 0f),
+            _ => hole.Transform.EulerAngles + new Vector3(90f, 0f, 0f),
         };
         Transform.RotateTo(euler, 0f);
     }

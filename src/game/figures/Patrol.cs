@@ -87,12 +87,12 @@ public partial class Patrol : Behaviour
         Routine = StartCoroutine(WalkPath(waypoints));
     }
 
-    /// <summary>Ends the patrol; with <paramref name="IsScale"/> the figure also shrinks to nothing over a second.</summary>
-    public void Stop(bool IsScale)
+    /// <summary>Ends the patrol; with <paramref name="shrink"/> the figure also shrinks to nothing over a second.</summary>
+    public void Stop(bool shrink)
     {
         StopRoutine();
         Stopped = true;
-        if (IsScale) Transform.ScaleTo(Vector3.Zero, 1f);
+        if (shrink) Transform.ScaleTo(Vector3.Zero, 1f);
     }
 
     void StopRoutine()

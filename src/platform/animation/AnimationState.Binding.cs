@@ -95,12 +95,12 @@ public sealed partial class AnimationState
                 case AnimatedProperty.LocalScale: target.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
                 case AnimatedProperty.Color: b.Colored!.Color = new Color(v.X, v.Y, v.Z, v.W); break;
                 case AnimatedProperty.Alpha:
-                {
-                    Color c = b.Colored!.Color;
-                    c.A = v.X;
-                    b.Colored.Color = c;
-                    break;
-                }
+                    {
+                        Color c = b.Colored!.Color;
+                        c.A = v.X;
+                        b.Colored.Color = c;
+                        break;
+                    }
                 case AnimatedProperty.Active: target.GameObject.SetActive(v.X >= 0.5f); break;
             }
         }

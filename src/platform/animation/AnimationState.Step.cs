@@ -51,14 +51,14 @@ public sealed partial class AnimationState
                 return;
 
             case WrapMode.ClampForever:
-            {
-                _clipTime = to;
-                float clampedFrom = Math.Clamp(from, 0f, len), clampedTo = Math.Clamp(to, 0f, len);
-                Sample(clampedTo);
-                bool stillInside = Speed >= 0f ? from < len : from > 0f;
-                if (stillInside || includeFrom) Fire(clampedFrom, clampedTo, includeFrom, myStamp);
-                return;
-            }
+                {
+                    _clipTime = to;
+                    float clampedFrom = Math.Clamp(from, 0f, len), clampedTo = Math.Clamp(to, 0f, len);
+                    Sample(clampedTo);
+                    bool stillInside = Speed >= 0f ? from < len : from > 0f;
+                    if (stillInside || includeFrom) Fire(clampedFrom, clampedTo, includeFrom, myStamp);
+                    return;
+                }
 
             default:
                 StepLooping(from, to, len, includeFrom, myStamp);

@@ -10,8 +10,17 @@ public static class ScriptParser
 {
     static readonly Dictionary<string, int[]> _arity = new()
     {
-        ["wait"] = [1], ["frames"] = [1], ["press"] = [2], ["move"] = [2], ["release"] = [2],
-        ["tap"] = [1], ["shoot"] = [3], ["aim"] = [3], ["key"] = [1], ["expect"] = [3], ["dump"] = [1],
+        ["wait"] = [1],
+        ["frames"] = [1],
+        ["press"] = [2],
+        ["move"] = [2],
+        ["release"] = [2],
+        ["tap"] = [1],
+        ["shoot"] = [3],
+        ["aim"] = [3],
+        ["key"] = [1],
+        ["expect"] = [3],
+        ["dump"] = [1],
     };
 
     public static readonly string[] Operators = ["==", "!=", "<", "<=", ">", ">="];

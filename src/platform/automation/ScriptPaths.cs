@@ -94,10 +94,10 @@ public sealed class ScriptPaths
         {
             if (value is null) return null;
             var type = value.GetType();
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
-            var field = type.GetField(name, flags);
+            const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
+            var field = type.GetField(name, Flags);
             if (field is not null) { value = field.GetValue(value); continue; }
-            var prop = type.GetProperty(name, flags);
+            var prop = type.GetProperty(name, Flags);
             if (prop is not null && prop.GetIndexParameters().Length == 0) { value = prop.GetValue(value); continue; }
             throw new ScriptException($"'{fullPath}': {type.Name} has no field '{name}'");
         }
@@ -123,13 +123,25 @@ public sealed class ScriptPaths
         {
             return op switch
             {
-                "==" => a == e, "!=" => a != e, "<" => a < e, "<=" => a <= e, ">" => a > e, ">=" => a >= e, _ => false,
+                "==" => a == e,
+                "!=" => a != e,
+                "<" => a < e,
+                "<=" => a <= e,
+                ">" => a > e,
+                ">=" => a >= e,
+                _ => false,
             };
         }
         int c = string.CompareOrdinal(actual, expected);
         return op switch
         {
-            "==" => c == 0, "!=" => c != 0, "<" => c < 0, "<=" => c <= 0, ">" => c > 0, ">=" => c >= 0, _ => false,
+            "==" => c == 0,
+            "!=" => c != 0,
+            "<" => c < 0,
+            "<=" => c <= 0,
+            ">" => c > 0,
+            ">=" => c >= 0,
+            _ => false,
         };
     }
 }

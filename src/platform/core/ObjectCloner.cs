@@ -80,19 +80,19 @@ internal static class ObjectCloner
             case string: return value;
             case ICopyOnInstantiate copyable: return copyable.CopyForInstantiate(remap);
             case Array array:
-            {
-                var elem = array.GetType().GetElementType()!;
-                var copy = (Array)array.Clone();
-                if (!elem.IsValueType)
-                    for (int i = 0; i < copy.Length; i++) copy.SetValue(remap(array.GetValue(i)), i);
-                return copy;
-            }
+                {
+                    var elem = array.GetType().GetElementType()!;
+                    var copy = (Array)array.Clone();
+                    if (!elem.IsValueType)
+                        for (int i = 0; i < copy.Length; i++) copy.SetValue(remap(array.GetValue(i)), i);
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(remap(item));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list) copy.Add(remap(item));
+                    return copy;
+                }
             default: return value;
         }
     }

@@ -66,7 +66,7 @@ public sealed class SceneRegistry
 }
 
 /// <summary>A loaded scene's identity.</summary>
-public readonly record struct Scene(int buildIndex, string name);
+public readonly record struct Scene(int BuildIndex, string Name);
 
 /// <summary>Scene loading for game code: every load takes effect at the end of the current frame.</summary>
 public static class Scenes

@@ -133,7 +133,7 @@ public sealed partial class Transform : Component
     public Vector3 LocalPosition { get => _localPos; set { _localPos = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => _localRot; set { _localRot = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => _localScl; set { _localScl = value; MarkDirty(); } }
-    public Vector3 LocalEulerAngles { get => _localRot.eulerAngles; set => LocalRotation = Quaternion.Euler(value); }
+    public Vector3 LocalEulerAngles { get => _localRot.EulerAngles; set => LocalRotation = Quaternion.Euler(value); }
 
     // ---- world pose ----
 
@@ -158,7 +158,7 @@ public sealed partial class Transform : Component
         }
     }
 
-    public Vector3 EulerAngles { get => Rotation.eulerAngles; set => Rotation = Quaternion.Euler(value); }
+    public Vector3 EulerAngles { get => Rotation.EulerAngles; set => Rotation = Quaternion.Euler(value); }
 
     /// <summary>The world scale, ignoring any skew a rotated parent's non-uniform scale would add.</summary>
     public Vector3 LossyScale

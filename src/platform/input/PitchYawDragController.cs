@@ -35,7 +35,7 @@ public sealed class PitchYawDragController : Behaviour
     {
         var dir = worldPoint - Transform.Position;
         if (dir.LengthSquared() < 1e-8f) return;
-        var e = Quaternion.LookRotation(dir, Vector3.UnitY).eulerAngles;
+        var e = Quaternion.LookRotation(dir, Vector3.UnitY).EulerAngles;
         _pitch = Mathf.DeltaAngle(_baseEuler.X, e.X);
         _yaw = Mathf.DeltaAngle(_baseEuler.Y, e.Y);
         Apply();

@@ -10,7 +10,6 @@ public static class QuaternionExtensions
 {
     extension(Quaternion)
     {
-        public static Quaternion identity => Quaternion.Identity;
 
         public static Quaternion Euler(float x, float y, float z) =>
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Mathf.Deg2Rad)
@@ -78,7 +77,7 @@ public static class QuaternionExtensions
     extension(Quaternion q)
     {
         /// <summary>Euler angles in degrees, each in [0, 360), that rebuild this rotation.</summary>
-        public Vector3 eulerAngles
+        public Vector3 EulerAngles
         {
             get
             {
@@ -102,6 +101,6 @@ public static class QuaternionExtensions
             }
         }
 
-        public Quaternion inverse => Quaternion.Inverse(q);
+        public Quaternion Inverse => Quaternion.Inverse(q);
     }
 }

@@ -7,14 +7,12 @@ public static class VectorExtensions
 {
     extension(Vector3)
     {
-        public static Vector3 zero => Vector3.Zero;
-        public static Vector3 one => Vector3.One;
-        public static Vector3 up => new(0, 1, 0);
-        public static Vector3 down => new(0, -1, 0);
-        public static Vector3 right => new(1, 0, 0);
-        public static Vector3 left => new(-1, 0, 0);
-        public static Vector3 forward => new(0, 0, 1);
-        public static Vector3 back => new(0, 0, -1);
+        public static Vector3 Up => new(0, 1, 0);
+        public static Vector3 Down => new(0, -1, 0);
+        public static Vector3 Right => new(1, 0, 0);
+        public static Vector3 Left => new(-1, 0, 0);
+        public static Vector3 Forward => new(0, 0, 1);
+        public static Vector3 Back => new(0, 0, -1);
 
         public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
         {
@@ -42,13 +40,10 @@ public static class VectorExtensions
 
     extension(Vector3 v)
     {
-        public float magnitude => v.Length();
-        public float sqrMagnitude => v.LengthSquared();
+        public float Magnitude => v.Length();
+        public float SqrMagnitude => v.LengthSquared();
         /// <summary>The unit vector along v, or zero for a (near) zero vector.</summary>
-        public Vector3 normalized => v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : Vector3.Zero;
-        public float x => v.X;
-        public float y => v.Y;
-        public float z => v.Z;
+        public Vector3 Normalized => v.LengthSquared() > 1e-10f ? Vector3.Normalize(v) : Vector3.Zero;
         public Vector3 WithX(float x) => new(x, v.Y, v.Z);
         public Vector3 WithY(float y) => new(v.X, y, v.Z);
         public Vector3 WithZ(float z) => new(v.X, v.Y, z);
@@ -60,15 +55,13 @@ public static class Vector2Extensions
 {
     extension(Vector2)
     {
-        public static Vector2 zero => Vector2.Zero;
-        public static Vector2 one => Vector2.One;
-        public static Vector2 up => new(0, 1);
-        public static Vector2 right => new(1, 0);
+        public static Vector2 Up => new(0, 1);
+        public static Vector2 Right => new(1, 0);
     }
 
     extension(Vector2 v)
     {
-        public float magnitude => v.Length();
-        public Vector2 normalized => v.LengthSquared() > 1e-10f ? Vector2.Normalize(v) : Vector2.Zero;
+        public float Magnitude => v.Length();
+        public Vector2 Normalized => v.LengthSquared() > 1e-10f ? Vector2.Normalize(v) : Vector2.Zero;
     }
 }

@@ -58,16 +58,16 @@ public static class PropModels
 
     internal static Mesh BarrelMesh() => ModelAssembly.Merge("Barrel", b =>
     {
-        const float radius = 0.36f, height = 1f;
-        b.Placed(new Vector3(0, height / 2, 0), _barrelRed, s => Shapes.Frustum(s, radius, radius, height, 20, false));
-        HazardBand(b, radius + 0.004f, 0.06f, 0.24f, 16);
-        HazardBand(b, radius + 0.004f, 0.76f, 0.94f, 16);
+        const float Radius = 0.36f, Height = 1f;
+        b.Placed(new Vector3(0, Height / 2, 0), _barrelRed, s => Shapes.Frustum(s, Radius, Radius, Height, 20, false));
+        HazardBand(b, Radius + 0.004f, 0.06f, 0.24f, 16);
+        HazardBand(b, Radius + 0.004f, 0.76f, 0.94f, 16);
         foreach (float y in new[] { 0.015f, 0.5f, 0.985f })
             b.Placed(new Vector3(0, y, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Vector3.One, new Color(0.5f, 0.12f, 0.1f),
-                s => Shapes.Torus(s, radius + 0.01f, 0.018f, 24, 5));
-        b.Placed(new Vector3(0, height, 0), new Color(0.62f, 0.16f, 0.12f), s => Shapes.Disc(s, radius, 20, Vector3.UnitY));
-        b.Placed(new Vector3(0, 0, 0), new Color(0.4f, 0.1f, 0.08f), s => Shapes.Disc(s, radius, 20, -Vector3.UnitY));
-        b.Placed(new Vector3(0.16f, height + 0.02f, 0.05f), new Color(0.35f, 0.35f, 0.38f), s => Shapes.Frustum(s, 0.05f, 0.05f, 0.04f, 10, true));
+                s => Shapes.Torus(s, Radius + 0.01f, 0.018f, 24, 5));
+        b.Placed(new Vector3(0, Height, 0), new Color(0.62f, 0.16f, 0.12f), s => Shapes.Disc(s, Radius, 20, Vector3.UnitY));
+        b.Placed(new Vector3(0, 0, 0), new Color(0.4f, 0.1f, 0.08f), s => Shapes.Disc(s, Radius, 20, -Vector3.UnitY));
+        b.Placed(new Vector3(0.16f, Height + 0.02f, 0.05f), new Color(0.35f, 0.35f, 0.38f), s => Shapes.Frustum(s, 0.05f, 0.05f, 0.04f, 10, true));
     });
 
     /// <summary>A ring of slanted stripes, alternately yellow and black, just outside a drum.</summary>

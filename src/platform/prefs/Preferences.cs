@@ -7,9 +7,9 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public static class Preferences
 {
-    private static PreferenceStore? _s_memoryOnly;
+    private static PreferenceStore? _memoryOnly;
 
-    private static PreferenceStore Store => PreferenceStore.Current ?? (_s_memoryOnly ??= new PreferenceStore());
+    private static PreferenceStore Store => PreferenceStore.Current ?? (_memoryOnly ??= new PreferenceStore());
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

@@ -46,9 +46,9 @@ internal static class UiFontFinder
     ];
 
     /// <summary>The faces found: bold and regular, either of them null when none was found.</summary>
-    public readonly record struct Faces(string? bold, string? regular)
+    public readonly record struct Faces(string? Bold, string? Regular)
     {
-        public bool Any => bold is not null || regular is not null;
+        public bool Any => Bold is not null || Regular is not null;
     }
 
     public static Faces Find() => Find(File.Exists, FontConfig);

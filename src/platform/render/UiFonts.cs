@@ -24,8 +24,8 @@ internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
 
     public UiFonts(UiFontFinder.Faces faces)
     {
-        _paths[Regular] = faces.regular ?? faces.bold;
-        _paths[Bold] = faces.bold ?? faces.regular;
+        _paths[Regular] = faces.Regular ?? faces.Bold;
+        _paths[Bold] = faces.Bold ?? faces.Regular;
         if (!faces.Any)
         {
             UseBuiltIn("no TrueType font found (looked for DejaVu Sans, Liberation Sans, Noto Sans, Segoe UI, Arial and asked fontconfig)");

@@ -9,12 +9,12 @@ public sealed partial class UiPainter
 {
     void DrawImage(Image image, UiRect rect, in Matrix3x2 toScreen, Color color)
     {
-        if (rect.width <= 0 || rect.height <= 0) return;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
         var tint = UiRaylibConversion.ToRaylib(color);
         var sprite = image.Sprite;
         uint texture = sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite);
         var a = image.PictureArea(rect);
-        var area = new UiRect(rect.x + a.x * rect.width, rect.y + a.y * rect.height, a.width * rect.width, a.height * rect.height);
+        var area = new UiRect(rect.X + a.X * rect.Width, rect.Y + a.Y * rect.Height, a.Width * rect.Width, a.Height * rect.Height);
 
         if (image.Type == Image.ImageType.Filled)
         {
@@ -37,16 +37,16 @@ public sealed partial class UiPainter
     static void DrawSliced(Sprite sprite, uint texture, UiRect area, in Matrix3x2 toScreen, float borderScale, Raylib_cs.Color tint)
     {
         var b = sprite.Border;
-        float left = b.left * borderScale, right = b.right * borderScale, top = b.top * borderScale, bottom = b.bottom * borderScale;
+        float left = b.Left * borderScale, right = b.Right * borderScale, top = b.Top * borderScale, bottom = b.Bottom * borderScale;
         // A rectangle smaller than its borders shrinks them evenly rather than folding over.
-        float fitX = left + right > area.width ? area.width / (left + right) : 1f;
-        float fitY = top + bottom > area.height ? area.height / (top + bottom) : 1f;
+        float fitX = left + right > area.Width ? area.Width / (left + right) : 1f;
+        float fitY = top + bottom > area.Height ? area.Height / (top + bottom) : 1f;
         left *= fitX; right *= fitX; top *= fitY; bottom *= fitY;
 
-        Span<float> xs = [area.x, area.x + left, area.XMax - right, area.XMax];
-        Span<float> ys = [area.y, area.y + top, area.YMax - bottom, area.YMax];
-        Span<float> us = [0f, b.left / sprite.Width, 1f - b.right / sprite.Width, 1f];
-        Span<float> vs = [0f, b.top / sprite.Height, 1f - b.bottom / sprite.Height, 1f];
+        Span<float> xs = [area.X, area.X + left, area.XMax - right, area.XMax];
+        Span<float> ys = [area.Y, area.Y + top, area.YMax - bottom, area.YMax];
+        Span<float> us = [0f, b.Left / sprite.Width, 1f - b.Right / sprite.Width, 1f];
+        Span<float> vs = [0f, b.Top / sprite.Height, 1f - b.Bottom / sprite.Height, 1f];
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
@@ -63,5 +63,5 @@ public sealed partial class UiPainter
             uvTopLeft, uvBottomRight, tint);
 
     static Vector2 At(UiRect area, Vector2 unit, in Matrix3x2 toScreen) =>
-        Vector2.Transform(new(area.x + unit.X * area.width, area.y + unit.Y * area.height), toScreen);
+        Vector2.Transform(new(area.X + unit.X * area.Width, area.Y + unit.Y * area.Height), toScreen);
 }

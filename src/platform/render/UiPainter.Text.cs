@@ -49,7 +49,7 @@ public sealed partial class UiPainter
         {
             var line = lines[li];
             Vector2 pen = TextLayout.LineOrigin(rect, text.Alignment, line, li, lines.Count, size, text.LineSpacing) + offset;
-            for (int k = line.start; k < line.start + line.length; k++)
+            for (int k = line.Start; k < line.Start + line.Length; k++)
             {
                 char c = s[k];
                 float advance = fonts.Advance(c, bold) * size;

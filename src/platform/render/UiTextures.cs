@@ -33,7 +33,10 @@ internal sealed unsafe class UiTextures : IDisposable
         {
             var image = new Raylib_cs.Image
             {
-                Data = pixels, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1,
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);

@@ -71,12 +71,12 @@ static class IconArt
     {
         var c = Icon();
         Vector2 centre = V(50f, 53f);
-        const float radius = 29f, start = 75f, sweep = 280f;
-        c.Fill(Arc(centre, radius, 13f, start, sweep), _white);
+        const float Radius = 29f, Start = 75f, Sweep = 280f;
+        c.Fill(Arc(centre, Radius, 13f, Start, Sweep), _white);
         // Arrowhead at the arc's end, pointing along the clockwise motion.
-        float endAngle = start + sweep;
+        float endAngle = Start + Sweep;
         Vector2 radial = Direction(endAngle), tangent = Direction(endAngle + 90f);
-        Vector2 end = centre + radial * radius;
+        Vector2 end = centre + radial * Radius;
         c.Fill(Polygon(end + tangent * 17f, end - tangent * 4f + radial * 17f, end - tangent * 4f - radial * 17f).Grow(1.5f), _white);
         return c.ToSprite("restart");
     }

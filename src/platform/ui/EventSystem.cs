@@ -104,8 +104,13 @@ public sealed partial class EventSystem
                 if (!inside || !g.RaycastTarget) continue;
                 _results.Add(new RaycastResult
                 {
-                    GameObject = element, Graphic = g, Canvas = Canvas, SortingOrder = Canvas!.SortingOrder,
-                    Depth = Depth, ScreenPosition = _point, CanvasRank = CanvasRank,
+                    GameObject = element,
+                    Graphic = g,
+                    Canvas = Canvas,
+                    SortingOrder = Canvas!.SortingOrder,
+                    Depth = Depth,
+                    ScreenPosition = _point,
+                    CanvasRank = CanvasRank,
                 });
             }
         }

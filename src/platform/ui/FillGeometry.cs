@@ -100,10 +100,10 @@ internal static class FillGeometry
 
     static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
-        const float eps = 1e-5f;
+        const float Eps = 1e-5f;
         float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
-        bool hasNeg = d1 < -eps || d2 < -eps || d3 < -eps;
-        bool hasPos = d1 > eps || d2 > eps || d3 > eps;
+        bool hasNeg = d1 < -Eps || d2 < -Eps || d3 < -Eps;
+        bool hasPos = d1 > Eps || d2 > Eps || d3 > Eps;
         return !(hasNeg && hasPos);
     }
 

@@ -70,8 +70,8 @@ public sealed class Image : Graphic, IFillable
     /// <summary>The part of the rectangle the picture covers, as fractions ((0,0) top-left), after <see cref="PreserveAspect"/>.</summary>
     internal UiRect PictureArea(UiRect rect)
     {
-        if (!PreserveAspect || Sprite is null || rect.width <= 0 || rect.height <= 0) return new(0, 0, 1, 1);
-        float rectAspect = rect.width / rect.height;
+        if (!PreserveAspect || Sprite is null || rect.Width <= 0 || rect.Height <= 0) return new(0, 0, 1, 1);
+        float rectAspect = rect.Width / rect.Height;
         if (Sprite.Aspect > rectAspect)
         {
             float h = rectAspect / Sprite.Aspect;
@@ -101,7 +101,7 @@ public sealed class Image : Graphic, IFillable
         var node = UiLayout.Resolve(Transform);
         if (UiLayout.Normalized(node, canvasPoint) is not { } p) return false;
         var area = PictureArea(node.Rect);
-        Vector2 inPicture = new((p.X - area.x) / area.width, (p.Y - area.y) / area.height);
+        Vector2 inPicture = new((p.X - area.X) / area.Width, (p.Y - area.Y) / area.Height);
         if (inPicture.X < 0 || inPicture.Y < 0 || inPicture.X > 1 || inPicture.Y > 1) return false;
         Span<Vector2> fan = stackalloc Vector2[FillGeometry.MaxVertices];
         int n = ShownFan(fan);

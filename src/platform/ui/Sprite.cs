@@ -3,10 +3,10 @@ using System.Numerics;
 namespace TrapdoorLab.Platform;
 
 /// <summary>Insets of a sprite's fixed edges, in sprite pixels, for pictures drawn nine-sliced (panels, buttons).</summary>
-public readonly record struct SpriteBorder(float left, float top, float right, float bottom)
+public readonly record struct SpriteBorder(float Left, float Top, float Right, float Bottom)
 {
     public static SpriteBorder Uniform(float inset) => new(inset, inset, inset, inset);
-    public bool IsZero => left <= 0 && top <= 0 && right <= 0 && bottom <= 0;
+    public bool IsZero => Left <= 0 && Top <= 0 && Right <= 0 && Bottom <= 0;
 }
 
 /// <summary>

@@ -71,7 +71,7 @@ public sealed class Text : Graphic
         {
             EnsureLayout(UiLayout.Resolve(Transform).Rect);
             float w = 0f;
-            foreach (var l in _lines) w = MathF.Max(w, l.width);
+            foreach (var l in _lines) w = MathF.Max(w, l.Width);
             return w;
         }
     }
@@ -97,7 +97,7 @@ public sealed class Text : Graphic
     {
         EnsureLayout(UiLayout.Resolve(Transform).Rect);
         var l = _lines[index];
-        return _content.Substring(l.start, l.length);
+        return _content.Substring(l.Start, l.Length);
     }
 
     /// <summary>The lines for a rectangle; cached, so drawing every frame costs nothing while the text stays.</summary>
@@ -115,23 +115,23 @@ public sealed class Text : Graphic
 
     void EnsureLayout(UiRect rect)
     {
-        if (ReferenceEquals(_laidText, _content) && _laidWidth == rect.width && _laidHeight == rect.height && _laidSize == FontSize
+        if (ReferenceEquals(_laidText, _content) && _laidWidth == rect.Width && _laidHeight == rect.Height && _laidSize == FontSize
             && _laidWrap == Wrap && _laidBold == Bold && _laidSpacing == LineSpacing && _laidBestFit == ResizeTextForBestFit
             && _laidMin == ResizeTextMinSize && _laidMetrics == TextMetrics.Version)
             return;
-        _laidText = _content; _laidWidth = rect.width; _laidHeight = rect.height; _laidSize = FontSize;
+        _laidText = _content; _laidWidth = rect.Width; _laidHeight = rect.Height; _laidSize = FontSize;
         _laidWrap = Wrap; _laidBold = Bold; _laidSpacing = LineSpacing; _laidBestFit = ResizeTextForBestFit;
         _laidMin = ResizeTextMinSize; _laidMetrics = TextMetrics.Version;
 
         float size = MathF.Max(1, FontSize);
-        TextLayout.Break(_content, size, Bold, rect.width, Wrap, _lines);
+        TextLayout.Break(_content, size, Bold, rect.Width, Wrap, _lines);
         if (ResizeTextForBestFit)
         {
             float min = Math.Clamp(ResizeTextMinSize, 1, (int)size);
             while (size > min && !Fits(rect, size))
             {
                 size -= 1f;
-                TextLayout.Break(_content, size, Bold, rect.width, Wrap, _lines);
+                TextLayout.Break(_content, size, Bold, rect.Width, Wrap, _lines);
             }
         }
         _usedFontSize = size;
@@ -139,8 +139,8 @@ public sealed class Text : Graphic
 
     bool Fits(UiRect rect, float size)
     {
-        if (TextLayout.BlockHeight(_lines.Count, size, LineSpacing) > rect.height + 0.01f) return false;
-        foreach (var l in _lines) if (l.width > rect.width + 0.01f) return false;
+        if (TextLayout.BlockHeight(_lines.Count, size, LineSpacing) > rect.Height + 0.01f) return false;
+        foreach (var l in _lines) if (l.Width > rect.Width + 0.01f) return false;
         return true;
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TrapdoorLab.Platform.Ui.Internal;
 
 /// <summary>One laid-out line of a label: a slice of its string and how wide it is drawn.</summary>
-internal readonly record struct TextLine(int start, int length, float width);
+internal readonly record struct TextLine(int Start, int Length, float Width);
 
 /// <summary>
 /// Breaks a label's string into lines and places them in its rectangle. Lines break at '\n', and,
@@ -76,15 +76,15 @@ internal static class TextLayout
         int column = (int)anchor % 3, row = (int)anchor / 3;
         float x = column switch
         {
-            0 => rect.x,
-            1 => rect.x + (rect.width - line.width) * 0.5f,
-            _ => rect.XMax - line.width,
+            0 => rect.X,
+            1 => rect.X + (rect.Width - line.Width) * 0.5f,
+            _ => rect.XMax - line.Width,
         };
         float block = BlockHeight(lineCount, fontSize, lineSpacing);
         float top = row switch
         {
-            0 => rect.y,
-            1 => rect.y + (rect.height - block) * 0.5f,
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - block) * 0.5f,
             _ => rect.YMax - block,
         };
         return new(x, top + index * LinePitch(fontSize, lineSpacing));

@@ -1,6 +1,6 @@
-using TrapdoorLab.Game;
 using System.Text.RegularExpressions;
 using TrapdoorLab.App;
+using TrapdoorLab.Game;
 
 namespace TrapdoorLab.Game.Tests.App;
 
@@ -9,8 +9,15 @@ public class CommandLineTests
     /// <summary>A usable value for each option that takes one.</summary>
     static readonly Dictionary<string, string> _sampleValues = new()
     {
-        ["--level"] = "2", ["--data-dir"] = "/tmp/x", ["--levels"] = "/tmp/levels", ["--seed"] = "7", ["--ads"] = "instant",
-        ["--script"] = "a.script", ["--dump"] = "state.json", ["--screenshot"] = "end.png", ["--window"] = "800x600",
+        ["--level"] = "2",
+        ["--data-dir"] = "/tmp/x",
+        ["--levels"] = "/tmp/levels",
+        ["--seed"] = "7",
+        ["--ads"] = "instant",
+        ["--script"] = "a.script",
+        ["--dump"] = "state.json",
+        ["--screenshot"] = "end.png",
+        ["--window"] = "800x600",
     };
 
     static readonly string[] _flags = ["--headless", "--offline", "--fullscreen", "--test-room", "--help"];

@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using TrapdoorLab.App;
+using TrapdoorLab.Game;
 using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 

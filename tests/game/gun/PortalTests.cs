@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Numerics;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
@@ -74,12 +74,12 @@ public class PortalTests
             if (frame == 0) Assert.False(lab.Gun.AimEnabled);
         }
 
-        const float frame60 = 1.5f / 60f;
-        Assert.Equal(0f, dropped[0]!.Value, frame60);
-        Assert.Equal(0.5f, dropped[1]!.Value, frame60);
-        Assert.Equal(1.0f, dropped[2]!.Value, frame60);
-        Assert.Equal(1.5f, emptied!.Value, frame60);
-        Assert.Equal(2.5f, awake!.Value, frame60);
+        const float Frame60 = 1.5f / 60f;
+        Assert.Equal(0f, dropped[0]!.Value, Frame60);
+        Assert.Equal(0.5f, dropped[1]!.Value, Frame60);
+        Assert.Equal(1.0f, dropped[2]!.Value, Frame60);
+        Assert.Equal(1.5f, emptied!.Value, Frame60);
+        Assert.Equal(2.5f, awake!.Value, Frame60);
         Assert.Equal(0, lab.Logs.CountErrors());
     }
 

@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Text.Json.Nodes;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;

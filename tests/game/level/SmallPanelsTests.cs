@@ -62,6 +62,6 @@ public class SmallPanelsTests
         if (fromGameManager) GameRun.Game.StartGame();
         else new GameObject("Start").AddComponent<OpenLabSceneButton>().Open();
         run.Step();
-        Assert.Equal(1, Scenes.ActiveScene().buildIndex);
+        Assert.Equal(1, Scenes.ActiveScene().BuildIndex);
     }
 }

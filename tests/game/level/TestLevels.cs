@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Text.Json.Nodes;
+using TrapdoorLab.Game;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
 

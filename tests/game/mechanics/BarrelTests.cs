@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Numerics;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
 

@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Numerics;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Mechanics;
@@ -27,14 +27,21 @@ public sealed class ButtonTests
             f.Holder.Transform.SetParent(root.Transform, worldPositionStays: false);
             var block = new BlockDefinition
             {
-                Name = "Target", At = _blockAt, Size = Vector3.One,
+                Name = "Target",
+                At = _blockAt,
+                Size = Vector3.One,
                 Animation = new BlockAnimationDefinition { Move = new Vector3(0f, 2f, 0f), Time = 0.5f },
             };
             f.Target = BlockBuilder.Build(f.Holder, block, 1, 0, moves: kind is PressureButtonKind.Transformer or PressureButtonKind.AnimationPlayer);
             var spec = new ButtonDefinition
             {
-                Kind = kind, At = Vector3.Zero, Target = 0, Tag = "RedCube",
-                PoseAt = new Vector3(4f, 0f, 3f), PoseRotation = new Vector3(0f, 90f, 0f), Time = 1f,
+                Kind = kind,
+                At = Vector3.Zero,
+                Target = 0,
+                Tag = "RedCube",
+                PoseAt = new Vector3(4f, 0f, 3f),
+                PoseRotation = new Vector3(0f, 90f, 0f),
+                Time = 1f,
             };
             f.Button = ButtonBuilder.Build(root, spec, 1, [f.Target]);
         });

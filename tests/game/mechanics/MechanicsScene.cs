@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Numerics;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Mechanics;

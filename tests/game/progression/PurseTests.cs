@@ -1,5 +1,5 @@
-using TrapdoorLab.Game;
 using System.Numerics;
+using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.Progression;
@@ -34,7 +34,7 @@ public class PurseTests
                 var coins = new GameObject("Coins").AddComponent<AnimationPlayer>();
                 coins.PlayAutomatically = false;
                 var clip = new AnimationClip("Coins");
-                clip.AnimateScale("", Interpolation.Linear, (0f, Vector3.one), (0.5f, Vector3.one * 1.2f));
+                clip.AnimateScale("", Interpolation.Linear, (0f, Vector3.One), (0.5f, Vector3.One * 1.2f));
                 clip.AddEvent(0.05f, _ => CoinPlays++);
                 coins.Clip = clip;
                 Money.CoinAnimation = coins;

@@ -49,7 +49,7 @@ public class AnimationEventTests
             .AddEvent(0.5f, _ => fired.Add("middle"))
             .AddEvent(1f, _ => fired.Add("end"));
         var (host, player, _) = Setup(clip);
-        using var _h = host;
+        using var owned = host;
         player.Play("Swing");
         Run(host, played);
         Assert.Equal((starts, middles, ends),
@@ -76,7 +76,7 @@ public class AnimationEventTests
             .AnimateScale("", Interpolation.Linear, (0f, Vector3.One), (0.25f, Vector3.One))
             .AddEvent(0.1f, "ReloadScene");
         var (host, player, _) = Setup(clip);
-        using var _h = host;
+        using var owned = host;
         player.Play("Open");
         Run(host, 1f);
         Assert.Single(host.Logs.Entries, e => e.level == LogLevel.Error && e.message.Contains("ReloadScene()"));
@@ -92,7 +92,7 @@ public class AnimationEventTests
             .AnimatePosition("", Interpolation.Linear, (0f, Vector3.Zero), (0.5f, Vector3.One))
             .AddEvent(0.5f, p => { fired++; p.Play("Idle"); });
         var (host, player, _) = Setup(open);
-        using var _h = host;
+        using var owned = host;
         player.AddClip(idle);
         player.Play("Open");
         Run(host, 0.5f);

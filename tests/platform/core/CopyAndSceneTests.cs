@@ -98,7 +98,7 @@ public class CopyAndSceneTests
         host.LoadScene(() => new GameObject("level"));
         Scenes.Load(3);
         host.Step();
-        Assert.Equal(0, Scenes.ActiveScene().buildIndex);
+        Assert.Equal(0, Scenes.ActiveScene().BuildIndex);
         Assert.Equal(1, host.Logs.CountErrors());
     }
 }

@@ -15,13 +15,13 @@ public class ConventionTests
     [InlineData(0, -90, 0, -1, 0, 0)]
     [InlineData(0, 0, 90, 0, 0, 1)]    // roll leaves forward alone
     public void Euler_angles_turn_forward_as_the_engine_does(float x, float y, float z, float fx, float fy, float fz) =>
-        Near(new Vector3(fx, fy, fz), Quaternion.Euler(x, y, z) * Vector3.forward);
+        Near(new Vector3(fx, fy, fz), Quaternion.Euler(x, y, z) * Vector3.Forward);
 
     [Fact]
     public void Euler_angles_apply_z_then_x_then_y()
     {
         var q = Quaternion.Euler(30, 40, 50);
-        var manual = Quaternion.AngleAxis(40, Vector3.up) * Quaternion.AngleAxis(30, Vector3.right) * Quaternion.AngleAxis(50, Vector3.forward);
+        var manual = Quaternion.AngleAxis(40, Vector3.Up) * Quaternion.AngleAxis(30, Vector3.Right) * Quaternion.AngleAxis(50, Vector3.Forward);
         Near(manual * new Vector3(1, 2, 3), q * new Vector3(1, 2, 3));
     }
 
@@ -33,9 +33,9 @@ public class ConventionTests
     public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = Quaternion.Euler(x, y, z);
-        var back = Quaternion.Euler(q.eulerAngles);
+        var back = Quaternion.Euler(q.EulerAngles);
         Near(q * new Vector3(1, 2, 3), back * new Vector3(1, 2, 3));
-        var e = q.eulerAngles;
+        var e = q.EulerAngles;
         Assert.InRange(e.X, 0f, 360f);
         Assert.InRange(e.Y, 0f, 360f);
     }
@@ -44,11 +44,11 @@ public class ConventionTests
     public void Look_rotation_points_forward_at_the_target_and_keeps_up_upright()
     {
         var dir = Vector3.Normalize(new Vector3(1, -0.5f, 2));
-        var q = Quaternion.LookRotation(dir, Vector3.up);
-        Near(dir, q * Vector3.forward);
-        Assert.True((q * Vector3.up).Y > 0);
-        Assert.True(MathF.Abs((q * Vector3.right).Y) < 1e-5f);
-        Near(new Vector3(0, 90, 0), Quaternion.LookRotation(Vector3.right).eulerAngles);
+        var q = Quaternion.LookRotation(dir, Vector3.Up);
+        Near(dir, q * Vector3.Forward);
+        Assert.True((q * Vector3.Up).Y > 0);
+        Assert.True(MathF.Abs((q * Vector3.Right).Y) < 1e-5f);
+        Near(new Vector3(0, 90, 0), Quaternion.LookRotation(Vector3.Right).EulerAngles);
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public class ConventionTests
         child.SetParent(parent, worldPositionStays: false);
         child.LocalPosition = new Vector3(0, 0, 1);
         Near(new Vector3(12, 0, 0), child.Position);
-        Near(Vector3.right, child.Forward);
+        Near(Vector3.Right, child.Forward);
         Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(12, 0, 0)));
         int v = child.WorldVersion;
         parent.Position = Vector3.Zero;

@@ -103,7 +103,7 @@ public sealed class ContactTests
         });
         host.Advance(1f);
         Assert.Null(GameObject.Find("Falling"));
-        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, out var hit) && hit.Collider.Name == "Falling");
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), Vector3.Down, out var hit) && hit.Collider.Name == "Falling");
         Assert.True(other.Transform.Position.Y > 0.6f, "launched inside the callback");
     }
 }

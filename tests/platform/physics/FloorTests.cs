@@ -94,8 +94,8 @@ public sealed class FloorTests
             TestScene.Floor(TestScene.Quad(10f, faceUp: false)).GetComponent<MeshCollider>()!.FlipFaces = flipFaces;
             rb = TestScene.Ball(new Vector3(0.3f, 2f, 0.2f), 0.3f).GetComponent<Rigidbody>()!;
         });
-        Assert.Equal(solid, Physics.Raycast(new Vector3(3f, 5, 0.2f), Vector3.down, out _));
-        Assert.Equal(!solid, Physics.Raycast(new Vector3(3f, -5, 0.2f), Vector3.up, out _));
+        Assert.Equal(solid, Physics.Raycast(new Vector3(3f, 5, 0.2f), Vector3.Down, out _));
+        Assert.Equal(!solid, Physics.Raycast(new Vector3(3f, -5, 0.2f), Vector3.Up, out _));
         host.Advance(2f);
         Assert.Equal(solid, rb.Transform.Position.Y > 0f);
     }
@@ -134,13 +134,13 @@ public sealed class FloorTests
         floor.SharedMesh = TestScene.HoledQuad(5f, new Vector2(0, 0), 1f);
         EngineObject.Destroy(first);
         Assert.Equal(8, TrianglesInWorld(floor));
-        Assert.False(Physics.Raycast(new Vector3(0.2f, 3, 0.1f), Vector3.down, out _)); // the old quad is gone
-        Assert.True(Physics.Raycast(new Vector3(3f, 3, 0.1f), Vector3.down, out _));
+        Assert.False(Physics.Raycast(new Vector3(0.2f, 3, 0.1f), Vector3.Down, out _)); // the old quad is gone
+        Assert.True(Physics.Raycast(new Vector3(3f, 3, 0.1f), Vector3.Down, out _));
 
         floor.SharedMesh = TestScene.HoledQuad(5f, new Vector2(2.5f, 0), 1f);
         host.Step();
         Assert.Equal(8, TrianglesInWorld(floor));
-        Assert.True(Physics.Raycast(new Vector3(0.2f, 3, 0.1f), Vector3.down, out _));
+        Assert.True(Physics.Raycast(new Vector3(0.2f, 3, 0.1f), Vector3.Down, out _));
         Assert.False(first);
 
         // Editing the assigned mesh in place counts too.

@@ -50,17 +50,17 @@ public sealed class QueryTests
             floor = TestScene.Floor(name: "Floor");
             zone = TestScene.Box(new Vector3(1.3f, 5, 0.7f), Vector3.One, "Zone", trigger: true);
         });
-        Assert.True(Physics.Raycast(new Vector3(1.3f, 3, 0.7f), Vector3.down, out var down));
+        Assert.True(Physics.Raycast(new Vector3(1.3f, 3, 0.7f), Vector3.Down, out var down));
         Assert.Equal("Floor", down.Collider.Name);
         Assert.Equal(new Vector3(0, 1, 0), down.Normal);
         Assert.Same(floor.Transform, down.Transform);
         Assert.Null(down.Rigidbody);
-        Assert.False(Physics.Raycast(new Vector3(1.3f, -3, 0.7f), Vector3.up, out _, 7f));
-        Assert.True(Physics.Raycast(new Vector3(1.3f, -3, 0.7f), Vector3.up, out var up));
+        Assert.False(Physics.Raycast(new Vector3(1.3f, -3, 0.7f), Vector3.Up, out _, 7f));
+        Assert.True(Physics.Raycast(new Vector3(1.3f, -3, 0.7f), Vector3.Up, out var up));
         Assert.Equal("Zone", up.Collider.Name);
 
         floor.Transform.Position = new Vector3(0, 2, 0); // moved by code: queries see it at once
-        Assert.True(Physics.Raycast(new Vector3(1.3f, 3, 0.7f), Vector3.down, out down));
+        Assert.True(Physics.Raycast(new Vector3(1.3f, 3, 0.7f), Vector3.Down, out down));
         Assert.Equal(1f, down.Distance, 3);
     }
 
@@ -75,10 +75,10 @@ public sealed class QueryTests
             TestScene.Box(new Vector3(4, 0, 0), Vector3.One, "Second", trigger: true);
             TestScene.Box(new Vector3(4, 3, 0), Vector3.One, "Beside");
         });
-        var hits = Physics.RaycastAll(Vector3.Zero, Vector3.right, 10f);
+        var hits = Physics.RaycastAll(Vector3.Zero, Vector3.Right, 10f);
         Assert.Equal(["First", "Second", "Third"], hits.Select(h => h.Collider.Name));
         Assert.Equal([1.5f, 3.5f, 5.5f], hits.Select(h => MathF.Round(h.Distance, 3)));
-        Assert.Equal(["First", "Second"], Physics.RaycastAll(Vector3.Zero, Vector3.right, 5f).Select(h => h.Collider.Name));
+        Assert.Equal(["First", "Second"], Physics.RaycastAll(Vector3.Zero, Vector3.Right, 5f).Select(h => h.Collider.Name));
     }
 
     [Theory]
@@ -113,7 +113,7 @@ public sealed class QueryTests
     {
         using var host = new HeadlessHost();
         host.LoadScene(() => TestScene.Floor(TestScene.Quad(5f)));
-        Assert.True(Physics.Raycast(new Vector3(x, 5, z), Vector3.down, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(x, 5, z), Vector3.Down, out var hit));
         Assert.Equal(5f, hit.Distance, 4);
         Assert.Equal(new Vector3(0, 1, 0), hit.Normal);
         Assert.True(Physics.Raycast(new Vector3(x + 3, 5, z), new Vector3(-3, -5, 0), out hit));
@@ -129,7 +129,7 @@ public sealed class QueryTests
             TestScene.Box(Vector3.Zero, new Vector3(2, 2, 2), "Around");
             TestScene.Box(new Vector3(5, 0, 0), Vector3.One, "Ahead");
         });
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.right, out var hit));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.Right, out var hit));
         Assert.Equal("Ahead", hit.Collider.Name);
     }
 
@@ -171,10 +171,10 @@ public sealed class QueryTests
             box.Transform.SetParent(parent.Transform, false);
             box.Transform.LocalScale = new Vector3(3, 1, 1);
         });
-        Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.right, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.Right, out var hit));
         Assert.Equal(7f, hit.Distance, 3); // half width 0.5 · 3 · 2 = 3
         parent.Transform.LocalScale = Vector3.One;
-        Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.right, out hit));
+        Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.Right, out hit));
         Assert.Equal(8.5f, hit.Distance, 3);
     }
 }

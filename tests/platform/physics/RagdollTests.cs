@@ -74,7 +74,7 @@ public sealed class RagdollTests
         host.Step();
         foreach (var (name, local) in rest) Assert.Equal(local, bones[name].LocalPosition);
         Assert.All(bones.Values, b => Assert.True(b.GetComponent<Rigidbody>()!.IsSleeping()));
-        Assert.False(Physics.Raycast(new Vector3(2, 0.5f, 0), Vector3.left, out var hit) && hit.Collider.Transform != root.Transform);
+        Assert.False(Physics.Raycast(new Vector3(2, 0.5f, 0), Vector3.Left, out var hit) && hit.Collider.Transform != root.Transform);
         host.Advance(0.5f);
         Assert.InRange(root.Transform.Position.Y, 0.88f, 0.92f);
     }
@@ -100,7 +100,7 @@ public sealed class RagdollTests
             Transform B(string name) => figure.GetComponentsInChildren<Transform>().First(t => t.Name == name);
             void Limb(string bone, string? parent, float radius, float length, float axisY, float swing) =>
                 ragdoll.Limbs.Add(new RagdollLimb(B(bone), parent is null ? null : B(parent), radius, length)
-                    { Axis = new Vector3(0, axisY, 0), SwingLimit = swing });
+                { Axis = new Vector3(0, axisY, 0), SwingLimit = swing });
             Limb(FigureModel.Hips, null, 0.13f, 0.2f, 1, 45);
             Limb(FigureModel.Spine, FigureModel.Hips, 0.16f, 0.56f, 1, 30);
             Limb(FigureModel.Head, FigureModel.Spine, 0.17f, 0.42f, 1, 40);

@@ -169,15 +169,15 @@ public class CreateMeshTests
     /// <summary>Area of the union of the holes inside the floor, by sampling a fine grid (independent of the geometry code).</summary>
     static float UnionAreaBySampling(Vector2[][] holes)
     {
-        const int n = 1000;
+        const int N = 1000;
         int hits = 0;
-        for (int i = 0; i < n; i++)
-            for (int j = 0; j < n; j++)
+        for (int i = 0; i < N; i++)
+            for (int j = 0; j < N; j++)
             {
-                var p = new Vector2((i + 0.5f) * 20f / n, (j + 0.5f) * 20f / n);
+                var p = new Vector2((i + 0.5f) * 20f / N, (j + 0.5f) * 20f / N);
                 if (holes.Any(h => Inside(h, p))) hits++;
             }
-        return hits * 400f / (n * n);
+        return hits * 400f / (N * N);
     }
 
     static (Vector2 min, Vector2 max) Bounds2D(Mesh mesh)

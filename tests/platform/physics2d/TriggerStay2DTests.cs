@@ -188,27 +188,27 @@ public class TriggerStay2DTests
     [Fact]
     public void The_pointer_is_reported_in_the_sector_under_it_and_in_the_neighbour_after_the_wheel_turns_one_sector()
     {
-        const int sectors = 8;
-        const float sectorAngle = 360f / sectors;
+        const int Sectors = 8;
+        const float SectorAngle = 360f / Sectors;
         using var host = new HeadlessHost();
         GameObject wheel = null!;
-        var sectorCounters = new StayCounter[sectors];
+        var sectorCounters = new StayCounter[Sectors];
         StayCounter pointer = null!;
         host.LoadScene(() =>
         {
             wheel = new GameObject("wheel");
             wheel.Transform.Position = new Vector3(2, 1, 0);
-            for (int i = 0; i < sectors; i++)
+            for (int i = 0; i < Sectors; i++)
             {
                 var sector = new GameObject($"sector {i}");
                 sector.Transform.SetParent(wheel.Transform, worldPositionStays: false);
                 var shape = sector.AddComponent<PolygonCollider2D>();
-                shape.Points = Sector(5f, i * sectorAngle, (i + 1) * sectorAngle);
+                shape.Points = Sector(5f, i * SectorAngle, (i + 1) * SectorAngle);
                 shape.IsTrigger = true;
                 sectorCounters[i] = sector.AddComponent<StayCounter>();
             }
             // The pointer sits in the middle of sector 2 (90° to 135°), near the rim.
-            float a = 2.5f * sectorAngle * MathF.PI / 180f;
+            float a = 2.5f * SectorAngle * MathF.PI / 180f;
             var p = Box("pointer", new Vector2(2, 1) + 4f * new Vector2(MathF.Cos(a), MathF.Sin(a)), size: 0.3f);
             pointer = p.GetComponent<StayCounter>()!;
         });
@@ -216,11 +216,11 @@ public class TriggerStay2DTests
         host.Step(10);
         Assert.Equal("sector 2", pointer.LastOther!.Name);
         Assert.Equal(pointer.Stays, sectorCounters[2].Stays);
-        for (int i = 0; i < sectors; i++)
+        for (int i = 0; i < Sectors; i++)
             if (i != 2) Assert.Equal(0, sectorCounters[i].Stays); // neighbours share edges but never overlap each other
 
         // Turning the wheel one sector about its forward axis (x towards y) brings sector 1 under the pointer.
-        wheel.Transform.Rotate(0, 0, sectorAngle);
+        wheel.Transform.Rotate(0, 0, SectorAngle);
         int sector2Before = sectorCounters[2].Stays;
         host.Step(10);
         Assert.Equal("sector 1", pointer.LastOther!.Name);

@@ -286,7 +286,7 @@ public class AdNetworkTests
     {
         _ = why;
         var (host, journal) = Started(mode);
-        using var _h = host;
+        using var owned = host;
         if (load) { AdNetwork.LoadRewardedAd(Rewarded); host.Advance(AdNetworkService.FillDelay); Assert.True(AdNetwork.IsRewardedAdReady(Rewarded)); }
         journal.Lines.Clear();
 
@@ -328,7 +328,7 @@ public class AdNetworkTests
     public void The_banner_is_created_hidden_then_shown_and_hidden_on_request_with_its_colour()
     {
         var (host, _) = Setup(); // banners work before the SDK has started
-        using var _h = host;
+        using var owned = host;
         AdNetwork.CreateBanner(Banner, BannerPosition.BottomCenter);
         AdNetwork.SetBannerBackgroundColor(Banner, Color.Black);
         Assert.False(AdNetwork.IsBannerShowing(Banner));
@@ -349,7 +349,7 @@ public class AdNetworkTests
     public void Showing_a_banner_that_was_never_created_shows_nothing_and_says_so()
     {
         var (host, _) = Setup();
-        using var _h = host;
+        using var owned = host;
         AdNetwork.ShowBanner(Banner);
         Assert.False(AdNetwork.IsBannerShowing(Banner));
         Assert.Single(host.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("ShowBanner") && e.message.Contains(Banner));
@@ -372,7 +372,7 @@ public class AdNetworkTests
     public void Verbose_logging_never_shows_the_sdk_key()
     {
         var (host, _) = Setup(AdNetworkMode.Instant);
-        using var _h = host;
+        using var owned = host;
         string key = AdNetwork.Settings.SdkKey;
         AdNetwork.SetVerboseLogging(true);
         AdNetwork.SetAppKey(key);

@@ -14,8 +14,8 @@ public class FontFinderTests
         };
         int asked = 0;
         var faces = UiFontFinder.Find(present.Contains, _ => { asked++; return "/elsewhere/Other.ttf"; });
-        Assert.Equal("/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", faces.bold);
-        Assert.Equal("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", faces.regular);
+        Assert.Equal("/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", faces.Bold);
+        Assert.Equal("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", faces.Regular);
         Assert.Equal(0, asked);
     }
 
@@ -24,8 +24,8 @@ public class FontFinderTests
     {
         var present = new HashSet<string> { "/opt/fonts/Sans-Bold.otf", "/opt/fonts/Sans.ttc" };
         var faces = UiFontFinder.Find(present.Contains, pattern => pattern == "sans:bold" ? "/opt/fonts/Sans-Bold.otf" : "/opt/fonts/Sans.ttc");
-        Assert.Equal("/opt/fonts/Sans-Bold.otf", faces.bold);
-        Assert.Null(faces.regular); // a collection file cannot be loaded
+        Assert.Equal("/opt/fonts/Sans-Bold.otf", faces.Bold);
+        Assert.Null(faces.Regular); // a collection file cannot be loaded
         Assert.True(faces.Any);
 
         var none = UiFontFinder.Find(_ => false, _ => "/missing/Gone.ttf");

@@ -105,8 +105,8 @@ public class LayoutTests
         Assert.Equal(scale, CanvasScaler.ScaleFactor(w, h), 4);
         var area = CanvasScaler.CanvasAreaOnScreen(w, h);
         AssertNear(new(offsetX, offsetY), area.Position, 0.01f);
-        Assert.True(area.width <= w + 0.01f && area.height <= h + 0.01f);
-        Assert.True(MathF.Abs(area.width - w) < 0.01f || MathF.Abs(area.height - h) < 0.01f); // touches two edges
+        Assert.True(area.Width <= w + 0.01f && area.Height <= h + 0.01f);
+        Assert.True(MathF.Abs(area.Width - w) < 0.01f || MathF.Abs(area.Height - h) < 0.01f); // touches two edges
 
         AssertNear(Vector2.Zero, CanvasScaler.ScreenToCanvas(new(offsetX, offsetY), w, h));
         AssertNear(new(1080, 1920), CanvasScaler.ScreenToCanvas(new(offsetX + 1080 * scale, offsetY + 1920 * scale), w, h), 0.05f);

@@ -173,7 +173,7 @@ internal sealed class SoftwareRasterizer
     public byte[] Resolve()
     {
         var rgba = new byte[_size * _size * 4];
-        const float samples = Supersample * Supersample;
+        const float Samples = Supersample * Supersample;
         for (int y = 0; y < _size; y++)
             for (int x = 0; x < _size; x++)
             {
@@ -191,7 +191,7 @@ internal sealed class SoftwareRasterizer
                 rgba[i] = ToByte(rgb.X);
                 rgba[i + 1] = ToByte(rgb.Y);
                 rgba[i + 2] = ToByte(rgb.Z);
-                rgba[i + 3] = ToByte(alpha / samples);
+                rgba[i + 3] = ToByte(alpha / Samples);
             }
         return rgba;
     }

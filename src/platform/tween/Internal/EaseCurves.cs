@@ -44,21 +44,21 @@ internal static class EaseCurves
             case Ease.InBack: return t * t * ((overshoot + 1f) * t - overshoot);
             case Ease.OutBack: { float u = t - 1f; return u * u * ((overshoot + 1f) * u + overshoot) + 1f; }
             case Ease.InOutBack:
-            {
-                float s = overshoot * 1.525f;
-                if (t < 0.5f) { float u = 2f * t; return 0.5f * (u * u * ((s + 1f) * u - s)); }
-                float v = 2f * t - 2f;
-                return 0.5f * (v * v * ((s + 1f) * v + s) + 2f);
-            }
+                {
+                    float s = overshoot * 1.525f;
+                    if (t < 0.5f) { float u = 2f * t; return 0.5f * (u * u * ((s + 1f) * u - s)); }
+                    float v = 2f * t - 2f;
+                    return 0.5f * (v * v * ((s + 1f) * v + s) + 2f);
+                }
             case Ease.InElastic: return InElastic(t, overshoot, period > 0f ? period : 0.3f);
             case Ease.OutElastic: return 1f - InElastic(1f - t, overshoot, period > 0f ? period : 0.3f);
             case Ease.InOutElastic:
-            {
-                float p = period > 0f ? period : 0.45f;
-                return t < 0.5f
-                    ? 0.5f * InElastic(2f * t, overshoot, p)
-                    : 1f - 0.5f * InElastic(2f - 2f * t, overshoot, p);
-            }
+                {
+                    float p = period > 0f ? period : 0.45f;
+                    return t < 0.5f
+                        ? 0.5f * InElastic(2f * t, overshoot, p)
+                        : 1f - 0.5f * InElastic(2f - 2f * t, overshoot, p);
+                }
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1f - OutBounce(1f - 2f * t)) : 0.5f * OutBounce(2f * t - 1f) + 0.5f;
@@ -86,11 +86,11 @@ internal static class EaseCurves
 
     static float OutBounce(float t)
     {
-        const float n = 7.5625f, d = 2.75f;
-        if (t < 1f / d) return n * t * t;
-        if (t < 2f / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
-        if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
-        t -= 2.625f / d;
-        return n * t * t + 0.984375f;
+        const float N = 7.5625f, D = 2.75f;
+        if (t < 1f / D) return N * t * t;
+        if (t < 2f / D) { t -= 1.5f / D; return N * t * t + 0.75f; }
+        if (t < 2.5f / D) { t -= 2.25f / D; return N * t * t + 0.9375f; }
+        t -= 2.625f / D;
+        return N * t * t + 0.984375f;
     }
 }

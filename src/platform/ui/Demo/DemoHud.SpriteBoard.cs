@@ -12,23 +12,23 @@ public static partial class DemoHud
         var t = board.Transform;
 
         var sprites = UiSprites.All;
-        const int columns = 6;
-        const float cell = 156f;
+        const int Columns = 6;
+        const float Cell = 156f;
         for (int i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
-            int col = i % columns, row = i / columns;
+            int col = i % Columns, row = i / Columns;
             var tile = UiFactory.CreateImage($"Tile {sprite.Name}", t, UiSprites.RoundedPanel, new Color(1, 1, 1, 0.08f));
             tile.RaycastTarget = false;
             tile.BorderScale = 0.5f;
-            tile.RectLayout!.Place(Vector2.Zero, new(32 + col * cell, 30 + row * cell), new(cell - 12, cell - 12));
+            tile.RectLayout!.Place(Vector2.Zero, new(32 + col * Cell, 30 + row * Cell), new(Cell - 12, Cell - 12));
             var picture = UiFactory.CreateIcon(sprite.Name, tile.Transform, sprite, new(112, 112));
             if (!sprite.Border.IsZero) picture.Type = Image.ImageType.Sliced;
             if (!sprite.Border.IsZero) picture.BorderScale = 0.5f;
         }
 
         // Fills and states, as the end-of-level panels use them.
-        float y = 30 + 4 * cell + 20;
+        float y = 30 + 4 * Cell + 20;
         var timer = UiFactory.CreateImage("CountdownBack", t, UiSprites.Circle, new Color(1, 1, 1, 0.15f));
         timer.RaycastTarget = false;
         timer.RectLayout!.Place(Vector2.Zero, new(50, y), new(200, 200));
