@@ -48,7 +48,9 @@ public sealed class RaylibWindow : IDisposable
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        bool ready = Raylib.IsWindowReady();
+        DisplayProbe.Release();
+        if (!ready)
             throw new DisplayUnavailableException("could not open a window: the display refused an OpenGL 3.3 window (run with --headless)");
 
         // the game decides what Escape means

@@ -1,13 +1,18 @@
+using System.Runtime.InteropServices;
+
 namespace TrapdoorLab.Platform.Render.Internal;
 
 /// <summary>
-/// Checks that a window could be opened before Raylib tries, without talking to the display:
-/// opening and closing a connection of our own makes an X server started without <c>-noreset</c>
-/// (as xvfb-run starts it) reset just as the real window connects, and the window then fails.
-/// So only the environment and the display's socket are looked at.
+/// Checks that a window could be opened before Raylib tries: Raylib ends the whole process (a crash inside
+/// its start-up) when the display cannot be reached. The X check keeps its connection open until the window
+/// has its own (<see cref="Release"/>): an X server started without <c>-noreset</c>, as xvfb-run starts it,
+/// resets when its last client leaves, and a probe that closed at once made the real window connect to a
+/// server in the middle of a reset.
 /// </summary>
 internal static class DisplayProbe
 {
+    private static nint _x11Library, _x11Connection;
+
     /// <summary>Why no window can be opened here, or null when a display seems to be there.</summary>
     public static string? Problem()
     {
@@ -18,9 +23,15 @@ internal static class DisplayProbe
             return "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under xvfb-run";
         if (!string.IsNullOrEmpty(wayland) && WaylandSocketExists(wayland)) return null;
         if (!string.IsNullOrEmpty(x11))
-            return X11SocketMissing(x11)
-                ? $"the display '{x11}' (DISPLAY) does not answer; run with --headless or under xvfb-run"
-                : null;
+        {
+            if (X11SocketMissing(x11)) return $"the display '{x11}' (DISPLAY) does not answer; run with --headless or under xvfb-run";
+            return OpenX11() switch
+            {
+                true => null,
+                false => $"the display '{x11}' (DISPLAY) does not answer; run with --headless or under xvfb-run",
+                null => $"cannot reach the display '{x11}': the X11 library (libX11.so.6) is missing",
+            };
+        }
         return $"the Wayland display '{wayland}' (WAYLAND_DISPLAY) has no socket; run with --headless or under xvfb-run";
     }
 
@@ -46,5 +57,24 @@ internal static class DisplayProbe
         if (dot >= 0) number = number[..dot];
         if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return true;
         return !File.Exists(Path.Combine(socketFolder, "X" + number)) && !Directory.Exists(Path.Combine(socketFolder, "X" + number));
+    }
+
+    /// <summary>Opens the probe's X connection (kept until <see cref="Release"/>); null when X11 cannot be loaded.</summary>
+    private static unsafe bool? OpenX11()
+    {
+        if (_x11Connection != 0) return true;
+        if (_x11Library == 0 && !NativeLibrary.TryLoad("libX11.so.6", out _x11Library)) return null;
+        if (!NativeLibrary.TryGetExport(_x11Library, "XOpenDisplay", out var open)) return null;
+        _x11Connection = ((delegate* unmanaged<byte*, nint>)open)(null);
+        return _x11Connection != 0;
+    }
+
+    /// <summary>Closes the probe's X connection; call once the window holds its own.</summary>
+    public static unsafe void Release()
+    {
+        if (_x11Connection == 0) return;
+        if (NativeLibrary.TryGetExport(_x11Library, "XCloseDisplay", out var close))
+            ((delegate* unmanaged<nint, int>)close)(_x11Connection);
+        _x11Connection = 0;
     }
 }
