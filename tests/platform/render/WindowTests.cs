@@ -29,6 +29,36 @@ public class WindowTests
         }
     }
 
+    [Fact]
+    public void A_display_whose_socket_exists_but_does_not_answer_is_refused_in_one_line_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        const string Folder = "/tmp/.X11-unix";
+        var socket = Path.Combine(Folder, "X7391");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllText(socket, "");     // a plain file: nothing listens behind it
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;                             // cannot stage the fake socket on this machine
+        }
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", ":7391");
+            var error = Assert.Throws<DisplayUnavailableException>(() => RaylibWindow.Open(new WindowOptions()));
+            Assert.DoesNotContain('\n', error.Message);
+            Assert.Contains(":7391", error.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            File.Delete(socket);
+        }
+    }
+
     [Theory]
     // DISPLAY, whether its socket is taken to be missing (only socket X5 exists)
     [InlineData(":5", false)]
