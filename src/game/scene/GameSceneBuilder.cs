@@ -9,7 +9,7 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public static partial class GameSceneBuilder
 {
-    public const int FigureLayer = 8, DotsLayer = 9, CatchLayer = 10, PortalLayer = 11, SurfaceLayer = 12;
+    public const int FigureLayer = 8, DotsLayer = 9, CatchLayer = 10, PortalLayer = 11, SurfaceLayer = 12, ShellLayer = 13;
 
     static bool _layersNamed;
 
@@ -21,6 +21,7 @@ public static partial class GameSceneBuilder
         LayerMask.SetLayerName(CatchLayer, "Catch");
         LayerMask.SetLayerName(PortalLayer, "Portal");
         LayerMask.SetLayerName(SurfaceLayer, "Surface");
+        LayerMask.SetLayerName(ShellLayer, "Shell");
         _layersNamed = true;
     }
 
@@ -31,6 +32,7 @@ public static partial class GameSceneBuilder
         Physics.IgnoreLayerCollision(DotsLayer, DotsLayer);
         Physics.IgnoreLayerCollision(DotsLayer, PortalLayer);
         Physics.IgnoreLayerCollision(DotsLayer, CatchLayer);
+        Physics.IgnoreLayerCollision(DotsLayer, ShellLayer);
 
         BuildWorld();
         var refs = BuildManagers();

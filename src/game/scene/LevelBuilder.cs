@@ -25,6 +25,7 @@ static class LevelBuilder
         level.RoomDressings = BuildDesigns(root, file).Transform;
         foreach (var s in file.Surfaces) refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, s, file.Design));
         BuildSurroundings(root, file);
+        RoomShell.Build(root, file);
         var moving = file.Buttons.Where(b => b.Kind is PressureButtonKind.Transformer or PressureButtonKind.AnimationPlayer).Select(b => b.Target).ToHashSet();
         var blocks = new List<GameObject>();
         for (int i = 0; i < file.Blocks.Count; i++)
