@@ -3,8 +3,9 @@ using System.Globalization;
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// Reads automation scripts: one command a line, '#' starts a comment. Every line is checked before anything
-/// runs, so a typo on line 40 is reported before the first frame.
+/// Reads automation scripts: one command a line, '#' starts a comment. Double quotes keep spaces (and '#')
+/// inside one argument: <c>tap "Play Button"</c>, <c>expect log.count."Check 10" == 1</c>. Every line is checked
+/// before anything runs, so a typo on line 40 is reported before the first frame.
 /// </summary>
 public static class ScriptParser
 {
@@ -32,14 +33,10 @@ public static class ScriptParser
         for (int i = 0; i < lines.Length; i++)
         {
             int lineNo = i + 1;
-            string line = lines[i];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            line = line.Trim();
-            if (line.Length == 0) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var parts = Tokenize(lines[i], out string line) ?? throw Error(source, lineNo, "a quote (\") is not closed");
+            if (parts.Count == 0) continue;
             string verb = parts[0].ToLowerInvariant();
-            var args = parts[1..];
+            var args = parts.Skip(1).ToArray();
             if (!_arity.TryGetValue(verb, out var counts))
                 throw Error(source, lineNo, $"unknown command '{parts[0]}' (known: {string.Join(", ", _arity.Keys)})");
             // An expect's value may contain spaces (a label's text): join everything after the operator.
@@ -50,6 +47,37 @@ public static class ScriptParser
             commands.Add(new ScriptCommand(lineNo, verb, args, line));
         }
         return commands;
+    }
+
+    /// <summary>
+    /// Splits a line at white space outside double quotes, dropping the quotes and a '#' comment; null when a
+    /// quote is left open. <paramref name="text"/> is the line without its comment, for messages.
+    /// </summary>
+    internal static List<string>? Tokenize(string line, out string text)
+    {
+        var tokens = new List<string>();
+        var current = new System.Text.StringBuilder();
+        bool quoted = false, inToken = false;
+        int end = line.Length;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (c == '"') { quoted = !quoted; inToken = true; continue; }
+            if (!quoted && c == '#') { end = i; break; }
+            if (!quoted && char.IsWhiteSpace(c))
+            {
+                if (inToken) tokens.Add(current.ToString());
+                current.Clear();
+                inToken = false;
+                continue;
+            }
+            current.Append(c);
+            inToken = true;
+        }
+        text = line[..end].Trim();
+        if (quoted) return null;
+        if (inToken) tokens.Add(current.ToString());
+        return tokens;
     }
 
     static void Validate(string source, int line, string verb, string[] args)
