@@ -19,7 +19,7 @@ public sealed class ProgramTests : IDisposable
     /// <summary>Runs Program.Main with the console captured.</summary>
     static (int exit, string output, string errors) Run(params string[] args)
     {
-        GameRun.ResetStatics();
+        GameReset.All();
         var (oldOut, oldErr) = (Console.Out, Console.Error);
         var output = new StringWriter();
         var errors = new StringWriter();

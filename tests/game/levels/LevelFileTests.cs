@@ -40,14 +40,10 @@ public class LevelFileTests
     [MemberData(nameof(ShippedLevelFiles))]
     public void EveryShippedLevelIsWonByItsReferenceSolution(string file)
     {
-        GameRun.ResetStatics();
         var levels = LevelCatalog.Load();
         int index = IndexOf(file);
         using var host = new HeadlessHost();
-        AdNetwork.Mode = AdNetworkMode.Instant;
-        Preferences.SetInt("level", index);
-        GameScenes.Register(host.Engine, levels);
-        host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(host.Engine, levels, index, AdNetworkMode.Instant, online: true);
 
         var result = LevelReplay.Run(host.Engine, levels[index], index, host.Logs);
 

@@ -9,9 +9,7 @@ public class GameSceneTests
     static HeadlessHost StartGame(int level = 0)
     {
         var host = new HeadlessHost();
-        Preferences.SetInt("level", level);
-        GameScenes.Register(host.Engine, LevelCatalog.Load());
-        host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(host.Engine, LevelCatalog.Load(), level, online: true);
         return host;
     }
 

@@ -10,7 +10,7 @@ public class VibrationTests
 
     static HeadlessHost Vibration(bool on, out Vibration manager)
     {
-        GameRun.ResetStatics();
+        GameReset.All();
         var host = new HeadlessHost();
         Vibration? m = null;
         host.LoadScene(() =>
