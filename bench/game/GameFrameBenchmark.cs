@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Game;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// The game headless: one frame of experiment 1 while the player aims (gun ray, marker, 30 dots, figures), and

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Mechanics;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// One game frame of a room with eight figures, walking their patrols (each a step along its path and a fall

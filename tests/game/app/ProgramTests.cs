@@ -1,9 +1,8 @@
 using TrapdoorLab.App;
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.App;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The program as the player or a tool runs it: exit status and what it prints.</summary>
 public sealed class ProgramTests : IDisposable

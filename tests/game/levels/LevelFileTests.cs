@@ -1,8 +1,7 @@
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Levels;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The shipped level files as data: each one reads, checks and is won by its own reference solution.</summary>
 public class LevelFileTests

@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Mechanics;
+namespace TrapdoorLab.Game.Tests;
 
 public sealed class ChapterThreeReplayTests
 {

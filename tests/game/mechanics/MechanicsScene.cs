@@ -2,7 +2,7 @@ using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Mechanics;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The whole game scene playing one small level written for a test, in the usual room.</summary>
 static class MechanicsScene

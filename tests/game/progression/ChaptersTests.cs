@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Progression;
+namespace TrapdoorLab.Game.Tests;
 
 public class ChaptersTests
 {

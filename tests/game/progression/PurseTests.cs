@@ -2,7 +2,7 @@ using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Progression;
+namespace TrapdoorLab.Game.Tests;
 
 public class PurseTests
 {

@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Progression;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>Rewarded offers of the level screens, with ads that fill and finish at once.</summary>
 public class RewardedDispatchTests

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Content;
+namespace TrapdoorLab.Game.Tests;
 
 public class GameSceneTests
 {

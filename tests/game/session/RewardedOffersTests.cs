@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The end-of-level offers that cost a rewarded ad: multiply the payout, one more move, skip the level.</summary>
 public class RewardedOffersTests

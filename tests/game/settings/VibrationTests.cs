@@ -1,8 +1,7 @@
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Settings;
+namespace TrapdoorLab.Game.Tests;
 
 public class VibrationTests
 {
