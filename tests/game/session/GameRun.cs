@@ -23,14 +23,14 @@ sealed class GameRun : IDisposable
     /// <param name="ads">How the ad network answers; shown ads end at once unless it is <see cref="AdNetworkMode.Normal"/>.</param>
     /// <param name="beforeFirstFrame">Runs after the scene was built and awakened, before any first-frame step.</param>
     public GameRun(int? level = 0, Action? prefs = null, IReadOnlyList<LevelFile>? levels = null, string? dataFolder = null,
-        AdNetworkMode ads = AdNetworkMode.Instant, Action? beforeFirstFrame = null, int warmUpFrames = WarmUpFrames)
+        AdNetworkMode ads = AdNetworkMode.Instant, Action? beforeFirstFrame = null)
     {
         Host = new HeadlessHost(dataFolder: dataFolder);
         Input = Host.Engine.Service<InputSystem>().UseScript();
         prefs?.Invoke();
         GameStart.Start(Host.Engine, levels ?? LevelCatalog.Load(), level, ads, online: true);
         beforeFirstFrame?.Invoke();
-        Host.Step(warmUpFrames);
+        Host.Step(WarmUpFrames);
     }
 
     public static LevelSession Game => LevelSession.Instance;
