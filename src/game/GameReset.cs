@@ -8,7 +8,7 @@ namespace TrapdoorLab.Game;
 /// the app. <see cref="GameStart"/> calls it before anything of the new run exists.
 /// </summary>
 /// <remarks>
-/// <para>Within one run these statics outlive a scene reload on purpose:</para>
+/// <para>Within one run these statics outlive a scene reload by design:</para>
 /// <list type="table">
 /// <item><term><see cref="AdStartup"/>, <see cref="BannerAds"/>, <see cref="InterstitialAds"/>, <see cref="RewardedAds"/> (Instance)</term>
 /// <description>the ad components are kept across loads: the network starts once a run, loaded ads and the banner stay loaded.</description></item>
@@ -17,15 +17,15 @@ namespace TrapdoorLab.Game;
 /// <item><term><see cref="UnlockProgressReward"/> RewardToUnlockIndex, LastLevelProgressInReward, ProgressInPicture</term>
 /// <description>the reward picture's progress; a load reads it back from the preferences only once they hold it.</description></item>
 /// <item><term><see cref="LevelSession.CountRestart"/></term>
-/// <description>restarts are reloads, and the "Restart" event counts them until the player moves on.</description></item>
-/// <item><term><see cref="HoleSurface.Change"/></term>
-/// <description>a floor hole was cut over an earlier one; the next figure through reverses its portals.</description></item>
-/// <item><term><see cref="LosePanel.OutOfMoves"/></term>
-/// <description>whether the next lose panel offers to continue; it is read and cleared when the panel opens.</description></item>
+/// <description>a restart is a reload, and the "Restart" event counts them until the player moves on.</description></item>
 /// </list>
 /// <para>
-/// The scene singletons (LevelSession, PortalGun, ChapterCatalog, … Instance) are set again by each load; they
-/// are cleared here so nothing keeps a finished engine's objects. <see cref="GameSounds"/>' private source needs
+/// Two flags pass between objects and no load clears them: <see cref="HoleSurface.Change"/> (a second floor
+/// portal opened the first one's hole too; the next figure taken in reverses the cycle) and
+/// <see cref="LosePanel.OutOfMoves"/> (whether the next lose panel offers to continue). The scene singletons
+/// (LevelSession, PortalGun, ChapterCatalog, … Instance) are set again by each load; they are cleared so nothing
+/// keeps a finished engine's objects. Of the platform's process-wide state a run changes the haptic pulse count
+/// and the forced network answer; both go back to their launch values. <see cref="GameSounds"/>' source needs
 /// no reset: a disposed engine destroys it, and a destroyed source reads as gone.
 /// </para>
 /// <para>
@@ -55,7 +55,6 @@ public static class GameReset
         BannerAds.Instance = null;
         InterstitialAds.Instance = null;
         RewardedAds.Instance = null;
-        RemoteAdTuning.Instance = null!;
     }
 
     static void ResetProgress()
@@ -84,5 +83,6 @@ public static class GameReset
         Vibration.Instance = null!;
         SkipPanel.Instance = null!;
         Store.Instance = null;
+        RemoteAdTuning.Instance = null!;
     }
 }
