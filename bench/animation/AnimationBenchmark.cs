@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Animation;
+namespace TrapdoorLab.Bench;
 
 /// <summary>One animation update of 100 walking figures: two smooth limb tracks and a body turn each, plus a step event.</summary>
 [MemoryDiagnoser]

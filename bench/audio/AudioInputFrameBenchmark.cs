@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Audio;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// One frame of steady play for audio and input: a scripted drag moves the pointer every frame, the gun reads

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Core;
+namespace TrapdoorLab.Bench;
 
 /// <summary>One engine frame of a scene of 500 objects, each with one updating component.</summary>
 [MemoryDiagnoser]

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Game;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// The game headless: one frame of experiment 1 while the player aims (gun ray, marker, 30 dots, figures), and
@@ -19,9 +19,7 @@ public class GameFrameBenchmark
     {
         _host = new HeadlessHost();
         _host.Engine.Service<AudioSystem>();
-        Preferences.SetInt("level", 0);
-        GameScenes.Register(_host.Engine, LevelCatalog.Load());
-        _host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(_host.Engine, LevelCatalog.Load(), level: 0);
         _input = _host.Engine.Service<InputSystem>().UseScript();
         _host.Step(30);
         PortalGun.Instance.DisableMainMenu();

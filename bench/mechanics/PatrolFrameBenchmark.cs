@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Mechanics;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// One game frame of a room with eight figures, walking their patrols (each a step along its path and a fall
@@ -39,9 +39,7 @@ public class PatrolFrameBenchmark
         }
         var level = LevelFileReader.Parse($$"""{ {{Room}}, "figures": [{{string.Join(", ", figures)}}], "solution": [] }""", "bench.json");
         _host = new HeadlessHost();
-        Preferences.SetInt("level", 0);
-        GameScenes.Register(_host.Engine, [level]);
-        _host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(_host.Engine, [level], level: 0);
         _host.Step(120);
     }
 

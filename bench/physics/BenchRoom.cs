@@ -2,7 +2,7 @@ using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics3D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// The typical room of the physics benchmarks: floor (with a hole), four walls and a roof as triangle meshes

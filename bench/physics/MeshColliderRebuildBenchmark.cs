@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics3D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// The collider half of cutting a hole: handing a floor's mesh collider a new triangle mesh (old triangles out,

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics3D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>The queries the game makes every frame in the typical room: the gun's ray and a blast's overlap sphere.</summary>
 [MemoryDiagnoser]

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics3D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// One fixed physics step of a typical room: floor, four walls and a roof as triangle meshes, 20 capsule figures

@@ -2,7 +2,7 @@ using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics2D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>A 20 × 20 floor plane and ten portal-sized round holes to cut into it.</summary>
 sealed class FloorCutter : IDisposable

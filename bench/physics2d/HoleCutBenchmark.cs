@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics2D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// Cutting hole number <see cref="HoleNumber"/> into a 20 × 20 floor plane whose earlier holes are already

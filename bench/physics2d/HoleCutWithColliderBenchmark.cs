@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics2D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// A whole cut as the game makes it: hole number <see cref="HoleNumber"/> is appended to a 20 × 20 floor plane,

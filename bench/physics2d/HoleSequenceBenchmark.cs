@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics2D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>The 1st to the 10th cut into a fresh 20 × 20 floor plane, reported per cut.</summary>
 [MemoryDiagnoser]

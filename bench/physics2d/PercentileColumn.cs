@@ -3,7 +3,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using TrapdoorLab.Game;
 
-namespace TrapdoorLab.Bench.Physics2D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>A percentile of the measured iterations (BenchmarkDotNet shows up to P95 by itself).</summary>
 public sealed class PercentileColumn(int percentile) : IColumn

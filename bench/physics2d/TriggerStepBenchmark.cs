@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Physics2D;
+namespace TrapdoorLab.Bench;
 
 /// <summary>One 2D trigger step of a turning lucky wheel: eight sector triggers and the pointer.</summary>
 [MemoryDiagnoser]

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Prefs;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// What the preference store costs the frame: reads (the coin label reads the balance every

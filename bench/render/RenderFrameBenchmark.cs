@@ -3,7 +3,7 @@ using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 using TrapdoorLab.Platform.Demo;
 
-namespace TrapdoorLab.Bench.Render;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// Times the rendered frame of the test room in a real window against the same window drawing

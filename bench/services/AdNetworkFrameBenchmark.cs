@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Services;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// One engine frame while the ad network runs: a banner showing, an interstitial loading that never fills,

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Bench.Tweening;
+namespace TrapdoorLab.Bench;
 
 /// <summary>One tween update of a busy screen: 500 transform and fill tweens and 50 sequences with callbacks.</summary>
 [MemoryDiagnoser]

@@ -4,7 +4,7 @@ using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 using TrapdoorLab.Platform.Demo;
 
-namespace TrapdoorLab.Bench.Ui;
+namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// The UI's per-frame work on the sample HUD with its sprite board (about 130 elements): the ray

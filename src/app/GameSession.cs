@@ -27,18 +27,22 @@ public sealed class GameSession : IDisposable
         var sink = dataFolder is null && !consoleLog ? null : new LogSink(dataFolder, consoleLog);
         var capture = new LogCapture(sink);
         var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Log = capture });
-        NetworkReachability.Override = options.Offline ? false : null;
-        if (AdNetworkModes.TryParse(options.Ads, out var mode, out _)) AdNetwork.Mode = mode;
+        bool? online = options.Offline ? false : null;
+        AdNetworkMode? ads = AdNetworkModes.TryParse(options.Ads, out var mode, out _) ? mode : null;
+        int? level = null;
         if (options.Level is int n)
         {
             if (n > levels.Count) throw new UsageException($"--level {n}: there are only {levels.Count} experiments");
-            Preferences.SetInt(PrefKeys.Level, n - 1);
+            level = n - 1;
         }
         if (options.TestRoom)
+        {
+            GameStart.BeginRun(engine, level, ads, online);
             engine.Scenes.Register(0, "Test room", () => { Platform.Demo.TestRoomScene.Build(); Platform.Demo.DemoHud.Build(); });
+            engine.Scenes.LoadNow(0);
+        }
         else
-            GameScenes.Register(engine, levels);
-        engine.Scenes.LoadNow(0);
+            GameStart.Start(engine, levels, level, ads, online);
         return new GameSession(engine, capture, sink);
     }
 

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using TrapdoorLab.App;
 using TrapdoorLab.Game;
 
-namespace TrapdoorLab.Game.Tests.App;
+namespace TrapdoorLab.Game.Tests;
 
 public class CommandLineTests
 {

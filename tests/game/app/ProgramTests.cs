@@ -1,9 +1,8 @@
 using TrapdoorLab.App;
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.App;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The program as the player or a tool runs it: exit status and what it prints.</summary>
 public sealed class ProgramTests : IDisposable
@@ -19,7 +18,7 @@ public sealed class ProgramTests : IDisposable
     /// <summary>Runs Program.Main with the console captured.</summary>
     static (int exit, string output, string errors) Run(params string[] args)
     {
-        GameRun.ResetStatics();
+        GameReset.All();
         var (oldOut, oldErr) = (Console.Out, Console.Error);
         var output = new StringWriter();
         var errors = new StringWriter();

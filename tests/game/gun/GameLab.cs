@@ -18,12 +18,7 @@ sealed class GameLab : IDisposable
 
     public GameLab(LevelFile level, bool startPlaying = true)
     {
-        HoleSurface.Change = false;
-        LevelSession.CountRestart = 1;
-        Haptics.ResetPulseCount();
-        Preferences.SetInt("level", 0);
-        GameScenes.Register(Host.Engine, [level]);
-        Host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(Host.Engine, [level], level: 0, online: true);
         _figures = Host.Engine.Roots.SelectMany(r => r.GetComponentsInChildren<Figure>(includeInactive: true))
             .OrderBy(e => int.Parse(e.Name[(e.Name.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Pointer = Host.Engine.Service<InputSystem>().UseScript();
@@ -135,7 +130,8 @@ sealed class GameLab : IDisposable
 
     public void Dispose()
     {
-        HoleSurface.Change = false;
         Host.Dispose();
+        // Tests that build their own surfaces after this one must not see its floor-hole flag.
+        GameReset.All();
     }
 }

@@ -1,8 +1,7 @@
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Levels;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The shipped level files as data: each one reads, checks and is won by its own reference solution.</summary>
 public class LevelFileTests
@@ -40,14 +39,10 @@ public class LevelFileTests
     [MemberData(nameof(ShippedLevelFiles))]
     public void EveryShippedLevelIsWonByItsReferenceSolution(string file)
     {
-        GameRun.ResetStatics();
         var levels = LevelCatalog.Load();
         int index = IndexOf(file);
         using var host = new HeadlessHost();
-        AdNetwork.Mode = AdNetworkMode.Instant;
-        Preferences.SetInt("level", index);
-        GameScenes.Register(host.Engine, levels);
-        host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(host.Engine, levels, index, AdNetworkMode.Instant, online: true);
 
         var result = LevelReplay.Run(host.Engine, levels[index], index, host.Logs);
 

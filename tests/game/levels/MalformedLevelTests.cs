@@ -1,5 +1,5 @@
 
-namespace TrapdoorLab.Game.Tests.Levels;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>A level file that cannot be played is refused with one line naming the file and the field.</summary>
 public class MalformedLevelTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Mechanics;
+namespace TrapdoorLab.Game.Tests;
 
 public sealed class ButtonTests
 {

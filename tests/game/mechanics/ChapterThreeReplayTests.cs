@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Mechanics;
+namespace TrapdoorLab.Game.Tests;
 
 public sealed class ChapterThreeReplayTests
 {
@@ -19,10 +19,7 @@ public sealed class ChapterThreeReplayTests
         Assert.True(index >= 0, $"{file} is not among the shipped levels");
         Assert.Equal(3, levels[index].Chapter);
         using var host = new HeadlessHost();
-        MechanicsScene.ResetStatics();
-        Preferences.SetInt("level", index);
-        GameScenes.Register(host.Engine, levels);
-        host.Engine.Scenes.LoadNow(0);
+        MechanicsScene.Start(host, levels, index);
 
         var result = LevelReplay.Run(host.Engine, levels[index], index, host.Logs);
 
@@ -36,10 +33,7 @@ public sealed class ChapterThreeReplayTests
         var levels = LevelCatalog.Load();
         int index = levels.ToList().FindIndex(l => l.FileName == "08-chain-reaction.json");
         using var host = new HeadlessHost();
-        MechanicsScene.ResetStatics();
-        Preferences.SetInt("level", index);
-        GameScenes.Register(host.Engine, levels);
-        host.Engine.Scenes.LoadNow(0);
+        MechanicsScene.Start(host, levels, index);
 
         var result = LevelReplay.Run(host.Engine, levels[index], index, host.Logs);
 

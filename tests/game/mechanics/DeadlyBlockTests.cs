@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
-using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
+using static TrapdoorLab.Game.Tests.MechanicsScene;
 
-namespace TrapdoorLab.Game.Tests.Mechanics;
+namespace TrapdoorLab.Game.Tests;
 
 public sealed class DeadlyBlockTests
 {

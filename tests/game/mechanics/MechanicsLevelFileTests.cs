@@ -1,9 +1,9 @@
 using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
-using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
+using static TrapdoorLab.Game.Tests.MechanicsScene;
 
-namespace TrapdoorLab.Game.Tests.Mechanics;
+namespace TrapdoorLab.Game.Tests;
 
 public sealed class MechanicsLevelFileTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Mechanics;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The whole game scene playing one small level written for a test, in the usual room.</summary>
 static class MechanicsScene
@@ -26,20 +26,13 @@ static class MechanicsScene
     {
         var level = LevelFileReader.Parse(json, "test.json");
         var host = new HeadlessHost();
-        ResetStatics();
-        Preferences.SetInt("level", 0);
-        GameScenes.Register(host.Engine, [level]);
-        host.Engine.Scenes.LoadNow(0);
+        Start(host, [level], 0);
         return host;
     }
 
-    public static void ResetStatics()
-    {
-        HoleSurface.Change = false;
-        LevelSession.CountRestart = 1;
-        LosePanel.OutOfMoves = false;
-        AdNetwork.Mode = AdNetworkMode.Instant;
-    }
+    /// <summary>Starts the game scene on <paramref name="host"/> playing experiment <paramref name="index"/> of <paramref name="levels"/>.</summary>
+    public static void Start(HeadlessHost host, IReadOnlyList<LevelFile> levels, int index) =>
+        GameStart.Start(host.Engine, levels, index, AdNetworkMode.Instant, online: true);
 
     /// <summary>The root object of the playing level (it may still be switched off before the first frame).</summary>
     public static GameObject LevelRoot => ChapterCatalog.Instance.AllExperiments[0].Level!;

@@ -1,8 +1,8 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
-using static TrapdoorLab.Game.Tests.Mechanics.MechanicsScene;
+using static TrapdoorLab.Game.Tests.MechanicsScene;
 
-namespace TrapdoorLab.Game.Tests.Mechanics;
+namespace TrapdoorLab.Game.Tests;
 
 public sealed class RagdollTests
 {

@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Progression;
+namespace TrapdoorLab.Game.Tests;
 
 public class ChaptersTests
 {
@@ -50,7 +50,7 @@ public class ChaptersTests
     [Fact]
     public void FreshInstallUnlocksOnlyTheFirstChapterAndExperiment()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         Assert.Equal(0, Preferences.GetInt("unlockedChaptersKEY", -1));
         Assert.Equal(0, Preferences.GetInt("lastUnlockedLevelKEY", -1));
         ShowEveryButton(run);
@@ -79,7 +79,7 @@ public class ChaptersTests
     [Fact]
     public void ALockedChapterButtonDoesNotOpenItsList()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.Tap("ChaptersButton");
         run.Step();
         Assert.True(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
@@ -99,7 +99,7 @@ public class ChaptersTests
     [InlineData(1, 5)] // everything
     public void StoredMarksUnlockUpToAndIncludingThem(int chapterMark, int experimentMark)
     {
-        using var run = GameRun.Start(() =>
+        using var run = new GameRun(prefs: () =>
         {
             Preferences.SetInt("unlockedChaptersKEY", chapterMark);
             Preferences.SetInt("lastUnlockedLevelKEY", experimentMark);
@@ -126,7 +126,7 @@ public class ChaptersTests
     [Fact]
     public void AChapterMarkWithoutAnExperimentMarkLoadsTheExperimentMarkAsZero()
     {
-        using var run = GameRun.Start(() => Preferences.SetInt("unlockedChaptersKEY", 1));
+        using var run = new GameRun(prefs: () => Preferences.SetInt("unlockedChaptersKEY", 1));
         var controller = ChapterCatalog.Instance;
         Assert.Equal(1, controller.UnlockedChapterIndex);
         Assert.Equal(0, controller.LastUnlockedLevelIndex);
@@ -143,7 +143,7 @@ public class ChaptersTests
     [InlineData("lastUnlockedLevelKEY", -1, 0, "Stored lastUnlockedLevelKEY -1 is outside 0..11; using 0")]
     public void AMarkBeyondItsListIsClampedAndLogged(string key, int stored, int used, string warning)
     {
-        using var run = GameRun.Start(() =>
+        using var run = new GameRun(prefs: () =>
         {
             Preferences.SetInt("unlockedChaptersKEY", 0);
             Preferences.SetInt(key, stored);
@@ -161,7 +161,7 @@ public class ChaptersTests
     [Fact]
     public void TappingExperimentFourStoresItsIndexAndReloadsIntoIt()
     {
-        using var run = GameRun.Start(() =>
+        using var run = new GameRun(prefs: () =>
         {
             Preferences.SetInt("unlockedChaptersKEY", 1);
             Preferences.SetInt("lastUnlockedLevelKEY", 3);
@@ -171,7 +171,7 @@ public class ChaptersTests
         Assert.True(GameRun.Find("Chapter2List").ActiveInHierarchy);
         Assert.False(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
         run.Tap("Experiment4Button");
-        run.Step(GameRun.SettleFrames);
+        run.Step(GameRun.WarmUpFrames);
 
         Assert.Equal(3, Preferences.GetInt("level"));
         Assert.Equal(3, LevelSession.Instance.LevelIndex);
@@ -194,7 +194,7 @@ public class ChaptersTests
     [InlineData(2, 11, 11, 11, 2)] // after the last experiment play starts over at the first
     public void MovingOnRaisesTheMarksOnlyFromTheFurthestExperiment(int chapterMark, int experimentMark, int playing, int newExperimentMark, int newChapterMark)
     {
-        using var run = GameRun.Start(() =>
+        using var run = new GameRun(prefs: () =>
         {
             Preferences.SetInt("unlockedChaptersKEY", chapterMark);
             Preferences.SetInt("lastUnlockedLevelKEY", experimentMark);
@@ -206,7 +206,7 @@ public class ChaptersTests
         Assert.Equal(next, Preferences.GetInt("level"));
 
         Scenes.Load(0);
-        run.Step(GameRun.SettleFrames);
+        run.Step(GameRun.WarmUpFrames);
         ShowEveryButton(run);
         var controller = ChapterCatalog.Instance;
         Assert.Equal(newExperimentMark, controller.LastUnlockedLevelIndex);
@@ -218,7 +218,7 @@ public class ChaptersTests
     [Fact]
     public void ABackButtonReturnsFromAListToTheChapters()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.Tap("ChaptersButton");
         run.Tap("Chapter1Button");
         run.Tap("Chapter1BackButton");
@@ -229,7 +229,7 @@ public class ChaptersTests
     [Fact]
     public void ClosingTheChaptersScreenDuringPlayHidesTheBanner()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.StartPlaying();
         Assert.False(GameRun.BannerShown);
         run.Tap("ChaptersButton");
@@ -243,13 +243,13 @@ public class ChaptersTests
     [Fact]
     public void PickingAnExperimentFromTheChaptersScreenPlaysItWithoutTheBanner()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.StartPlaying();
         run.Tap("ChaptersButton");
         run.Tap("Chapter1Button");
         Assert.True(GameRun.BannerShown);
         run.Tap("Experiment1Button");
-        run.Step(GameRun.SettleFrames);
+        run.Step(GameRun.WarmUpFrames);
         Assert.Equal(0, LevelSession.Instance.LevelIndex);
         Assert.False(GameRun.BannerShown);
     }
@@ -257,7 +257,7 @@ public class ChaptersTests
     [Fact]
     public void AStoreThatLostItsChapterMarkKeepsTheExperimentMark()
     {
-        using var run = GameRun.Start(() => Preferences.SetInt("lastUnlockedLevelKEY", 4));
+        using var run = new GameRun(prefs: () => Preferences.SetInt("lastUnlockedLevelKEY", 4));
         var controller = ChapterCatalog.Instance;
         Assert.Equal(4, controller.LastUnlockedLevelIndex);
         Assert.Equal(4, Preferences.GetInt("lastUnlockedLevelKEY"));
@@ -273,7 +273,7 @@ public class ChaptersTests
     [Fact]
     public void ClosingTheChaptersScreenFromTheWinPanelKeepsTheBanner()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         var levels = LevelCatalog.Load();
         var result = LevelReplay.Run(run.Host.Engine, levels[0], 0, run.Host.Logs);
         Assert.True(result.Won, result.Outcome);

@@ -2,7 +2,7 @@ using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Progression;
+namespace TrapdoorLab.Game.Tests;
 
 public class PurseTests
 {
@@ -20,7 +20,7 @@ public class PurseTests
 
         public Purse(float? balance, float tilePrice = 300f)
         {
-            GameRun.ResetStatics();
+            GameReset.All();
             if (balance is float b) Preferences.SetFloat(PrefKeys.Coins, b);
             Host.LoadScene(() =>
             {
@@ -68,7 +68,7 @@ public class PurseTests
     [Fact]
     public void FirstLaunchInTheGameSceneShowsZeroOnTheStartScreenAndInTheStore()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         Assert.Equal(0f, Preferences.GetFloat(PrefKeys.Coins, float.NaN));
         Assert.Equal("0", UiLookup.LabelText("WalletLabel"));
         Assert.Equal("0", UiLookup.LabelText("StoreWalletLabel"));
@@ -170,12 +170,12 @@ public class PurseTests
         string folder = Directory.CreateTempSubdirectory("trapdoorlab-purse-").FullName;
         try
         {
-            using (var first = GameRun.Start(dataFolder: folder))
+            using (var first = new GameRun(dataFolder: folder))
             {
                 CoinPurse.Instance.Add(725f);
                 first.Step();
             }
-            using var second = GameRun.Start(dataFolder: folder);
+            using var second = new GameRun(dataFolder: folder);
             Assert.Equal(725f, CoinPurse.Instance.Balance());
             Assert.Equal("725", UiLookup.LabelText("WalletLabel"));
         }
@@ -185,7 +185,7 @@ public class PurseTests
     [Fact]
     public void MovingOnFromAWonLevelPlaysTheSceneCoinAnimation()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         Assert.NotNull(CoinPurse.Instance.CoinAnimation);
         var result = LevelReplay.Run(run.Host.Engine, LevelCatalog.Load()[0], 0, run.Host.Logs);
         Assert.True(result.Won);

@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Progression;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>Rewarded offers of the level screens, with ads that fill and finish at once.</summary>
 public class RewardedDispatchTests
@@ -24,7 +24,7 @@ public class RewardedDispatchTests
     [Fact]
     public void AContinueGivesAMoveBackAndResumesWithoutCountingOrReporting()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.StartPlaying();
         var level = LevelSession.Instance.CurrentLevel!;
         level.MovesSpent = level.Budget; // the budget is spent and enemies still stand
@@ -58,7 +58,7 @@ public class RewardedDispatchTests
     [Fact]
     public void ASkipOpensTheWinPanelClosesTheSkipPanelAndCountsOnce()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.StartPlaying();
         run.Tap("SkipButton");
         Assert.True(GameRun.Find("SkipPanel").ActiveInHierarchy);
@@ -81,7 +81,7 @@ public class RewardedDispatchTests
     [Fact]
     public void ADoubledPayoutMultipliesWhatTheNextLevelButtonPays()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         WinFirstLevel(run);
         var gm = LevelSession.Instance;
         float payout = gm.Payout;
@@ -101,7 +101,7 @@ public class RewardedDispatchTests
         Assert.Equal(1, LastEvent("Rewarded")["Currency Multiplier"]);
 
         run.Tap("NextLevelButton");
-        run.Step(GameRun.SettleFrames);
+        run.Step(GameRun.WarmUpFrames);
         Assert.Equal(payout * multiplier, Preferences.GetFloat(PrefKeys.Coins));
         Assert.Equal(1, Preferences.GetInt("level"));
         Assert.Equal(1, Preferences.GetInt("lastUnlockedLevelKEY"));
@@ -115,7 +115,7 @@ public class RewardedDispatchTests
     [InlineData("DoubleAmount")]
     public void NoLoadedAdLeavesEverythingAsItWas(string reward)
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.StartPlaying();
         // One ad is watched, and the network stops filling before the next one loads.
         Hints.Instance.WatchAds();
@@ -142,7 +142,7 @@ public class RewardedDispatchTests
     [Fact]
     public void OfflineOffersPlayTheNoNetworkNoticeAndAskForNoAd()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.StartPlaying();
         NetworkReachability.Override = false;
         try
@@ -159,7 +159,7 @@ public class RewardedDispatchTests
     [Fact]
     public void AnAdClosedBeforeItsEndGrantsNothingButKeepsTheCount()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         AdNetwork.Mode = AdNetworkMode.Normal;
         run.Advance(1f); // the first ad fills after half a second
         run.StartPlaying();

@@ -2,16 +2,14 @@ using System.Text.RegularExpressions;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Content;
+namespace TrapdoorLab.Game.Tests;
 
 public class GameSceneTests
 {
     static HeadlessHost StartGame(int level = 0)
     {
         var host = new HeadlessHost();
-        Preferences.SetInt("level", level);
-        GameScenes.Register(host.Engine, LevelCatalog.Load());
-        host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(host.Engine, LevelCatalog.Load(), level, online: true);
         return host;
     }
 

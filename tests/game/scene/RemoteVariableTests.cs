@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Content;
+namespace TrapdoorLab.Game.Tests;
 
 public class RemoteVariableTests
 {

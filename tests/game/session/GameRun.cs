@@ -1,34 +1,36 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>
-/// The real game scene on a headless host: the statics that survive reloads (and would survive from one
-/// test to the next) put back to their launch values, the preference store filled, scene 0 loaded.
+/// The real game scene on a headless host, started as the app starts it: a fresh engine (fresh preferences
+/// unless a data folder is given), the statics of earlier runs put back, ads filling at once, the network
+/// reachable, scene 0 loaded and warmed up.
 /// </summary>
 sealed class GameRun : IDisposable
 {
-    /// <summary>Frames to let the first-frame steps and the gun's start-up (0.3 s) run.</summary>
+    /// <summary>Frames after the load: the first-frame steps, the gun's start-up (0.3 s) and the first ad fill run.</summary>
     public const int WarmUpFrames = 40;
 
     public HeadlessHost Host { get; }
+    public ScriptedInputSource Input { get; }
 
-    /// <param name="level">The stored level index ("level").</param>
+    /// <param name="level">The experiment to play ("level"); null leaves it as the preferences have it.</param>
     /// <param name="prefs">More preference values, written before the scene loads.</param>
     /// <param name="levels">The experiments to build; the shipped ones when null.</param>
+    /// <param name="dataFolder">Where the preferences live; null keeps them in memory.</param>
+    /// <param name="ads">How the ad network answers; shown ads end at once unless it is <see cref="AdNetworkMode.Normal"/>.</param>
     /// <param name="beforeFirstFrame">Runs after the scene was built and awakened, before any first-frame step.</param>
-    public GameRun(int level = 0, Action? prefs = null, IReadOnlyList<LevelFile>? levels = null, Action? beforeFirstFrame = null,
-        int warmUpFrames = WarmUpFrames)
+    public GameRun(int? level = 0, Action? prefs = null, IReadOnlyList<LevelFile>? levels = null, string? dataFolder = null,
+        AdNetworkMode ads = AdNetworkMode.Instant, Action? beforeFirstFrame = null)
     {
-        ResetLaunchStatics();
-        Host = new HeadlessHost();
-        Preferences.SetInt("level", level);
+        Host = new HeadlessHost(dataFolder: dataFolder);
+        Input = Host.Engine.Service<InputSystem>().UseScript();
         prefs?.Invoke();
-        GameScenes.Register(Host.Engine, levels ?? LevelCatalog.Load());
-        Host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(Host.Engine, levels ?? LevelCatalog.Load(), level, ads, online: true);
         beforeFirstFrame?.Invoke();
-        Host.Step(warmUpFrames);
+        Host.Step(WarmUpFrames);
     }
 
     public static LevelSession Game => LevelSession.Instance;
@@ -38,6 +40,27 @@ sealed class GameRun : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
     public void Advance(float seconds) => Host.Advance(seconds);
+
+    /// <summary>Presses and releases on the centre of the active object <paramref name="name"/> (two frames).</summary>
+    public void Tap(string name)
+    {
+        var point = UiLookup.TapPoint(name) ?? throw new InvalidOperationException($"no active object named '{name}' to tap");
+        Input.Press(point.X, point.Y);
+        Input.Release(point.X, point.Y);
+        Host.Step(2);
+    }
+
+    /// <summary>Taps through the start screen into play.</summary>
+    public void StartPlaying()
+    {
+        Tap("StartPanel");
+        Host.Step(5);
+    }
+
+    /// <summary>The object of that name, active or not.</summary>
+    public static GameObject Find(string name) => ObjectLookup.FindAnyByName(name) ?? throw new InvalidOperationException($"no object named '{name}'");
+
+    public static bool BannerShown => AdNetwork.TryGetShownBanner(out _);
 
     /// <summary>Every counted enemy of the playing level dies the way a figure reports its death.</summary>
     public static void KillEnemies()
@@ -58,21 +81,6 @@ sealed class GameRun : IDisposable
     }
 
     public static IEnumerable<AnalyticsEvent> Events(string name) => Analytics.Events.Where(e => e.Name == name);
-
-    static void ResetLaunchStatics()
-    {
-        LevelSession.CountRestart = 1;
-        LosePanel.OutOfMoves = false;
-        HoleSurface.Change = false;
-        UnlockProgressReward.RewardToUnlockIndex = 0;
-        UnlockProgressReward.LastLevelProgressInReward = 0;
-        UnlockProgressReward.ProgressInPicture = 0f;
-        // The ad components live for the whole app run; a new host is a new run.
-        AdStartup.Instance = null;
-        BannerAds.Instance = null;
-        InterstitialAds.Instance = null;
-        RewardedAds.Instance = null;
-    }
 
     public void Dispose() => Host.Dispose();
 }

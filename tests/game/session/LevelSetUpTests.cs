@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>What the level controller does on the scene's first frame.</summary>
 public class LevelSetUpTests

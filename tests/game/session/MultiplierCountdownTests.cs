@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The win panel's payout multiplier: X4 down to X1, one step every TimeWait seconds, paused around ads.</summary>
 public class MultiplierCountdownTests

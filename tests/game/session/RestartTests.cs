@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>Restarting the same experiment: the count it reports and when the reload happens.</summary>
 public class RestartTests

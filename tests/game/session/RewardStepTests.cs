@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The win panel's reward step on UnlockItem levels: a quarter of the next gun per qualifying win.</summary>
 public class RewardStepTests

@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The end-of-level offers that cost a rewarded ad: multiply the payout, one more move, skip the level.</summary>
 public class RewardedOffersTests
@@ -48,7 +48,7 @@ public class RewardedOffersTests
     [Fact]
     public void An_ad_during_the_countdown_freezes_it_and_the_reward_takes_the_multiplier_of_that_moment()
     {
-        using var run = new GameRun(level: 1);
+        using var run = new GameRun(level: 1, ads: AdNetworkMode.Normal);
         var gm = GameRun.Game;
         run.Win();
         gm.MultiplierCountdown!.Run();
@@ -76,7 +76,7 @@ public class RewardedOffersTests
     [Fact]
     public void A_continue_bought_on_the_out_of_moves_panel_gives_one_move_back()
     {
-        using var run = new GameRun(level: 1);
+        using var run = new GameRun(level: 1, ads: AdNetworkMode.Normal);
         var gm = GameRun.Game;
         GameRun.Moves.MovesSpent = GameRun.Moves.Budget;
         run.Advance(gm.TimeToCheck + 0.1f);

@@ -1,7 +1,7 @@
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>The lose panel's buttons, the skip panel, the start screen clean-up and the start controls.</summary>
 public class SmallPanelsTests

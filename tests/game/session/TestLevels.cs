@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using TrapdoorLab.Game;
 
-namespace TrapdoorLab.Game.Tests.LevelPlay;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>Level files made for a test: a shipped level with some of its fields changed.</summary>
 static class TestLevels

@@ -1,8 +1,7 @@
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Settings;
+namespace TrapdoorLab.Game.Tests;
 
 public class HintTests
 {
@@ -22,14 +21,14 @@ public class HintTests
     static void Reload(GameRun run)
     {
         Scenes.Load(0);
-        run.Step(GameRun.SettleFrames);
+        run.Step(GameRun.WarmUpFrames);
         run.StartPlaying();
     }
 
     [Fact]
     public void FirstLaunchHasThreeHintsOnBothLabels()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         Assert.False(Preferences.HasKey("Hint"));
         Assert.Equal(3, Hints.Hint);
         Assert.Equal("3", UiLookup.LabelText("HintCount"));
@@ -39,7 +38,7 @@ public class HintTests
     [Fact]
     public void OneHintALoadAndTheThirdEmptiesTheStock()
     {
-        using var run = GameRun.Start(level: 3);
+        using var run = new GameRun(level: 3);
         run.StartPlaying();
         for (int used = 1; used <= 3; used++)
         {
@@ -67,7 +66,7 @@ public class HintTests
     [Fact]
     public void EachLoadStartsWithNoHintInUse()
     {
-        using var run = GameRun.Start(level: 3);
+        using var run = new GameRun(level: 3);
         run.StartPlaying();
         Hints.UseHint();
         Reload(run);
@@ -82,7 +81,7 @@ public class HintTests
     [Fact]
     public void UsingAHintWithAnEmptyStockDoesNothing()
     {
-        using var run = GameRun.Start(() => Preferences.SetInt("Hint", 0), level: 3);
+        using var run = new GameRun(prefs: () => Preferences.SetInt("Hint", 0), level: 3);
         run.StartPlaying();
         Hints.UseHint();
         Assert.False(Hints.Active);
@@ -103,7 +102,7 @@ public class HintTests
     [InlineData(5, 1, true, false)]
     public void PlayStartShowsTheHintControls(int level, int stock, bool hintButton, bool moreButton)
     {
-        using var run = GameRun.Start(() => Preferences.SetInt("Hint", stock), level: level);
+        using var run = new GameRun(prefs: () => Preferences.SetInt("Hint", stock), level: level);
         Assert.False(GameRun.Find("HintButton").ActiveSelf);
         run.StartPlaying();
         Assert.Equal(hintButton, GameRun.Find("HintButton").ActiveSelf);
@@ -113,7 +112,7 @@ public class HintTests
     [Fact]
     public void MaxHintSetsTheStockToAHundredEvenFromAbove()
     {
-        using var run = GameRun.Start(() => Preferences.SetInt("Hint", 120));
+        using var run = new GameRun(prefs: () => Preferences.SetInt("Hint", 120));
         Hints.PlusButton!.SetActive(true);
         Hints.MaxHint();
         AssertStock(100);
@@ -127,7 +126,7 @@ public class HintTests
     [InlineData(100)]
     public void AWatchedAdAddsFive(int stock)
     {
-        using var run = GameRun.Start(() => Preferences.SetInt("Hint", stock), level: 3);
+        using var run = new GameRun(prefs: () => Preferences.SetInt("Hint", stock), level: 3);
         run.StartPlaying();
         run.Tap("HintButton");
         if (stock == 0) run.Tap("MoreHintsButton");
@@ -146,12 +145,12 @@ public class HintTests
         string folder = Directory.CreateTempSubdirectory("trapdoorlab-hints-").FullName;
         try
         {
-            using (var first = GameRun.Start(dataFolder: folder, level: 3))
+            using (var first = new GameRun(dataFolder: folder, level: 3))
             {
                 first.StartPlaying();
                 Hints.UseHint();
             }
-            using var second = GameRun.Start(dataFolder: folder, level: null);
+            using var second = new GameRun(dataFolder: folder, level: null);
             AssertStock(2);
         }
         finally { Directory.Delete(folder, recursive: true); }

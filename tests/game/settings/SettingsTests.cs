@@ -1,8 +1,7 @@
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Settings;
+namespace TrapdoorLab.Game.Tests;
 
 public class SettingsTests
 {
@@ -23,7 +22,7 @@ public class SettingsTests
     [Fact]
     public void FirstLaunchSwitchesBothOnAtFullVolume()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         var s = Settings;
         Assert.Equal(1, Preferences.GetInt("vibrationKEY", -1));
         Assert.Equal(1, Preferences.GetInt("soundFXKEY", -1));
@@ -41,7 +40,7 @@ public class SettingsTests
         string folder = Directory.CreateTempSubdirectory("trapdoorlab-sound-").FullName;
         try
         {
-            using (var first = GameRun.Start(dataFolder: folder))
+            using (var first = new GameRun(dataFolder: folder))
             {
                 first.Tap("StartSettingsButton");
                 first.Tap("SoundToggle");
@@ -54,7 +53,7 @@ public class SettingsTests
                 Assert.False(Audio.IsHeard);
             }
 
-            using var second = GameRun.Start(dataFolder: folder);
+            using var second = new GameRun(dataFolder: folder);
             var again = Settings;
             Assert.Equal(0, Preferences.GetInt("soundFXKEY", -1));
             Assert.False(again.Listener!.Enabled);
@@ -75,7 +74,7 @@ public class SettingsTests
     [Fact]
     public void SoundBackOnRestoresTheListenerAndFullVolume()
     {
-        using var run = GameRun.Start(() => { Preferences.SetInt("vibrationKEY", 1); Preferences.SetInt("soundFXKEY", 0); });
+        using var run = new GameRun(prefs: () => { Preferences.SetInt("vibrationKEY", 1); Preferences.SetInt("soundFXKEY", 0); });
         Assert.Equal(0f, AudioListener.Volume);
         Settings.ToggleSound();
         Assert.Equal(1, Preferences.GetInt("soundFXKEY"));
@@ -87,7 +86,7 @@ public class SettingsTests
     [Fact]
     public void TheGunsPressAndReleaseGiveOnePulseEach()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.StartPlaying();
         Haptics.ResetPulseCount();
         var at = new AutomationBridge().PlayAreaPoint;
@@ -107,7 +106,7 @@ public class SettingsTests
     [Fact]
     public void VibrationOffGivesNoPulseFromTheGun()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         run.Tap("StartSettingsButton");
         run.Tap("VibrationToggle");
         Assert.Equal(0, Preferences.GetInt("vibrationKEY", -1));
@@ -125,7 +124,7 @@ public class SettingsTests
     [Fact]
     public void AStoreWithVibrationButNoSoundSettingStartsWithSoundOff()
     {
-        using var run = GameRun.Start(() => Preferences.SetInt("vibrationKEY", 1));
+        using var run = new GameRun(prefs: () => Preferences.SetInt("vibrationKEY", 1));
         Assert.False(Preferences.HasKey("soundFXKEY"));
         Assert.Equal(0, Settings.SoundValue);
         Assert.Equal(0f, AudioListener.Volume);
@@ -140,7 +139,7 @@ public class SettingsTests
     [InlineData("vibrationKEY")]
     public void AStoredTwoAppliesNothingAndTogglesLeaveIt(string key)
     {
-        using var run = GameRun.Start(() =>
+        using var run = new GameRun(prefs: () =>
         {
             Preferences.SetInt("vibrationKEY", 1);
             Preferences.SetInt("soundFXKEY", 1);
@@ -167,7 +166,7 @@ public class SettingsTests
     [Fact]
     public void TheSettingsPanelPausesTheGameAndShowsTheBannerClosingInPlayHidesIt()
     {
-        using var run = GameRun.Start(level: 3);
+        using var run = new GameRun(level: 3);
         run.StartPlaying();
         Assert.False(GameRun.BannerShown);
         Assert.True(GameRun.Find("SettingsButton").ActiveInHierarchy); // from the fourth experiment on
@@ -191,7 +190,7 @@ public class SettingsTests
     [Fact]
     public void ClosingTheSettingsPanelOnTheWinPanelKeepsTheBanner()
     {
-        using var run = GameRun.Start();
+        using var run = new GameRun();
         var result = LevelReplay.Run(run.Host.Engine, LevelCatalog.Load()[0], 0, run.Host.Logs);
         Assert.True(result.Won, result.Outcome);
         run.Advance(2f);

@@ -1,8 +1,7 @@
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Settings;
+namespace TrapdoorLab.Game.Tests;
 
 public class VibrationTests
 {
@@ -10,7 +9,7 @@ public class VibrationTests
 
     static HeadlessHost Vibration(bool on, out Vibration manager)
     {
-        GameRun.ResetStatics();
+        GameReset.All();
         var host = new HeadlessHost();
         Vibration? m = null;
         host.LoadScene(() =>
