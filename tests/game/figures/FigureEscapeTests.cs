@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrapdoorLab.Game;
-using TrapdoorLab.Game.Tests.LevelPlay;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
