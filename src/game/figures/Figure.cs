@@ -31,10 +31,8 @@ public partial class Figure : Behaviour
     public bool Check = true;
     public bool Hit;
     public List<Collider> Colliders = new();
-    public bool IsMoved;
     public float TimeToCheck = 10f;
     public float Timer;
-    public int CountPortal;
     public bool CheckTrigger;
     public AudioSource? Audio;
     public AudioClip[] Clips = [];

@@ -9,11 +9,6 @@ public class MoveBudget : Behaviour
     public int Budget;
     public bool IsTutorial1;
     public bool IsTutorial2;
-    public bool IsTutorial3;
-    public Figure? Enemylvl1, Enemylvl2, Enemylvl7;
-#pragma warning disable CS0414, CS0169 // kept for the scene's bindings
-    bool _switchlvl1, _switchlvl2, _switchlvl7;
-#pragma warning restore CS0414, CS0169
 
     public override void Start()
     {

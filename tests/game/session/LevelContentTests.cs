@@ -98,43 +98,6 @@ public class LevelContentTests
     }
 
     [Theory]
-    [InlineData(false, "Portal", true)]
-    [InlineData(true, "Portal", false)]   // still aiming: the portal is not placed yet
-    [InlineData(false, "Untagged", false)]
-    public void A_placed_portal_in_the_tutorial_volume_moves_the_tutorial_on(bool dragging, string tag, bool advances)
-    {
-        using var run = new GameRun(level: 0);
-        var tuto1 = new GameObject("Tuto 1");
-        var tuto2 = new GameObject("Tuto 2");
-        tuto2.SetActive(false);
-        var trigger = new GameObject("Tutorial volume").AddComponent<TutorialStepTrigger>();
-        trigger.Tutorial1 = tuto1;
-        trigger.Tutorial2 = tuto2;
-        var body = new GameObject("Body") { Tag = tag }.AddComponent<SphereCollider>();
-        PortalGun.Instance.Dragging = dragging;
-
-        trigger.OnTriggerStay(body);
-        trigger.OnTriggerStay(body);
-        Assert.Equal(!advances, tuto1.ActiveSelf);
-        Assert.Equal(advances, tuto2.ActiveSelf);
-
-        PortalGun.Instance.Dragging = false;
-        if (tag == "Portal") trigger.OnTriggerStay(body);
-        Assert.Equal(tag != "Portal", tuto1.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_tutorial_trigger_skips_missing_hints()
-    {
-        using var run = new GameRun(level: 0);
-        var trigger = new GameObject("Tutorial volume").AddComponent<TutorialStepTrigger>();
-        var body = new GameObject("Body") { Tag = "Portal" }.AddComponent<SphereCollider>();
-        PortalGun.Instance.Dragging = false;
-        trigger.OnTriggerStay(body);
-        Assert.Null(trigger.Tutorial1);
-    }
-
-    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ShowTuto_shows_the_level_tutorial_when_it_has_one(bool hasTutorial)

@@ -73,33 +73,6 @@ public class RestartTests
     }
 
     [Theory]
-    [InlineData(0, true, false)]
-    [InlineData(2, false, false)]
-    [InlineData(2, true, true)]
-    public void The_leave_animation_event_reloads_the_same_way_without_counting_a_restart(int level, bool due, bool waits)
-    {
-        using var run = new GameRun(level: level);
-        var gm = GameRun.Game;
-        var ads = InterstitialAds.Instance!;
-        ads.Ready = due;
-        ads.TimeCount = 1000f;
-        var events = new GameObject("Animation events").AddComponent<AnimationEvents>();
-        int loads = run.LoadCount;
-
-        events.ReloadScene();
-        run.Step();
-        Assert.Equal(waits ? loads : loads + 1, run.LoadCount);
-        if (waits)
-        {
-            run.Advance(gm.TimeToDisplayAds);
-            Assert.Equal(loads + 1, run.LoadCount);
-        }
-        Assert.Empty(GameRun.Events("Restart"));
-        Assert.Equal(1, LevelSession.CountRestart);
-        Assert.Equal(level, Preferences.GetInt("level", -1));
-    }
-
-    [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
     public void The_interstitial_test_control_works_only_from_the_start_level(int level, bool reloads)

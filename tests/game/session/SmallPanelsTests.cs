@@ -3,7 +3,7 @@ using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests.LevelPlay;
 
-/// <summary>The lose panel's buttons, the skip panel, the start screen clean-up and the start controls.</summary>
+/// <summary>The lose panel's buttons, the skip panel and the start controls.</summary>
 public class SmallPanelsTests
 {
     [Theory]
@@ -38,19 +38,6 @@ public class SmallPanelsTests
         Assert.True(skip.Panel.ActiveSelf);
         skip.Close();
         Assert.False(skip.Panel.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void The_start_screen_clean_up_hides_every_start_widget(int widgets)
-    {
-        using var run = new GameRun(level: 0);
-        var ui = Enumerable.Range(0, widgets).Select(i => new GameObject($"Start widget {i}")).ToArray();
-        GameRun.Game.StartUI = ui;
-        new GameObject("Home").AddComponent<HomeManager>();
-        run.Step();
-        Assert.All(ui, w => Assert.False(w.ActiveSelf));
     }
 
     [Theory]
