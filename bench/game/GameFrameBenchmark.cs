@@ -24,7 +24,7 @@ public class GameFrameBenchmark
         _host.Engine.Scenes.LoadNow(0);
         _input = _host.Engine.Service<InputSystem>().UseScript();
         _host.Step(30);
-        PortalGun.Instance.DisableMainMenu();
+        StartScreen.Instance.BeginPlay();
         _host.Step(30);
         new AutomationBridge().AimAt(new System.Numerics.Vector3(0f, 0f, 8f));
         _input.Press(540f, 1250f);

@@ -41,7 +41,7 @@ public partial class Figure : Behaviour
     public override void Start()
     {
         Check = true;
-        TimeToCheck = LevelSession.Instance.TimeToCheck;
+        TimeToCheck = LevelSession.Instance.MovesWatch.TimeToCheck;
     }
 
     public override void OnTriggerEnter(Collider other)

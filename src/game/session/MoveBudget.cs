@@ -14,13 +14,13 @@ public class MoveBudget : Behaviour
     {
         var gm = LevelSession.Instance;
         if (GameObject.ActiveInHierarchy) gm.CurrentLevel = this;
-        if (gm.RemainingMovesText) gm.RemainingMovesText!.Value = Budget.ToString();
+        gm.Hud.ShowMovesLeft(Budget);
     }
 
     public void ResetMovesSpent()
     {
         MovesSpent = 0;
         var gm = LevelSession.Instance;
-        if (gm.RemainingMovesText) gm.RemainingMovesText!.Value = Budget.ToString();
+        gm.Hud.ShowMovesLeft(Budget);
     }
 }

@@ -56,7 +56,7 @@ public class BarrelTests
         Assert.DoesNotContain(Analytics.Events, e => e.Name == "Killed Enemy");
         Assert.Equal(0, Haptics.PulseCount);
         Assert.True(Vector3.Distance(crateStart, crate.Transform.Position) > 0.5f, "the blast throws the crate");
-        Assert.Equal(lab.Game.InnocentWaitTime, lab.Game.TimeToDisplayWinPanel);
+        Assert.Equal(lab.Game.Offers.InnocentWaitTime, lab.Game.Offers.TimeToDisplayWinPanel);
 
         lab.Advance(3.1f);
         Assert.False(left, "a figure killed in a blast is gone after 3 s");

@@ -32,7 +32,7 @@ public sealed class BarrelTests
         Assert.True(barrel.Explosion.Collided);
         Assert.False(barrel.GameObject.ActiveSelf);
         // The win or lose panel now waits as long as after a blast.
-        Assert.Equal(LevelSession.Instance.InnocentWaitTime, LevelSession.Instance.TimeToDisplayWinPanel);
+        Assert.Equal(LevelSession.Instance.Offers.InnocentWaitTime, LevelSession.Instance.Offers.TimeToDisplayWinPanel);
     }
 
     const string AroundTheBarrel = """

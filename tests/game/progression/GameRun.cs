@@ -44,9 +44,6 @@ sealed class GameRun : IDisposable
         LevelSession.CountRestart = 1;
         HoleSurface.Change = false;
         LosePanel.OutOfMoves = false;
-        UnlockProgressReward.RewardToUnlockIndex = 0;
-        UnlockProgressReward.LastLevelProgressInReward = 0;
-        UnlockProgressReward.ProgressInPicture = 0f;
         Haptics.ResetPulseCount();
         NetworkReachability.Override = true;
     }

@@ -54,7 +54,7 @@ sealed class GameRun : IDisposable
     public void Win()
     {
         KillEnemies();
-        Advance(Game.TimeToDisplayWinPanel + 0.1f);
+        Advance(Game.Offers.TimeToDisplayWinPanel + 0.1f);
     }
 
     public static IEnumerable<AnalyticsEvent> Events(string name) => Analytics.Events.Where(e => e.Name == name);
@@ -64,9 +64,6 @@ sealed class GameRun : IDisposable
         LevelSession.CountRestart = 1;
         LosePanel.OutOfMoves = false;
         HoleSurface.Change = false;
-        UnlockProgressReward.RewardToUnlockIndex = 0;
-        UnlockProgressReward.LastLevelProgressInReward = 0;
-        UnlockProgressReward.ProgressInPicture = 0f;
         // The ad components live for the whole app run; a new host is a new run.
         AdStartup.Instance = null;
         BannerAds.Instance = null;

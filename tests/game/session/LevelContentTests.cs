@@ -14,7 +14,7 @@ public class LevelContentTests
         var roots = ChapterCatalog.Instance.AllExperiments.Select(e => e.Level!).ToList();
         Assert.Same(roots[0].GetComponent<MoveBudget>(), gm.CurrentLevel);
         Assert.Equal(0, gm.CurrentLevel!.MovesSpent);
-        Assert.Equal("2", gm.RemainingMovesText!.Value);
+        Assert.Equal("2", gm.Hud.RemainingMovesText!.Value);
     }
 
     [Fact]
@@ -26,17 +26,17 @@ public class LevelContentTests
         for (int i = 0; i < 2; i++)
         {
             moves.MovesSpent += 1;
-            gm.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
-            gm.RemainingMovesText!.Value = (moves.Budget - moves.MovesSpent).ToString();
+            gm.Hud.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
+            gm.Hud.RemainingMovesText!.Value = (moves.Budget - moves.MovesSpent).ToString();
         }
-        Assert.Equal("1", gm.RemainingMovesText!.Value);
+        Assert.Equal("1", gm.Hud.RemainingMovesText!.Value);
 
         moves.ResetMovesSpent();
         Assert.Equal(0, moves.MovesSpent);
-        Assert.Equal("3", gm.RemainingMovesText.Value);
-        Assert.Same(gm.HasPortalMove, gm.RemainingPortalMoves[0]!.Sprite);
-        Assert.Same(gm.OutOfPortalMoves, gm.RemainingPortalMoves[1]!.Sprite);
-        Assert.Same(gm.OutOfPortalMoves, gm.RemainingPortalMoves[2]!.Sprite);
+        Assert.Equal("3", gm.Hud.RemainingMovesText.Value);
+        Assert.Same(gm.Hud.HasPortalMove, gm.Hud.RemainingPortalMoves[0]!.Sprite);
+        Assert.Same(gm.Hud.OutOfPortalMoves, gm.Hud.RemainingPortalMoves[1]!.Sprite);
+        Assert.Same(gm.Hud.OutOfPortalMoves, gm.Hud.RemainingPortalMoves[2]!.Sprite);
     }
 
     [Fact]

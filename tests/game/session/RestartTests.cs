@@ -21,7 +21,7 @@ public class RestartTests
         run.Step(GameRun.WarmUpFrames);
 
         run.Win();
-        GameRun.Game.ReloadScene();
+        GameRun.Game.GoToNextLevel();
         run.Step(GameRun.WarmUpFrames);
         GameRun.Game.ResetLevel();
         Assert.Equal(2, LastRestart()["Level"]);
@@ -63,13 +63,13 @@ public class RestartTests
         Assert.Equal(waits ? loads : loads + 1, run.LoadCount);
         if (waits)
         {
-            run.Advance(gm.TimeToDisplayAds);
+            run.Advance(gm.Offers.TimeToDisplayAds);
             Assert.Equal(loads + 1, run.LoadCount);
         }
         run.Step(GameRun.WarmUpFrames);
         Assert.Equal(level, GameRun.Game.LevelIndex);
         Assert.Equal(level, Preferences.GetInt("level", -1));
-        Assert.Equal($"EXPERIMENT {level + 1}", GameRun.Game.LevelNumberText!.Value);
+        Assert.Equal($"EXPERIMENT {level + 1}", GameRun.Game.Hud.LevelNumberText!.Value);
     }
 
     [Theory]
@@ -82,8 +82,8 @@ public class RestartTests
         ads.Ready = true;
         int loads = run.LoadCount;
 
-        GameRun.Game.TestInterstitials();
-        run.Advance(GameRun.Game.TimeToDisplayAds + 0.1f);
+        GameRun.Game.Offers.TestInterstitials();
+        run.Advance(GameRun.Game.Offers.TimeToDisplayAds + 0.1f);
         Assert.Equal(reloads ? loads + 1 : loads, run.LoadCount);
     }
 }

@@ -12,7 +12,7 @@ public class SmallPanelsTests
     public void The_lose_panel_offers_continue_only_once_after_running_out_of_moves(bool outOfMove)
     {
         using var run = new GameRun(level: 0);
-        var panel = GameRun.Game.LosePanel!.GetComponent<LosePanel>()!;
+        var panel = GameRun.Game.Offers.LosePanel!.GetComponent<LosePanel>()!;
         panel.Restart!.SetActive(false);
         panel.Continue!.SetActive(true);
         LosePanel.OutOfMoves = outOfMove;
