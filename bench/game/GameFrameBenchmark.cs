@@ -22,7 +22,7 @@ public class GameFrameBenchmark
         GameStart.Start(_host.Engine, LevelCatalog.Load(), level: 0);
         _input = _host.Engine.Service<InputSystem>().UseScript();
         _host.Step(30);
-        PortalGun.Instance.DisableMainMenu();
+        StartScreen.Instance.BeginPlay();
         _host.Step(30);
         new AutomationBridge().AimAt(new System.Numerics.Vector3(0f, 0f, 8f));
         _input.Press(540f, 1250f);

@@ -14,8 +14,6 @@ namespace TrapdoorLab.Game;
 /// <description>the ad components are kept across loads: the network starts once a run, loaded ads and the banner stay loaded.</description></item>
 /// <item><term><see cref="GameSounds"/> (its one source)</term>
 /// <description>the coin chime of the next-level press plays on while the next level loads.</description></item>
-/// <item><term><see cref="UnlockProgressReward"/> RewardToUnlockIndex, LastLevelProgressInReward, ProgressInPicture</term>
-/// <description>the reward picture's progress; a load reads it back from the preferences only once they hold it.</description></item>
 /// <item><term><see cref="LevelSession.CountRestart"/></term>
 /// <description>a restart is a reload, and the "Restart" event counts them until the player moves on.</description></item>
 /// </list>
@@ -31,8 +29,8 @@ namespace TrapdoorLab.Game;
 /// <para>
 /// Kept for the whole process because no run changes them: the <see cref="LevelCatalog"/> cache (the level
 /// files of a folder), the reward pictures (drawn once, plain pixels), the layer names and the gun's layer mask
-/// (layer names belong to the process), the engine each ad component was claimed in (weak, per engine),
-/// <see cref="HapticBridge.Feedback"/> (it only wraps the device's view) and scratch lists.
+/// (layer names belong to the process), the engine each ad component was claimed in (weak, per engine)
+/// and scratch lists.
 /// </para>
 /// </remarks>
 public static class GameReset
@@ -40,7 +38,6 @@ public static class GameReset
     public static void All()
     {
         ResetAds();
-        ResetProgress();
         ResetSceneSingletons();
         LevelSession.CountRestart = 1;
         HoleSurface.Change = false;
@@ -57,21 +54,6 @@ public static class GameReset
         RewardedAds.Instance = null;
     }
 
-    static void ResetProgress()
-    {
-        UnlockProgressReward.RewardToUnlockIndex = 0;
-        UnlockProgressReward.LastLevelProgressInReward = 0;
-        UnlockProgressReward.ProgressInPicture = 0f;
-        UnlockProgressReward.Instance = null!;
-        UnlockProgressReward.UnlockedObjectScreen = null;
-        UnlockProgressReward.SpriteGreyScale = null;
-        UnlockProgressReward.SpriteBlackAndWhite = null;
-        UnlockProgressReward.SpriteColored = null;
-        UnlockProgressReward.AlreadyUnlockedText = null;
-        UnlockProgressReward.NoMoreItemsToUnlock = null;
-        UnlockProgressReward.PercentageText = null;
-    }
-
     static void ResetSceneSingletons()
     {
         LevelSession.Instance = null!;
@@ -84,5 +66,7 @@ public static class GameReset
         SkipPanel.Instance = null!;
         Store.Instance = null;
         RemoteAdTuning.Instance = null!;
+        UnlockProgressReward.Instance = null!;
+        StartScreen.Instance = null!;
     }
 }

@@ -8,9 +8,6 @@ public class RemoteAdTuning : Behaviour
 {
     public static RemoteAdTuning Instance = null!;
     public string? DebugLogString;
-    public Text? Debuglabel;
-    public float A;
-    public float B;
 
     public override void Awake() => Instance = this;
 

@@ -51,7 +51,7 @@ public class RewardedAds : Behaviour
             Save();
         }
         AdNetwork.ShowRewardedAd(_adUnitId);
-        LevelSession.Instance?.MultiplierCountdown?.Pause();
+        LevelSession.Instance?.Offers.MultiplierCountdown?.Pause();
         if (InterstitialAds.Instance) InterstitialAds.Instance!.Pause = true;
     }
 
@@ -147,18 +147,18 @@ public class RewardedAds : Behaviour
 
     void ResumeTimers()
     {
-        LevelSession.Instance?.MultiplierCountdown?.Play();
+        LevelSession.Instance?.Offers.MultiplierCountdown?.Play();
         if (InterstitialAds.Instance) InterstitialAds.Instance!.Pause = false;
     }
 
     static void Grant(string? name)
     {
-        var gm = LevelSession.Instance;
+        var offers = LevelSession.Instance?.Offers;
         switch (name)
         {
-            case "Continue": gm?.GetContinue(); break;
-            case "Skip": gm?.GetSkip(); SkipPanel.Instance?.Close(); break;
-            case "DoubleAmount": gm?.GetDoubleAmountToWin(); break;
+            case "Continue": offers?.GetContinue(); break;
+            case "Skip": offers?.GetSkip(); SkipPanel.Instance?.Close(); break;
+            case "DoubleAmount": offers?.GetDoubleAmountToWin(); break;
             case "ClaimReward": UnlockProgressReward.Instance?.CloseScreen(); UnlockProgressReward.Instance?.GetClaimRewardLogic(); break;
             case "ClaimGun":
                 var gun = Store.Instance?.ClaimGun;

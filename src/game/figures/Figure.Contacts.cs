@@ -59,8 +59,8 @@ public partial class Figure
         {
             level.MovesSpent += 1;
             int left = level.Budget - level.MovesSpent;
-            gm.UpdatePortalMoves(left);
-            if (gm.RemainingMovesText) gm.RemainingMovesText!.Value = left.ToString();
+            gm.Hud.UpdatePortalMoves(left);
+            gm.Hud.ShowMovesLeft(left);
         }
         Check = false;
     }
@@ -100,7 +100,7 @@ public partial class Figure
         {
             gm.IsWon = false;
             gm.IsLost = true;
-            gm.InnocentText?.SetActive(true);
+            gm.Hud.InnocentText?.SetActive(true);
             gm.LoseGame();
             Log.Error("GameOver");
         }
@@ -120,7 +120,7 @@ public partial class Figure
             gm.IsWon = false;
             gm.IsLost = true;
             gm.StopWin();
-            gm.InnocentText?.SetActive(true);
+            gm.Hud.InnocentText?.SetActive(true);
             gm.LoseGame();
             Log.Error("GameOver");
         }
@@ -138,8 +138,8 @@ public partial class Figure
     void ExplosionLogic()
     {
         if (!Explosion || !Explosion!.Armed || Explosion.Collided) return;
-        var gm = LevelSession.Instance;
-        gm.TimeToDisplayWinPanel = gm.InnocentWaitTime;
+        var offers = LevelSession.Instance.Offers;
+        offers.TimeToDisplayWinPanel = offers.InnocentWaitTime;
         Explosion.Collided = true;
         Explosion.Explode(this);
         Log.Info("exploded !");

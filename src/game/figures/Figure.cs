@@ -26,25 +26,15 @@ public partial class Figure : Behaviour
     public bool IsObject;
     public bool IsInnocent;
     public bool IsBarrel;
-    public float Scale;
     public bool Taken;
     public bool Check = true;
-    public bool Hit;
     public List<Collider> Colliders = new();
-    public bool IsMoved;
-    public float TimeToCheck = 10f;
-    public float Timer;
-    public int CountPortal;
     public bool CheckTrigger;
     public AudioSource? Audio;
     public AudioClip[] Clips = [];
     public bool UseMotionMaterials;
 
-    public override void Start()
-    {
-        Check = true;
-        TimeToCheck = LevelSession.Instance.TimeToCheck;
-    }
+    public override void Start() => Check = true;
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -18,8 +18,6 @@ public partial class Patrol : Behaviour
     public float MotionSpeed;
     /// <summary>Turning speed at a waypoint, degrees per second.</summary>
     public float TurnSpeed;
-    /// <summary>Length of the view ray an editor would draw; the game itself draws nothing.</summary>
-    public float ViewDistance;
     /// <summary>Holds the clips "Walk", "Idl" and "Fall".</summary>
     public AnimationPlayer? Animations;
     /// <summary>The running patrol, kept so it can be stopped.</summary>

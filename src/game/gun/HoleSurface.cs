@@ -19,7 +19,6 @@ public class HoleSurface : Behaviour
     public float InitScale = 0.5f;
     public Mesh? GenerateMesh;
     public bool HasHole;
-    public bool Test;
 
     /// <summary>Set when a second floor portal follows a first floor portal; the next caught figure reverses its exits.</summary>
     public static bool Change;

@@ -65,11 +65,7 @@ public class Portal : Behaviour
         // Only the figures this release let go leave the list; one taken in meanwhile stays held.
         foreach (var figure in held) CurrentFigure.Remove(figure);
         var gm = LevelSession.Instance;
-        if (gm.CurrentLevel is { } level)
-        {
-            if (level.IsTutorial1 && gm.Tutorials.Length > 1) gm.Tutorials[1]?.SetActive(false);
-            if (level.IsTutorial2 && gm.Tutorials.Length > 3) gm.Tutorials[3]?.SetActive(false);
-        }
+        if (gm.CurrentLevel is { } level) gm.Tutorials.HideAfterRelease(level);
     }
 
     /// <summary>Draws the ballistic path of a figure launched from here with <paramref name="velocity"/> into <see cref="Line"/>.</summary>

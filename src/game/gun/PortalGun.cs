@@ -16,22 +16,15 @@ public class PortalGun : Behaviour
     public List<HoleSurface> Surfaces = new();
     public List<Figure> CaughtFigures = new();
     public float Force;
-    public float RestTime;
     public AnimationPlayer? GunMotion;
     public Transform? Fx;
     public Transform? Hole;
-    public Collider? Ground;
     public bool AimEnabled;
     public LineRenderer? AimLine;
-    public bool First;
     public AudioClip[] Clips = [];
     public AudioSource? Audio;
     public bool Dropped;
     public bool Dragging;
-    public GameObject? DragObject;
-    public GameObject? StoreButton, SkipButton, RestartButton, SettingButton;
-    public GameObject? Tutorial1, Tutorial2;
-    public GameObject? StartPanel;
     public RaycastHit Hit;
 
     public override void Awake() => Instance = this;
@@ -40,7 +33,6 @@ public class PortalGun : Behaviour
 
     IEnumerator StartUp()
     {
-        if (LevelSession.Instance.LevelIndex >= 3) SettingButton?.SetActive(true);
         yield return new WaitForSeconds(0.3f);
         AimEnabled = true;
     }
@@ -149,17 +141,6 @@ public class PortalGun : Behaviour
         Audio.Play();
     }
 
-    public void DisableMainMenu()
-    {
-        LevelSession.Instance.CurrentLevel?.GetComponent<ExperimentSettings>()?.ShowTutorial();
-        StartPanel?.SetActive(false);
-        DragObject?.SetActive(false);
-        Hints.Instance?.Show();
-        RestartButton?.SetActive(true);
-        SkipButton?.SetActive(true);
-        StoreButton?.SetActive(false);
-    }
-
     public void Sleep()
     {
         AimEnabled = false;
@@ -171,6 +152,4 @@ public class PortalGun : Behaviour
         Hole?.SetParent(Transform, worldPositionStays: true);
         AimEnabled = true;
     }
-
-    public void Init() => AimEnabled = true;
 }

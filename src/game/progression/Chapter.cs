@@ -7,7 +7,6 @@ public class Chapter : Behaviour
 {
     public int ChapterIndex;
     public bool IsLocked;
-    public List<GameObject> Experiments = new();
     public GameObject? ExperimentScroller;
     public Image? Renderer;
 

@@ -126,7 +126,6 @@ static class FigureBuilder
         walk.Speed = spec.Speed;
         walk.TurnSpeed = spec.TurnSpeed;
         walk.MotionSpeed = spec.MotionSpeed;
-        walk.ViewDistance = 3f;
         walk.Animations = enemy.Animations;
         walk.PathHolder = holder.Transform;
         walk.PivotRay = pivot.Transform;

@@ -9,63 +9,62 @@ public static partial class GameSceneBuilder
     static void BuildHud(SceneRefs refs)
     {
         var gm = refs.Game;
-        var player = refs.Gun;
         var canvas = refs.Canvas.Transform;
 
         // The start screen lies under the level screen, so the corner buttons stay tappable on it.
-        BuildStartScreen(refs, canvas);
+        var startScreen = BuildStartScreen(refs, canvas);
         var hud = Ui.Group("HUD", canvas);
-        gm.InGamePanel = hud.GameObject;
+        gm.Offers.InGamePanel = hud.GameObject;
         var t = hud.Transform;
 
-        gm.LevelNumberText = Ui.Label("ExperimentLabel", t, "EXPERIMENT 1", Ui.Top, new Vector2(0f, 70f), new Vector2(760f, 110f), 78);
+        gm.Hud.LevelNumberText = Ui.Label("ExperimentLabel", t, "EXPERIMENT 1", Ui.Top, new Vector2(0f, 70f), new Vector2(760f, 110f), 78);
 
         var enemies = UiFactory.CreateImage("EnemiesPill", t, UiSprites.RoundedPanel, Palette.PanelDark);
         enemies.RaycastTarget = false;
         enemies.RectLayout!.Place(Ui.TopLeft, new Vector2(40f, 200f), new Vector2(250f, 110f));
         UiFactory.CreateIcon("EnemiesIcon", enemies.Transform, UiSprites.Figure, new Vector2(80f, 80f), Palette.Bad).RectLayout!.AnchoredPosition = new Vector2(-65f, 0f);
-        gm.EnemiesLeftText = Ui.Label("EnemiesLabel", enemies.Transform, "0", Ui.Centre, new Vector2(45f, 0f), new Vector2(140f, 90f), 64);
+        gm.Hud.EnemiesLeftText = Ui.Label("EnemiesLabel", enemies.Transform, "0", Ui.Centre, new Vector2(45f, 0f), new Vector2(140f, 90f), 64);
 
         var moves = UiFactory.CreateImage("MovesPill", t, UiSprites.RoundedPanel, Palette.PanelDark);
         moves.RaycastTarget = false;
         moves.RectLayout!.Place(Ui.Top, new Vector2(0f, 200f), new Vector2(400f, 110f));
         Ui.Label("MovesCaption", moves.Transform, "MOVES", Ui.Left, new Vector2(20f, -22f), new Vector2(140f, 40f), 30, Palette.Accent, TextAnchor.MiddleLeft);
-        gm.RemainingMovesText = Ui.Label("MovesLabel", moves.Transform, "3", Ui.Left, new Vector2(20f, 18f), new Vector2(140f, 60f), 56, Color.White, TextAnchor.MiddleLeft);
-        gm.HasPortalMove = UiSprites.Circle;
-        gm.OutOfPortalMoves = UiSprites.SoftCircle;
+        gm.Hud.RemainingMovesText = Ui.Label("MovesLabel", moves.Transform, "3", Ui.Left, new Vector2(20f, 18f), new Vector2(140f, 60f), 56, Color.White, TextAnchor.MiddleLeft);
+        gm.Hud.HasPortalMove = UiSprites.Circle;
+        gm.Hud.OutOfPortalMoves = UiSprites.SoftCircle;
         for (int i = 0; i < 3; i++)
         {
             var dot = UiFactory.CreateIcon($"Move{i + 1}", moves.Transform, UiSprites.Circle, new Vector2(58f, 58f), Palette.Accent);
             dot.RectLayout!.AnchoredPosition = new Vector2(30f + i * 72f, 0f);
-            gm.RemainingPortalMoves[i] = dot;
+            gm.Hud.RemainingPortalMoves[i] = dot;
         }
-        moves.GameObject.AddComponent<MoveIndicatorsView>().Indicators = gm.RemainingPortalMoves;
+        moves.GameObject.AddComponent<MoveIndicatorsView>().Indicators = gm.Hud.RemainingPortalMoves;
 
         var payout = UiFactory.CreateImage("PayoutPill", t, UiSprites.RoundedPanel, Palette.PanelDark);
         payout.RaycastTarget = false;
         payout.RectLayout!.Place(Ui.TopRight, new Vector2(-40f, 200f), new Vector2(250f, 110f));
         UiFactory.CreateIcon("PayoutIcon", payout.Transform, UiSprites.Coin, new Vector2(76f, 76f)).RectLayout!.AnchoredPosition = new Vector2(-70f, 0f);
-        gm.PayoutText = Ui.Label("PayoutLabel", payout.Transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(160f, 90f), 58, Palette.Gold);
+        gm.Hud.PayoutText = Ui.Label("PayoutLabel", payout.Transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(160f, 90f), 58, Palette.Gold);
 
         var chaptersHolder = Ui.Group("ChaptersHolder", t);
-        gm.ChaptersHolder = chaptersHolder.GameObject;
-        gm.ChapterButton = Ui.IconButton("ChaptersButton", chaptersHolder.Transform, Ui.TopRight, new Vector2(-40f, 40f), UiSprites.Chapters, Palette.Purple,
+        gm.Offers.ChaptersHolder = chaptersHolder.GameObject;
+        gm.Hud.ChapterButton = Ui.IconButton("ChaptersButton", chaptersHolder.Transform, Ui.TopRight, new Vector2(-40f, 40f), UiSprites.Chapters, Palette.Purple,
             () => ChapterCatalog.Instance.ToggleChaptersScreen(true), 130f);
-        gm.ChapterButton.GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
+        gm.Hud.ChapterButton.GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
 
         var settings = Ui.IconButton("SettingsButton", t, Ui.TopLeft, new Vector2(40f, 40f), UiSprites.Gear, Palette.Grey,
             () => refs.Settings.TogglePanel(true), 130f);
         settings.GetComponent<RectLayout>()!.Pivot = Ui.TopLeft;
-        gm.SettingButton = settings;
-        player.SettingButton = settings.GameObject.Off();
+        gm.Hud.SettingButton = settings;
+        startScreen.SettingButton = settings.GameObject.Off();
 
         var restart = Ui.IconButton("RestartButton", t, Ui.BottomLeft, new Vector2(150f, -170f), UiSprites.Restart, Palette.Warn, () => LevelSession.Instance.ResetLevel(), 170f);
-        player.RestartButton = restart.GameObject.Off();
+        startScreen.RestartButton = restart.GameObject.Off();
         var skip = Ui.IconButton("SkipButton", t, Ui.BottomRight, new Vector2(-150f, -170f), UiSprites.Skip, Palette.Go, () => SkipPanel.Instance.Open(), 170f);
-        player.SkipButton = skip.GameObject.Off();
+        startScreen.SkipButton = skip.GameObject.Off();
         var store = Ui.IconButton("StoreButton", t, Ui.BottomRight, new Vector2(-150f, -170f), UiSprites.Cart, Palette.Purple, () => Store.Instance?.Open(), 170f);
-        gm.StoreButton = store;
-        player.StoreButton = store.GameObject;
+        gm.Hud.StoreButton = store;
+        startScreen.StoreButton = store.GameObject;
 
         var hint = Ui.IconButton("HintButton", t, Ui.Bottom, new Vector2(0f, -170f), UiSprites.HintBulb, Palette.Gold, () => Hints.Instance.Open(), 170f);
         refs.Hints.HintButton = hint.GameObject.Off();
@@ -101,17 +100,17 @@ public static partial class GameSceneBuilder
             hintText.Wrap = true;
             level.Hint = hintCard.GameObject.Off();
         }
-        gm.Tutorials = tutorials.Select(t => t ?? new GameObject("Tutorial slot").Off()).ToArray();
+        gm.Tutorials.Slots = tutorials.Select(t => t ?? new GameObject("Tutorial slot").Off()).ToArray();
     }
 
-    static void BuildStartScreen(SceneRefs refs, Transform canvas)
+    static StartScreen BuildStartScreen(SceneRefs refs, Transform canvas)
     {
-        var player = refs.Gun;
         var start = Ui.Screen("StartPanel", canvas, new Color(0f, 0f, 0f, 0.001f));
-        player.StartPanel = start.GameObject;
+        var startScreen = start.GameObject.AddComponent<StartScreen>();
+        startScreen.StartPanel = start.GameObject;
         var startButton = start.GameObject.AddComponent<Button>();
         startButton.Colors = new ColorBlock { NormalColor = Color.White, PressedColor = Color.White, DisabledColor = Color.White };
-        startButton.OnClick.AddListener(() => PortalGun.Instance.DisableMainMenu());
+        startButton.OnClick.AddListener(() => StartScreen.Instance.BeginPlay());
         start.GameObject.Name = "StartPanel";
 
         var title = Ui.Label("Title", start.Transform, "TRAPDOOR LAB", Ui.Top, new Vector2(0f, 420f), new Vector2(1000f, 170f), 120);
@@ -129,7 +128,7 @@ public static partial class GameSceneBuilder
         clip.AnimateScale("Card", Interpolation.Smooth, (0f, Vector3.One), (0.7f, new Vector3(1.05f, 1.05f, 1f)), (1.4f, Vector3.One));
         pulse.AddClip(clip, "Pulse");
         pulse.Clip = clip;
-        player.DragObject = prompt.GameObject;
+        startScreen.DragObject = prompt.GameObject;
 
         var wallet = UiFactory.CreateImage("WalletPill", start.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
         wallet.RaycastTarget = false;
@@ -142,5 +141,6 @@ public static partial class GameSceneBuilder
         var about = Ui.Button("AboutButton", start.Transform, Ui.Bottom, new Vector2(0f, -170f), new Vector2(260f, 120f), Palette.Accent, () => { }, "LAB", null, 50);
         about.OnClick.RemoveAllListeners();
         about.OnClick.AddListener(about.GameObject.AddComponent<OpenLabSceneButton>().Open);
+        return startScreen;
     }
 }

@@ -85,7 +85,7 @@ public static partial class GameSceneBuilder
         settings.SoundImage = Row("SoundToggle", "SOUND", UiSprites.Sound, 260f, () => refs.Settings.ToggleSound());
         settings.VibrationImage = Row("VibrationToggle", "VIBRATION", UiSprites.Vibration, 420f, () => refs.Settings.ToggleVibration());
         settings.PrivacyPolicyButton = Ui.Button("PrivacyButton", card.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(560f, 130f), Palette.Accent,
-            () => LevelSession.Instance.PrivacyPolicy(), "PRIVACY", null, 50).GameObject;
+            Analytics.ShowConsentScreen, "PRIVACY", null, 50).GameObject;
         panel.GameObject.SetActive(false);
     }
 
@@ -136,7 +136,7 @@ public static partial class GameSceneBuilder
         innocent.RaycastTarget = false;
         innocent.RectLayout!.Place(Ui.Top, new Vector2(0f, 420f), new Vector2(900f, 140f));
         Ui.Label("Text", innocent.Transform, "DON'T HURT THE INNOCENTS!", Ui.Centre, Vector2.Zero, new Vector2(860f, 120f), 52);
-        refs.Game.InnocentText = innocent.GameObject.Off();
+        refs.Game.Hud.InnocentText = innocent.GameObject.Off();
 
         var holder = Ui.Group("NoNetworkNotice", canvas);
         var notice = UiFactory.CreateImage("Card", holder.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
@@ -150,7 +150,7 @@ public static partial class GameSceneBuilder
         clip.AnimateActive("Card", (0f, true), (2f, false));
         clip.AnimateScale("Card", Interpolation.Smooth, (0f, new Vector3(0.6f, 0.6f, 1f)), (0.15f, Vector3.One), (1.8f, Vector3.One), (2f, new Vector3(0.9f, 0.9f, 1f)));
         motion.AddClip(clip, "Play");
-        refs.Game.NoNetworkNotice = motion;
+        refs.Game.Offers.NoNetworkNotice = motion;
 
         var consent = Ui.Screen("ConsentPanel", canvas);
         var card = Ui.Card("ConsentCard", consent.Transform, Vector2.Zero, new Vector2(900f, 760f));

@@ -13,7 +13,7 @@ public static partial class GameSceneBuilder
 
         // Win
         var win = Ui.Screen("WinPanel", canvas);
-        gm.WinPanel = win.GameObject;
+        gm.Offers.WinPanel = win.GameObject;
         var card = Ui.Card("WinCard", win.Transform, new Vector2(0f, -40f), new Vector2(940f, 1180f));
         Ui.Label("WinTitle", card.Transform, "EXPERIMENT COMPLETE", Ui.Top, new Vector2(0f, 90f), new Vector2(880f, 100f), 64, Palette.Ink);
         var reward = UiFactory.CreateImage("WinCoins", card.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
@@ -21,16 +21,16 @@ public static partial class GameSceneBuilder
         reward.RectLayout!.Place(Ui.Top, new Vector2(0f, 200f), new Vector2(360f, 110f));
         UiFactory.CreateIcon("WinCoinIcon", reward.Transform, UiSprites.Coin, new Vector2(76f, 76f)).RectLayout!.AnchoredPosition = new Vector2(-115f, 0f);
         var mirror = Ui.Label("WinPayoutLabel", reward.Transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f), 60, Palette.Gold);
-        mirror.GameObject.AddComponent<LabelMirror>().Source = gm.PayoutText;
+        mirror.GameObject.AddComponent<LabelMirror>().Source = gm.Hud.PayoutText;
         BuildCoinAnimation(refs, reward.Transform);
 
         BuildUnlockArea(refs, card.Transform);
         BuildSpinArea(refs, card.Transform);
 
         var multiplier = Ui.Button("DoubleRewardButton", card.Transform, Ui.Bottom, new Vector2(0f, -300f), new Vector2(620f, 150f), Palette.Warn,
-            () => LevelSession.Instance.DoubleAmountToWin(), "CLAIM", UiSprites.Video, 54);
+            () => LevelSession.Instance.Offers.DoubleAmountToWin(), "CLAIM", UiSprites.Video, 54);
         multiplier.Transform.Find("DoubleRewardButton Label")?.GetComponent<RectLayout>()?.Stretch(120f, 0f, 170f, 12f);
-        gm.DoubleRewardButton = multiplier;
+        gm.Offers.DoubleRewardButton = multiplier;
         var claim = multiplier.GameObject.AddComponent<PayoutMultiplierCountdown>();
         claim.TimeWait = 1.5f;
         var ring = UiFactory.CreateImage("MultiplierRing", multiplier.Transform, UiSprites.Circle, Color.White.WithAlpha(0.9f));
@@ -41,15 +41,15 @@ public static partial class GameSceneBuilder
         ring.RectLayout!.Place(Ui.Right, new Vector2(-80f, 0f), new Vector2(120f, 120f));
         claim.Circle = ring;
         claim.Value = Ui.Label("MultiplierLabel", ring.Transform, "X4", Ui.Centre, Vector2.Zero, new Vector2(110f, 80f), 44, Palette.Ink);
-        gm.MultiplierCountdown = claim;
+        gm.Offers.MultiplierCountdown = claim;
 
-        gm.NextLevelButton = Ui.Button("NextLevelButton", card.Transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(620f, 150f), Palette.Go,
-            () => LevelSession.Instance.ReloadScene(), "NEXT", UiSprites.Play, 64);
+        gm.Offers.NextLevelButton = Ui.Button("NextLevelButton", card.Transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(620f, 150f), Palette.Go,
+            () => LevelSession.Instance.GoToNextLevel(), "NEXT", UiSprites.Play, 64);
         win.GameObject.SetActive(false);
 
         // Lose
         var lose = Ui.Screen("LosePanel", canvas);
-        gm.LosePanel = lose.GameObject;
+        gm.Offers.LosePanel = lose.GameObject;
         var loseCard = Ui.Card("LoseCard", lose.Transform, new Vector2(0f, 0f), new Vector2(900f, 760f));
         Ui.Label("LoseTitle", loseCard.Transform, "EXPERIMENT FAILED", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 64, Palette.Bad);
         Ui.Label("LoseText", loseCard.Transform, "An innocent got hurt.", Ui.Top, new Vector2(0f, 200f), new Vector2(860f, 70f), 42, Palette.Ink);
@@ -57,17 +57,17 @@ public static partial class GameSceneBuilder
         panelLose.Restart = Ui.Button("LoseRestartButton", loseCard.Transform, Ui.Bottom, new Vector2(0f, -290f), new Vector2(600f, 150f), Palette.Warn,
             () => LevelSession.Instance.ResetLevel(), "TRY AGAIN", UiSprites.Restart, 56).GameObject;
         panelLose.Continue = Ui.Button("LoseContinueButton", loseCard.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(600f, 150f), Palette.Go,
-            () => LevelSession.Instance.Continue(), "CONTINUE", UiSprites.Video, 56).GameObject;
+            () => LevelSession.Instance.Offers.Continue(), "CONTINUE", UiSprites.Video, 56).GameObject;
         lose.GameObject.SetActive(false);
 
         // Out of moves
         var outOfMoves = Ui.Screen("OutOfMovesPanel", canvas);
-        gm.OutOfMovesPanel = outOfMoves.GameObject;
+        gm.MovesWatch.OutOfMovesPanel = outOfMoves.GameObject;
         var moveCard = Ui.Card("OutOfMovesCard", outOfMoves.Transform, Vector2.Zero, new Vector2(900f, 760f));
         Ui.Label("OutOfMovesTitle", moveCard.Transform, "OUT OF MOVES", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 68, Palette.Ink);
         Ui.Label("OutOfMovesText", moveCard.Transform, "Some enemies are still standing.", Ui.Top, new Vector2(0f, 200f), new Vector2(860f, 70f), 40, Palette.Ink);
-        gm.MoveAdButton = Ui.Button("ContinueAdButton", moveCard.Transform, Ui.Bottom, new Vector2(0f, -290f), new Vector2(600f, 150f), Palette.Go,
-            () => LevelSession.Instance.Continue(), "+1 MOVE", UiSprites.Video, 56).GameObject.Off();
+        gm.MovesWatch.MoveAdButton = Ui.Button("ContinueAdButton", moveCard.Transform, Ui.Bottom, new Vector2(0f, -290f), new Vector2(600f, 150f), Palette.Go,
+            () => LevelSession.Instance.Offers.Continue(), "+1 MOVE", UiSprites.Video, 56).GameObject.Off();
         Ui.Button("OutOfMovesRestartButton", moveCard.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(600f, 150f), Palette.Warn,
             () => LevelSession.Instance.ResetLevel(), "RESTART", UiSprites.Restart, 56);
         outOfMoves.GameObject.SetActive(false);
@@ -78,7 +78,7 @@ public static partial class GameSceneBuilder
         var skipCard = Ui.Card("SkipCard", skip.Transform, Vector2.Zero, new Vector2(900f, 640f));
         Ui.Label("SkipTitle", skipCard.Transform, "SKIP THIS EXPERIMENT?", Ui.Top, new Vector2(0f, 110f), new Vector2(860f, 100f), 58, Palette.Ink);
         Ui.Button("SkipConfirmButton", skipCard.Transform, Ui.Bottom, new Vector2(0f, -250f), new Vector2(600f, 150f), Palette.Go,
-            () => LevelSession.Instance.Skip(), "SKIP", UiSprites.Video, 58);
+            () => LevelSession.Instance.Offers.Skip(), "SKIP", UiSprites.Video, 58);
         Ui.Button("SkipCloseButton", skipCard.Transform, Ui.Bottom, new Vector2(0f, -80f), new Vector2(400f, 120f), Palette.Grey,
             () => SkipPanel.Instance.Close(), "NOT NOW", null, 46);
         skip.GameObject.SetActive(false);
@@ -91,7 +91,7 @@ public static partial class GameSceneBuilder
             () => UnlockProgressReward.Instance.ClaimRewardLogic(), "CLAIM", UiSprites.Video, 58);
         Ui.Button("SetAsideButton", unlockedCard.Transform, Ui.Bottom, new Vector2(0f, -90f), new Vector2(500f, 120f), Palette.Grey,
             () => UnlockProgressReward.Instance.UnlockWeapon(), "LATER", null, 46);
-        refs.Reward.UnlockedObjectScreenHolder = unlocked.GameObject.Off();
+        refs.Reward.UnlockedObjectScreen = unlocked.GameObject.Off();
     }
 
     /// <summary>The purse's coin animation: coins jump out of the payout when it is paid in, with a chime.</summary>
@@ -124,9 +124,9 @@ public static partial class GameSceneBuilder
         area.Place(Ui.Top, new Vector2(0f, 330f), new Vector2(700f, 430f));
         Ui.Label("UnlockTitle", area.Transform, "NEXT GUN", Ui.Top, new Vector2(0f, 20f), new Vector2(600f, 60f), 40, Palette.Ink);
         var (colour, grey, bw) = RewardPictures.Build();
-        gm.SpritesToUnlockColored.AddRange(colour);
-        gm.SpritesToUnlockGreyScale.AddRange(grey);
-        gm.SpritesToUnlockBlackAndWhite.AddRange(bw);
+        refs.Reward.SpritesToUnlockColored.AddRange(colour);
+        refs.Reward.SpritesToUnlockGreyScale.AddRange(grey);
+        refs.Reward.SpritesToUnlockBlackAndWhite.AddRange(bw);
         Image Picture(string name, Sprite sprite)
         {
             var img = UiFactory.CreateImage(name, area.Transform, sprite);
@@ -135,20 +135,20 @@ public static partial class GameSceneBuilder
             img.RectLayout!.Place(Ui.Top, new Vector2(0f, 70f), new Vector2(260f, 260f));
             return img;
         }
-        refs.Reward.SpriteBlackAndWhiteHolder = Picture("RewardBlackAndWhite", bw[0]);
+        refs.Reward.SpriteBlackAndWhite = Picture("RewardBlackAndWhite", bw[0]);
         var greyImage = Picture("RewardGreyScale", grey[0]);
         greyImage.Type = Image.ImageType.Filled;
         // The guns lie on their side: they fill from the grip to the muzzle.
         greyImage.FillMethod = Image.FillStyle.Horizontal;
         greyImage.FillAmount = 0f;
-        refs.Reward.SpriteGreyScaleHolder = greyImage;
-        refs.Reward.SpriteColoredHolder = Picture("RewardColored", colour[0]).Off();
-        refs.Reward.PercentageTextHolder = Ui.Label("RewardPercentage", area.Transform, "0%", Ui.Top, new Vector2(0f, 330f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
-        refs.Reward.AlreadyUnlockedTextHolder = Ui.Label("AlreadyUnlockedText", area.Transform, "Play the newest experiment to fill the picture",
+        refs.Reward.SpriteGreyScale = greyImage;
+        refs.Reward.SpriteColored = Picture("RewardColored", colour[0]).Off();
+        refs.Reward.PercentageText = Ui.Label("RewardPercentage", area.Transform, "0%", Ui.Top, new Vector2(0f, 330f), new Vector2(300f, 70f), 56, Palette.Accent).Off();
+        refs.Reward.AlreadyUnlockedText = Ui.Label("AlreadyUnlockedText", area.Transform, "Play the newest experiment to fill the picture",
             Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 34, Palette.Ink).GameObject.Off();
-        refs.Reward.NoMoreItemsToUnlockHolder = Ui.Label("NoMoreItemsText", area.Transform, "Every gun is yours!",
+        refs.Reward.NoMoreItemsToUnlock = Ui.Label("NoMoreItemsText", area.Transform, "Every gun is yours!",
             Ui.Top, new Vector2(0f, 330f), new Vector2(680f, 80f), 40, Palette.Ink).GameObject.Off();
-        gm.UnlockRewardScreen = area.GameObject.Off();
+        gm.Offers.UnlockRewardScreen = area.GameObject.Off();
     }
 
     static void BuildSpinArea(SceneRefs refs, Transform card)
@@ -161,7 +161,7 @@ public static partial class GameSceneBuilder
         wheel.PreserveAspect = true;
         wheel.RectLayout!.Place(Ui.Top, new Vector2(0f, 80f), new Vector2(320f, 320f));
         UiFactory.CreateIcon("SpinStar", wheel.Transform, UiSprites.Star, new Vector2(150f, 150f));
-        refs.Game.SpinnerScreen = area.GameObject.Off();
+        refs.Game.Offers.SpinnerScreen = area.GameObject.Off();
     }
 }
 

@@ -9,23 +9,18 @@ public class MoveBudget : Behaviour
     public int Budget;
     public bool IsTutorial1;
     public bool IsTutorial2;
-    public bool IsTutorial3;
-    public Figure? Enemylvl1, Enemylvl2, Enemylvl7;
-#pragma warning disable CS0414, CS0169 // kept for the scene's bindings
-    bool _switchlvl1, _switchlvl2, _switchlvl7;
-#pragma warning restore CS0414, CS0169
 
     public override void Start()
     {
         var gm = LevelSession.Instance;
         if (GameObject.ActiveInHierarchy) gm.CurrentLevel = this;
-        if (gm.RemainingMovesText) gm.RemainingMovesText!.Value = Budget.ToString();
+        gm.Hud.ShowMovesLeft(Budget);
     }
 
     public void ResetMovesSpent()
     {
         MovesSpent = 0;
         var gm = LevelSession.Instance;
-        if (gm.RemainingMovesText) gm.RemainingMovesText!.Value = Budget.ToString();
+        gm.Hud.ShowMovesLeft(Budget);
     }
 }

@@ -23,7 +23,7 @@ public class PayoutMultiplierCountdown : Behaviour
 
     public override void Update()
     {
-        if (!Started || LevelSession.Instance.Multiplier <= 1) return;
+        if (!Started || LevelSession.Instance.Offers.Multiplier <= 1) return;
         if (Count < TimeWait) Count += Time.DeltaTime;
         else SetMultiplier();
     }
@@ -31,10 +31,10 @@ public class PayoutMultiplierCountdown : Behaviour
     public void SetMultiplier()
     {
         if (!Started) return;
-        var gm = LevelSession.Instance;
-        gm.Multiplier -= 1;
-        if (Value) Value!.Value = "X" + TextFormat.Float(gm.Multiplier);
-        if (gm.Multiplier > 1) Count = 0;
+        var offers = LevelSession.Instance.Offers;
+        offers.Multiplier -= 1;
+        if (Value) Value!.Value = "X" + TextFormat.Float(offers.Multiplier);
+        if (offers.Multiplier > 1) Count = 0;
         else
         {
             Started = false;
@@ -50,7 +50,7 @@ public class PayoutMultiplierCountdown : Behaviour
 
     public void Play()
     {
-        if (!Init || LevelSession.Instance.Multiplier <= 1) return;
+        if (!Init || LevelSession.Instance.Offers.Multiplier <= 1) return;
         Started = true;
         _t?.Play();
     }

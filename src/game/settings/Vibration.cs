@@ -22,7 +22,7 @@ public class Vibration : Behaviour
     {
         for (int i = 0; i <= count; i++)
         {
-            HapticBridge.HapticFeedback();
+            Haptics.Pulse();
             yield return new WaitForSeconds(TimeWait);
         }
     }

@@ -9,10 +9,7 @@ public class GunTile : Behaviour
     public int Index;
     public float Price;
     public bool Sold;
-    public bool Selected;
     public bool Unlocked;
-    public bool Test;
-    public GameObject? BuyButton;
     public GameObject? SelectedImage;
 
     /// <summary>True when the tile is actionable: not owned, and unlocked or affordable.</summary>

@@ -7,7 +7,6 @@ public class LightColorTile : Behaviour
 {
     public Color Color = Color.White;
     public Material? Material;
-    public int Index;
     public float Price;
     public bool Sold;
 

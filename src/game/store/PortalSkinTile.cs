@@ -5,9 +5,6 @@ namespace TrapdoorLab.Game;
 /// <summary>A portal-skin tile of the shop.</summary>
 public class PortalSkinTile : Behaviour
 {
-    public GameObject? Portal;
-    public GameObject? Hole;
-    public int Index;
     public float Price;
     public bool Sold;
 

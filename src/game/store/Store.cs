@@ -12,17 +12,8 @@ public class Store : Behaviour
     public List<PortalSkinTile> PortalTiles = new();
     public Color Color = Color.White;
     public Material? Material;
-    public GameObject? Portal;
-    public GameObject? Hole;
-    public GunTile? Gun;
     public GameObject? Panel;
-    public GameObject? PanelWeapon, PanelLight, PanelPortal;
-    public GameObject? ItemWeapon, ItemLight, ItemPortal;
-    public RoomDressing? ItemDisplayLight;
-    public Transform? WeaponButton, LightButton, PortalButton;
-    public GameObject? BuyButton;
     public GunTile? ClaimGun;
-    public GameObject? SelectedGun, SelectedColor, SelectedPortal;
     public GameObject? Badge1, Badge2, Badge3;
 
     public override void Awake()
@@ -67,11 +58,7 @@ public class Store : Behaviour
 
     public void SaveColor(LightColorTile ic) => Preferences.SetInt(PrefKeys.EquippedColor, ColorTiles.IndexOf(ic));
 
-    public void SaveGun(GunTile ig)
-    {
-        Preferences.SetInt(PrefKeys.EquippedGun, GunTiles.IndexOf(ig));
-        Gun = ig;
-    }
+    public void SaveGun(GunTile ig) => Preferences.SetInt(PrefKeys.EquippedGun, GunTiles.IndexOf(ig));
 
     public void SavePortal(PortalSkinTile ip) => Preferences.SetInt(PrefKeys.EquippedPortal, PortalTiles.IndexOf(ip));
 
@@ -95,7 +82,7 @@ public class Store : Behaviour
     public void FreeMoney()
     {
         if (NetworkReachability.IsReachable) RewardedAds.Instance?.Show("FreeMoney");
-        else LevelSession.Instance?.NoNetworkNotice?.Play("Play");
+        else LevelSession.Instance?.Offers.NoNetworkNotice?.Play("Play");
     }
 
     public void GetRewardFreeMoney()

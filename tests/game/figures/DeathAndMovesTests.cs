@@ -26,7 +26,7 @@ public class DeathAndMovesTests
         Assert.Equal(1, lab.Moves.MovesSpent);
         Assert.False(crate.Check);
         Assert.False(lab.Gun.Dropped);
-        Assert.Equal("2", lab.Game.RemainingMovesText!.Value);
+        Assert.Equal("2", lab.Game.Hud.RemainingMovesText!.Value);
 
         // Another release raises the flag again; the crate's further contacts of this flight leave it raised.
         lab.Gun.Dropped = true;
@@ -41,7 +41,7 @@ public class DeathAndMovesTests
         Assert.True(crate.Check);
         StepUntil(lab, () => lab.Moves.MovesSpent > 1);
         Assert.Equal(2, lab.Moves.MovesSpent);
-        Assert.Equal("1", lab.Game.RemainingMovesText.Value);
+        Assert.Equal("1", lab.Game.Hud.RemainingMovesText.Value);
         Assert.True(crate.Transform.Position.Y > 8f, "it flew up to the roof");
     }
 
@@ -81,13 +81,13 @@ public class DeathAndMovesTests
         Assert.True(innocent.IsDead);
         Assert.True(game.IsLost);
         Assert.False(game.IsWon);
-        Assert.True(game.InnocentText!.ActiveSelf);
+        Assert.True(game.Hud.InnocentText!.ActiveSelf);
         Assert.Single(lab.Logs.Entries, e => e.level == LogLevel.Error && e.message == "GameOver");
         // Innocents count among the kills reported.
         Assert.Equal(1, game.KilledEnemyCount);
 
-        lab.Advance(game.TimeToDisplayWinPanel + 0.1f);
-        Assert.True(game.LosePanel!.ActiveSelf);
+        lab.Advance(game.Offers.TimeToDisplayWinPanel + 0.1f);
+        Assert.True(game.Offers.LosePanel!.ActiveSelf);
     }
 
     [Fact]
@@ -109,8 +109,8 @@ public class DeathAndMovesTests
         Assert.Single(lab.Logs.Entries, e => e.level == LogLevel.Error && e.message == "GameOver");
 
         lab.Advance(4f);
-        Assert.False(game.WinPanel!.ActiveSelf);
-        Assert.True(game.LosePanel!.ActiveSelf);
+        Assert.False(game.Offers.WinPanel!.ActiveSelf);
+        Assert.True(game.Offers.LosePanel!.ActiveSelf);
         Assert.DoesNotContain(Analytics.Events, e => e.Name == "level_complete");
     }
 }

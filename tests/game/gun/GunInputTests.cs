@@ -105,7 +105,7 @@ public class GunInputTests
     {
         using var lab = new GameLab(GameLab.Room(), startPlaying: false);
         lab.Step();
-        lab.Gun.DisableMainMenu();
+        StartScreen.Instance.BeginPlay();
         lab.AimAt(_leftWallSpot);
 
         lab.Pointer.Press(GameLab.PlayArea.X, GameLab.PlayArea.Y);

@@ -60,7 +60,7 @@ public sealed class BarrelTests
         Assert.DoesNotContain(Analytics.Events, e => e.Name == "Killed Enemy");
         Assert.Equal(0, Haptics.PulseCount);
         Assert.True(Vector3.Distance(crateStart, crate.Transform.Position) > 0.5f, "the blast throws the crate");
-        Assert.Equal(lab.Game.InnocentWaitTime, lab.Game.TimeToDisplayWinPanel);
+        Assert.Equal(lab.Game.Offers.InnocentWaitTime, lab.Game.Offers.TimeToDisplayWinPanel);
 
         lab.Advance(3.1f);
         Assert.False(left, "a figure killed in a blast is gone after 3 s");
@@ -130,7 +130,7 @@ public sealed class BarrelTests
         Assert.True(barrel.Explosion.Collided);
         Assert.False(barrel.GameObject.ActiveSelf);
         // The win or lose panel now waits as long as after a blast.
-        Assert.Equal(LevelSession.Instance.InnocentWaitTime, LevelSession.Instance.TimeToDisplayWinPanel);
+        Assert.Equal(LevelSession.Instance.Offers.InnocentWaitTime, LevelSession.Instance.Offers.TimeToDisplayWinPanel);
     }
 
     const string AroundTheBarrel = """

@@ -68,7 +68,7 @@ static class MechanicsScene
     public static void StartPlaying(HeadlessHost host)
     {
         host.Step(40);
-        PortalGun.Instance.DisableMainMenu();
+        StartScreen.Instance.BeginPlay();
         host.Step(20);
     }
 

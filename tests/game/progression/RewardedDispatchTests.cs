@@ -34,15 +34,14 @@ public class RewardedDispatchTests
         Interstitials.Ready = true;
 
         Assert.True(GameRun.Find("ContinueAdButton").ActiveInHierarchy);
-        LevelSession.Instance.Continue(); // what the button calls
+        LevelSession.Instance.Offers.Continue(); // what the button calls
         Assert.Equal("Continue", Ads.RewardName);
         Assert.True(Interstitials.Pause); // the interstitial timer holds while the ad is on screen
         run.Step(2);
 
         Assert.Equal(level.Budget - 1, level.MovesSpent);
         Assert.False(GameRun.Find("OutOfMovesPanel").ActiveInHierarchy);
-        Assert.False(LevelSession.Instance.Hit);
-        Assert.True(LevelSession.Instance.Check);
+        Assert.Equal(OutOfMovesState.Playing, LevelSession.Instance.MovesWatch.State);
         Assert.True(PortalGun.Instance.AimEnabled);
         Assert.Equal(1f, Time.TimeScale);
         // No counter, no event; the interstitial timer starts over with the after-reward interval.
@@ -86,16 +85,16 @@ public class RewardedDispatchTests
         var gm = LevelSession.Instance;
         float payout = gm.Payout;
         Assert.True(GameRun.Find("DoubleRewardButton").ActiveInHierarchy);
-        gm.DoubleAmountToWin(); // what the button calls
+        gm.Offers.DoubleAmountToWin(); // what the button calls
         Assert.Equal("DoubleAmount", Ads.RewardName);
-        float multiplier = gm.Multiplier;
-        Assert.False(gm.MultiplierCountdown!.Started); // the countdown holds while the ad is on screen
+        float multiplier = gm.Offers.Multiplier;
+        Assert.False(gm.Offers.MultiplierCountdown!.Started); // the countdown holds while the ad is on screen
         run.Step(2);
-        Assert.True(gm.MultiplierCountdown.Started); // and runs on once the reward is in
+        Assert.True(gm.Offers.MultiplierCountdown.Started); // and runs on once the reward is in
 
         Assert.Equal(payout * multiplier, gm.Payout);
         Assert.Equal(TextFormat.Float(payout * multiplier), UiLookup.LabelText("PayoutLabel"));
-        Assert.False(gm.DoubleRewardButton!.GameObject.ActiveSelf);
+        Assert.False(gm.Offers.DoubleRewardButton!.GameObject.ActiveSelf);
         Assert.Equal(1, Ads.CountDouble);
         Assert.Equal(1, LastEvent("Clicked_RV")["Currency Multiplier"]);
         Assert.Equal(1, LastEvent("Rewarded")["Currency Multiplier"]);
@@ -147,11 +146,11 @@ public class RewardedDispatchTests
         NetworkReachability.Override = false;
         try
         {
-            LevelSession.Instance.Skip();
+            LevelSession.Instance.Offers.Skip();
             run.Step();
             Assert.Null(Ads.RewardName);
             Assert.Equal(0, Ads.CountSkip);
-            Assert.True(LevelSession.Instance.NoNetworkNotice!.IsPlaying("Play"));
+            Assert.True(LevelSession.Instance.Offers.NoNetworkNotice!.IsPlaying("Play"));
         }
         finally { NetworkReachability.Override = true; }
     }
@@ -163,7 +162,7 @@ public class RewardedDispatchTests
         AdNetwork.Mode = AdNetworkMode.Normal;
         run.Advance(1f); // the first ad fills after half a second
         run.StartPlaying();
-        LevelSession.Instance.Skip();
+        LevelSession.Instance.Offers.Skip();
         run.Step();
         Assert.NotNull(AdNetwork.Showing);
         run.Advance(1f);

@@ -77,7 +77,7 @@ sealed class GameRun : IDisposable
     public void Win()
     {
         KillEnemies();
-        Advance(Game.TimeToDisplayWinPanel + 0.1f);
+        Advance(Game.Offers.TimeToDisplayWinPanel + 0.1f);
     }
 
     public static IEnumerable<AnalyticsEvent> Events(string name) => Analytics.Events.Where(e => e.Name == name);

@@ -18,9 +18,6 @@ public class GameStartTests
             LevelSession.CountRestart = 7;
             HoleSurface.Change = true;
             LosePanel.OutOfMoves = true;
-            UnlockProgressReward.RewardToUnlockIndex = 2;
-            UnlockProgressReward.LastLevelProgressInReward = 5;
-            UnlockProgressReward.ProgressInPicture = 0.75f;
             Haptics.Pulse();
         }
 
@@ -30,9 +27,6 @@ public class GameStartTests
         Assert.Equal(1, LevelSession.CountRestart);
         Assert.False(HoleSurface.Change);
         Assert.False(LosePanel.OutOfMoves);
-        Assert.Equal(0, UnlockProgressReward.RewardToUnlockIndex);
-        Assert.Equal(0, UnlockProgressReward.LastLevelProgressInReward);
-        Assert.Equal(0f, UnlockProgressReward.ProgressInPicture);
         Assert.Equal(0, Haptics.PulseCount);
         Assert.Null(NetworkReachability.Override);
         Assert.NotSame(oldSession, LevelSession.Instance);

@@ -14,7 +14,7 @@ public class LevelContentTests
         var roots = ChapterCatalog.Instance.AllExperiments.Select(e => e.Level!).ToList();
         Assert.Same(roots[0].GetComponent<MoveBudget>(), gm.CurrentLevel);
         Assert.Equal(0, gm.CurrentLevel!.MovesSpent);
-        Assert.Equal("2", gm.RemainingMovesText!.Value);
+        Assert.Equal("2", gm.Hud.RemainingMovesText!.Value);
     }
 
     [Fact]
@@ -26,17 +26,17 @@ public class LevelContentTests
         for (int i = 0; i < 2; i++)
         {
             moves.MovesSpent += 1;
-            gm.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
-            gm.RemainingMovesText!.Value = (moves.Budget - moves.MovesSpent).ToString();
+            gm.Hud.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
+            gm.Hud.RemainingMovesText!.Value = (moves.Budget - moves.MovesSpent).ToString();
         }
-        Assert.Equal("1", gm.RemainingMovesText!.Value);
+        Assert.Equal("1", gm.Hud.RemainingMovesText!.Value);
 
         moves.ResetMovesSpent();
         Assert.Equal(0, moves.MovesSpent);
-        Assert.Equal("3", gm.RemainingMovesText.Value);
-        Assert.Same(gm.HasPortalMove, gm.RemainingPortalMoves[0]!.Sprite);
-        Assert.Same(gm.OutOfPortalMoves, gm.RemainingPortalMoves[1]!.Sprite);
-        Assert.Same(gm.OutOfPortalMoves, gm.RemainingPortalMoves[2]!.Sprite);
+        Assert.Equal("3", gm.Hud.RemainingMovesText.Value);
+        Assert.Same(gm.Hud.HasPortalMove, gm.Hud.RemainingPortalMoves[0]!.Sprite);
+        Assert.Same(gm.Hud.OutOfPortalMoves, gm.Hud.RemainingPortalMoves[1]!.Sprite);
+        Assert.Same(gm.Hud.OutOfPortalMoves, gm.Hud.RemainingPortalMoves[2]!.Sprite);
     }
 
     [Fact]
@@ -95,43 +95,6 @@ public class LevelContentTests
 
         design.SetColor();
         Assert.Equal([own, own], roof.SharedMaterials);
-    }
-
-    [Theory]
-    [InlineData(false, "Portal", true)]
-    [InlineData(true, "Portal", false)]   // still aiming: the portal is not placed yet
-    [InlineData(false, "Untagged", false)]
-    public void A_placed_portal_in_the_tutorial_volume_moves_the_tutorial_on(bool dragging, string tag, bool advances)
-    {
-        using var run = new GameRun(level: 0);
-        var tuto1 = new GameObject("Tuto 1");
-        var tuto2 = new GameObject("Tuto 2");
-        tuto2.SetActive(false);
-        var trigger = new GameObject("Tutorial volume").AddComponent<TutorialStepTrigger>();
-        trigger.Tutorial1 = tuto1;
-        trigger.Tutorial2 = tuto2;
-        var body = new GameObject("Body") { Tag = tag }.AddComponent<SphereCollider>();
-        PortalGun.Instance.Dragging = dragging;
-
-        trigger.OnTriggerStay(body);
-        trigger.OnTriggerStay(body);
-        Assert.Equal(!advances, tuto1.ActiveSelf);
-        Assert.Equal(advances, tuto2.ActiveSelf);
-
-        PortalGun.Instance.Dragging = false;
-        if (tag == "Portal") trigger.OnTriggerStay(body);
-        Assert.Equal(tag != "Portal", tuto1.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_tutorial_trigger_skips_missing_hints()
-    {
-        using var run = new GameRun(level: 0);
-        var trigger = new GameObject("Tutorial volume").AddComponent<TutorialStepTrigger>();
-        var body = new GameObject("Body") { Tag = "Portal" }.AddComponent<SphereCollider>();
-        PortalGun.Instance.Dragging = false;
-        trigger.OnTriggerStay(body);
-        Assert.Null(trigger.Tutorial1);
     }
 
     [Theory]

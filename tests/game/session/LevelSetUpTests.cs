@@ -22,13 +22,13 @@ public class LevelSetUpTests
             Assert.Equal(i == index, experiments[i].Level!.ActiveSelf);
         Assert.Equal(index, gm.LevelIndex);
         Assert.Same(experiments[index].Level!.GetComponent<MoveBudget>(), gm.CurrentLevel);
-        Assert.Equal($"EXPERIMENT {index + 1}", gm.LevelNumberText!.Value);
+        Assert.Equal($"EXPERIMENT {index + 1}", gm.Hud.LevelNumberText!.Value);
         Assert.Equal(counted, gm.TotalEnemies);
         Assert.Equal(counted, gm.EnemiesLeft);
-        Assert.Equal(counted.ToString(), gm.EnemiesLeftText!.Value);
+        Assert.Equal(counted.ToString(), gm.Hud.EnemiesLeftText!.Value);
         Assert.Equal(reward, gm.LevelRewardType);
-        Assert.Equal(reward == RewardType.UnlockItem, gm.UnlockRewardScreen!.ActiveSelf);
-        Assert.Equal(reward == RewardType.LuckySpin, gm.SpinnerScreen!.ActiveSelf);
+        Assert.Equal(reward == RewardType.UnlockItem, gm.Offers.UnlockRewardScreen!.ActiveSelf);
+        Assert.Equal(reward == RewardType.LuckySpin, gm.Offers.SpinnerScreen!.ActiveSelf);
 
         var started = Assert.Single(GameRun.Events("level_started"));
         Assert.True(started.Standard);
@@ -68,7 +68,7 @@ public class LevelSetUpTests
         // a counted barrel never reports a death and would keep the level from being won.
         Assert.Equal(4, gm.AllEnemies.Length);
         Assert.Equal(2, gm.TotalEnemies);
-        Assert.Equal("2", gm.EnemiesLeftText!.Value);
+        Assert.Equal("2", gm.Hud.EnemiesLeftText!.Value);
         Assert.DoesNotContain(gm.ActiveEnemies, e => e.GetComponent<Figure>()!.IsInnocent || e.GetComponent<Figure>()!.IsObject || e.GetComponent<Figure>()!.IsBarrel);
     }
 
@@ -80,7 +80,7 @@ public class LevelSetUpTests
     {
         using var run = new GameRun(levels: [TestLevels.Edited(j => j["payout"] = payout)]);
         Assert.Equal(payout, GameRun.Game.Payout);
-        Assert.Equal(shown, GameRun.Game.PayoutText!.Value);
+        Assert.Equal(shown, GameRun.Game.Hud.PayoutText!.Value);
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public class LevelSetUpTests
 
         Assert.Equal(0, gm.LevelIndex);
         Assert.True(ChapterCatalog.Instance.AllExperiments[0].Level!.ActiveSelf);
-        Assert.Equal("EXPERIMENT 1", gm.LevelNumberText!.Value);
+        Assert.Equal("EXPERIMENT 1", gm.Hud.LevelNumberText!.Value);
         Assert.Same(ChapterCatalog.Instance.AllExperiments[0].Level!.GetComponent<MoveBudget>(), gm.CurrentLevel);
         var warning = Assert.Single(run.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("Stored level"));
         Assert.Contains(stored.ToString(), warning.message);
@@ -130,9 +130,9 @@ public class LevelSetUpTests
     {
         using var run = new GameRun(levels: [TestLevels.Edited(j => j["moves"] = 2)]);
         var gm = GameRun.Game;
-        Assert.Equal(LevelFileReader.MaxMoves, gm.RemainingPortalMoves.Length); // the reader's limit is the HUD's
-        Assert.All(gm.RemainingPortalMoves, img => Assert.Same(gm.HasPortalMove, img!.Sprite));
-        Assert.Equal("2", gm.RemainingMovesText!.Value);
+        Assert.Equal(LevelFileReader.MaxMoves, gm.Hud.RemainingPortalMoves.Length); // the reader's limit is the HUD's
+        Assert.All(gm.Hud.RemainingPortalMoves, img => Assert.Same(gm.Hud.HasPortalMove, img!.Sprite));
+        Assert.Equal("2", gm.Hud.RemainingMovesText!.Value);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0, gm.KilledEnemyCount);
     }

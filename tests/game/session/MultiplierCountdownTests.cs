@@ -14,8 +14,8 @@ public class MultiplierCountdownTests
     {
         var run = new GameRun(level: LuckySpinLevel);
         run.Win();
-        Assert.False(GameRun.Game.MultiplierCountdown!.Init);
-        Assert.Equal(1.5f, GameRun.Game.MultiplierCountdown.TimeWait);
+        Assert.False(GameRun.Game.Offers.MultiplierCountdown!.Init);
+        Assert.Equal(1.5f, GameRun.Game.Offers.MultiplierCountdown.TimeWait);
         return run;
     }
 
@@ -38,8 +38,8 @@ public class MultiplierCountdownTests
     {
         using var run = WinPanelOpen();
         var gm = GameRun.Game;
-        var claim = gm.MultiplierCountdown!;
-        Assert.Equal(4f, gm.Multiplier);
+        var claim = gm.Offers.MultiplierCountdown!;
+        Assert.Equal(4f, gm.Offers.Multiplier);
 
         claim.Run();
         Assert.True(claim.Started);
@@ -50,7 +50,7 @@ public class MultiplierCountdownTests
         // Each step comes TimeWait after the previous one, plus the frame of the step (and one of float rounding).
         for (int k = 1; k <= 3; k++)
             Assert.InRange(labels[k - 1].at, 1.5f * k, 1.5f * k + k * 2 * Frame + 0.001f);
-        Assert.Equal(1f, gm.Multiplier);
+        Assert.Equal(1f, gm.Offers.Multiplier);
         Assert.False(claim.Started);
         Assert.False(claim.GameObject.ActiveSelf);
     }
@@ -59,7 +59,7 @@ public class MultiplierCountdownTests
     public void A_pause_freezes_the_count_and_the_circle_and_play_resumes_from_there()
     {
         using var run = WinPanelOpen();
-        var claim = GameRun.Game.MultiplierCountdown!;
+        var claim = GameRun.Game.Offers.MultiplierCountdown!;
         claim.Run();
         run.Advance(1f);
 
@@ -68,7 +68,7 @@ public class MultiplierCountdownTests
         Assert.True(fill < 1f);
         run.Advance(4f);
         Assert.Equal("X4", claim.Value!.Value);
-        Assert.Equal(4f, GameRun.Game.Multiplier);
+        Assert.Equal(4f, GameRun.Game.Offers.Multiplier);
         Assert.Equal(count, claim.Count);
         Assert.Equal(fill, claim.Circle.FillAmount);
 
@@ -84,7 +84,7 @@ public class MultiplierCountdownTests
     public void Play_does_nothing_before_the_countdown_started_or_after_it_ran_out()
     {
         using var run = WinPanelOpen();
-        var claim = GameRun.Game.MultiplierCountdown!;
+        var claim = GameRun.Game.Offers.MultiplierCountdown!;
         claim.Pause();
         claim.Play();
         Assert.False(claim.Started);
@@ -93,11 +93,11 @@ public class MultiplierCountdownTests
 
         claim.Run();
         run.Advance(5f);
-        Assert.Equal(1f, GameRun.Game.Multiplier);
+        Assert.Equal(1f, GameRun.Game.Offers.Multiplier);
         claim.Play();
         Assert.False(claim.Started);
         Assert.False(claim.GameObject.ActiveSelf);
-        Assert.Equal(1f, GameRun.Game.Multiplier);
+        Assert.Equal(1f, GameRun.Game.Offers.Multiplier);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class MultiplierCountdownTests
         (List<(float, string)> labels, float fill) Countdown(bool twice)
         {
             using var run = WinPanelOpen();
-            var claim = GameRun.Game.MultiplierCountdown!;
+            var claim = GameRun.Game.Offers.MultiplierCountdown!;
             claim.Run();
             run.Advance(0.5f);
             if (twice) claim.Run();
@@ -124,7 +124,7 @@ public class MultiplierCountdownTests
     public void DoAction_after_a_pause_runs_on_from_the_same_count()
     {
         using var run = WinPanelOpen();
-        var claim = GameRun.Game.MultiplierCountdown!;
+        var claim = GameRun.Game.Offers.MultiplierCountdown!;
         claim.Run();
         run.Advance(1f);
         claim.Pause();
@@ -146,12 +146,12 @@ public class MultiplierCountdownTests
     {
         using var run = WinPanelOpen();
         var gm = GameRun.Game;
-        gm.MultiplierCountdown!.Run();
+        gm.Offers.MultiplierCountdown!.Run();
         run.Advance(after);
 
-        gm.GetDoubleAmountToWin();
+        gm.Offers.GetDoubleAmountToWin();
         Assert.Equal(payout, gm.Payout);
-        Assert.Equal(shown, gm.PayoutText!.Value);
-        Assert.False(gm.DoubleRewardButton!.GameObject.ActiveSelf);
+        Assert.Equal(shown, gm.Hud.PayoutText!.Value);
+        Assert.False(gm.Offers.DoubleRewardButton!.GameObject.ActiveSelf);
     }
 }

@@ -23,20 +23,20 @@ public class NextLevelTests
         run.Win();
         int loads = run.LoadCount;
 
-        gm.ReloadScene();
+        gm.GoToNextLevel();
         Assert.Equal(150f, Preferences.GetFloat(Pocket, 0f));
         Assert.Equal("150", CoinPurse.Instance.BalanceText!.Value);
         Assert.Single(GameRun.Events("Next Button"));
         Assert.Equal(0, LevelSession.CountRestart);
         Assert.Equal(1, Preferences.GetInt("level", -1));
         Assert.False(AdNetwork.IsBannerShowing(AdNetwork.Settings.BannerAdUnitId));
-        Assert.All(new[] { gm.NextLevelButton, gm.DoubleRewardButton, gm.SettingButton, gm.StoreButton, gm.ChapterButton },
+        Assert.All(new[] { gm.Offers.NextLevelButton, gm.Offers.DoubleRewardButton, gm.Hud.SettingButton, gm.Hud.StoreButton, gm.Hud.ChapterButton },
             b => Assert.False(b!.Interactable));
 
         run.Step(GameRun.WarmUpFrames);
         Assert.Equal(loads + 1, run.LoadCount);
         Assert.NotSame(gm, GameRun.Game);
-        Assert.Equal("EXPERIMENT 2", GameRun.Game.LevelNumberText!.Value);
+        Assert.Equal("EXPERIMENT 2", GameRun.Game.Hud.LevelNumberText!.Value);
         Assert.Equal("150", CoinPurse.Instance.BalanceText!.Value);
     }
 
@@ -46,10 +46,10 @@ public class NextLevelTests
         using var run = new GameRun(levels: [TestLevels.Edited(j => j["payout"] = 12.5f)], prefs: Progress(0, 0));
         var gm = GameRun.Game;
         run.Win();
-        gm.GetDoubleAmountToWin();
-        Assert.Equal("50", gm.PayoutText!.Value);
+        gm.Offers.GetDoubleAmountToWin();
+        Assert.Equal("50", gm.Hud.PayoutText!.Value);
 
-        gm.ReloadScene();
+        gm.GoToNextLevel();
         Assert.Equal(50f, Preferences.GetFloat(Pocket, 0f));
     }
 
@@ -67,7 +67,7 @@ public class NextLevelTests
         var controller = ChapterCatalog.Instance;
         run.Win();
 
-        GameRun.Game.ReloadScene();
+        GameRun.Game.GoToNextLevel();
         Assert.Equal(nextLevel, Preferences.GetInt("level", -1));
         Assert.Equal(nextUnlocked, Preferences.GetInt("lastUnlockedLevelKEY", -1));
         Assert.Equal(nextChapters, Preferences.GetInt("unlockedChaptersKEY", -1));
@@ -94,8 +94,8 @@ public class NextLevelTests
         run.Win();
         int loads = run.LoadCount;
 
-        gm.NextLevelButton!.OnPointerClick(new PointerEventData());
-        gm.NextLevelButton.OnPointerClick(new PointerEventData());
+        gm.Offers.NextLevelButton!.OnPointerClick(new PointerEventData());
+        gm.Offers.NextLevelButton.OnPointerClick(new PointerEventData());
         Assert.Equal(100f, Preferences.GetFloat(Pocket, 0f));
         Assert.Equal(1, Preferences.GetInt("level", -1));
         Assert.Single(GameRun.Events("Next Button"));
@@ -118,6 +118,6 @@ public class NextLevelTests
         run.Step(2 + GameRun.WarmUpFrames);
 
         Assert.Equal(100f, Preferences.GetFloat(Pocket, 0f));
-        Assert.Equal("EXPERIMENT 2", GameRun.Game.LevelNumberText!.Value);
+        Assert.Equal("EXPERIMENT 2", GameRun.Game.Hud.LevelNumberText!.Value);
     }
 }

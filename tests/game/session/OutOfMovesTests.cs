@@ -13,7 +13,7 @@ public class OutOfMovesTests
         while (moves.MovesSpent < moves.Budget)
         {
             moves.MovesSpent += 1;
-            GameRun.Game.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
+            GameRun.Game.Hud.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
         }
     }
 
@@ -26,19 +26,19 @@ public class OutOfMovesTests
 
         SpendAllMoves();
         run.Step();
-        Assert.True(gm.Hit);
+        Assert.Equal(OutOfMovesState.Spent, gm.MovesWatch.State);
         Assert.False(PortalGun.Instance.AimEnabled);
-        Assert.All(gm.RemainingPortalMoves, img => Assert.Same(gm.OutOfPortalMoves, img!.Sprite));
+        Assert.All(gm.Hud.RemainingPortalMoves, img => Assert.Same(gm.Hud.OutOfPortalMoves, img!.Sprite));
 
-        run.Advance(gm.TimeToCheck - 0.1f);
-        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
+        run.Advance(gm.MovesWatch.TimeToCheck - 0.1f);
+        Assert.False(gm.MovesWatch.OutOfMovesPanel!.ActiveSelf);
         Assert.Equal(0, run.Logs.Count("Check 10"));
 
         run.Advance(0.15f);
-        Assert.True(gm.OutOfMovesPanel.ActiveSelf);
-        Assert.True(gm.MoveAdButton!.ActiveSelf);
-        Assert.True(gm.MoveButtonCheck);
-        Assert.False(gm.Check);
+        Assert.True(gm.MovesWatch.OutOfMovesPanel.ActiveSelf);
+        Assert.True(gm.MovesWatch.MoveAdButton!.ActiveSelf);
+        Assert.True(gm.MovesWatch.ContinueOffered);
+        Assert.Equal(OutOfMovesState.Offered, gm.MovesWatch.State);
         Assert.False(PortalGun.Instance.AimEnabled);
 
         run.Advance(2f);
@@ -51,13 +51,13 @@ public class OutOfMovesTests
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
         SpendAllMoves();
-        run.Advance(gm.TimeToCheck - 0.5f);
+        run.Advance(gm.MovesWatch.TimeToCheck - 0.5f);
 
         GameRun.KillEnemies();
-        run.Advance(gm.TimeToCheck + gm.TimeToDisplayWinPanel);
-        Assert.True(gm.WinPanel!.ActiveSelf);
-        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
-        Assert.False(gm.MoveAdButton!.ActiveSelf);
+        run.Advance(gm.MovesWatch.TimeToCheck + gm.Offers.TimeToDisplayWinPanel);
+        Assert.True(gm.Offers.WinPanel!.ActiveSelf);
+        Assert.False(gm.MovesWatch.OutOfMovesPanel!.ActiveSelf);
+        Assert.False(gm.MovesWatch.MoveAdButton!.ActiveSelf);
         Assert.Equal(0, run.Logs.Count("Check 10"));
     }
 
@@ -67,30 +67,29 @@ public class OutOfMovesTests
         using var run = new GameRun(level: 1);
         var gm = GameRun.Game;
         SpendAllMoves();
-        run.Advance(gm.TimeToCheck + 0.1f);
-        Assert.True(gm.OutOfMovesPanel!.ActiveSelf);
+        run.Advance(gm.MovesWatch.TimeToCheck + 0.1f);
+        Assert.True(gm.MovesWatch.OutOfMovesPanel!.ActiveSelf);
         Time.TimeScale = 0f; // an ad on screen, say
 
-        gm.GetContinue();
+        gm.Offers.GetContinue();
         Assert.Equal(GameRun.Moves.Budget - 1, GameRun.Moves.MovesSpent);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Same(gm.HasPortalMove, gm.RemainingPortalMoves[0]!.Sprite);
-        Assert.All(gm.RemainingPortalMoves.Skip(1), img => Assert.Same(gm.OutOfPortalMoves, img!.Sprite));
+        Assert.Same(gm.Hud.HasPortalMove, gm.Hud.RemainingPortalMoves[0]!.Sprite);
+        Assert.All(gm.Hud.RemainingPortalMoves.Skip(1), img => Assert.Same(gm.Hud.OutOfPortalMoves, img!.Sprite));
         Assert.True(PortalGun.Instance.AimEnabled);
-        Assert.False(gm.OutOfMovesPanel.ActiveSelf);
-        Assert.False(gm.MoveAdButton!.ActiveSelf);
-        Assert.False(gm.Hit);
-        Assert.True(gm.Check);
-        Assert.True(gm.Timer >= gm.TimeToCheck); // the watch's clock is not reset
+        Assert.False(gm.MovesWatch.OutOfMovesPanel.ActiveSelf);
+        Assert.False(gm.MovesWatch.MoveAdButton!.ActiveSelf);
+        Assert.Equal(OutOfMovesState.Playing, gm.MovesWatch.State);
+        Assert.True(gm.MovesWatch.SpentTime >= gm.MovesWatch.TimeToCheck); // the watch's clock is not reset
 
         run.Advance(5f); // one move left: the watch stays quiet
-        Assert.False(gm.OutOfMovesPanel.ActiveSelf);
+        Assert.False(gm.MovesWatch.OutOfMovesPanel.ActiveSelf);
         Assert.True(PortalGun.Instance.AimEnabled);
 
         SpendAllMoves();
         run.Step();
-        Assert.True(gm.OutOfMovesPanel.ActiveSelf);
-        Assert.False(gm.MoveAdButton.ActiveSelf);
+        Assert.True(gm.MovesWatch.OutOfMovesPanel.ActiveSelf);
+        Assert.False(gm.MovesWatch.MoveAdButton.ActiveSelf);
         Assert.Equal(2, run.Logs.Count("Check 10"));
         Assert.False(PortalGun.Instance.AimEnabled);
     }
@@ -104,10 +103,10 @@ public class OutOfMovesTests
         SpendAllMoves();
         GameRun.KillInnocent();
 
-        run.Advance(gm.TimeToCheck + gm.TimeToDisplayWinPanel);
-        Assert.True(gm.LosePanel!.ActiveSelf);
-        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
-        Assert.False(gm.MoveAdButton!.ActiveSelf);
+        run.Advance(gm.MovesWatch.TimeToCheck + gm.Offers.TimeToDisplayWinPanel);
+        Assert.True(gm.Offers.LosePanel!.ActiveSelf);
+        Assert.False(gm.MovesWatch.OutOfMovesPanel!.ActiveSelf);
+        Assert.False(gm.MovesWatch.MoveAdButton!.ActiveSelf);
         Assert.Equal(0, run.Logs.Count("Check 10"));
     }
 
@@ -117,13 +116,13 @@ public class OutOfMovesTests
         using var run = new GameRun(level: 2);
         var gm = GameRun.Game;
         SpendAllMoves();
-        run.Advance(gm.TimeToCheck + 0.1f);
-        Assert.True(gm.OutOfMovesPanel!.ActiveSelf);
+        run.Advance(gm.MovesWatch.TimeToCheck + 0.1f);
+        Assert.True(gm.MovesWatch.OutOfMovesPanel!.ActiveSelf);
 
         GameRun.KillInnocent();
-        run.Advance(gm.TimeToDisplayWinPanel + 0.1f);
-        Assert.True(gm.LosePanel!.ActiveSelf);
-        Assert.False(gm.OutOfMovesPanel.ActiveSelf);
+        run.Advance(gm.Offers.TimeToDisplayWinPanel + 0.1f);
+        Assert.True(gm.Offers.LosePanel!.ActiveSelf);
+        Assert.False(gm.MovesWatch.OutOfMovesPanel.ActiveSelf);
     }
 
     [Fact]
@@ -132,9 +131,9 @@ public class OutOfMovesTests
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
         gm.CurrentLevel = null;
-        run.Advance(gm.TimeToCheck + 1f);
-        Assert.False(gm.Hit);
-        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
+        run.Advance(gm.MovesWatch.TimeToCheck + 1f);
+        Assert.Equal(OutOfMovesState.Playing, gm.MovesWatch.State);
+        Assert.False(gm.MovesWatch.OutOfMovesPanel!.ActiveSelf);
         Assert.True(PortalGun.Instance.AimEnabled);
     }
 
@@ -151,10 +150,10 @@ public class OutOfMovesTests
         foreach (int expected in greyedInTurn)
         {
             moves.MovesSpent += 1;
-            gm.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
+            gm.Hud.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
             greyed.Add(expected);
-            for (int i = 0; i < gm.RemainingPortalMoves.Length; i++)
-                Assert.Same(greyed.Contains(i) ? gm.OutOfPortalMoves : gm.HasPortalMove, gm.RemainingPortalMoves[i]!.Sprite);
+            for (int i = 0; i < gm.Hud.RemainingPortalMoves.Length; i++)
+                Assert.Same(greyed.Contains(i) ? gm.Hud.OutOfPortalMoves : gm.Hud.HasPortalMove, gm.Hud.RemainingPortalMoves[i]!.Sprite);
         }
     }
 
@@ -165,7 +164,7 @@ public class OutOfMovesTests
     {
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
-        gm.UpdatePortalMoves(index);
-        Assert.All(gm.RemainingPortalMoves, img => Assert.Same(gm.HasPortalMove, img!.Sprite));
+        gm.Hud.UpdatePortalMoves(index);
+        Assert.All(gm.Hud.RemainingPortalMoves, img => Assert.Same(gm.Hud.HasPortalMove, img!.Sprite));
     }
 }

@@ -21,7 +21,7 @@ public class RestartTests
         run.Step(GameRun.WarmUpFrames);
 
         run.Win();
-        GameRun.Game.ReloadScene();
+        GameRun.Game.GoToNextLevel();
         run.Step(GameRun.WarmUpFrames);
         GameRun.Game.ResetLevel();
         Assert.Equal(2, LastRestart()["Level"]);
@@ -63,40 +63,13 @@ public class RestartTests
         Assert.Equal(waits ? loads : loads + 1, run.LoadCount);
         if (waits)
         {
-            run.Advance(gm.TimeToDisplayAds);
+            run.Advance(gm.Offers.TimeToDisplayAds);
             Assert.Equal(loads + 1, run.LoadCount);
         }
         run.Step(GameRun.WarmUpFrames);
         Assert.Equal(level, GameRun.Game.LevelIndex);
         Assert.Equal(level, Preferences.GetInt("level", -1));
-        Assert.Equal($"EXPERIMENT {level + 1}", GameRun.Game.LevelNumberText!.Value);
-    }
-
-    [Theory]
-    [InlineData(0, true, false)]
-    [InlineData(2, false, false)]
-    [InlineData(2, true, true)]
-    public void The_leave_animation_event_reloads_the_same_way_without_counting_a_restart(int level, bool due, bool waits)
-    {
-        using var run = new GameRun(level: level);
-        var gm = GameRun.Game;
-        var ads = InterstitialAds.Instance!;
-        ads.Ready = due;
-        ads.TimeCount = 1000f;
-        var events = new GameObject("Animation events").AddComponent<AnimationEvents>();
-        int loads = run.LoadCount;
-
-        events.ReloadScene();
-        run.Step();
-        Assert.Equal(waits ? loads : loads + 1, run.LoadCount);
-        if (waits)
-        {
-            run.Advance(gm.TimeToDisplayAds);
-            Assert.Equal(loads + 1, run.LoadCount);
-        }
-        Assert.Empty(GameRun.Events("Restart"));
-        Assert.Equal(1, LevelSession.CountRestart);
-        Assert.Equal(level, Preferences.GetInt("level", -1));
+        Assert.Equal($"EXPERIMENT {level + 1}", GameRun.Game.Hud.LevelNumberText!.Value);
     }
 
     [Theory]
@@ -109,8 +82,8 @@ public class RestartTests
         ads.Ready = true;
         int loads = run.LoadCount;
 
-        GameRun.Game.TestInterstitials();
-        run.Advance(GameRun.Game.TimeToDisplayAds + 0.1f);
+        GameRun.Game.Offers.TestInterstitials();
+        run.Advance(GameRun.Game.Offers.TimeToDisplayAds + 0.1f);
         Assert.Equal(reloads ? loads + 1 : loads, run.LoadCount);
     }
 }

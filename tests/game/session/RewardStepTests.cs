@@ -27,37 +27,37 @@ public class RewardStepTests
             var gm = GameRun.Game;
             Assert.Equal(win - 1, gm.LevelIndex);
             run.Win();
-            Assert.Equal($"{25 * win}%", UnlockProgressReward.PercentageText!.Value);
-            Assert.True(UnlockProgressReward.PercentageText.GameObject.ActiveSelf);
+            Assert.Equal($"{25 * win}%", UnlockProgressReward.Instance.PercentageText!.Value);
+            Assert.True(UnlockProgressReward.Instance.PercentageText.GameObject.ActiveSelf);
             Assert.Equal(win, Preferences.GetInt(ProgressLevelKey, -1));
             run.Advance(0.5f);
-            Assert.Equal(0.25f * win, UnlockProgressReward.SpriteGreyScale!.FillAmount, 3);
+            Assert.Equal(0.25f * win, UnlockProgressReward.Instance.SpriteGreyScale!.FillAmount, 3);
 
             if (win < 4)
             {
                 Assert.Equal(0.25f * win, Preferences.GetFloat(ProgressKey, -1f));
-                Assert.False(UnlockProgressReward.UnlockedObjectScreen!.ActiveSelf);
-                Assert.True(gm.MultiplierCountdown!.Started);
+                Assert.False(UnlockProgressReward.Instance.UnlockedObjectScreen!.ActiveSelf);
+                Assert.True(gm.Offers.MultiplierCountdown!.Started);
                 Assert.Equal(0, run.Logs.Count("Working Inside If Statment"));
             }
             else
             {
-                Assert.True(UnlockProgressReward.UnlockedObjectScreen!.ActiveSelf);
+                Assert.True(UnlockProgressReward.Instance.UnlockedObjectScreen!.ActiveSelf);
                 Assert.Equal(1, run.Logs.Count("Working Inside If Statment"));
                 Assert.Equal(0f, Preferences.GetFloat(ProgressKey, -1f));
-                Assert.Equal(0f, UnlockProgressReward.ProgressInPicture);
+                Assert.Equal(0f, UnlockProgressReward.Instance.ProgressInPicture);
                 Assert.Equal(1, Preferences.GetInt(IndexKey, -1));
-                Assert.Equal(1, UnlockProgressReward.RewardToUnlockIndex);
+                Assert.Equal(1, UnlockProgressReward.Instance.RewardToUnlockIndex);
                 // The countdown waits for the unlocked-reward screen to close.
-                Assert.False(gm.MultiplierCountdown!.Init);
+                Assert.False(gm.Offers.MultiplierCountdown!.Init);
             }
-            gm.ReloadScene();
+            gm.GoToNextLevel();
             run.Step(GameRun.WarmUpFrames);
         }
         // The next load shows the next reward's pictures.
-        Assert.Same(GameRun.Game.SpritesToUnlockColored[1], UnlockProgressReward.SpriteColored!.Sprite);
-        Assert.Same(GameRun.Game.SpritesToUnlockGreyScale[1], UnlockProgressReward.SpriteGreyScale!.Sprite);
-        Assert.Same(GameRun.Game.SpritesToUnlockBlackAndWhite[1], UnlockProgressReward.SpriteBlackAndWhite!.Sprite);
+        Assert.Same(UnlockProgressReward.Instance.SpritesToUnlockColored[1], UnlockProgressReward.Instance.SpriteColored!.Sprite);
+        Assert.Same(UnlockProgressReward.Instance.SpritesToUnlockGreyScale[1], UnlockProgressReward.Instance.SpriteGreyScale!.Sprite);
+        Assert.Same(UnlockProgressReward.Instance.SpritesToUnlockBlackAndWhite[1], UnlockProgressReward.Instance.SpriteBlackAndWhite!.Sprite);
     }
 
     public enum Outcome { Advances, AlreadyUnlocked, NoMoreItems }
@@ -75,22 +75,22 @@ public class RewardStepTests
         using var run = new GameRun(level: level, prefs: Progress(lastUnlocked, progressLevel, rewardIndex, progress: 0.25f));
         var gm = GameRun.Game;
         Assert.Equal(RewardType.UnlockItem, gm.LevelRewardType);
-        Assert.Equal(Rewards, gm.SpritesToUnlockColored.Count);
+        Assert.Equal(Rewards, UnlockProgressReward.Instance.SpritesToUnlockColored.Count);
         run.Win();
 
         bool advances = outcome == Outcome.Advances;
-        Assert.Equal(outcome == Outcome.AlreadyUnlocked, UnlockProgressReward.AlreadyUnlockedText!.ActiveSelf);
-        Assert.Equal(outcome == Outcome.NoMoreItems, UnlockProgressReward.NoMoreItemsToUnlock!.ActiveSelf);
-        Assert.Equal(advances, UnlockProgressReward.SpriteGreyScale!.GameObject.ActiveSelf);
-        Assert.Equal(advances, UnlockProgressReward.SpriteBlackAndWhite!.GameObject.ActiveSelf);
-        Assert.False(UnlockProgressReward.SpriteColored!.GameObject.ActiveSelf);
+        Assert.Equal(outcome == Outcome.AlreadyUnlocked, UnlockProgressReward.Instance.AlreadyUnlockedText!.ActiveSelf);
+        Assert.Equal(outcome == Outcome.NoMoreItems, UnlockProgressReward.Instance.NoMoreItemsToUnlock!.ActiveSelf);
+        Assert.Equal(advances, UnlockProgressReward.Instance.SpriteGreyScale!.GameObject.ActiveSelf);
+        Assert.Equal(advances, UnlockProgressReward.Instance.SpriteBlackAndWhite!.GameObject.ActiveSelf);
+        Assert.False(UnlockProgressReward.Instance.SpriteColored!.GameObject.ActiveSelf);
         Assert.Equal(advances ? 0.5f : 0.25f, Preferences.GetFloat(ProgressKey, -1f));
         Assert.Equal(advances ? progressLevel + 1 : progressLevel, Preferences.GetInt(ProgressLevelKey, -1));
-        Assert.Equal(advances, UnlockProgressReward.PercentageText!.GameObject.ActiveSelf);
+        Assert.Equal(advances, UnlockProgressReward.Instance.PercentageText!.GameObject.ActiveSelf);
         // Without progress the countdown starts at once; with it, 0.4 s into the fill.
-        Assert.Equal(!advances, gm.MultiplierCountdown!.Started);
+        Assert.Equal(!advances, gm.Offers.MultiplierCountdown!.Started);
         run.Advance(0.45f);
-        Assert.True(gm.MultiplierCountdown.Started);
+        Assert.True(gm.Offers.MultiplierCountdown.Started);
     }
 
     [Fact]
@@ -98,21 +98,21 @@ public class RewardStepTests
     {
         using var run = new GameRun(level: 0, prefs: () => Preferences.SetInt("unlockedChaptersKEY", 0));
         run.Win();
-        Assert.Equal("25%", UnlockProgressReward.PercentageText!.Value);
-        GameRun.Game.ReloadScene();
+        Assert.Equal("25%", UnlockProgressReward.Instance.PercentageText!.Value);
+        GameRun.Game.GoToNextLevel();
         run.Step(GameRun.WarmUpFrames);
 
         Assert.Equal(RewardType.LuckySpin, GameRun.Game.LevelRewardType);
         run.Win();
-        Assert.True(GameRun.Game.SpinnerScreen!.ActiveSelf);
-        Assert.False(GameRun.Game.MultiplierCountdown!.Init);
+        Assert.True(GameRun.Game.Offers.SpinnerScreen!.ActiveSelf);
+        Assert.False(GameRun.Game.Offers.MultiplierCountdown!.Init);
         Assert.Equal(1, Preferences.GetInt(ProgressLevelKey, -1));
-        GameRun.Game.ReloadScene();
+        GameRun.Game.GoToNextLevel();
         run.Step(GameRun.WarmUpFrames);
 
         Assert.Equal(RewardType.UnlockItem, GameRun.Game.LevelRewardType);
         run.Win();
-        Assert.True(UnlockProgressReward.AlreadyUnlockedText!.ActiveSelf);
+        Assert.True(UnlockProgressReward.Instance.AlreadyUnlockedText!.ActiveSelf);
         Assert.Equal(0.25f, Preferences.GetFloat(ProgressKey, -1f));
     }
 
@@ -123,8 +123,8 @@ public class RewardStepTests
     {
         using var run = new GameRun(level: 0, prefs: Progress(0, 0, rewardIndex));
         var gm = GameRun.Game;
-        Assert.Same(gm.SpritesToUnlockColored[shownPicture], UnlockProgressReward.SpriteColored!.Sprite);
-        Assert.Same(gm.SpritesToUnlockGreyScale[shownPicture], UnlockProgressReward.SpriteGreyScale!.Sprite);
-        Assert.Same(gm.SpritesToUnlockBlackAndWhite[shownPicture], UnlockProgressReward.SpriteBlackAndWhite!.Sprite);
+        Assert.Same(UnlockProgressReward.Instance.SpritesToUnlockColored[shownPicture], UnlockProgressReward.Instance.SpriteColored!.Sprite);
+        Assert.Same(UnlockProgressReward.Instance.SpritesToUnlockGreyScale[shownPicture], UnlockProgressReward.Instance.SpriteGreyScale!.Sprite);
+        Assert.Same(UnlockProgressReward.Instance.SpritesToUnlockBlackAndWhite[shownPicture], UnlockProgressReward.Instance.SpriteBlackAndWhite!.Sprite);
     }
 }

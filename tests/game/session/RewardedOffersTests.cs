@@ -11,9 +11,9 @@ public class RewardedOffersTests
         var gm = GameRun.Game;
         switch (name)
         {
-            case "DoubleAmount": gm.DoubleAmountToWin(); break;
-            case "Continue": gm.Continue(); break;
-            case "Skip": gm.Skip(); break;
+            case "DoubleAmount": gm.Offers.DoubleAmountToWin(); break;
+            case "Continue": gm.Offers.Continue(); break;
+            case "Skip": gm.Offers.Skip(); break;
             default: throw new ArgumentException(name);
         }
     }
@@ -37,7 +37,7 @@ public class RewardedOffersTests
         {
             NetworkReachability.Override = false;
             Offer(offer);
-            Assert.True(GameRun.Game.NoNetworkNotice!.IsPlaying("Play"));
+            Assert.True(GameRun.Game.Offers.NoNetworkNotice!.IsPlaying("Play"));
             run.Step();
             Assert.Null(AdNetwork.Showing);
             Assert.Empty(GameRun.Events("Clicked_RV"));
@@ -51,24 +51,24 @@ public class RewardedOffersTests
         using var run = new GameRun(level: 1, ads: AdNetworkMode.Normal);
         var gm = GameRun.Game;
         run.Win();
-        gm.MultiplierCountdown!.Run();
+        gm.Offers.MultiplierCountdown!.Run();
         run.Advance(1f);
         WaitForAd(run);
         try
         {
             NetworkReachability.Override = true;
-            gm.DoubleAmountToWin();
+            gm.Offers.DoubleAmountToWin();
             run.Step();
             Assert.NotNull(AdNetwork.Showing);
             run.Advance(3f); // the ad plays on
-            Assert.Equal(4f, gm.Multiplier);
-            Assert.Equal("X4", gm.MultiplierCountdown.Value!.Value);
+            Assert.Equal(4f, gm.Offers.Multiplier);
+            Assert.Equal("X4", gm.Offers.MultiplierCountdown.Value!.Value);
 
             Assert.True(AdNetwork.SkipToEnd());
             run.Step(2);
             Assert.Equal(400f, gm.Payout);
-            Assert.Equal("400", gm.PayoutText!.Value);
-            Assert.False(gm.DoubleRewardButton!.GameObject.ActiveSelf);
+            Assert.Equal("400", gm.Hud.PayoutText!.Value);
+            Assert.False(gm.Offers.DoubleRewardButton!.GameObject.ActiveSelf);
         }
         finally { NetworkReachability.Override = null; }
     }
@@ -79,18 +79,18 @@ public class RewardedOffersTests
         using var run = new GameRun(level: 1, ads: AdNetworkMode.Normal);
         var gm = GameRun.Game;
         GameRun.Moves.MovesSpent = GameRun.Moves.Budget;
-        run.Advance(gm.TimeToCheck + 0.1f);
-        Assert.True(gm.MoveAdButton!.ActiveSelf);
+        run.Advance(gm.MovesWatch.TimeToCheck + 0.1f);
+        Assert.True(gm.MovesWatch.MoveAdButton!.ActiveSelf);
         WaitForAd(run);
         try
         {
             NetworkReachability.Override = true;
-            gm.Continue();
+            gm.Offers.Continue();
             run.Step();
             Assert.True(AdNetwork.SkipToEnd());
             run.Step(2);
             Assert.Equal(GameRun.Moves.Budget - 1, GameRun.Moves.MovesSpent);
-            Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
+            Assert.False(gm.MovesWatch.OutOfMovesPanel!.ActiveSelf);
             Assert.True(PortalGun.Instance.AimEnabled);
         }
         finally { NetworkReachability.Override = null; }
@@ -103,17 +103,17 @@ public class RewardedOffersTests
         var gm = GameRun.Game;
         SkipPanel.Instance.Open();
 
-        gm.GetSkip();
+        gm.Offers.GetSkip();
         SkipPanel.Instance.Close();
-        Assert.True(gm.WinPanel!.ActiveSelf);
+        Assert.True(gm.Offers.WinPanel!.ActiveSelf);
         Assert.False(gm.IsWon);
         Assert.False(GameRun.Moves.GameObject.ActiveSelf);
-        Assert.False(gm.InGamePanel!.ActiveSelf);
+        Assert.False(gm.Offers.InGamePanel!.ActiveSelf);
         Assert.False(SkipPanel.Instance.Panel!.ActiveSelf);
         Assert.Single(GameRun.Events("level_complete"));
-        Assert.Equal("25%", UnlockProgressReward.PercentageText!.Value);
+        Assert.Equal("25%", UnlockProgressReward.Instance.PercentageText!.Value);
 
-        gm.ReloadScene();
+        gm.GoToNextLevel();
         Assert.Equal(100f, Preferences.GetFloat(PrefKeys.Coins, 0f));
         Assert.Equal(1, Preferences.GetInt("level", -1));
     }
@@ -128,13 +128,13 @@ public class RewardedOffersTests
         GameRun.KillEnemies();
         run.Advance(skipAfter);
 
-        gm.GetSkip();
-        run.Advance(gm.TimeToDisplayWinPanel + 1f);
-        Assert.True(gm.WinPanel!.ActiveSelf);
+        gm.Offers.GetSkip();
+        run.Advance(gm.Offers.TimeToDisplayWinPanel + 1f);
+        Assert.True(gm.Offers.WinPanel!.ActiveSelf);
         Assert.Single(GameRun.Events("level_complete"));
         Assert.Equal(0.25f, Preferences.GetFloat(PrefKeys.RewardProgressInPicture, 0f));
-        Assert.Equal(0.25f, UnlockProgressReward.ProgressInPicture);
-        Assert.Equal("25%", UnlockProgressReward.PercentageText!.Value);
+        Assert.Equal(0.25f, UnlockProgressReward.Instance.ProgressInPicture);
+        Assert.Equal("25%", UnlockProgressReward.Instance.PercentageText!.Value);
     }
 
     [Fact]
@@ -144,11 +144,11 @@ public class RewardedOffersTests
         var gm = GameRun.Game;
         GameRun.KillInnocent();
 
-        gm.GetSkip();
-        Assert.False(gm.WinPanel!.ActiveSelf);
-        Assert.False(gm.InGamePanel!.ActiveSelf);
+        gm.Offers.GetSkip();
+        Assert.False(gm.Offers.WinPanel!.ActiveSelf);
+        Assert.False(gm.Offers.InGamePanel!.ActiveSelf);
         Assert.Empty(GameRun.Events("level_complete"));
-        run.Advance(gm.TimeToDisplayWinPanel + 0.1f);
-        Assert.True(gm.LosePanel!.ActiveSelf);
+        run.Advance(gm.Offers.TimeToDisplayWinPanel + 0.1f);
+        Assert.True(gm.Offers.LosePanel!.ActiveSelf);
     }
 }

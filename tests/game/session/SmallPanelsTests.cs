@@ -3,7 +3,7 @@ using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
 
-/// <summary>The lose panel's buttons, the skip panel, the start screen clean-up and the start controls.</summary>
+/// <summary>The lose panel's buttons, the skip panel and the start controls.</summary>
 public class SmallPanelsTests
 {
     [Theory]
@@ -12,7 +12,7 @@ public class SmallPanelsTests
     public void The_lose_panel_offers_continue_only_once_after_running_out_of_moves(bool outOfMove)
     {
         using var run = new GameRun(level: 0);
-        var panel = GameRun.Game.LosePanel!.GetComponent<LosePanel>()!;
+        var panel = GameRun.Game.Offers.LosePanel!.GetComponent<LosePanel>()!;
         panel.Restart!.SetActive(false);
         panel.Continue!.SetActive(true);
         LosePanel.OutOfMoves = outOfMove;
@@ -38,19 +38,6 @@ public class SmallPanelsTests
         Assert.True(skip.Panel.ActiveSelf);
         skip.Close();
         Assert.False(skip.Panel.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void The_start_screen_clean_up_hides_every_start_widget(int widgets)
-    {
-        using var run = new GameRun(level: 0);
-        var ui = Enumerable.Range(0, widgets).Select(i => new GameObject($"Start widget {i}")).ToArray();
-        GameRun.Game.StartUI = ui;
-        new GameObject("Home").AddComponent<HomeManager>();
-        run.Step();
-        Assert.All(ui, w => Assert.False(w.ActiveSelf));
     }
 
     [Theory]

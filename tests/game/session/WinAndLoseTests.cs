@@ -16,36 +16,36 @@ public class WinAndLoseTests
         using var run = new GameRun(level: 0);
         var gm = GameRun.Game;
         var root = GameRun.Moves.GameObject;
-        var holderPosition = gm.ChaptersHolder!.Transform.Position;
+        var holderPosition = gm.Offers.ChaptersHolder!.Transform.Position;
         Hints.Instance.HintButton!.SetActive(true);
 
         GameRun.KillEnemies();
         Assert.True(gm.IsWon);
         Assert.Equal(0, gm.EnemiesLeft);
-        Assert.Equal("0", gm.EnemiesLeftText!.Value);
+        Assert.Equal("0", gm.Hud.EnemiesLeftText!.Value);
         run.Step();
         Assert.False(Hints.Instance.HintButton.ActiveSelf);
 
-        run.Advance(gm.TimeToDisplayWinPanel - 0.1f);
-        Assert.False(gm.WinPanel!.ActiveSelf);
+        run.Advance(gm.Offers.TimeToDisplayWinPanel - 0.1f);
+        Assert.False(gm.Offers.WinPanel!.ActiveSelf);
         Assert.True(root.ActiveSelf);
         Assert.Empty(GameRun.Events("level_complete"));
         Assert.False(BannerShowing);
 
         run.Advance(0.15f);
-        Assert.True(gm.WinPanel.ActiveSelf);
+        Assert.True(gm.Offers.WinPanel.ActiveSelf);
         Assert.False(root.ActiveSelf);
-        Assert.False(gm.InGamePanel!.ActiveSelf);
-        Assert.False(gm.OutOfMovesPanel!.ActiveSelf);
+        Assert.False(gm.Offers.InGamePanel!.ActiveSelf);
+        Assert.False(gm.MovesWatch.OutOfMovesPanel!.ActiveSelf);
         Assert.True(BannerShowing);
-        Assert.Same(gm.WinPanel.Transform, gm.ChaptersHolder.Transform.Parent);
-        Assert.Equal(holderPosition, gm.ChaptersHolder.Transform.Position);
+        Assert.Same(gm.Offers.WinPanel.Transform, gm.Offers.ChaptersHolder.Transform.Parent);
+        Assert.Equal(holderPosition, gm.Offers.ChaptersHolder.Transform.Position);
         var complete = Assert.Single(GameRun.Events("level_complete"));
         var parameter = Assert.Single(complete.Parameters);
         Assert.Equal("Level ", parameter.Key);
         Assert.Equal(1, parameter.Value);
         // The reward step ran: the first UnlockItem win on the newest experiment fills a quarter.
-        Assert.Equal("25%", UnlockProgressReward.PercentageText!.Value);
+        Assert.Equal("25%", UnlockProgressReward.Instance.PercentageText!.Value);
         Assert.Equal(0.25f, Preferences.GetFloat(PrefKeys.RewardProgressInPicture, 0f));
     }
 
@@ -56,12 +56,12 @@ public class WinAndLoseTests
         var gm = GameRun.Game;
         GameRun.KillEnemies();
         Time.TimeScale = 0f;
-        run.Advance(gm.TimeToDisplayWinPanel * 4f);
-        Assert.False(gm.WinPanel!.ActiveSelf);
+        run.Advance(gm.Offers.TimeToDisplayWinPanel * 4f);
+        Assert.False(gm.Offers.WinPanel!.ActiveSelf);
 
         Time.TimeScale = 1f;
-        run.Advance(gm.TimeToDisplayWinPanel + 0.05f);
-        Assert.True(gm.WinPanel.ActiveSelf);
+        run.Advance(gm.Offers.TimeToDisplayWinPanel + 0.05f);
+        Assert.True(gm.Offers.WinPanel.ActiveSelf);
     }
 
     [Theory]
@@ -71,17 +71,17 @@ public class WinAndLoseTests
     {
         using var run = new GameRun(level: 1);
         var gm = GameRun.Game;
-        float normal = gm.TimeToDisplayWinPanel, blue = gm.InnocentWaitTime;
+        float normal = gm.Offers.TimeToDisplayWinPanel, blue = gm.Offers.InnocentWaitTime;
         Assert.True(blue > normal + 0.2f);
 
-        if (explosionFirst) gm.TimeToDisplayWinPanel = blue;
+        if (explosionFirst) gm.Offers.TimeToDisplayWinPanel = blue;
         GameRun.KillEnemies();
-        if (!explosionFirst) gm.TimeToDisplayWinPanel = blue;
+        if (!explosionFirst) gm.Offers.TimeToDisplayWinPanel = blue;
 
         run.Advance(normal + 0.1f);
-        Assert.Equal(!explosionFirst, gm.WinPanel!.ActiveSelf);
+        Assert.Equal(!explosionFirst, gm.Offers.WinPanel!.ActiveSelf);
         run.Advance(blue - normal);
-        Assert.True(gm.WinPanel.ActiveSelf);
+        Assert.True(gm.Offers.WinPanel.ActiveSelf);
     }
 
     [Fact]
@@ -93,17 +93,17 @@ public class WinAndLoseTests
         GameRun.KillInnocent();
         Assert.True(gm.IsLost);
         Assert.False(gm.IsWon);
-        Assert.True(gm.InnocentText!.ActiveSelf);
-        run.Advance(gm.TimeToDisplayWinPanel - 0.1f);
-        Assert.False(gm.LosePanel!.ActiveSelf);
-        Assert.True(gm.InGamePanel!.ActiveSelf);
+        Assert.True(gm.Hud.InnocentText!.ActiveSelf);
+        run.Advance(gm.Offers.TimeToDisplayWinPanel - 0.1f);
+        Assert.False(gm.Offers.LosePanel!.ActiveSelf);
+        Assert.True(gm.Offers.InGamePanel!.ActiveSelf);
 
         run.Advance(0.15f);
-        Assert.True(gm.LosePanel.ActiveSelf);
-        Assert.False(gm.InGamePanel.ActiveSelf);
-        Assert.False(gm.WinPanel!.ActiveSelf);
+        Assert.True(gm.Offers.LosePanel.ActiveSelf);
+        Assert.False(gm.Offers.InGamePanel.ActiveSelf);
+        Assert.False(gm.Offers.WinPanel!.ActiveSelf);
         Assert.True(BannerShowing);
-        Assert.Same(gm.LosePanel.Transform, gm.ChaptersHolder!.Transform.Parent);
+        Assert.Same(gm.Offers.LosePanel.Transform, gm.Offers.ChaptersHolder!.Transform.Parent);
         Assert.Empty(GameRun.Events("level_complete"));
     }
 
@@ -114,7 +114,7 @@ public class WinAndLoseTests
     {
         using var run = new GameRun(level: SpareTheInnocent);
         var gm = GameRun.Game;
-        float wait = gm.TimeToDisplayWinPanel;
+        float wait = gm.Offers.TimeToDisplayWinPanel;
 
         GameRun.KillEnemies();
         Assert.True(gm.IsWon);
@@ -125,14 +125,14 @@ public class WinAndLoseTests
 
         run.Advance(wait - 0.5f + 0.1f); // the win sequence's wait is over, the lose sequence's is not
         Assert.False(gm.IsWon);
-        Assert.False(gm.WinPanel!.ActiveSelf);
-        Assert.False(gm.LosePanel!.ActiveSelf);
+        Assert.False(gm.Offers.WinPanel!.ActiveSelf);
+        Assert.False(gm.Offers.LosePanel!.ActiveSelf);
         Assert.Empty(GameRun.Events("level_complete"));
         Assert.True(GameRun.Moves.GameObject.ActiveSelf);
 
         run.Advance(0.5f);
-        Assert.True(gm.LosePanel.ActiveSelf);
-        Assert.False(gm.WinPanel.ActiveSelf);
+        Assert.True(gm.Offers.LosePanel.ActiveSelf);
+        Assert.False(gm.Offers.WinPanel.ActiveSelf);
         Assert.False(gm.IsWon);
         Assert.Empty(GameRun.Events("level_complete"));
     }
@@ -146,13 +146,13 @@ public class WinAndLoseTests
 
         GameRun.KillEnemies();
         Assert.Equal(0, gm.EnemiesLeft);
-        Assert.Equal("0", gm.EnemiesLeftText!.Value);
+        Assert.Equal("0", gm.Hud.EnemiesLeftText!.Value);
         Assert.False(gm.IsWon);
         Assert.True(gm.IsLost);
 
-        run.Advance(gm.TimeToDisplayWinPanel * 3f);
-        Assert.False(gm.WinPanel!.ActiveSelf);
-        Assert.True(gm.LosePanel!.ActiveSelf);
+        run.Advance(gm.Offers.TimeToDisplayWinPanel * 3f);
+        Assert.False(gm.Offers.WinPanel!.ActiveSelf);
+        Assert.True(gm.Offers.LosePanel!.ActiveSelf);
         Assert.Empty(GameRun.Events("level_complete"));
     }
 
@@ -171,11 +171,11 @@ public class WinAndLoseTests
 
         gm.OnEnemyKilled();
         Assert.Equal(-1, gm.EnemiesLeft);
-        Assert.Equal("-1", gm.EnemiesLeftText!.Value);
+        Assert.Equal("-1", gm.Hud.EnemiesLeftText!.Value);
         gm.OnEnemyKilled();
         Assert.Equal(-2, gm.EnemiesLeft);
-        run.Advance(gm.TimeToDisplayWinPanel * 3f);
+        run.Advance(gm.Offers.TimeToDisplayWinPanel * 3f);
         Assert.False(gm.IsWon);
-        Assert.False(gm.WinPanel!.ActiveSelf);
+        Assert.False(gm.Offers.WinPanel!.ActiveSelf);
     }
 }

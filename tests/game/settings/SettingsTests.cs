@@ -100,7 +100,6 @@ public class SettingsTests
         Assert.Equal(2, Haptics.PulseCount);
         run.Advance(1f);
         Assert.Equal(2, Haptics.PulseCount);
-        Assert.Equal(HapticFeedbackConstants.VIRTUALKey, Haptics.LastPulseKind);
     }
 
     [Fact]

@@ -45,7 +45,6 @@ public class VibrationTests
         }
         host.Advance(2f);
         Assert.Equal(pulses, Haptics.PulseCount);
-        Assert.Equal(HapticFeedbackConstants.VIRTUALKey, Haptics.LastPulseKind);
     }
 
     [Fact]
@@ -87,18 +86,5 @@ public class VibrationTests
         buzzer.SetActive(true);
         host.Advance(1f);
         Assert.Equal(4, Haptics.PulseCount);
-    }
-
-    [Fact]
-    public void TheHapticBridgeIsMadeOnceAndKept()
-    {
-        Haptics.ResetPulseCount();
-        Assert.False(HapticBridge.HapticFeedback()); // the desktop performs nothing
-        var bridge = HapticBridge.Feedback;
-        Assert.NotNull(bridge);
-        Assert.Equal(HapticFeedbackConstants.VIRTUALKey, bridge!.HapticFeedbackConstantsKey);
-        HapticBridge.HapticFeedback();
-        Assert.Same(bridge, HapticBridge.Feedback);
-        Assert.Equal(2, Haptics.PulseCount);
     }
 }

@@ -26,12 +26,10 @@ public class LocalServicesTests
     {
         Haptics.ResetPulseCount();
 
-        Assert.False(Haptics.IsAvailable);
-        Assert.False(Haptics.Pulse());
-        Assert.False(Haptics.View.PerformHapticFeedback(HapticFeedbackConstants.VIRTUALKey));
+        Haptics.Pulse();
+        Haptics.Pulse();
 
         Assert.Equal(2, Haptics.PulseCount);
-        Assert.Equal(HapticFeedbackConstants.VIRTUALKey, Haptics.LastPulseKind);
         Haptics.ResetPulseCount();
         Assert.Equal(0, Haptics.PulseCount);
     }

@@ -1,0 +1,190 @@
+using System.Collections;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>
+/// The end of a level: the timed win and lose panels, the payout multiplier, the rewarded offers (double the
+/// payout, continue with one more move, skip the level) and the interstitial before a reload.
+/// </summary>
+public class EndOfLevelOffers : Behaviour
+{
+    public GameObject? WinPanel;
+    public GameObject? LosePanel;
+    public GameObject? InGamePanel;
+    public GameObject? ChaptersHolder;
+    public GameObject? UnlockRewardScreen;
+    public GameObject? SpinnerScreen;
+    public float TimeToDisplayWinPanel;
+    public float InnocentWaitTime;
+    public float TimeToDisplayAds;
+    public AnimationPlayer? NoNetworkNotice;
+    public float Multiplier = 4;
+    public PayoutMultiplierCountdown? MultiplierCountdown;
+    public Button? NextLevelButton;
+    public Button? DoubleRewardButton;
+
+    Coroutine? _winSequence;
+    bool _winPanelOpened;
+
+    static LevelSession Session => LevelSession.Instance;
+
+    /// <summary>The win panel shows the unlock picture or the lucky wheel, as the level's reward kind says.</summary>
+    public void ShowRewardArea(RewardType reward)
+    {
+        if (reward == RewardType.UnlockItem) UnlockRewardScreen?.SetActive(true);
+        else SpinnerScreen?.SetActive(true);
+    }
+
+    public void StartWinSequence() => _winSequence = StartCoroutine(StartWinPanel());
+
+    public void StopWinSequence()
+    {
+        if (_winSequence is not null) StopCoroutine(_winSequence);
+        _winSequence = null;
+    }
+
+    public void StartLoseSequence() => StartCoroutine(StartLosePanel());
+
+    public IEnumerator StartWinPanel()
+    {
+        StopPlayerSound();
+        HideHintButton();
+        yield return new WaitForSeconds(TimeToDisplayWinPanel);
+        BannerAds.Instance?.Show();
+        if (Session.IsLost)
+        {
+            // An innocent died while the panel waited: the lose sequence takes over.
+            Session.IsWon = false;
+            InGamePanel?.SetActive(false);
+            WinPanel?.SetActive(false);
+            yield break;
+        }
+        OpenWinPanel();
+    }
+
+    public IEnumerator StartLosePanel()
+    {
+        HideHintButton();
+        yield return new WaitForSeconds(TimeToDisplayWinPanel);
+        BannerAds.Instance?.Show();
+        InGamePanel?.SetActive(false);
+        // An out-of-moves panel still open would cover the lose panel and sell a continue of a lost level.
+        Session.MovesWatch.HidePanel();
+        LosePanel?.SetActive(true);
+        MoveChaptersHolderUnder(LosePanel);
+    }
+
+    public void ShowInterstitialSoon() => StartCoroutine(ShowInterstitials());
+
+    public IEnumerator ShowInterstitials()
+    {
+        yield return new WaitForSeconds(TimeToDisplayAds);
+        InterstitialAds.Instance?.Show();
+    }
+
+    public void TestInterstitials()
+    {
+        if (Session.LevelIndex >= Session.InterstitialStartLevel) ShowInterstitialSoon();
+    }
+
+    /// <summary>Step 4 of the win sequence, shared with a granted skip; runs once a level.</summary>
+    void OpenWinPanel()
+    {
+        // A skip can arrive around a win; the reward step must not grant a second quarter for one level.
+        if (_winPanelOpened) return;
+        _winPanelOpened = true;
+        var session = Session;
+        Analytics.ReportEvent("level_complete", ("Level ", session.LevelIndex + 1));
+        if (session.CurrentLevel) session.CurrentLevel!.GameObject.SetActive(false);
+        InGamePanel?.SetActive(false);
+        WinPanel?.SetActive(true);
+        session.MovesWatch.HidePanel();
+        MoveChaptersHolderUnder(WinPanel);
+        if (session.LevelRewardType == RewardType.UnlockItem) session.Reward.AdvanceUnlockProgress();
+    }
+
+    void MoveChaptersHolderUnder(GameObject? panel)
+    {
+        if (ChaptersHolder && panel) ChaptersHolder!.Transform.SetParent(panel!.Transform, worldPositionStays: true);
+    }
+
+    static void StopPlayerSound()
+    {
+        if (PortalGun.Instance && PortalGun.Instance.Audio) PortalGun.Instance.Audio!.Stop();
+    }
+
+    static void HideHintButton()
+    {
+        if (Hints.Instance && Hints.Instance.HintButton) Hints.Instance.HintButton!.SetActive(false);
+    }
+
+    public void StartMultiplierCountdown()
+    {
+        if (MultiplierCountdown) MultiplierCountdown!.Run();
+    }
+
+    public void LockButtons()
+    {
+        foreach (var b in new[] { NextLevelButton, DoubleRewardButton })
+            if (b) b!.Interactable = false;
+    }
+
+    /// <summary>True when an offer may ask for an ad; otherwise the no-network notice plays.</summary>
+    bool NetworkCheck()
+    {
+        if (NetworkReachability.IsReachable) return true;
+        NoNetworkNotice?.Play("Play");
+        return false;
+    }
+
+    public void DoubleAmountToWin()
+    {
+        if (NetworkCheck()) RewardedAds.Instance?.Show("DoubleAmount");
+    }
+
+    public void GetDoubleAmountToWin()
+    {
+        if (DoubleRewardButton) DoubleRewardButton!.GameObject.SetActive(false);
+        Session.Payout *= Multiplier;
+        Session.Hud.ShowPayout(Session.Payout);
+    }
+
+    public void Continue()
+    {
+        if (NetworkCheck()) RewardedAds.Instance?.Show("Continue");
+    }
+
+    public void GetContinue()
+    {
+        var session = Session;
+        BannerAds.Instance?.Hide();
+        if (session.CurrentLevel) session.CurrentLevel!.MovesSpent -= 1;
+        Time.TimeScale = 1f;
+        session.Hud.ShowOneMoveAfterContinue();
+        if (PortalGun.Instance) PortalGun.Instance.AimEnabled = true;
+        session.MovesWatch.Resume();
+        session.IsWon = false;
+        session.IsLost = false;
+    }
+
+    public void Skip()
+    {
+        if (NetworkCheck()) RewardedAds.Instance?.Show("Skip");
+    }
+
+    public void GetSkip()
+    {
+        StopPlayerSound();
+        HideHintButton();
+        BannerAds.Instance?.Show();
+        if (Session.IsLost)
+        {
+            Session.IsWon = false;
+            InGamePanel?.SetActive(false);
+            WinPanel?.SetActive(false);
+            return;
+        }
+        OpenWinPanel();
+    }
+}

@@ -1,0 +1,68 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>The level screen's texts and move indicators, and its corner buttons.</summary>
+public class LevelHud : Behaviour
+{
+    public Text? EnemiesLeftText;
+    public Text? LevelNumberText;
+    public Text? RemainingMovesText;
+    public Text? PayoutText;
+    public GameObject? InnocentText;
+    public Image?[] RemainingPortalMoves = new Image?[3];
+    public Sprite? HasPortalMove;
+    public Sprite? OutOfPortalMoves;
+    public Button? SettingButton;
+    public Button? StoreButton;
+    public Button? ChapterButton;
+
+    public void ShowEnemiesLeft(int count)
+    {
+        if (EnemiesLeftText) EnemiesLeftText!.Value = count.ToString();
+    }
+
+    public void ShowExperimentNumber(int levelIndex)
+    {
+        if (LevelNumberText) LevelNumberText!.Value = "EXPERIMENT " + (levelIndex + 1);
+    }
+
+    public void ShowMovesLeft(int count)
+    {
+        if (RemainingMovesText) RemainingMovesText!.Value = count.ToString();
+    }
+
+    public void ShowPayout(float payout)
+    {
+        if (PayoutText) PayoutText!.Value = TextFormat.Float(payout);
+    }
+
+    public void ShowEveryMoveAvailable()
+    {
+        foreach (var img in RemainingPortalMoves)
+            if (img) img!.Sprite = HasPortalMove;
+    }
+
+    /// <summary>Greys the indicator that stands for <paramref name="index"/> + 1 moves left.</summary>
+    public void UpdatePortalMoves(int index)
+    {
+        // A budget larger than the indicators, or a landing after the budget ran out, has no indicator to grey.
+        if (index < 0 || index >= RemainingPortalMoves.Length) return;
+        var img = RemainingPortalMoves[index];
+        if (img) img!.Sprite = OutOfPortalMoves;
+    }
+
+    /// <summary>After a continue exactly one move shows as available.</summary>
+    public void ShowOneMoveAfterContinue()
+    {
+        foreach (var img in RemainingPortalMoves)
+            if (img) img!.Sprite = OutOfPortalMoves;
+        if (RemainingPortalMoves.Length > 0 && RemainingPortalMoves[0]) RemainingPortalMoves[0]!.Sprite = HasPortalMove;
+    }
+
+    public void LockButtons()
+    {
+        foreach (var b in new[] { SettingButton, StoreButton, ChapterButton })
+            if (b) b!.Interactable = false;
+    }
+}
