@@ -56,17 +56,8 @@ public static class GameReset
 
     static void ResetSceneSingletons()
     {
-        LevelSession.Instance = null!;
-        PortalGun.Instance = null!;
-        ChapterCatalog.Instance = null!;
-        CoinPurse.Instance = null!;
         CameraRig.Instance = null;
-        Hints.Instance = null!;
-        Vibration.Instance = null!;
-        SkipPanel.Instance = null!;
         Store.Instance = null;
-        RemoteAdTuning.Instance = null!;
-        UnlockProgressReward.Instance = null!;
-        StartScreen.Instance = null!;
+        SceneSingletons.ForgetAll();
     }
 }

@@ -6,10 +6,14 @@ namespace TrapdoorLab.Game;
 /// <summary>Brings the ad-tuning values in once the ad network has started, then starts the interstitials.</summary>
 public class RemoteAdTuning : Behaviour
 {
-    public static RemoteAdTuning Instance = null!;
+    static readonly SceneSingleton<RemoteAdTuning> _one = new();
+    /// <summary>The scene's RemoteAdTuning; throws when the scene has none (yet).</summary>
+    public static RemoteAdTuning Instance => _one.Value;
+    /// <summary>The scene's RemoteAdTuning, or null when it has none.</summary>
+    public static RemoteAdTuning? Current => _one.Current;
     public string? DebugLogString;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => _one.Set(this);
 
     public override void Start() => AdNetwork.Started += OnNetworkStarted;
 
@@ -26,13 +30,13 @@ public class RemoteAdTuning : Behaviour
             ads!.CountStart = Analytics.InterstitialInterval;
             ads.CountReward = Analytics.RewardedInterval;
         }
-        if (BannerAds.Instance) BannerAds.Instance!.DisableAds = Analytics.BannersDisabled;
+        if (BannerAds.Instance.IsAlive()) BannerAds.Instance.DisableAds = Analytics.BannersDisabled;
         if (ads)
         {
             ads!.TimeCount = ads.CountStart;
             ads.InitializeInterstitialAds();
         }
-        if (LevelSession.Instance) LevelSession.Instance.InterstitialStartLevel = Analytics.InterstitialStartLevel;
+        if (LevelSession.Current) LevelSession.Instance.InterstitialStartLevel = Analytics.InterstitialStartLevel;
     }
 
     public void MapRemoteValue(string sourceString, ref float targetVariable)

@@ -51,8 +51,8 @@ public class RewardedAds : Behaviour
             Save();
         }
         AdNetwork.ShowRewardedAd(_adUnitId);
-        LevelSession.Instance?.Offers.MultiplierCountdown?.Pause();
-        if (InterstitialAds.Instance) InterstitialAds.Instance!.Pause = true;
+        LevelSession.Current?.Offers.MultiplierCountdown?.Pause();
+        if (InterstitialAds.Instance.IsAlive()) InterstitialAds.Instance.Pause = true;
     }
 
     int Increment(string name) => name switch
@@ -147,25 +147,25 @@ public class RewardedAds : Behaviour
 
     void ResumeTimers()
     {
-        LevelSession.Instance?.Offers.MultiplierCountdown?.Play();
-        if (InterstitialAds.Instance) InterstitialAds.Instance!.Pause = false;
+        LevelSession.Current?.Offers.MultiplierCountdown?.Play();
+        if (InterstitialAds.Instance.IsAlive()) InterstitialAds.Instance.Pause = false;
     }
 
     static void Grant(string? name)
     {
-        var offers = LevelSession.Instance?.Offers;
+        var offers = LevelSession.Current?.Offers;
         switch (name)
         {
             case "Continue": offers?.GetContinue(); break;
-            case "Skip": offers?.GetSkip(); SkipPanel.Instance?.Close(); break;
+            case "Skip": offers?.GetSkip(); SkipPanel.Current?.Close(); break;
             case "DoubleAmount": offers?.GetDoubleAmountToWin(); break;
-            case "ClaimReward": UnlockProgressReward.Instance?.CloseScreen(); UnlockProgressReward.Instance?.GetClaimRewardLogic(); break;
+            case "ClaimReward": UnlockProgressReward.Current?.CloseScreen(); UnlockProgressReward.Current?.GetClaimRewardLogic(); break;
             case "ClaimGun":
                 var gun = Store.Instance?.ClaimGun;
-                if (gun) { gun!.HideButton(); gun.GetGun(); }
+                if (gun.IsAlive()) { gun.HideButton(); gun.GetGun(); }
                 break;
             case "FreeMoney": Store.Instance?.GetRewardFreeMoney(); break;
-            case "MoreHint": Hints.Instance?.GetHint(); break;
+            case "MoreHint": Hints.Current?.GetHint(); break;
         }
     }
 

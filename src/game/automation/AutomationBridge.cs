@@ -12,7 +12,7 @@ public sealed class AutomationBridge : IAutomationGame
     public bool AimAt(Vector3 worldPoint)
     {
         var gun = PortalGun.Instance;
-        if (!gun || !gun.GameObject.ActiveInHierarchy) return false;
+        if (!gun.IsAlive() || !gun.GameObject.ActiveInHierarchy) return false;
         var drag = gun.GetComponent<PitchYawDragController>();
         if (drag is not null) drag.LookAt(worldPoint);
         else gun.Transform.LookAt(worldPoint);
@@ -27,7 +27,7 @@ public sealed class AutomationBridge : IAutomationGame
     public static void AddPaths(ScriptPaths paths)
     {
         paths.AddValues(GameStateValues.Kind, GameStateValues.All);
-        paths.AddRoot(SessionRoot, () => LevelSession.Instance ? LevelSession.Instance : null);
-        paths.AddRoot(MovesRoot, () => LevelSession.Instance ? LevelSession.Instance.CurrentLevel : null);
+        paths.AddRoot(SessionRoot, () => LevelSession.Current ? LevelSession.Instance : null);
+        paths.AddRoot(MovesRoot, () => LevelSession.Current ? LevelSession.Instance.CurrentLevel : null);
     }
 }

@@ -52,7 +52,7 @@ public static class GameStateValues
         ScriptPaths.RegisterKind(AutomationBridge.MovesRoot);
     }
 
-    static LevelSession? Session => LevelSession.Instance ? LevelSession.Instance : null;
+    static LevelSession? Session => LevelSession.Current ? LevelSession.Instance : null;
 
     static string Screen()
     {

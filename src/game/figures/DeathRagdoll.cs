@@ -19,8 +19,8 @@ public class DeathRagdoll : Behaviour
 
     public void ActiveRagdoll()
     {
-        if (Ragdoll) Ragdoll!.Ragdoll = true;
-        if (Collider) Collider!.Enabled = false;
+        if (Ragdoll.IsAlive()) Ragdoll.Ragdoll = true;
+        if (Collider.IsAlive()) Collider.Enabled = false;
         var anim = GetComponent<AnimationPlayer>();
         if (anim is null) return;
         anim.Stop("Fly");

@@ -10,7 +10,7 @@ public partial class Figure
         var other = collision.GameObject;
         if (Caught && Check)
         {
-            if (IsObject && Body) Body!.UseGravity = true;
+            if (IsObject && Body.IsAlive()) Body.UseGravity = true;
             SpendPortalMove();
         }
 
@@ -41,7 +41,7 @@ public partial class Figure
         }
         else if (other.CompareTag("RedCube"))
         {
-            Vibration.Instance?.DoVibrate(1);
+            Vibration.Current?.DoVibrate(1);
             if (IsObject) DestroyImmediate(GameObject);
             else if (!IsBarrel && !IsDead) Dead();
         }
@@ -69,7 +69,7 @@ public partial class Figure
     {
         if (IsObject)
         {
-            if (Body) Body!.UseGravity = true;
+            if (Body.IsAlive()) Body.UseGravity = true;
             return;
         }
         if (IsDead) return;
@@ -77,8 +77,8 @@ public partial class Figure
         gm.KilledEnemyCount += 1;
         Analytics.ReportEvent("Killed Enemy", ("Count", gm.KilledEnemyCount));
         PlaySound();
-        if (Body) Body!.Constraints = RigidbodyConstraints.None;
-        Vibration.Instance?.DoVibrate(1);
+        if (Body.IsAlive()) Body.Constraints = RigidbodyConstraints.None;
+        Vibration.Current?.DoVibrate(1);
         foreach (var c in Colliders)
             if (c) c.Enabled = true;
         StartCoroutine(DisableColliders(0.2f));

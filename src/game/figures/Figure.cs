@@ -53,7 +53,7 @@ public partial class Figure : Behaviour
 
     public override void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag("Portal") && Collider && !Collider!.IsTrigger) PassPortal();
+        if (other.CompareTag("Portal") && Collider.IsAlive() && !Collider.IsTrigger) PassPortal();
     }
 
     /// <summary>While the player aims, an armed figure in flight slips through a portal's volume.</summary>
@@ -69,7 +69,7 @@ public partial class Figure : Behaviour
     {
         Animations?.Stop("Idl");
         Caught = true;
-        if (Body) Body!.Constraints = RigidbodyConstraints.None;
+        if (Body.IsAlive()) Body.Constraints = RigidbodyConstraints.None;
         GameObject.SetActive(false);
     }
 

@@ -39,11 +39,11 @@ public class AimPreview : Behaviour
             dot.Transform.LocalScale = new Vector3(Size, Size, Size);
             dot.Layer = Layer.Value;
             var sphere = dot.GetComponent<SphereCollider>();
-            if (sphere) sphere!.IsTrigger = true;
+            if (sphere.IsAlive()) sphere.IsTrigger = true;
             var reaction = dot.AddComponent<AimDot>();
             reaction.CircleSprite = SpriteToRender;
             var renderer = dot.GetComponent<MeshRenderer>();
-            if (renderer && Material is not null) renderer!.Material = Material;
+            if (renderer.IsAlive() && Material is not null) renderer.Material = Material;
             if (ParentSphere) dot.Transform.SetParent(ParentSphere, worldPositionStays: true);
             var body = dot.AddComponent<Rigidbody>();
             body.UseGravity = false;

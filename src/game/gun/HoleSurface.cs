@@ -29,12 +29,12 @@ public class HoleSurface : Behaviour
     public void CreateHole(Transform pos)
     {
         var markerLine = pos.GetComponent<AimPreview>();
-        if (markerLine) markerLine!.ShowDots = false;
+        if (markerLine.IsAlive()) markerLine.ShowDots = false;
         var portal = Instantiate(pos.GameObject, pos.Position, pos.Rotation);
         HolePosition = portal.Transform;
         var sphere = portal.GetComponent<SphereCollider>();
-        if (sphere) sphere!.Enabled = true;
-        if (markerLine) markerLine!.ShowDots = true;
+        if (sphere.IsAlive()) sphere.Enabled = true;
+        if (markerLine.IsAlive()) markerLine.ShowDots = true;
         var portalLine = portal.GetComponent<AimPreview>();
         if (portalLine)
         {
@@ -69,7 +69,7 @@ public class HoleSurface : Behaviour
         if (!HolePosition) return;
         var outline = NextOutline();
         if (outline is null) return;
-        if (Ground) Ground!.Enabled = false;
+        if (Ground.IsAlive()) Ground.Enabled = false;
         HasHole = true;
         var uv = SurfaceKindMapping.WorldToPlane(Kind, HolePosition!.Position);
         outline.Transform.Position = new Vector3(uv.X, uv.Y, 0f);
@@ -124,7 +124,7 @@ public class HoleSurface : Behaviour
         if (GenerateMesh is not null) Destroy(GenerateMesh);
         if (!Ground2DCollider) return;
         GenerateMesh = Ground2DCollider!.CreateMesh(false, false);
-        if (GenerateMeshCollider) GenerateMeshCollider!.SharedMesh = GenerateMesh;
+        if (GenerateMeshCollider.IsAlive()) GenerateMeshCollider.SharedMesh = GenerateMesh;
     }
 
     /// <summary>Cuts a hole with the first outline at the plane origin, without a portal.</summary>

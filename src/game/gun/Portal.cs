@@ -22,7 +22,7 @@ public class Portal : Behaviour
     public override void Start()
     {
         var player = PortalGun.Instance;
-        if (!player || player.Hole == Transform) return;
+        if (!player.IsAlive() || player.Hole == Transform) return;
         StartCoroutine(DropFigure(ReleaseInterval));
     }
 
@@ -39,7 +39,7 @@ public class Portal : Behaviour
 
     public IEnumerator DropFigure(float time)
     {
-        var player = Gun ? Gun! : PortalGun.Instance;
+        var player = Gun.IsAlive() ? Gun : PortalGun.Instance;
         int n = CurrentFigure.Count;
         var gunPause = Tweens.Sequence();
         gunPause.InsertCallback(0f, player.Sleep);
@@ -57,7 +57,7 @@ public class Portal : Behaviour
                 var body = enemy.Body;
                 var push = Transform.Forward * player.Force;
                 var launch = Tweens.Sequence();
-                launch.InsertCallback(0f, () => { if (body) body!.AddForce(push, ForceMode.Force); });
+                launch.InsertCallback(0f, () => { if (body.IsAlive()) body.AddForce(push, ForceMode.Force); });
             }
             yield return new WaitForSeconds(time);
         }

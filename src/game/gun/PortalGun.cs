@@ -10,7 +10,11 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public class PortalGun : Behaviour
 {
-    public static PortalGun Instance = null!;
+    static readonly SceneSingleton<PortalGun> _one = new();
+    /// <summary>The scene's PortalGun; throws when the scene has none (yet).</summary>
+    public static PortalGun Instance => _one.Value;
+    /// <summary>The scene's PortalGun, or null when it has none.</summary>
+    public static PortalGun? Current => _one.Current;
 
     public List<GameObject> Portals = new();
     public List<HoleSurface> Surfaces = new();
@@ -27,7 +31,7 @@ public class PortalGun : Behaviour
     public bool Dragging;
     public RaycastHit Hit;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => _one.Set(this);
 
     public override void Start() => StartCoroutine(StartUp());
 
@@ -51,10 +55,10 @@ public class PortalGun : Behaviour
             Vibrate();
             GunMotion?.Play("Open");
             Fx?.ScaleTo(new Vector3(2f, 3f, 2f), 0.5f);
-            if (AimLine) AimLine!.Enabled = true;
+            if (AimLine.IsAlive()) AimLine.Enabled = true;
             Dragging = true;
             foreach (var wall in Surfaces)
-                if (wall && wall.Ground) wall.Ground!.Enabled = true;
+                if (wall && wall.Ground.IsAlive()) wall.Ground.Enabled = true;
         }
 
         if (Input.GetMouseButton(0))
@@ -84,7 +88,7 @@ public class PortalGun : Behaviour
                 Hole!.Rotation = Hit.Collider.Transform.Rotation;
                 Hole.Position = Hit.Collider.CompareTag("Ground") ? new Vector3(Hit.Point.X, 0.1f, Hit.Point.Z) : Hit.Point;
             }
-            if (Audio && !Audio!.IsPlaying) PlaySound(1, true);
+            if (Audio.IsAlive() && !Audio.IsPlaying) PlaySound(1, true);
         }
         else
         {
@@ -104,14 +108,14 @@ public class PortalGun : Behaviour
         Vibrate();
         GunMotion?.Play("Close");
         Fx?.ScaleTo(new Vector3(0.5f, 0.75f, 0.5f), 0.5f);
-        if (AimLine) AimLine!.Enabled = false;
+        if (AimLine.IsAlive()) AimLine.Enabled = false;
         if (CastRay(out Hit) && Hole)
         {
             var surface = Hit.Collider.GameObject.GetComponent<HoleSurface>();
             surface?.CreateHole(Hole!);
         }
         foreach (var wall in Surfaces)
-            if (wall && wall.HasHole && wall.Ground) wall.Ground!.Enabled = false;
+            if (wall && wall.HasHole && wall.Ground.IsAlive()) wall.Ground.Enabled = false;
     }
 
     static int _defaultLayerMask;
@@ -125,7 +129,7 @@ public class PortalGun : Behaviour
 
     static void Vibrate()
     {
-        if (Vibration.Instance) Vibration.Instance.DoVibrate(0);
+        if (Vibration.Current) Vibration.Instance.DoVibrate(0);
     }
 
     /// <summary>True when no user-interface element lies under the position: the pointer is free for the gun.</summary>

@@ -69,13 +69,13 @@ public class PressureButton : Behaviour
 
     public void ChangeTag()
     {
-        if (Target) Target!.Tag = TargetTag;
+        if (Target.IsAlive()) Target.Tag = TargetTag;
     }
 
     /// <summary>Flips the target's own switch against whether it shows now (its parents' switches included).</summary>
     public void Activate()
     {
-        if (Target) Target!.SetActive(!Target.ActiveInHierarchy);
+        if (Target.IsAlive()) Target.SetActive(!Target.ActiveInHierarchy);
     }
 
     /// <summary>Moves and turns the target to <see cref="NewTransform"/>'s pose over <paramref name="t"/> seconds.</summary>

@@ -8,7 +8,11 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public class ChapterCatalog : Behaviour
 {
-    public static ChapterCatalog Instance = null!;
+    static readonly SceneSingleton<ChapterCatalog> _one = new();
+    /// <summary>The scene's ChapterCatalog; throws when the scene has none (yet).</summary>
+    public static ChapterCatalog Instance => _one.Value;
+    /// <summary>The scene's ChapterCatalog, or null when it has none.</summary>
+    public static ChapterCatalog? Current => _one.Current;
 
     public List<Chapter> AllChapters = new();
     public List<Experiment> AllExperiments = new();
@@ -18,7 +22,7 @@ public class ChapterCatalog : Behaviour
 
     public override void Awake()
     {
-        Instance = this;
+        _one.Set(this);
         SetChaptersIndexes(AllChapters);
         SetExperimentsIndexes(AllExperiments);
         InitializeChapters();

@@ -5,7 +5,11 @@ namespace TrapdoorLab.Game;
 /// <summary>The coin purse. The balance lives only in the preference store: every change is read, modify, write.</summary>
 public class CoinPurse : Behaviour
 {
-    public static CoinPurse Instance = null!;
+    static readonly SceneSingleton<CoinPurse> _one = new();
+    /// <summary>The scene's CoinPurse; throws when the scene has none (yet).</summary>
+    public static CoinPurse Instance => _one.Value;
+    /// <summary>The scene's CoinPurse, or null when it has none.</summary>
+    public static CoinPurse? Current => _one.Current;
     public Text? BalanceText;
     public Text? StoreBalanceText;
     public float ShownBalance;
@@ -13,7 +17,7 @@ public class CoinPurse : Behaviour
 
     public override void Awake()
     {
-        Instance = this;
+        _one.Set(this);
         Initialize();
     }
 
@@ -71,7 +75,7 @@ public class CoinPurse : Behaviour
     public void DisplayBalance()
     {
         string text = TextFormat.Float(Balance());
-        if (BalanceText) BalanceText!.Value = text;
-        if (StoreBalanceText) StoreBalanceText!.Value = text;
+        if (BalanceText.IsAlive()) BalanceText.Value = text;
+        if (StoreBalanceText.IsAlive()) StoreBalanceText.Value = text;
     }
 }

@@ -9,7 +9,11 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public class UnlockProgressReward : Behaviour
 {
-    public static UnlockProgressReward Instance = null!;
+    static readonly SceneSingleton<UnlockProgressReward> _one = new();
+    /// <summary>The scene's UnlockProgressReward; throws when the scene has none (yet).</summary>
+    public static UnlockProgressReward Instance => _one.Value;
+    /// <summary>The scene's UnlockProgressReward, or null when it has none.</summary>
+    public static UnlockProgressReward? Current => _one.Current;
 
     public int RewardToUnlockIndex;
     public int LastLevelProgressInReward;
@@ -28,7 +32,7 @@ public class UnlockProgressReward : Behaviour
 
     public override void Awake()
     {
-        Instance = this;
+        _one.Set(this);
         if (Preferences.HasKey(PrefKeys.RewardProgressLevel))
         {
             LastLevelProgressInReward = Preferences.GetInt(PrefKeys.RewardProgressLevel, 0);
@@ -48,9 +52,9 @@ public class UnlockProgressReward : Behaviour
     {
         int r = RewardToUnlockIndex;
         if (r < 0 || r >= SpritesToUnlockColored.Count) return;
-        if (SpriteBlackAndWhite && r < SpritesToUnlockBlackAndWhite.Count) SpriteBlackAndWhite!.Sprite = SpritesToUnlockBlackAndWhite[r];
-        if (SpriteGreyScale && r < SpritesToUnlockGreyScale.Count) SpriteGreyScale!.Sprite = SpritesToUnlockGreyScale[r];
-        if (SpriteColored) SpriteColored!.Sprite = SpritesToUnlockColored[r];
+        if (SpriteBlackAndWhite.IsAlive() && r < SpritesToUnlockBlackAndWhite.Count) SpriteBlackAndWhite.Sprite = SpritesToUnlockBlackAndWhite[r];
+        if (SpriteGreyScale.IsAlive() && r < SpritesToUnlockGreyScale.Count) SpriteGreyScale.Sprite = SpritesToUnlockGreyScale[r];
+        if (SpriteColored.IsAlive()) SpriteColored.Sprite = SpritesToUnlockColored[r];
     }
 
     /// <summary>The reward step of a won unlock-item level: a quarter more of the picture, or why not.</summary>
@@ -76,7 +80,7 @@ public class UnlockProgressReward : Behaviour
         }
 
         var seq = Tweens.Sequence();
-        if (SpriteGreyScale) seq.Insert(0f, SpriteGreyScale!.FillTo(p + 0.25f, 0.3f));
+        if (SpriteGreyScale.IsAlive()) seq.Insert(0f, SpriteGreyScale.FillTo(p + 0.25f, 0.3f));
         seq.InsertCallback(0.4f, ShowUnlockedScreen);
         Preferences.SetFloat(PrefKeys.RewardProgressInPicture, p + 0.25f);
         Preferences.SetInt(PrefKeys.RewardProgressLevel, LastLevelProgressInReward + 1);
@@ -100,9 +104,9 @@ public class UnlockProgressReward : Behaviour
 
     void HidePictures()
     {
-        if (SpriteBlackAndWhite) SpriteBlackAndWhite!.GameObject.SetActive(false);
-        if (SpriteGreyScale) SpriteGreyScale!.GameObject.SetActive(false);
-        if (SpriteColored) SpriteColored!.GameObject.SetActive(false);
+        if (SpriteBlackAndWhite.IsAlive()) SpriteBlackAndWhite.GameObject.SetActive(false);
+        if (SpriteGreyScale.IsAlive()) SpriteGreyScale.GameObject.SetActive(false);
+        if (SpriteColored.IsAlive()) SpriteColored.GameObject.SetActive(false);
     }
 
     public void ShowPercentage()

@@ -29,7 +29,7 @@ public class GunSpot : Behaviour
     public override void OnEnable()
     {
         var gun = PortalGun.Instance;
-        if (!gun) return;
+        if (!gun.IsAlive()) return;
         gun.Force = Force;
         gun.Transform.Position = Position;
         gun.Transform.LookAt(LookAt);

@@ -13,7 +13,7 @@ public static partial class GameSceneBuilder
         refs.Gun = player;
         player.Force = 700f;
         var drag = gunObject.AddComponent<PitchYawDragController>();
-        drag.Allow = () => PortalGun.Instance && PortalGun.Instance.AimEnabled;
+        drag.Allow = () => PortalGun.Current && PortalGun.Instance.AimEnabled;
 
         var model = GunModel.Build(GunStyle.Blaster);
         model.Transform.SetParent(gunObject.Transform, worldPositionStays: false);

@@ -22,7 +22,7 @@ public class GameSounds : Behaviour
 
     public static void Play(AudioClip clip)
     {
-        if (_instance && _instance!._source is { } s) s.PlayOneShot(clip);
+        if (_instance.IsAlive() && _instance._source is { } s) s.PlayOneShot(clip);
     }
 }
 

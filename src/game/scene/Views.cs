@@ -82,7 +82,7 @@ public class MoveIndicatorsView : Behaviour
 
     public override void LateUpdate()
     {
-        var level = LevelSession.Instance ? LevelSession.Instance.CurrentLevel : null;
+        var level = LevelSession.Current ? LevelSession.Instance.CurrentLevel : null;
         if (level is null || level.Budget == _shownBudget) return;
         _shownBudget = level.Budget;
         for (int i = 0; i < Indicators.Length; i++)

@@ -96,7 +96,7 @@ public class EndOfLevelOffers : Behaviour
         _winPanelOpened = true;
         var session = Session;
         Analytics.ReportEvent("level_complete", ("Level ", session.LevelIndex + 1));
-        if (session.CurrentLevel) session.CurrentLevel!.GameObject.SetActive(false);
+        if (session.CurrentLevel.IsAlive()) session.CurrentLevel.GameObject.SetActive(false);
         InGamePanel?.SetActive(false);
         WinPanel?.SetActive(true);
         session.MovesWatch.HidePanel();
@@ -106,28 +106,28 @@ public class EndOfLevelOffers : Behaviour
 
     void MoveChaptersHolderUnder(GameObject? panel)
     {
-        if (ChaptersHolder && panel) ChaptersHolder!.Transform.SetParent(panel!.Transform, worldPositionStays: true);
+        if (ChaptersHolder.IsAlive() && panel.IsAlive()) ChaptersHolder.Transform.SetParent(panel.Transform, worldPositionStays: true);
     }
 
     static void StopPlayerSound()
     {
-        if (PortalGun.Instance && PortalGun.Instance.Audio) PortalGun.Instance.Audio!.Stop();
+        if (PortalGun.Current && PortalGun.Instance.Audio.IsAlive()) PortalGun.Instance.Audio.Stop();
     }
 
     static void HideHintButton()
     {
-        if (Hints.Instance && Hints.Instance.HintButton) Hints.Instance.HintButton!.SetActive(false);
+        if (Hints.Current && Hints.Instance.HintButton.IsAlive()) Hints.Instance.HintButton.SetActive(false);
     }
 
     public void StartMultiplierCountdown()
     {
-        if (MultiplierCountdown) MultiplierCountdown!.Run();
+        if (MultiplierCountdown.IsAlive()) MultiplierCountdown.Run();
     }
 
     public void LockButtons()
     {
         foreach (var b in new[] { NextLevelButton, DoubleRewardButton })
-            if (b) b!.Interactable = false;
+            if (b.IsAlive()) b.Interactable = false;
     }
 
     /// <summary>True when an offer may ask for an ad; otherwise the no-network notice plays.</summary>
@@ -145,7 +145,7 @@ public class EndOfLevelOffers : Behaviour
 
     public void GetDoubleAmountToWin()
     {
-        if (DoubleRewardButton) DoubleRewardButton!.GameObject.SetActive(false);
+        if (DoubleRewardButton.IsAlive()) DoubleRewardButton.GameObject.SetActive(false);
         Session.Payout *= Multiplier;
         Session.Hud.ShowPayout(Session.Payout);
     }
@@ -159,10 +159,10 @@ public class EndOfLevelOffers : Behaviour
     {
         var session = Session;
         BannerAds.Instance?.Hide();
-        if (session.CurrentLevel) session.CurrentLevel!.MovesSpent -= 1;
+        if (session.CurrentLevel.IsAlive()) session.CurrentLevel.MovesSpent -= 1;
         Time.TimeScale = 1f;
         session.Hud.ShowOneMoveAfterContinue();
-        if (PortalGun.Instance) PortalGun.Instance.AimEnabled = true;
+        if (PortalGun.Current) PortalGun.Instance.AimEnabled = true;
         session.MovesWatch.Resume();
         session.IsWon = false;
         session.IsLost = false;

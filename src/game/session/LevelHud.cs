@@ -19,28 +19,28 @@ public class LevelHud : Behaviour
 
     public void ShowEnemiesLeft(int count)
     {
-        if (EnemiesLeftText) EnemiesLeftText!.Value = count.ToString();
+        if (EnemiesLeftText.IsAlive()) EnemiesLeftText.Value = count.ToString();
     }
 
     public void ShowExperimentNumber(int levelIndex)
     {
-        if (LevelNumberText) LevelNumberText!.Value = "EXPERIMENT " + (levelIndex + 1);
+        if (LevelNumberText.IsAlive()) LevelNumberText.Value = "EXPERIMENT " + (levelIndex + 1);
     }
 
     public void ShowMovesLeft(int count)
     {
-        if (RemainingMovesText) RemainingMovesText!.Value = count.ToString();
+        if (RemainingMovesText.IsAlive()) RemainingMovesText.Value = count.ToString();
     }
 
     public void ShowPayout(float payout)
     {
-        if (PayoutText) PayoutText!.Value = TextFormat.Float(payout);
+        if (PayoutText.IsAlive()) PayoutText.Value = TextFormat.Float(payout);
     }
 
     public void ShowEveryMoveAvailable()
     {
         foreach (var img in RemainingPortalMoves)
-            if (img) img!.Sprite = HasPortalMove;
+            if (img.IsAlive()) img.Sprite = HasPortalMove;
     }
 
     /// <summary>Greys the indicator that stands for <paramref name="index"/> + 1 moves left.</summary>
@@ -49,20 +49,20 @@ public class LevelHud : Behaviour
         // A budget larger than the indicators, or a landing after the budget ran out, has no indicator to grey.
         if (index < 0 || index >= RemainingPortalMoves.Length) return;
         var img = RemainingPortalMoves[index];
-        if (img) img!.Sprite = OutOfPortalMoves;
+        if (img.IsAlive()) img.Sprite = OutOfPortalMoves;
     }
 
     /// <summary>After a continue exactly one move shows as available.</summary>
     public void ShowOneMoveAfterContinue()
     {
         foreach (var img in RemainingPortalMoves)
-            if (img) img!.Sprite = OutOfPortalMoves;
+            if (img.IsAlive()) img.Sprite = OutOfPortalMoves;
         if (RemainingPortalMoves.Length > 0 && RemainingPortalMoves[0]) RemainingPortalMoves[0]!.Sprite = HasPortalMove;
     }
 
     public void LockButtons()
     {
         foreach (var b in new[] { SettingButton, StoreButton, ChapterButton })
-            if (b) b!.Interactable = false;
+            if (b.IsAlive()) b.Interactable = false;
     }
 }

@@ -10,7 +10,11 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public class LevelSession : Behaviour
 {
-    public static LevelSession Instance = null!;
+    static readonly SceneSingleton<LevelSession> _one = new();
+    /// <summary>The scene's LevelSession; throws when the scene has none (yet).</summary>
+    public static LevelSession Instance => _one.Value;
+    /// <summary>The scene's LevelSession, or null when it has none.</summary>
+    public static LevelSession? Current => _one.Current;
     /// <summary>Restarts since the last next-level press (1 at program start); reported with "Restart".</summary>
     public static int CountRestart = 1;
 
@@ -37,7 +41,7 @@ public class LevelSession : Behaviour
     /// <summary>The reward kind of the playing level, chosen at set-up.</summary>
     public RewardType LevelRewardType => _levelRewardType;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => _one.Set(this);
 
     public override void Start()
     {
@@ -102,7 +106,7 @@ public class LevelSession : Behaviour
 
     public void LoseGame()
     {
-        if (PortalGun.Instance && PortalGun.Instance.Audio) PortalGun.Instance.Audio!.Stop();
+        if (PortalGun.Current && PortalGun.Instance.Audio.IsAlive()) PortalGun.Instance.Audio.Stop();
         Offers.StartLoseSequence();
     }
 

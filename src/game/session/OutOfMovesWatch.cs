@@ -45,7 +45,7 @@ public class OutOfMovesWatch : Behaviour
                 MoveAdButton?.SetActive(true);
                 ContinueOffered = true;
             }
-            if (PortalGun.Instance) PortalGun.Instance.AimEnabled = false;
+            if (PortalGun.Current) PortalGun.Instance.AimEnabled = false;
             State = OutOfMovesState.Offered;
         }
     }
@@ -56,7 +56,7 @@ public class OutOfMovesWatch : Behaviour
         if (level is null) return;
         if (level.MovesSpent >= level.Budget && !session.IsWon)
         {
-            if (PortalGun.Instance) PortalGun.Instance.AimEnabled = false;
+            if (PortalGun.Current) PortalGun.Instance.AimEnabled = false;
             if (State == OutOfMovesState.Playing) State = OutOfMovesState.Spent;
         }
     }

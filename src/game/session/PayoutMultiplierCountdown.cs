@@ -18,7 +18,7 @@ public class PayoutMultiplierCountdown : Behaviour
         if (Started) return;
         Started = true;
         Init = true;
-        if (Circle) _t = Circle!.FillTo(0f, 5f);
+        if (Circle.IsAlive()) _t = Circle.FillTo(0f, 5f);
     }
 
     public override void Update()
@@ -33,7 +33,7 @@ public class PayoutMultiplierCountdown : Behaviour
         if (!Started) return;
         var offers = LevelSession.Instance.Offers;
         offers.Multiplier -= 1;
-        if (Value) Value!.Value = "X" + TextFormat.Float(offers.Multiplier);
+        if (Value.IsAlive()) Value.Value = "X" + TextFormat.Float(offers.Multiplier);
         if (offers.Multiplier > 1) Count = 0;
         else
         {

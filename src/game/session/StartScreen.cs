@@ -5,13 +5,17 @@ namespace TrapdoorLab.Game;
 /// <summary>The start screen over the level: a tap anywhere on it starts play and swaps the corner buttons.</summary>
 public class StartScreen : Behaviour
 {
-    public static StartScreen Instance = null!;
+    static readonly SceneSingleton<StartScreen> _one = new();
+    /// <summary>The scene's StartScreen; throws when the scene has none (yet).</summary>
+    public static StartScreen Instance => _one.Value;
+    /// <summary>The scene's StartScreen, or null when it has none.</summary>
+    public static StartScreen? Current => _one.Current;
 
     public GameObject? StartPanel;
     public GameObject? DragObject;
     public GameObject? StoreButton, SkipButton, RestartButton, SettingButton;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => _one.Set(this);
 
     public override void Start()
     {
@@ -23,7 +27,7 @@ public class StartScreen : Behaviour
         LevelSession.Instance.Tutorials.ShowLevelTutorial();
         StartPanel?.SetActive(false);
         DragObject?.SetActive(false);
-        Hints.Instance?.Show();
+        Hints.Current?.Show();
         RestartButton?.SetActive(true);
         SkipButton?.SetActive(true);
         StoreButton?.SetActive(false);

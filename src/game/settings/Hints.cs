@@ -5,7 +5,11 @@ namespace TrapdoorLab.Game;
 /// <summary>The stock of hints (3 at first, remembered) and the hint controls; one hint per level load.</summary>
 public class Hints : Behaviour
 {
-    public static Hints Instance = null!;
+    static readonly SceneSingleton<Hints> _one = new();
+    /// <summary>The scene's Hints; throws when the scene has none (yet).</summary>
+    public static Hints Instance => _one.Value;
+    /// <summary>The scene's Hints, or null when it has none.</summary>
+    public static Hints? Current => _one.Current;
     public GameObject? HintButton;
     public GameObject? PlusButton;
     public GameObject? HintPanel;
@@ -16,7 +20,7 @@ public class Hints : Behaviour
     public Text? HintText2;
     public bool Active;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => _one.Set(this);
 
     public override void Start()
     {
@@ -29,8 +33,8 @@ public class Hints : Behaviour
 
     void UpdateTexts()
     {
-        if (HintText2) HintText2!.Value = Hint.ToString();
-        if (HintText1) HintText1!.Value = Hint.ToString();
+        if (HintText2.IsAlive()) HintText2.Value = Hint.ToString();
+        if (HintText1.IsAlive()) HintText1.Value = Hint.ToString();
     }
 
     public void Show()

@@ -69,16 +69,16 @@ public class SettingsPanel : Behaviour
     {
         if (_vibrationValue != 0 && _vibrationValue != 1) return;
         bool on = _vibrationValue == 1;
-        if (Vibration.Instance) Vibration.Instance.IsOn = on;
-        if (VibrationImage) VibrationImage!.Sprite = on ? OnSprite : OffSprite;
+        if (Vibration.Current) Vibration.Instance.IsOn = on;
+        if (VibrationImage.IsAlive()) VibrationImage.Sprite = on ? OnSprite : OffSprite;
     }
 
     public void ApplySound()
     {
         if (_soundValue != 0 && _soundValue != 1) return;
         bool on = _soundValue == 1;
-        if (Listener) Listener!.Enabled = on;
+        if (Listener.IsAlive()) Listener.Enabled = on;
         AudioListener.Volume = on ? 1f : 0f;
-        if (SoundImage) SoundImage!.Sprite = on ? OnSprite : OffSprite;
+        if (SoundImage.IsAlive()) SoundImage.Sprite = on ? OnSprite : OffSprite;
     }
 }

@@ -7,6 +7,6 @@ public class VibrateOnEnable : Behaviour
 {
     public override void OnEnable()
     {
-        if (Vibration.Instance) Vibration.Instance.DoVibrate(1);
+        if (Vibration.Current) Vibration.Instance.DoVibrate(1);
     }
 }

@@ -82,7 +82,7 @@ public class Store : Behaviour
     public void FreeMoney()
     {
         if (NetworkReachability.IsReachable) RewardedAds.Instance?.Show("FreeMoney");
-        else LevelSession.Instance?.Offers.NoNetworkNotice?.Play("Play");
+        else LevelSession.Current?.Offers.NoNetworkNotice?.Play("Play");
     }
 
     public void GetRewardFreeMoney()

@@ -29,7 +29,7 @@ public class GameStartTests
         Assert.False(LosePanel.OutOfMoves);
         Assert.Equal(0, Haptics.PulseCount);
         Assert.Null(NetworkReachability.Override);
-        Assert.NotSame(oldSession, LevelSession.Instance);
+        Assert.NotSame(oldSession, LevelSession.Current);
         Assert.NotSame(oldAds, RewardedAds.Instance);
         Assert.True(RewardedAds.Instance);
         Assert.Equal(0, Preferences.GetInt(PrefKeys.Level, -1));
