@@ -35,7 +35,7 @@ public sealed class GameSession : IDisposable
             Preferences.SetInt(PrefKeys.Level, n - 1);
         }
         if (options.TestRoom)
-            engine.Scenes.Register(0, "Test room", () => { Platform.Demo.TestRoomScene.Build(); Platform.Demo.DemoHud.Build(); });
+            engine.Scenes.Register(0, "Test room", () => { TestRoomScene.Build(); DemoHud.Build(); });
         else
             GameScenes.Register(engine, levels);
         engine.Scenes.LoadNow(0);

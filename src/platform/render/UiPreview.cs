@@ -1,17 +1,16 @@
 using Raylib_cs;
-using TrapdoorLab.Platform.Demo;
 
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// Opens a window of its own, shows the sample HUD (and, if asked, the board of every sprite) over
-/// a plain room-coloured backdrop, and saves one frame as a PNG. For judging the UI's looks without
-/// the game; needs a display (under Xvfb on a server).
+/// Opens a window of its own, shows the canvases a scene builder makes over a plain room-coloured
+/// backdrop, and saves one frame as a PNG. For judging a UI's looks without running the game behind
+/// it; needs a display (under Xvfb on a server).
 /// </summary>
 public static class UiPreview
 {
     /// <summary>Returns null when the picture was saved, else a one-line reason.</summary>
-    public static string? Capture(string pngPath, int width = 540, int height = 960, bool withSpriteBoard = true)
+    public static string? Capture(string pngPath, Action buildUi, int width = 540, int height = 960)
     {
         if (!pngPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"UI preview '{pngPath}': the file name must end in .png";
         if (width < 64 || height < 64) return $"UI preview: window {width}×{height} is too small (64×64 at least)";
@@ -20,11 +19,11 @@ public static class UiPreview
             return "UI preview: no display to open a window on (run under xvfb-run)";
 
         using var host = new HeadlessHost();
-        host.LoadScene(() => DemoHud.Build(withSpriteBoard));
+        host.LoadScene(buildUi);
         host.Step(2);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "Trapdoor Lab UI preview");
+        Raylib.InitWindow(width, height, "UI preview");
         if (!Raylib.IsWindowReady()) return "UI preview: the display refused a window";
         string? error = null;
         try

@@ -1,7 +1,8 @@
 using System.Numerics;
+using TrapdoorLab.Platform;
 using TrapdoorLab.Platform.Render.Internal;
 
-namespace TrapdoorLab.Platform.Tests.Render;
+namespace TrapdoorLab.Game.Tests;
 
 public class ModelTests
 {
@@ -138,8 +139,10 @@ public class ModelTests
         Assert.Equal(3, roof.SubMeshCount);
         var strips = roof.GetTriangles(RoomModels.RoofLightSlot);
         Assert.Equal(2 * 12, strips.Length / 3);
-        // the slab faces down into the room
-        Assert.True(MeshChecks.FaceNormal(roof, 0).Y < -0.99f);
+        // the slab faces down into the room: its first face winds downwards
+        var v = roof.Vertices;
+        var t = roof.Triangles;
+        Assert.True(Vector3.Normalize(Vector3.Cross(v[t[1]] - v[t[0]], v[t[2]] - v[t[0]])).Y < -0.99f);
     }
 
     [Fact]

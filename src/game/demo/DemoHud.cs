@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Demo;
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// A sample level screen for the test room and for judging the UI's looks: the experiment label,

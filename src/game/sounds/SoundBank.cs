@@ -1,30 +1,30 @@
-namespace TrapdoorLab.Platform;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// The game's built-in sounds, each synthesized on first use and then shared. Every sound is made in code
-/// (<see cref="ClipSynth"/>) from a fixed recipe and seed, so it is the same on every run and machine.
+/// (<see cref="ClipSynth"/>) from a fixed recipe and seed, kept in a <see cref="ClipBank"/>, so it is the same on every run and machine.
 /// </summary>
 public static partial class SoundBank
 {
-    static readonly Dictionary<string, Func<AudioClip>> _recipes = new(StringComparer.Ordinal)
+    static readonly ClipBank _bank = new()
     {
-        ["Shot"] = MakeShot,
-        ["AimHum"] = MakeAimHum,
-        ["Cry1"] = MakeCry1,
-        ["Cry2"] = MakeCry2,
-        ["Cry3"] = MakeCry3,
-        ["Coins"] = MakeCoins,
-        ["Click"] = MakeClick,
-        ["Explosion"] = MakeExplosion,
-        ["Whoosh"] = MakeWhoosh,
-        ["WinJingle"] = MakeWinJingle,
-        ["LoseSting"] = MakeLoseSting,
+        { "Shot", MakeShot },
+        { "AimHum", MakeAimHum },
+        { "Cry1", MakeCry1 },
+        { "Cry2", MakeCry2 },
+        { "Cry3", MakeCry3 },
+        { "Coins", MakeCoins },
+        { "Click", MakeClick },
+        { "Explosion", MakeExplosion },
+        { "Whoosh", MakeWhoosh },
+        { "WinJingle", MakeWinJingle },
+        { "LoseSting", MakeLoseSting },
     };
 
-    static readonly Dictionary<string, AudioClip> _made = new(StringComparer.Ordinal);
-
     /// <summary>Names of every built-in sound.</summary>
-    public static IReadOnlyCollection<string> Names => _recipes.Keys;
+    public static IReadOnlyCollection<string> Names => _bank.Names;
 
     /// <summary>The gun firing: a bright zap that falls away fast over a low thump.</summary>
     public static AudioClip Shot => Get("Shot");
@@ -54,18 +54,10 @@ public static partial class SoundBank
     public static AudioClip LoseSting => Get("LoseSting");
 
     /// <summary>The built-in sound called <paramref name="name"/>; an unknown name fails with the list of known ones.</summary>
-    public static AudioClip Get(string name) =>
-        TryGet(name, out var clip) ? clip : throw new ArgumentException($"No built-in sound named '{name}'. Known sounds: {string.Join(", ", _recipes.Keys)}.", nameof(name));
+    public static AudioClip Get(string name) => _bank.Get(name);
 
-    public static bool TryGet(string name, out AudioClip clip)
-    {
-        if (_made.TryGetValue(name, out clip!)) return true;
-        if (!_recipes.TryGetValue(name, out var recipe)) return false;
-        clip = recipe();
-        _made[name] = clip;
-        return true;
-    }
+    public static bool TryGet(string name, out AudioClip clip) => _bank.TryGet(name, out clip);
 
     /// <summary>Makes the sound afresh, bypassing the shared copy (to check that a recipe always gives the same sound).</summary>
-    internal static AudioClip Synthesize(string name) => _recipes[name]();
+    internal static AudioClip Synthesize(string name) => _bank.Synthesize(name);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TrapdoorLab.Platform.Models;
 
 namespace TrapdoorLab.Platform;
 

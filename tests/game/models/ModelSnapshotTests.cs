@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Render;
+namespace TrapdoorLab.Game.Tests;
 
 public class ModelSnapshotTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrapdoorLab.Platform.Models;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform;
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// Room props: the explosive barrel, a crate and a ceiling lamp. Their colours live in the

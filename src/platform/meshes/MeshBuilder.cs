@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Models;
+namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// Collects vertices and triangles for a procedural mesh. Every triangle is oriented against the
 /// normal it is meant to face, so the generators never have to think about winding: the front of a
 /// face is where (b - a) × (c - a) points (clockwise seen from the front, the engine's convention).
 /// </summary>
-internal sealed class MeshBuilder
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();

@@ -1,7 +1,8 @@
 using System.Numerics;
+using TrapdoorLab.Platform;
 using static TrapdoorLab.Platform.SpriteShape;
 
-namespace TrapdoorLab.Platform;
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// The drawings behind <see cref="UiSprites"/>, each on a 100 × 100 design grid (y down) with a

@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrapdoorLab.Platform.Models;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform;
+namespace TrapdoorLab.Game;
 
 /// <summary>The gun shapes on offer; each has its own silhouette.</summary>
 public enum GunStyle

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Demo;
+namespace TrapdoorLab.Game;
 
 public static partial class DemoHud
 {

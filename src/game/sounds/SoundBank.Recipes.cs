@@ -1,4 +1,6 @@
-namespace TrapdoorLab.Platform;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
 
 public static partial class SoundBank
 {

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Models;
+namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// The shape generators behind <see cref="ProceduralMesh"/>, writing into a <see cref="MeshBuilder"/>
 /// so that models can merge several shapes (placed and tinted) into one mesh.
 /// </summary>
-internal static class Shapes
+public static class Shapes
 {
     private const float Tau = MathF.PI * 2f;
 

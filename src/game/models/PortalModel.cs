@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrapdoorLab.Platform.Models;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform;
+namespace TrapdoorLab.Game;
 
 /// <summary>Portal skins: rim shapes to choose from in the store.</summary>
 public enum PortalStyle

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Models;
+namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// Puts a model's object tree together. The whole tree is built before any of its components wake,
 /// the same way a scene load or a copy does, so a template (prefab) never wakes at all.
 /// </summary>
-internal static class ModelAssembly
+public static class ModelAssembly
 {
     public static GameObject Build(string name, bool asTemplate, Action<GameObject> fill)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Demo;
+namespace TrapdoorLab.Game;
 
 /// <summary>What the test room is made with.</summary>
 public sealed record TestRoomOptions

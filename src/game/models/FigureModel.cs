@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrapdoorLab.Platform.Models;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform;
+namespace TrapdoorLab.Game;
 
 /// <summary>Which figure a model shows. Enemies and innocents differ in shape as well as colour.</summary>
 public enum FigureKind

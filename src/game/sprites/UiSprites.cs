@@ -1,4 +1,6 @@
-namespace TrapdoorLab.Platform;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
 
 /// <summary>
 /// The game's procedural pictures, drawn on first use and kept. Icons are white so that an image's

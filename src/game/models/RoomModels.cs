@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrapdoorLab.Platform.Models;
+using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform;
+namespace TrapdoorLab.Game;
 
 /// <summary>Pieces of a room: slabs for floors and walls, and a roof with light strips.</summary>
 public static class RoomModels

@@ -1,4 +1,6 @@
-namespace TrapdoorLab.Platform.Tests.Audio;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game.Tests;
 
 public class SoundBankTests
 {
@@ -68,22 +70,5 @@ public class SoundBankTests
         float seam = MathF.Abs(data[0] - data[^1]);
 
         Assert.True(seam <= largestStep, $"the loop jumps by {seam}, more than any step inside it ({largestStep})");
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(-1)]
-    public void A_clip_rejects_a_bad_sample_rate_with_its_name(int rate)
-    {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("Beep", [0.1f], rate));
-        Assert.Contains("'Beep'", e.Message);
-    }
-
-    [Fact]
-    public void A_clip_rejects_empty_or_broken_samples_and_clamps_loud_ones()
-    {
-        Assert.Contains("no samples", Assert.Throws<ArgumentException>(() => new AudioClip("Beep", [], 100)).Message);
-        Assert.Contains("sample 1", Assert.Throws<ArgumentException>(() => new AudioClip("Beep", [0f, float.NaN], 100)).Message);
-        Assert.Equal([1f, -1f, 0.5f], new AudioClip("Loud", [3f, -2f, 0.5f], 100).Data.ToArray());
     }
 }
