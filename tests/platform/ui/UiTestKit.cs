@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Tests.Ui;
+namespace TrapdoorLab.Platform.Tests;
 
 /// <summary>Drives the engine's scripted input; each Press/Move/Release takes effect in one frame.</summary>
 sealed class TestPointer(HeadlessHost host)
