@@ -13,7 +13,7 @@ public sealed class PitchYawDragController : Behaviour
     public float Sensitivity = 0.09f;
     public float MinPitch = -35f, MaxPitch = 40f;
     public float MinYaw = -60f, MaxYaw = 60f;
-    /// <summary>When set and false, drags are ignored (the gun is resting).</summary>
+    /// <summary>When set and false, drags are ignored (the controlled object is resting).</summary>
     public Func<bool>? Allow;
 
     float _yaw, _pitch;

@@ -27,7 +27,7 @@ public static class ProceduralMesh
     public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = 16) =>
         Build("Frustum", b => Shapes.Frustum(b, bottomRadius, topRadius, height, segments, capped: true));
 
-    /// <summary>A ring doughnut around the z axis (it faces forward), e.g. a portal's rim.</summary>
+    /// <summary>A ring doughnut around the z axis (it faces forward), e.g. a glowing rim.</summary>
     public static Mesh Torus(float ringRadius = 0.5f, float tubeRadius = 0.08f, int segments = 32, int sides = 8) =>
         Build("Torus", b => Shapes.Torus(b, ringRadius, tubeRadius, segments, sides));
 

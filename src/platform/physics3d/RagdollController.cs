@@ -4,10 +4,10 @@ using TrapdoorLab.Platform.Physics3D.Internal;
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// Switches a figure model between animation and a physics ragdoll. While <see cref="Ragdoll"/> is off the limbs
+/// Switches a character model between animation and a physics ragdoll. While <see cref="Ragdoll"/> is off the limbs
 /// are plain animated objects without bodies. Switching it on gives every limb in <see cref="Limbs"/> a rigid body
 /// and a capsule, joins each to its parent limb with a ball-and-socket joint limited to a cone, and lets the body
-/// fall limp, starting with the figure's velocity. Meanwhile the figure's own rigid body (on this object or a
+/// fall limp, starting with the character's velocity. Meanwhile the character's own rigid body (on this object or a
 /// parent) rests out of the simulation and stands for the whole ragdoll: forces, explosions and velocities given
 /// to it go to the limbs. Switching off removes the joints, takes the limbs out of physics and puts them back in
 /// their poses from before.
@@ -19,14 +19,14 @@ public sealed class RagdollController : SwitchableComponent
     /// <summary>The limbs, parents before or after children in any order.</summary>
     public List<RagdollLimb> Limbs = new();
 
-    /// <summary>Mass in kilograms shared by the limbs by volume; 0 takes the figure's body's mass (or 10 kg without one).</summary>
+    /// <summary>Mass in kilograms shared by the limbs by volume; 0 takes the character's body's mass (or 10 kg without one).</summary>
     public float TotalMass;
 
     [CopiedOnInstantiate] bool _ragdollOn;
 
     readonly List<LimbState> _live = new();
     readonly List<SwingJoint> _joints = new();
-    Rigidbody? _figureBody;
+    Rigidbody? _characterBody;
     bool _applied;
     int _group;
     float _massSum;
@@ -69,14 +69,14 @@ public sealed class RagdollController : SwitchableComponent
     void Apply()
     {
         var system = PhysicsSystem.Get();
-        _figureBody = FindFigureBody();
-        var startVelocity = _figureBody is { IsKinematic: false } ? _figureBody.Velocity : Vector3.Zero;
-        var startSpin = _figureBody is { IsKinematic: false } ? _figureBody.AngularVelocity : Vector3.Zero;
+        _characterBody = FindCharacterBody();
+        var startVelocity = _characterBody is { IsKinematic: false } ? _characterBody.Velocity : Vector3.Zero;
+        var startSpin = _characterBody is { IsKinematic: false } ? _characterBody.AngularVelocity : Vector3.Zero;
         if (_group == 0) _group = Interlocked.Increment(ref _nextGroup);
 
         float volume = 0f;
         foreach (var limb in Limbs) if (limb.Bone) volume += limb.Volume;
-        _massSum = TotalMass > 0f ? TotalMass : _figureBody?.Mass ?? 10f;
+        _massSum = TotalMass > 0f ? TotalMass : _characterBody?.Mass ?? 10f;
 
         _live.Clear();
         foreach (var limb in Limbs)
@@ -116,10 +116,10 @@ public sealed class RagdollController : SwitchableComponent
             _joints.Add(system.World.CreateSwingJoint(parentState.Body.Body!, state.Body.Body!, bone.Position, axis, state.Limb.SwingLimit));
         }
 
-        if (_figureBody is not null)
+        if (_characterBody is not null)
         {
-            _figureBody.SetSuspended(true);
-            _figureBody.Ragdoll = this;
+            _characterBody.SetSuspended(true);
+            _characterBody.Ragdoll = this;
         }
         _applied = true;
     }
@@ -140,16 +140,16 @@ public sealed class RagdollController : SwitchableComponent
             if (state.Limb.Bone) state.Limb.Bone!.SetLocalPositionAndRotation(state.RestPosition, state.RestRotation);
         }
         _live.Clear();
-        if (_figureBody)
+        if (_characterBody)
         {
-            _figureBody!.Ragdoll = null;
-            _figureBody.SetSuspended(false);
+            _characterBody!.Ragdoll = null;
+            _characterBody.SetSuspended(false);
         }
-        _figureBody = null;
+        _characterBody = null;
         _applied = false;
     }
 
-    Rigidbody? FindFigureBody()
+    Rigidbody? FindCharacterBody()
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
@@ -178,7 +178,7 @@ public sealed class RagdollController : SwitchableComponent
         capsule.Center = unit * (sign * limb.Length * 0.5f);
     }
 
-    // ---- the figure's body standing in for the ragdoll ----
+    // ---- the character's body standing in for the ragdoll ----
 
     internal bool TryGetVelocity(out Vector3 velocity)
     {
@@ -198,7 +198,7 @@ public sealed class RagdollController : SwitchableComponent
         foreach (var s in _live) if (s.Body) s.Body.AngularVelocity = w;
     }
 
-    /// <summary>A push on the figure moves every limb alike (the same change of velocity).</summary>
+    /// <summary>A push on the character moves every limb alike (the same change of velocity).</summary>
     internal void AddForce(Vector3 force, ForceMode mode)
     {
         bool byMass = mode is ForceMode.Force or ForceMode.Impulse;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// One limb of a figure model for <see cref="RagdollController"/>: the limb's object (its origin is the joint
+/// One limb of a character model for <see cref="RagdollController"/>: the limb's object (its origin is the joint
 /// with its parent limb), the limb it hangs from, and the capsule that stands for it in physics, running from the
 /// joint along <see cref="Axis"/> for <see cref="Length"/> metres.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class RagdollLimb : ICopyOnInstantiate
         this.Length = length;
     }
 
-    /// <summary>Volume of the limb's capsule in m³ (it sets the limb's share of the figure's mass).</summary>
+    /// <summary>Volume of the limb's capsule in m³ (it sets the limb's share of the character's mass).</summary>
     internal float Volume
     {
         get

@@ -28,7 +28,7 @@ public sealed partial class Rigidbody : Component
     Quaternion? _moveRotation;
     bool _suspended;
 
-    /// <summary>Stands in for the limbs while its figure is a ragdoll.</summary>
+    /// <summary>Stands in for the limbs while its character is a ragdoll.</summary>
     internal RagdollController? Ragdoll;
 
     /// <summary>Mass in kilograms (positive).</summary>

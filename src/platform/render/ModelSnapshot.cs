@@ -19,10 +19,10 @@ public enum SnapshotStyle
 /// <param name="Pitch">How far above the model the view is, 0 level, 90 straight down.</param>
 public readonly record struct SnapshotView(float Yaw, float Pitch)
 {
-    /// <summary>Three-quarter front view, a little from above: figures, props, portals.</summary>
+    /// <summary>Three-quarter front view, a little from above: characters, props, rings.</summary>
     public static SnapshotView Front => new(28f, 14f);
 
-    /// <summary>From the model's right side: guns, which point forward.</summary>
+    /// <summary>From the model's right side: tools and vehicles, which point forward.</summary>
     public static SnapshotView Side => new(90f, 10f);
 }
 

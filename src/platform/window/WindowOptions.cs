@@ -1,12 +1,13 @@
 namespace TrapdoorLab.Platform;
 
-/// <summary>How the game window opens.</summary>
+/// <summary>How the window opens.</summary>
 public sealed record WindowOptions
 {
     /// <summary>Portrait 540 × 960 unless told otherwise (<c>--window WxH</c>).</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Trapdoor Lab";
+    /// <summary>The title bar's text; the application names itself.</summary>
+    public string Title { get; init; } = "";
 
     /// <summary>Open covering the whole monitor (<c>--fullscreen</c>).</summary>
     public bool Fullscreen { get; init; }

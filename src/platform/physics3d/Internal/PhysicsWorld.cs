@@ -16,7 +16,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Longest single Jitter2 step; a fixed step of 0.02 s runs as two of these.</summary>
     public const float MaxJitterStep = 0.01f;
 
-    /// <summary>Friction of every surface (figures slide a little on floors, as in the engine).</summary>
+    /// <summary>Friction of every surface (bodies slide a little on floors).</summary>
     public const float Friction = 0.4f;
 
     /// <summary>Relative speed (m/s) from which continuous collision is worked out for a pair.</summary>
@@ -37,7 +37,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             // A low edge threshold keeps landing capsules from sticking a few centimetres into floors.
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter { EdgeThreshold = 0.001f },
-            // Continuous collision only matters for fast bodies; walking figures would pay for it every step.
+            // Continuous collision only matters for fast bodies; walking characters would pay for it every step.
             CcdVelocityThreshold = CcdSpeed,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
