@@ -1,98 +1,52 @@
-using System.Numerics;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
 
+/// <summary>The game's models as pictures (store tiles, rewards); how pictures are made is the engine's own test.</summary>
 public class ModelSnapshotTests
 {
-    private static GameObject Template(HeadlessHost host, Func<GameObject> build)
-    {
-        GameObject model = null!;
-        host.LoadScene(() => model = build());
-        return model;
-    }
+    public static TheoryData<string> Models => new() { "Enemy", "Innocent", "Barrel", "Crate", "Portal", "Blaster", "Rifle", "RayGun", "Cannon", "Twin" };
 
-    private static Color Pixel(Sprite image, int x, int y)
+    static GameObject Build(string model) => model switch
     {
-        int i = (y * image.Width + x) * 4;
-        var p = image.Pixels;
-        return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
-    }
+        "Enemy" => FigureModel.Build(FigureKind.Enemy, asTemplate: true),
+        "Innocent" => FigureModel.Build(FigureKind.Innocent, asTemplate: true),
+        "Barrel" => PropModels.ExplosiveBarrel(asTemplate: true),
+        "Crate" => PropModels.Crate(),
+        "Portal" => PortalModel.Build(new Color(1f, 0.55f, 0.1f), PortalStyle.Ring),
+        _ => GunModel.Build(Enum.Parse<GunStyle>(model), asTemplate: true),
+    };
 
-    private static IEnumerable<Color> Covered(Sprite image)
-    {
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++)
-                if (Pixel(image, x, y).A > 0.99f) yield return Pixel(image, x, y);
-    }
-
-    [Fact]
-    public void An_enemy_picture_is_red_on_a_clear_background()
+    static List<Color> Covered(string model, out Sprite image)
     {
         using var host = new HeadlessHost();
-        var enemy = Template(host, () => FigureModel.Build(FigureKind.Enemy, asTemplate: true));
-
-        var image = ModelSnapshot.Render(enemy, 96, SnapshotStyle.Colored);
-
-        Assert.Equal(0f, Pixel(image, 0, 0).A);
-        Assert.Equal(0f, Pixel(image, 95, 95).A);
-        var body = Covered(image).ToList();
-        Assert.InRange(body.Count, 96 * 96 / 20, 96 * 96 / 2);
-        Assert.True(body.Count(c => c.R > c.G + c.B) > body.Count / 2, "mostly red");
+        GameObject built = null!;
+        host.LoadScene(() => built = Build(model));
+        var view = Enum.TryParse<GunStyle>(model, out _) ? SnapshotView.Side : SnapshotView.Front; // guns point forward
+        image = ModelSnapshot.Render(built, 96, SnapshotStyle.Colored, view);
+        var covered = new List<Color>();
+        var p = image.Pixels;
+        for (int i = 0; i < p.Length; i += 4)
+            if (p[i + 3] == 255) covered.Add(Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]));
+        return covered;
     }
 
     [Theory]
-    [InlineData(SnapshotStyle.GreyScale)]
-    [InlineData(SnapshotStyle.BlackAndWhite)]
-    public void The_locked_looks_have_no_colour_and_the_same_outline(SnapshotStyle style)
+    [MemberData(nameof(Models))]
+    public void Every_model_fills_its_picture_on_a_clear_background(string model)
     {
-        using var host = new HeadlessHost();
-        var gun = Template(host, () => GunModel.Build(GunStyle.RayGun, asTemplate: true));
+        var covered = Covered(model, out var image);
 
-        var coloured = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
-        var plain = ModelSnapshot.Render(gun, 64, style, SnapshotView.Side);
-
-        for (int i = 0; i < coloured.Pixels.Length; i += 4)
-        {
-            Assert.Equal(coloured.Pixels[i + 3], plain.Pixels[i + 3]);
-            Assert.True(plain.Pixels[i] == plain.Pixels[i + 1] && plain.Pixels[i + 1] == plain.Pixels[i + 2]);
-            if (style == SnapshotStyle.BlackAndWhite) Assert.Equal(0, plain.Pixels[i]);
-        }
+        Assert.Equal(0, image.Pixels[3]);               // top-left corner
+        Assert.Equal(0, image.Pixels[^1]);              // bottom-right corner
+        Assert.InRange(covered.Count, 96 * 96 / 20, 96 * 96 * 3 / 4);
     }
 
     [Fact]
-    public void The_picture_does_not_depend_on_where_the_model_stands()
+    public void An_enemy_picture_is_red()
     {
-        using var host = new HeadlessHost();
-        var barrel = Template(host, () => PropModels.ExplosiveBarrel());
-        var first = ModelSnapshot.Render(barrel, 48, SnapshotStyle.Colored);
+        var body = Covered("Enemy", out _);
 
-        barrel.Transform.SetPositionAndRotation(new Vector3(5f, 2f, -3f), Quaternion.Euler(0f, 70f, 20f));
-        var moved = ModelSnapshot.Render(barrel, 48, SnapshotStyle.Colored);
-
-        Assert.Equal(first.Pixels, moved.Pixels);
-    }
-
-    [Fact]
-    public void Parts_switched_off_are_left_out()
-    {
-        using var host = new HeadlessHost();
-        var gun = Template(host, () => GunModel.Build(GunStyle.Blaster, asTemplate: true));
-        var whole = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
-
-        gun.Transform.Find(GunModel.Glow)!.GameObject.SetActive(false);
-        var dimmed = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
-
-        Assert.NotEqual(whole.Pixels, dimmed.Pixels);
-    }
-
-    [Fact]
-    public void A_wrong_size_is_refused_naming_the_model()
-    {
-        using var host = new HeadlessHost();
-        var crate = Template(host, () => PropModels.Crate());
-
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => ModelSnapshot.Render(crate, 4096, SnapshotStyle.Colored));
-        Assert.Contains("Crate", error.Message);
+        Assert.True(body.Count(c => c.R > c.G + c.B) > body.Count / 2, "mostly red");
     }
 }
