@@ -84,10 +84,18 @@ public static class ScriptParser
         }
     }
 
-    /// <summary>Lets scripts use <paramref name="game"/>'s commands (a command of the same name is replaced).</summary>
+    /// <summary>
+    /// Lets scripts use <paramref name="game"/>'s commands (one added again replaces the earlier one). Their names
+    /// are lower case, as script verbs are read, and none may take the name of an engine command.
+    /// </summary>
     public static void AddCommands(IAutomationGame game)
     {
-        foreach (var verb in game.Commands) _gameVerbs[verb.Name] = verb;
+        foreach (var verb in game.Commands)
+        {
+            if (_arity.ContainsKey(verb.Name) || verb.Name != verb.Name.ToLowerInvariant())
+                throw new ArgumentException($"'{verb.Name}' cannot be a game's script command: it is an engine command or not lower case.", nameof(game));
+            _gameVerbs[verb.Name] = verb;
+        }
     }
 
     public static bool TryFloat(string s, out float value) =>

@@ -49,6 +49,20 @@ public class ScriptVerbTests
         Assert.Equal(message, e.Message);
     }
 
+    sealed class OneCommandGame(string verb) : IAutomationGame
+    {
+        public IReadOnlyList<ScriptVerb> Commands { get; } = [new ScriptVerb(verb, 0, _ => null, (_, _) => [])];
+    }
+
+    [Theory]
+    [InlineData("wait")]
+    [InlineData("Hop")]
+    public void A_game_cannot_take_an_engine_command_or_a_name_scripts_cannot_reach(string verb)
+    {
+        var e = Assert.Throws<ArgumentException>(() => ScriptParser.AddCommands(new OneCommandGame(verb)));
+        Assert.Contains($"'{verb}'", e.Message);
+    }
+
     [Fact]
     public void A_scene_without_the_game_cannot_run_its_command()
     {
