@@ -30,7 +30,7 @@ public sealed class PitchYawDragController : Behaviour
         _yaw = _pitch = 0f;
     }
 
-    /// <summary>Faces the point at once, within the limits (scripts and level start use it).</summary>
+    /// <summary>Faces the point at once, within the limits (for scripts and for setting up a scene).</summary>
     public void LookAt(Vector3 worldPoint)
     {
         var dir = worldPoint - Transform.Position;

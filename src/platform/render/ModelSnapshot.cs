@@ -28,7 +28,7 @@ public readonly record struct SnapshotView(float Yaw, float Pitch)
 
 /// <summary>
 /// Draws a model (a scene object or a template) into a square sprite with a clear background,
-/// for store tiles and reward pictures. It runs on the CPU, so it works without a window and gives
+/// for menu tiles and pictures in the UI. It runs on the CPU, so it works without a window and gives
 /// the same pixels on every machine.
 /// </summary>
 public static class ModelSnapshot
