@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
-using TrapdoorLab.Platform.Demo;
 
 namespace TrapdoorLab.Bench;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
-using TrapdoorLab.Platform.Demo;
 
 namespace TrapdoorLab.Bench;
 

@@ -38,7 +38,7 @@ public sealed class GameSession : IDisposable
         if (options.TestRoom)
         {
             GameStart.BeginRun(engine, level, ads, online);
-            engine.Scenes.Register(0, "Test room", () => { Platform.Demo.TestRoomScene.Build(); Platform.Demo.DemoHud.Build(); });
+            engine.Scenes.Register(0, "Test room", () => { TestRoomScene.Build(); DemoHud.Build(); });
             engine.Scenes.LoadNow(0);
         }
         else

@@ -12,7 +12,7 @@ public static class WindowRun
 
     public static int Run(RunOptions options, string dataFolder)
     {
-        var windowOptions = new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        var windowOptions = new WindowOptions { Title = "Trapdoor Lab", Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
         // A bad script is refused before the game starts and a window opens.
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         using var session = GameSession.Start(options, dataFolder, consoleLog: true);

@@ -3,8 +3,11 @@ using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game;
 
-/// <summary>What scripts need of the game: the gun to aim, a press point on the play area, the state.NAME values and the debugging roots.</summary>
-public sealed class AutomationBridge : IAutomationGame
+/// <summary>
+/// What scripts need of the game: the shoot and aim commands, the gun to aim, a press point on the play area,
+/// the state.NAME values and the debugging roots.
+/// </summary>
+public sealed partial class AutomationBridge : IAutomationGame
 {
     /// <summary>A point low in the middle of the screen, clear of every widget of the level screen.</summary>
     public Vector2 PlayAreaPoint => new(540f, 1250f);

@@ -44,9 +44,10 @@ public static class GameStateValues
     /// <summary>Every value by name, for <see cref="ScriptPaths.AddValues"/> and the dump.</summary>
     public static IReadOnlyDictionary<string, Func<object?>> All => _values;
 
-    /// <summary>Lets scripts that use <c>state.</c> paths parse before the game has started.</summary>
+    /// <summary>Lets scripts that use <c>state.</c> paths and the game's commands parse before the game has started.</summary>
     public static void RegisterKinds()
     {
+        ScriptParser.AddCommands(new AutomationBridge());
         ScriptPaths.RegisterKind(Kind);
         ScriptPaths.RegisterKind(AutomationBridge.SessionRoot);
         ScriptPaths.RegisterKind(AutomationBridge.MovesRoot);

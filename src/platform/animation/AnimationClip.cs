@@ -9,7 +9,7 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 /// <example><code>
 /// var open = new AnimationClip("Open")
-///     .AnimatePosition("Barrel", Interpolation.Smooth, (0f, Vector3.Zero), (0.2f, new Vector3(0, 0, -0.1f)))
+///     .AnimatePosition("Lid", Interpolation.Smooth, (0f, Vector3.Zero), (0.2f, new Vector3(0, 0, -0.1f)))
 ///     .AddEvent(0.2f, "Opened");
 /// </code></example>
 public sealed class AnimationClip

@@ -25,7 +25,7 @@ public sealed class AudioClip
         this.SampleRate = sampleRate;
     }
 
-    /// <summary>The sound's name, as listed in <see cref="SoundBank"/> for the built-in ones.</summary>
+    /// <summary>The sound's name, as listed in its <see cref="ClipBank"/> for the ones made in code.</summary>
     public string Name { get; }
 
     /// <summary>Samples per second.</summary>

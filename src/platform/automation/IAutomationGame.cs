@@ -1,13 +1,8 @@
-using System.Numerics;
-
 namespace TrapdoorLab.Platform;
 
-/// <summary>What a script needs from the game it drives beyond the engine: aiming the gun at a world point.</summary>
+/// <summary>What a game adds to automation scripts beyond the engine's own commands.</summary>
 public interface IAutomationGame
 {
-    /// <summary>Turns the gun to face <paramref name="worldPoint"/>; false when there is no gun to turn.</summary>
-    bool AimAt(Vector3 worldPoint);
-
-    /// <summary>Where to press (reference-canvas pixels) so that a press lands on the play area, not on a widget.</summary>
-    Vector2 PlayAreaPoint { get; }
+    /// <summary>The game's commands; <see cref="ScriptParser.AddCommands"/> lets scripts that use them be read.</summary>
+    IReadOnlyList<ScriptVerb> Commands { get; }
 }

@@ -17,12 +17,12 @@ public static class ScriptParser
         ["move"] = [2],
         ["release"] = [2],
         ["tap"] = [1],
-        ["shoot"] = [3],
-        ["aim"] = [3],
         ["key"] = [1],
         ["expect"] = [3],
         ["dump"] = [1],
     };
+
+    static readonly Dictionary<string, ScriptVerb> _gameVerbs = new();
 
     public static readonly string[] Operators = ["==", "!=", "<", "<=", ">", ">="];
 
@@ -37,8 +37,16 @@ public static class ScriptParser
             if (parts.Count == 0) continue;
             string verb = parts[0].ToLowerInvariant();
             var args = parts.Skip(1).ToArray();
+            if (_gameVerbs.TryGetValue(verb, out var gameVerb))
+            {
+                if (args.Length != gameVerb.ArgumentCount)
+                    throw Error(source, lineNo, $"'{verb}' takes {gameVerb.ArgumentCount} argument(s), got {args.Length}");
+                if (gameVerb.CheckArguments(args) is { } problem) throw Error(source, lineNo, problem);
+                commands.Add(new ScriptCommand(lineNo, verb, args, line));
+                continue;
+            }
             if (!_arity.TryGetValue(verb, out var counts))
-                throw Error(source, lineNo, $"unknown command '{parts[0]}' (known: {string.Join(", ", _arity.Keys)})");
+                throw Error(source, lineNo, $"unknown command '{parts[0]}' (known: {string.Join(", ", _arity.Keys.Concat(_gameVerbs.Keys))})");
             // An expect's value may contain spaces (a label's text): join everything after the operator.
             if (verb == "expect" && args.Length > 3) args = [args[0], args[1], string.Join(' ', args[2..])];
             if (!counts.Contains(args.Length))
@@ -91,9 +99,8 @@ public static class ScriptParser
                 if (!int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
                     throw Error(source, line, $"'{args[0]}' is not a number of frames");
                 break;
-            case "press" or "move" or "release" or "shoot" or "aim":
-                foreach (var a in args)
-                    if (!TryFloat(a, out _)) throw Error(source, line, $"'{a}' is not a number");
+            case "press" or "move" or "release":
+                if (ScriptVerb.AllNumbers(args) is { } problem) throw Error(source, line, problem);
                 break;
             case "key":
                 if (!KeyNames.TryParse(args[0], out _)) throw Error(source, line, $"unknown key '{args[0]}'");
@@ -102,6 +109,20 @@ public static class ScriptParser
                 if (!Operators.Contains(args[1])) throw Error(source, line, $"unknown operator '{args[1]}' (use {string.Join(' ', Operators)})");
                 if (!ScriptPaths.IsKnownKind(args[0])) throw Error(source, line, $"unknown path '{args[0]}' ({ScriptPaths.KnownForms})");
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Lets scripts use <paramref name="game"/>'s commands (one added again replaces the earlier one). Their names
+    /// are lower case, as script verbs are read, and none may take the name of an engine command.
+    /// </summary>
+    public static void AddCommands(IAutomationGame game)
+    {
+        foreach (var verb in game.Commands)
+        {
+            if (_arity.ContainsKey(verb.Name) || verb.Name != verb.Name.ToLowerInvariant())
+                throw new ArgumentException($"'{verb.Name}' cannot be a game's script command: it is an engine command or not lower case.", nameof(game));
+            _gameVerbs[verb.Name] = verb;
         }
     }
 

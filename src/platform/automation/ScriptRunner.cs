@@ -42,7 +42,7 @@ public sealed class ScriptRunner
             switch (c.Verb)
             {
                 case "wait":
-                    int frames = (int)MathF.Ceiling(Float(c.Args[0]) / frameDelta - 1e-4f);
+                    int frames = (int)MathF.Ceiling(c.Number(0) / frameDelta - 1e-4f);
                     for (int i = 0; i < frames; i++) yield return c.Line;
                     break;
                 case "frames":
@@ -50,15 +50,15 @@ public sealed class ScriptRunner
                     for (int i = 0; i < n; i++) yield return c.Line;
                     break;
                 case "press":
-                    _input.Press(Float(c.Args[0]), Float(c.Args[1]));
+                    _input.Press(c.Number(0), c.Number(1));
                     yield return c.Line;
                     break;
                 case "move":
-                    _input.Move(Float(c.Args[0]), Float(c.Args[1]));
+                    _input.Move(c.Number(0), c.Number(1));
                     yield return c.Line;
                     break;
                 case "release":
-                    _input.Release(Float(c.Args[0]), Float(c.Args[1]));
+                    _input.Release(c.Number(0), c.Number(1));
                     yield return c.Line;
                     break;
                 case "key":
@@ -74,23 +74,6 @@ public sealed class ScriptRunner
                     _input.Release(point.X, point.Y);
                     yield return c.Line;
                     break;
-                case "shoot":
-                    if (_game is null) throw new ScriptException($"line {c.Line}: this scene has no gun to shoot with");
-                    var target = new Vector3(Float(c.Args[0]), Float(c.Args[1]), Float(c.Args[2]));
-                    var at = _game.PlayAreaPoint;
-                    if (!_game.AimAt(target)) throw new ScriptException($"line {c.Line}: the gun cannot be aimed right now");
-                    _input.Press(at.X, at.Y);
-                    yield return c.Line;
-                    _game.AimAt(target);
-                    yield return c.Line; // held: the gun aims, the marker and dots follow
-                    _game.AimAt(target);
-                    _input.Release(at.X, at.Y);
-                    yield return c.Line;
-                    break;
-                case "aim":
-                    if (_game is null || !_game.AimAt(new Vector3(Float(c.Args[0]), Float(c.Args[1]), Float(c.Args[2]))))
-                        throw new ScriptException($"line {c.Line}: the gun cannot be aimed right now");
-                    break;
                 case "expect":
                     string actual = _paths.Read(c.Args[0]);
                     if (!ScriptPaths.Compare(actual, c.Args[1], c.Args[2]))
@@ -99,9 +82,12 @@ public sealed class ScriptRunner
                 case "dump":
                     _writeDump(c.Args[0]);
                     break;
+                default:
+                    var verb = _game?.Commands.FirstOrDefault(v => v.Name == c.Verb)
+                        ?? throw new ScriptException($"line {c.Line}: this scene cannot run '{c.Verb}'");
+                    foreach (var _ in verb.Run(c, _input)) yield return c.Line;
+                    break;
             }
         }
     }
-
-    static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,7 @@ namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// A soft dark disc on the floor under a moving body, so the player can tell where a flying or
-/// falling figure is above the ground. It fades and widens as the body rises.
+/// falling body is above the ground. It fades and widens as the body rises.
 /// </summary>
 public sealed class BlobShadow : SwitchableComponent, IRegistered
 {

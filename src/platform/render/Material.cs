@@ -14,7 +14,7 @@ public enum MaterialShader
 /// <summary>
 /// The look of a surface: a colour, an optional glow and how light treats it. Materials are plain
 /// objects shared by reference; a renderer's <c>material</c> getter makes the renderer its own copy
-/// first, so recolouring one figure never recolours the others.
+/// first, so recolouring one character never recolours the others.
 /// </summary>
 public sealed class Material
 {
@@ -31,7 +31,7 @@ public sealed class Material
 
     public MaterialShader Shader;
 
-    /// <summary>Drawn from behind as well (thin sheets, flags, portal discs).</summary>
+    /// <summary>Drawn from behind as well (thin sheets, flags, glowing discs).</summary>
     public bool DoubleSided;
 
     /// <summary>The renderer that made this copy through its <c>material</c>/<c>materials</c> getter, if any.</summary>

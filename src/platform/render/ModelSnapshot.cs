@@ -19,16 +19,16 @@ public enum SnapshotStyle
 /// <param name="Pitch">How far above the model the view is, 0 level, 90 straight down.</param>
 public readonly record struct SnapshotView(float Yaw, float Pitch)
 {
-    /// <summary>Three-quarter front view, a little from above: figures, props, portals.</summary>
+    /// <summary>Three-quarter front view, a little from above: characters, props, rings.</summary>
     public static SnapshotView Front => new(28f, 14f);
 
-    /// <summary>From the model's right side: guns, which point forward.</summary>
+    /// <summary>From the model's right side: tools and vehicles, which point forward.</summary>
     public static SnapshotView Side => new(90f, 10f);
 }
 
 /// <summary>
 /// Draws a model (a scene object or a template) into a square sprite with a clear background,
-/// for store tiles and reward pictures. It runs on the CPU, so it works without a window and gives
+/// for menu tiles and pictures in the UI. It runs on the CPU, so it works without a window and gives
 /// the same pixels on every machine.
 /// </summary>
 public static class ModelSnapshot

@@ -8,7 +8,7 @@ namespace TrapdoorLab.Platform;
 /// <para>
 /// <c>sharedMaterial(s)</c> hand out the materials as assigned, so changing one changes every
 /// renderer that uses it. <c>material</c>/<c>materials</c> first give this renderer its own copy
-/// of each slot (once), so a change shows on this renderer only — the way a single figure lights up
+/// of each slot (once), so a change shows on this renderer only — the way a single character lights up
 /// when the aim crosses it.
 /// </para>
 /// </summary>

@@ -11,7 +11,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>The bones, each with a <see cref="MeshFilter"/> holding its piece (bones without one draw nothing).</summary>
     public Transform[] Bones = [];
 
-    /// <summary>The top of the skeleton (the hips of a figure).</summary>
+    /// <summary>The top of the skeleton (the hips of a character).</summary>
     public Transform? RootBone;
 
     /// <summary>Bone pieces, looked up once per bone list.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Tests.Animation;
+namespace TrapdoorLab.Platform.Tests;
 
 public class AnimationEventTests
 {

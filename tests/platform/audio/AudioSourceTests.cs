@@ -1,6 +1,6 @@
 using TrapdoorLab.Platform.Audio.Internal;
 
-namespace TrapdoorLab.Platform.Tests.Audio;
+namespace TrapdoorLab.Platform.Tests;
 
 public class AudioSourceTests
 {

@@ -1,4 +1,4 @@
-namespace TrapdoorLab.Platform.Tests.Core;
+namespace TrapdoorLab.Platform.Tests;
 
 public class AliveTests
 {

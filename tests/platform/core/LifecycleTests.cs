@@ -1,6 +1,6 @@
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Core;
+namespace TrapdoorLab.Platform.Tests;
 
 public class LifecycleTests
 {

@@ -1,6 +1,6 @@
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Core;
+namespace TrapdoorLab.Platform.Tests;
 
 /// <summary>Writes every lifecycle message it receives into a shared journal.</summary>
 public class Recorder : Behaviour

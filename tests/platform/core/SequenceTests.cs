@@ -1,7 +1,7 @@
 using System.Collections;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Core;
+namespace TrapdoorLab.Platform.Tests;
 
 public class SequenceTests
 {

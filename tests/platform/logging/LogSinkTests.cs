@@ -1,6 +1,5 @@
-using TrapdoorLab.Platform.Tests.Prefs;
 
-namespace TrapdoorLab.Platform.Tests.Logging;
+namespace TrapdoorLab.Platform.Tests;
 
 public class LogSinkTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Math;
+namespace TrapdoorLab.Platform.Tests;
 
 public class ConventionTests
 {

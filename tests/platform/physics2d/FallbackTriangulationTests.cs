@@ -1,7 +1,7 @@
 using Clipper2Lib;
 using TrapdoorLab.Platform.Physics2D.Internal;
 
-namespace TrapdoorLab.Platform.Tests.Physics2D;
+namespace TrapdoorLab.Platform.Tests;
 
 /// <summary>The ear-clipping path that takes over when Clipper2's triangulation gets an area wrong.</summary>
 public class FallbackTriangulationTests

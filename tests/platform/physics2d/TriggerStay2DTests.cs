@@ -1,7 +1,7 @@
 using System.Numerics;
-using static TrapdoorLab.Platform.Tests.Physics2D.Shapes;
+using static TrapdoorLab.Platform.Tests.Outlines;
 
-namespace TrapdoorLab.Platform.Tests.Physics2D;
+namespace TrapdoorLab.Platform.Tests;
 
 public class TriggerStay2DTests
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace TrapdoorLab.Platform.Tests.Prefs;
+namespace TrapdoorLab.Platform.Tests;
 
 public class PreferenceStoreRecoveryTests
 {

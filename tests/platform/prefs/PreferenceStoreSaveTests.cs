@@ -1,4 +1,4 @@
-namespace TrapdoorLab.Platform.Tests.Prefs;
+namespace TrapdoorLab.Platform.Tests;
 
 public class PreferenceStoreSaveTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace TrapdoorLab.Platform.Tests.Prefs;
+namespace TrapdoorLab.Platform.Tests;
 
 public class PreferenceStoreValueTests
 {

@@ -1,4 +1,4 @@
-namespace TrapdoorLab.Platform.Tests.Prefs;
+namespace TrapdoorLab.Platform.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it afterwards.</summary>
 public sealed class ScratchFolder : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform.Render.Internal;
 
-namespace TrapdoorLab.Platform.Tests.Render;
+namespace TrapdoorLab.Platform.Tests;
 
 /// <summary>
 /// The game's left-handed frame against what ends up on screen: no window needed, the same

@@ -1,43 +1,52 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Tests.Render;
+namespace TrapdoorLab.Platform.Tests;
 
 public class ModelSnapshotTests
 {
-    private static GameObject Template(HeadlessHost host, Func<GameObject> build)
+    /// <summary>A red two-bone body drawn by one skinned renderer, with a glowing ball on a stick as a separate part.</summary>
+    static GameObject Toy(bool asTemplate = true) => ModelAssembly.Build("Toy", asTemplate, root =>
+    {
+        var lower = ModelAssembly.Child(root, "Lower", new Vector3(0f, 0.4f, 0f));
+        lower.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(new Vector3(0.5f, 0.8f, 0.4f));
+        var upper = ModelAssembly.Child(lower, "Upper", new Vector3(0f, 0.7f, 0f));
+        upper.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Sphere(0.3f);
+        var body = root.AddComponent<SkinnedMeshRenderer>();
+        body.Bones = [lower.Transform, upper.Transform];
+        body.RootBone = lower.Transform;
+        body.SharedMaterial = Materials.Lit(new Color(0.9f, 0.15f, 0.1f), "Red");
+        ModelAssembly.Part(root, "Stick", ProceduralMesh.Cylinder(0.05f, 0.6f), new Vector3(0.45f, 0.6f, 0f), Materials.Lit(Color.White));
+        ModelAssembly.Part(root, "Glow", ProceduralMesh.Sphere(0.15f), new Vector3(0.45f, 0.95f, 0f), Materials.Glowing(Color.Cyan));
+    });
+
+    static GameObject Loaded(HeadlessHost host, bool asTemplate = true)
     {
         GameObject model = null!;
-        host.LoadScene(() => model = build());
+        host.LoadScene(() => model = Toy(asTemplate));
         return model;
     }
 
-    private static Color Pixel(Sprite image, int x, int y)
+    static Color Pixel(Sprite image, int x, int y)
     {
         int i = (y * image.Width + x) * 4;
         var p = image.Pixels;
         return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
-    private static IEnumerable<Color> Covered(Sprite image)
-    {
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++)
-                if (Pixel(image, x, y).A > 0.99f) yield return Pixel(image, x, y);
-    }
-
     [Fact]
-    public void An_enemy_picture_is_red_on_a_clear_background()
+    public void A_red_model_makes_a_mostly_red_picture_on_a_clear_background()
     {
         using var host = new HeadlessHost();
-        var enemy = Template(host, () => FigureModel.Build(FigureKind.Enemy, asTemplate: true));
-
-        var image = ModelSnapshot.Render(enemy, 96, SnapshotStyle.Colored);
+        var image = ModelSnapshot.Render(Loaded(host), 96, SnapshotStyle.Colored);
 
         Assert.Equal(0f, Pixel(image, 0, 0).A);
         Assert.Equal(0f, Pixel(image, 95, 95).A);
-        var body = Covered(image).ToList();
-        Assert.InRange(body.Count, 96 * 96 / 20, 96 * 96 / 2);
-        Assert.True(body.Count(c => c.R > c.G + c.B) > body.Count / 2, "mostly red");
+        var covered = new List<Color>();
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (Pixel(image, x, y).A > 0.99f) covered.Add(Pixel(image, x, y));
+        Assert.InRange(covered.Count, 96 * 96 / 20, 96 * 96 * 3 / 4);
+        Assert.True(covered.Count(c => c.R > c.G + c.B) > covered.Count / 2, "mostly red");
     }
 
     [Theory]
@@ -46,10 +55,10 @@ public class ModelSnapshotTests
     public void The_locked_looks_have_no_colour_and_the_same_outline(SnapshotStyle style)
     {
         using var host = new HeadlessHost();
-        var gun = Template(host, () => GunModel.Build(GunStyle.RayGun, asTemplate: true));
+        var toy = Loaded(host);
 
-        var coloured = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
-        var plain = ModelSnapshot.Render(gun, 64, style, SnapshotView.Side);
+        var coloured = ModelSnapshot.Render(toy, 64, SnapshotStyle.Colored, SnapshotView.Side);
+        var plain = ModelSnapshot.Render(toy, 64, style, SnapshotView.Side);
 
         for (int i = 0; i < coloured.Pixels.Length; i += 4)
         {
@@ -63,11 +72,11 @@ public class ModelSnapshotTests
     public void The_picture_does_not_depend_on_where_the_model_stands()
     {
         using var host = new HeadlessHost();
-        var barrel = Template(host, () => PropModels.ExplosiveBarrel());
-        var first = ModelSnapshot.Render(barrel, 48, SnapshotStyle.Colored);
+        var toy = Loaded(host, asTemplate: false);
+        var first = ModelSnapshot.Render(toy, 48, SnapshotStyle.Colored);
 
-        barrel.Transform.SetPositionAndRotation(new Vector3(5f, 2f, -3f), Quaternion.Euler(0f, 70f, 20f));
-        var moved = ModelSnapshot.Render(barrel, 48, SnapshotStyle.Colored);
+        toy.Transform.SetPositionAndRotation(new Vector3(5f, 2f, -3f), Quaternion.Euler(0f, 70f, 20f));
+        var moved = ModelSnapshot.Render(toy, 48, SnapshotStyle.Colored);
 
         Assert.Equal(first.Pixels, moved.Pixels);
     }
@@ -76,11 +85,11 @@ public class ModelSnapshotTests
     public void Parts_switched_off_are_left_out()
     {
         using var host = new HeadlessHost();
-        var gun = Template(host, () => GunModel.Build(GunStyle.Blaster, asTemplate: true));
-        var whole = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
+        var toy = Loaded(host);
+        var whole = ModelSnapshot.Render(toy, 64, SnapshotStyle.Colored, SnapshotView.Side);
 
-        gun.Transform.Find(GunModel.Glow)!.GameObject.SetActive(false);
-        var dimmed = ModelSnapshot.Render(gun, 64, SnapshotStyle.Colored, SnapshotView.Side);
+        toy.Transform.Find("Glow")!.GameObject.SetActive(false);
+        var dimmed = ModelSnapshot.Render(toy, 64, SnapshotStyle.Colored, SnapshotView.Side);
 
         Assert.NotEqual(whole.Pixels, dimmed.Pixels);
     }
@@ -89,9 +98,8 @@ public class ModelSnapshotTests
     public void A_wrong_size_is_refused_naming_the_model()
     {
         using var host = new HeadlessHost();
-        var crate = Template(host, () => PropModels.Crate());
 
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => ModelSnapshot.Render(crate, 4096, SnapshotStyle.Colored));
-        Assert.Contains("Crate", error.Message);
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => ModelSnapshot.Render(Loaded(host), 4096, SnapshotStyle.Colored));
+        Assert.Contains("Toy", error.Message);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Tests.Render;
+namespace TrapdoorLab.Platform.Tests;
 
 public class ParticleSystemTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform.Render.Internal;
 
-namespace TrapdoorLab.Platform.Tests.Render;
+namespace TrapdoorLab.Platform.Tests;
 
 public class RendererComponentTests
 {

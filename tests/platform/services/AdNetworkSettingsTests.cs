@@ -1,6 +1,6 @@
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Services;
+namespace TrapdoorLab.Platform.Tests;
 
 public class AdNetworkSettingsTests
 {

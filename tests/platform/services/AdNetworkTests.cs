@@ -1,6 +1,6 @@
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Services;
+namespace TrapdoorLab.Platform.Tests;
 
 /// <summary>Records every ad network callback, with the frame it arrived in, next to the frame's Update and LateUpdate.</summary>
 sealed class AdJournal

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Platform.Tests.Services;
+namespace TrapdoorLab.Platform.Tests;
 
 public class AnalyticsTests
 {

@@ -1,4 +1,4 @@
-namespace TrapdoorLab.Platform.Tests.Services;
+namespace TrapdoorLab.Platform.Tests;
 
 public class LocalServicesTests
 {

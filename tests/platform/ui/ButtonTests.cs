@@ -1,7 +1,7 @@
 using System.Numerics;
-using static TrapdoorLab.Platform.Tests.Ui.UiKit;
+using static TrapdoorLab.Platform.Tests.UiKit;
 
-namespace TrapdoorLab.Platform.Tests.Ui;
+namespace TrapdoorLab.Platform.Tests;
 
 public class ButtonTests
 {

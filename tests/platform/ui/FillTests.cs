@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform.Ui.Internal;
 
-namespace TrapdoorLab.Platform.Tests.Ui;
+namespace TrapdoorLab.Platform.Tests;
 
 public class FillTests
 {
@@ -72,7 +72,7 @@ public class FillTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var picture = UiFactory.CreateImage("grey gun", canvas.Transform, UiSprites.Star);
+        var picture = UiFactory.CreateImage("grey disc", canvas.Transform, UiKit.Disc);
         picture.RectLayout!.Place(Vector2.Zero, new(100, 100), new(400, 400));
         picture.Type = Image.ImageType.Filled;
         picture.FillMethod = Image.FillStyle.Vertical;
@@ -94,7 +94,7 @@ public class FillTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var toggle = UiFactory.CreateImage("switch", canvas.Transform, UiSprites.SwitchOn); // twice as wide as tall
+        var toggle = UiFactory.CreateImage("wide", canvas.Transform, UiKit.Wide); // twice as wide as tall
         toggle.RectLayout!.Place(Vector2.Zero, Vector2.Zero, new(200, 200));
         Assert.True(toggle.IsShownAt(new(100, 20)));
         toggle.PreserveAspect = true;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrapdoorLab.Platform.Ui.Internal;
 
-namespace TrapdoorLab.Platform.Tests.Ui;
+namespace TrapdoorLab.Platform.Tests;
 
 public class TextLayoutTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static TrapdoorLab.Platform.Tests.Ui.UiKit;
+using static TrapdoorLab.Platform.Tests.UiKit;
 
-namespace TrapdoorLab.Platform.Tests.Ui;
+namespace TrapdoorLab.Platform.Tests;
 
 public class UiServiceTests
 {
@@ -10,7 +10,7 @@ public class UiServiceTests
     {
         using var host = new HeadlessHost();
         var canvas = UiFactory.CreateCanvas("ui");
-        var ring = UiFactory.CreateImage("Cercle", canvas.Transform, UiSprites.Circle);
+        var ring = UiFactory.CreateImage("Cercle", canvas.Transform, Disc);
         ring.RectLayout!.Place(Vector2.Zero, Vector2.Zero, new(200, 200));
         ring.Type = Image.ImageType.Filled;
         ring.FillOrigin = (int)Image.Origin360.Top;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrapdoorLab.Platform.Tests.Ui;
+namespace TrapdoorLab.Platform.Tests;
 
 /// <summary>Drives the engine's scripted input; each Press/Move/Release takes effect in one frame.</summary>
 sealed class TestPointer(HeadlessHost host)
@@ -15,6 +15,14 @@ sealed class TestPointer(HeadlessHost host)
 
 static class UiKit
 {
+    /// <summary>A white disc with a smooth edge, 47 of 100 units in radius.</summary>
+    public static readonly Sprite Disc = new SpriteCanvas(128, 128)
+        .Fill(SpriteShape.Circle(new(50f, 50f), 47f), Color.White).ToSprite("disc");
+
+    /// <summary>A white picture twice as wide as tall, covered edge to edge.</summary>
+    public static readonly Sprite Wide = new SpriteCanvas(128, 64)
+        .Fill(SpriteShape.RoundedRect(0f, 0f, 100f, 50f, 0f), Color.White).ToSprite("wide");
+
     /// <summary>A coloured block placed by its top-left corner on its parent's top-left corner.</summary>
     public static Image Block(string name, Transform parent, float x, float y, float w, float h)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using TrapdoorLab.Platform.Models;
 using static TrapdoorLab.Platform.Render.Internal.RenderConversion;
 
 namespace TrapdoorLab.Platform.Render.Internal;

@@ -5,7 +5,7 @@ namespace TrapdoorLab.Platform.Render.Internal;
 
 /// <summary>
 /// Each skinned renderer's bone pieces joined into one GPU mesh (one per sub-mesh), every vertex
-/// tagged with its bone, so a whole figure is one draw call and its bones move it on the GPU.
+/// tagged with its bone, so a whole character is one draw call and its bones move it on the GPU.
 /// Rebuilt only when a bone's piece or that piece's version changes.
 /// </summary>
 internal sealed unsafe class GpuSkinCache : IDisposable

@@ -18,7 +18,7 @@ internal static class LitShaderSource
 {
     public const int MaxLights = Light.MaxLocalLights;
 
-    /// <summary>Bones one skinned draw can move (a figure has 11).</summary>
+    /// <summary>Bones one skinned draw can move (a humanoid needs 11).</summary>
     public const int MaxJoints = 16;
 
     public const string Vertex = """

@@ -1,0 +1,68 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>
+/// The game's procedural pictures, drawn on first use and kept. Icons are white so that an image's
+/// colour tints them; the coin, the star and the switches carry their own colours. Icons are square,
+/// <see cref="IconSize"/> pixels; the panel and button backgrounds are meant to be drawn nine-sliced.
+/// </summary>
+public static class UiSprites
+{
+    /// <summary>Side of the square icons in pixels; they stay sharp from about 48 to 256 screen pixels.</summary>
+    public const int IconSize = 256;
+
+    static readonly Dictionary<string, Sprite> _made = new();
+
+    public static Sprite Coin => Get("coin", IconArt.Coin);
+    public static Sprite Star => Get("star", IconArt.GoldStar);
+    public static Sprite Gear => Get("gear", IconArt.Gear);
+    public static Sprite Cart => Get("cart", IconArt.Cart);
+    public static Sprite Restart => Get("restart", IconArt.Restart);
+    public static Sprite Skip => Get("skip", IconArt.Skip);
+    public static Sprite HintBulb => Get("hint", IconArt.HintBulb);
+    public static Sprite Lock => Get("lock", IconArt.Lock);
+    public static Sprite Check => Get("check", IconArt.Check);
+    public static Sprite Play => Get("play", IconArt.Play);
+    public static Sprite Close => Get("close", IconArt.Close);
+    public static Sprite Plus => Get("plus", IconArt.Plus);
+    public static Sprite Chapters => Get("chapters", IconArt.Chapters);
+    public static Sprite Sound => Get("sound", IconArt.Sound);
+    public static Sprite Vibration => Get("vibration", IconArt.Vibration);
+    public static Sprite Video => Get("video", IconArt.Video);
+    public static Sprite Back => Get("back", IconArt.Back);
+
+    /// <summary>A person's bust: counters of enemies and innocents.</summary>
+    public static Sprite Figure => Get("figure", IconArt.Figure);
+
+    /// <summary>A switch in its on position (green track, knob right).</summary>
+    public static Sprite SwitchOn => Get("switch-on", () => IconArt.Switch(true));
+
+    /// <summary>A switch in its off position (grey track, knob left).</summary>
+    public static Sprite SwitchOff => Get("switch-off", () => IconArt.Switch(false));
+
+    /// <summary>A white disc that fades to transparent at its rim: glows, shadows, soft dots.</summary>
+    public static Sprite SoftCircle => Get("soft-circle", IconArt.SoftCircle);
+
+    /// <summary>A plain white disc with a smooth edge: move indicators, dots, round buttons.</summary>
+    public static Sprite Circle => Get("circle", IconArt.Disc);
+
+    /// <summary>A white rounded rectangle for panels; draw it nine-sliced so corners keep their radius.</summary>
+    public static Sprite RoundedPanel => Get("rounded-panel", IconArt.RoundedPanel);
+
+    /// <summary>A white rounded button face with a darker lip along its bottom; nine-sliced.</summary>
+    public static Sprite ButtonFace => Get("button-face", IconArt.ButtonFace);
+
+    /// <summary>Every picture above, in a fixed order (for previews and checks).</summary>
+    public static IReadOnlyList<Sprite> All =>
+    [
+        Coin, Star, Gear, Cart, Restart, Skip, HintBulb, Lock, Check, Play, Close, Plus, Chapters,
+        Sound, Vibration, Video, Back, Figure, SwitchOn, SwitchOff, SoftCircle, Circle, RoundedPanel, ButtonFace,
+    ];
+
+    static Sprite Get(string name, Func<Sprite> draw)
+    {
+        if (!_made.TryGetValue(name, out var sprite)) _made[name] = sprite = draw();
+        return sprite;
+    }
+}

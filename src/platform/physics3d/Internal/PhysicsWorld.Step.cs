@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace TrapdoorLab.Platform.Physics3D.Internal;
+
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Number of fixed steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>
+    /// Advances the simulation by <paramref name="dt"/> seconds in Jitter2 steps of at most
+    /// <see cref="MaxJitterStep"/>, then works out this step's contact and trigger events.
+    /// </summary>
+    public void Step(float dt)
+    {
+        _triggerEvents.Clear();
+        _contactEvents.Clear();
+        if (!(dt > 0f)) return;
+        StepCount++;
+        BeginContactStep();
+        ApplyPendingImpulses();
+
+        int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxJitterStep - 1e-3f));
+        float h = dt / substeps;
+        ApplyDrag(h);
+        for (int i = 0; i < substeps; i++)
+        {
+            RememberVelocities();
+            _world.Step(h, multiThread: false);
+        }
+
+        EndContactStep();
+        UpdateTriggers();
+    }
+
+    /// <summary>Contacts report how fast bodies met, before the solver (or continuous collision) slowed them.</summary>
+    void RememberVelocities()
+    {
+        foreach (var body in _bodies)
+            body.VelocityBeforeStep = body.IsOn && body.Mode != BodyMode.Static ? body.Jitter.Velocity.ToEngine() : default;
+    }
+
+    void ApplyPendingImpulses()
+    {
+        foreach (var body in _bodies)
+        {
+            if (body.PendingLinearImpulse == Vector3.Zero && body.PendingAngularImpulse == Vector3.Zero) continue;
+            var linear = body.PendingLinearImpulse;
+            var angular = body.PendingAngularImpulse;
+            body.PendingLinearImpulse = Vector3.Zero;
+            body.PendingAngularImpulse = Vector3.Zero;
+            if (!body.IsOn || body.Mode != BodyMode.Dynamic) continue;
+
+            var jb = body.Jitter;
+            var v = jb.Velocity.ToEngine() + linear / body.Mass;
+            var w = jb.AngularVelocity.ToEngine()
+                    + JitterConvert.ApplyWorldInverseInertia(jb.InverseInertia, jb.Orientation.ToEngine(), angular);
+            jb.Velocity = v.ToJitter();
+            jb.AngularVelocity = w.ToJitter();
+            jb.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Engine drag d per second becomes Jitter2's per-step damping 1 − 1/(1 + d·h).</summary>
+    void ApplyDrag(float h)
+    {
+        foreach (var body in _bodies)
+        {
+            if (body.Mode != BodyMode.Dynamic) continue;
+            if (body.AppliedDragStep == h && body.AppliedDrag == body.Drag && body.AppliedAngularDrag == body.AngularDrag) continue;
+            body.AppliedDragStep = h;
+            body.AppliedDrag = body.Drag;
+            body.AppliedAngularDrag = body.AngularDrag;
+            float linear = 1f - 1f / (1f + MathF.Max(0f, body.Drag) * h);
+            float angular = 1f - 1f / (1f + MathF.Max(0f, body.AngularDrag) * h);
+            body.Jitter.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+        }
+    }
+
+    /// <summary>Whether Jitter2 lets the body sleep (it wakes on contact or when moved).</summary>
+    public static bool IsSleeping(PhysicsBody body) =>
+        !body.IsOn || body.Mode == BodyMode.Static || !body.Jitter.IsActive;
+
+    public static void WakeUp(PhysicsBody body)
+    {
+        if (body.IsOn && body.Mode != BodyMode.Static) body.Jitter.SetActivationState(true);
+    }
+
+    internal static MotionAxes ToMotionAxes(bool fx, bool fy, bool fz, bool rx, bool ry, bool rz)
+    {
+        var axes = MotionAxes.None;
+        if (!fx) axes |= MotionAxes.LinearX;
+        if (!fy) axes |= MotionAxes.LinearY;
+        if (!fz) axes |= MotionAxes.LinearZ;
+        if (!rx) axes |= MotionAxes.AngularX;
+        if (!ry) axes |= MotionAxes.AngularY;
+        if (!rz) axes |= MotionAxes.AngularZ;
+        return axes;
+    }
+}

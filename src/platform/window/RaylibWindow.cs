@@ -1,0 +1,114 @@
+using Raylib_cs;
+using TrapdoorLab.Platform.Render.Internal;
+using TrapdoorLab.Platform.Window.Internal;
+
+namespace TrapdoorLab.Platform;
+
+/// <summary>
+/// The game's desktop window and its renderer. One at a time.
+/// <code>
+/// using var window = RaylibWindow.Open(new WindowOptions());
+/// while (!window.ShouldClose)
+/// {
+///     engine.Frame(window.FrameSeconds);
+///     window.Renderer.Draw(engine);
+/// }
+/// </code>
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static RaylibWindow? _open;
+    private bool _closed;
+
+    /// <summary>Draws the scene into this window.</summary>
+    public SceneRenderer Renderer { get; }
+
+    public WindowOptions Options { get; }
+
+    private RaylibWindow(WindowOptions options, SceneRenderer renderer)
+    {
+        Options = options;
+        Renderer = renderer;
+    }
+
+    /// <summary>
+    /// Opens the window. Throws <see cref="DisplayUnavailableException"/> when there is no display
+    /// to open it on, and <see cref="ArgumentException"/> for impossible options.
+    /// </summary>
+    public static RaylibWindow Open(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Validate();
+        if (_open is not null) throw new InvalidOperationException("a window is already open");
+        if (DisplayProbe.Problem() is { } why) throw new DisplayUnavailableException(why);
+
+        Raylib.SetTraceLogLevel(options.VerboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        bool ready = Raylib.IsWindowReady();
+        DisplayProbe.Release();
+        if (!ready)
+            throw new DisplayUnavailableException("could not open a window: the display refused an OpenGL 3.3 window (run with --headless)");
+
+        // the game decides what Escape means
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        int fps = options.TargetFps ?? MonitorRate();
+        Raylib.SetTargetFPS(fps);
+
+        SceneRenderer renderer;
+        try
+        {
+            renderer = new SceneRenderer();
+        }
+        catch (InvalidOperationException e)
+        {
+            Raylib.CloseWindow();
+            throw new DisplayUnavailableException("could not draw in the window: " + e.Message);
+        }
+        var window = new RaylibWindow(options, renderer);
+        _open = window;
+        if (options.Fullscreen) window.ToggleFullscreen();
+        RenderViewport.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return window;
+    }
+
+    private static int MonitorRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate is > 0 and <= 1000 ? rate : 60;
+    }
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool ShouldClose => _closed || Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as measured by the window (feed it to <c>Engine.Frame</c>).</summary>
+    public float FrameSeconds => Raylib.GetFrameTime();
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>True while the window covers the monitor.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Switches between a window and covering the whole monitor (F11 in the app). Uses a borderless
+    /// window at the desktop's resolution, so the monitor never changes mode.
+    /// </summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Frees the GPU resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+        RenderViewport.Reset();
+        if (_open == this) _open = null;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Platform.Tests;
+
+public sealed class PhysicsLifecycleTests
+{
+    [Fact]
+    public void Copies_of_a_template_body_fall_on_their_own_and_the_template_never_simulates()
+    {
+        using var host = new HeadlessHost();
+        GameObject template = null!, a = null!, b = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            template = GameObject.CreateTemplate("Crate");
+            template.Transform.Position = new Vector3(0, 10, 0);
+            template.AddComponent<BoxCollider>();
+            template.AddComponent<Rigidbody>().Mass = 3f;
+        });
+        a = EngineObject.Instantiate(template, new Vector3(-2, 3, 0), Quaternion.Identity);
+        b = EngineObject.Instantiate(template, new Vector3(2, 6, 0), Quaternion.Identity);
+        b.GetComponent<Rigidbody>()!.Velocity = new Vector3(1, 0, 0);
+        host.Advance(3f);
+
+        Assert.InRange(a.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(b.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(-2f, a.Transform.Position.X, 3);
+        Assert.True(b.Transform.Position.X > 2.3f);
+        Assert.Equal(new Vector3(0, 10, 0), template.Transform.Position);
+        Assert.Equal(3f, b.GetComponent<Rigidbody>()!.Mass);
+    }
+
+    [Fact]
+    public void A_collider_whose_rigid_body_is_destroyed_stays_behind_as_level_geometry()
+    {
+        using var host = new HeadlessHost();
+        GameObject crate = null!;
+        Transform ball = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            crate = TestScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, "Crate");
+            crate.AddComponent<Rigidbody>();
+        });
+        host.Advance(0.5f);
+        EngineObject.Destroy(crate.GetComponent<Rigidbody>());
+        host.Step();
+        Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        ball = TestScene.Ball(new Vector3(0, 3, 0), 0.25f).Transform;
+        host.Advance(2f);
+        Assert.InRange(ball.Position.Y, 1.2f, 1.3f); // resting on the crate's top at 1 m
+    }
+
+    [Fact]
+    public void A_rigid_body_added_later_takes_over_the_colliders_below_it()
+    {
+        using var host = new HeadlessHost();
+        GameObject lamp = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            lamp = new GameObject("Lamp");
+            lamp.Transform.Position = new Vector3(0, 4, 0);
+            var shade = new GameObject("Shade");
+            shade.Transform.SetParent(lamp.Transform, false);
+            shade.AddComponent<SphereCollider>().Radius = 0.3f;
+        });
+        host.Advance(0.5f);
+        Assert.Equal(4f, lamp.Transform.Position.Y);
+        var rb = lamp.AddComponent<Rigidbody>();
+        Assert.Same(rb, lamp.Transform.GetChild(0).GetComponent<SphereCollider>()!.AttachedRigidbody);
+        host.Advance(2f);
+        Assert.InRange(lamp.Transform.Position.Y, 0.25f, 0.32f);
+    }
+
+    [Fact]
+    public void An_inactive_body_keeps_its_velocity_for_when_it_returns()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody rb = null!;
+        host.LoadScene(() =>
+        {
+            rb = TestScene.Ball(Vector3.Zero).GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(2, 0, 0);
+        });
+        host.Advance(0.5f);
+        rb.GameObject.SetActive(false);
+        float x = rb.Transform.Position.X;
+        host.Advance(0.5f);
+        Assert.Equal(x, rb.Transform.Position.X);
+        rb.GameObject.SetActive(true);
+        host.Advance(0.5f);
+        Assert.Equal(2f, rb.Velocity.X, 3);
+        Assert.Equal(x + 1f, rb.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_code_pushes_a_dynamic_one_which_reports_the_contact()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody pusher = null!;
+        PhysicsRecorder crate = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            var p = TestScene.Box(new Vector3(-2, 0.5f, 0), Vector3.One, "Pusher");
+            pusher = p.AddComponent<Rigidbody>();
+            pusher.IsKinematic = true;
+            var c = TestScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, "Crate");
+            c.AddComponent<Rigidbody>();
+            crate = c.AddComponent<PhysicsRecorder>();
+        });
+        host.Advance(0.3f);
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0.05f, 0, 0));
+            host.Step();
+        }
+        Assert.Contains("Contact Pusher", crate.Lines);
+        Assert.True(crate.Transform.Position.X > 1.2f, $"crate at {crate.Transform.Position.X}");
+        Assert.InRange(pusher.Transform.Position.X, 0.3f, 0.5f);
+    }
+
+    [Fact]
+    public void A_reload_starts_the_next_scene_in_a_fresh_world_without_old_bodies()
+    {
+        using var host = new HeadlessHost();
+        int loads = 0;
+        host.LoadScene(() =>
+        {
+            loads++;
+            TestScene.Floor();
+            TestScene.Figure(new Vector3(0, 1, 0));
+        });
+        host.Advance(0.5f);
+        var before = PhysicsSystem.Get().World;
+        int bodies = before.Bodies.Count;
+        host.Engine.Scenes.LoadNow(0);
+        var after = PhysicsSystem.Get().World;
+
+        Assert.Equal(2, loads);
+        Assert.NotSame(before, after);
+        Assert.True(before.IsDisposed);
+        Assert.Equal(bodies, after.Bodies.Count);
+        Assert.Single(EngineObject.FindObjectsOfType<Rigidbody>());
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Platform.Tests;
+
+public sealed class RagdollTests
+{
+    /// <summary>A standing figure with a limb hierarchy like the procedural humanoid's, 1.8 m tall.</summary>
+    static (GameObject root, RagdollController ragdoll, Dictionary<string, Transform> bones) Humanoid(Vector3 feet)
+    {
+        var root = TestScene.Figure(feet, "Figure");
+        var ragdoll = root.AddComponent<RagdollController>();
+        var bones = new Dictionary<string, Transform>();
+
+        Transform Bone(string name, Transform parent, Vector3 local, float radius, float length, Vector3 axis, float swing = 60f)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(parent, false);
+            go.Transform.LocalPosition = local;
+            bones[name] = go.Transform;
+            ragdoll.Limbs.Add(new RagdollLimb(go.Transform, parent == root.Transform ? null : parent, radius, length) { Axis = axis, SwingLimit = swing });
+            return go.Transform;
+        }
+
+        var up = Vector3.UnitY;
+        var down = -Vector3.UnitY;
+        var hips = Bone("Hips", root.Transform, new Vector3(0, 0.1f, 0), 0.12f, 0.25f, up);
+        var spine = Bone("Spine", hips, new Vector3(0, 0.25f, 0), 0.13f, 0.35f, up, 30f);
+        Bone("Head", spine, new Vector3(0, 0.4f, 0), 0.11f, 0.25f, up, 40f);
+        foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            var upperArm = Bone("UpperArm" + side, spine, new Vector3(0.2f * x, 0.3f, 0), 0.05f, 0.3f, down, 80f);
+            Bone("LowerArm" + side, upperArm, new Vector3(0, -0.3f, 0), 0.045f, 0.28f, down, 70f);
+            var upperLeg = Bone("UpperLeg" + side, hips, new Vector3(0.1f * x, -0.05f, 0), 0.07f, 0.45f, down, 60f);
+            Bone("LowerLeg" + side, upperLeg, new Vector3(0, -0.45f, 0), 0.06f, 0.45f, down, 60f);
+        }
+        return (root, ragdoll, bones);
+    }
+
+    [Fact]
+    public void Switched_on_the_figure_falls_limp_with_jointed_limbs_and_switched_off_it_is_whole_again()
+    {
+        using var host = new HeadlessHost();
+        RagdollController ragdoll = null!;
+        Dictionary<string, Transform> bones = null!;
+        GameObject root = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            (root, ragdoll, bones) = Humanoid(Vector3.Zero);
+        });
+        host.Advance(0.5f);
+        var rest = bones.ToDictionary(b => b.Key, b => b.Value.LocalPosition);
+        Assert.All(bones.Values, b => Assert.Null(b.GetComponent<Rigidbody>())); // animated: no bodies yet
+        float headBefore = bones["Head"].Position.Y;
+
+        ragdoll.Ragdoll = true;
+        var figureBody = root.GetComponent<Rigidbody>()!;
+        figureBody.AddForce(new Vector3(120, 0, 0), ForceMode.Impulse); // the figure's body pushes the limbs
+        host.Advance(3f);
+
+        Assert.True(bones["Head"].Position.Y < 0.5f, $"head at {bones["Head"].Position.Y}, was {headBefore}");
+        Assert.True(bones["Head"].Position.X > 0.3f, "the push moved the limbs");
+        Assert.All(bones.Values, b => Assert.True(b.Position.Y > 0f, $"{b.Name} sank through the floor"));
+        foreach (var limb in ragdoll.Limbs.Where(l => l.Parent is not null))
+        {
+            // The joint holds: the limb's origin stays where it was in its parent's frame.
+            var seen = limb.Parent!.InverseTransformPoint(limb.Bone!.Position);
+            Assert.True(Vector3.Distance(seen, rest[limb.Bone.Name]) < 0.05f, $"{limb.Bone.Name} came off by {Vector3.Distance(seen, rest[limb.Bone.Name])}");
+        }
+        Assert.Equal(0.9f, root.Transform.Position.Y, 2); // the figure's own body rests meanwhile
+
+        ragdoll.SetRagdoll(false);
+        host.Step();
+        foreach (var (name, local) in rest) Assert.Equal(local, bones[name].LocalPosition);
+        Assert.All(bones.Values, b => Assert.True(b.GetComponent<Rigidbody>()!.IsSleeping()));
+        Assert.False(Physics.Raycast(new Vector3(2, 0.5f, 0), Vector3.Left, out var hit) && hit.Collider.Transform != root.Transform);
+        host.Advance(0.5f);
+        Assert.InRange(root.Transform.Position.Y, 0.88f, 0.92f);
+    }
+
+    [Fact]
+    public void A_copied_figure_gets_its_own_limbs()
+    {
+        using var host = new HeadlessHost();
+        GameObject root = null!;
+        host.LoadScene(() => (root, _, _) = Humanoid(new Vector3(0, 0, 0)));
+        var copy = EngineObject.Instantiate(root, new Vector3(5, 0.9f, 0), Quaternion.Identity);
+        var limbs = copy.GetComponent<RagdollController>()!.Limbs;
+        Assert.All(limbs, l => Assert.True(l.Bone!.IsChildOf(copy.Transform)));
+        Assert.All(limbs.Where(l => l.Parent is not null), l => Assert.True(l.Parent!.IsChildOf(copy.Transform)));
+    }
+}
