@@ -7,6 +7,8 @@ namespace TrapdoorLab.App;
 /// <summary>Builds the script runner for a session: parsed lines, scripted input, paths and the dump writer.</summary>
 public static class ScriptHost
 {
+    static readonly JsonSerializerOptions _dumpOptions = new() { WriteIndented = true };
+
     /// <summary>Reads and checks every line of a script before the game starts, so a typo costs nothing.</summary>
     public static List<ScriptCommand> Read(string scriptPath)
     {
@@ -71,7 +73,7 @@ public static class ScriptHost
         };
         try
         {
-            File.WriteAllText(path, JsonSerializer.Serialize(state, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(path, JsonSerializer.Serialize(state, _dumpOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

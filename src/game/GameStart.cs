@@ -10,6 +10,8 @@ namespace TrapdoorLab.Game;
 public static class GameStart
 {
     /// <summary>Begins a run and loads the game scene (build index 0) playing <paramref name="levels"/>.</summary>
+    /// <param name="engine">The engine to run the game in (it becomes the current one).</param>
+    /// <param name="levels">The experiments, in play order.</param>
     /// <param name="level">The experiment to play (0-based), stored as "level"; null plays the stored one.</param>
     /// <param name="ads">How the ad network answers; null keeps the engine's own setting.</param>
     /// <param name="online">A forced network answer; null asks the machine.</param>

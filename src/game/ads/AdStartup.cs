@@ -5,10 +5,11 @@ namespace TrapdoorLab.Game;
 /// <summary>Starts the ad network once per run of the app.</summary>
 public class AdStartup : Behaviour
 {
-    public static AdStartup? Instance;
+    static AdStartup? _instance;
+    public static AdStartup? Instance { get => _instance; set => _instance = value; }
     bool _isOriginal;
 
-    public override void Awake() => _isOriginal = AppLifetime.Claim(ref Instance, this);
+    public override void Awake() => _isOriginal = AppLifetime.Claim(ref _instance, this);
 
     public override void Start()
     {

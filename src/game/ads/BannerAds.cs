@@ -5,12 +5,13 @@ namespace TrapdoorLab.Game;
 /// <summary>The banner strip at the bottom: shown on menus and end screens, hidden in play.</summary>
 public class BannerAds : Behaviour
 {
-    public static BannerAds? Instance;
+    static BannerAds? _instance;
+    public static BannerAds? Instance { get => _instance; set => _instance = value; }
     string _bannerAdUnitId = AdNetwork.Settings.BannerAdUnitId;
     public bool DisableAds;
     bool _isOriginal;
 
-    public override void Awake() => _isOriginal = AppLifetime.Claim(ref Instance, this);
+    public override void Awake() => _isOriginal = AppLifetime.Claim(ref _instance, this);
 
     public override void Start()
     {

@@ -5,7 +5,8 @@ namespace TrapdoorLab.Game;
 /// <summary>Keeps one interstitial loaded and counts play time until one may be shown at the next level change.</summary>
 public class InterstitialAds : Behaviour
 {
-    public static InterstitialAds? Instance;
+    static InterstitialAds? _instance;
+    public static InterstitialAds? Instance { get => _instance; set => _instance = value; }
     public bool Ready;
     public float TimeCount;
     public float CountReward;
@@ -16,7 +17,7 @@ public class InterstitialAds : Behaviour
     int _retryAttempt;
     bool _subscribed;
 
-    public override void Awake() => AppLifetime.Claim(ref Instance, this);
+    public override void Awake() => AppLifetime.Claim(ref _instance, this);
 
     public override void Update()
     {

@@ -43,7 +43,7 @@ public class RemoteAdTuning : Behaviour
     {
         targetVariable = Map(sourceString, targetVariable,
             text => float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out var f) ? f : 0f,
-            Preferences.GetFloat, Preferences.SetFloat, TextFormat.Float);
+            Preferences.GetFloat, Preferences.SetFloat, TextFormat.Invariant);
     }
 
     public void MapRemoteValue(string sourceString, ref int targetVariable)

@@ -5,7 +5,8 @@ namespace TrapdoorLab.Game;
 /// <summary>Shows rewarded ads for a reward name and turns an earned reward into its game effect.</summary>
 public class RewardedAds : Behaviour
 {
-    public static RewardedAds? Instance;
+    static RewardedAds? _instance;
+    public static RewardedAds? Instance { get => _instance; set => _instance = value; }
     public string? RewardName;
     public int CountClaim;
     public int CountFreeMoney;
@@ -27,7 +28,7 @@ public class RewardedAds : Behaviour
         ["MoreHint"] = "More Hint",
     };
 
-    public override void Awake() => _isOriginal = AppLifetime.Claim(ref Instance, this);
+    public override void Awake() => _isOriginal = AppLifetime.Claim(ref _instance, this);
 
     public override void Start()
     {

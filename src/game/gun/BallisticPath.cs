@@ -5,7 +5,7 @@ namespace TrapdoorLab.Game;
 
 /// <summary>
 /// The launch path drawn by portals and aim dots: from a start point, each physics step first advances the
-/// velocity by gravity, then the position by the velocity (times <paramref name="stepScale"/> for a preview).
+/// velocity by gravity, then the position by the velocity (times a step scale, for a preview).
 /// </summary>
 static class BallisticPath
 {

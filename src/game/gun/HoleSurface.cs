@@ -21,7 +21,7 @@ public class HoleSurface : Behaviour
     public bool HasHole;
 
     /// <summary>Set when a second floor portal follows a first floor portal; the next caught figure reverses its exits.</summary>
-    public static bool Change;
+    public static bool Change { get; set; }
 
     Vector2[]? _lastHoleShape;
 

@@ -43,7 +43,10 @@ public sealed class SurfaceDefinition
     public float Thickness { get; init; } = 0.3f;
 }
 
+// "Object" is the name level files write for a loose object.
+#pragma warning disable CA1720
 public enum FigureRole { Enemy, Innocent, Object, Barrel }
+#pragma warning restore CA1720
 
 /// <summary>A figure standing in the room.</summary>
 public sealed class FigureDefinition

@@ -40,9 +40,9 @@ public class PressureButton : Behaviour
 
     public override void Start() => PressAnimation = GetComponentInParent<AnimationPlayer>();
 
-    public override void OnTriggerEnter(Collider collision)
+    public override void OnTriggerEnter(Collider other)
     {
-        if (collision.GameObject.Layer == IgnoredLayer) return;
+        if (other.GameObject.Layer == IgnoredLayer) return;
         if (ExecuteOnce) return;
         ExecuteOnce = true;
         PressAnimation?.Play();

@@ -9,7 +9,7 @@ public enum PortalStyle
     /// <summary>One round glowing rim.</summary>
     Ring,
     /// <summary>Two rims, one inside the other.</summary>
-    Double,
+    TwoRims,
     /// <summary>A rim with short spikes pointing outward.</summary>
     Spiked,
     /// <summary>A six-sided faceted rim.</summary>
@@ -43,7 +43,7 @@ public static class PortalModel
         var white = Color.White;
         switch (style)
         {
-            case PortalStyle.Double:
+            case PortalStyle.TwoRims:
                 Shapes.Torus(b, Radius, 0.06f, 40, 8);
                 b.Placed(Vector3.Zero, new Color(0.75f, 0.75f, 0.75f), s => Shapes.Torus(s, Radius * 0.75f, 0.035f, 36, 6));
                 break;

@@ -9,6 +9,8 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public static class PropModels
 {
+    static readonly float[] _barrelRimHeights = [0.015f, 0.5f, 0.985f];
+
     private static readonly Color _hazardYellow = new(1f, 0.78f, 0.1f);
     private static readonly Color _hazardBlack = new(0.12f, 0.12f, 0.13f);
     private static readonly Color _barrelRed = new(0.86f, 0.24f, 0.18f);
@@ -62,7 +64,7 @@ public static class PropModels
         b.Placed(new Vector3(0, Height / 2, 0), _barrelRed, s => Shapes.Frustum(s, Radius, Radius, Height, 20, false));
         HazardBand(b, Radius + 0.004f, 0.06f, 0.24f, 16);
         HazardBand(b, Radius + 0.004f, 0.76f, 0.94f, 16);
-        foreach (float y in new[] { 0.015f, 0.5f, 0.985f })
+        foreach (float y in _barrelRimHeights)
             b.Placed(new Vector3(0, y, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Vector3.One, new Color(0.5f, 0.12f, 0.1f),
                 s => Shapes.Torus(s, Radius + 0.01f, 0.018f, 24, 5));
         b.Placed(new Vector3(0, Height, 0), new Color(0.62f, 0.16f, 0.12f), s => Shapes.Disc(s, Radius, 20, Vector3.UnitY));

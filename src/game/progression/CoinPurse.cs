@@ -74,7 +74,7 @@ public class CoinPurse : Behaviour
 
     public void DisplayBalance()
     {
-        string text = TextFormat.Float(Balance());
+        string text = TextFormat.Invariant(Balance());
         if (BalanceText.IsAlive()) BalanceText.Value = text;
         if (StoreBalanceText.IsAlive()) StoreBalanceText.Value = text;
     }

@@ -113,7 +113,7 @@ public class UnlockProgressReward : Behaviour
     {
         if (!PercentageText) return;
         PercentageText!.GameObject.SetActive(true);
-        PercentageText.Value = TextFormat.Float(ProgressInPicture * 100f) + "%";
+        PercentageText.Value = TextFormat.Invariant(ProgressInPicture * 100f) + "%";
     }
 
     static void StartMultiplierCountdown() => LevelSession.Instance.Offers.StartMultiplierCountdown();

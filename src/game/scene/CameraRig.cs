@@ -6,7 +6,7 @@ namespace TrapdoorLab.Game;
 /// <summary>Frames the room from behind and above the gun, so the gun sits low in the picture and the room fills it.</summary>
 public class CameraRig : Behaviour
 {
-    public static CameraRig? Instance;
+    public static CameraRig? Instance { get; set; }
     public Vector3 Offset = new(0f, 3.2f, -5.2f);
 
     public override void Awake() => Instance = this;

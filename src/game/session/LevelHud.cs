@@ -34,7 +34,7 @@ public class LevelHud : Behaviour
 
     public void ShowPayout(float payout)
     {
-        if (PayoutText.IsAlive()) PayoutText.Value = TextFormat.Float(payout);
+        if (PayoutText.IsAlive()) PayoutText.Value = TextFormat.Invariant(payout);
     }
 
     public void ShowEveryMoveAvailable()

@@ -16,7 +16,7 @@ public class LevelSession : Behaviour
     /// <summary>The scene's LevelSession, or null when it has none.</summary>
     public static LevelSession? Current => _one.Current;
     /// <summary>Restarts since the last next-level press (1 at program start); reported with "Restart".</summary>
-    public static int CountRestart = 1;
+    public static int CountRestart { get; set; } = 1;
 
     public LevelHud Hud = null!;
     public OutOfMovesWatch MovesWatch = null!;

@@ -33,7 +33,7 @@ public class PayoutMultiplierCountdown : Behaviour
         if (!Started) return;
         var offers = LevelSession.Instance.Offers;
         offers.Multiplier -= 1;
-        if (Value.IsAlive()) Value.Value = "X" + TextFormat.Float(offers.Multiplier);
+        if (Value.IsAlive()) Value.Value = "X" + TextFormat.Invariant(offers.Multiplier);
         if (offers.Multiplier > 1) Count = 0;
         else
         {

@@ -5,7 +5,7 @@ namespace TrapdoorLab.Game;
 /// <summary>The shop: its three lists of tiles, the equipped light colour, gun and portal skin, and the badges.</summary>
 public class Store : Behaviour
 {
-    public static Store? Instance;
+    public static Store? Instance { get; set; }
 
     public List<LightColorTile> ColorTiles = new();
     public List<GunTile> GunTiles = new();

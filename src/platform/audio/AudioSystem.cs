@@ -9,7 +9,7 @@ namespace TrapdoorLab.Platform;
 /// A voice is sent volume 0 while no listener is active and enabled, while the global volume is 0, or while
 /// its source is muted; it still plays and ends on time, so the game behaves the same with sound off.
 /// </summary>
-public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdownSystem
+public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdownSystem, IDisposable
 {
     /// <summary>Most sounds at once; a sound started beyond that replaces the oldest one.</summary>
     public const int MaxVoices = 32;
@@ -121,6 +121,13 @@ public sealed partial class AudioSystem : IEngineSystem, IFrameSystem, IShutdown
     }
 
     public void Shutdown() => SwitchBackend(new SilentAudioBackend(MaxVoices));
+
+    /// <summary>Lets go of the sound device (the silent backend left behind holds nothing).</summary>
+    public void Dispose()
+    {
+        Shutdown();
+        _backend.Dispose();
+    }
 
     void SwitchBackend(IAudioBackend next)
     {

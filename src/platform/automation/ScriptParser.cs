@@ -120,7 +120,7 @@ public static class ScriptParser
     {
         foreach (var verb in game.Commands)
         {
-            if (_arity.ContainsKey(verb.Name) || verb.Name != verb.Name.ToLowerInvariant())
+            if (_arity.ContainsKey(verb.Name) || !string.Equals(verb.Name, verb.Name.ToLowerInvariant(), StringComparison.Ordinal))
                 throw new ArgumentException($"'{verb.Name}' cannot be a game's script command: it is an engine command or not lower case.", nameof(game));
             _gameVerbs[verb.Name] = verb;
         }

@@ -44,9 +44,11 @@ public sealed class ScriptPaths
     /// <summary>Lets the parser accept KIND.… paths before a game registers KIND (scripts are read before the game starts).</summary>
     public static void RegisterKind(string kind) => _registeredKinds.Add(kind);
 
+    static readonly string[] _builtInForms = ["pref.KEY", "object.NAME.active", "text.NAME", "log.count.LINE"];
+
     /// <summary>The path forms a script may use, for error messages.</summary>
     public static string KnownForms =>
-        string.Join(", ", new[] { "pref.KEY", "object.NAME.active", "text.NAME", "log.count.LINE" }.Concat(_registeredKinds.Order().Select(k => k + ".NAME")));
+        string.Join(", ", _builtInForms.Concat(_registeredKinds.Order().Select(k => k + ".NAME")));
 
     public static bool IsKnownKind(string path)
     {

@@ -2,7 +2,7 @@ namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// Where pointer and key input comes from: the window, or a script. Polled once at the start of every frame;
-/// <paramref name="state"/> arrives holding the previous frame's state and the source updates it to now.
+/// the state passed to <c>Poll</c> arrives holding the previous frame's state and the source updates it to now.
 /// </summary>
 public interface IInputSource
 {

@@ -5,7 +5,7 @@ using TrapdoorLab.Platform.Prefs.Internal;
 
 namespace TrapdoorLab.Platform;
 
-public sealed partial class PreferenceStore
+public sealed partial class PreferenceStore : IDisposable
 {
     /// <summary>The preference file's name in the data folder.</summary>
     public const string FileName = "prefs.json";
@@ -240,4 +240,7 @@ public sealed partial class PreferenceStore
     }
 
     private static string OneLine(string text) => text.Replace('\r', ' ').Replace('\n', ' ');
+
+    /// <summary>Frees the save buffer's writer (it holds no file: each save opens and closes its own).</summary>
+    public void Dispose() => _writer?.Dispose();
 }

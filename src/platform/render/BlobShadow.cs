@@ -16,10 +16,10 @@ public sealed class BlobShadow : SwitchableComponent, IRegistered
     /// How every shadow finds the ground (for example a downward physics ray). Unset: the ground is
     /// the flat plane at <see cref="GroundHeight"/>.
     /// </summary>
-    public static GroundQuery? GroundFinder;
+    public static GroundQuery? GroundFinder { get; set; }
 
     /// <summary>Height of the flat ground used when no <see cref="GroundFinder"/> is set.</summary>
-    public static float GroundHeight;
+    public static float GroundHeight { get; set; }
 
     /// <summary>Radius of the disc in metres when the body touches the ground.</summary>
     public float Radius = 0.35f;

@@ -2,7 +2,7 @@ using TrapdoorLab.Platform.Services.Internal;
 
 namespace TrapdoorLab.Platform;
 
-public sealed partial class AnalyticsService
+public sealed partial class AnalyticsService : IDisposable
 {
     readonly EventLineWriter _writer;
     bool _fileFailed;
@@ -13,6 +13,13 @@ public sealed partial class AnalyticsService
     void IEndOfFrameSystem.EndOfFrame() => Flush();
 
     void IShutdownSystem.Shutdown() => Flush();
+
+    /// <summary>Writes what is pending and frees the line writer.</summary>
+    public void Dispose()
+    {
+        Flush();
+        _writer.Dispose();
+    }
 
     /// <summary>Appends the lines of this frame's events to the file in one write.</summary>
     public void Flush()

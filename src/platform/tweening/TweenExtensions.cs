@@ -18,6 +18,8 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <param name="tween">The tween to shape.</param>
+    /// <param name="ease">The curve.</param>
     /// <param name="overshoot">How far Back curves swing past the end, or the amplitude of Elastic curves.</param>
     public static T SetEase<T>(this T tween, Ease ease, float overshoot) where T : Tween?
     {
@@ -25,6 +27,8 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <param name="tween">The tween to shape.</param>
+    /// <param name="ease">The curve.</param>
     /// <param name="amplitude">Height of Elastic swings (1 = just reaching the ends).</param>
     /// <param name="period">Time between Elastic swings as a fraction of the duration.</param>
     public static T SetEase<T>(this T tween, Ease ease, float amplitude, float period) where T : Tween?

@@ -8,7 +8,7 @@ public class PurseTests
 {
     /// <summary>
     /// A purse with both labels, a coin animation that counts its plays, and a shop with one light-colour
-    /// tile of <paramref name="tilePrice"/> whose badge shows when the tile is affordable.
+    /// tile whose badge shows when the tile is affordable.
     /// </summary>
     sealed class Purse : IDisposable
     {

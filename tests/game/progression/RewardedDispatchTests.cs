@@ -93,7 +93,7 @@ public class RewardedDispatchTests
         Assert.True(gm.Offers.MultiplierCountdown.Started); // and runs on once the reward is in
 
         Assert.Equal(payout * multiplier, gm.Payout);
-        Assert.Equal(TextFormat.Float(payout * multiplier), UiLookup.LabelText("PayoutLabel"));
+        Assert.Equal(TextFormat.Invariant(payout * multiplier), UiLookup.LabelText("PayoutLabel"));
         Assert.False(gm.Offers.DoubleRewardButton!.GameObject.ActiveSelf);
         Assert.Equal(1, Ads.CountDouble);
         Assert.Equal(1, LastEvent("Clicked_RV")["Currency Multiplier"]);

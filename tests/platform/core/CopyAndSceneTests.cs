@@ -70,7 +70,7 @@ public class CopyAndSceneTests
         host.LoadScene(() =>
         {
             builds++;
-            new GameObject("level");
+            _ = new GameObject("level");
             if (builds == 1)
             {
                 var keep = new GameObject("ads");
@@ -95,7 +95,7 @@ public class CopyAndSceneTests
     public void Loading_an_unknown_scene_logs_and_keeps_the_current_one()
     {
         using var host = new HeadlessHost();
-        host.LoadScene(() => new GameObject("level"));
+        host.LoadScene(() => _ = new GameObject("level"));
         Scenes.Load(3);
         host.Step();
         Assert.Equal(0, Scenes.ActiveScene().BuildIndex);

@@ -192,7 +192,7 @@ public class CreateMeshTests
         return (min, max);
     }
 
-    static IEqualityComparer<(Vector2, Vector2)> Vector2Pair(float tolerance) => new PairComparer(tolerance);
+    static PairComparer Vector2Pair(float tolerance) => new(tolerance);
 
     sealed class PairComparer(float tolerance) : IEqualityComparer<(Vector2, Vector2)>
     {

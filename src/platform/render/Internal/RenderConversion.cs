@@ -14,7 +14,7 @@ namespace TrapdoorLab.Platform.Render.Internal;
 /// </para>
 /// <para>
 /// Matrices here use System.Numerics' row-vector convention (<c>Vector3.Transform(p, m)</c>,
-/// model × view × projection). Raylib takes column-vector matrices, so <see cref="ToRaylib"/>
+/// model × view × projection). Raylib takes column-vector matrices, so <see cref="ToRaylib(in System.Numerics.Matrix4x4)"/>
 /// transposes on hand-over.
 /// </para>
 /// </summary>

@@ -9,7 +9,7 @@ namespace TrapdoorLab.Platform.Services.Internal;
 /// Turns analytics events into JSON lines, collected in memory until the service writes them out:
 /// <c>{"utc":"…","time":1.25,"frame":75,"event":"Restart","standard":false,"params":{"Level":3,"Count":1}}</c>.
 /// </summary>
-internal sealed class EventLineWriter
+internal sealed class EventLineWriter : IDisposable
 {
     static readonly byte[] _newLine = "\n"u8.ToArray();
 
@@ -66,4 +66,6 @@ internal sealed class EventLineWriter
             default: _json.WriteStringValue(value.ToString()); break;
         }
     }
+
+    public void Dispose() => _json.Dispose();
 }

@@ -7,6 +7,8 @@ internal static class EaseCurves
     const float HalfPi = MathF.PI / 2f;
     const float TwoPi = MathF.PI * 2f;
 
+    /// <param name="ease">The curve.</param>
+    /// <param name="t">The fraction of the time gone, 0 to 1.</param>
     /// <param name="overshoot">Overshoot for Back curves, amplitude for Elastic ones.</param>
     /// <param name="period">Period of Elastic curves as a fraction of the duration; 0 picks the usual 0.3 (0.45 for InOut).</param>
     public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float period = 0f)
