@@ -22,10 +22,10 @@ public sealed partial class PreferenceStore
     /// <summary>The store the <see cref="Preferences"/> facade uses; the engine sets it when it starts.</summary>
     public static PreferenceStore? Current { get; set; }
 
-    /// <summary>A store that lives in memory only (nothing is read or written).</summary>
-    public PreferenceStore()
+    /// <summary>A store that lives in memory only (nothing is read or written); <paramref name="log"/> hears of refused values.</summary>
+    public PreferenceStore(Action<string>? log = null)
     {
-        _log = static _ => { };
+        _log = log ?? (static _ => { });
     }
 
     /// <summary>True when some change has not reached the disk yet.</summary>
