@@ -20,13 +20,22 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Starts the engine and loads the game scene. <paramref name="dataFolder"/> null keeps everything in
     /// memory (level checks, tests). Level files are read and checked here, before anything is shown.
+    /// With a <paramref name="writeProblem"/> the folder is only read: the saved values are played with,
+    /// nothing is written there (no preferences, log or analytics), and one log line names the folder.
     /// </summary>
-    public static GameSession Start(RunOptions options, string? dataFolder, bool consoleLog, IReadOnlyList<LevelFile>? levels = null)
+    public static GameSession Start(RunOptions options, string? dataFolder, bool consoleLog, IReadOnlyList<LevelFile>? levels = null,
+        string? writeProblem = null)
     {
         levels ??= LevelCatalog.Load(options.LevelsDir);
-        var sink = dataFolder is null && !consoleLog ? null : new LogSink(dataFolder, consoleLog);
+        string? writableFolder = writeProblem is null ? dataFolder : null;
+        var sink = writableFolder is null && !consoleLog ? null : new LogSink(writableFolder, consoleLog);
         var capture = new LogCapture(sink);
-        var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = dataFolder, Log = capture });
+        var engine = new Engine(new EngineOptions { Seed = options.Seed, DataFolder = writableFolder, Log = capture });
+        if (dataFolder is not null && writeProblem is not null)
+        {
+            engine.Log.Write(LogLevel.Warning, $"Data folder '{dataFolder}' cannot be written ({writeProblem}); playing without saving: progress and settings are kept in memory until the game closes.");
+            PreferenceSaver.AttachReadOnly(engine, dataFolder);
+        }
         bool? online = options.Offline ? false : null;
         AdNetworkMode? ads = AdNetworkModes.TryParse(options.Ads, out var mode, out _) ? mode : null;
         int? level = null;

@@ -20,7 +20,9 @@ public static class Program
         {
             if (options.Command is ["levels", "check"]) return LevelsCheck.Run(options);
             string folder = DataFolder.Resolve(options.DataDir);
-            return options.Headless ? HeadlessRun.Run(options, folder) : WindowRun.Run(options, folder);
+            // A folder the game may not write still lets the player play: nothing is saved, and they are told.
+            string? writeProblem = DataFolder.WriteProblem(folder);
+            return options.Headless ? HeadlessRun.Run(options, folder, writeProblem) : WindowRun.Run(options, folder, writeProblem);
         }
         catch (Exception e) when (e is UsageException or DataFolderException or LevelFileException or ScriptException or DisplayUnavailableException)
         {

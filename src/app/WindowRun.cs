@@ -10,12 +10,15 @@ public static class WindowRun
     /// <summary>Without a script, a --screenshot is taken after this many frames (the start screen has settled).</summary>
     const int ScreenshotFrames = 60;
 
-    public static int Run(RunOptions options, string dataFolder)
+    /// <param name="options">The command line.</param>
+    /// <param name="dataFolder">Where preferences, the log and analytics live.</param>
+    /// <param name="writeProblem">Why <paramref name="dataFolder"/> cannot be written, or null when it can.</param>
+    public static int Run(RunOptions options, string dataFolder, string? writeProblem = null)
     {
         var windowOptions = new WindowOptions { Title = "Trapdoor Lab", Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
         // A bad script is refused before the game starts and a window opens.
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
-        using var session = GameSession.Start(options, dataFolder, consoleLog: true);
+        using var session = GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem);
         using var window = RaylibWindow.Open(windowOptions);
         using var painter = new UiPainter();
         window.Renderer.AddOverlay(painter.Paint);

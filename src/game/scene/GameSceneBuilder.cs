@@ -48,6 +48,7 @@ public static partial class GameSceneBuilder
         BuildHints(refs);
         BuildStore(refs);
         BuildNotices(refs);
+        UnsavedProgressNotice.Build(refs.OverlayCanvas.Transform);
         BuildAdViews();
     }
 

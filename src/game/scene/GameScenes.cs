@@ -8,6 +8,7 @@ public static class GameScenes
     public static void Register(Engine engine, IReadOnlyList<LevelFile> levels)
     {
         GameStateValues.RegisterKinds();
+        PrefRules.Register();
         engine.Scenes.Register(0, "Game", () => GameSceneBuilder.Build(levels));
         engine.Scenes.Register(1, "Lab", LabScene.Build);
     }

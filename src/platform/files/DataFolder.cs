@@ -14,9 +14,9 @@ public static class DataFolder
 
     /// <summary>
     /// Returns the full path of the data folder (<paramref name="overridePath"/> when given, else the
-    /// platform's usual place) and makes sure it exists and can be written.
+    /// platform's usual place) and makes sure it exists. Whether it can be written is <see cref="WriteProblem"/>'s question.
     /// </summary>
-    /// <exception cref="DataFolderException">The folder cannot be found, created or written; the message names the path.</exception>
+    /// <exception cref="DataFolderException">The folder cannot be found or created; the message names the path.</exception>
     public static string Resolve(string? overridePath = null)
     {
         string path = overridePath is null ? ConventionalPath() : FullPath(overridePath);
@@ -84,15 +84,50 @@ public static class DataFolder
         try
         {
             Directory.CreateDirectory(path);
-            // Writing a probe now turns a read-only folder into one clear message at start,
-            // rather than failed saves later.
-            string probe = Path.Combine(path, $".write-test-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new DataFolderException($"Cannot use the data folder '{path}': {e.Message}", e);
         }
+    }
+
+    private const string ProbePrefix = ".write-test-";
+
+    /// <summary>
+    /// Why the game cannot write in <paramref name="folder"/>, in one line, or null when it can. Writing a
+    /// probe at start turns a read-only folder into one clear message rather than failed saves later.
+    /// Probes left by a run killed at that moment are removed first.
+    /// </summary>
+    public static string? WriteProblem(string folder)
+    {
+        RemoveLeftoverProbes(folder);
+        try
+        {
+            BeforeWriteProbe?.Invoke(folder);
+            string probe = Path.Combine(folder, ProbePrefix + Environment.ProcessId);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.ReplaceLineEndings(" ");
+        }
+    }
+
+    /// <summary>
+    /// Test seam: runs just before the write probe. Throwing <see cref="UnauthorizedAccessException"/> here
+    /// stands in for a folder the game may not write, where permission bits cannot (a run as root ignores them).
+    /// </summary>
+    internal static Action<string>? BeforeWriteProbe { get; set; }
+
+    private static void RemoveLeftoverProbes(string folder)
+    {
+        try
+        {
+            foreach (string leftover in Directory.EnumerateFiles(folder, ProbePrefix + "*"))
+                File.Delete(leftover);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
 

@@ -15,9 +15,21 @@ public sealed class PreferenceSaver : IEngineSystem, IEndOfFrameSystem, IShutdow
     {
         ArgumentNullException.ThrowIfNull(engine);
         string? folder = engine.Options.DataFolder;
-        var store = folder is null
-            ? new PreferenceStore()
-            : new PreferenceStore(folder, line => engine.Log.Write(LogLevel.Warning, line));
+        Action<string> warn = line => engine.Log.Write(LogLevel.Warning, line);
+        var store = folder is null ? new PreferenceStore(warn) : new PreferenceStore(folder, warn);
+        PreferenceStore.Current = store;
+        engine.Service<PreferenceSaver>();
+        return store;
+    }
+
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/> for reading only, for a data folder the game may not
+    /// write: the saved values are played with, changes stay in memory. Makes it <see cref="PreferenceStore.Current"/>.
+    /// </summary>
+    public static PreferenceStore AttachReadOnly(Engine engine, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var store = new PreferenceStore(folder, line => engine.Log.Write(LogLevel.Warning, line), readOnly: true);
         PreferenceStore.Current = store;
         engine.Service<PreferenceSaver>();
         return store;

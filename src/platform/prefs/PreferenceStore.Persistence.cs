@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Json;
 using TrapdoorLab.Platform.Prefs.Internal;
 
@@ -15,6 +14,9 @@ public sealed partial class PreferenceStore : IDisposable
 
     /// <summary>Where a new file is written before it replaces the current one.</summary>
     public const string TemporaryFileName = "prefs.json.tmp";
+
+    /// <summary>The largest file the store reads, and so the largest it writes.</summary>
+    public const int MaxFileBytes = PreferenceFileFormat.MaxFileBytes;
 
     private readonly Action<string> _log;
     private readonly string? _folder;
@@ -39,12 +41,14 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>
     /// Opens the store kept in <paramref name="folder"/> (which must exist) and reads it. An unreadable
     /// file is moved aside, the backup or the defaults take its place, and <paramref name="log"/> gets
-    /// one line saying so.
+    /// one line saying so; a single bad value costs its key only. With <paramref name="readOnly"/> the
+    /// folder is only read: nothing in it is moved, deleted or written, and changes live in memory.
     /// </summary>
-    public PreferenceStore(string folder, Action<string>? log = null)
+    public PreferenceStore(string folder, Action<string>? log = null, bool readOnly = false)
     {
         ArgumentNullException.ThrowIfNull(folder);
         _log = log ?? (static _ => { });
+        IsReadOnly = readOnly;
         _folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(_folder, FileName);
         _backupPath = Path.Combine(_folder, BackupFileName);
@@ -56,6 +60,9 @@ public sealed partial class PreferenceStore : IDisposable
 
     /// <summary>The preference file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The store reads its folder but never writes there (a folder the game may not write).</summary>
+    public bool IsReadOnly { get; }
 
     /// <summary>
     /// Writes the changes made since the last write, if any. Cheap when nothing changed. A failed
@@ -79,15 +86,26 @@ public sealed partial class PreferenceStore : IDisposable
     private void Write()
     {
         long version = _version;
+        if (IsReadOnly)
+            return; // the changes stay unsaved, and say so through HasUnsavedChanges
         if (FilePath is null)
         {
             _savedVersion = version;
             return;
         }
         PreferenceFileFormat.Encode(_values, _buffer!, _writer!);
+        if (_buffer!.WrittenCount > MaxFileBytes)
+        {
+            // A file this large would be refused by the next start, so the last good one stays.
+            ReportFailure(version, $"Could not save preferences to '{FilePath}': they would take {_buffer.WrittenCount} bytes, more than the {MaxFileBytes} a preference file may hold; the last saved file is kept, the changes are kept in memory and saving is tried again with the next change.");
+            return;
+        }
+        ClearTheWay(_temporaryPath);
+        ClearTheWay(FilePath);
+        ClearTheWay(_backupPath);
         try
         {
-            DurableFile.WriteAndSync(_temporaryPath, _buffer!.WrittenSpan);
+            DurableFile.WriteAndSync(_temporaryPath, _buffer.WrittenSpan);
             AfterTemporaryWritten?.Invoke();
             if (_mainFileIsGood && File.Exists(FilePath))
             {
@@ -101,12 +119,7 @@ public sealed partial class PreferenceStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(_temporaryPath);
-            _failedVersion = version;
-            if (!_failureReported)
-            {
-                _failureReported = true;
-                _log($"Could not save preferences to '{FilePath}' ({OneLine(e.Message)}); the changes are kept in memory and saving is tried again with the next change.");
-            }
+            ReportFailure(version, $"Could not save preferences to '{FilePath}' ({OneLine(e.Message)}); the changes are kept in memory and saving is tried again with the next change.");
             return;
         }
         _savedVersion = version;
@@ -114,124 +127,37 @@ public sealed partial class PreferenceStore : IDisposable
         _failureReported = false;
     }
 
-    private void Load()
+    private void ReportFailure(long version, string line)
     {
-        // A temporary file left by a crash is never trusted: the current file is the last complete save.
-        TryDelete(_temporaryPath);
-
-        var main = Read(FilePath!, _values, out string mainProblem);
-        if (main == FileState.Good)
-        {
-            _mainFileIsGood = true;
+        _failedVersion = version;
+        if (_failureReported)
             return;
-        }
-
-        string? mainAside = null, mainAsideError = null;
-        if (main == FileState.Bad)
-            mainAside = MoveAside(FilePath!, "prefs", out mainAsideError);
-
-        var backup = Read(_backupPath, _values, out string backupProblem);
-        string? backupAside = null, backupAsideError = null;
-        if (backup == FileState.Bad)
-            backupAside = MoveAside(_backupPath, "prefs.bak", out backupAsideError);
-        if (backup != FileState.Good)
-            _values.Clear();
-
-        if (main == FileState.Missing && backup == FileState.Missing)
-            return; // the first run
-
-        // Recovered or reset values are written back at the next flush, so the next start finds a good file.
-        _version++;
-        _log(DescribeRecovery(main, mainProblem, mainAside, mainAsideError, backup, backupProblem, backupAside, backupAsideError));
+        _failureReported = true;
+        _log(OneLine(line));
     }
 
-    private string DescribeRecovery(
-        FileState main, string mainProblem, string? mainAside, string? mainAsideError,
-        FileState backup, string backupProblem, string? backupAside, string? backupAsideError)
+    /// <summary>
+    /// Anything but a file at one of the store's three names (a folder, a pipe) would make every save
+    /// fail or hang: it is renamed out of the way with one log line, and saving goes on.
+    /// </summary>
+    private void ClearTheWay(string path)
     {
-        var line = new System.Text.StringBuilder(256);
-        line.Append("Preferences file '").Append(FilePath).Append('\'');
-        if (main == FileState.Missing)
-            line.Append(" is missing");
-        else
-            line.Append(" is unreadable: ").Append(mainProblem).Append("; ").Append(KeptAside(mainAside, mainAsideError));
-
-        switch (backup)
-        {
-            case FileState.Good:
-                line.Append("; restored the last saved values from its backup '").Append(BackupFileName).Append("'.");
-                break;
-            case FileState.Missing:
-                line.Append("; there is no backup, so it starts from defaults.");
-                break;
-            default:
-                line.Append("; its backup '").Append(BackupFileName).Append(main == FileState.Bad ? "' is unreadable too: " : "' is unreadable: ").Append(backupProblem)
-                    .Append("; ").Append(KeptAside(backupAside, backupAsideError)).Append("; starting from defaults.");
-                break;
-        }
-        return OneLine(line.ToString());
+        if (IsReadOnly)
+            return;
+        var kind = DataFile.KindOf(path);
+        if (kind is EntryKind.Missing or EntryKind.File)
+            return;
+        string name = Path.GetFileName(path);
+        string? aside = DataFile.MoveAside(path, name + ".not-a-file", "", out string? error);
+        _log(OneLine(aside is not null
+            ? $"'{path}' is {DataFile.Describe(kind)}, not a preference file, and stood in the way of saving; moved it aside as '{aside}'."
+            : $"'{path}' is {DataFile.Describe(kind)}, not a preference file, and stands in the way of saving; could not move it aside ({error})."));
     }
 
-    private static string KeptAside(string? asideName, string? error) =>
-        asideName is not null ? $"kept it as '{asideName}'" : $"could not move it aside ({error}), so the next save replaces it";
-
-    private enum FileState { Good, Missing, Bad }
-
-    private static FileState Read(string path, Dictionary<string, PreferenceValue> into, out string problem)
+    private void TryDelete(string path)
     {
-        into.Clear();
-        byte[] bytes;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            if (stream.Length > PreferenceFileFormat.MaxFileBytes)
-            {
-                problem = $"it is {stream.Length} bytes, far larger than a preference file";
-                return FileState.Bad;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = "";
-            return FileState.Missing;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "it could not be read (" + e.Message + ")";
-            return FileState.Bad;
-        }
-        return PreferenceFileFormat.TryDecode(bytes, into, out problem) ? FileState.Good : FileState.Bad;
-    }
-
-    /// <summary>Renames an unreadable file to <c>stem.corrupt-UTCTIME.json</c> next to it; returns the new name, or null.</summary>
-    private static string? MoveAside(string path, string stem, out string? error)
-    {
-        string folder = Path.GetDirectoryName(path)!;
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        try
-        {
-            for (int attempt = 1; ; attempt++)
-            {
-                string name = attempt == 1 ? $"{stem}.corrupt-{stamp}.json" : $"{stem}.corrupt-{stamp}-{attempt}.json";
-                string target = Path.Combine(folder, name);
-                if (File.Exists(target))
-                    continue;
-                File.Move(path, target);
-                error = null;
-                return name;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = OneLine(e.Message);
-            return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
+        if (IsReadOnly || DataFile.KindOf(path) != EntryKind.File)
+            return;
         try
         {
             File.Delete(path);

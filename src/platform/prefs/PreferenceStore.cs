@@ -22,10 +22,10 @@ public sealed partial class PreferenceStore
     /// <summary>The store the <see cref="Preferences"/> facade uses; the engine sets it when it starts.</summary>
     public static PreferenceStore? Current { get; set; }
 
-    /// <summary>A store that lives in memory only (nothing is read or written).</summary>
-    public PreferenceStore()
+    /// <summary>A store that lives in memory only (nothing is read or written); <paramref name="log"/> hears of refused values.</summary>
+    public PreferenceStore(Action<string>? log = null)
     {
-        _log = static _ => { };
+        _log = log ?? (static _ => { });
     }
 
     /// <summary>True when some change has not reached the disk yet.</summary>
@@ -58,12 +58,7 @@ public sealed partial class PreferenceStore
     public string ReadAsText(string key)
     {
         if (!_values.TryGetValue(key, out var v)) return "(missing)";
-        return v.Kind switch
-        {
-            PreferenceKind.Int => v.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            PreferenceKind.Float => v.Float.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => v.Text ?? "",
-        };
+        return v.Kind == PreferenceKind.String ? v.Text ?? "" : Text(v);
     }
 
     /// <summary>Every key with its value as text, for dumps.</summary>
@@ -101,6 +96,11 @@ public sealed partial class PreferenceStore
         // Writing the value a key already holds changes nothing, so it costs no disk write.
         if (_values.TryGetValue(key, out var old) && old.SameAs(value))
             return;
+        if (!Allows(key, value))
+        {
+            Refuse(key, value);
+            return;
+        }
         _values[key] = value;
         _version++;
     }

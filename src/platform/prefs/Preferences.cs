@@ -29,6 +29,12 @@ public static class Preferences
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// <inheritdoc cref="PreferenceStore.AddRule(string, Func{int, bool}, string)"/>
+    public static void AddRule(string key, Func<int, bool> isValid, string expected) => Store.AddRule(key, isValid, expected);
+
+    /// <inheritdoc cref="PreferenceStore.AddRule(string, Func{float, bool}, string)"/>
+    public static void AddRule(string key, Func<float, bool> isValid, string expected) => Store.AddRule(key, isValid, expected);
+
     /// <summary>Writes unsaved changes now; the engine also does it at the end of every frame.</summary>
     public static void Save() => Store.Save();
 }

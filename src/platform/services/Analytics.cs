@@ -15,7 +15,7 @@ public static class Analytics
     /// <summary>The standard event for a level that starts.</summary>
     public static void ReportLevelStarted(string level, int score) => S.ReportLevelStarted(level, score);
 
-    /// <summary>Every event reported in this run, oldest first (tests read them).</summary>
+    /// <summary>The events kept in memory, oldest first: all of them when there is no file to write them to (tests without a data folder).</summary>
     public static IReadOnlyList<AnalyticsEvent> Events => S.Events;
 
     public static void ShowConsentScreen() => S.ShowConsentScreen();

@@ -3,8 +3,9 @@ using TrapdoorLab.Platform.Services.Internal;
 namespace TrapdoorLab.Platform;
 
 /// <summary>
-/// The local analytics and consent service: events with named parameters, kept in memory and appended as
-/// JSON lines to <see cref="FileName"/> in the data folder at the end of each frame; the privacy consent
+/// The local analytics and consent service: events with named parameters, appended as JSON lines to
+/// <see cref="FileName"/> in the data folder at the end of each frame (kept in memory only when there is
+/// no file to write them to), and handed to <see cref="Reported"/> as they happen; the privacy consent
 /// screen; the player's privacy status and the four ad-tuning values from <see cref="AnalyticsSettings"/>.
 /// Game code uses it through <see cref="Analytics"/>.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed partial class AnalyticsService : IEngineSystem, IEndOfFrameSystem,
         string? folder = Engine.HasCurrent ? Engine.Current.Options.DataFolder : null;
         FilePath = folder is null ? null : Path.Combine(folder, FileName);
         _writer = new EventLineWriter();
+        if (FilePath is not null) PrepareFile(FilePath);
     }
 
     public AnalyticsSettings Settings { get; }
@@ -35,8 +37,14 @@ public sealed partial class AnalyticsService : IEngineSystem, IEndOfFrameSystem,
     /// <summary>Where the events are appended; null when the engine keeps everything in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Every event reported in this run, oldest first.</summary>
+    /// <summary>
+    /// The events kept in memory, oldest first: every event of the run when there is no file to write them
+    /// to (no data folder, or writing failed). Events written to the file are not kept.
+    /// </summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;
+
+    /// <summary>Every event as it is reported, whether or not it is written or kept (tests, tools).</summary>
+    public event Action<AnalyticsEvent>? Reported;
 
     public void ReportEvent(string name, params ReadOnlySpan<(string key, object? value)> parameters)
     {
@@ -100,8 +108,13 @@ public sealed partial class AnalyticsService : IEngineSystem, IEndOfFrameSystem,
             frame = Engine.Current.Time.FrameCount;
         }
         var e = new AnalyticsEvent(name, standard, parameters, realTime, frame);
-        _events.Add(e);
-        if (FilePath is not null && !_fileFailed) _writer.Append(e, DateTime.UtcNow);
+        if (FilePath is not null && !_fileFailed)
+        {
+            _writer.Append(e, DateTime.UtcNow);
+            _pending.Add(e);
+        }
+        else _events.Add(e);
+        Reported?.Invoke(e);
     }
 
     static AnalyticsSettings LoadOrDefaults(string path)

@@ -16,7 +16,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     /// <summary>Runs Program.Main with the console captured.</summary>
-    static (int exit, string output, string errors) Run(params string[] args)
+    internal static (int exit, string output, string errors) Run(params string[] args)
     {
         GameReset.All();
         var (oldOut, oldErr) = (Console.Out, Console.Error);

@@ -61,4 +61,60 @@ public class DataFolderTests
     {
         Assert.Throws<DataFolderException>(() => DataFolder.Resolve("  "));
     }
+
+    [Fact]
+    public void Probes_left_by_a_killed_start_are_removed_and_a_writable_folder_has_no_problem()
+    {
+        using var scratch = new ScratchFolder();
+        File.WriteAllText(scratch.File(".write-test-99999"), "");
+        File.WriteAllText(scratch.File(".write-test-1"), "");
+        File.WriteAllText(scratch.File("prefs.json"), "{}");
+
+        Assert.Null(DataFolder.WriteProblem(scratch.Path));
+
+        Assert.Equal([scratch.File("prefs.json")], Directory.GetFileSystemEntries(scratch.Path));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_found_out_in_one_line_and_left_as_it_is()
+    {
+        using var scratch = new ScratchFolder();
+        File.WriteAllText(scratch.File("prefs.json"), "{}");
+        DataFolder.BeforeWriteProbe = folder => throw new UnauthorizedAccessException($"Access to the path '{folder}' is denied.");
+        try
+        {
+            string? problem = DataFolder.WriteProblem(scratch.Path);
+
+            Assert.NotNull(problem);
+            Assert.DoesNotContain('\n', problem);
+            Assert.Equal([scratch.File("prefs.json")], Directory.GetFileSystemEntries(scratch.Path));
+        }
+        finally
+        {
+            DataFolder.BeforeWriteProbe = null;
+        }
+    }
+
+    [Fact]
+    public void A_folder_without_write_permission_has_a_problem_where_the_permission_binds()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var scratch = new ScratchFolder();
+        string folder = scratch.File("locked");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            bool rootCanWrite = DataFolder.WriteProblem(folder) is null && Directory.GetFileSystemEntries(folder).Length == 0;
+            // Root ignores permission bits; the refused-probe test stands in for this case there.
+            if (Environment.UserName == "root" && rootCanWrite)
+                return;
+            Assert.Contains(folder, DataFolder.WriteProblem(folder));
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
 }

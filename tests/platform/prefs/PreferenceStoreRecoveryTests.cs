@@ -18,7 +18,7 @@ public class PreferenceStoreRecoveryTests
     }
 
     private static readonly string[] _badKinds =
-        ["truncated", "garbage", "empty", "array", "string level", "fractional int", "huge int", "float as text", "unknown section", "key twice", "invalid UTF-8"];
+        ["truncated", "garbage", "empty", "array", "string level", "fractional int", "huge int", "unknown section", "key twice", "invalid UTF-8"];
 
     private static byte[] Contents(string kind) => kind switch
     {
@@ -29,7 +29,6 @@ public class PreferenceStoreRecoveryTests
         "string level" => Encoding.UTF8.GetBytes("{\"ints\":{\"level\":\"three\"}}"),
         "fractional int" => Encoding.UTF8.GetBytes("{\"ints\":{\"level\":1.5}}"),
         "huge int" => Encoding.UTF8.GetBytes("{\"ints\":{\"level\":99999999999}}"),
-        "float as text" => Encoding.UTF8.GetBytes("{\"floats\":{\"MyPocketMoney\":\"lots\"}}"),
         "unknown section" => Encoding.UTF8.GetBytes("{\"bools\":{\"sound\":true}}"),
         "key twice" => Encoding.UTF8.GetBytes("{\"ints\":{\"level\":1},\"strings\":{\"level\":\"x\"}}"),
         "invalid UTF-8" => [.. Encoding.UTF8.GetBytes("{\"strings\":{\"name\":\""), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("\"}}")],
@@ -100,5 +99,65 @@ public class PreferenceStoreRecoveryTests
         Assert.Equal(float.PositiveInfinity, store.GetFloat("Far"));
         Assert.Equal("bob", store.GetString("name"));
         Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"MyPocketMoney\":\"lots\"},\"strings\":{\"name\":\"bob\"}}", "MyPocketMoney", true)]
+    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"MyPocketMoney\":\"lots\"},\"strings\":{\"name\":\"bob\"}}", "MyPocketMoney", false)]
+    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"MyPocketMoney\":1e39},\"strings\":{\"name\":\"bob\"}}", "MyPocketMoney", true)]
+    [InlineData("{\"ints\":{\"level\":4,\"Hint\":\"three\"},\"strings\":{\"name\":\"bob\"}}", "Hint", true)]
+    [InlineData("{\"ints\":{\"level\":4,\"Hint\":1.5},\"strings\":{\"name\":\"bob\"}}", "Hint", false)]
+    [InlineData("{\"ints\":{\"level\":4,\"Hint\":99999999999},\"strings\":{\"name\":\"bob\"}}", "Hint", true)]
+    [InlineData("{\"ints\":{\"level\":4,\"Hint\":null},\"strings\":{\"name\":\"bob\"}}", "Hint", false)]
+    [InlineData("{\"ints\":{\"level\":4,\"Hint\":5},\"strings\":{\"name\":\"bob\",\"Hint\":\"x\"}}", "Hint", true)]
+    [InlineData("{\"ints\":{\"level\":4,\"Hint\":5,\"Hint\":6},\"strings\":{\"name\":\"bob\"}}", "Hint", false)]
+    public void A_bad_value_costs_its_key_only_which_takes_the_backup_value_or_its_default(string file, string badKey, bool withBackup)
+    {
+        using var folder = new ScratchFolder();
+        var store = new PreferenceStore(folder.Path);
+        if (withBackup)
+        {
+            store.SetFloat("MyPocketMoney", 7f);
+            store.SetInt("Hint", 2);
+            store.Flush();
+        }
+        store.SetString("name", "old");
+        store.Flush();
+        File.WriteAllText(folder.File(PreferenceStore.FileName), file);
+
+        var log = new List<string>();
+        var recovered = new PreferenceStore(folder.Path, log.Add);
+
+        Assert.Equal(4, recovered.GetInt("level"));
+        Assert.Equal("bob", recovered.GetString("name"));
+        float expected = !withBackup ? -1f : badKey == "Hint" ? 2f : 7f;
+        Assert.Equal(expected, badKey == "Hint" ? recovered.GetInt(badKey, -1) : recovered.GetFloat(badKey, -1f));
+        var line = Assert.Single(log);
+        Assert.Contains(folder.File(PreferenceStore.FileName), line);
+        Assert.Contains($"'{badKey}'", line);
+        Assert.DoesNotContain("'level'", line);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.corrupt-*.json"));
+        Assert.Equal(file, File.ReadAllText(aside));
+
+        recovered.Flush();
+        var next = new PreferenceStore(folder.Path, log.Add);
+        Assert.Equal(4, next.GetInt("level"));
+        Assert.Equal(expected, badKey == "Hint" ? next.GetInt(badKey, -1) : next.GetFloat(badKey, -1f));
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_loads_quietly()
+    {
+        using var folder = new ScratchFolder();
+        File.WriteAllBytes(folder.File(PreferenceStore.FileName), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(GoodFile)]);
+        var log = new List<string>();
+
+        var store = new PreferenceStore(folder.Path, log.Add);
+
+        Assert.Equal(2, store.GetInt("level"));
+        Assert.Equal("bob", store.GetString("name"));
+        Assert.Empty(log);
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.corrupt-*"));
     }
 }

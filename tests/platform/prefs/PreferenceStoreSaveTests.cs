@@ -175,4 +175,33 @@ public class PreferenceStoreSaveTests
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(3, new PreferenceStore(folder.Path).GetInt("level"));
     }
+
+    [Fact]
+    public void Values_too_large_for_a_preference_file_are_not_written_and_the_last_good_file_stays()
+    {
+        using var folder = new ScratchFolder();
+        var log = new List<string>();
+        var store = new PreferenceStore(folder.Path, log.Add);
+        store.SetInt("level", 1);
+        store.Flush();
+
+        store.SetString("notes", new string('x', PreferenceStore.MaxFileBytes));
+        store.Flush();
+        store.SetInt("level", 2);
+        store.Flush();
+
+        var line = Assert.Single(log);
+        Assert.Contains(folder.File(PreferenceStore.FileName), line);
+        Assert.Contains(PreferenceStore.MaxFileBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+        Assert.True(new FileInfo(folder.File(PreferenceStore.FileName)).Length <= PreferenceStore.MaxFileBytes);
+        Assert.Equal(1, new PreferenceStore(folder.Path, log.Add).GetInt("level"));
+        Assert.Single(log);
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.corrupt-*"));
+
+        // Once the values fit again, saving resumes.
+        store.DeleteKey("notes");
+        store.Flush();
+        Assert.Equal(2, new PreferenceStore(folder.Path, log.Add).GetInt("level"));
+        Assert.Single(log);
+    }
 }

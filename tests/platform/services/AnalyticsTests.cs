@@ -16,10 +16,12 @@ public class AnalyticsTests
         File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
     [Fact]
-    public void Events_are_kept_in_memory_and_appended_as_json_lines_at_the_end_of_the_frame()
+    public void Events_reach_the_sink_at_once_and_the_file_as_json_lines_at_the_end_of_the_frame_and_are_not_kept()
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost(dataFolder: dir.Path);
+        var seen = new List<AnalyticsEvent>();
+        host.Engine.Service<AnalyticsService>().Reported += seen.Add;
         Reporter reporter = null!;
         host.LoadScene(() => reporter = new GameObject("reporter").AddComponent<Reporter>());
         host.Step();
@@ -39,13 +41,14 @@ public class AnalyticsTests
         host.Step();
 
         Assert.Equal("", seenDuringFrame); // nothing is written mid-frame
-        Assert.Equal(["level_started", "Restart", "level_complete", "Next Button", "Odd values"], Analytics.Events.Select(e => e.Name));
-        Assert.True(Analytics.Events[0].Standard);
-        Assert.Equal(3, Analytics.Events[0]["score"]);
-        Assert.Equal(1, Analytics.Events[1]["Count"]);
+        Assert.Equal(["level_started", "Restart", "level_complete", "Next Button", "Odd values"], seen.Select(e => e.Name));
+        Assert.True(seen[0].Standard);
+        Assert.Equal(3, seen[0]["score"]);
+        Assert.Equal(1, seen[1]["Count"]);
+        Assert.Empty(Analytics.Events); // written, so not also kept in memory
 
         var lines = ReadLines(file);
-        Assert.Equal(Analytics.Events.Select(e => e.Name), lines.Select(l => l.GetProperty("event").GetString()));
+        Assert.Equal(seen.Select(e => e.Name), lines.Select(l => l.GetProperty("event").GetString()));
         Assert.Equal("""{"level":"level","score":3}""", lines[0].GetProperty("params").GetRawText());
         Assert.True(lines[0].GetProperty("standard").GetBoolean());
         Assert.Equal("""{"Level":3,"Count":1}""", lines[1].GetProperty("params").GetRawText());
@@ -186,5 +189,75 @@ public class AnalyticsTests
         host.Engine.AddService(new AnalyticsService(path));
         Assert.Equal([$"{path}: unknown fields ignored: bannerDisabled"], host.Logs.Lines);
         Assert.False(Analytics.BannersDisabled);
+    }
+
+    static string EventsFile(TempFolder dir) => System.IO.Path.Combine(dir.Path, AnalyticsService.FileName);
+
+    [Theory]
+    [InlineData("", "", false)]
+    [InlineData("{\"event\":\"a\"}\n", "{\"event\":\"a\"}\n", false)]
+    [InlineData("{\"event\":\"a\"}\n{\"utc\":\"2026-01-0", "{\"event\":\"a\"}\n", true)]
+    [InlineData("{\"event\":\"a\"}\n{\"event\":\"b\"}\n{", "{\"event\":\"a\"}\n{\"event\":\"b\"}\n", true)]
+    [InlineData("{\"utc\":\"2026-01-0", "", true)]
+    public void A_last_line_cut_short_is_dropped_at_start_so_every_line_reads_as_json(string before, string kept, bool warned)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(EventsFile(dir), before);
+        using (var host = new HeadlessHost(dataFolder: dir.Path))
+        {
+            Analytics.ReportEvent("Restart", ("Level", 1));
+            host.Step();
+            Assert.Equal(warned ? 1 : 0, host.Logs.Entries.Count(e => e.level == LogLevel.Warning && e.message.Contains("cut short")));
+        }
+        string after = File.ReadAllText(EventsFile(dir));
+        Assert.StartsWith(kept, after);
+        Assert.Equal("Restart", ReadLines(EventsFile(dir))[^1].GetProperty("event").GetString());
+    }
+
+    [Fact]
+    public void A_full_file_becomes_the_old_one_at_start_and_while_running_so_the_two_stay_near_twice_the_limit()
+    {
+        using var dir = new TempFolder();
+        string oversize = new string('x', (int)AnalyticsService.MaxFileBytes) + "\n";
+        File.WriteAllText(EventsFile(dir), oversize);
+        string old = System.IO.Path.Combine(dir.Path, AnalyticsService.OldFileName);
+        using var host = new HeadlessHost(dataFolder: dir.Path);
+        Analytics.ReportEvent("First");
+        host.Step();
+        Assert.Equal(oversize, File.ReadAllText(old));
+        Assert.Equal(["First"], ReadLines(EventsFile(dir)).Select(l => l.GetProperty("event").GetString()));
+
+        var big = new string('y', 64 * 1024);
+        int reported = 0;
+        while (!File.ReadAllText(old).Contains("First"))
+        {
+            Analytics.ReportEvent("Big", ("text", big));
+            host.Step();
+            reported++;
+            Assert.True(reported < 100, "the file never rotated");
+        }
+        Analytics.ReportEvent("After");
+        host.Step();
+        Assert.True(new FileInfo(old).Length > AnalyticsService.MaxFileBytes);
+        Assert.Equal(reported, ReadLines(old).Count(l => l.GetProperty("event").GetString() == "Big"));
+        Assert.Equal(["After"], ReadLines(EventsFile(dir)).Select(l => l.GetProperty("event").GetString()));
+        Assert.Empty(Analytics.Events);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside_with_one_warning_and_events_are_written()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(EventsFile(dir));
+        using var host = new HeadlessHost(dataFolder: dir.Path);
+        Analytics.ReportEvent("Restart", ("Level", 1));
+        host.Step();
+
+        var warning = Assert.Single(host.Logs.Entries);
+        Assert.Equal(LogLevel.Warning, warning.level);
+        Assert.Contains("is a folder", warning.message);
+        Assert.Single(Directory.GetDirectories(dir.Path, AnalyticsService.FileName + ".not-a-file-*"));
+        Assert.Single(ReadLines(EventsFile(dir)));
+        Assert.False(host.Engine.Service<AnalyticsService>().FileWriteFailed);
     }
 }

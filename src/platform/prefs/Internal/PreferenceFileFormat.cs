@@ -67,21 +67,29 @@ internal static class PreferenceFileFormat
     }
 
     /// <summary>
-    /// Reads a whole preference file. On failure <paramref name="problem"/> says, in a few words
-    /// for the log, what is wrong with it.
+    /// Reads a whole preference file. False when the file as a whole is unusable, and then
+    /// <paramref name="problem"/> says, in a few words for the log, what is wrong with it. A single
+    /// value that cannot be read (wrong type, out of range, its key twice) costs that key only: it is
+    /// left out of <paramref name="values"/> and named in <paramref name="badKeys"/> with its problem.
     /// </summary>
-    public static bool TryDecode(byte[] bytes, Dictionary<string, PreferenceValue> values, out string problem)
+    public static bool TryDecode(byte[] bytes, Dictionary<string, PreferenceValue> values, List<KeyValuePair<string, string>> badKeys, out string problem)
     {
         values.Clear();
-        if (bytes.Length == 0)
+        badKeys.Clear();
+        // Editors on some systems put a byte-order mark in front of UTF-8 text; it carries no value.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8ByteOrderMark))
+            text = text[Utf8ByteOrderMark.Length..];
+        if (text.IsEmpty)
         {
             problem = "the file is empty";
             return false;
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            return TryDecode(document.RootElement, values, out problem);
+            using var document = JsonDocument.Parse(text);
+            if (TryDecode(document.RootElement, values, badKeys, out problem))
+                return true;
         }
         catch (JsonException e)
         {
@@ -96,16 +104,20 @@ internal static class PreferenceFileFormat
             problem = "it is not valid UTF-8 text";
         }
         values.Clear();
+        badKeys.Clear();
         return false;
     }
 
-    private static bool TryDecode(JsonElement root, Dictionary<string, PreferenceValue> values, out string problem)
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    private static bool TryDecode(JsonElement root, Dictionary<string, PreferenceValue> values, List<KeyValuePair<string, string>> badKeys, out string problem)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
             problem = "the top level is " + Describe(root.ValueKind) + ", not an object";
             return false;
         }
+        var bad = new HashSet<string>(StringComparer.Ordinal);
         foreach (var section in root.EnumerateObject())
         {
             PreferenceKind kind;
@@ -124,18 +136,18 @@ internal static class PreferenceFileFormat
             }
             foreach (var entry in section.Value.EnumerateObject())
             {
+                string? keyProblem = null;
                 if (!TryReadValue(kind, entry.Value, out var value))
-                {
-                    problem = section.Name + "[" + Quote(entry.Name) + "] is " + Describe(entry.Value.ValueKind) + ", not " + Expected(kind);
-                    return false;
-                }
-                if (!values.TryAdd(entry.Name, value))
-                {
-                    problem = "key " + Quote(entry.Name) + " appears twice";
-                    return false;
-                }
+                    keyProblem = section.Name + "[" + Quote(entry.Name) + "] is " + Describe(entry.Value.ValueKind) + ", not " + Expected(kind);
+                else if (!values.TryAdd(entry.Name, value) || bad.Contains(entry.Name))
+                    keyProblem = "key " + Quote(entry.Name) + " appears twice";
+                if (keyProblem is not null && bad.Add(entry.Name))
+                    badKeys.Add(new(entry.Name, keyProblem));
             }
         }
+        // A key with one bad occurrence is dropped whole: which of its values was meant cannot be told.
+        foreach (var key in bad)
+            values.Remove(key);
         problem = "";
         return true;
     }
