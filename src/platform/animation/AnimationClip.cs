@@ -68,7 +68,7 @@ public sealed class AnimationClip
         return AddEvent(new AnimationEvent(CheckedTime(time, $"clip '{Name}', event"), callback, null));
     }
 
-    /// <summary>Calls the parameterless method <paramref name="methodName"/> of the animated object's MonoBehaviours whenever playback passes <paramref name="time"/>.</summary>
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of the animated object's Behaviours whenever playback passes <paramref name="time"/>.</summary>
     public AnimationClip AddEvent(float time, string methodName)
     {
         if (string.IsNullOrWhiteSpace(methodName)) throw new ArgumentException($"clip '{Name}': an event needs a method name");

@@ -3,7 +3,7 @@ namespace TrapdoorLab.Platform;
 /// <summary>
 /// A call a clip makes when its playback passes <see cref="Time"/>: either a callback that receives the
 /// playing <see cref="AnimationPlayer"/>, or a method without parameters, found by name on the
-/// MonoBehaviours of the animated object (every one that has it is called).
+/// Behaviours of the animated object (every one that has it is called).
 /// </summary>
 public sealed class AnimationEvent
 {

@@ -4,7 +4,7 @@ namespace TrapdoorLab.Platform;
 
 public sealed partial class AnimationPlayer
 {
-    /// <summary>Event receivers found by method name on this object's MonoBehaviours (looked up once).</summary>
+    /// <summary>Event receivers found by method name on this object's Behaviours (looked up once).</summary>
     Dictionary<string, Receiver[]>? _receivers;
     HashSet<string>? _reportedNames;
 

@@ -4,7 +4,7 @@ namespace TrapdoorLab.Platform.Tests;
 
 public class PreferenceStoreRecoveryTests
 {
-    private const string GoodFile = "{\"ints\":{\"level\":2},\"floats\":{\"MyPocketMoney\":12.5},\"strings\":{\"name\":\"bob\"}}";
+    private const string GoodFile = "{\"ints\":{\"level\":2},\"floats\":{\"coins\":12.5},\"strings\":{\"name\":\"bob\"}}";
 
     public static TheoryData<string, bool> BadFiles()
     {
@@ -90,21 +90,21 @@ public class PreferenceStoreRecoveryTests
     {
         using var folder = new ScratchFolder();
         File.WriteAllText(folder.File(PreferenceStore.FileName),
-            "{ \"strings\": { \"name\": \"bob\" }, \"ints\": { \"level\": 4 }, \"floats\": { \"MyPocketMoney\": 12.5, \"Far\": \"Infinity\" } }");
+            "{ \"strings\": { \"name\": \"bob\" }, \"ints\": { \"level\": 4 }, \"floats\": { \"coins\": 12.5, \"Far\": \"Infinity\" } }");
         var log = new List<string>();
         var store = new PreferenceStore(folder.Path, log.Add);
 
         Assert.Equal(4, store.GetInt("level"));
-        Assert.Equal(12.5f, store.GetFloat("MyPocketMoney"));
+        Assert.Equal(12.5f, store.GetFloat("coins"));
         Assert.Equal(float.PositiveInfinity, store.GetFloat("Far"));
         Assert.Equal("bob", store.GetString("name"));
         Assert.Empty(log);
     }
 
     [Theory]
-    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"MyPocketMoney\":\"lots\"},\"strings\":{\"name\":\"bob\"}}", "MyPocketMoney", true)]
-    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"MyPocketMoney\":\"lots\"},\"strings\":{\"name\":\"bob\"}}", "MyPocketMoney", false)]
-    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"MyPocketMoney\":1e39},\"strings\":{\"name\":\"bob\"}}", "MyPocketMoney", true)]
+    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"coins\":\"lots\"},\"strings\":{\"name\":\"bob\"}}", "coins", true)]
+    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"coins\":\"lots\"},\"strings\":{\"name\":\"bob\"}}", "coins", false)]
+    [InlineData("{\"ints\":{\"level\":4},\"floats\":{\"coins\":1e39},\"strings\":{\"name\":\"bob\"}}", "coins", true)]
     [InlineData("{\"ints\":{\"level\":4,\"Hint\":\"three\"},\"strings\":{\"name\":\"bob\"}}", "Hint", true)]
     [InlineData("{\"ints\":{\"level\":4,\"Hint\":1.5},\"strings\":{\"name\":\"bob\"}}", "Hint", false)]
     [InlineData("{\"ints\":{\"level\":4,\"Hint\":99999999999},\"strings\":{\"name\":\"bob\"}}", "Hint", true)]
@@ -117,7 +117,7 @@ public class PreferenceStoreRecoveryTests
         var store = new PreferenceStore(folder.Path);
         if (withBackup)
         {
-            store.SetFloat("MyPocketMoney", 7f);
+            store.SetFloat("coins", 7f);
             store.SetInt("Hint", 2);
             store.Flush();
         }

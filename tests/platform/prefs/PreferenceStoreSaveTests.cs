@@ -87,7 +87,7 @@ public class PreferenceStoreSaveTests
             store.Flush();
         }
         store.SetInt("level", 4);
-        store.SetFloat("MyPocketMoney", 10f);
+        store.SetFloat("coins", 10f);
         store.AfterTemporaryWritten = () => throw new SimulatedCrash();
         Assert.Throws<SimulatedCrash>(store.Flush);
         Assert.True(File.Exists(folder.File(PreferenceStore.TemporaryFileName)), "the crash leaves the new file under its temporary name");
@@ -95,7 +95,7 @@ public class PreferenceStoreSaveTests
         var afterCrash = new PreferenceStore(folder.Path, log.Add);
         Assert.Equal(savedBefore ? 3 : -1, afterCrash.GetInt("level", -1));
         Assert.Equal(savedBefore ? "red" : "none", afterCrash.GetString("GunIndex", "none"));
-        Assert.False(afterCrash.HasKey("MyPocketMoney"));
+        Assert.False(afterCrash.HasKey("coins"));
         Assert.False(File.Exists(folder.File(PreferenceStore.TemporaryFileName)));
         Assert.Empty(log);
     }

@@ -26,10 +26,10 @@ public sealed class PreferencesTests : IDisposable
         store.SetString("name", "bob");
         PreferenceStore.Current = store;
 
-        Preferences.SetFloat("MyPocketMoney", 7.5f);
+        Preferences.SetFloat("coins", 7.5f);
         Preferences.Save();
 
         Assert.Equal("bob", Preferences.GetString("name"));
-        Assert.Equal(7.5f, new PreferenceStore(folder.Path).GetFloat("MyPocketMoney"));
+        Assert.Equal(7.5f, new PreferenceStore(folder.Path).GetFloat("coins"));
     }
 }
