@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace TrapdoorLab.Game;
 
@@ -9,208 +8,124 @@ public static partial class LevelFileReader
     /// <summary>The tags a block may carry: solid furniture, walkable floor, or deadly.</summary>
     public static readonly string[] BlockTags = ["Wall", "Ground", "RedCube"];
 
-    static readonly HashSet<string> _figureFields = ["kind", "at", "turn", "patrol", "desk", "force", "radius"];
-    static readonly HashSet<string> _patrolFields = ["path", "waitTime", "speed", "turnSpeed", "motionSpeed"];
-    static readonly HashSet<string> _blockFields = ["name", "at", "size", "rotation", "tag", "active", "animation"];
-    static readonly HashSet<string> _animationFields = ["move", "turn", "time", "loop"];
-    static readonly HashSet<string> _buttonFields = ["kind", "at", "place", "target", "tag", "pose", "time"];
-    static readonly HashSet<string> _poseFields = ["at", "rotation"];
+    static readonly string _blockTagProblem = $"must be one of {string.Join(", ", BlockTags)}";
 
-    static FigureDefinition ReadFigure(Fields f)
+    static FigureDefinition CheckFigure(LevelFieldCheck check, FigureDefinition definition, string path)
     {
-        var kind = f.Enum("kind", FigureRole.Enemy);
-        PatrolDefinition? patrol = null;
-        if (f.Child("patrol", _patrolFields) is { } p)
+        var at = definition.At;
+        if (definition.Patrol is { } patrol)
         {
-            if (kind is not (FigureRole.Enemy or FigureRole.Innocent)) f.Fail("patrol", "only enemies and innocents walk a patrol");
-            var path = p.Points3("path");
-            if (path.Count < 2) p.Fail("path", $"needs at least 2 waypoints, got {path.Count}");
-            patrol = new PatrolDefinition
-            {
-                Path = path,
-                WaitTime = p.AtLeastZero("waitTime", 1f),
-                Speed = p.AboveZero("speed", 1.5f),
-                TurnSpeed = p.AboveZero("turnSpeed", 180f),
-                MotionSpeed = p.AboveZero("motionSpeed", 1f),
-            };
+            string patrolPath = $"{path}.patrol";
+            check.That(definition.Kind is FigureRole.Enemy or FigureRole.Innocent, patrolPath, "only enemies and innocents walk a patrol");
+            check.Written(patrol, patrolPath, "path");
+            check.That(patrol.Path.Count >= 2, $"{patrolPath}.path", $"needs at least 2 waypoints, got {patrol.Path.Count}");
+            check.AtLeastZero(patrol.WaitTime, $"{patrolPath}.waitTime");
+            check.AboveZero(patrol.Speed, $"{patrolPath}.speed");
+            check.AboveZero(patrol.TurnSpeed, $"{patrolPath}.turnSpeed");
+            check.AboveZero(patrol.MotionSpeed, $"{patrolPath}.motionSpeed");
+            // A patrolling figure starts on its first waypoint, so it need not say where it stands.
+            if (!LevelFileJson.Wrote(definition, "at")) at = patrol.Path[0];
         }
-        // A patrolling figure starts on its first waypoint, so it need not say where it stands.
-        var at = patrol is not null && !f.Has("at") ? patrol.Path[0] : f.Vector3("at", required: true);
+        else check.Written(definition, path, "at");
 
-        Vector3? desk = null;
-        if (f.Has("desk"))
+        if (definition.Desk is { } desk)
         {
-            var size = f.Vector3("desk", required: true);
-            if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) f.Fail("desk", "must be [width, height, depth], every side above 0");
-            desk = size;
-            if (patrol is not null) CheckPathOnDesk(f, patrol, at, size);
+            check.That(desk.X > 0 && desk.Y > 0 && desk.Z > 0, $"{path}.desk", "must be [width, height, depth], every side above 0");
+            if (definition.Patrol is { } walk) CheckPathOnDesk(check, walk, at, desk, path);
         }
 
-        if (kind != FigureRole.Barrel)
-            foreach (var blastField in new[] { "force", "radius" })
-                if (f.Has(blastField)) f.Fail(blastField, "only barrels have a blast");
-
-        return new FigureDefinition
+        if (definition.Kind != FigureRole.Barrel)
         {
-            Kind = kind,
-            At = at,
-            Turn = f.Float("turn", 180f),
-            Patrol = patrol,
-            Desk = desk,
-            BlastForce = f.AtLeastZero("force", 900f),
-            BlastRadius = f.AboveZero("radius", 3.5f),
-        };
+            check.NotWritten(definition, path, "force", "only barrels have a blast");
+            check.NotWritten(definition, path, "radius", "only barrels have a blast");
+        }
+        check.AtLeastZero(definition.BlastForce, $"{path}.force");
+        check.AboveZero(definition.BlastRadius, $"{path}.radius");
+        return definition with { At = at };
     }
 
     /// <summary>A desk figure walks on its desk: every waypoint must lie on the desk's top.</summary>
-    static void CheckPathOnDesk(Fields f, PatrolDefinition patrol, Vector3 at, Vector3 desk)
+    static void CheckPathOnDesk(LevelFieldCheck check, PatrolDefinition patrol, Vector3 at, Vector3 desk, string path)
     {
         float halfX = desk.X * 0.5f, halfZ = desk.Z * 0.5f;
         for (int i = 0; i < patrol.Path.Count; i++)
         {
             var w = patrol.Path[i];
             if (MathF.Abs(w.X - at.X) <= halfX && MathF.Abs(w.Z - at.Z) <= halfZ) continue;
-            f.Fail($"patrol.path[{i}]", $"lies off the figure's desk (its top spans x {at.X - halfX:0.##} to {at.X + halfX:0.##}, z {at.Z - halfZ:0.##} to {at.Z + halfZ:0.##})");
+            throw check.Fail($"{path}.patrol.path[{i}]", $"lies off the figure's desk (its top spans x {at.X - halfX:0.##} to {at.X + halfX:0.##}, z {at.Z - halfZ:0.##} to {at.Z + halfZ:0.##})");
         }
     }
 
-    static BlockDefinition ReadBlock(Fields b)
+    static void CheckBlock(LevelFieldCheck check, BlockDefinition definition, string path)
     {
-        var size = b.Vector3("size", required: true);
-        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) b.Fail("size", "every side must be above 0");
-        string tag = b.String("tag") ?? "Wall";
-        if (!BlockTags.Contains(tag)) b.Fail("tag", $"must be one of {string.Join(", ", BlockTags)}, got \"{tag}\"");
-        BlockAnimationDefinition? animation = null;
-        if (b.Child("animation", _animationFields) is { } a)
-            animation = new BlockAnimationDefinition
-            {
-                Move = a.Vector3("move", required: false),
-                Turn = a.Vector3("turn", required: false),
-                Time = a.AboveZero("time", 1f),
-                Loop = a.Bool("loop", false),
-            };
-        var name = b.String("name");
-        if (name is not null && name.Trim().Length == 0) b.Fail("name", "must not be blank");
-        return new BlockDefinition
-        {
-            Name = name,
-            At = b.Vector3("at", required: true),
-            Size = size,
-            Rotation = b.Vector3("rotation", required: false),
-            Tag = tag,
-            Active = b.Bool("active", true),
-            Animation = animation,
-        };
+        check.Written(definition, path, "size");
+        var size = definition.Size;
+        check.That(size.X > 0 && size.Y > 0 && size.Z > 0, $"{path}.size", "every side must be above 0");
+        check.That(BlockTags.Contains(definition.Tag), $"{path}.tag", $"{_blockTagProblem}, got \"{definition.Tag}\"");
+        if (definition.Animation is { } animation) check.AboveZero(animation.Time, $"{path}.animation.time");
+        check.That(definition.Name is not { } name || name.Trim().Length > 0, $"{path}.name", "must not be blank");
+        check.Written(definition, path, "at");
     }
 
-    static void CheckBlockNames(string file, List<BlockDefinition> blocks)
+    static void CheckBlockNames(LevelFieldCheck check, List<BlockDefinition> blocks)
     {
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < blocks.Count; i++)
         {
             if (blocks[i].Name is not { } name) continue;
-            if (seen.TryGetValue(name, out int first))
-                throw new LevelFileException(file, $"blocks[{i}].name", $"\"{name}\" is already the name of blocks[{first}]");
+            if (seen.TryGetValue(name, out int first)) throw check.Fail($"blocks[{i}].name", $"\"{name}\" is already the name of blocks[{first}]");
             seen[name] = i;
         }
     }
 
-    static ButtonDefinition ReadButton(Fields f, List<BlockDefinition> blocks)
+    static ButtonDefinition CheckButton(LevelFieldCheck check, ButtonDefinition definition, string path, List<BlockDefinition> blocks)
     {
-        if (!f.Has("kind")) f.Fail("kind", $"is required ({string.Join(", ", Enum.GetNames<PressureButtonKind>())})");
-        var kind = f.Enum("kind", PressureButtonKind.Activator);
-        int target = ReadTarget(f, blocks);
+        check.Written(definition, path, "kind", $"is required ({string.Join(", ", Enum.GetNames<PressureButtonKind>())})");
+        var kind = definition.Kind;
+        int target = TargetIndex(check, definition, path, blocks);
         var block = blocks[target];
 
-        CheckOnlyFor(f, "tag", kind, PressureButtonKind.TagChanger);
-        CheckOnlyFor(f, "pose", kind, PressureButtonKind.Transformer);
-        CheckOnlyFor(f, "time", kind, PressureButtonKind.Transformer);
-
-        string? tag = null;
+        OnlyFor(check, definition, path, "tag", PressureButtonKind.TagChanger);
+        OnlyFor(check, definition, path, "pose", PressureButtonKind.Transformer);
+        OnlyFor(check, definition, path, "time", PressureButtonKind.Transformer);
+        var pose = definition.Pose;
         if (kind == PressureButtonKind.TagChanger)
         {
-            tag = f.String("tag") ?? f.Fail<string>("tag", "is required: the tag the block receives");
-            if (!BlockTags.Contains(tag)) f.Fail("tag", $"must be one of {string.Join(", ", BlockTags)}, got \"{tag}\"");
+            var tag = definition.Tag ?? throw check.Fail($"{path}.tag", "is required: the tag the block receives");
+            check.That(BlockTags.Contains(tag), $"{path}.tag", $"{_blockTagProblem}, got \"{tag}\"");
         }
-        var poseAt = Vector3.Zero;
-        var poseRotation = Vector3.Zero;
         if (kind == PressureButtonKind.Transformer)
         {
-            var pose = f.Child("pose", _poseFields) ?? f.Fail<Fields>("pose", "is required: where the block goes ({\"at\": [x, y, z], \"rotation\": [x, y, z]})");
-            poseAt = pose.Vector3("at", required: true);
-            poseRotation = pose.Vector3("rotation", required: false, fallback: block.Rotation);
+            pose = definition.Pose ?? throw check.Fail($"{path}.pose", "is required: where the block goes ({\"at\": [x, y, z], \"rotation\": [x, y, z]})");
+            check.Written(pose, $"{path}.pose", "at");
+            // Without a rotation the block keeps its own.
+            if (!LevelFileJson.Wrote(pose, "rotation")) pose = pose with { Rotation = block.Rotation };
         }
-        if (kind == PressureButtonKind.AnimationPlayer && block.Animation is null)
-            f.Fail("target", $"blocks[{target}] has no animation for this button to play");
+        if (kind == PressureButtonKind.AnimationPlayer)
+            check.That(block.Animation is not null, $"{path}.target", $"blocks[{target}] has no animation for this button to play");
+        check.Written(definition, path, "at");
+        check.AtLeastZero(definition.Time, $"{path}.time");
+        return definition with { Target = target, Pose = pose };
+    }
 
-        return new ButtonDefinition
-        {
-            Kind = kind,
-            At = f.Vector3("at", required: true),
-            Place = f.Enum("place", SurfaceKind.Ground),
-            Target = target,
-            Tag = tag,
-            PoseAt = poseAt,
-            PoseRotation = poseRotation,
-            Time = f.AtLeastZero("time", 1f),
-        };
+    static void OnlyFor(LevelFieldCheck check, ButtonDefinition definition, string path, string field, PressureButtonKind owner)
+    {
+        if (definition.Kind != owner) check.NotWritten(definition, path, field, $"only {owner} buttons have it");
     }
 
     /// <summary>The block a button acts on, by its name or by its index in the level's blocks.</summary>
-    static int ReadTarget(Fields f, List<BlockDefinition> blocks)
+    static int TargetIndex(LevelFieldCheck check, ButtonDefinition definition, string path, List<BlockDefinition> blocks)
     {
-        var v = f.Value("target") ?? f.Fail<JsonElement>("target", "is required: a block's name or its index in blocks");
-        if (v.ValueKind == JsonValueKind.String)
+        string field = $"{path}.target";
+        if (definition.TargetAsWritten is not { } reference) throw check.Fail(field, "is required: a block's name or its index in blocks");
+        if (reference.Name is { } name)
         {
-            string name = v.GetString()!;
             int i = blocks.FindIndex(b => b.Name == name);
             if (i >= 0) return i;
             var names = blocks.Where(b => b.Name is not null).Select(b => $"\"{b.Name}\"").ToList();
-            return f.Fail<int>("target", $"names no block: \"{name}\" (named blocks: {(names.Count == 0 ? "none" : string.Join(", ", names))})");
+            throw check.Fail(field, $"names no block: \"{name}\" (named blocks: {(names.Count == 0 ? "none" : string.Join(", ", names))})");
         }
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int index))
-        {
-            if (index >= 0 && index < blocks.Count) return index;
-            return f.Fail<int>("target", $"block index {index} is outside blocks (the level has {blocks.Count})");
-        }
-        return f.Fail<int>("target", "must be a block's name or its index in blocks");
-    }
-
-    static void CheckOnlyFor(Fields f, string field, PressureButtonKind kind, PressureButtonKind owner)
-    {
-        if (kind != owner && f.Has(field)) f.Fail(field, $"only {owner} buttons have it");
-    }
-
-    sealed partial class Fields
-    {
-        /// <summary>A nested object's fields, or null when it is absent.</summary>
-        public Fields? Child(string name, HashSet<string> known) => Get(name) is { } v ? new Fields(_file, Path(name), v, known) : null;
-
-        /// <summary>The raw value, or null when it is absent.</summary>
-        public JsonElement? Value(string name) => Get(name);
-
-        public float AboveZero(string name, float fallback)
-        {
-            float v = Float(name, fallback);
-            if (v <= 0f) Fail(name, $"must be above 0, got {v}");
-            return v;
-        }
-
-        public float AtLeastZero(string name, float fallback)
-        {
-            float v = Float(name, fallback);
-            if (v < 0f) Fail(name, $"must not be negative, got {v}");
-            return v;
-        }
-
-        public List<Vector3> Points3(string name)
-        {
-            var v = Get(name) ?? Fail<JsonElement>(name, "is required");
-            if (v.ValueKind != JsonValueKind.Array) Fail(name, "must be a list of [x, y, z] points");
-            var list = new List<Vector3>();
-            int i = 0;
-            foreach (var p in v.EnumerateArray()) list.Add(ToVector3(_file, Path($"{name}[{i++}]"), p));
-            return list;
-        }
+        check.That(reference.Index >= 0 && reference.Index < blocks.Count, field, $"block index {reference.Index} is outside blocks (the level has {blocks.Count})");
+        return reference.Index;
     }
 }

@@ -35,13 +35,13 @@ static class ButtonBuilder
     /// </summary>
     public static Quaternion Standing(SurfaceKind place) => SurfaceBuilder.SurfaceRotation(place) * Quaternion.Euler(90f, 0f, 0f);
 
-    public static PressureButton Build(GameObject root, ButtonDefinition spec, int number, IReadOnlyList<GameObject> blocks)
+    public static PressureButton Build(GameObject root, ButtonDefinition definition, int number, IReadOnlyList<GameObject> blocks)
     {
         PrepareLayers();
         var go = new GameObject($"Button {number}") { Layer = PressLayer };
         go.Transform.SetParent(root.Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = spec.At;
-        go.Transform.LocalRotation = Standing(spec.Place);
+        go.Transform.LocalPosition = definition.At;
+        go.Transform.LocalRotation = Standing(definition.Place);
         var volume = go.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = _pressVolume;
@@ -54,19 +54,19 @@ static class ButtonBuilder
         anim.Clip = press;
 
         var button = go.AddComponent<PressureButton>();
-        button.Kind = spec.Kind;
-        var target = blocks[spec.Target];
+        button.Kind = definition.Kind;
+        var target = blocks[definition.Target];
         button.Target = target;
-        if (spec.Kind == PressureButtonKind.TagChanger) button.TargetTag = spec.Tag ?? "";
-        if (spec.Kind == PressureButtonKind.Transformer)
+        if (definition.Kind == PressureButtonKind.TagChanger) button.TargetTag = definition.Tag ?? "";
+        if (definition.Kind == PressureButtonKind.Transformer)
         {
             var size = target.GetComponent<BoxCollider>()?.Size ?? Vector3.One;
             var pose = new GameObject($"{go.Name} Pose");
             pose.Transform.SetParent(root.Transform, worldPositionStays: false);
-            pose.Transform.LocalPosition = BlockBuilder.Centre(spec.PoseAt, size);
-            pose.Transform.LocalRotation = Quaternion.Euler(spec.PoseRotation);
+            pose.Transform.LocalPosition = BlockBuilder.Centre(definition.Pose?.At ?? Vector3.Zero, size);
+            pose.Transform.LocalRotation = Quaternion.Euler(definition.Pose?.Rotation ?? Vector3.Zero);
             button.NewTransform = pose.Transform;
-            button.TransformTime = spec.Time;
+            button.TransformTime = definition.Time;
         }
         return button;
     }

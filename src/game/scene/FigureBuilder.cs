@@ -12,14 +12,14 @@ static class FigureBuilder
     /// <summary>A barrel's tag until its first frame, while the level counts its enemies (see <see cref="TagOnFirstFrame"/>).</summary>
     public const string BarrelTag = "Barrel";
 
-    public static Figure Build(GameObject levelRoot, FigureDefinition spec, int number, int design)
+    public static Figure Build(GameObject levelRoot, FigureDefinition definition, int number, int design)
     {
-        if (spec.Desk is { } desk)
-            BlockBuilder.Build(levelRoot, new BlockDefinition { Name = $"Desk {number}", At = spec.At, Size = desk, Tag = "Wall" }, number, design, moves: false);
-        string tag = spec.Kind == FigureRole.Barrel ? BarrelTag : "Enemy";
-        var root = new GameObject($"{spec.Kind} {number}") { Tag = tag, Layer = GameSceneBuilder.FigureLayer };
+        if (definition.Desk is { } desk)
+            BlockBuilder.Build(levelRoot, new BlockDefinition { Name = $"Desk {number}", At = definition.At, Size = desk, Tag = "Wall" }, number, design, moves: false);
+        string tag = definition.Kind == FigureRole.Barrel ? BarrelTag : "Enemy";
+        var root = new GameObject($"{definition.Kind} {number}") { Tag = tag, Layer = GameSceneBuilder.FigureLayer };
         root.Transform.SetParent(levelRoot.Transform, worldPositionStays: false);
-        root.Transform.SetPositionAndRotation(spec.Feet, Quaternion.Euler(0f, spec.Turn, 0f));
+        root.Transform.SetPositionAndRotation(definition.Feet, Quaternion.Euler(0f, definition.Turn, 0f));
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1f;
         var enemy = root.AddComponent<Figure>();
@@ -29,17 +29,17 @@ static class FigureBuilder
         pivot.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         enemy.PivotHit = pivot.Transform;
 
-        switch (spec.Kind)
+        switch (definition.Kind)
         {
             case FigureRole.Enemy or FigureRole.Innocent:
-                BuildPerson(root, enemy, spec.Kind == FigureRole.Innocent);
-                if (spec.Patrol is { } patrol) AddPatrol(levelRoot, root, enemy, patrol, onDesk: spec.Desk is not null);
+                BuildPerson(root, enemy, definition.Kind == FigureRole.Innocent);
+                if (definition.Patrol is { } patrol) AddPatrol(levelRoot, root, enemy, patrol, onDesk: definition.Desk is not null);
                 break;
             case FigureRole.Object:
                 BuildCrate(root, enemy);
                 break;
             case FigureRole.Barrel:
-                BuildBarrel(levelRoot, root, enemy, spec);
+                BuildBarrel(levelRoot, root, enemy, definition);
                 break;
         }
         SetLayer(root.Transform, GameSceneBuilder.FigureLayer);
@@ -106,15 +106,15 @@ static class FigureBuilder
     /// The patrol: a path holder whose children mark the waypoints, and the fall check's pivot, at the middle of the
     /// figure's body looking straight down at what it stands on.
     /// </summary>
-    static void AddPatrol(GameObject levelRoot, GameObject root, Figure enemy, PatrolDefinition spec, bool onDesk)
+    static void AddPatrol(GameObject levelRoot, GameObject root, Figure enemy, PatrolDefinition definition, bool onDesk)
     {
         var holder = new GameObject(root.Name + " Path");
         holder.Transform.SetParent(levelRoot.Transform, worldPositionStays: false);
-        for (int i = 0; i < spec.Path.Count; i++)
+        for (int i = 0; i < definition.Path.Count; i++)
         {
             var marker = new GameObject($"Waypoint {i + 1}");
             marker.Transform.SetParent(holder.Transform, worldPositionStays: false);
-            marker.Transform.LocalPosition = spec.Path[i];
+            marker.Transform.LocalPosition = definition.Path[i];
         }
         var pivot = new GameObject("Pivot Ray");
         pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -122,17 +122,17 @@ static class FigureBuilder
         pivot.Transform.LocalRotation = Quaternion.Euler(90f, 0f, 0f);
 
         var walk = root.AddComponent<Patrol>();
-        walk.WaitTime = spec.WaitTime;
-        walk.Speed = spec.Speed;
-        walk.TurnSpeed = spec.TurnSpeed;
-        walk.MotionSpeed = spec.MotionSpeed;
+        walk.WaitTime = definition.WaitTime;
+        walk.Speed = definition.Speed;
+        walk.TurnSpeed = definition.TurnSpeed;
+        walk.MotionSpeed = definition.MotionSpeed;
         walk.Animations = enemy.Animations;
         walk.PathHolder = holder.Transform;
         walk.PivotRay = pivot.Transform;
         walk.OnDesk = onDesk;
     }
 
-    static void BuildBarrel(GameObject levelRoot, GameObject root, Figure enemy, FigureDefinition spec)
+    static void BuildBarrel(GameObject levelRoot, GameObject root, Figure enemy, FigureDefinition definition)
     {
         enemy.IsBarrel = true;
         enemy.UseMotionMaterials = true;
@@ -147,8 +147,8 @@ static class FigureBuilder
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
         root.AddComponent<TagOnFirstFrame>().TagToTake = "Enemy";
         var blast = root.AddComponent<Explosion>();
-        blast.Force = spec.BlastForce;
-        blast.ExplosionRadius = spec.BlastRadius;
+        blast.Force = definition.BlastForce;
+        blast.ExplosionRadius = definition.BlastRadius;
         enemy.Explosion = blast;
         var fx = new GameObject(root.Name + " Blast");
         fx.Transform.SetParent(levelRoot.Transform, worldPositionStays: false);

@@ -44,6 +44,15 @@ public class MalformedLevelTests
         { "flat block", Level(extra: "\"blocks\": [{ \"at\": [0, 0, 0], \"size\": [1, 0, 1] }],"), "blocks[0].size" },
         { "unknown design", Level(extra: "\"design\": 7,"), "design" },
         { "negative payout", Level(extra: "\"payout\": -5,"), "payout" },
+        { "enum name in another case", Level(extra: "\"reward\": \"luckyspin\","), "reward" },
+        { "two enum names joined", Level(surfaces: """[{ "name": "Floor", "place": "Ground, Left", "rect": [-5, 0, 5, 12] }]"""), "surfaces[0].place" },
+        { "a field written twice", Level(figures: """[{ "kind": "Enemy", "at": [0, 0, 8], "at": [1, 0, 8] }]"""), "figures[0].at" },
+        { "null for a number", Level(extra: "\"moves\": null,"), "moves" },
+        { "null for a list", Level(extra: "\"blocks\": null,"), "blocks" },
+        { "an object where a list belongs", Level(extra: "\"buttons\": {},"), "buttons" },
+        { "a list where an object belongs", Level(figures: $"[{Enemy}, [0, 0, 8]]"), "figures[1]" },
+        { "rect and outline both", Level(surfaces: """[{ "name": "Floor", "rect": [-5, 0, 5, 12], "outline": [[0, 0], [1, 0], [1, 1]] }]"""), "surfaces[0].outline" },
+        { "the file name is not a field", Level(extra: "\"FileName\": \"other.json\","), "FileName" },
     };
 
     [Theory]

@@ -33,17 +33,16 @@ public sealed class ButtonTests
                 Animation = new BlockAnimationDefinition { Move = new Vector3(0f, 2f, 0f), Time = 0.5f },
             };
             f.Target = BlockBuilder.Build(f.Holder, block, 1, 0, moves: kind is PressureButtonKind.Transformer or PressureButtonKind.AnimationPlayer);
-            var spec = new ButtonDefinition
+            var definition = new ButtonDefinition
             {
                 Kind = kind,
                 At = Vector3.Zero,
                 Target = 0,
                 Tag = "RedCube",
-                PoseAt = new Vector3(4f, 0f, 3f),
-                PoseRotation = new Vector3(0f, 90f, 0f),
+                Pose = new BlockPoseDefinition { At = new Vector3(4f, 0f, 3f), Rotation = new Vector3(0f, 90f, 0f) },
                 Time = 1f,
             };
-            f.Button = ButtonBuilder.Build(root, spec, 1, [f.Target]);
+            f.Button = ButtonBuilder.Build(root, definition, 1, [f.Target]);
         });
         host.Step();
         return f;

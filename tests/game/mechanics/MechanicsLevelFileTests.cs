@@ -95,7 +95,7 @@ public sealed class MechanicsLevelFileTests
         var mover = level.Buttons[0];
         Assert.Equal((PressureButtonKind.Transformer, SurfaceKind.Left, 1, 1f), (mover.Kind, mover.Place, mover.Target, mover.Time));
         // Without a rotation the block keeps its own.
-        Assert.Equal((new Vector3(2f, 0f, 6f), new Vector3(0f, 30f, 0f)), (mover.PoseAt, mover.PoseRotation));
+        Assert.Equal((new Vector3(2f, 0f, 6f), new Vector3(0f, 30f, 0f)), (mover.Pose!.At, mover.Pose.Rotation));
         Assert.Equal((PressureButtonKind.TagChanger, SurfaceKind.Ground, 0, "Ground"), (level.Buttons[1].Kind, level.Buttons[1].Place, level.Buttons[1].Target, level.Buttons[1].Tag));
         Assert.Equal((PressureButtonKind.AnimationPlayer, 1), (level.Buttons[2].Kind, level.Buttons[2].Target));
     }
