@@ -117,7 +117,6 @@ public static partial class GameSceneBuilder
         i.CountReward = 30f;
         i.TimeCount = 60f;
         new GameObject("Rewarded Ads").AddComponent<RewardedAds>();
-        new GameObject("Test Ads").AddComponent<TestAds>();
         new GameObject("Game Sounds").AddComponent<GameSounds>();
     }
 }
