@@ -38,9 +38,17 @@ static class LevelFileMutants
     static readonly string[] _enumNames =
         [.. Enum.GetNames<SurfaceKind>(), .. Enum.GetNames<FigureRole>(), .. Enum.GetNames<PressureButtonKind>(), .. Enum.GetNames<RewardType>()];
 
+    /// <summary>
+    /// Mostly changed values, which the file may well accept; an unknown or doubled field is always refused and
+    /// hides the other mutations of its mutant, so it comes seldom.
+    /// </summary>
+    static readonly Gen<Mutation> _mutation = Gen.Frequency(
+        (4, Gen.Const(Mutation.Extreme)), (3, Gen.Const(Mutation.Scale)), (3, Gen.Const(Mutation.Delete)), (2, Gen.Const(Mutation.WrongType)),
+        (2, Gen.Const(Mutation.EnumName)), (2, Gen.Const(Mutation.Repeat)), (1, Gen.Const(Mutation.WriteTwice)), (1, Gen.Const(Mutation.UnknownField)));
+
     /// <summary>Mutants of <paramref name="files"/> (name and text), one to three mutations each.</summary>
     public static Gen<LevelFileMutant> Of(IReadOnlyList<(string File, string Json)> files) =>
-        Gen.Select(Gen.Int[0, files.Count - 1], Gen.Select(Gen.Enum<Mutation>(), Gen.UInt, Gen.UInt).Array[1, 3])
+        Gen.Select(Gen.Int[0, files.Count - 1], Gen.Select(_mutation, Gen.UInt, Gen.UInt).Array[1, 3])
             .Select(t => Apply(files[t.Item1], t.Item2));
 
     static LevelFileMutant Apply((string File, string Json) file, (Mutation, uint, uint)[] mutations)
@@ -128,7 +136,7 @@ static class LevelFileMutants
     /// <summary>Puts <paramref name="with"/> where <paramref name="node"/> was; says what it did.</summary>
     static string Replace(JsonNode node, JsonNode? with)
     {
-        string what = $"{node.GetPath()} = {with?.ToJsonString() ?? "null"}";
+        string what = $"{node.GetPath()} = {UnquoteRaw(with?.ToJsonString() ?? "null")}";
         if (node.Parent is JsonObject holder) holder[node.GetPropertyName()] = with;
         else if (node.Parent is JsonArray list) list[node.GetElementIndex()] = with;
         return what;
