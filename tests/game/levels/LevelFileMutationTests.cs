@@ -6,7 +6,8 @@ namespace TrapdoorLab.Game.Tests.Levels;
 
 /// <summary>
 /// No level file the reader accepts can crash the game: every seeded mutant of a shipped file is either refused
-/// with one line naming the file, or it loads, builds and plays its first seconds headless without an exception.
+/// with one line naming the file, or it loads, builds and plays its first seconds headless without an exception
+/// (thrown or logged).
 /// </summary>
 public class LevelFileMutationTests
 {
@@ -104,5 +105,8 @@ public class LevelFileMutationTests
         GameScenes.Register(host.Engine, [level]);
         host.Engine.Scenes.LoadNow(0);
         LevelReplay.Run(host.Engine, level, 0, host.Logs, playFor);
+        // The UI logs what its handlers throw instead of passing it on: a logged error counts as a crash too.
+        var errors = host.Logs.Entries.Where(e => e.level == LogLevel.Error).Select(e => e.message).ToList();
+        if (errors.Count > 0) throw new InvalidOperationException($"logged {errors.Count} errors, the first: {errors[0]}");
     }
 }
