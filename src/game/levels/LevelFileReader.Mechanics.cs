@@ -12,25 +12,28 @@ public static partial class LevelFileReader
 
     static FigureDefinition CheckFigure(LevelFieldCheck check, FigureDefinition definition, string path)
     {
+        check.Entry(definition, path);
         var at = definition.At;
         if (definition.Patrol is { } patrol)
         {
             string patrolPath = $"{path}.patrol";
             check.That(definition.Kind is FigureRole.Enemy or FigureRole.Innocent, patrolPath, "only enemies and innocents walk a patrol");
             check.Written(patrol, patrolPath, "path");
-            check.That(patrol.Path.Count >= 2, $"{patrolPath}.path", $"needs at least 2 waypoints, got {patrol.Path.Count}");
-            check.AtLeastZero(patrol.WaitTime, $"{patrolPath}.waitTime");
-            check.AboveZero(patrol.Speed, $"{patrolPath}.speed");
-            check.AboveZero(patrol.TurnSpeed, $"{patrolPath}.turnSpeed");
-            check.AboveZero(patrol.MotionSpeed, $"{patrolPath}.motionSpeed");
+            CheckWaypoints(check, patrol.Path, $"{patrolPath}.path");
+            check.AtLeastZero(patrol.WaitTime, LevelBounds.Seconds, $"{patrolPath}.waitTime");
+            check.AboveZero(patrol.Speed, LevelBounds.WalkSpeed, $"{patrolPath}.speed");
+            check.AboveZero(patrol.TurnSpeed, LevelBounds.TurnSpeed, $"{patrolPath}.turnSpeed");
+            check.AboveZero(patrol.MotionSpeed, LevelBounds.MotionSpeed, $"{patrolPath}.motionSpeed");
             // A patrolling figure starts on its first waypoint, so it need not say where it stands.
             if (!LevelFileJson.Wrote(definition, "at")) at = patrol.Path[0];
         }
         else check.Written(definition, path, "at");
+        check.Point(at, $"{path}.at");
+        check.Within(definition.Turn, LevelBounds.Angle, $"{path}.turn");
 
         if (definition.Desk is { } desk)
         {
-            check.That(desk.X > 0 && desk.Y > 0 && desk.Z > 0, $"{path}.desk", "must be [width, height, depth], every side above 0");
+            check.Size(desk, $"{path}.desk", "must be [width, height, depth], every side above 0");
             if (definition.Patrol is { } walk) CheckPathOnDesk(check, walk, at, desk, path);
         }
 
@@ -39,9 +42,23 @@ public static partial class LevelFileReader
             check.NotWritten(definition, path, "force", "only barrels have a blast");
             check.NotWritten(definition, path, "radius", "only barrels have a blast");
         }
-        check.AtLeastZero(definition.BlastForce, $"{path}.force");
-        check.AboveZero(definition.BlastRadius, $"{path}.radius");
+        check.AtLeastZero(definition.BlastForce, LevelBounds.Force, $"{path}.force");
+        check.AboveZero(definition.BlastRadius, LevelBounds.BlastRadius, $"{path}.radius");
         return definition with { At = at };
+    }
+
+    /// <summary>At least 2 waypoints in reach, each some way from the one before it (the last leads back to the first).</summary>
+    static void CheckWaypoints(LevelFieldCheck check, List<Vector3> waypoints, string field)
+    {
+        check.That(waypoints.Count >= 2, field, $"needs at least 2 waypoints, got {waypoints.Count}");
+        check.Count(waypoints.Count, LevelBounds.Waypoints, field);
+        for (int i = 0; i < waypoints.Count; i++)
+        {
+            check.Point(waypoints[i], $"{field}[{i}]");
+            var before = waypoints[(i + waypoints.Count - 1) % waypoints.Count];
+            var step = new Vector2(waypoints[i].X - before.X, waypoints[i].Z - before.Z);
+            check.That(step.Length() >= LevelBounds.Apart, $"{field}[{i}]", $"must be at least {LevelBounds.Apart} m (in x and z) from the waypoint before it");
+        }
     }
 
     /// <summary>A desk figure walks on its desk: every waypoint must lie on the desk's top.</summary>
@@ -58,13 +75,21 @@ public static partial class LevelFileReader
 
     static void CheckBlock(LevelFieldCheck check, BlockDefinition definition, string path)
     {
+        check.Entry(definition, path);
         check.Written(definition, path, "size");
-        var size = definition.Size;
-        check.That(size.X > 0 && size.Y > 0 && size.Z > 0, $"{path}.size", "every side must be above 0");
+        check.Size(definition.Size, $"{path}.size", "every side must be above 0");
+        check.Angles(definition.Rotation, $"{path}.rotation");
         check.That(BlockTags.Contains(definition.Tag), $"{path}.tag", $"{_blockTagProblem}, got \"{definition.Tag}\"");
-        if (definition.Animation is { } animation) check.AboveZero(animation.Time, $"{path}.animation.time");
+        if (definition.Animation is { } animation)
+        {
+            check.Point(animation.Move, $"{path}.animation.move");
+            check.Angles(animation.Turn, $"{path}.animation.turn");
+            check.AboveZero(animation.Time, LevelBounds.Seconds, $"{path}.animation.time");
+        }
         check.That(definition.Name is not { } name || name.Trim().Length > 0, $"{path}.name", "must not be blank");
+        check.Text(definition.Name, LevelBounds.NameLength, $"{path}.name");
         check.Written(definition, path, "at");
+        check.Point(definition.At, $"{path}.at");
     }
 
     static void CheckBlockNames(LevelFieldCheck check, List<BlockDefinition> blocks)
@@ -80,6 +105,7 @@ public static partial class LevelFileReader
 
     static ButtonDefinition CheckButton(LevelFieldCheck check, ButtonDefinition definition, string path, List<BlockDefinition> blocks)
     {
+        check.Entry(definition, path);
         check.Written(definition, path, "kind", $"is required ({string.Join(", ", Enum.GetNames<PressureButtonKind>())})");
         var kind = definition.Kind;
         int target = TargetIndex(check, definition, path, blocks);
@@ -98,13 +124,16 @@ public static partial class LevelFileReader
         {
             pose = definition.Pose ?? throw check.Fail($"{path}.pose", "is required: where the block goes ({\"at\": [x, y, z], \"rotation\": [x, y, z]})");
             check.Written(pose, $"{path}.pose", "at");
+            check.Point(pose.At, $"{path}.pose.at");
+            check.Angles(pose.Rotation, $"{path}.pose.rotation");
             // Without a rotation the block keeps its own.
             if (!LevelFileJson.Wrote(pose, "rotation")) pose = pose with { Rotation = block.Rotation };
         }
         if (kind == PressureButtonKind.AnimationPlayer)
             check.That(block.Animation is not null, $"{path}.target", $"blocks[{target}] has no animation for this button to play");
         check.Written(definition, path, "at");
-        check.AtLeastZero(definition.Time, $"{path}.time");
+        check.Point(definition.At, $"{path}.at");
+        check.AtLeastZero(definition.Time, LevelBounds.Seconds, $"{path}.time");
         return definition with { Target = target, Pose = pose };
     }
 

@@ -30,20 +30,25 @@ public static class LevelReplay
         return ScriptParser.Parse(string.Join('\n', lines), level.FileName + " (solution)");
     }
 
-    /// <summary>Runs the replay on an engine whose game scene plays <paramref name="levelIndex"/>.</summary>
-    public static ReplayResult Run(Engine engine, LevelFile level, int levelIndex, LogCapture? logs)
+    /// <summary>
+    /// Runs the replay on an engine whose game scene plays <paramref name="levelIndex"/>; with
+    /// <paramref name="playFor"/>, only its first that many seconds.
+    /// </summary>
+    public static ReplayResult Run(Engine engine, LevelFile level, int levelIndex, LogCapture? logs, float? playFor = null)
     {
         var input = engine.Service<InputSystem>().UseScript();
         var paths = new ScriptPaths(UiLookup.LabelText, logs);
         AutomationBridge.AddPaths(paths);
         var runner = new ScriptRunner(Script(level), input, paths, UiLookup.TapPoint, new AutomationBridge(), _ => { });
         int frames = 0;
+        int playLimit = playFor is { } seconds ? HeadlessHost.FramesFor(seconds) : int.MaxValue;
         foreach (var _ in runner.Steps(HeadlessHost.FrameDelta))
         {
+            if (frames == playLimit) break;
             engine.Frame(HeadlessHost.FrameDelta);
             frames++;
         }
-        int limit = HeadlessHost.FramesFor(WaitForWin);
+        int limit = Math.Min(HeadlessHost.FramesFor(WaitForWin), playLimit - frames);
         for (int i = 0; i < limit && !Decided(); i++)
         {
             engine.Frame(HeadlessHost.FrameDelta);

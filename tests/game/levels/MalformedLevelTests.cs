@@ -53,6 +53,18 @@ public class MalformedLevelTests
         { "a list where an object belongs", Level(figures: $"[{Enemy}, [0, 0, 8]]"), "figures[1]" },
         { "rect and outline both", Level(surfaces: """[{ "name": "Floor", "rect": [-5, 0, 5, 12], "outline": [[0, 0], [1, 0], [1, 1]] }]"""), "surfaces[0].outline" },
         { "the file name is not a field", Level(extra: "\"FileName\": \"other.json\","), "FileName" },
+        { "a number beyond a float", Level(figures: """[{ "kind": "Enemy", "at": [0, 1e39, 8] }]"""), "figures[0].at" },
+        { "a point out of reach", Level(solution: "[[0, 0, 8], [0, 0, 1e6]]"), "solution[1]" },
+        { "an outline out of reach", Level(surfaces: """[{ "name": "Floor", "rect": [-5, 0, 5, 5000000] }]"""), "surfaces[0].rect" },
+        { "a surface offset out of reach", Level(surfaces: """[{ "name": "Floor", "rect": [-5, 0, 5, 12], "offset": -1e30 }]"""), "surfaces[0].offset" },
+        { "a surface without thickness", Level(surfaces: """[{ "name": "Floor", "rect": [-5, 0, 5, 12], "thickness": 0 }]"""), "surfaces[0].thickness" },
+        { "a huge block", Level(extra: "\"blocks\": [{ \"at\": [0, 0, 0], \"size\": [1, 1e30, 1] }],"), "blocks[0].size" },
+        { "a turn of many rounds", Level(figures: """[{ "kind": "Enemy", "at": [0, 0, 8], "turn": 180000 }]"""), "figures[0].turn" },
+        { "too many figures", Level(figures: "[" + string.Join(", ", Enumerable.Repeat(Enemy, LevelBounds.Figures + 1)) + "]"), "figures" },
+        { "too many shots", Level(solution: "[" + string.Join(", ", Enumerable.Repeat("[0, 0, 8]", LevelBounds.SolutionShots + 1)) + "]"), "solution" },
+        { "a launch too strong", Level(extra: "\"launchForce\": 1e9,"), "launchForce" },
+        { "the gun looks at itself", Level(extra: "\"gun\": [0, 6, -2], \"gunLooksAt\": [0, 6, -2],"), "gunLooksAt" },
+        { "a null entry in a list", Level(figures: $"[{Enemy}, null]"), "figures[1]" },
     };
 
     [Theory]

@@ -18,6 +18,8 @@ public sealed class MechanicsLevelFileTests
     [InlineData("""{"kind": "Enemy", "patrol": {"path": [[0, 0, 1], [0, 0, 2]], "wait": 1}}""", "", "figures[0].patrol.wait", "unknown field")]
     [InlineData("""{"kind": "Enemy", "patrol": {"path": [[0, 0, 1], [0, 2]]}}""", "", "figures[0].patrol.path[1]", "[x, y, z]")]
     [InlineData("""{"kind": "Enemy", "patrol": {"path": "around"}}""", "", "figures[0].patrol.path", "list")]
+    [InlineData("""{"kind": "Enemy", "patrol": {"path": [[0, 0, 1], [0, 0, 3], [0, 5, 3]]}}""", "", "figures[0].patrol.path[2]", "from the waypoint before it")]
+    [InlineData("""{"kind": "Enemy", "patrol": {"path": [[0, 0, 1], [0, 0, 2]], "speed": 1e6}}""", "", "figures[0].patrol.speed", "at most")]
     [InlineData("""{"kind": "Enemy", "at": [0, 0, 6], "desk": [2, 0.6, 2], "patrol": {"path": [[0, 0, 6], [3, 0, 6]]}}""", "", "figures[0].patrol.path[1]", "off the figure's desk")]
     [InlineData("""{"kind": "Enemy", "at": [0, 0, 6], "desk": [2, 0, 2]}""", "", "figures[0].desk", "above 0")]
     [InlineData("""{"kind": "Enemy", "at": [0, 0, 6], "force": 500}""", "", "figures[0].force", "only barrels")]
