@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using CsCheck;
 
-namespace TrapdoorLab.Game.Tests.Levels;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>One shipped level file with a few mutations applied, and what they were (for the failure report).</summary>
 sealed record LevelFileMutant(string File, string Json, string Mutations);

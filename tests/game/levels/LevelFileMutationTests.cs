@@ -1,8 +1,7 @@
 using CsCheck;
-using TrapdoorLab.Game.Tests.Progression;
 using TrapdoorLab.Platform;
 
-namespace TrapdoorLab.Game.Tests.Levels;
+namespace TrapdoorLab.Game.Tests;
 
 /// <summary>
 /// No level file the reader accepts can crash the game: every seeded mutant of a shipped file is either refused
@@ -11,7 +10,10 @@ namespace TrapdoorLab.Game.Tests.Levels;
 /// </summary>
 public class LevelFileMutationTests
 {
-    const int Mutants = 3000;
+    /// <summary>
+    /// How many mutants a test run tries; the long run sets <c>TRAPDOORLAB_LEVEL_MUTANTS</c> (docs/levels.md).
+    /// </summary>
+    static readonly int _mutants = int.TryParse(Environment.GetEnvironmentVariable("TRAPDOORLAB_LEVEL_MUTANTS"), out var n) && n > 0 ? n : 3000;
     const float PlaySeconds = 2f;
 
     static readonly List<(string File, string Json)> _shipped = Directory.GetFiles(LevelCatalog.DefaultFolder, "*.json")
@@ -24,7 +26,7 @@ public class LevelFileMutationTests
         var failures = new List<string>();
         int accepted = 0;
         // Fixed seeds, so every run tries the same mutants and a failure names the seed that shows it again.
-        for (ulong seed = 0; seed < Mutants && failures.Count < 10; seed++)
+        for (ulong seed = 0; seed < (ulong)_mutants && failures.Count < 10; seed++)
         {
             var mutant = gen.Generate(new PCG(1, seed), null!, out _);
             try
@@ -38,7 +40,7 @@ public class LevelFileMutationTests
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         // Both ways out are taken often: the mutants probe the checks and the game behind them.
-        Assert.InRange(accepted, Mutants / 20, Mutants - Mutants / 20);
+        Assert.InRange(accepted, _mutants / 20, _mutants - _mutants / 20);
     }
 
     const string Room = """
@@ -98,15 +100,12 @@ public class LevelFileMutationTests
     /// <summary>Builds the game scene on <paramref name="level"/> and replays its solution, or its first seconds.</summary>
     static void Play(LevelFile level, float? playFor)
     {
-        GameRun.ResetStatics();
         using var host = new HeadlessHost();
-        AdNetwork.Mode = AdNetworkMode.Instant;
-        Preferences.SetInt("level", 0);
-        GameScenes.Register(host.Engine, [level]);
-        host.Engine.Scenes.LoadNow(0);
+        GameStart.Start(host.Engine, [level], level: 0, ads: AdNetworkMode.Instant, online: true);
         LevelReplay.Run(host.Engine, level, 0, host.Logs, playFor);
-        // The UI logs what its handlers throw instead of passing it on: a logged error counts as a crash too.
-        var errors = host.Logs.Entries.Where(e => e.level == LogLevel.Error).Select(e => e.message).ToList();
+        // The UI logs what its handlers throw instead of passing it on: a logged error counts as a crash too
+        // ("GameOver", the game's own line for a dead innocent, is a lost level, not a fault).
+        var errors = host.Logs.Entries.Where(e => e.level == LogLevel.Error && e.message != "GameOver").Select(e => e.message).ToList();
         if (errors.Count > 0) throw new InvalidOperationException($"logged {errors.Count} errors, the first: {errors[0]}");
     }
 }
