@@ -114,8 +114,8 @@ static class LevelFileMutants
                 return Replace(name, mutated);
             case Mutation.Repeat when Pick(all.Where(n => n is JsonArray { Count: > 0 }), pick) is JsonArray list:
                 int count = _repeats[choice % _repeats.Length];
-                var copy = list[(int)(choice / 7 % list.Count)]!;
-                for (int i = list.Count; i < count; i++) list.Add(copy.DeepClone());
+                var copy = list[(int)(choice / 7 % list.Count)];   // may be null: an earlier mutation can write one
+                for (int i = list.Count; i < count; i++) list.Add(copy?.DeepClone());
                 return $"{list.GetPath()} repeated to {count}";
             case Mutation.UnknownField when Pick(all.Where(n => n is JsonObject), pick) is JsonObject obj:
                 obj["colour" + choice % 3] = 1;
