@@ -4,7 +4,7 @@ namespace TrapdoorLab.Game;
 
 /// <summary>
 /// One aim dot's reactions: enemies and buttons the path crosses light up yellow; an innocent instead flashes
-/// blue and white under a warning sign, so hitting it is never mistaken for a good shot; the ground circle follows.
+/// blue and pale blue under a warning sign, so hitting it is never mistaken for a good shot; the ground circle follows.
 /// </summary>
 public class AimDot : Behaviour
 {
@@ -32,9 +32,16 @@ public class AimDot : Behaviour
         }
     }
 
-    /// <summary>An aimed-at innocent's colour at <paramref name="time"/>: warning blue and white in turn, never yellow.</summary>
-    public static Color InnocentWarning(float time) =>
-        Color.Lerp(SignModels.WarningBlue, Color.White, 0.5f - 0.5f * MathF.Cos(time * WarningFlashRate * MathF.Tau));
+    /// <summary>The pale end of an aimed-at innocent's flash.</summary>
+    public static readonly Color WarningPale = new(0.8f, 0.92f, 1f, 1f);
+
+    /// <summary>An aimed-at innocent's colour at <paramref name="time"/>: warning blue and pale blue in turn, never yellow.</summary>
+    public static Color InnocentWarning(float time)
+    {
+        // mostly blue, with a short pale flash each beat
+        float beat = 0.5f - 0.5f * MathF.Cos(time * WarningFlashRate * MathF.Tau);
+        return Color.Lerp(SignModels.WarningBlue, WarningPale, beat * beat);
+    }
 
     static void ShowWarning(Figure figure, bool shown)
     {

@@ -6,7 +6,8 @@ namespace TrapdoorLab.Game;
 /// <summary>
 /// Whether a portal lets figures through, at a glance: an open portal shows the dark opening inside its rim;
 /// a floor portal waiting for its partner is closed, its rim alone, breathing slowly, until the partner's shot
-/// opens both.
+/// opens both. The gun's own marker, which stays where it last aimed, shows its look only while the player aims,
+/// so it never hides a placed portal's look under its own.
 /// </summary>
 public class PortalLook : Behaviour
 {
@@ -46,10 +47,26 @@ public class PortalLook : Behaviour
         if (Rim && Rim!.Material is { } rim) rim.EmissionColor = _rimGlow;
     }
 
+    public override void Start()
+    {
+        // A placed portal copied while the marker's look was hidden still shows its own.
+        if (!IsMarker && Model) Model!.GameObject.SetActive(true);
+    }
+
     public override void Update()
     {
         if (!IsOpen) Pulse();
     }
+
+    public override void LateUpdate()
+    {
+        if (!IsMarker || !Model) return;
+        bool aiming = PortalGun.Instance.Dragging;
+        if (Model!.GameObject.ActiveSelf != aiming) Model.GameObject.SetActive(aiming);
+    }
+
+    /// <summary>True for the gun's hole marker, false for a placed portal.</summary>
+    public bool IsMarker => PortalGun.Current is { } gun && gun.Hole == Transform;
 
     /// <summary>0 to 1 and back, <see cref="PulseRate"/> times a second.</summary>
     public float PulsePhase => 0.5f - 0.5f * MathF.Cos(Time.Elapsed * PulseRate * MathF.Tau);

@@ -100,7 +100,7 @@ public class BlockLook : Behaviour
         var stripes = new GameObject(StripesName) { Layer = GameObject.Layer };
         stripes.Transform.SetParent(Transform, worldPositionStays: false);
         stripes.AddComponent<MeshFilter>().SharedMesh = SignModels.HazardStripes(size);
-        stripes.AddComponent<MeshRenderer>().SharedMaterial = Materials.Lit(Color.White, "Hazard stripes");
+        stripes.AddComponent<MeshRenderer>().SharedMaterial = Materials.Unlit(Color.White, "Hazard stripes");
         return stripes;
     }
 }

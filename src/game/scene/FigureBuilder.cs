@@ -94,8 +94,11 @@ static class FigureBuilder
     {
         var mark = SignModels.WarningMark();
         mark.Transform.SetParent(root.Transform, worldPositionStays: false);
-        mark.Transform.LocalPosition = new Vector3(0f, 2.45f, 0f);
-        mark.AddComponent<FaceCamera>();
+        mark.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        mark.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var face = mark.AddComponent<FaceCamera>();
+        face.Lift = 2.6f;
+        face.TowardCamera = 0.8f;
         mark.SetActive(false);
         return mark;
     }

@@ -98,7 +98,7 @@ public class AimDotsTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_innocent_the_path_crosses_flashes_blue_and_white_under_a_warning_sign_never_yellow(bool byRelease)
+    public void An_innocent_the_path_crosses_flashes_blue_and_pale_blue_under_a_warning_sign_never_yellow(bool byRelease)
     {
         var room = GameLab.Room(GameLab.Standing(FigureRole.Innocent, 0f, 8f), GameLab.Standing(FigureRole.Enemy, 4f, 1f));
         using var lab = new GameLab(room);
@@ -118,7 +118,7 @@ public class AimDotsTests
             {
                 Assert.NotEqual(AimDot.Yellow, c);
                 Assert.NotEqual(AimDot.Blue, c);
-                // blue to white: blue is always the strongest part, never a warm colour
+                // blue to pale blue: blue is always the strongest part, never a warm colour
                 Assert.True(c.B >= 0.99f && c.B >= c.R && c.B >= c.G, $"{c}");
                 seen.Add(c);
             }
@@ -126,7 +126,7 @@ public class AimDotsTests
         }
         Assert.True(seen.Count > 3, $"{seen.Count} shades: it flashes");
         Assert.Contains(seen, c => c.R < 0.5f);
-        Assert.Contains(seen, c => c.R > 0.8f);
+        Assert.Contains(seen, c => c.R > 0.7f);
 
         if (byRelease) Release(lab);
         else

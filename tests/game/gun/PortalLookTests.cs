@@ -42,8 +42,13 @@ public class PortalLookTests
         lab.Advance(1.2f); // the gun rests after a shot
         Assert.True(sizes.Count > 5, $"{sizes.Count} sizes");
         Assert.True(glows.Count > 5, $"{glows.Count} glows");
-        // The gun's marker keeps the open look.
-        Assert.True(Opening(lab.Gun.Hole.GameObject).ActiveSelf);
+        // The gun's marker keeps the open look, but shows it only while the player aims: left where it last
+        // aimed, it would lay an opening over the waiting portal.
+        var marker = lab.Gun.Hole.GameObject;
+        Assert.True(Opening(marker).ActiveSelf);
+        Assert.True(marker.ActiveSelf);
+        Assert.False(Model(marker).GameObject.ActiveSelf);
+        Assert.True(Model(waiting).GameObject.ActiveSelf);
 
         lab.ShootAndRest(_leftWall, 0.1f);
         Assert.True(lab.Surface("Floor").HasHole);
@@ -56,6 +61,25 @@ public class PortalLookTests
         lab.Step(7);
         Assert.Equal(opened, Model(waiting).LocalScale);
         Assert.Equal(openScale, opened);
+    }
+
+    [Fact]
+    public void The_marker_shows_its_look_from_the_press_to_the_release()
+    {
+        using var lab = new GameLab();
+        var marker = lab.Gun.Hole!.GameObject;
+        lab.AimAt(_floor);
+        lab.Pointer.Press(GameLab.PlayArea.X, GameLab.PlayArea.Y);
+        lab.Step();
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(Model(marker).GameObject.ActiveSelf);
+        lab.Step(3);
+        Assert.True(Model(marker).GameObject.ActiveSelf);
+
+        lab.Pointer.Release(GameLab.PlayArea.X, GameLab.PlayArea.Y);
+        lab.Step();
+        Assert.False(Model(marker).GameObject.ActiveSelf);
+        Assert.True(Model(lab.Gun.Portals.Single()).GameObject.ActiveSelf);
     }
 
     [Fact]
