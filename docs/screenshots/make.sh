@@ -11,6 +11,7 @@ run() { # name, extra options...
 }
 dotnet build src/app -v q >/dev/null
 run start; run aiming; run cut-hole; run flight; run win
+run portal-waiting; run portal-open; run innocent-aim --level 3
 run lose --level 3
 run out-of-moves --levels docs/screenshots/levels
 run chapters; run settings

@@ -33,6 +33,8 @@ public partial class Figure : Behaviour
     public AudioSource? Audio;
     public AudioClip[] Clips = [];
     public bool UseMotionMaterials;
+    /// <summary>An innocent's warning sign over its head, shown while the aim dots cross it.</summary>
+    public GameObject? WarningMark;
 
     public override void Start() => Check = true;
 

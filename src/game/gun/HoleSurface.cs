@@ -31,6 +31,9 @@ public class HoleSurface : Behaviour
         var markerLine = pos.GetComponent<AimPreview>();
         if (markerLine.IsAlive()) markerLine.ShowDots = false;
         var portal = Instantiate(pos.GameObject, pos.Position, pos.Rotation);
+        // A placed portal belongs to the room: it hides with the level instead of floating on alone.
+        var level = GetComponentInParent<ExperimentSettings>();
+        if (level) portal.Transform.SetParent(level!.Transform, worldPositionStays: true);
         HolePosition = portal.Transform;
         var sphere = portal.GetComponent<SphereCollider>();
         if (sphere.IsAlive()) sphere.Enabled = true;
@@ -44,6 +47,7 @@ public class HoleSurface : Behaviour
 
         var portals = PortalGun.Instance.Portals;
         if (Kind != SurfaceKind.Ground || portals.Count >= 1) CreateHole();
+        else portal.GetComponent<PortalLook>()?.Close();
 
         if (portals.Count == 1)
         {
@@ -76,6 +80,7 @@ public class HoleSurface : Behaviour
         outline.Transform.LocalScale = HolePosition.LocalScale * InitScale;
         MakeHole2D(outline);
         Make3DMeshCollider();
+        HolePosition.GetComponent<PortalLook>()?.Open();
     }
 
     /// <summary>

@@ -60,12 +60,21 @@ static class BlockBuilder
     }
 }
 
-/// <summary>Colours a block by its tag, so a block that a button turns deadly shows it at once.</summary>
+/// <summary>
+/// Colours a block by its tag, so a block that a button turns deadly shows it at once. A deadly block also
+/// wears dark diagonal hazard stripes (the "Hazard Stripes" child), so it reads as deadly without its red.
+/// </summary>
 public class BlockLook : Behaviour
 {
+    public const string StripesName = "Hazard Stripes";
+
     public int Design;
     Material? _material;
     string? _shownTag;
+    GameObject? _stripes;
+
+    /// <summary>The stripes child, made when the block first turns deadly; null before.</summary>
+    public GameObject? Stripes => _stripes;
 
     public override void LateUpdate()
     {
@@ -81,5 +90,17 @@ public class BlockLook : Behaviour
         bool deadly = _shownTag == "RedCube";
         _material.Color = deadly ? Palette.Bad : _shownTag == "Ground" ? style.floorB : style.trim;
         _material.EmissionColor = deadly ? Palette.Bad * 0.45f : Color.Black;
+        if (deadly && !_stripes) _stripes = MakeStripes();
+        _stripes?.SetActive(deadly);
+    }
+
+    GameObject MakeStripes()
+    {
+        var size = GetComponent<BoxCollider>()?.Size ?? Vector3.One;
+        var stripes = new GameObject(StripesName) { Layer = GameObject.Layer };
+        stripes.Transform.SetParent(Transform, worldPositionStays: false);
+        stripes.AddComponent<MeshFilter>().SharedMesh = SignModels.HazardStripes(size);
+        stripes.AddComponent<MeshRenderer>().SharedMaterial = Materials.Unlit(Color.White, "Hazard stripes");
+        return stripes;
     }
 }

@@ -86,6 +86,21 @@ static class FigureBuilder
         enemy.DeathRagdoll = switcher;
         enemy.HitFx = HitEffect(innocent ? FigureModel.BodyColor(FigureKind.Innocent) : FigureModel.BodyColor(FigureKind.Enemy));
         model.Transform.Find(FigureModel.Hips)?.GameObject.AddComponent<HipBone>();
+        if (innocent) enemy.WarningMark = WarningMark(root);
+    }
+
+    /// <summary>The warning sign over an innocent's head, hidden until the aim dots cross it; it turns to the camera.</summary>
+    static GameObject WarningMark(GameObject root)
+    {
+        var mark = SignModels.WarningMark();
+        mark.Transform.SetParent(root.Transform, worldPositionStays: false);
+        mark.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        mark.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var face = mark.AddComponent<FaceCamera>();
+        face.Lift = 2.6f;
+        face.TowardCamera = 0.8f;
+        mark.SetActive(false);
+        return mark;
     }
 
     static void BuildCrate(GameObject root, Figure enemy)

@@ -78,6 +78,10 @@ public static partial class GameSceneBuilder
         look.Transform.LocalPosition = new Vector3(0f, 0f, 0.03f);
         float s = 1.15f / PortalModel.Radius;
         look.Transform.LocalScale = new Vector3(s, s, s);
+        var state = marker.AddComponent<PortalLook>();
+        state.Model = look.Transform;
+        state.Opening = look.Transform.Find(PortalModel.Core)?.GameObject;
+        state.Rim = look.Transform.Find(PortalModel.Rim)?.GetComponent<MeshRenderer>();
 
         var dots = new GameObject("Dots");
         dots.Transform.SetParent(marker.Transform, worldPositionStays: false);

@@ -12,7 +12,7 @@ public static partial class GameSceneBuilder
         var canvas = refs.Canvas.Transform;
 
         // Win
-        var win = Ui.Screen("WinPanel", canvas);
+        var win = Ui.Screen("WinPanel", canvas, Palette.EndShade);
         gm.Offers.WinPanel = win.GameObject;
         var card = Ui.Card("WinCard", win.Transform, new Vector2(0f, -40f), new Vector2(940f, 1180f));
         Ui.Label("WinTitle", card.Transform, "EXPERIMENT COMPLETE", Ui.Top, new Vector2(0f, 90f), new Vector2(880f, 100f), 64, Palette.Ink);
@@ -48,7 +48,7 @@ public static partial class GameSceneBuilder
         win.GameObject.SetActive(false);
 
         // Lose
-        var lose = Ui.Screen("LosePanel", canvas);
+        var lose = Ui.Screen("LosePanel", canvas, Palette.EndShade);
         gm.Offers.LosePanel = lose.GameObject;
         var loseCard = Ui.Card("LoseCard", lose.Transform, new Vector2(0f, 0f), new Vector2(900f, 760f));
         Ui.Label("LoseTitle", loseCard.Transform, "EXPERIMENT FAILED", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 64, Palette.Bad);
@@ -61,7 +61,7 @@ public static partial class GameSceneBuilder
         lose.GameObject.SetActive(false);
 
         // Out of moves
-        var outOfMoves = Ui.Screen("OutOfMovesPanel", canvas);
+        var outOfMoves = Ui.Screen("OutOfMovesPanel", canvas, Palette.EndShade);
         gm.MovesWatch.OutOfMovesPanel = outOfMoves.GameObject;
         var moveCard = Ui.Card("OutOfMovesCard", outOfMoves.Transform, Vector2.Zero, new Vector2(900f, 760f));
         Ui.Label("OutOfMovesTitle", moveCard.Transform, "OUT OF MOVES", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 68, Palette.Ink);

@@ -10,6 +10,8 @@ static class Palette
     public static readonly Color PanelDark = Color.FromBytes(24, 30, 48, 235);
     public static readonly Color PanelLight = Color.FromBytes(248, 250, 255);
     public static readonly Color Dim = Color.FromBytes(10, 14, 28, 170);
+    /// <summary>The end panels' own shade: lighter, as the frozen room behind them is dimmed already.</summary>
+    public static readonly Color EndShade = Color.FromBytes(10, 14, 28, 70);
     public static readonly Color Accent = Color.FromBytes(38, 198, 218);
     public static readonly Color Go = Color.FromBytes(76, 196, 92);
     public static readonly Color Warn = Color.FromBytes(255, 160, 40);

@@ -36,7 +36,11 @@ public class EndOfLevelOffers : Behaviour
         else SpinnerScreen?.SetActive(true);
     }
 
-    public void StartWinSequence() => _winSequence = StartCoroutine(StartWinPanel());
+    public void StartWinSequence()
+    {
+        EndScreenBackdrop.Prepare();
+        _winSequence = StartCoroutine(StartWinPanel());
+    }
 
     public void StopWinSequence()
     {
@@ -44,7 +48,11 @@ public class EndOfLevelOffers : Behaviour
         _winSequence = null;
     }
 
-    public void StartLoseSequence() => StartCoroutine(StartLosePanel());
+    public void StartLoseSequence()
+    {
+        EndScreenBackdrop.Prepare();
+        StartCoroutine(StartLosePanel());
+    }
 
     public IEnumerator StartWinPanel()
     {
@@ -71,6 +79,7 @@ public class EndOfLevelOffers : Behaviour
         InGamePanel?.SetActive(false);
         // An out-of-moves panel still open would cover the lose panel and sell a continue of a lost level.
         Session.MovesWatch.HidePanel();
+        EndScreenBackdrop.Show();
         LosePanel?.SetActive(true);
         MoveChaptersHolderUnder(LosePanel);
     }
@@ -96,6 +105,8 @@ public class EndOfLevelOffers : Behaviour
         _winPanelOpened = true;
         var session = Session;
         Analytics.ReportEvent("level_complete", ("Level ", session.LevelIndex + 1));
+        // The room stays on screen as its last picture, frozen behind the panel, while the level is switched off.
+        EndScreenBackdrop.Show();
         if (session.CurrentLevel.IsAlive()) session.CurrentLevel.GameObject.SetActive(false);
         InGamePanel?.SetActive(false);
         WinPanel?.SetActive(true);
@@ -159,6 +170,7 @@ public class EndOfLevelOffers : Behaviour
     {
         var session = Session;
         BannerAds.Instance?.Hide();
+        EndScreenBackdrop.Hide();
         if (session.CurrentLevel.IsAlive()) session.CurrentLevel.MovesSpent -= 1;
         Time.TimeScale = 1f;
         session.Hud.ShowOneMoveAfterContinue();

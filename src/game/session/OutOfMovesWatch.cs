@@ -39,6 +39,7 @@ public class OutOfMovesWatch : Behaviour
         if (SpentTime >= TimeToCheck && !session.IsWon && !session.IsLost)
         {
             Log.Info("Check 10");
+            EndScreenBackdrop.Show();
             OutOfMovesPanel?.SetActive(true);
             if (!ContinueOffered)
             {
@@ -57,7 +58,11 @@ public class OutOfMovesWatch : Behaviour
         if (level.MovesSpent >= level.Budget && !session.IsWon)
         {
             if (PortalGun.Current) PortalGun.Instance.AimEnabled = false;
-            if (State == OutOfMovesState.Playing) State = OutOfMovesState.Spent;
+            if (State == OutOfMovesState.Playing)
+            {
+                State = OutOfMovesState.Spent;
+                EndScreenBackdrop.Prepare();
+            }
         }
     }
 

@@ -13,6 +13,15 @@ public class SkipPanel : Behaviour
     public GameObject? Panel;
 
     public override void Awake() => _one.Set(this);
-    public void Open() => Panel?.SetActive(true);
-    public void Close() => Panel?.SetActive(false);
+    public void Open()
+    {
+        // A granted skip opens the win panel over the room as it is now.
+        EndScreenBackdrop.Prepare();
+        Panel?.SetActive(true);
+    }
+    public void Close()
+    {
+        Panel?.SetActive(false);
+        EndScreenBackdrop.StopIfPlaying();
+    }
 }

@@ -58,7 +58,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.BackgroundColor : Color.Black));
-        if (camera) DrawScene(camera!, RenderRegistry.Current);
+        DrawSceneOrStill(camera);
         for (int i = 0; i < Overlays.Count; i++) Overlays[i].Paint();
         TakeDueScreenshot();
         Raylib.EndDrawing();
@@ -215,6 +215,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeStill();
         _meshes.Dispose();
         _skins.Dispose();
         _shader.Dispose();

@@ -73,13 +73,11 @@ public class AimDotsTests
     {
         { FigureRole.Enemy, false, AimDot.Red },
         { FigureRole.Enemy, true, AimDot.Red },
-        { FigureRole.Innocent, false, AimDot.Blue },
-        { FigureRole.Innocent, true, AimDot.Blue },
     };
 
     [Theory]
     [MemberData(nameof(LightUp))]
-    public void A_figure_the_path_crosses_lights_yellow_and_gets_its_colour_back_when_the_path_leaves_or_hides(FigureRole kind, bool byRelease, Color after)
+    public void An_enemy_the_path_crosses_lights_yellow_and_gets_its_colour_back_when_the_path_leaves_or_hides(FigureRole kind, bool byRelease, Color after)
     {
         var room = GameLab.Room(GameLab.Standing(kind, 0f, 8f), GameLab.Standing(FigureRole.Enemy, 4f, 1f));
         using var lab = new GameLab(room);
@@ -95,6 +93,49 @@ public class AimDotsTests
             lab.Step(4);
         }
         Assert.All(BodyColours(figure), c => Assert.Equal(after, c));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_innocent_the_path_crosses_flashes_blue_and_pale_blue_under_a_warning_sign_never_yellow(bool byRelease)
+    {
+        var room = GameLab.Room(GameLab.Standing(FigureRole.Innocent, 0f, 8f), GameLab.Standing(FigureRole.Enemy, 4f, 1f));
+        using var lab = new GameLab(room);
+        var innocent = lab.Figure(1);
+        var mark = innocent.WarningMark!;
+        Assert.False(mark.ActiveSelf);
+
+        Press(lab, _throughFigure);
+        Assert.True(mark.ActiveInHierarchy);
+        // The sign turns to the camera and stands over the head.
+        Assert.True(Quaternion.Dot(Camera.Main!.Transform.Rotation, mark.Transform.Rotation) > 0.999f);
+        Assert.True(mark.Transform.Position.Y > 2f);
+        var seen = new HashSet<Color>();
+        for (int i = 0; i < 12; i++)
+        {
+            foreach (var c in BodyColours(innocent))
+            {
+                Assert.NotEqual(AimDot.Yellow, c);
+                Assert.NotEqual(AimDot.Blue, c);
+                // blue to pale blue: blue is always the strongest part, never a warm colour
+                Assert.True(c.B >= 0.99f && c.B >= c.R && c.B >= c.G, $"{c}");
+                seen.Add(c);
+            }
+            lab.Step();
+        }
+        Assert.True(seen.Count > 3, $"{seen.Count} shades: it flashes");
+        Assert.Contains(seen, c => c.R < 0.5f);
+        Assert.Contains(seen, c => c.R > 0.7f);
+
+        if (byRelease) Release(lab);
+        else
+        {
+            lab.AimAt(_besideFigure);
+            lab.Step(4);
+        }
+        Assert.All(BodyColours(innocent), c => Assert.Equal(AimDot.Blue, c));
+        Assert.False(mark.ActiveSelf);
     }
 
     [Fact]
