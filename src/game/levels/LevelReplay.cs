@@ -19,7 +19,10 @@ public static class LevelReplay
     public const float WaitForWin = 10f;
 
     /// <summary>The script lines that replay <paramref name="level"/>'s solution.</summary>
-    public static List<ScriptCommand> Script(LevelFile level)
+    public static List<ScriptCommand> Script(LevelFile level) => ScriptParser.Parse(ScriptText(level), level.FileName + " (solution)");
+
+    /// <summary>The text of the replay script: tap through the start screen, then each shot with its pause.</summary>
+    public static string ScriptText(LevelFile level)
     {
         var lines = new List<string> { "wait 0.5", "tap StartPanel", "wait 0.5" };
         foreach (var p in level.Solution)
@@ -27,7 +30,7 @@ public static class LevelReplay
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"shoot {p.X} {p.Y} {p.Z}"));
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"wait {PauseAfterShot}"));
         }
-        return ScriptParser.Parse(string.Join('\n', lines), level.FileName + " (solution)");
+        return string.Join('\n', lines);
     }
 
     /// <summary>Runs the replay on an engine whose game scene plays <paramref name="levelIndex"/>.</summary>
