@@ -12,6 +12,8 @@ namespace TrapdoorLab.Game.Tests;
 sealed class GameLab : IDisposable
 {
     public static readonly Vector3 GunSpot = new(0f, 6f, -2f);
+    /// <summary>Points on the side walls of the standard room, in front of the gun.</summary>
+    public static readonly Vector3 LeftWallSpot = new(-5f, 4f, 6f), RightWallSpot = new(5f, 4f, 6f);
 
     public readonly HeadlessHost Host = new();
     public readonly ScriptedInputSource Pointer;
