@@ -42,6 +42,7 @@ public class HoleSurface : Behaviour
             portalLine.Surface = this;
         }
 
+        LevelSession.Current?.Tutorials.PortalPlaced(Kind);
         var portals = PortalGun.Instance.Portals;
         if (Kind != SurfaceKind.Ground || portals.Count >= 1) CreateHole();
 

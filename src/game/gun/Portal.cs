@@ -65,8 +65,7 @@ public class Portal : Behaviour
 
         // Only the figures this release let go leave the list; one taken in meanwhile stays held.
         foreach (var figure in held) CurrentFigure.Remove(figure);
-        var gm = LevelSession.Instance;
-        if (gm.CurrentLevel is { } level) gm.Tutorials.HideAfterRelease(level);
+        LevelSession.Instance.Tutorials.Released();
     }
 
     /// <summary>Draws the ballistic path of a figure launched from here with <paramref name="velocity"/> into <see cref="Line"/>.</summary>
