@@ -91,7 +91,7 @@ sealed class GameLab : IDisposable
     /// <summary>
     /// Turns the gun straight at the point without touching the screen. The drag controller only turns the
     /// gun on drags, so a press and release in one place keep this aim; unlike a script's aim it is not held
-    /// inside the drag limits, so the roof and the room's corners can be reached from the gun's spot.
+    /// inside the drag limits, so a test can face points no drag reaches (out through the open front, say).
     /// </summary>
     public void AimAt(Vector3 point) => Gun.Transform.LookAt(point);
 
