@@ -18,9 +18,10 @@ namespace TrapdoorLab.Game;
 /// <description>a restart is a reload, and the "Restart" event counts them until the player moves on.</description></item>
 /// </list>
 /// <para>
-/// Two flags pass between objects and no load clears them: <see cref="HoleSurface.Change"/> (a second floor
-/// portal opened the first one's hole too; the next figure taken in reverses the cycle) and
-/// <see cref="LosePanel.OutOfMoves"/> (whether the next lose panel offers to continue). The scene singletons
+/// Two flags pass between objects: <see cref="HoleSurface.Change"/> (a second floor portal opened the first
+/// one's hole too; the next figure taken in reverses the cycle) and <see cref="LosePanel.OutOfMoves"/> (whether
+/// the next lose panel offers to continue). They belong to one attempt: <see cref="LevelAttempt"/> clears them
+/// at every load, and here too. The scene singletons
 /// (LevelSession, PortalGun, ChapterCatalog, … Instance) are set again by each load; they are cleared so nothing
 /// keeps a finished engine's objects. Of the platform's process-wide state a run changes the haptic pulse count
 /// and the forced network answer; both go back to their launch values. <see cref="GameSounds"/>' source needs
@@ -40,8 +41,8 @@ public static class GameReset
         ResetAds();
         ResetSceneSingletons();
         LevelSession.CountRestart = 1;
-        HoleSurface.Change = false;
-        LosePanel.OutOfMoves = false;
+        LevelAttempt.Begin();
+        DeveloperOptions.Enabled = false;
         Haptics.ResetPulseCount();
         NetworkReachability.Override = null;
     }

@@ -45,6 +45,7 @@ public class HoleSurface : Behaviour
             portalLine.Surface = this;
         }
 
+        LevelSession.Current?.Tutorials.PortalPlaced(Kind);
         var portals = PortalGun.Instance.Portals;
         if (Kind != SurfaceKind.Ground || portals.Count >= 1) CreateHole();
         else portal.GetComponent<PortalLook>()?.Close();

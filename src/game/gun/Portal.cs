@@ -41,9 +41,10 @@ public class Portal : Behaviour
     {
         var player = Gun.IsAlive() ? Gun : PortalGun.Instance;
         int n = CurrentFigure.Count;
+        float rest = time * n + 1f;
         var gunPause = Tweens.Sequence();
-        gunPause.InsertCallback(0f, player.Sleep);
-        gunPause.InsertCallback(time * n + 1f, player.WakeUp);
+        gunPause.InsertCallback(0f, () => player.Sleep(rest));
+        gunPause.InsertCallback(rest, player.WakeUp);
         PortalGun.Instance.Dropped = true;
 
         // Walk a snapshot: a figure taken in during the release waits for the next one.
@@ -64,8 +65,7 @@ public class Portal : Behaviour
 
         // Only the figures this release let go leave the list; one taken in meanwhile stays held.
         foreach (var figure in held) CurrentFigure.Remove(figure);
-        var gm = LevelSession.Instance;
-        if (gm.CurrentLevel is { } level) gm.Tutorials.HideAfterRelease(level);
+        LevelSession.Instance.Tutorials.Released();
     }
 
     /// <summary>Draws the ballistic path of a figure launched from here with <paramref name="velocity"/> into <see cref="Line"/>.</summary>

@@ -31,6 +31,17 @@ public class PortalGun : Behaviour
     public bool Dragging;
     public RaycastHit Hit;
 
+    /// <summary>True from a placed portal's <see cref="Sleep(float)"/> until <see cref="WakeUp"/>: the gun rests after a shot.</summary>
+    public bool Resting { get; private set; }
+    /// <summary>Seconds the current rest lasts in all.</summary>
+    public float RestSeconds { get; private set; }
+    float _restEndsAt;
+    // A press on the play area during the rest: it aims once the gun wakes, if the finger is still down.
+    bool _pressKept;
+
+    /// <summary>The share of the rest still to go: 1 as it starts, 0 once the gun is awake.</summary>
+    public float RestLeft => Resting && RestSeconds > 0f ? Math.Clamp((_restEndsAt - Time.Elapsed) / RestSeconds, 0f, 1f) : 0f;
+
     public override void Awake() => _one.Set(this);
 
     public override void Start() => StartCoroutine(StartUp());
@@ -43,15 +54,22 @@ public class PortalGun : Behaviour
 
     public override void Update()
     {
-        if (!AimEnabled) return;
+        var pointer = Input.MousePosition;
+        // A finger lifted before the gun woke takes its kept press with it: nothing fires.
+        if (_pressKept && !Input.GetMouseButton(0)) _pressKept = false;
+        if (!AimEnabled)
+        {
+            if (Resting && Input.GetMouseButtonDown(0) && IsPointerFree(pointer)) _pressKept = true;
+            return;
+        }
         var gm = LevelSession.Instance;
         if (gm.IsWon || gm.IsLost) return;
-        var pointer = Input.MousePosition;
         if (!IsPointerFree(pointer)) return;
 
-        if (Input.GetMouseButtonDown(0))
+        bool pressed = Input.GetMouseButtonDown(0) || (_pressKept && Input.GetMouseButton(0));
+        _pressKept = false;
+        if (pressed)
         {
-            if (!IsPointerFree(pointer)) return;
             Vibrate();
             GunMotion?.Play("Open");
             Fx?.ScaleTo(new Vector3(2f, 3f, 2f), 0.5f);
@@ -145,15 +163,20 @@ public class PortalGun : Behaviour
         Audio.Play();
     }
 
-    public void Sleep()
+    /// <summary>Rests the gun after a shot for <paramref name="seconds"/> (a placed portal wakes it again); the rest bar shows it.</summary>
+    public void Sleep(float seconds)
     {
         AimEnabled = false;
+        Resting = true;
+        RestSeconds = seconds;
+        _restEndsAt = Time.Elapsed + seconds;
         Hole?.SetParent(null, worldPositionStays: true);
     }
 
     public void WakeUp()
     {
         Hole?.SetParent(Transform, worldPositionStays: true);
+        Resting = false;
         AimEnabled = true;
     }
 }

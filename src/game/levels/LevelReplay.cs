@@ -4,14 +4,25 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>What replaying a level's reference solution came to.</summary>
-public sealed record ReplayResult(int LevelIndex, string File, bool Won, bool Lost, int MovesSpent, int Budget, int EnemiesLeft, float Seconds)
+/// <param name="LevelIndex">The level's place in the catalogue (0 is the first).</param>
+/// <param name="File">The level's file name.</param>
+/// <param name="Won">Every enemy died and no innocent.</param>
+/// <param name="Lost">An innocent died.</param>
+/// <param name="MovesSpent">Portal moves the replay spent.</param>
+/// <param name="Budget">The level's move budget.</param>
+/// <param name="EnemiesLeft">Enemies still alive at the end.</param>
+/// <param name="Seconds">Game time the replay took.</param>
+/// <param name="Unplayable">Why a shot of the solution could not be made as a player makes it (out of the gun's reach, say); null when every shot was made.</param>
+public sealed record ReplayResult(int LevelIndex, string File, bool Won, bool Lost, int MovesSpent, int Budget, int EnemiesLeft, float Seconds, string? Unplayable = null)
 {
-    public string Outcome => Won ? "won" : Lost ? "lost" : EnemiesLeft > 0 ? $"not won ({EnemiesLeft} enemies left)" : "not won";
+    public string Outcome => Unplayable is not null ? $"not playable: {Unplayable}"
+        : Won ? "won" : Lost ? "lost" : EnemiesLeft > 0 ? $"not won ({EnemiesLeft} enemies left)" : "not won";
 }
 
 /// <summary>
 /// Plays a level's reference solution headless: tap through the start screen, fire each shot of the solution
-/// with a pause after it, then wait for the win panel's sequence to start.
+/// with a pause after it, then wait for the win panel's sequence to start. Each shot is a drag a player could
+/// make, so a won replay proves the level can be played by hand.
 /// </summary>
 public static class LevelReplay
 {
@@ -19,7 +30,10 @@ public static class LevelReplay
     public const float WaitForWin = 10f;
 
     /// <summary>The script lines that replay <paramref name="level"/>'s solution.</summary>
-    public static List<ScriptCommand> Script(LevelFile level)
+    public static List<ScriptCommand> Script(LevelFile level) => ScriptParser.Parse(ScriptText(level), level.FileName + " (solution)");
+
+    /// <summary>The text of the replay script: tap through the start screen, then each shot with its pause.</summary>
+    public static string ScriptText(LevelFile level)
     {
         var lines = new List<string> { "wait 0.5", "tap StartPanel", "wait 0.5" };
         foreach (var p in level.Solution)
@@ -27,7 +41,7 @@ public static class LevelReplay
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"shoot {p.X} {p.Y} {p.Z}"));
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"wait {PauseAfterShot}"));
         }
-        return ScriptParser.Parse(string.Join('\n', lines), level.FileName + " (solution)");
+        return string.Join('\n', lines);
     }
 
     /// <summary>
@@ -42,20 +56,27 @@ public static class LevelReplay
         var runner = new ScriptRunner(Script(level), input, paths, UiLookup.TapPoint, new AutomationBridge(), _ => { });
         int frames = 0;
         int playLimit = playFor is { } seconds ? HeadlessHost.FramesFor(seconds) : int.MaxValue;
-        foreach (var _ in runner.Steps(HeadlessHost.FrameDelta))
-        {
-            if (frames == playLimit) break;
-            engine.Frame(HeadlessHost.FrameDelta);
-            frames++;
-        }
+        string? unplayable = null;
+        using (var steps = runner.Steps(HeadlessHost.FrameDelta).GetEnumerator())
+            while (frames < playLimit)
+            {
+                // A shot a player could not make (a point out of the gun's reach) ends the replay: the level is not won.
+                try { if (!steps.MoveNext()) break; }
+                catch (ScriptException e) { unplayable = e.Message; break; }
+                engine.Frame(HeadlessHost.FrameDelta);
+                frames++;
+            }
+        var gm = LevelSession.Instance;
+        var moves = gm.CurrentLevel;
+        if (unplayable is not null)
+            return new ReplayResult(levelIndex, level.FileName, false, gm.IsLost, moves?.MovesSpent ?? 0, moves?.Budget ?? level.Moves,
+                gm.EnemiesLeft, frames * HeadlessHost.FrameDelta, unplayable);
         int limit = Math.Min(HeadlessHost.FramesFor(WaitForWin), playLimit - frames);
         for (int i = 0; i < limit && !Decided(); i++)
         {
             engine.Frame(HeadlessHost.FrameDelta);
             frames++;
         }
-        var gm = LevelSession.Instance;
-        var moves = gm.CurrentLevel;
         return new ReplayResult(levelIndex, level.FileName, gm.IsWon && !gm.IsLost, gm.IsLost,
             moves?.MovesSpent ?? 0, moves?.Budget ?? level.Moves, gm.EnemiesLeft, frames * HeadlessHost.FrameDelta);
     }

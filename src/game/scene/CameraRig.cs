@@ -18,7 +18,7 @@ public class CameraRig : Behaviour
     }
 }
 
-/// <summary>Puts the gun (and the camera) at this level's fixed spot when the level is switched on.</summary>
+/// <summary>Puts the gun (and the camera) at this level's fixed spot when the level is switched on, turning as far as its room asks.</summary>
 public class GunSpot : Behaviour
 {
     public Vector3 Position;
@@ -33,7 +33,12 @@ public class GunSpot : Behaviour
         gun.Force = Force;
         gun.Transform.Position = Position;
         gun.Transform.LookAt(LookAt);
-        gun.GetComponent<PitchYawDragController>()?.Recentre();
+        var drag = gun.GetComponent<PitchYawDragController>();
+        if (drag is not null)
+        {
+            drag.Recentre();
+            AimReach.Cover(drag, GetComponentsInChildren<HoleSurface>(includeInactive: true));
+        }
         CameraRig.Instance?.Frame(Position, LookAt);
     }
 }

@@ -30,6 +30,8 @@ public static partial class GameSceneBuilder
         fx.Transform.LocalScale = new Vector3(0.5f, 0.75f, 0.5f);
         player.Fx = fx.Transform;
 
+        BuildRestBar(player);
+
         var lineObject = new GameObject("Aim Line");
         lineObject.Transform.SetParent(gunObject.Transform, worldPositionStays: false);
         var line = lineObject.AddComponent<LineRenderer>();
@@ -60,6 +62,27 @@ public static partial class GameSceneBuilder
         player.Hole.SetParent(gunObject.Transform, worldPositionStays: true);
         // The marker shows only once the gun aims at a surface.
         player.Hole.GameObject.SetActive(false);
+    }
+
+    /// <summary>The bar over the gun that empties while the gun rests after a shot.</summary>
+    static void BuildRestBar(PortalGun player)
+    {
+        const float Length = 0.9f;
+        var bar = new GameObject("Rest Bar");
+        bar.Transform.SetParent(player.Transform, worldPositionStays: false);
+        bar.Transform.LocalPosition = new Vector3(0.35f, 0.12f, 0.5f);
+        bar.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(new Vector3(Length + 0.04f, 0.1f, 0.02f));
+        bar.AddComponent<MeshRenderer>().SharedMaterial = Materials.Unlit(Palette.Ink, "Rest track");
+        var fill = new GameObject("Rest Fill");
+        fill.Transform.SetParent(bar.Transform, worldPositionStays: false);
+        fill.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(new Vector3(Length, 0.07f, 0.04f));
+        fill.AddComponent<MeshRenderer>().SharedMaterial = Materials.Glowing(Palette.Accent, 1f, "Rest fill");
+        var view = player.GameObject.AddComponent<GunRestBar>();
+        view.Gun = player;
+        view.Bar = bar;
+        view.Fill = fill.Transform;
+        view.Length = Length;
+        bar.SetActive(false);
     }
 
     /// <summary>

@@ -79,20 +79,9 @@ public static partial class GameSceneBuilder
     /// <summary>Each level's tutorial line and hint overlay, switched on by the level and the hint system.</summary>
     static void BuildLevelOverlays(SceneRefs refs, Transform hud)
     {
-        var gm = refs.Game;
-        var tutorials = new GameObject?[4];
         foreach (var (level, file) in refs.Levels)
         {
-            if (file.Tutorial is { Length: > 0 } tip)
-            {
-                var card = UiFactory.CreateImage($"Tutorial {level.Name}", hud, UiSprites.RoundedPanel, Palette.PanelDark);
-                card.RaycastTarget = false;
-                card.RectLayout!.Place(Ui.Bottom, new Vector2(0f, -360f), new Vector2(900f, 170f));
-                var label = Ui.Label("Text", card.Transform, tip, Ui.Centre, Vector2.Zero, new Vector2(860f, 150f), 40);
-                label.Wrap = true;
-                level.Tutorial = card.GameObject.Off();
-                if (file.TutorialSlot is > 0 and < 4) tutorials[file.TutorialSlot] = card.GameObject;
-            }
+            TutorialBuilder.Build(level, file, hud);
             var hintCard = UiFactory.CreateImage($"Hint {level.Name}", hud, UiSprites.RoundedPanel, Palette.Gold.WithAlpha(0.92f));
             hintCard.RaycastTarget = false;
             hintCard.RectLayout!.Place(Ui.Top, new Vector2(0f, 340f), new Vector2(900f, 150f));
@@ -100,7 +89,6 @@ public static partial class GameSceneBuilder
             hintText.Wrap = true;
             level.Hint = hintCard.GameObject.Off();
         }
-        gm.Tutorials.Slots = tutorials.Select(t => t ?? new GameObject("Tutorial slot").Off()).ToArray();
     }
 
     static StartScreen BuildStartScreen(SceneRefs refs, Transform canvas)

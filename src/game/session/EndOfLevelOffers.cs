@@ -26,6 +26,7 @@ public class EndOfLevelOffers : Behaviour
 
     Coroutine? _winSequence;
     bool _winPanelOpened;
+    float? _multiplierTapped;
 
     static LevelSession Session => LevelSession.Instance;
 
@@ -113,6 +114,7 @@ public class EndOfLevelOffers : Behaviour
         session.MovesWatch.HidePanel();
         MoveChaptersHolderUnder(WinPanel);
         if (session.LevelRewardType == RewardType.UnlockItem) session.Reward.AdvanceUnlockProgress();
+        else StartMultiplierCountdown(); // the wheel's panel shows the same offer: it counts down there too
     }
 
     void MoveChaptersHolderUnder(GameObject? panel)
@@ -151,13 +153,17 @@ public class EndOfLevelOffers : Behaviour
 
     public void DoubleAmountToWin()
     {
-        if (NetworkCheck()) RewardedAds.Instance?.Show("DoubleAmount");
+        if (!NetworkCheck()) return;
+        // The reward pays what the button showed when it was tapped, whatever the countdown did since.
+        _multiplierTapped = Multiplier;
+        RewardedAds.Instance?.Show("DoubleAmount");
     }
 
     public void GetDoubleAmountToWin()
     {
         if (DoubleRewardButton.IsAlive()) DoubleRewardButton.GameObject.SetActive(false);
-        Session.Payout *= Multiplier;
+        Session.Payout *= _multiplierTapped ?? Multiplier;
+        _multiplierTapped = null;
         Session.Hud.ShowPayout(Session.Payout);
     }
 

@@ -52,12 +52,13 @@ public class LevelHud : Behaviour
         if (img.IsAlive()) img.Sprite = OutOfPortalMoves;
     }
 
-    /// <summary>After a continue exactly one move shows as available.</summary>
+    /// <summary>After a continue exactly one move shows as available, on the indicators and the label alike.</summary>
     public void ShowOneMoveAfterContinue()
     {
         foreach (var img in RemainingPortalMoves)
             if (img.IsAlive()) img.Sprite = OutOfPortalMoves;
         if (RemainingPortalMoves.Length > 0 && RemainingPortalMoves[0]) RemainingPortalMoves[0]!.Sprite = HasPortalMove;
+        ShowMovesLeft(1);
     }
 
     public void LockButtons()

@@ -41,7 +41,11 @@ public class LevelSession : Behaviour
     /// <summary>The reward kind of the playing level, chosen at set-up.</summary>
     public RewardType LevelRewardType => _levelRewardType;
 
-    public override void Awake() => _one.Set(this);
+    public override void Awake()
+    {
+        _one.Set(this);
+        LevelAttempt.Begin();
+    }
 
     public override void Start()
     {

@@ -2,7 +2,10 @@ using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game;
 
-/// <summary>The win panel's payout multiplier: counts down from 4 to 1, one step every TimeWait seconds.</summary>
+/// <summary>
+/// The win panel's payout multiplier: counts down from 4 to 1, one step every TimeWait seconds. It stands still
+/// while an ad shows, whoever started it: the player cannot watch it run out behind the ad.
+/// </summary>
 public class PayoutMultiplierCountdown : Behaviour
 {
     public Image? Circle;
@@ -12,6 +15,7 @@ public class PayoutMultiplierCountdown : Behaviour
     public float Count;
     public float TimeWait;
     Tween? _t;
+    bool _heldByAd;
 
     public void Run()
     {
@@ -19,13 +23,27 @@ public class PayoutMultiplierCountdown : Behaviour
         Started = true;
         Init = true;
         if (Circle.IsAlive()) _t = Circle.FillTo(0f, 5f);
+        _heldByAd = false;
+        HoldWhileAnAdShows();
     }
 
     public override void Update()
     {
         if (!Started || LevelSession.Instance.Offers.Multiplier <= 1) return;
+        if (HoldWhileAnAdShows()) return;
         if (Count < TimeWait) Count += Time.DeltaTime;
         else SetMultiplier();
+    }
+
+    /// <summary>Holds the count and the ring while a full-screen ad shows and lets them run on after it; true while held.</summary>
+    bool HoldWhileAnAdShows()
+    {
+        bool shows = AdNetwork.Showing.HasValue;
+        if (shows == _heldByAd) return shows;
+        _heldByAd = shows;
+        if (shows) _t?.Pause();
+        else _t?.Play();
+        return shows;
     }
 
     public void SetMultiplier()

@@ -30,14 +30,36 @@ public sealed class PitchYawDragController : Behaviour
         _yaw = _pitch = 0f;
     }
 
-    /// <summary>Faces the point at once, within the limits (for scripts and for setting up a scene).</summary>
+    /// <summary>Degrees tilted from the centre (positive looks lower, as a downward drag turns it).</summary>
+    public float Pitch => _pitch;
+    /// <summary>Degrees turned about the vertical from the centre (positive to the right).</summary>
+    public float Yaw => _yaw;
+
+    /// <summary>The pitch and yaw from the centre that face the point; false when the point is where the object stands.</summary>
+    public bool AnglesTo(Vector3 worldPoint, out float pitch, out float yaw)
+    {
+        pitch = yaw = 0f;
+        var dir = worldPoint - Transform.Position;
+        if (dir.LengthSquared() < 1e-8f) return false;
+        var e = Quaternion.LookRotation(dir, Vector3.UnitY).EulerAngles;
+        pitch = Mathf.DeltaAngle(_baseEuler.X, e.X);
+        yaw = Mathf.DeltaAngle(_baseEuler.Y, e.Y);
+        return true;
+    }
+
+    /// <summary>Whether a drag can turn the object to face the point: its angles lie inside the limits.</summary>
+    public bool CanFace(Vector3 worldPoint) =>
+        AnglesTo(worldPoint, out float pitch, out float yaw) && Within(pitch, MinPitch, MaxPitch) && Within(yaw, MinYaw, MaxYaw);
+
+    // A hair of slack: a point on a limit computed from that very point still counts as inside.
+    static bool Within(float value, float min, float max) => value >= min - 1e-3f && value <= max + 1e-3f;
+
+    /// <summary>Faces the point at once, held inside the limits like a drag (for scripts and for setting up a scene).</summary>
     public void LookAt(Vector3 worldPoint)
     {
-        var dir = worldPoint - Transform.Position;
-        if (dir.LengthSquared() < 1e-8f) return;
-        var e = Quaternion.LookRotation(dir, Vector3.UnitY).EulerAngles;
-        _pitch = Mathf.DeltaAngle(_baseEuler.X, e.X);
-        _yaw = Mathf.DeltaAngle(_baseEuler.Y, e.Y);
+        if (!AnglesTo(worldPoint, out float pitch, out float yaw)) return;
+        _pitch = Math.Clamp(pitch, MinPitch, MaxPitch);
+        _yaw = Math.Clamp(yaw, MinYaw, MaxYaw);
         Apply();
     }
 

@@ -12,6 +12,8 @@ namespace TrapdoorLab.Game.Tests;
 sealed class GameLab : IDisposable
 {
     public static readonly Vector3 GunSpot = new(0f, 6f, -2f);
+    /// <summary>Points on the side walls of the standard room, in front of the gun.</summary>
+    public static readonly Vector3 LeftWallSpot = new(-5f, 4f, 6f), RightWallSpot = new(5f, 4f, 6f);
 
     public readonly HeadlessHost Host = new();
     public readonly ScriptedInputSource Pointer;
@@ -89,7 +91,7 @@ sealed class GameLab : IDisposable
     /// <summary>
     /// Turns the gun straight at the point without touching the screen. The drag controller only turns the
     /// gun on drags, so a press and release in one place keep this aim; unlike a script's aim it is not held
-    /// inside the drag limits, so the roof and the room's corners can be reached from the gun's spot.
+    /// inside the drag limits, so a test can face points no drag reaches (out through the open front, say).
     /// </summary>
     public void AimAt(Vector3 point) => Gun.Transform.LookAt(point);
 

@@ -7,8 +7,8 @@ namespace TrapdoorLab.Game.Tests;
 /// <summary>The gun's pointer handling: presses and releases over buttons, aiming into nothing, start-up, sound.</summary>
 public class GunInputTests
 {
-    static readonly Vector3 _leftWallSpot = new(-5f, 4f, 6f);
-    static readonly Vector3 _rightWallSpot = new(5f, 4f, 6f);
+    static readonly Vector3 _leftWallSpot = GameLab.LeftWallSpot;
+    static readonly Vector3 _rightWallSpot = GameLab.RightWallSpot;
 
     static PlayLog Sounds(GameLab lab) => lab.Host.Engine.Service<AudioSystem>().PlayLog;
 

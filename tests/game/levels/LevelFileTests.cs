@@ -53,4 +53,18 @@ public class LevelFileTests
         Assert.Equal("EXPERIMENT " + (index + 1), UiLookup.LabelText("ExperimentLabel"));
         Assert.Equal(0, host.Logs.CountErrors());
     }
+
+    [Fact]
+    public void A_solution_shot_out_of_the_guns_reach_makes_the_level_not_playable()
+    {
+        var level = TestLevels.Edited(j => j["solution"] = new System.Text.Json.Nodes.JsonArray(
+            new System.Text.Json.Nodes.JsonArray(0f, 0f, 8f), new System.Text.Json.Nodes.JsonArray(0f, 6f, -10f)));
+        using var host = new HeadlessHost();
+        GameStart.Start(host.Engine, [level], 0, AdNetworkMode.Instant, online: true);
+
+        var result = LevelReplay.Run(host.Engine, level, 0, host.Logs);
+
+        Assert.False(result.Won);
+        Assert.StartsWith("not playable: line 6: (0, 6, -10) is out of the gun's reach", result.Outcome);
+    }
 }

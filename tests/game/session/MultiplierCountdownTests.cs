@@ -6,14 +6,24 @@ namespace TrapdoorLab.Game.Tests;
 /// <summary>The win panel's payout multiplier: X4 down to X1, one step every TimeWait seconds, paused around ads.</summary>
 public class MultiplierCountdownTests
 {
-    const int LuckySpinLevel = 1; // its win panel starts no countdown of its own
+    const int UnlockItemLevel = 0;
     const float Frame = HeadlessHost.FrameDelta;
 
-    /// <summary>A won LuckySpin level with its win panel open and the countdown not yet started.</summary>
+    /// <summary>
+    /// A won unlock-item level whose win completes the gun's picture: the unlocked-reward screen covers the win
+    /// panel, and the countdown waits for that screen to close (the tests start it themselves).
+    /// </summary>
     static GameRun WinPanelOpen()
     {
-        var run = new GameRun(level: LuckySpinLevel);
+        var run = new GameRun(level: UnlockItemLevel, prefs: () =>
+        {
+            Preferences.SetInt(PrefKeys.RewardProgressLevel, 0);
+            Preferences.SetInt(PrefKeys.RewardToUnlockIndex, 0);
+            Preferences.SetFloat(PrefKeys.RewardProgressInPicture, 0.75f);
+        });
         run.Win();
+        run.Advance(0.5f);
+        Assert.True(UnlockProgressReward.Instance.UnlockedObjectScreen!.ActiveSelf);
         Assert.False(GameRun.Game.Offers.MultiplierCountdown!.Init);
         Assert.Equal(1.5f, GameRun.Game.Offers.MultiplierCountdown.TimeWait);
         return run;
@@ -153,5 +163,21 @@ public class MultiplierCountdownTests
         Assert.Equal(payout, gm.Payout);
         Assert.Equal(shown, gm.Hud.PayoutText!.Value);
         Assert.False(gm.Offers.DoubleRewardButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lucky_wheel_win_panel_counts_down_from_its_opening_and_pays_the_multiplier_shown()
+    {
+        using var run = new GameRun(level: 1);
+        Assert.Equal(RewardType.LuckySpin, GameRun.Game.LevelRewardType);
+        run.Win();
+        var claim = GameRun.Game.Offers.MultiplierCountdown!;
+        Assert.True(claim.Started);
+
+        run.Advance(claim.TimeWait + 0.1f);
+        Assert.Equal("X3", claim.Value!.Value);
+        run.Tap("DoubleRewardButton");
+        run.Step(3);
+        Assert.Equal(300f, GameRun.Game.Payout);
     }
 }

@@ -94,6 +94,34 @@ public class OutOfMovesTests
         Assert.False(PortalGun.Instance.AimEnabled);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_a_continue_the_moves_label_counts_the_lit_indicators(int budget)
+    {
+        using var run = new GameRun(levels: [TestLevels.Edited(j => j["moves"] = budget)]);
+        var gm = GameRun.Game;
+        var moves = GameRun.Moves;
+        while (moves.MovesSpent < moves.Budget)
+        {
+            // What a landing after a release does.
+            moves.MovesSpent += 1;
+            gm.Hud.UpdatePortalMoves(moves.Budget - moves.MovesSpent);
+            gm.Hud.ShowMovesLeft(moves.Budget - moves.MovesSpent);
+        }
+        run.Advance(gm.MovesWatch.TimeToCheck + 0.1f);
+        Assert.Equal("0", gm.Hud.RemainingMovesText!.Value);
+
+        gm.Offers.GetContinue();
+        run.Step();
+
+        int lit = gm.Hud.RemainingPortalMoves.Count(img => img!.GameObject.ActiveInHierarchy && img.Sprite == gm.Hud.HasPortalMove);
+        Assert.Equal(1, lit);
+        Assert.Equal(lit.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.Hud.RemainingMovesText.Value);
+        Assert.Equal((moves.Budget - moves.MovesSpent).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.Hud.RemainingMovesText.Value);
+    }
+
     [Fact]
     public void A_level_lost_on_its_last_move_shows_the_lose_panel_alone()
     {

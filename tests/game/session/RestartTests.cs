@@ -86,4 +86,36 @@ public class RestartTests
         run.Advance(GameRun.Game.Offers.TimeToDisplayAds + 0.1f);
         Assert.Equal(reloads ? loads + 1 : loads, run.LoadCount);
     }
+
+    /// <summary>
+    /// Shots written "x y z" apart by ";", a restart written "|": whatever an attempt did, the reference solution
+    /// of the experiment played after the restart wins.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "-3 0 4; 2 0 3 |")]        // two floor portals: the floor-order flag is raised
+    [InlineData(1, "-3 0 4; 2 0 3 |")]
+    [InlineData(2, "0 0 8 |")]                // the solution's first shot alone
+    [InlineData(2, "| |")]                    // restarts without a shot
+    [InlineData(4, "-3 0 4; 2 0 3 | -3 0 4 |")]
+    [InlineData(3, "-3 0 2; 2 0 2 |")]
+    public void The_reference_solution_wins_after_any_attempts_and_restarts(int experiment, string attempts)
+    {
+        using var run = new GameRun(level: experiment - 1);
+        var level = LevelCatalog.Load()[experiment - 1];
+        var script = new System.Text.StringBuilder();
+        foreach (var attempt in attempts.Split('|')[..^1])
+        {
+            script.Append("wait 0.5\ntap StartPanel\nwait 0.5\n");
+            foreach (var shot in attempt.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                script.Append("shoot ").Append(shot).Append("\nwait 1.5\n");
+            script.Append("tap RestartButton\nwait 2\n");
+        }
+        Assert.Empty(run.Play(script.ToString()));
+
+        run.Play(LevelReplay.ScriptText(level));
+        run.Advance(LevelReplay.WaitForWin);
+
+        Assert.True(GameRun.Game.IsWon, $"experiment {experiment} after \"{attempts}\": {GameRun.Game.EnemiesLeft} enemies left");
+        Assert.False(GameRun.Game.IsLost);
+    }
 }

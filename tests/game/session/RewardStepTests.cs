@@ -105,7 +105,7 @@ public class RewardStepTests
         Assert.Equal(RewardType.LuckySpin, GameRun.Game.LevelRewardType);
         run.Win();
         Assert.True(GameRun.Game.Offers.SpinnerScreen!.ActiveSelf);
-        Assert.False(GameRun.Game.Offers.MultiplierCountdown!.Init);
+        Assert.True(GameRun.Game.Offers.MultiplierCountdown!.Started); // the wheel's panel counts down like the others
         Assert.Equal(1, Preferences.GetInt(ProgressLevelKey, -1));
         GameRun.Game.GoToNextLevel();
         run.Step(GameRun.WarmUpFrames);

@@ -74,6 +74,39 @@ public class RewardedOffersTests
     }
 
     [Fact]
+    public void The_X4_tapped_as_the_win_panel_opens_pays_X4_and_the_countdown_waits_behind_the_ad()
+    {
+        // Experiment 1 gives a quarter of the gun's picture: its countdown starts after that step, under the ad.
+        using var run = new GameRun(level: 0, ads: AdNetworkMode.Normal);
+        var gm = GameRun.Game;
+        WaitForAd(run);
+        try
+        {
+            NetworkReachability.Override = true;
+            GameRun.KillEnemies();
+            run.Advance(gm.Offers.TimeToDisplayWinPanel + 0.05f);
+            Assert.True(gm.Offers.WinPanel!.ActiveSelf);
+            var claim = gm.Offers.MultiplierCountdown!;
+            Assert.Equal("X4", claim.Value!.Value);
+
+            run.Tap("DoubleRewardButton");
+            run.Step();
+            Assert.NotNull(AdNetwork.Showing);
+            run.Advance(4f); // the ad plays on (it lasts 5 s); the reward step has started the countdown meanwhile
+            Assert.True(claim.Init);
+            Assert.Equal(4f, gm.Offers.Multiplier);
+            Assert.Equal("X4", claim.Value.Value);
+            Assert.Equal(1f, claim.Circle!.FillAmount);
+
+            Assert.True(AdNetwork.SkipToEnd());
+            run.Step(2);
+            Assert.Equal(400f, gm.Payout);
+            Assert.Equal("400", gm.Hud.PayoutText!.Value);
+        }
+        finally { NetworkReachability.Override = null; }
+    }
+
+    [Fact]
     public void A_continue_bought_on_the_out_of_moves_panel_gives_one_move_back()
     {
         using var run = new GameRun(level: 1, ads: AdNetworkMode.Normal);

@@ -1,0 +1,75 @@
+using System.Numerics;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>
+/// Builds a level's tutorial cards. Slot 1 teaches the two portals: its first sentence stays until a floor
+/// portal is placed, the rest until a wall portal is placed, with an arrow at the wall. Slot 3's card goes
+/// after the first release; a tutorial of any other slot stays for the attempt.
+/// </summary>
+static class TutorialBuilder
+{
+    public static void Build(ExperimentSettings level, LevelFile file, Transform hud)
+    {
+        if (file.Tutorial is not { Length: > 0 } tip) return;
+        var steps = level.GameObject.AddComponent<TutorialSteps>();
+        if (file.TutorialSlot == 1 && SplitAfterFirstSentence(tip) is var (floor, wall) && wall.Length > 0)
+        {
+            steps.Steps.Add(Step(Card($"Tutorial {level.Name}", hud, floor), TutorialGoal.FloorPortal));
+            // The card and its arrow share a full-screen group, so the arrow is placed in screen pixels.
+            var second = Ui.Group($"Tutorial {level.Name} Step 2", hud);
+            Card("Card", second.Transform, wall).SetActive(true);
+            Pointer(second.Transform, WallPoint(file));
+            steps.Steps.Add(Step(second.GameObject.Off(), TutorialGoal.WallPortal));
+        }
+        else
+            steps.Steps.Add(Step(Card($"Tutorial {level.Name}", hud, tip), file.TutorialSlot == 3 ? TutorialGoal.FirstRelease : TutorialGoal.None));
+        level.Tutorial = steps.Steps[0].Card;
+    }
+
+    static TutorialStep Step(GameObject card, TutorialGoal goal) => new() { Card = card, Goal = goal };
+
+    static GameObject Card(string name, Transform hud, string text)
+    {
+        var card = UiFactory.CreateImage(name, hud, UiSprites.RoundedPanel, Palette.PanelDark);
+        card.RaycastTarget = false;
+        card.RectLayout!.Place(Ui.Bottom, new Vector2(0f, -360f), new Vector2(900f, 170f));
+        var label = Ui.Label("Text", card.Transform, text, Ui.Centre, Vector2.Zero, new Vector2(860f, 150f), 40);
+        label.Wrap = true;
+        return card.GameObject.Off();
+    }
+
+    /// <summary>The arrow at the wall, shown with its card.</summary>
+    static void Pointer(Transform screen, Vector3 target)
+    {
+        var arrow = UiFactory.CreateIcon("Tutorial Arrow", screen, UiSprites.Back, new Vector2(120f, 120f), Palette.Accent);
+        arrow.RaycastTarget = false;
+        arrow.RectLayout!.Place(Ui.TopLeft, Vector2.Zero, new Vector2(120f, 120f));
+        arrow.GameObject.AddComponent<TutorialPointer>().Target = target;
+    }
+
+    /// <summary>"First sentence." and the rest, or null when the text is one sentence.</summary>
+    static (string first, string rest)? SplitAfterFirstSentence(string text)
+    {
+        int end = text.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? null : (text[..(end + 1)], text[(end + 2)..].Trim());
+    }
+
+    /// <summary>Where the level's reference solution puts its wall portal, else the middle of its first wall.</summary>
+    static Vector3 WallPoint(LevelFile file)
+    {
+        foreach (var shot in file.Solution)
+            if (NearestSurface(file, shot) is { } s && TutorialSteps.PortalOn(s.Place) == TutorialGoal.WallPortal) return shot;
+        var wall = file.Surfaces.FirstOrDefault(s => TutorialSteps.PortalOn(s.Place) == TutorialGoal.WallPortal) ?? file.Surfaces[0];
+        var (min, max) = SurfaceBuilder.WorldBounds(wall);
+        return (min + max) * 0.5f;
+    }
+
+    static SurfaceDefinition? NearestSurface(LevelFile file, Vector3 point) =>
+        file.Surfaces.MinBy(s =>
+        {
+            var (min, max) = SurfaceBuilder.WorldBounds(s);
+            return Vector3.DistanceSquared(point, Vector3.Clamp(point, min, max));
+        });
+}
