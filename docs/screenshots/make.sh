@@ -20,3 +20,4 @@ run mechanics-activator-before --level 9; run mechanics-activator-after --level 
 run mechanics-tag-changer-before --level 10; run mechanics-tag-changer-after --level 10
 run mechanics-transformer-before --level 11; run mechanics-transformer-after --level 11
 run mechanics-animation-before --level 12; run mechanics-animation-after --level 12
+run tutorial-step1; run tutorial-step2

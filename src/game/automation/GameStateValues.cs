@@ -14,7 +14,7 @@ public static class GameStateValues
     static readonly (string objectName, string screen)[] _screens =
     [
         ("AdOverlay", "ad"),
-        ("ConsentPanel", "consent"),
+        ("ConsentCard", "consent"),
         ("UnlockedRewardScreen", "unlocked-reward"),
         ("StorePanel", "store"),
         ("SettingsPanel", "settings"),
