@@ -14,7 +14,8 @@ public static class GameStateValues
     static readonly (string objectName, string screen)[] _screens =
     [
         ("AdOverlay", "ad"),
-        ("ConsentPanel", "consent"),
+        // The consent panel stays switched on and shows or hides its card.
+        ("ConsentCard", "consent"),
         ("UnlockedRewardScreen", "unlocked-reward"),
         ("StorePanel", "store"),
         ("SettingsPanel", "settings"),

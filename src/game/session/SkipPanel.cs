@@ -13,6 +13,6 @@ public class SkipPanel : Behaviour
     public GameObject? Panel;
 
     public override void Awake() => _one.Set(this);
-    public void Open() => Panel?.SetActive(true);
+    public void Open() => ModalPanels.TryOpen(Panel);
     public void Close() => Panel?.SetActive(false);
 }
