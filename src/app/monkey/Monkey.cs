@@ -10,6 +10,14 @@ namespace TrapdoorLab.App;
 /// </summary>
 public static class Monkey
 {
+    /// <summary><c>trapdoorlab monkey replay FILE</c>: plays a failing script again with the rules checked, and says what broke.</summary>
+    public static int Replay(RunOptions options, string scriptPath)
+    {
+        var result = MonkeyRun.Replay(scriptPath, LevelCatalog.Load(options.LevelsDir));
+        Console.WriteLine(result.Failure is null ? $"{scriptPath}: no rule broken ({result.Lines.Count} lines)" : $"{scriptPath} line {result.Lines.Count + 3}: {result.Failure}");
+        return result.Failure is null ? 0 : 1;
+    }
+
     public static int Run(RunOptions options, int runs, int length, string? outDir)
     {
         var levels = LevelCatalog.Load(options.LevelsDir);

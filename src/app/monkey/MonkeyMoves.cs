@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
@@ -42,17 +43,6 @@ public sealed class MonkeyMoves
     {
         _random = new Random(seed);
         _levels = levels;
-        int opening = _random.Next(100);
-        if (opening < 60) _planned.Enqueue("tap StartPanel");
-        if (opening < 35)
-        {
-            foreach (var shot in levels[level].Solution)
-            {
-                _planned.Enqueue(Line("shoot", shot.X, shot.Y, shot.Z));
-                _planned.Enqueue(Line("wait", 2.5f));
-            }
-            _planned.Enqueue(Line("wait", 2f));
-        }
         int chapters = levels.Select(l => l.Chapter).Distinct().Count();
         _names =
         [
@@ -60,6 +50,42 @@ public sealed class MonkeyMoves
             .. Enumerable.Range(1, chapters).SelectMany(c => new[] { $"Chapter{c}Button", $"Chapter{c}BackButton" }),
             .. Enumerable.Range(1, levels.Count).Select(e => $"Experiment{e}Button"),
         ];
+        int opening = _random.Next(100);
+        if (opening < 70) _planned.Enqueue("tap StartPanel");
+        var file = levels[level];
+        if (opening < 30) Plan(file.Solution);
+        else if (opening < 50) Plan(Misplay(file));
+    }
+
+    /// <summary>Each shot followed by the time its figures take to fall (as the level check waits), then 2 s for the panel.</summary>
+    void Plan(IEnumerable<Vector3> shots)
+    {
+        foreach (var shot in shots)
+        {
+            _planned.Enqueue(Line("shoot", shot.X, shot.Y, shot.Z));
+            _planned.Enqueue(Line("wait", 2.5f));
+        }
+        _planned.Enqueue(Line("wait", 2f));
+    }
+
+    /// <summary>
+    /// The solution's exit shot with the floor under another figure (an innocent dies, a loose object spends
+    /// a move), shot for every move of the budget: the lose and out-of-moves panels come up this way.
+    /// </summary>
+    List<Vector3> Misplay(LevelFile file)
+    {
+        var others = file.Figures.Where(f => f.Kind != FigureRole.Enemy).Select(f => f.Feet).ToList();
+        var exit = file.Solution.Count > 1 ? file.Solution[^1] : new Vector3(-5f, 2f, 8f);
+        var shots = new List<Vector3>();
+        for (int i = 0; i < file.Moves; i++)
+        {
+            var floor = others.Count > 0 && _random.Next(100) < 70
+                ? others[_random.Next(others.Count)]
+                : new Vector3(Range(-4f, 4f), 0f, Range(1f, 11f));
+            shots.Add(floor);
+            shots.Add(exit);
+        }
+        return shots;
     }
 
     /// <summary>The next script line.</summary>

@@ -39,7 +39,12 @@ public static class MonkeyRun
     /// <summary>The ad modes of the local ad network, as the command line names them.</summary>
     public static IReadOnlyList<string> AdModes => _adModes;
 
-    public static MonkeyResult Play(int seed, int length, IReadOnlyList<LevelFile> levels)
+    /// <param name="seed">Picks the ad mode, the network, the first experiment and the lines.</param>
+    /// <param name="length">How many lines to pick after the warm-up.</param>
+    /// <param name="levels">The experiments.</param>
+    /// <param name="replay">The lines of an earlier script of this seed to play again instead of picking (its warm-up left out).</param>
+    /// <param name="trace">Print every line with the state after it, and the log's tail on a failure (for a replay).</param>
+    public static MonkeyResult Play(int seed, int length, IReadOnlyList<LevelFile> levels, IReadOnlyList<string>? replay = null, bool trace = false)
     {
         var pick = new Random(seed);
         // Consecutive seeds take every ad mode in turn, and every fourth round of them is offline.
@@ -58,10 +63,12 @@ public static class MonkeyRun
         var moves = new MonkeyMoves(pick.Next(), levels, level - 1);
         try
         {
-            for (int i = 0; i < length && failure is null; i++)
+            int count = replay?.Count ?? length;
+            for (int i = 0; i < count && failure is null; i++)
             {
-                frames += PlayLine(session, moves.Next(), lines);
+                frames += PlayLine(session, replay is null ? moves.Next() : replay[i], lines);
                 var broken = watch.Check();
+                if (trace) Console.WriteLine($"{lines[^1],-32} {string.Join(" ", GameStateValues.All.Select(v => $"{v.Key}={v.Value()}"))}");
                 if (broken.Count > 0) failure = string.Join("; ", broken);
             }
         }
@@ -69,11 +76,24 @@ public static class MonkeyRun
         {
             failure = $"{e.GetType().Name}: {e.Message}";
         }
+        if (failure is not null && trace)
+            foreach (var e in session.Capture.Entries.TakeLast(40)) Console.WriteLine($"{e.level}: {e.message}");
         var final = GameStateValues.All.ToDictionary(v => v.Key, v => Convert.ToString(v.Value(), CultureInfo.InvariantCulture) ?? "");
         return new MonkeyResult(seed, ads, offline, level, lines, failure, frames, watch.Screens, watch.Rewards, final);
     }
 
     const string WarmUp = "frames 40";
+
+    /// <summary>Plays a script the monkey wrote (seed in its first line) again, with the rules checked after every line.</summary>
+    public static MonkeyResult Replay(string scriptPath, IReadOnlyList<LevelFile> levels)
+    {
+        var text = File.ReadAllLines(scriptPath);
+        var header = text.FirstOrDefault()?.Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
+        if (header.Length < 4 || header[1] != "monkey" || !int.TryParse(header[3].TrimEnd(':'), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+            throw new ScriptException($"{scriptPath}: the first line does not name the monkey's seed");
+        var lines = text.Where(l => l.Length > 0 && !l.StartsWith('#')).SkipWhile(l => l == WarmUp).ToList();
+        return Play(seed, lines.Count, levels, lines, trace: true);
+    }
 
     /// <summary>Plays one script line to its end; returns the frames it ran.</summary>
     static int PlayLine(GameSession session, string line, List<string> lines)

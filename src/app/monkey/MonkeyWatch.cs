@@ -67,7 +67,9 @@ public sealed class MonkeyWatch : IDisposable
         // Coins come from moving on (the payout) and from rewards.
         if (b.Coins > a.Coins && b.NextPresses == a.NextPresses) what.Add($"coins {a.Coins} → {b.Coins}");
         if (b.Hints > a.Hints) what.Add($"hints {a.Hints} → {b.Hints}");
-        if (b.Completed > a.Completed && !b.Won) what.Add("a skip");
+        // A win panel without a win is a skip (the won session may already have moved on to the next level).
+        bool won = a.Won || (ReferenceEquals(a.Session, b.Session) && b.Won);
+        if (b.Completed > a.Completed && !won) what.Add("a skip");
         if (sameLevel && b.Budget - b.MovesSpent > a.Budget - a.MovesSpent && a.Budget == b.Budget) what.Add($"a continue ({a.MovesSpent} → {b.MovesSpent} of {b.Budget} spent)");
         if (sameLevel && b.Payout > a.Payout) what.Add($"payout {a.Payout} → {b.Payout}");
         return what.Count;
