@@ -6,7 +6,8 @@ namespace TrapdoorLab.App;
 /// <summary>
 /// What must hold after every monkey command: coins finite and not negative, the level and the chapter and
 /// experiment marks inside the catalogue, moves spent inside the budget, at most one modal panel open, and no
-/// reward (coins, hints, a skip, a continue, a doubled payout) in a command without a completed rewarded ad.
+/// reward (coins, hints, a skip, a continue, a doubled payout) in a command without a completed rewarded ad, and
+/// no skip ad offered for a level already won or lost.
 /// </summary>
 public sealed class MonkeyWatch : IDisposable
 {
@@ -51,6 +52,7 @@ public sealed class MonkeyWatch : IDisposable
         InRange(broken, "moves spent", now.MovesSpent, 0, now.Budget);
         if (now.OpenPanels.Length > 1) broken.Add($"{now.OpenPanels.Length} panels open: {string.Join(", ", now.OpenPanels)}");
 
+        if (now.SkipOffers > _before.SkipOffers && _before.Decided) broken.Add("a skip ad offered for a level already decided");
         int rewards = now.Rewards - _before.Rewards;
         int granted = Granted(_before, now, out var what);
         if (granted > rewards) broken.Add($"{string.Join(", ", what)} without a completed rewarded ad");
@@ -92,6 +94,9 @@ public sealed class MonkeyWatch : IDisposable
         Budget = Convert.ToInt32(GameStateValues.All["moveBudget"](), System.Globalization.CultureInfo.InvariantCulture),
         Payout = Convert.ToSingle(GameStateValues.All["payout"](), System.Globalization.CultureInfo.InvariantCulture),
         Won = GameStateValues.All["won"]() is true,
+        Decided = GameStateValues.All["won"]() is true || GameStateValues.All["lost"]() is true
+            || _modalNames.Take(2).Any(n => ObjectLookup.FindAnyByName(n) is { ActiveInHierarchy: true }),
+        SkipOffers = Preferences.GetInt(PrefKeys.CountSkip, 0),
         Screen = GameStateValues.All["screen"]()?.ToString() ?? "",
         OpenPanels = _modalNames.Where(n => ObjectLookup.FindAnyByName(n) is { ActiveInHierarchy: true }).ToArray(),
         Session = LevelSession.Current,
@@ -114,6 +119,9 @@ public sealed class MonkeyWatch : IDisposable
         public int Budget { get; init; }
         public float Payout { get; init; }
         public bool Won { get; init; }
+        /// <summary>Won, lost, or the win or lose panel up.</summary>
+        public bool Decided { get; init; }
+        public int SkipOffers { get; init; }
         public string Screen { get; init; }
         public string[] OpenPanels { get; init; }
         public LevelSession? Session { get; init; }
