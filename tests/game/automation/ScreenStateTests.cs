@@ -9,6 +9,18 @@ public class ScreenStateTests
     static object? Screen => GameStateValues.All["screen"]();
 
     [Fact]
+    public void The_experiment_right_after_moving_on_is_the_next_one()
+    {
+        using var run = new GameRun(level: 0);
+        run.StartPlaying();
+        run.Win();
+        run.Tap("NextLevelButton");
+        Assert.Equal(2, GameStateValues.All["experiment"]());
+        run.Step(GameRun.WarmUpFrames);
+        Assert.Equal(2, GameStateValues.All["experiment"]());
+    }
+
+    [Fact]
     public void The_consent_screen_counts_only_while_its_card_shows()
     {
         using var run = new GameRun();
