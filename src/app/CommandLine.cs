@@ -38,6 +38,8 @@ public static class CommandLine
 
         usage: trapdoorlab [options]
                trapdoorlab levels check [--levels DIR]
+               trapdoorlab monkey [RUNS] [--seed N]   seeded random play that checks the game's rules (docs/testing.md)
+               trapdoorlab monkey replay FILE         plays a failing monkey script again with the rules checked
 
           --headless           run without a window (with --script: as fast as the machine allows)
           --level N            start at experiment N (1-based, as the game shows it)
@@ -110,11 +112,15 @@ public static class CommandLine
                     break;
             }
         }
-        if (command.Count > 0 && !(command.Count == 2 && command[0] == "levels" && command[1] == "check"))
-            throw new UsageException($"unknown command '{string.Join(' ', command)}' (the only command is 'levels check')");
+        if (command.Count > 0 && !(command is ["levels", "check"] || IsMonkey(command)))
+            throw new UsageException($"unknown command '{string.Join(' ', command)}' (the commands are 'levels check', 'monkey [RUNS]' and 'monkey replay FILE')");
         o.Command = command.ToArray();
         return o;
     }
+
+    /// <summary><c>monkey</c> or <c>monkey RUNS</c> with a positive number of scripts.</summary>
+    static bool IsMonkey(List<string> command) =>
+        command is ["monkey"] or ["monkey", "replay", _] || (command is ["monkey", var runs] && int.TryParse(runs, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0);
 
     static int PositiveInt(string option, string value)
     {

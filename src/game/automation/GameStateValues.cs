@@ -14,6 +14,7 @@ public static class GameStateValues
     static readonly (string objectName, string screen)[] _screens =
     [
         ("AdOverlay", "ad"),
+        // The consent panel stays switched on and shows or hides its card.
         ("ConsentCard", "consent"),
         ("UnlockedRewardScreen", "unlocked-reward"),
         ("StorePanel", "store"),
@@ -37,7 +38,8 @@ public static class GameStateValues
         ["moveBudget"] = () => Session?.CurrentLevel?.Budget ?? 0,
         ["payout"] = () => Session?.Payout ?? 0f,
         ["coins"] = () => Preferences.GetFloat(PrefKeys.Coins, 0f),
-        ["experiment"] = () => (Session?.LevelIndex ?? Preferences.GetInt(PrefKeys.Level, 0)) + 1,
+        // A session loaded but not yet set up has no level: the stored one is what it will play.
+        ["experiment"] = () => (Session is { CurrentLevel: not null } s ? s.LevelIndex : Preferences.GetInt(PrefKeys.Level, 0)) + 1,
         ["screen"] = Screen,
     };
 

@@ -16,8 +16,9 @@ public class Chapter : Behaviour
 
     public void OpenExperimentScroller()
     {
+        // The list opens first, so it takes over from the screen (and whatever end panel that covered).
+        if (!ModalPanels.TryOpen(ExperimentScroller)) return;
         ChapterCatalog.Instance.ChaptersScreen?.SetActive(false);
-        ExperimentScroller?.SetActive(true);
     }
 }
 

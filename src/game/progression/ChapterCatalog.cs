@@ -97,7 +97,8 @@ public class ChapterCatalog : Behaviour
 
     public void ToggleChaptersScreen(bool val)
     {
-        ChaptersScreen?.SetActive(val);
+        if (val && !ModalPanels.TryOpen(ChaptersScreen)) return;
+        if (!val) ChaptersScreen?.SetActive(false);
         if (val) BannerAds.Instance?.Show();
         else
         {

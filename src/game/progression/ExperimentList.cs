@@ -7,7 +7,7 @@ public class ExperimentList : Behaviour
 {
     public void BackToChaptersView()
     {
-        ChapterCatalog.Instance.ChaptersScreen?.SetActive(true);
+        if (!ModalPanels.TryOpen(ChapterCatalog.Instance.ChaptersScreen)) return;
         GameObject.SetActive(false);
     }
 }

@@ -48,6 +48,7 @@ public static partial class GameSceneBuilder
         BuildHints(refs);
         BuildStore(refs);
         BuildNotices(refs);
+        MarkModalPanels(refs);
         UnsavedProgressNotice.Build(refs.OverlayCanvas.Transform);
         BuildAdViews();
     }

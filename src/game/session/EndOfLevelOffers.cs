@@ -167,14 +167,20 @@ public class EndOfLevelOffers : Behaviour
         Session.Hud.ShowPayout(Session.Payout);
     }
 
+    /// <summary>Won, lost or on the win panel (a skip): an offer to rescue or skip the level gives nothing now.</summary>
+    public bool IsDecided => Session.IsWon || Session.IsLost || _winPanelOpened;
+
     public void Continue()
     {
+        if (IsDecided) return;
         if (NetworkCheck()) RewardedAds.Instance?.Show("Continue");
     }
 
     public void GetContinue()
     {
         var session = Session;
+        // The level was decided while the ad played: a continue now would undo the win or the loss.
+        if (IsDecided) return;
         BannerAds.Instance?.Hide();
         EndScreenBackdrop.Hide();
         if (session.CurrentLevel.IsAlive()) session.CurrentLevel.MovesSpent -= 1;
@@ -188,6 +194,11 @@ public class EndOfLevelOffers : Behaviour
 
     public void Skip()
     {
+        if (IsDecided)
+        {
+            SkipPanel.Current?.Close();
+            return;
+        }
         if (NetworkCheck()) RewardedAds.Instance?.Show("Skip");
     }
 

@@ -15,9 +15,9 @@ public class SkipPanel : Behaviour
     public override void Awake() => _one.Set(this);
     public void Open()
     {
+        if (!ModalPanels.TryOpen(Panel)) return;
         // A granted skip opens the win panel over the room as it is now.
         EndScreenBackdrop.Prepare();
-        Panel?.SetActive(true);
     }
     public void Close()
     {

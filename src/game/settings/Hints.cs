@@ -45,7 +45,7 @@ public class Hints : Behaviour
 
     public void Open()
     {
-        HintPanel?.SetActive(true);
+        if (!ModalPanels.TryOpen(HintPanel)) return;
         if (Hint <= 0) UseButton?.SetActive(false);
         if (Active)
         {

@@ -33,7 +33,8 @@ public class SettingsPanel : Behaviour
 
     public void TogglePanel(bool state)
     {
-        Panel?.SetActive(state);
+        if (state && !ModalPanels.TryOpen(Panel)) return;
+        if (!state) Panel?.SetActive(false);
         PrivacyPolicyButton?.SetActive(Analytics.IsPrivacyRegulationApplicable);
         if (state)
         {

@@ -26,8 +26,8 @@ public class Store : Behaviour
 
     public void Open()
     {
+        if (!ModalPanels.TryOpen(Panel)) return;
         BannerAds.Instance?.Show();
-        Panel?.SetActive(true);
         Check();
     }
 

@@ -44,7 +44,16 @@ public class CommandLineTests
         { ["levels", "list"], "'levels list'" },
         { ["play"], "'play'" },
         { ["levels", "check", "again"], "'levels check again'" },
+        { ["monkey", "0"], "'monkey 0'" },
+        { ["monkey", "many"], "'monkey many'" },
+        { ["monkey", "replay"], "'monkey replay'" },
     };
+
+    [Theory]
+    [InlineData("monkey")]
+    [InlineData("monkey 5000")]
+    [InlineData("monkey replay monkey-7.script")]
+    public void TheMonkeyCommandsAreKnown(string line) => Assert.Equal(line.Split(' '), CommandLine.Parse(line.Split(' ')).Command);
 
     [Theory]
     [MemberData(nameof(BadArguments))]

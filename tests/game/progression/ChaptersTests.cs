@@ -13,9 +13,13 @@ public class ChaptersTests
         var controller = ChapterCatalog.Instance;
         controller.ToggleChaptersScreen(true);
         run.Step();
-        foreach (var chapter in controller.AllChapters) chapter.ExperimentScroller!.SetActive(true);
-        run.Step();
-        foreach (var chapter in controller.AllChapters) chapter.ExperimentScroller!.SetActive(false);
+        // One list at a time: the chapters' screens are modal panels, so opening one closes the one before.
+        foreach (var chapter in controller.AllChapters)
+        {
+            chapter.ExperimentScroller!.SetActive(true);
+            run.Step();
+            chapter.ExperimentScroller.SetActive(false);
+        }
     }
 
     /// <summary>Whether a tap on the button's centre reaches the button (or a child of it).</summary>

@@ -26,6 +26,12 @@ public class MultiplierCountdownTests
         Assert.True(UnlockProgressReward.Instance.UnlockedObjectScreen!.ActiveSelf);
         Assert.False(GameRun.Game.Offers.MultiplierCountdown!.Init);
         Assert.Equal(1.5f, GameRun.Game.Offers.MultiplierCountdown.TimeWait);
+        // The screen covers the win panel (whose countdown stands still under it); switched off without its
+        // buttons, it gives the panel back and leaves the countdown unstarted for the tests.
+        UnlockProgressReward.Instance.UnlockedObjectScreen!.SetActive(false);
+        run.Step();
+        Assert.True(GameRun.Find("WinPanel").ActiveInHierarchy);
+        Assert.False(GameRun.Game.Offers.MultiplierCountdown.Init);
         return run;
     }
 
