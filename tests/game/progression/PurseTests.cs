@@ -40,6 +40,10 @@ public class PurseTests
                 Money.CoinAnimation = coins;
 
                 var store = new GameObject("Store").AddComponent<Store>();
+                // The shop's first colour is the free one it starts equipped with; the priced one comes after it.
+                var free = new GameObject("Free Tile").AddComponent<LightColorTile>();
+                free.Sold = true;
+                store.ColorTiles.Add(free);
                 var tile = new GameObject("Tile").AddComponent<LightColorTile>();
                 tile.Price = tilePrice;
                 store.ColorTiles.Add(tile);
