@@ -56,29 +56,29 @@ public static partial class GameSceneBuilder
         var panel = Ui.Screen("StorePanel", refs.OverlayCanvas.Transform);
         store.Panel = panel.GameObject;
         var card = Ui.Card("StoreCard", panel.Transform, new Vector2(0f, -60f), new Vector2(1000f, 1680f)).Transform;
-        Ui.Label("StoreTitle", card, "STORE", Ui.Top, new Vector2(0f, 80f), new Vector2(600f, 100f), 76, Palette.Ink);
+        Ui.Label("StoreTitle", card, "STORE", Ui.Top, new Vector2(0f, 40f), new Vector2(360f, 100f), 76, Palette.Ink);
         Ui.Button("StoreCloseButton", card, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(120f, 120f), Palette.Bad,
             () => Store.Current?.Close(), null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
         var wallet = UiFactory.CreateImage("StoreWallet", card, UiSprites.RoundedPanel, Palette.PanelDark);
         wallet.RaycastTarget = false;
-        wallet.RectLayout!.Place(Ui.TopLeft, new Vector2(200f, 80f), new Vector2(320f, 100f));
-        UiFactory.CreateIcon("StoreCoinIcon", wallet.Transform, UiSprites.Coin, new Vector2(70f, 70f)).RectLayout!.AnchoredPosition = new Vector2(-100f, 0f);
-        refs.Money.StoreBalanceText = Ui.Label("StoreWalletLabel", wallet.Transform, "0", Ui.Centre, new Vector2(36f, 0f), new Vector2(220f, 86f), 52, Palette.Gold);
+        wallet.RectLayout!.Place(Ui.TopLeft, new Vector2(30f, 40f), new Vector2(280f, 100f));
+        UiFactory.CreateIcon("StoreCoinIcon", wallet.Transform, UiSprites.Coin, new Vector2(70f, 70f)).RectLayout!.AnchoredPosition = new Vector2(-90f, 0f);
+        refs.Money.StoreBalanceText = Ui.Label("StoreWalletLabel", wallet.Transform, "0", Ui.Centre, new Vector2(40f, 0f), new Vector2(190f, 86f), 52, Palette.Gold);
 
         string[] tabNames = ["Weapon", "Light", "Portal"];
         Action[] openers = [() => Store.Current?.OpenWeapon(), () => Store.Current?.OpenLight(), () => Store.Current?.OpenPortal()];
         for (int i = 0; i < 3; i++)
         {
             var tab = new StoreTab { Button = BuildTabButton(card, tabNames[i], i, openers[i]) };
-            tab.Preview = Ui.Group($"{tabNames[i]}Preview", card).Place(Ui.Top, new Vector2(0f, 560f), new Vector2(920f, 420f)).GameObject;
+            tab.Preview = Ui.Group($"{tabNames[i]}Preview", card).Place(Ui.Top, new Vector2(0f, 310f), new Vector2(920f, 420f)).GameObject;
             var previewBack = UiFactory.CreateImage($"{tabNames[i]}PreviewBack", tab.Preview.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
             previewBack.RaycastTarget = false;
             previewBack.RectLayout!.Stretch();
-            tab.Grid = Ui.Group($"{tabNames[i]}Grid", card).Place(Ui.Top, new Vector2(0f, 1210f), new Vector2(TileStep * TilesPerRow, TileStep * 2f)).GameObject;
+            tab.Grid = Ui.Group($"{tabNames[i]}Grid", card).Place(Ui.Top, new Vector2(0f, 910f), new Vector2(TileStep * TilesPerRow, TileStep * 2f)).GameObject;
             store.Tabs.Add(tab);
         }
 
-        var buy = Ui.Group("StoreBuyButton", card).Place(Ui.Top, new Vector2(0f, 855f), new Vector2(560f, 130f));
+        var buy = Ui.Group("StoreBuyButton", card).Place(Ui.Top, new Vector2(0f, 755f), new Vector2(560f, 130f));
         Ui.Button("StoreBuyCoinsButton", buy.Transform, Ui.Centre, Vector2.Zero, new Vector2(560f, 130f), Palette.Go,
             () => Store.Current?.Buy(), "BUY", UiSprites.Coin, 56).GameObject.Off();
         Ui.Button("StoreBuyAdButton", buy.Transform, Ui.Centre, Vector2.Zero, new Vector2(560f, 130f), Palette.Warn,
@@ -86,6 +86,7 @@ public static partial class GameSceneBuilder
         store.BuyButton = buy.Transform;
 
         BuildGunTiles(refs, store.Tabs[Store.WeaponTab]);
+        store.Gun = store.GunTiles[0];
         BuildColorTiles(refs, store.Tabs[Store.LightTab]);
         BuildPortalTiles(refs, store.Tabs[Store.PortalTab]);
         for (int i = 0; i < 3; i++) store.Tabs[i].Show(i == Store.WeaponTab);
@@ -102,7 +103,7 @@ public static partial class GameSceneBuilder
     /// <summary>A tab button: child 0 is the open face (bright), child 1 the closed face (grey); both open the tab.</summary>
     static Transform BuildTabButton(Transform card, string name, int position, Action open)
     {
-        var holder = Ui.Group($"{name}Tab", card).Place(Ui.Top, new Vector2((position - 1) * 310f, 250f), new Vector2(290f, 110f));
+        var holder = Ui.Group($"{name}Tab", card).Place(Ui.Top, new Vector2((position - 1) * 310f, 170f), new Vector2(290f, 110f));
         Ui.Button($"{name}TabOpen", holder.Transform, Ui.Centre, Vector2.Zero, new Vector2(290f, 110f), Palette.Accent, open, name.ToUpperInvariant(), null, 46);
         Ui.Button($"{name}TabClosed", holder.Transform, Ui.Centre, Vector2.Zero, new Vector2(290f, 110f), Palette.Grey, open, name.ToUpperInvariant(), null, 42);
         return holder.Transform;
@@ -130,7 +131,7 @@ public static partial class GameSceneBuilder
     static Button TileButton(string name, Transform grid, int index, Action tap)
     {
         var size = new Vector2(TileSize, TileSize);
-        var at = new Vector2((index % TilesPerRow - (TilesPerRow - 1) * 0.5f) * TileStep, (index / TilesPerRow) * TileStep + TileStep * 0.5f);
+        var at = new Vector2((index % TilesPerRow - (TilesPerRow - 1) * 0.5f) * TileStep, (index / TilesPerRow) * TileStep + (TileStep - TileSize) * 0.5f);
         var button = UiFactory.CreateButton(name, grid, UiSprites.RoundedPanel, Palette.PanelDark, tap);
         button.OnClick.AddListener(Ui.Click);
         button.GetComponent<RectLayout>()!.Place(Ui.Top, at, size);
@@ -262,7 +263,7 @@ public static partial class GameSceneBuilder
         }
         Part("LightPreviewWall", UiSprites.RoundedPanel, Palette.Designs[1].wall, new Vector2(0f, -30f), new Vector2(760f, 300f));
         Part("LightPreviewFloor", UiSprites.RoundedPanel, Palette.Designs[1].floorA, new Vector2(0f, 150f), new Vector2(860f, 90f));
-        preview.Lit.Add(Part("LightPreviewCone", UiSprites.SoftCircle, Color.White.WithAlpha(0.35f), new Vector2(0f, 40f), new Vector2(520f, 420f)));
+        preview.Lit.Add(Part("LightPreviewCone", UiSprites.SoftCircle, Color.White.WithAlpha(0.35f), new Vector2(0f, 30f), new Vector2(480f, 340f)));
         preview.Lit.Add(Part("LightPreviewPool", UiSprites.SoftCircle, Color.White.WithAlpha(0.8f), new Vector2(0f, 150f), new Vector2(560f, 80f)));
         Part("LightPreviewLamp", UiSprites.RoundedPanel, Palette.Designs[1].trim, new Vector2(0f, -160f), new Vector2(180f, 40f));
         preview.Lit.Add(Part("LightPreviewBulb", UiSprites.Circle, Color.White, new Vector2(0f, -135f), new Vector2(70f, 70f)));

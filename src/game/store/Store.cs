@@ -51,6 +51,11 @@ public class Store : Behaviour
     {
         LoadGun();
         LoadPortal();
+        // The tiles' own first frames come after this one: the badges must already count what they own.
+        foreach (var c in ColorTiles)
+            if (c) c.Load();
+        foreach (var p in PortalTiles)
+            if (p) p.Load();
         Check();
     }
 
