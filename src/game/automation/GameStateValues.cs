@@ -17,6 +17,7 @@ public static class GameStateValues
         ("ConsentPanel", "consent"),
         ("UnlockedRewardScreen", "unlocked-reward"),
         ("StorePanel", "store"),
+        ("LuckyWheelScreen", "wheel"),
         ("SettingsPanel", "settings"),
         ("HintPanel", "hint"),
         ("ChaptersScreen", "chapters"),

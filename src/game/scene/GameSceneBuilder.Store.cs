@@ -324,11 +324,11 @@ public static partial class GameSceneBuilder
     {
         var glow = UiFactory.CreateImage("UnlockedGunGlow", card, UiSprites.SoftCircle, Palette.Gold.WithAlpha(0.55f));
         glow.RaycastTarget = false;
-        glow.RectLayout!.Place(Ui.Top, new Vector2(0f, 390f), new Vector2(520f, 420f));
+        glow.RectLayout!.Place(Ui.Top, new Vector2(0f, 150f), new Vector2(560f, 340f));
         var picture = UiFactory.CreateImage("UnlockedGunPicture", card, RewardPictures.Build().colour[0]);
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
-        picture.RectLayout!.Place(Ui.Top, new Vector2(0f, 390f), new Vector2(400f, 400f));
+        picture.RectLayout!.Place(Ui.Top, new Vector2(0f, 160f), new Vector2(320f, 320f));
         return picture;
     }
 }
