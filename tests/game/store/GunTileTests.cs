@@ -82,4 +82,24 @@ public class GunTileTests
         Assert.True(guns[2].Gun!.ActiveSelf);
         Assert.False(StoreRun.BuyAdFace.ActiveSelf);
     }
+
+    [Fact]
+    public void The_weapon_preview_shows_the_equipped_gun_turning()
+    {
+        using var run = new GameRun();
+        run.OpenTab("Weapon");
+        var preview = GameRun.Find("GunPreview0").GetComponent<Image>()!;
+        Assert.True(preview.GameObject.ActiveInHierarchy);
+        Assert.False(GameRun.Find("GunPreview1").ActiveSelf);
+        var first = preview.Sprite;
+        Assert.NotNull(first);
+        var seen = new HashSet<Sprite>();
+        for (int i = 0; i < 300; i++)
+        {
+            run.Step();
+            seen.Add(preview.Sprite!);
+        }
+        Assert.True(seen.Count >= 12, $"{seen.Count} pictures of the turn shown");
+    }
 }
+
