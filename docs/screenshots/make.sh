@@ -15,6 +15,9 @@ run portal-waiting; run portal-open; run innocent-aim --level 3
 run lose --level 3
 run out-of-moves --levels docs/screenshots/levels
 run chapters; run settings
+run store-weapon; run store-light --ads instant; run store-portal --ads instant; run light-bought --ads instant
+run unlocked-reward --levels docs/screenshots/reward-levels
+run wheel-spinning --level 2; run wheel-announcement --level 2
 run mechanics-patrol --level 7; run mechanics-barrel-blast --level 8; run mechanics-ragdoll --level 8
 run mechanics-activator-before --level 9; run mechanics-activator-after --level 9
 run mechanics-tag-changer-before --level 10; run mechanics-tag-changer-after --level 10

@@ -58,7 +58,6 @@ public static class GameReset
     static void ResetSceneSingletons()
     {
         CameraRig.Instance = null;
-        Store.Instance = null;
         SceneSingletons.ForgetAll();
     }
 }

@@ -162,10 +162,10 @@ public class RewardedAds : Behaviour
             case "DoubleAmount": offers?.GetDoubleAmountToWin(); break;
             case "ClaimReward": UnlockProgressReward.Current?.CloseScreen(); UnlockProgressReward.Current?.GetClaimRewardLogic(); break;
             case "ClaimGun":
-                var gun = Store.Instance?.ClaimGun;
+                var gun = Store.Current?.ClaimGun;
                 if (gun.IsAlive()) { gun.HideButton(); gun.GetGun(); }
                 break;
-            case "FreeMoney": Store.Instance?.GetRewardFreeMoney(); break;
+            case "FreeMoney": Store.Current?.GetRewardFreeMoney(); break;
             case "MoreHint": Hints.Current?.GetHint(); break;
         }
     }

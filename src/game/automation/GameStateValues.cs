@@ -18,6 +18,7 @@ public static class GameStateValues
         ("ConsentCard", "consent"),
         ("UnlockedRewardScreen", "unlocked-reward"),
         ("StorePanel", "store"),
+        ("LuckyWheelScreen", "wheel"),
         ("SettingsPanel", "settings"),
         ("HintPanel", "hint"),
         ("ChaptersScreen", "chapters"),

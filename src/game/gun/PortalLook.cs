@@ -11,18 +11,24 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public class PortalLook : Behaviour
 {
-    /// <summary>The dark opening inside the rim.</summary>
-    public GameObject? Opening;
-    /// <summary>The glowing rim, which pulses while closed.</summary>
-    public MeshRenderer? Rim;
-    /// <summary>The portal's model, which breathes while closed.</summary>
-    public Transform? Model;
+    /// <summary>The portal's model when no store skin is equipped (rooms built in code without a store).</summary>
+    public Transform? DefaultModel;
     /// <summary>Pulses a second while closed.</summary>
     public float PulseRate = 1.2f;
 
     /// <summary>False while the portal waits for its partner.</summary>
     public bool IsOpen { get; private set; } = true;
 
+    /// <summary>The portal's look showing (see <see cref="Look"/>).</summary>
+    public Transform? Model => Look();
+
+    /// <summary>The dark opening inside the rim of the look showing.</summary>
+    public GameObject? Opening => Look()?.Find(PortalModel.Core)?.GameObject;
+
+    /// <summary>The glowing rim of the look showing.</summary>
+    public MeshRenderer? Rim => RimOf(Look());
+
+    Transform? _pulsing;
     Vector3 _modelScale;
     Color _rimGlow;
 
@@ -31,8 +37,9 @@ public class PortalLook : Behaviour
     {
         if (!IsOpen) return;
         IsOpen = false;
-        if (Model) _modelScale = Model!.LocalScale;
-        if (Rim && Rim!.Material is { } rim) _rimGlow = rim.EmissionColor;
+        _pulsing = Look();
+        if (_pulsing.IsAlive()) _modelScale = _pulsing.LocalScale;
+        if (RimOf(_pulsing)?.Material is { } rim) _rimGlow = rim.EmissionColor;
         Opening?.SetActive(false);
         Pulse();
     }
@@ -43,14 +50,14 @@ public class PortalLook : Behaviour
         if (IsOpen) return;
         IsOpen = true;
         Opening?.SetActive(true);
-        if (Model) Model!.LocalScale = _modelScale;
-        if (Rim && Rim!.Material is { } rim) rim.EmissionColor = _rimGlow;
+        if (_pulsing.IsAlive()) _pulsing.LocalScale = _modelScale;
+        if (RimOf(_pulsing)?.Material is { } rim) rim.EmissionColor = _rimGlow;
     }
 
     public override void Start()
     {
         // A placed portal copied while the marker's look was hidden still shows its own.
-        if (!IsMarker && Model) Model!.GameObject.SetActive(true);
+        if (!IsMarker && Look() is { } look) look.GameObject.SetActive(true);
     }
 
     public override void Update()
@@ -60,9 +67,9 @@ public class PortalLook : Behaviour
 
     public override void LateUpdate()
     {
-        if (!IsMarker || !Model) return;
+        if (!IsMarker || Look() is not { } look) return;
         bool aiming = PortalGun.Instance.Dragging;
-        if (Model!.GameObject.ActiveSelf != aiming) Model.GameObject.SetActive(aiming);
+        if (look.GameObject.ActiveSelf != aiming) look.GameObject.SetActive(aiming);
     }
 
     /// <summary>True for the gun's hole marker, false for a placed portal.</summary>
@@ -71,10 +78,23 @@ public class PortalLook : Behaviour
     /// <summary>0 to 1 and back, <see cref="PulseRate"/> times a second.</summary>
     public float PulsePhase => 0.5f - 0.5f * MathF.Cos(Time.Elapsed * PulseRate * MathF.Tau);
 
+    /// <summary>
+    /// The look this portal shows: the equipped portal skin (the marker carries every skin; a placed portal is a
+    /// copy of the marker and shows its copy of the skin equipped when it was cut), else <see cref="DefaultModel"/>.
+    /// </summary>
+    Transform? Look()
+    {
+        if (Store.Current?.PortalLook is { } equipped && equipped.IsAlive())
+            return IsMarker ? equipped.Transform : Transform.Find(equipped.Name) ?? DefaultModel;
+        return DefaultModel;
+    }
+
+    static MeshRenderer? RimOf(Transform? look) => look.IsAlive() ? look.Find(PortalModel.Rim)?.GetComponent<MeshRenderer>() : null;
+
     void Pulse()
     {
         float p = PulsePhase;
-        if (Model) Model!.LocalScale = _modelScale * (0.9f + 0.1f * p);
-        if (Rim && Rim!.Material is { } rim) rim.EmissionColor = _rimGlow * (0.35f + 0.9f * p);
+        if (_pulsing.IsAlive()) _pulsing.LocalScale = _modelScale * (0.9f + 0.1f * p);
+        if (RimOf(_pulsing)?.Material is { } rim) rim.EmissionColor = _rimGlow * (0.35f + 0.9f * p);
     }
 }

@@ -16,6 +16,8 @@ public enum GunStyle
     Cannon,
     /// <summary>Two barrels side by side over a wide body.</summary>
     Twin,
+    /// <summary>A slim body with a long needle barrel between three fins.</summary>
+    Needle,
 }
 
 /// <summary>
@@ -104,6 +106,20 @@ public static class GunModel
                 t.Placed(new Vector3(0, -0.1f, -0.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f), new Vector3(0.11f, 0.18f, 0.12f), white, s => Shapes.Box(s, one));
                 g.Placed(new Vector3(0, 0.06f, 0.2f), q, one, white, s => Shapes.Disc(s, 0.1f, 18, Vector3.UnitZ));
                 muzzle = new Vector3(0, 0.06f, 0.36f);
+                break;
+            case GunStyle.Needle:
+                b.Placed(new Vector3(0, 0.05f, 0f), _alongZ, one, white, s => Shapes.Capsule(s, 0.06f, 0.34f, 12, 4));
+                b.Placed(new Vector3(0, 0.05f, 0.3f), _alongZ, one, white, s => Shapes.Frustum(s, 0.022f, 0.01f, 0.34f, 10, true));
+                for (int i = 0; i < 3; i++)
+                {
+                    var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Tau * i / 3f);
+                    var outward = Vector3.Transform(new Vector3(0, 0.07f, 0), turn);
+                    t.Placed(new Vector3(0, 0.05f, 0.14f) + outward, turn, new Vector3(0.012f, 0.07f, 0.16f), white, s => Shapes.Box(s, one));
+                }
+                t.Placed(new Vector3(0, -0.09f, -0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f), new Vector3(0.08f, 0.19f, 0.09f), white, s => Shapes.Box(s, one));
+                g.Placed(new Vector3(0, 0.05f, 0.07f), q, new Vector3(1f, 1f, 1.6f), white, s => Shapes.Sphere(s, 0.045f, 12, 8));
+                g.Placed(new Vector3(0, 0.05f, 0.47f), q, one, white, s => Shapes.Sphere(s, 0.018f, 8, 6));
+                muzzle = new Vector3(0, 0.05f, 0.48f);
                 break;
             default: // Twin
                 b.Placed(new Vector3(0, 0.04f, 0f), q, new Vector3(0.28f, 0.12f, 0.3f), white, s => Shapes.Box(s, one));

@@ -34,13 +34,13 @@ public class CoinPurse : Behaviour
     {
         if (!IsCoinAmount(amount, nameof(Add))) return;
         Preferences.SetFloat(PrefKeys.Coins, Balance() + amount);
-        Store.Instance?.Check();
+        Store.Current?.Check();
     }
 
     void Spend(float amount)
     {
         Preferences.SetFloat(PrefKeys.Coins, Balance() - amount);
-        Store.Instance?.Check();
+        Store.Current?.Check();
     }
 
     /// <summary>Spends <paramref name="amount"/> when the balance covers it; false and nothing changed otherwise.</summary>

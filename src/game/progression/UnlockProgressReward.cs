@@ -26,6 +26,8 @@ public class UnlockProgressReward : Behaviour
     public GameObject? AlreadyUnlockedText;
     public GameObject? NoMoreItemsToUnlock;
     public Text? PercentageText;
+    /// <summary>The earned gun's picture on the unlocked-reward screen.</summary>
+    public Image? UnlockedPicture;
     public List<Sprite> SpritesToUnlockBlackAndWhite = new();
     public List<Sprite> SpritesToUnlockGreyScale = new();
     public List<Sprite> SpritesToUnlockColored = new();
@@ -88,11 +90,25 @@ public class UnlockProgressReward : Behaviour
         ShowPercentage();
     }
 
+    /// <summary>
+    /// Moving on from a lucky-wheel experiment that was the furthest one unlocks the next experiment without
+    /// adding a quarter. When the picture was waiting on the experiment left behind, it now waits on the newly
+    /// unlocked one, so the next unlock-item win on the newest experiment fills it again.
+    /// </summary>
+    public void KeepInStepWithUnlock(int leftFurthest, int newFurthest, RewardType leftReward)
+    {
+        if (leftReward != RewardType.LuckySpin || newFurthest <= leftFurthest) return;
+        if (LastLevelProgressInReward != leftFurthest) return;
+        LastLevelProgressInReward = newFurthest;
+        Preferences.SetInt(PrefKeys.RewardProgressLevel, newFurthest);
+    }
+
     public void ShowUnlockedScreen()
     {
         if (ProgressInPicture > 0.75f && RewardToUnlockIndex < SpritesToUnlockColored.Count)
         {
             Log.Info("Working Inside If Statment");
+            if (UnlockedPicture.IsAlive()) UnlockedPicture.Sprite = SpritesToUnlockColored[RewardToUnlockIndex];
             UnlockedObjectScreen?.SetActive(true);
             Preferences.SetFloat(PrefKeys.RewardProgressInPicture, 0f);
             ProgressInPicture = Preferences.GetFloat(PrefKeys.RewardProgressInPicture, 0f);
@@ -134,19 +150,19 @@ public class UnlockProgressReward : Behaviour
     {
         LevelSession.Instance.GoToNextLevel();
         StoreGun(RewardToUnlockIndex)?.GetGun();
-        Store.Instance?.Check();
+        Store.Current?.Check();
     }
 
     public void UnlockWeapon()
     {
         CloseScreen();
         StoreGun(RewardToUnlockIndex)?.UnlockItem();
-        Store.Instance?.Check();
+        Store.Current?.Check();
     }
 
     static GunTile? StoreGun(int index)
     {
-        var guns = Store.Instance?.GunTiles;
+        var guns = Store.Current?.GunTiles;
         return guns is not null && index >= 0 && index < guns.Count ? guns[index] : null;
     }
 }

@@ -15,13 +15,9 @@ public static partial class GameSceneBuilder
         var drag = gunObject.AddComponent<PitchYawDragController>();
         drag.Allow = () => PortalGun.Current && PortalGun.Instance.AimEnabled;
 
-        var model = GunModel.Build(GunStyle.Blaster);
-        model.Transform.SetParent(gunObject.Transform, worldPositionStays: false);
-        model.Transform.LocalPosition = new Vector3(0.35f, -0.35f, 0f);
-        model.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
-        player.GunMotion = model.AddComponent<AnimationPlayer>();
-        player.GunMotion.AddClip(GunClips.Open(), "Open");
-        player.GunMotion.AddClip(GunClips.Close(), "Close");
+        // One model per gun of the shop; the store shows the equipped one and points the gun's clips at it.
+        var model = BuildHeldGuns(refs, gunObject.Transform);
+        player.GunMotion = model.GetComponent<AnimationPlayer>();
 
         var fx = new GameObject("Muzzle Fx");
         fx.Transform.SetParent(model.Transform.Find(GunModel.Muzzle) ?? model.Transform, worldPositionStays: false);
@@ -59,6 +55,7 @@ public static partial class GameSceneBuilder
         circle.SetActive(false);
 
         player.Hole = BuildMarker(player, circle).Transform;
+        BuildPortalSkins(refs, player.Hole);
         player.Hole.SetParent(gunObject.Transform, worldPositionStays: true);
         // The marker shows only once the gun aims at a surface.
         player.Hole.GameObject.SetActive(false);
@@ -96,15 +93,7 @@ public static partial class GameSceneBuilder
         exit.Transform.SetParent(marker.Transform, worldPositionStays: false);
         exit.Transform.LocalPosition = new Vector3(0f, 0f, 1.0f);
 
-        var look = PortalModel.Build(Palette.PortalBlue);
-        look.Transform.SetParent(marker.Transform, worldPositionStays: false);
-        look.Transform.LocalPosition = new Vector3(0f, 0f, 0.03f);
-        float s = 1.15f / PortalModel.Radius;
-        look.Transform.LocalScale = new Vector3(s, s, s);
-        var state = marker.AddComponent<PortalLook>();
-        state.Model = look.Transform;
-        state.Opening = look.Transform.Find(PortalModel.Core)?.GameObject;
-        state.Rim = look.Transform.Find(PortalModel.Rim)?.GetComponent<MeshRenderer>();
+        marker.AddComponent<PortalLook>();
 
         var dots = new GameObject("Dots");
         dots.Transform.SetParent(marker.Transform, worldPositionStays: false);

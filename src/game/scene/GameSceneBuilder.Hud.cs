@@ -62,7 +62,7 @@ public static partial class GameSceneBuilder
         startScreen.RestartButton = restart.GameObject.Off();
         var skip = Ui.IconButton("SkipButton", t, Ui.BottomRight, new Vector2(-150f, -170f), UiSprites.Skip, Palette.Go, () => SkipPanel.Instance.Open(), 170f);
         startScreen.SkipButton = skip.GameObject.Off();
-        var store = Ui.IconButton("StoreButton", t, Ui.BottomRight, new Vector2(-150f, -170f), UiSprites.Cart, Palette.Purple, () => Store.Instance?.Open(), 170f);
+        var store = Ui.IconButton("StoreButton", t, Ui.BottomRight, new Vector2(-150f, -170f), UiSprites.Cart, Palette.Purple, () => Store.Current?.Open(), 170f);
         gm.Hud.StoreButton = store;
         startScreen.StoreButton = store.GameObject;
 

@@ -108,26 +108,6 @@ public static partial class GameSceneBuilder
         panel.GameObject.SetActive(false);
     }
 
-    /// <summary>The shop screen with the coin balance and the free-coins offer.</summary>
-    static void BuildStore(SceneRefs refs)
-    {
-        var store = refs.Store;
-        var panel = Ui.Screen("StorePanel", refs.OverlayCanvas.Transform);
-        store.Panel = panel.GameObject;
-        var card = Ui.Card("StoreCard", panel.Transform, Vector2.Zero, new Vector2(940f, 1200f));
-        Ui.Label("StoreTitle", card.Transform, "STORE", Ui.Top, new Vector2(0f, 90f), new Vector2(700f, 100f), 76, Palette.Ink);
-        Ui.Button("StoreCloseButton", card.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(120f, 120f), Palette.Bad,
-            () => Store.Instance?.Close(), null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
-        var wallet = UiFactory.CreateImage("StoreWallet", card.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
-        wallet.RaycastTarget = false;
-        wallet.RectLayout!.Place(Ui.Top, new Vector2(0f, 220f), new Vector2(360f, 110f));
-        UiFactory.CreateIcon("StoreCoinIcon", wallet.Transform, UiSprites.Coin, new Vector2(76f, 76f)).RectLayout!.AnchoredPosition = new Vector2(-115f, 0f);
-        refs.Money.StoreBalanceText = Ui.Label("StoreWalletLabel", wallet.Transform, "0", Ui.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f), 56, Palette.Gold);
-        Ui.Button("FreeCoinsButton", card.Transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(600f, 150f), Palette.Warn,
-            () => Store.Instance?.FreeMoney(), "+200 COINS", UiSprites.Video, 54);
-        panel.GameObject.SetActive(false);
-    }
-
     /// <summary>The innocent notice, the no-network notice (its clip "Play" pops it up for two seconds) and the consent panel.</summary>
     static void BuildNotices(SceneRefs refs)
     {

@@ -87,6 +87,7 @@ public static partial class GameSceneBuilder
         var unlocked = Ui.Screen("UnlockedRewardScreen", refs.OverlayCanvas.Transform);
         var unlockedCard = Ui.Card("UnlockedCard", unlocked.Transform, Vector2.Zero, new Vector2(900f, 900f));
         Ui.Label("UnlockedTitle", unlockedCard.Transform, "NEW GUN UNLOCKED!", Ui.Top, new Vector2(0f, 100f), new Vector2(860f, 100f), 64, Palette.Ink);
+        refs.Reward.UnlockedPicture = UnlockedGunPicture(unlockedCard.Transform);
         Ui.Button("ClaimRewardButton", unlockedCard.Transform, Ui.Bottom, new Vector2(0f, -260f), new Vector2(600f, 150f), Palette.Go,
             () => UnlockProgressReward.Instance.ClaimRewardLogic(), "CLAIM", UiSprites.Video, 58);
         Ui.Button("SetAsideButton", unlockedCard.Transform, Ui.Bottom, new Vector2(0f, -90f), new Vector2(500f, 120f), Palette.Grey,

@@ -47,6 +47,7 @@ public static partial class GameSceneBuilder
         BuildSettings(refs);
         BuildHints(refs);
         BuildStore(refs);
+        BuildWheel(refs);
         BuildNotices(refs);
         MarkModalPanels(refs);
         UnsavedProgressNotice.Build(refs.OverlayCanvas.Transform);

@@ -18,4 +18,8 @@ sealed class SceneRefs
     public Canvas Canvas = null!;
     public Canvas OverlayCanvas = null!;
     public readonly List<(ExperimentSettings level, LevelFile file)> Levels = new();
+    /// <summary>The gun models in the player's hand, one per gun of the shop, in shop order.</summary>
+    public readonly List<GameObject> HeldGuns = new();
+    /// <summary>The portal and hole looks on the hole marker, one pair per portal skin of the shop.</summary>
+    public readonly List<(GameObject portal, GameObject hole)> PortalSkins = new();
 }

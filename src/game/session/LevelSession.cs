@@ -137,6 +137,7 @@ public class LevelSession : Behaviour
 
         if (LevelIndex > controller.LastUnlockedLevelIndex)
         {
+            Reward.KeepInStepWithUnlock(controller.LastUnlockedLevelIndex, LevelIndex, _levelRewardType);
             Preferences.SetInt(PrefKeys.LastUnlockedLevel, LevelIndex);
             if (controller.AllExperiments[LevelIndex].IsLastOfChapter)
                 Preferences.SetInt(PrefKeys.UnlockedChapters, controller.UnlockedChapterIndex + 1);

@@ -12,7 +12,7 @@ public class RoomDressing : Behaviour
 
     public void SetColor()
     {
-        var store = Store.Instance;
+        var store = Store.Current;
         if (store is null) return;
         var color = store.Color;
         Material = store.Material;

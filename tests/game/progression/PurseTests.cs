@@ -40,6 +40,10 @@ public class PurseTests
                 Money.CoinAnimation = coins;
 
                 var store = new GameObject("Store").AddComponent<Store>();
+                // The shop's first colour is the free one it starts equipped with; the priced one comes after it.
+                var free = new GameObject("Free Tile").AddComponent<LightColorTile>();
+                free.Sold = true;
+                store.ColorTiles.Add(free);
                 var tile = new GameObject("Tile").AddComponent<LightColorTile>();
                 tile.Price = tilePrice;
                 store.ColorTiles.Add(tile);
@@ -192,5 +196,26 @@ public class PurseTests
         run.Advance(2f);
         LevelSession.Instance.NextLevel();
         Assert.True(CoinPurse.Instance.CoinAnimation!.IsAnyPlaying);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-250f)]
+    public void A_broken_stored_balance_reaches_the_purse_as_zero_with_one_warning_and_payouts_count_from_there(float stored)
+    {
+        using var run = new GameRun(prefs: () => Preferences.SetFloat(PrefKeys.Coins, stored));
+        Assert.Equal(0f, CoinPurse.Instance.Balance());
+        Assert.Equal("0", UiLookup.LabelText("WalletLabel"));
+        Assert.Equal("0", UiLookup.LabelText("StoreWalletLabel"));
+        Assert.Equal(1, run.Logs.Lines.Count(l => l.Contains($"'{PrefKeys.Coins}'")));
+        Assert.False(CoinPurse.Instance.TryBuy(200f));
+        Assert.True(StoreRun.BadgesHidden);
+
+        CoinPurse.Instance.Add(200f);
+        Assert.Equal(200f, CoinPurse.Instance.Balance());
+        Assert.True(StoreRun.BadgesShown);
+        Assert.Equal(1, run.Logs.Lines.Count(l => l.Contains($"'{PrefKeys.Coins}'")));
     }
 }

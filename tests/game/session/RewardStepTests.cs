@@ -7,7 +7,7 @@ namespace TrapdoorLab.Game.Tests;
 public class RewardStepTests
 {
     const string ProgressKey = "rewardProgressionInSpriteKEY", IndexKey = "rewardToUnlockIndexKEY", ProgressLevelKey = "rewardManagerProgressPerLevelKEY";
-    const int Rewards = 4;
+    const int Rewards = 5;
 
     static Action Progress(int lastUnlocked, int progressLevel, int rewardIndex = 0, float progress = 0f) => () =>
     {
@@ -94,7 +94,7 @@ public class RewardStepTests
     }
 
     [Fact]
-    public void Moving_on_from_a_LuckySpin_level_ends_progress_on_later_UnlockItem_wins()
+    public void Moving_on_from_a_LuckySpin_level_keeps_the_picture_filling_on_later_UnlockItem_wins()
     {
         using var run = new GameRun(level: 0, prefs: () => Preferences.SetInt("unlockedChaptersKEY", 0));
         run.Win();
@@ -109,11 +109,27 @@ public class RewardStepTests
         Assert.Equal(1, Preferences.GetInt(ProgressLevelKey, -1));
         GameRun.Game.GoToNextLevel();
         run.Step(GameRun.WarmUpFrames);
+        // The lucky-wheel win unlocked experiment 3: the picture now waits on it.
+        Assert.Equal(2, Preferences.GetInt(ProgressLevelKey, -1));
 
         Assert.Equal(RewardType.UnlockItem, GameRun.Game.LevelRewardType);
         run.Win();
-        Assert.True(UnlockProgressReward.Instance.AlreadyUnlockedText!.ActiveSelf);
-        Assert.Equal(0.25f, Preferences.GetFloat(ProgressKey, -1f));
+        Assert.False(UnlockProgressReward.Instance.AlreadyUnlockedText!.ActiveSelf);
+        Assert.Equal("50%", UnlockProgressReward.Instance.PercentageText!.Value);
+        Assert.Equal(0.5f, Preferences.GetFloat(ProgressKey, -1f));
+    }
+
+    [Fact]
+    public void Replaying_an_old_LuckySpin_level_adds_nothing_and_moves_no_mark()
+    {
+        // Experiment 2 (lucky wheel) replayed while experiment 5 is the furthest: nothing is unlocked by moving on.
+        using var run = new GameRun(level: 1, prefs: Progress(lastUnlocked: 4, progressLevel: 4));
+        Assert.Equal(RewardType.LuckySpin, GameRun.Game.LevelRewardType);
+        run.Win();
+        GameRun.Game.GoToNextLevel();
+        run.Step(GameRun.WarmUpFrames);
+        Assert.Equal(4, Preferences.GetInt(ProgressLevelKey, -1));
+        Assert.Equal(4, Preferences.GetInt("lastUnlockedLevelKEY", -1));
     }
 
     [Theory]
