@@ -37,8 +37,17 @@ public class RewardedAds : Behaviour
         InitializeRewardedAds();
     }
 
+    /// <summary>
+    /// Shows the loaded rewarded ad for the reward <paramref name="name"/>. Every offer comes here, so every
+    /// offer behaves alike without a network: the no-network notice plays and no ad is asked for.
+    /// </summary>
     public void Show(string name)
     {
+        if (!NetworkReachability.IsReachable)
+        {
+            LevelSession.Current?.Offers.NoNetworkNotice?.Play("Play");
+            return;
+        }
         if (!AdNetwork.IsRewardedAdReady(_adUnitId))
         {
             Log.Error("is Not ready");

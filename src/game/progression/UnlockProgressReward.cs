@@ -124,11 +124,8 @@ public class UnlockProgressReward : Behaviour
         UnlockedObjectScreen?.SetActive(false);
     }
 
-    public void ClaimRewardLogic()
-    {
-        if (NetworkReachability.IsReachable) RewardedAds.Instance?.Show("ClaimReward");
-        else LevelSession.Instance.Offers.NoNetworkNotice?.Play("Play");
-    }
+    /// <summary>The claim control: a rewarded ad (without a network, the no-network notice instead).</summary>
+    public void ClaimRewardLogic() => RewardedAds.Instance?.Show("ClaimReward");
 
     public void GetClaimRewardLogic()
     {

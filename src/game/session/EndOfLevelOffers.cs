@@ -130,17 +130,9 @@ public class EndOfLevelOffers : Behaviour
             if (b.IsAlive()) b.Interactable = false;
     }
 
-    /// <summary>True when an offer may ask for an ad; otherwise the no-network notice plays.</summary>
-    bool NetworkCheck()
-    {
-        if (NetworkReachability.IsReachable) return true;
-        NoNetworkNotice?.Play("Play");
-        return false;
-    }
-
     public void DoubleAmountToWin()
     {
-        if (NetworkCheck()) RewardedAds.Instance?.Show("DoubleAmount");
+        RewardedAds.Instance?.Show("DoubleAmount");
     }
 
     public void GetDoubleAmountToWin()
@@ -152,7 +144,7 @@ public class EndOfLevelOffers : Behaviour
 
     public void Continue()
     {
-        if (NetworkCheck()) RewardedAds.Instance?.Show("Continue");
+        RewardedAds.Instance?.Show("Continue");
     }
 
     public void GetContinue()
@@ -170,7 +162,7 @@ public class EndOfLevelOffers : Behaviour
 
     public void Skip()
     {
-        if (NetworkCheck()) RewardedAds.Instance?.Show("Skip");
+        RewardedAds.Instance?.Show("Skip");
     }
 
     public void GetSkip()
