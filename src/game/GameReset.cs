@@ -42,6 +42,7 @@ public static class GameReset
         LevelSession.CountRestart = 1;
         HoleSurface.Change = false;
         LosePanel.OutOfMoves = false;
+        DeveloperOptions.Enabled = false;
         Haptics.ResetPulseCount();
         NetworkReachability.Override = null;
     }

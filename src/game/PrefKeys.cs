@@ -31,6 +31,15 @@ public static class PrefKeys
     public const string GunOwnedPrefix = "ItemGun";
     /// <summary>Prefix of "gun N has been won by the unlock-progress picture" (the index follows).</summary>
     public const string GunUnlockedPrefix = "ItemGunUnlocked";
+    /// <summary>Prefix of "light colour N is owned" (the index follows).</summary>
+    public const string ColorOwnedPrefix = "ItemColor";
+    /// <summary>Prefix of "portal skin N is owned" (the index follows).</summary>
+    public const string PortalOwnedPrefix = "ItemPortal";
+
+    /// <summary>Prefix of "the developer panel's level entry N takes taps" (the index follows).</summary>
+    public const string LevelEntryOpenPrefix = "LevelRaycast";
+    /// <summary>Whether the controls and texts the developer panel hides are shown (1, the default) or hidden (0).</summary>
+    public const string ControlsShown = "OnUI";
 
     public const string CountClaim = "CountClaim";
     public const string CountFreeMoney = "CountFreeMoney";

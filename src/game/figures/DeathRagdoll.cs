@@ -12,9 +12,10 @@ public class DeathRagdoll : Behaviour
 
     public override void Awake() => Ragdoll = GetComponent<RagdollController>();
 
+    /// <summary>A developer aid: Space makes every figure limp, which no level survives, so only the developer options allow it.</summary>
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space)) ActiveRagdoll();
+        if (DeveloperOptions.Enabled && Input.GetKeyDown(KeyCode.Space)) ActiveRagdoll();
     }
 
     public void ActiveRagdoll()

@@ -48,6 +48,7 @@ public static partial class GameSceneBuilder
         BuildHints(refs);
         BuildStore(refs);
         BuildNotices(refs);
+        BuildDeveloperPanel(refs);
         UnsavedProgressNotice.Build(refs.OverlayCanvas.Transform);
         BuildAdViews();
     }
