@@ -51,6 +51,7 @@ public class RewardedAds : Behaviour
         if (!AdNetwork.IsRewardedAdReady(_adUnitId))
         {
             Log.Error("is Not ready");
+            LevelSession.Current?.Offers.NoAdNotice?.Play("Play");
             return;
         }
         RewardName = name;
@@ -133,6 +134,7 @@ public class RewardedAds : Behaviour
     {
         ResumeTimers();
         Log.Error("*********OnRewardedAdFailedToDisplayEvent***********");
+        LevelSession.Current?.Offers.NoAdNotice?.Play("Play");
         LoadRewardedAd(adUnitId);
     }
 

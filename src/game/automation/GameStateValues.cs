@@ -14,6 +14,7 @@ public static class GameStateValues
     static readonly (string objectName, string screen)[] _screens =
     [
         ("AdOverlay", "ad"),
+        ("DeveloperPanel", "developer"),
         ("ConsentPanel", "consent"),
         ("UnlockedRewardScreen", "unlocked-reward"),
         ("StorePanel", "store"),

@@ -18,9 +18,10 @@ public class CommandLineTests
         ["--dump"] = "state.json",
         ["--screenshot"] = "end.png",
         ["--window"] = "800x600",
+        ["--tuning"] = "ab.json",
     };
 
-    static readonly string[] _flags = ["--headless", "--offline", "--fullscreen", "--test-room", "--help"];
+    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {
@@ -44,6 +45,8 @@ public class CommandLineTests
         { ["levels", "list"], "'levels list'" },
         { ["play"], "'play'" },
         { ["levels", "check", "again"], "'levels check again'" },
+        { ["--offline", "--online"], "--online" },
+        { ["--tuning"], "--tuning" },
     };
 
     [Theory]
@@ -77,7 +80,7 @@ public class CommandLineTests
         Assert.Equal("mine", check.LevelsDir);
 
         var plain = CommandLine.Parse([]);
-        Assert.Equal((12345, "normal", 540, 960), (plain.Seed, plain.Ads, plain.WindowWidth, plain.WindowHeight));
+        Assert.Equal((12345, "realistic", 540, 960), (plain.Seed, plain.Ads, plain.WindowWidth, plain.WindowHeight));
         Assert.False(plain.Headless);
     }
 
@@ -95,7 +98,7 @@ public class CommandLineTests
             CommandLine.Parse([option, value]);
         }
         // Every ad mode the text offers is one the parser takes.
-        foreach (var mode in new[] { "normal", "instant", "never", "fail-load", "fail-show" })
+        foreach (var mode in new[] { "normal", "instant", "never", "fail-load", "fail-show", "realistic" })
         {
             Assert.Contains(mode, CommandLine.Usage);
             Assert.Equal(mode, CommandLine.Parse(["--ads", mode]).Ads);

@@ -59,7 +59,7 @@ public sealed class ProgramTests : IDisposable
         var (exit, output, errors) = Run("--ads", "often");
         Assert.Equal(2, exit);
         Assert.Equal("", output);
-        Assert.Equal($"trapdoorlab: --ads: unknown mode 'often' (use normal, instant, never, fail-load, fail-show){Environment.NewLine}", errors);
+        Assert.Equal($"trapdoorlab: --ads: unknown mode 'often' (use normal, instant, never, fail-load, fail-show, realistic){Environment.NewLine}", errors);
     }
 
     [Fact]

@@ -29,16 +29,35 @@ public sealed class RagdollTests
         Assert.False(Part<RagdollController>("Innocent 2").Ragdoll);
     }
 
-    [Fact]
-    public void Space_switches_every_figure_to_its_ragdoll()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Space_switches_every_figure_to_its_ragdoll_only_with_the_developer_options_on(bool developer)
     {
         using var host = Load(Level(OneFigure));
+        DeveloperOptions.Enabled = developer;
         host.Step();
         host.Engine.Service<InputSystem>().UseScript().KeyPress(KeyCode.Space);
         host.Step(2);
 
-        Assert.True(Part<RagdollController>("Enemy 1").Ragdoll);
-        Assert.True(Part<RagdollController>("Innocent 2").Ragdoll);
+        Assert.Equal(developer, Part<RagdollController>("Enemy 1").Ragdoll);
+        Assert.Equal(developer, Part<RagdollController>("Innocent 2").Ragdoll);
+        DeveloperOptions.Enabled = false;
+    }
+
+    [Fact]
+    public void A_player_pressing_Space_still_wins_the_first_experiment()
+    {
+        using var run = new GameRun(level: 0);
+        run.StartPlaying();
+        run.Input.KeyPress(KeyCode.Space);
+        run.Step(2);
+        Assert.All(GameRun.Game.AllEnemies, e => Assert.False(e.GetComponent<RagdollController>()!.Ragdoll));
+
+        var level = LevelCatalog.Load()[0];
+        foreach (var shot in level.Solution) run.Shoot(shot);
+        run.Advance(LevelReplay.WaitForWin);
+        Assert.True(GameRun.Game.IsWon);
     }
 
     [Theory]

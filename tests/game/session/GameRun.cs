@@ -50,6 +50,23 @@ sealed class GameRun : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>
+    /// Plays script lines frame by frame as the app plays a script: the game's own shoot and aim go through the
+    /// drag limits and the pointer like a player's shot. Returns the expects that failed.
+    /// </summary>
+    public IReadOnlyList<string> Play(string script)
+    {
+        var paths = new ScriptPaths(UiLookup.LabelText, Logs);
+        AutomationBridge.AddPaths(paths);
+        var runner = new ScriptRunner(ScriptParser.Parse(script, "test.script"), Input, paths, UiLookup.TapPoint, new AutomationBridge(), _ => { });
+        foreach (var _ in runner.Steps(HeadlessHost.FrameDelta)) Host.Step();
+        return runner.Failures;
+    }
+
+    /// <summary>Shoots at the world point with the script command a player's drag stands for, then waits <paramref name="after"/> seconds.</summary>
+    public void Shoot(System.Numerics.Vector3 point, float after = LevelReplay.PauseAfterShot) =>
+        Play(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shoot {point.X} {point.Y} {point.Z}\nwait {after}"));
+
     /// <summary>Taps through the start screen into play.</summary>
     public void StartPlaying()
     {

@@ -18,6 +18,7 @@ public class GameStartTests
             LevelSession.CountRestart = 7;
             HoleSurface.Change = true;
             LosePanel.OutOfMoves = true;
+            DeveloperOptions.Enabled = true;
             Haptics.Pulse();
         }
 
@@ -27,6 +28,7 @@ public class GameStartTests
         Assert.Equal(1, LevelSession.CountRestart);
         Assert.False(HoleSurface.Change);
         Assert.False(LosePanel.OutOfMoves);
+        Assert.False(DeveloperOptions.Enabled);
         Assert.Equal(0, Haptics.PulseCount);
         Assert.Null(NetworkReachability.Override);
         Assert.NotSame(oldSession, LevelSession.Current);
