@@ -14,6 +14,7 @@ run start; run aiming; run cut-hole; run flight; run win
 run lose --level 3
 run out-of-moves --levels docs/screenshots/levels
 run chapters; run settings
+run developer-panel; run no-network --offline
 run mechanics-patrol --level 7; run mechanics-barrel-blast --level 8; run mechanics-ragdoll --level 8
 run mechanics-activator-before --level 9; run mechanics-activator-after --level 9
 run mechanics-tag-changer-before --level 10; run mechanics-tag-changer-after --level 10

@@ -145,4 +145,22 @@ public class AdNetworkRealisticTests
         }
         finally { NetworkReachability.Override = null; }
     }
+
+    [Fact]
+    public void Without_a_network_a_shown_banner_draws_nothing_until_the_network_is_back()
+    {
+        using var host = Started(AdNetworkMode.Normal).host;
+        try
+        {
+            string banner = AdNetwork.Settings.BannerAdUnitId;
+            AdNetwork.CreateBanner(banner, BannerPosition.BottomCenter);
+            AdNetwork.ShowBanner(banner);
+            NetworkReachability.Override = false;
+            Assert.False(AdNetwork.TryGetShownBanner(out _));
+            NetworkReachability.Override = true;
+            Assert.True(AdNetwork.TryGetShownBanner(out var view));
+            Assert.Equal(banner, view.AdUnitId);
+        }
+        finally { NetworkReachability.Override = null; }
+    }
 }
