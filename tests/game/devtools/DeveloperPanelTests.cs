@@ -180,6 +180,7 @@ public class DeveloperPanelTests
         Panel.Open();
         Panel.AllLevel();
         Panel.OffUI();
+        InterstitialAds.Instance!.Ready = true; // an interstitial is due
         Assert.NotEqual(freshState, State());
 
         int loads = run.LoadCount;
@@ -192,6 +193,7 @@ public class DeveloperPanelTests
         Assert.All(Panel.MyLevels, t => Assert.False(t.RaycastTarget));
         Assert.All(Panel.MyButtons, i => Assert.Equal(1f, i.Color.A));
         Assert.Equal(0, RewardedAds.Instance!.CountDouble);
+        Assert.False(InterstitialAds.Instance.Ready); // its timer starts over, as on a first launch
     }
 
     /// <summary>What a player sees of their saved progress: experiment, coins, hints, the double-payout count, the sound switch, the screen in front.</summary>
