@@ -49,8 +49,20 @@ public class DeveloperPanelTests
         Assert.True(IsOpen);
     }
 
+    [Theory]
+    [InlineData(13, 0.1f, true)]
+    [InlineData(12, 0.1f, false)]
+    [InlineData(30, 0.55f, false)]
+    public void A_scripted_tap_series_opens_the_panel_only_when_it_is_thirteen_quick_taps(int taps, float gap, bool opens)
+    {
+        using var run = new GameRun(level: 0);
+        var lines = Enumerable.Range(0, taps).Select(_ => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"tap DeveloperTapSpot\nwait {gap}"));
+        Assert.Empty(run.Play($"wait 0.5\n{string.Join('\n', lines)}\nexpect object.DeveloperPanel.active == {(opens ? "true" : "false")}\n"));
+        Assert.Equal(opens, IsOpen);
+    }
+
     [Fact]
-    public void A_script_of_thirteen_quick_taps_opens_the_panel()
+    public void The_screenshot_script_of_thirteen_quick_taps_opens_the_panel()
     {
         using var run = new GameRun(level: 0);
         string script = File.ReadAllText(Path.Combine(RepoFolder(), "docs", "screenshots", "developer-panel.script"));
