@@ -24,16 +24,19 @@ public static class PrefKeys
     /// <summary>How full the picture is (0, 0.25, … 1).</summary>
     public const string RewardProgressInPicture = "rewardProgressionInSpriteKEY";
 
+    /// <summary>Position of the equipped light colour in the shop's list (0 when unset).</summary>
     public const string EquippedColor = "ColorIndex";
+    /// <summary>Position of the equipped gun in the shop's list (0 when unset).</summary>
     public const string EquippedGun = "GunIndex";
+    /// <summary>Position of the equipped portal skin in the shop's list (0 when unset).</summary>
     public const string EquippedPortal = "PortalIndex";
     /// <summary>Prefix of "gun N is owned" (the index follows).</summary>
     public const string GunOwnedPrefix = "ItemGun";
     /// <summary>Prefix of "gun N has been won by the unlock-progress picture" (the index follows).</summary>
     public const string GunUnlockedPrefix = "ItemGunUnlocked";
-    /// <summary>Prefix of "light colour N is owned" (the index follows).</summary>
+    /// <summary>Prefix of "light colour N is owned" (the index follows; 1 means owned).</summary>
     public const string ColorOwnedPrefix = "ItemColor";
-    /// <summary>Prefix of "portal skin N is owned" (the index follows).</summary>
+    /// <summary>Prefix of "portal skin N is owned" (the index follows; 1 means owned).</summary>
     public const string PortalOwnedPrefix = "ItemPortal";
 
     /// <summary>Prefix of "the developer panel's level entry N takes taps" (the index follows).</summary>

@@ -129,6 +129,13 @@ public class DeveloperPanelTests
     {
         using var run = new GameRun(level: 0);
         var store = Store.Instance!;
+        // Whatever the shop holds, a few tiles more of each kind.
+        for (int i = 0; i < 3; i++)
+        {
+            store.ColorTiles.Add(new GameObject("ExtraColor").AddComponent<LightColorTile>());
+            store.GunTiles.Add(new GameObject("ExtraGun").AddComponent<GunTile>());
+            store.PortalTiles.Add(new GameObject("ExtraPortal").AddComponent<PortalSkinTile>());
+        }
         Panel.Open();
         run.Tap("DeveloperItemsButton");
         (string prefix, int count)[] lists =
