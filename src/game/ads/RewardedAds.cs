@@ -39,7 +39,8 @@ public class RewardedAds : Behaviour
 
     /// <summary>
     /// Shows the loaded rewarded ad for the reward <paramref name="name"/>. Every offer comes here, so every
-    /// offer behaves alike without a network: the no-network notice plays and no ad is asked for.
+    /// offer behaves alike without a network, whether or not it checked first: the no-network notice plays
+    /// and no ad is asked for.
     /// </summary>
     public void Show(string name)
     {

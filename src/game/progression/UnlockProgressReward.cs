@@ -124,8 +124,11 @@ public class UnlockProgressReward : Behaviour
         UnlockedObjectScreen?.SetActive(false);
     }
 
-    /// <summary>The claim control: a rewarded ad (without a network, the no-network notice instead).</summary>
-    public void ClaimRewardLogic() => RewardedAds.Instance?.Show("ClaimReward");
+    public void ClaimRewardLogic()
+    {
+        if (NetworkReachability.IsReachable) RewardedAds.Instance?.Show("ClaimReward");
+        else LevelSession.Instance.Offers.NoNetworkNotice?.Play("Play");
+    }
 
     public void GetClaimRewardLogic()
     {

@@ -128,7 +128,7 @@ public static partial class GameSceneBuilder
         panel.GameObject.SetActive(false);
     }
 
-    /// <summary>The innocent notice, the no-network and no-ad notices (their clip "Play" pops them up for two seconds) and the consent panel.</summary>
+    /// <summary>The innocent notice, the no-network notice (its clip "Play" pops it up for two seconds) and the consent panel.</summary>
     static void BuildNotices(SceneRefs refs)
     {
         var canvas = refs.OverlayCanvas.Transform;

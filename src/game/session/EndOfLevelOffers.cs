@@ -132,9 +132,17 @@ public class EndOfLevelOffers : Behaviour
             if (b.IsAlive()) b.Interactable = false;
     }
 
+    /// <summary>True when an offer may ask for an ad; otherwise the no-network notice plays.</summary>
+    bool NetworkCheck()
+    {
+        if (NetworkReachability.IsReachable) return true;
+        NoNetworkNotice?.Play("Play");
+        return false;
+    }
+
     public void DoubleAmountToWin()
     {
-        RewardedAds.Instance?.Show("DoubleAmount");
+        if (NetworkCheck()) RewardedAds.Instance?.Show("DoubleAmount");
     }
 
     public void GetDoubleAmountToWin()
@@ -146,7 +154,7 @@ public class EndOfLevelOffers : Behaviour
 
     public void Continue()
     {
-        RewardedAds.Instance?.Show("Continue");
+        if (NetworkCheck()) RewardedAds.Instance?.Show("Continue");
     }
 
     public void GetContinue()
@@ -164,7 +172,7 @@ public class EndOfLevelOffers : Behaviour
 
     public void Skip()
     {
-        RewardedAds.Instance?.Show("Skip");
+        if (NetworkCheck()) RewardedAds.Instance?.Show("Skip");
     }
 
     public void GetSkip()
