@@ -81,6 +81,9 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--offline" when o.Online:
+                case "--online" when o.Offline:
+                    throw new UsageException($"{a}: --offline and --online cannot be given together");
                 case "--offline": o.Offline = true; break;
                 case "--online": o.Online = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
@@ -119,7 +122,6 @@ public static class CommandLine
                     break;
             }
         }
-        if (o.Offline && o.Online) throw new UsageException("--offline and --online cannot be given together");
         if (command.Count > 0 && !(command.Count == 2 && command[0] == "levels" && command[1] == "check"))
             throw new UsageException($"unknown command '{string.Join(' ', command)}' (the only command is 'levels check')");
         o.Command = command.ToArray();

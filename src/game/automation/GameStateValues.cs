@@ -13,8 +13,8 @@ public static class GameStateValues
     /// <summary>The open screen or panel, most in front first: the name <c>state.screen</c> reports when its object is active.</summary>
     static readonly (string objectName, string screen)[] _screens =
     [
-        ("AdOverlay", "ad"),
         ("DeveloperPanel", "developer"),
+        ("AdOverlay", "ad"),
         ("ConsentPanel", "consent"),
         ("UnlockedRewardScreen", "unlocked-reward"),
         ("StorePanel", "store"),

@@ -48,8 +48,8 @@ public static partial class GameSceneBuilder
         BuildHints(refs);
         BuildStore(refs);
         BuildNotices(refs);
-        BuildDeveloperPanel(refs);
         UnsavedProgressNotice.Build(refs.OverlayCanvas.Transform);
+        BuildDeveloperPanel(refs);
         BuildAdViews();
     }
 

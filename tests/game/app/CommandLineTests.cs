@@ -33,6 +33,9 @@ public class CommandLineTests
         { ["--seed", "1.5"], "'1.5'" },
         { ["--seed"], "--seed" },
         { ["--ads", "sometimes"], "'sometimes'" },
+        { ["--offline", "--online"], "--online" },
+        { ["--online", "--offline"], "--offline" },
+        { ["--tuning"], "--tuning" },
         { ["--window", "big"], "'big'" },
         { ["--window", "50x50"], "'50x50'" },
         { ["--window", "540x960x2"], "'540x960x2'" },
@@ -45,8 +48,6 @@ public class CommandLineTests
         { ["levels", "list"], "'levels list'" },
         { ["play"], "'play'" },
         { ["levels", "check", "again"], "'levels check again'" },
-        { ["--offline", "--online"], "--online" },
-        { ["--tuning"], "--tuning" },
     };
 
     [Theory]
