@@ -18,6 +18,7 @@ run chapters; run settings
 run store-weapon; run store-light --ads instant; run store-portal --ads instant; run light-bought --ads instant
 run unlocked-reward --levels docs/screenshots/reward-levels
 run wheel-spinning --level 2; run wheel-announcement --level 2
+run developer-panel; run no-network --offline
 run mechanics-patrol --level 7; run mechanics-barrel-blast --level 8; run mechanics-ragdoll --level 8
 run mechanics-activator-before --level 9; run mechanics-activator-after --level 9
 run mechanics-tag-changer-before --level 10; run mechanics-tag-changer-after --level 10

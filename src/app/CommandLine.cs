@@ -1,5 +1,6 @@
 using System.Globalization;
 using TrapdoorLab.Game;
+using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.App;
 
@@ -13,7 +14,12 @@ public sealed class RunOptions
     public string? LevelsDir { get; set; }
     public int Seed { get; set; } = 12345;
     public bool Offline { get; set; }
-    public string Ads { get; set; } = "normal";
+    /// <summary>Play as if a network were reachable whatever the machine says.</summary>
+    public bool Online { get; set; }
+    /// <summary>The ad network a player meets on a phone, drawn from the seed; tests and checks pick a fixed mode.</summary>
+    public string Ads { get; set; } = "realistic";
+    /// <summary>A file of ad-tuning values to play with instead of the shipped ones (A/B sets tried locally).</summary>
+    public string? Tuning { get; set; }
     public string? Script { get; set; }
     public string? Dump { get; set; }
     public string? Screenshot { get; set; }
@@ -47,7 +53,9 @@ public static class CommandLine
           --levels DIR         play the level files in DIR instead of the shipped ones
           --seed N             seed of the game's random numbers (default 12345)
           --offline            behave as if no network were reachable
-          --ads MODE           local ad network: normal, instant, never, fail-load or fail-show
+          --online             behave as if a network were reachable (default: ask the machine)
+          --ads MODE           local ad network: realistic (default), normal, instant, never, fail-load or fail-show
+          --tuning FILE        play with the ad-tuning values of FILE (docs/services.md)
           --script FILE        play an automation script (docs/automation.md)
           --dump FILE          write the game's state as JSON when the run ends
           --screenshot FILE    save a PNG of the window when the run or script ends
@@ -58,8 +66,6 @@ public static class CommandLine
 
         exit status: 0 ok, 1 an expect line failed or a level was not won, 2 bad arguments, script or setup
         """;
-
-    static readonly string[] _adModes = ["normal", "instant", "never", "fail-load", "fail-show"];
 
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,7 +83,11 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--offline" when o.Online:
+                case "--online" when o.Offline:
+                    throw new UsageException($"{a}: --offline and --online cannot be given together");
                 case "--offline": o.Offline = true; break;
+                case "--online": o.Online = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--test-room": o.TestRoom = true; break;
                 case "--help" or "-h": o.Help = true; break;
@@ -93,9 +103,11 @@ public static class CommandLine
                 case "--script": o.Script = Value(); break;
                 case "--dump": o.Dump = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--tuning": o.Tuning = Value(); break;
                 case "--ads":
                     string mode = Value();
-                    if (!_adModes.Contains(mode)) throw new UsageException($"--ads: unknown mode '{mode}' (use {string.Join(", ", _adModes)})");
+                    if (!AdNetworkModes.TryParse(mode, out _, out _))
+                        throw new UsageException($"--ads: unknown mode '{mode}' (use {AdNetworkModes.Choices.Replace(" or ", ", ", StringComparison.Ordinal)})");
                     o.Ads = mode;
                     break;
                 case "--window":

@@ -27,6 +27,7 @@ public sealed class GameSession : IDisposable
         string? writeProblem = null)
     {
         levels ??= LevelCatalog.Load(options.LevelsDir);
+        var tuning = ReadTuning(options.Tuning);
         string? writableFolder = writeProblem is null ? dataFolder : null;
         var sink = writableFolder is null && !consoleLog ? null : new LogSink(writableFolder, consoleLog);
         var capture = new LogCapture(sink);
@@ -36,7 +37,12 @@ public sealed class GameSession : IDisposable
             engine.Log.Write(LogLevel.Warning, $"Data folder '{dataFolder}' cannot be written ({writeProblem}); playing without saving: progress and settings are kept in memory until the game closes.");
             PreferenceSaver.AttachReadOnly(engine, dataFolder);
         }
-        bool? online = options.Offline ? false : null;
+        if (tuning is not null)
+        {
+            engine.MakeCurrent();
+            AdTuning.Deliver(tuning);
+        }
+        bool? online = options.Offline ? false : options.Online ? true : null;
         AdNetworkMode? ads = AdNetworkModes.TryParse(options.Ads, out var mode, out _) ? mode : null;
         int? level = null;
         if (options.Level is int n)
@@ -53,6 +59,14 @@ public sealed class GameSession : IDisposable
         else
             GameStart.Start(engine, levels, level, ads, online);
         return new GameSession(engine, capture, sink);
+    }
+
+    /// <summary>The ad-tuning values of <c>--tuning FILE</c>; a bad file is one line naming it and the field.</summary>
+    static IReadOnlyDictionary<string, string>? ReadTuning(string? path)
+    {
+        if (path is null) return null;
+        try { return AdTuning.Load(path); }
+        catch (ServiceSettingsException e) { throw new UsageException($"--tuning: {e.Message}"); }
     }
 
     public void Dispose()

@@ -44,4 +44,9 @@ public static class PrefKeys
     public const string CountDouble = "CountDouble";
     public const string CountHint = "CountHint";
     public const string CountSkip = "CountSkip";
+
+    /// <summary>Prefix of "the developer panel's level entry N takes taps" (the index follows).</summary>
+    public const string LevelEntryOpenPrefix = "LevelRaycast";
+    /// <summary>Whether the controls and texts the developer panel hides are shown (1, the default) or hidden (0).</summary>
+    public const string ControlsShown = "OnUI";
 }

@@ -42,14 +42,14 @@ public class RemoteAdTuning : Behaviour
     public void MapRemoteValue(string sourceString, ref float targetVariable)
     {
         targetVariable = Map(sourceString, targetVariable,
-            text => float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out var f) ? f : 0f,
+            text => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f,
             Preferences.GetFloat, Preferences.SetFloat, TextFormat.Invariant);
     }
 
     public void MapRemoteValue(string sourceString, ref int targetVariable)
     {
         targetVariable = Map(sourceString, targetVariable,
-            text => int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var i) ? i : 0,
+            text => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0,
             Preferences.GetInt, Preferences.SetInt, v => v.ToString(CultureInfo.InvariantCulture));
     }
 

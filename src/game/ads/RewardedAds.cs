@@ -37,11 +37,22 @@ public class RewardedAds : Behaviour
         InitializeRewardedAds();
     }
 
+    /// <summary>
+    /// Shows the loaded rewarded ad for the reward <paramref name="name"/>. Every offer comes here, so every
+    /// offer behaves alike without a network, whether or not it checked first: the no-network notice plays
+    /// and no ad is asked for.
+    /// </summary>
     public void Show(string name)
     {
+        if (!NetworkReachability.IsReachable)
+        {
+            LevelSession.Current?.Offers.NoNetworkNotice?.Play("Play");
+            return;
+        }
         if (!AdNetwork.IsRewardedAdReady(_adUnitId))
         {
             Log.Error("is Not ready");
+            LevelSession.Current?.Offers.NoAdNotice?.Play("Play");
             return;
         }
         RewardName = name;
@@ -124,6 +135,7 @@ public class RewardedAds : Behaviour
     {
         ResumeTimers();
         Log.Error("*********OnRewardedAdFailedToDisplayEvent***********");
+        LevelSession.Current?.Offers.NoAdNotice?.Play("Play");
         LoadRewardedAd(adUnitId);
     }
 

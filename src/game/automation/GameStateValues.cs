@@ -13,6 +13,7 @@ public static class GameStateValues
     /// <summary>The open screen or panel, most in front first: the name <c>state.screen</c> reports when its object is active.</summary>
     static readonly (string objectName, string screen)[] _screens =
     [
+        ("DeveloperPanel", "developer"),
         ("AdOverlay", "ad"),
         // The consent panel stays switched on and shows or hides its card.
         ("ConsentCard", "consent"),

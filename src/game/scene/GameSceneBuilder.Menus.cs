@@ -118,19 +118,8 @@ public static partial class GameSceneBuilder
         Ui.Label("Text", innocent.Transform, "DON'T HURT THE INNOCENTS!", Ui.Centre, Vector2.Zero, new Vector2(860f, 120f), 52);
         refs.Game.Hud.InnocentText = innocent.GameObject.Off();
 
-        var holder = Ui.Group("NoNetworkNotice", canvas);
-        var notice = UiFactory.CreateImage("Card", holder.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
-        notice.RaycastTarget = false;
-        notice.RectLayout!.Place(Ui.Bottom, new Vector2(0f, -420f), new Vector2(860f, 140f));
-        Ui.Label("Text", notice.Transform, "NO INTERNET CONNECTION", Ui.Centre, Vector2.Zero, new Vector2(820f, 120f), 46, Palette.Warn);
-        notice.GameObject.SetActive(false);
-        var motion = holder.GameObject.AddComponent<AnimationPlayer>();
-        motion.PlayAutomatically = false;
-        var clip = new AnimationClip("Play");
-        clip.AnimateActive("Card", (0f, true), (2f, false));
-        clip.AnimateScale("Card", Interpolation.Smooth, (0f, new Vector3(0.6f, 0.6f, 1f)), (0.15f, Vector3.One), (1.8f, Vector3.One), (2f, new Vector3(0.9f, 0.9f, 1f)));
-        motion.AddClip(clip, "Play");
-        refs.Game.Offers.NoNetworkNotice = motion;
+        refs.Game.Offers.NoNetworkNotice = PopUpNotice("NoNetworkNotice", canvas, "NO INTERNET CONNECTION");
+        refs.Game.Offers.NoAdNotice = PopUpNotice("NoAdNotice", canvas, "NO VIDEO RIGHT NOW, TRY AGAIN SOON");
 
         var consent = Ui.Screen("ConsentPanel", canvas);
         var card = Ui.Card("ConsentCard", consent.Transform, Vector2.Zero, new Vector2(900f, 760f));

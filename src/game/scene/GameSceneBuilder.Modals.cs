@@ -12,6 +12,8 @@ public static partial class GameSceneBuilder
         Modal(offers.LosePanel, ModalKind.End);
         Modal(refs.Game.MovesWatch.OutOfMovesPanel, ModalKind.End);
         Modal(refs.Reward.UnlockedObjectScreen, ModalKind.End, offeredByEndPanels: true);
+        // The lucky wheel opens from the win panel's spinner area, like the unlocked gun from its picture.
+        if (refs.Game.GetComponent<LuckyWheel>() is { } wheel) Modal(wheel.SpinScreen, ModalKind.End, offeredByEndPanels: true, closer: wheel.CloseScreens);
 
         Modal(refs.Skip.Panel, ModalKind.InLevel, closer: () => refs.Skip.Close());
         Modal(refs.Hints.HintPanel, ModalKind.InLevel, closer: () => refs.Hints.Close());

@@ -51,6 +51,7 @@ public static partial class GameSceneBuilder
         BuildNotices(refs);
         MarkModalPanels(refs);
         UnsavedProgressNotice.Build(refs.OverlayCanvas.Transform);
+        BuildDeveloperPanel(refs);
         BuildAdViews();
     }
 

@@ -19,6 +19,8 @@ public class EndOfLevelOffers : Behaviour
     public float InnocentWaitTime;
     public float TimeToDisplayAds;
     public AnimationPlayer? NoNetworkNotice;
+    /// <summary>The notice an offer plays when the network has no ad to show now (none loaded, or it failed to show).</summary>
+    public AnimationPlayer? NoAdNotice;
     public float Multiplier = 4;
     public PayoutMultiplierCountdown? MultiplierCountdown;
     public Button? NextLevelButton;

@@ -13,12 +13,17 @@ public enum AdNetworkMode
     FailLoad,
     /// <summary>Loads fill, but showing fails with <see cref="AdErrorCodes.DisplayFailed"/>.</summary>
     FailShow,
+    /// <summary>
+    /// What a player meets on a phone: loads take a random time and sometimes find no ad, the odd ad fails
+    /// to show and some players close a rewarded ad early. Every draw comes from the run's seed.
+    /// </summary>
+    Realistic,
 }
 
 /// <summary>The command-line names of <see cref="AdNetworkMode"/>.</summary>
 public static class AdNetworkModes
 {
-    public const string Choices = "normal, instant, never, fail-load or fail-show";
+    public const string Choices = "normal, instant, never, fail-load, fail-show or realistic";
 
     /// <summary>Reads a mode as written after <c>--ads</c>; on failure <paramref name="error"/> is one line for the user.</summary>
     public static bool TryParse(string? text, out AdNetworkMode mode, out string? error)
@@ -31,6 +36,7 @@ public static class AdNetworkModes
             case "never": mode = AdNetworkMode.NeverFill; return true;
             case "fail-load": mode = AdNetworkMode.FailLoad; return true;
             case "fail-show": mode = AdNetworkMode.FailShow; return true;
+            case "realistic": mode = AdNetworkMode.Realistic; return true;
         }
         mode = AdNetworkMode.Normal;
         error = string.IsNullOrWhiteSpace(text)
@@ -46,6 +52,7 @@ public static class AdNetworkModes
         AdNetworkMode.NeverFill => "never",
         AdNetworkMode.FailLoad => "fail-load",
         AdNetworkMode.FailShow => "fail-show",
+        AdNetworkMode.Realistic => "realistic",
         _ => "normal",
     };
 }

@@ -46,8 +46,10 @@ public sealed partial class AdNetworkService
     /// <summary>The banner on screen, if any, for the renderer to draw.</summary>
     public bool TryGetShownBanner(out BannerView banner)
     {
+        // Without a network a banner has nothing to fill it: the strip stays away, shown or not.
+        bool online = NetworkReachability.IsReachable;
         foreach (var b in _banners)
-            if (b.Showing)
+            if (b.Showing && online)
             {
                 banner = new BannerView(b.AdUnitId, b.Position, b.Background);
                 return true;

@@ -12,6 +12,7 @@ public sealed partial class AdNetworkService
         public LoadState State;
         public double DueAt;
         public bool WillFail;
+        public int FailCode = AdErrorCodes.NoFill;
         public int LoadRequests;
     }
 
@@ -21,6 +22,7 @@ public sealed partial class AdNetworkService
     FullScreenAdKind _shownKind;
     string _shownId = "";
     double _shownSince, _shownEndsAt;
+    double? _closedEarlyAt;
 
     void CreateSlots()
     {
@@ -77,10 +79,11 @@ public sealed partial class AdNetworkService
         if (_showing) { Enqueue(failed, adUnitId, AdErrorCodes.AlreadyShowing); return; }
 
         slot.State = LoadState.Idle;
-        if (Mode == AdNetworkMode.FailShow)
+        bool offline = !NetworkReachability.IsReachable;
+        if (offline || DrawShowFailure())
         {
             Verbose($"{KindName(kind)} {adUnitId} failed to display");
-            Enqueue(failed, adUnitId, AdErrorCodes.DisplayFailed);
+            Enqueue(failed, adUnitId, offline ? AdErrorCodes.NoNetwork : AdErrorCodes.DisplayFailed);
             return;
         }
         _showing = true;
@@ -88,6 +91,7 @@ public sealed partial class AdNetworkService
         _shownId = adUnitId;
         _shownSince = _now;
         _shownEndsAt = _now + (Mode == AdNetworkMode.Instant ? 0 : kind == FullScreenAdKind.Rewarded ? RewardedLength : InterstitialLength);
+        _closedEarlyAt = _now + DrawEarlyClose(kind);
         Verbose($"{KindName(kind)} {adUnitId} shown");
         if (kind == FullScreenAdKind.Rewarded) Enqueue(CallbackKind.RewardedDisplayed, adUnitId);
     }
@@ -138,7 +142,9 @@ public sealed partial class AdNetworkService
 
     void AdvanceShownAd()
     {
-        if (_showing && _now + Epsilon >= _shownEndsAt) EndShownAd(watchedToEnd: true);
+        if (!_showing) return;
+        if (_now + Epsilon >= _shownEndsAt) EndShownAd(watchedToEnd: true);
+        else if (_now + Epsilon >= _closedEarlyAt) EndShownAd(watchedToEnd: false);
     }
 
     void AdvanceLoads()
@@ -152,7 +158,7 @@ public sealed partial class AdNetworkService
             {
                 s.State = LoadState.Idle;
                 if (VerboseLogging) Verbose($"{KindName(s.Kind)} {s.Id} failed to load");
-                Enqueue(interstitial ? CallbackKind.InterstitialLoadFailed : CallbackKind.RewardedLoadFailed, s.Id, AdErrorCodes.NoFill);
+                Enqueue(interstitial ? CallbackKind.InterstitialLoadFailed : CallbackKind.RewardedLoadFailed, s.Id, s.FailCode);
             }
             else
             {
@@ -171,13 +177,18 @@ public sealed partial class AdNetworkService
     void BeginLoading(AdUnitSlot slot)
     {
         slot.State = LoadState.Loading;
-        slot.WillFail = Mode == AdNetworkMode.FailLoad;
-        slot.DueAt = Mode switch
+        if (!NetworkReachability.IsReachable)
         {
-            AdNetworkMode.NeverFill => double.PositiveInfinity,
-            AdNetworkMode.Instant => _now,
-            _ => _now + FillDelay,
-        };
+            // No network: the request fails after the usual wait, whatever the mode.
+            slot.WillFail = true;
+            slot.FailCode = AdErrorCodes.NoNetwork;
+            slot.DueAt = _now + (Mode == AdNetworkMode.Instant ? 0 : FillDelay);
+            return;
+        }
+        var (delay, fails) = DrawLoad();
+        slot.WillFail = fails;
+        slot.FailCode = AdErrorCodes.NoFill;
+        slot.DueAt = _now + delay;
     }
 
     AdUnitSlot? FindSlot(FullScreenAdKind kind, string adUnitId)

@@ -35,4 +35,6 @@ public static class AdErrorCodes
     public const int AlreadyShowing = -23;
     /// <summary>The ad could not be displayed (the fail-show mode).</summary>
     public const int DisplayFailed = -4205;
+    /// <summary>No network is reachable, so nothing can be loaded or shown.</summary>
+    public const int NoNetwork = -1009;
 }

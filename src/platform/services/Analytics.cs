@@ -27,13 +27,18 @@ public static class Analytics
     /// <summary>Privacy regulation applies to this player.</summary>
     public static bool IsPrivacyRegulationApplicable => S.IsPrivacyRegulationApplicable;
 
-    // The four ad-tuning values, available once the ad network has started.
+    // The four ad-tuning values, available once the ad network has started: the remote configuration's
+    // (AdTuning), else this service's settings.
     /// <summary>The least play time, in seconds, between two interstitials.</summary>
-    public static float InterstitialInterval => S.Settings.InterstitialIntervalSeconds;
+    public static float InterstitialInterval =>
+        AdTuning.ReadSeconds(AdNetwork.GetVariable(AdTuning.InterstitialIntervalName)) ?? S.Settings.InterstitialIntervalSeconds;
     /// <summary>The play time, in seconds, before an interstitial after a rewarded ad granted its reward.</summary>
-    public static float RewardedInterval => S.Settings.RewardedIntervalSeconds;
+    public static float RewardedInterval =>
+        AdTuning.ReadSeconds(AdNetwork.GetVariable(AdTuning.RewardedIntervalName)) ?? S.Settings.RewardedIntervalSeconds;
     /// <summary>The first level index (0-based) at whose end an interstitial may show.</summary>
-    public static int InterstitialStartLevel => S.Settings.InterstitialStartLevel;
+    public static int InterstitialStartLevel =>
+        AdTuning.ReadLevel(AdNetwork.GetVariable(AdTuning.InterstitialStartLevelName)) ?? S.Settings.InterstitialStartLevel;
     /// <summary>Banners are switched off for this player.</summary>
-    public static bool BannersDisabled => S.Settings.BannersDisabled;
+    public static bool BannersDisabled =>
+        AdTuning.ReadFlag(AdNetwork.GetVariable(AdTuning.BannersDisabledName)) ?? S.Settings.BannersDisabled;
 }

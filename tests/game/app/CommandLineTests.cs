@@ -18,9 +18,10 @@ public class CommandLineTests
         ["--dump"] = "state.json",
         ["--screenshot"] = "end.png",
         ["--window"] = "800x600",
+        ["--tuning"] = "ab.json",
     };
 
-    static readonly string[] _flags = ["--headless", "--offline", "--fullscreen", "--test-room", "--help"];
+    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {
@@ -32,6 +33,9 @@ public class CommandLineTests
         { ["--seed", "1.5"], "'1.5'" },
         { ["--seed"], "--seed" },
         { ["--ads", "sometimes"], "'sometimes'" },
+        { ["--offline", "--online"], "--online" },
+        { ["--online", "--offline"], "--offline" },
+        { ["--tuning"], "--tuning" },
         { ["--window", "big"], "'big'" },
         { ["--window", "50x50"], "'50x50'" },
         { ["--window", "540x960x2"], "'540x960x2'" },
@@ -86,7 +90,7 @@ public class CommandLineTests
         Assert.Equal("mine", check.LevelsDir);
 
         var plain = CommandLine.Parse([]);
-        Assert.Equal((12345, "normal", 540, 960), (plain.Seed, plain.Ads, plain.WindowWidth, plain.WindowHeight));
+        Assert.Equal((12345, "realistic", 540, 960), (plain.Seed, plain.Ads, plain.WindowWidth, plain.WindowHeight));
         Assert.False(plain.Headless);
     }
 
@@ -104,7 +108,7 @@ public class CommandLineTests
             CommandLine.Parse([option, value]);
         }
         // Every ad mode the text offers is one the parser takes.
-        foreach (var mode in new[] { "normal", "instant", "never", "fail-load", "fail-show" })
+        foreach (var mode in new[] { "normal", "instant", "never", "fail-load", "fail-show", "realistic" })
         {
             Assert.Contains(mode, CommandLine.Usage);
             Assert.Equal(mode, CommandLine.Parse(["--ads", mode]).Ads);

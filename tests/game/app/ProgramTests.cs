@@ -59,7 +59,29 @@ public sealed class ProgramTests : IDisposable
         var (exit, output, errors) = Run("--ads", "often");
         Assert.Equal(2, exit);
         Assert.Equal("", output);
-        Assert.Equal($"trapdoorlab: --ads: unknown mode 'often' (use normal, instant, never, fail-load, fail-show){Environment.NewLine}", errors);
+        Assert.Equal($"trapdoorlab: --ads: unknown mode 'often' (use normal, instant, never, fail-load, fail-show, realistic){Environment.NewLine}", errors);
+    }
+
+    [Theory]
+    [InlineData("{ \"interstitialStartLevel\": 5 }", 5)]
+    [InlineData(null, 2)] // the shipped set
+    public void ATuningFileBringsItsValuesIntoTheGame(string? tuning, int startLevel)
+    {
+        string script = Script("tuning.script", $"wait 1\nexpect game.InterstitialStartLevel == {startLevel}\n");
+        string[] args = ["--headless", "--ads", "instant", "--script", script];
+        if (tuning is not null) args = [.. args, "--tuning", Script("tuning.json", tuning)];
+        var (exit, output, errors) = Run(args);
+        Assert.True(exit == 0, output + errors);
+    }
+
+    [Fact]
+    public void ABadTuningFileExitsWithTwoAndOneLineNamingTheFileAndTheField()
+    {
+        string path = Script("tuning.json", "{ \"rewardedIntervalSeconds\": \"later\" }");
+        var (exit, output, errors) = Run("--headless", "--tuning", path);
+        Assert.Equal(2, exit);
+        Assert.Equal("", output);
+        Assert.Equal($"trapdoorlab: --tuning: {path}: rewardedIntervalSeconds: must be a number, found the string \"later\"{Environment.NewLine}", errors);
     }
 
     [Fact]

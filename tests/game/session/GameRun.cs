@@ -22,10 +22,11 @@ sealed class GameRun : IDisposable
     /// <param name="dataFolder">Where the preferences live; null keeps them in memory.</param>
     /// <param name="ads">How the ad network answers; shown ads end at once unless it is <see cref="AdNetworkMode.Normal"/>.</param>
     /// <param name="beforeFirstFrame">Runs after the scene was built and awakened, before any first-frame step.</param>
+    /// <param name="seed">The run's seed (the game's random numbers and the realistic ad network's draws).</param>
     public GameRun(int? level = 0, Action? prefs = null, IReadOnlyList<LevelFile>? levels = null, string? dataFolder = null,
-        AdNetworkMode ads = AdNetworkMode.Instant, Action? beforeFirstFrame = null)
+        AdNetworkMode ads = AdNetworkMode.Instant, Action? beforeFirstFrame = null, int seed = 12345)
     {
-        Host = new HeadlessHost(dataFolder: dataFolder);
+        Host = new HeadlessHost(seed: seed, dataFolder: dataFolder);
         Input = Host.Engine.Service<InputSystem>().UseScript();
         prefs?.Invoke();
         GameStart.Start(Host.Engine, levels ?? LevelCatalog.Load(), level, ads, online: true);

@@ -426,10 +426,10 @@ public class AdNetworkTests
     }
 
     [Theory]
-    [InlineData("sometimes", "--ads: unknown mode 'sometimes'; expected normal, instant, never, fail-load or fail-show")]
-    [InlineData("failload", "--ads: unknown mode 'failload'; expected normal, instant, never, fail-load or fail-show")]
-    [InlineData("", "--ads: missing mode; expected normal, instant, never, fail-load or fail-show")]
-    [InlineData(null, "--ads: missing mode; expected normal, instant, never, fail-load or fail-show")]
+    [InlineData("sometimes", "--ads: unknown mode 'sometimes'; expected normal, instant, never, fail-load, fail-show or realistic")]
+    [InlineData("failload", "--ads: unknown mode 'failload'; expected normal, instant, never, fail-load, fail-show or realistic")]
+    [InlineData("", "--ads: missing mode; expected normal, instant, never, fail-load, fail-show or realistic")]
+    [InlineData(null, "--ads: missing mode; expected normal, instant, never, fail-load, fail-show or realistic")]
     public void An_unknown_mode_name_gets_one_clear_line(string? text, string message)
     {
         Assert.False(AdNetworkModes.TryParse(text, out _, out var error));
