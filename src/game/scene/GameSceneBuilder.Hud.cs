@@ -16,6 +16,7 @@ public static partial class GameSceneBuilder
         var hud = Ui.Group("HUD", canvas);
         gm.Offers.InGamePanel = hud.GameObject;
         var t = hud.Transform;
+        refs.Hud = t;
 
         gm.Hud.LevelNumberText = Ui.Label("ExperimentLabel", t, "EXPERIMENT 1", Ui.Top, new Vector2(0f, 70f), new Vector2(760f, 110f), 78);
 
@@ -76,31 +77,39 @@ public static partial class GameSceneBuilder
         BuildLevelOverlays(refs, t);
     }
 
-    /// <summary>Each level's tutorial line and hint overlay, switched on by the level and the hint system.</summary>
+    /// <summary>Each built level's tutorial line and hint overlay, switched on by the level and the hint system.</summary>
     static void BuildLevelOverlays(SceneRefs refs, Transform hud)
     {
         var gm = refs.Game;
         var tutorials = new GameObject?[4];
-        foreach (var (level, file) in refs.Levels)
+        foreach (var (_, level, file) in refs.Levels)
         {
-            if (file.Tutorial is { Length: > 0 } tip)
-            {
-                var card = UiFactory.CreateImage($"Tutorial {level.Name}", hud, UiSprites.RoundedPanel, Palette.PanelDark);
-                card.RaycastTarget = false;
-                card.RectLayout!.Place(Ui.Bottom, new Vector2(0f, -360f), new Vector2(900f, 170f));
-                var label = Ui.Label("Text", card.Transform, tip, Ui.Centre, Vector2.Zero, new Vector2(860f, 150f), 40);
-                label.Wrap = true;
-                level.Tutorial = card.GameObject.Off();
-                if (file.TutorialSlot is > 0 and < 4) tutorials[file.TutorialSlot] = card.GameObject;
-            }
-            var hintCard = UiFactory.CreateImage($"Hint {level.Name}", hud, UiSprites.RoundedPanel, Palette.Gold.WithAlpha(0.92f));
-            hintCard.RaycastTarget = false;
-            hintCard.RectLayout!.Place(Ui.Top, new Vector2(0f, 340f), new Vector2(900f, 150f));
-            var hintText = Ui.Label("Text", hintCard.Transform, file.Hint ?? "Aim under the enemies, then give them a way out.", Ui.Centre, Vector2.Zero, new Vector2(860f, 130f), 38, Palette.Ink);
-            hintText.Wrap = true;
-            level.Hint = hintCard.GameObject.Off();
+            var card = BuildLevelOverlay(hud, level, file);
+            if (card is not null && file.TutorialSlot is > 0 and < 4) tutorials[file.TutorialSlot] = card;
         }
         gm.Tutorials.Slots = tutorials.Select(t => t ?? new GameObject("Tutorial slot").Off()).ToArray();
+    }
+
+    /// <summary>One level's hint overlay and, when its file has one, its tutorial card (returned).</summary>
+    static GameObject? BuildLevelOverlay(Transform hud, ExperimentSettings level, LevelFile file)
+    {
+        GameObject? tutorial = null;
+        if (file.Tutorial is { Length: > 0 } tip)
+        {
+            var card = UiFactory.CreateImage($"Tutorial {level.Name}", hud, UiSprites.RoundedPanel, Palette.PanelDark);
+            card.RaycastTarget = false;
+            card.RectLayout!.Place(Ui.Bottom, new Vector2(0f, -360f), new Vector2(900f, 170f));
+            var label = Ui.Label("Text", card.Transform, tip, Ui.Centre, Vector2.Zero, new Vector2(860f, 150f), 40);
+            label.Wrap = true;
+            level.Tutorial = tutorial = card.GameObject.Off();
+        }
+        var hintCard = UiFactory.CreateImage($"Hint {level.Name}", hud, UiSprites.RoundedPanel, Palette.Gold.WithAlpha(0.92f));
+        hintCard.RaycastTarget = false;
+        hintCard.RectLayout!.Place(Ui.Top, new Vector2(0f, 340f), new Vector2(900f, 150f));
+        var hintText = Ui.Label("Text", hintCard.Transform, file.Hint ?? "Aim under the enemies, then give them a way out.", Ui.Centre, Vector2.Zero, new Vector2(860f, 130f), 38, Palette.Ink);
+        hintText.Wrap = true;
+        level.Hint = hintCard.GameObject.Off();
+        return tutorial;
     }
 
     static StartScreen BuildStartScreen(SceneRefs refs, Transform canvas)

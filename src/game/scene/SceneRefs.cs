@@ -17,5 +17,8 @@ sealed class SceneRefs
     public PortalGun Gun = null!;
     public Canvas Canvas = null!;
     public Canvas OverlayCanvas = null!;
-    public readonly List<(ExperimentSettings level, LevelFile file)> Levels = new();
+    /// <summary>The level screen, which holds each built experiment's tutorial and hint cards.</summary>
+    public Transform Hud = null!;
+    /// <summary>The experiments built with the scene (the one to play), by level index.</summary>
+    public readonly List<(int index, ExperimentSettings level, LevelFile file)> Levels = new();
 }
