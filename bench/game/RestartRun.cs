@@ -76,19 +76,22 @@ public static class RestartRun
         using var host = StartGame();
         for (int i = 0; i < Warmup; i++) Restart(host);
         var (managed0, resident0) = Measure();
-        Console.WriteLine($"{"restarts",8} {"managed MB",11} {"resident MB",12}");
-        Console.WriteLine($"{0,8} {managed0 / 1048576.0,11:F1} {resident0 / 1048576.0,12:F1}");
+        Console.WriteLine($"{"restarts",8} {"managed MB",11} {"GC committed MB",16} {"resident MB",12}");
+        Print(0, managed0, resident0);
         long managed = managed0, resident = resident0;
         for (int i = 1; i <= 1000; i++)
         {
             Restart(host);
-            if (i % 250 != 0) continue;
+            if (i % 100 != 0) continue;
             (managed, resident) = Measure();
-            Console.WriteLine($"{i,8} {managed / 1048576.0,11:F1} {resident / 1048576.0,12:F1}");
+            Print(i, managed, resident);
         }
         Console.WriteLine($"growth over 1000 restarts: managed {(managed - managed0) / 1048576.0:+0.0;-0.0} MB, resident {(resident - resident0) / 1048576.0:+0.0;-0.0} MB");
         return 0;
     }
+
+    static void Print(int restarts, long managed, long resident) =>
+        Console.WriteLine($"{restarts,8} {managed / 1048576.0,11:F1} {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0,16:F1} {resident / 1048576.0,12:F1}");
 
     static (long managed, long resident) Measure()
     {
