@@ -11,24 +11,29 @@ namespace TrapdoorLab.Bench;
 /// </summary>
 public static class RestartRun
 {
-    const int Warmup = 40, Timed = 300;
+    const int Warmup = 150, Timed = 300;
 
     public static int Run(string[] args)
     {
         if (args.Contains("--restart-memory")) return Memory();
         var game = Time(StartGame(), Timed);
+        var thirty = Time(StartGame(30), Timed);
         var empty = Time(StartEmpty(), Timed);
-        Console.WriteLine($"{"reload",-14} {"median ms",10} {"p95 ms",8} {"max ms",8} {"allocated",12}");
+        Console.WriteLine($"{"reload",-18} {"median ms",10} {"p95 ms",8} {"max ms",8} {"allocated",12}");
         Print("game restart", game);
+        Print("with 30 levels", thirty);
         Print("empty scene", empty);
         return 0;
     }
 
-    static HeadlessHost StartGame()
+    /// <param name="levels">How many experiments the catalogue holds (the shipped ones repeated); 0 for the shipped ones.</param>
+    static HeadlessHost StartGame(int levels = 0)
     {
         var host = new HeadlessHost();
         host.Engine.Service<AudioSystem>();
-        GameStart.Start(host.Engine, LevelCatalog.Load(), level: 0);
+        var shipped = LevelCatalog.Load();
+        var catalogue = levels == 0 ? shipped : Enumerable.Range(0, levels).Select(i => shipped[i % shipped.Count]).ToList();
+        GameStart.Start(host.Engine, catalogue, level: 0);
         host.Step(30);
         return host;
     }
@@ -69,7 +74,7 @@ public static class RestartRun
     }
 
     static void Print(string name, (double[] ms, long bytes) r) =>
-        Console.WriteLine($"{name,-14} {r.ms[r.ms.Length / 2],10:F2} {r.ms[(int)(r.ms.Length * 0.95)],8:F2} {r.ms[^1],8:F2} {r.bytes / 1024.0,9:F0} KB");
+        Console.WriteLine($"{name,-18} {r.ms[r.ms.Length / 2],10:F2} {r.ms[(int)(r.ms.Length * 0.95)],8:F2} {r.ms[^1],8:F2} {r.bytes / 1024.0,9:F0} KB");
 
     static int Memory()
     {
