@@ -32,6 +32,10 @@ public class GameFrameBenchmark
     [Benchmark]
     public void FrameWhileAiming() => _host.Engine.Frame(HeadlessHost.FrameDelta);
 
+    /// <summary>What the window pays each frame to learn whether the picture changed (see StillFrames).</summary>
+    [Benchmark]
+    public ulong StillFramesFingerprint() => StillFrames.Fingerprint(_host.Engine);
+
     [Benchmark]
     public void Restart()
     {

@@ -31,7 +31,9 @@ public static class WindowRun
         using var steps = runner is not null ? ScriptHost.Play(runner, options.Script!).GetEnumerator() : null;
 
         int frame = 0, exit = 0;
-        bool scriptDone = runner is null;
+        bool scriptDone = runner is null, redraw = false;
+        // A still screen (nothing moved, appeared or changed colour) shows its last picture instead of being drawn again.
+        var frames = new StillFrames();
         while (!window.ShouldClose)
         {
             float dt = window.FrameSeconds;
@@ -41,11 +43,17 @@ public static class WindowRun
                 dt = HeadlessHost.FrameDelta;
                 if (scriptDone) exit = runner!.ExitCode;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                window.ToggleFullscreen();
+                redraw = true;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 window.Renderer.Screenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             engine.Frame(dt);
-            window.Renderer.Draw(engine);
+            bool force = redraw || window.WasResized || window.Renderer.ScreenshotPending;
+            redraw = false;
+            window.EndFrame(frames.Present(engine, () => window.Renderer.Draw(engine), window.IsShown, force));
             frame++;
             bool finished = runner is null ? options.Screenshot is not null && frame >= ScreenshotFrames : scriptDone;
             if (finished && options.Screenshot is not null)

@@ -11,7 +11,7 @@ public sealed class SceneSingleton<T> where T : EngineObject
 {
     T? _value;
 
-    public SceneSingleton() => SceneSingletons.Register(Forget);
+    public SceneSingleton() => SceneSingletons.Register(Forget, ForgetDestroyed);
 
     public T Value => _value.IsAlive() ? _value : throw new InvalidOperationException($"there is no {typeof(T).Name} in this scene (yet)");
 
@@ -20,18 +20,34 @@ public sealed class SceneSingleton<T> where T : EngineObject
     public void Set(T value) => _value = value;
 
     void Forget() => _value = null;
+
+    void ForgetDestroyed()
+    {
+        if (_value is not null && !_value.IsAlive()) _value = null;
+    }
 }
 
 /// <summary>Every scene singleton, so one reset forgets them all.</summary>
 public static class SceneSingletons
 {
     static readonly List<Action> _forgets = new();
+    static readonly List<Action> _forgetDestroyed = new();
 
-    internal static void Register(Action forget) => _forgets.Add(forget);
+    internal static void Register(Action forget, Action forgetDestroyed)
+    {
+        _forgets.Add(forget);
+        _forgetDestroyed.Add(forgetDestroyed);
+    }
 
     /// <summary>Forgets every scene's objects (a finished engine's objects are not kept alive by a static).</summary>
     public static void ForgetAll()
     {
         foreach (var forget in _forgets) forget();
+    }
+
+    /// <summary>Forgets the objects a scene load destroyed, so a scene without one of them does not keep the old one alive.</summary>
+    public static void ForgetDestroyed()
+    {
+        foreach (var forget in _forgetDestroyed) forget();
     }
 }

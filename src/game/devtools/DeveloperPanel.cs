@@ -22,11 +22,11 @@ public class DeveloperPanel : Behaviour
 
     public GameObject? Panel;
     /// <summary>The on-screen controls that <see cref="OffUI"/> fades out and <see cref="OnUI"/> fades in.</summary>
-    public List<Image> MyButtons = new();
+    public List<Image> HiddenControls = new();
     /// <summary>The texts that <see cref="OffUI"/> hides and <see cref="OnUI"/> shows.</summary>
-    public List<GameObject> MyTexts = new();
+    public List<GameObject> HiddenTexts = new();
     /// <summary>One text per level entry, in level order; an entry takes taps only while its text is a pointer target.</summary>
-    public List<Text> MyLevels = new();
+    public List<Text> LevelEntries = new();
     /// <summary>Quick taps counted so far.</summary>
     public float Clicked;
     /// <summary>Game time of the last counted tap.</summary>
@@ -38,7 +38,7 @@ public class DeveloperPanel : Behaviour
 
     public override void Start()
     {
-        for (int i = 0; i < MyLevels.Count; i++) LoadLevel(i);
+        for (int i = 0; i < LevelEntries.Count; i++) LoadLevel(i);
     }
 
     /// <summary>One tap on the hidden spot: a tap more than <see cref="ClickDelay"/> after the last only ends the series.</summary>
@@ -71,9 +71,9 @@ public class DeveloperPanel : Behaviour
     /// <summary>Fades the listed controls in or out at once (they stay where they are) and shows or hides the texts; remembered as "OnUI".</summary>
     void ShowControls(bool shown)
     {
-        foreach (var image in MyButtons)
+        foreach (var image in HiddenControls)
             if (image.IsAlive()) image.Color = image.Color with { A = shown ? 1f : 0f };
-        foreach (var text in MyTexts)
+        foreach (var text in HiddenTexts)
             if (text.IsAlive()) text.SetActive(shown);
         Preferences.SetInt(PrefKeys.ControlsShown, shown ? 1 : 0);
     }
@@ -91,7 +91,7 @@ public class DeveloperPanel : Behaviour
     /// <summary>Every level entry becomes tappable, now and after the next start.</summary>
     public void AllLevel()
     {
-        for (int i = 0; i < MyLevels.Count; i++)
+        for (int i = 0; i < LevelEntries.Count; i++)
         {
             OpenEntry(i);
             SaveLevel(i);
@@ -101,9 +101,9 @@ public class DeveloperPanel : Behaviour
     /// <summary>The entry takes taps and is drawn in the colour of a control.</summary>
     void OpenEntry(int i)
     {
-        if (!MyLevels[i].IsAlive()) return;
-        MyLevels[i].RaycastTarget = true;
-        MyLevels[i].Color = Palette.Accent;
+        if (!LevelEntries[i].IsAlive()) return;
+        LevelEntries[i].RaycastTarget = true;
+        LevelEntries[i].Color = Palette.Accent;
     }
 
     public static void GetGold()

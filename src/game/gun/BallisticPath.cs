@@ -37,6 +37,8 @@ static class PointerOverUi
         if (events is null) return true;
         _hits.Clear();
         events.RaycastAll(screenPosition, _hits);
-        return _hits.Count == 0;
+        bool free = _hits.Count == 0;
+        _hits.Clear(); // the hits name the scene's objects: a static list must not keep them
+        return free;
     }
 }

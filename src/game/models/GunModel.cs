@@ -47,7 +47,18 @@ public static class GunModel
     public static GameObject Build(GunStyle style, bool asTemplate = false) =>
         Build(style, new Color(0.92f, 0.93f, 0.95f), new Color(0.3f, 0.33f, 0.4f), new Color(0.2f, 0.85f, 1f), asTemplate);
 
+    private static readonly Dictionary<GunStyle, (Mesh body, Mesh trim, Mesh glow, Vector3 muzzle)> _meshes = new();
+
+    /// <summary>A style's meshes, made once and shared by every gun of that style.</summary>
     private static (Mesh body, Mesh trim, Mesh glow, Vector3 muzzle) Meshes(GunStyle style)
+    {
+        if (_meshes.TryGetValue(style, out var made)) return made;
+        made = MakeMeshes(style);
+        _meshes[style] = made;
+        return made;
+    }
+
+    private static (Mesh body, Mesh trim, Mesh glow, Vector3 muzzle) MakeMeshes(GunStyle style)
     {
         var b = new MeshBuilder();
         var t = new MeshBuilder();

@@ -38,7 +38,9 @@ public static class PortalModel
             ModelAssembly.Part(root, Halo, ProceduralMesh.Annulus(Radius * 1.02f, Radius * 1.32f, 40), new Vector3(0, 0, 0.002f), halo);
         });
 
-    private static Mesh RimMesh(PortalStyle style) => ModelAssembly.Merge($"Portal rim {style}", b =>
+    private static Mesh RimMesh(PortalStyle style) => ModelMeshes.Shared($"Portal rim {style}", () => MakeRimMesh(style));
+
+    private static Mesh MakeRimMesh(PortalStyle style) => ModelAssembly.Merge($"Portal rim {style}", b =>
     {
         var white = Color.White;
         switch (style)

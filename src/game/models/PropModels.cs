@@ -34,16 +34,16 @@ public static class PropModels
         ModelAssembly.Build("Lamp", asTemplate, root =>
         {
             var metal = Materials.Lit(new Color(0.28f, 0.3f, 0.34f), "Lamp metal");
-            var fittings = ModelAssembly.Merge("Lamp fittings", b =>
+            var fittings = ModelMeshes.Shared("Lamp fittings", () => ModelAssembly.Merge("Lamp fittings", b =>
             {
                 b.Placed(new Vector3(0, -0.2f, 0), Color.White, s => Shapes.Frustum(s, 0.015f, 0.015f, 0.4f, 6, false));
                 b.Placed(new Vector3(0, -0.02f, 0), Color.White, s => Shapes.Frustum(s, 0.08f, 0.08f, 0.04f, 12, true));
                 b.Placed(new Vector3(0, -0.42f, 0), Color.White, s => Shapes.Frustum(s, 0.05f, 0.05f, 0.06f, 10, true));
-            });
+            }));
             ModelAssembly.Part(root, "Cord", fittings, Vector3.Zero, metal);
             var shadeMaterial = Materials.Lit(new Color(0.9f, 0.9f, 0.92f), "Lamp shade");
             shadeMaterial.DoubleSided = true;
-            ModelAssembly.Part(root, "Shade", ModelAssembly.Merge("Lamp shade", b => Shapes.Frustum(b, 0.36f, 0.09f, 0.22f, 20, capped: false)), new Vector3(0, -0.55f, 0), shadeMaterial);
+            ModelAssembly.Part(root, "Shade", ModelMeshes.Shared("Lamp shade", () => ModelAssembly.Merge("Lamp shade", b => Shapes.Frustum(b, 0.36f, 0.09f, 0.22f, 20, capped: false))), new Vector3(0, -0.55f, 0), shadeMaterial);
             ModelAssembly.Part(root, "Bulb", ProceduralMesh.Sphere(0.11f, 14, 8), new Vector3(0, -0.6f, 0),
                 bulbMaterial ?? Materials.Glowing(lightColor, 1.2f, "Lamp light"));
             if (withLight)

@@ -22,6 +22,9 @@ public static class RoomModels
     /// sense of distance and of where a figure stands.
     /// </summary>
     public static Mesh TiledSlab(float width, float depth, float tile, Color tintA, Color tintB, float thickness = 0.15f) =>
+        ModelMeshes.Shared(FormattableString.Invariant($"Tiled slab {width} {depth} {tile} {tintA.R} {tintA.G} {tintA.B} {tintA.A} {tintB.R} {tintB.G} {tintB.B} {tintB.A} {thickness}"), () => MakeTiledSlab(width, depth, tile, tintA, tintB, thickness));
+
+    private static Mesh MakeTiledSlab(float width, float depth, float tile, Color tintA, Color tintB, float thickness) =>
         ModelAssembly.Merge("Tiled slab", b =>
         {
             int nx = Math.Max(1, (int)MathF.Round(width / tile)), nz = Math.Max(1, (int)MathF.Round(depth / tile));

@@ -50,21 +50,21 @@ public static partial class GameSceneBuilder
         }
 
         Ui.Label("DeveloperLevelsTitle", card.Transform, "LEVELS", Ui.Top, new Vector2(0f, 740f), new Vector2(760f, 80f), 48, Palette.Ink);
-        for (int i = 0; i < refs.Levels.Count; i++)
+        for (int i = 0; i < refs.LevelFiles.Count; i++)
         {
             int index = i;
             var entry = Ui.Label($"DeveloperLevel{i + 1}", card.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Ui.Top, new Vector2(-300f + i % 4 * 200f, 860f + i / 4 * 170f), new Vector2(170f, 140f), 72, Palette.Grey);
             entry.RaycastTarget = false;
             entry.GameObject.AddComponent<Button>().OnClick.AddListener(() => PlayLevel(index));
-            panel.MyLevels.Add(entry);
+            panel.LevelEntries.Add(entry);
         }
 
         foreach (var name in _developerHiddenButtons)
             if (ObjectLookup.FindAnyByName(name) is { } control)
-                panel.MyButtons.AddRange(control.GetComponentsInChildren<Image>());
+                panel.HiddenControls.AddRange(control.GetComponentsInChildren<Image>());
         foreach (var name in _developerHiddenTexts)
-            if (ObjectLookup.FindAnyByName(name) is { } text) panel.MyTexts.Add(text);
+            if (ObjectLookup.FindAnyByName(name) is { } text) panel.HiddenTexts.Add(text);
         screen.GameObject.SetActive(false);
         // A developer's tool: it may open over any panel, end panels too, and closes what it covers.
         Modal(screen.GameObject, ModalKind.InLevel, offeredByEndPanels: true, closer: panel.Close);

@@ -16,6 +16,7 @@ public static partial class GameSceneBuilder
         var hud = Ui.Group("HUD", canvas);
         gm.Offers.InGamePanel = hud.GameObject;
         var t = hud.Transform;
+        refs.Hud = t;
 
         gm.Hud.LevelNumberText = Ui.Label("ExperimentLabel", t, "EXPERIMENT 1", Ui.Top, new Vector2(0f, 70f), new Vector2(760f, 110f), 78);
 
@@ -76,19 +77,22 @@ public static partial class GameSceneBuilder
         BuildLevelOverlays(refs, t);
     }
 
-    /// <summary>Each level's tutorial line and hint overlay, switched on by the level and the hint system.</summary>
+    /// <summary>Each built level's tutorial cards and hint overlay, switched on by the level and the hint system.</summary>
     static void BuildLevelOverlays(SceneRefs refs, Transform hud)
     {
-        foreach (var (level, file) in refs.Levels)
-        {
-            TutorialBuilder.Build(level, file, hud);
-            var hintCard = UiFactory.CreateImage($"Hint {level.Name}", hud, UiSprites.RoundedPanel, Palette.Gold.WithAlpha(0.92f));
-            hintCard.RaycastTarget = false;
-            hintCard.RectLayout!.Place(Ui.Top, new Vector2(0f, 340f), new Vector2(900f, 150f));
-            var hintText = Ui.Label("Text", hintCard.Transform, file.Hint ?? "Aim under the enemies, then give them a way out.", Ui.Centre, Vector2.Zero, new Vector2(860f, 130f), 38, Palette.Ink);
-            hintText.Wrap = true;
-            level.Hint = hintCard.GameObject.Off();
-        }
+        foreach (var (_, level, file) in refs.Levels) BuildLevelOverlay(hud, level, file);
+    }
+
+    /// <summary>One level's tutorial cards (when its file has a tutorial) and its hint overlay.</summary>
+    static void BuildLevelOverlay(Transform hud, ExperimentSettings level, LevelFile file)
+    {
+        TutorialBuilder.Build(level, file, hud);
+        var hintCard = UiFactory.CreateImage($"Hint {level.Name}", hud, UiSprites.RoundedPanel, Palette.Gold.WithAlpha(0.92f));
+        hintCard.RaycastTarget = false;
+        hintCard.RectLayout!.Place(Ui.Top, new Vector2(0f, 340f), new Vector2(900f, 150f));
+        var hintText = Ui.Label("Text", hintCard.Transform, file.Hint ?? "Aim under the enemies, then give them a way out.", Ui.Centre, Vector2.Zero, new Vector2(860f, 130f), 38, Palette.Ink);
+        hintText.Wrap = true;
+        level.Hint = hintCard.GameObject.Off();
     }
 
     static StartScreen BuildStartScreen(SceneRefs refs, Transform canvas)

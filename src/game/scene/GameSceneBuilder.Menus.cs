@@ -47,7 +47,9 @@ public static partial class GameSceneBuilder
                 eb.OnClick.RemoveAllListeners();
                 eb.OnClick.AddListener(experiment.OnClick);
                 eb.GameObject.AddComponent<LockIcon>();
-                experiment.Level = refs.Levels[index].level.GameObject;
+                var file = levels[index];
+                experiment.Level = refs.Levels.Find(l => l.index == index).level?.GameObject;
+                experiment.BuildLevel = () => BuildLevelLater(refs, file, index);
                 // Reaching a new chapter's first experiment opens that chapter.
                 experiment.IsLastOfChapter = c > 0 && k == 0;
                 controller.AllExperiments.Add(experiment);

@@ -5,7 +5,9 @@ namespace TrapdoorLab.Game;
 
 /// <summary>
 /// Builds the game scene (build index 0) in code: the values a scene editor would hold. Managers first, then
-/// every experiment's room (switched off), the gun with its marker and dots, and the screens, all wired.
+/// the gun with its marker and dots, the room of the experiment to play (switched off until play starts), and
+/// the screens, all wired. The other experiments are only buttons on the chapters screen, made from their
+/// level files; choosing one stores it and reloads the scene, which then builds that room.
 /// </summary>
 public static partial class GameSceneBuilder
 {
@@ -36,11 +38,16 @@ public static partial class GameSceneBuilder
 
         BuildWorld();
         var refs = BuildManagers();
+        refs.LevelFiles = levels;
         BuildAds();
         refs.Canvas = UiFactory.CreateCanvas("UI", 0);
         refs.OverlayCanvas = UiFactory.CreateCanvas("Overlay UI", 10);
         BuildGun(refs);
-        for (int i = 0; i < levels.Count; i++) refs.Levels.Add((LevelBuilder.Build(levels[i], i, refs), levels[i]));
+        if (levels.Count > 0)
+        {
+            int playing = PlayingIndex(levels.Count);
+            refs.Levels.Add((playing, LevelBuilder.Build(levels[playing], playing, refs), levels[playing]));
+        }
         BuildHud(refs);
         BuildEndPanels(refs);
         BuildChapters(refs, levels);
@@ -53,6 +60,27 @@ public static partial class GameSceneBuilder
         UnsavedProgressNotice.Build(refs.OverlayCanvas.Transform);
         BuildDeveloperPanel(refs);
         BuildAdViews();
+    }
+
+    /// <summary>
+    /// The experiment the level session will play: the stored one, or the first when the stored index is outside
+    /// the catalogue (the session then says so and stores the first).
+    /// </summary>
+    static int PlayingIndex(int count)
+    {
+        int stored = Preferences.GetInt(PrefKeys.Level, 0);
+        return stored >= 0 && stored < count ? stored : 0;
+    }
+
+    /// <summary>
+    /// Builds an experiment's room with its cards after the scene was built, for a session that is to play
+    /// another experiment than the stored one at build time.
+    /// </summary>
+    static GameObject BuildLevelLater(SceneRefs refs, LevelFile file, int index)
+    {
+        var level = LevelBuilder.Build(file, index, refs);
+        BuildLevelOverlay(refs.Hud, level, file);
+        return level.GameObject;
     }
 
     static void BuildWorld()

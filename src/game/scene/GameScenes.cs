@@ -11,6 +11,14 @@ public static class GameScenes
         PrefRules.Register();
         engine.Scenes.Register(0, "Game", () => GameSceneBuilder.Build(levels));
         engine.Scenes.Register(1, "Lab", LabScene.Build);
+        engine.Scenes.Loaded += _ => ForgetLeftScene();
+    }
+
+    /// <summary>The statics that named an object of the scene just left let go of it, so that scene can be collected.</summary>
+    static void ForgetLeftScene()
+    {
+        SceneSingletons.ForgetDestroyed();
+        if (CameraRig.Instance is { } rig && !rig.IsAlive()) CameraRig.Instance = null;
     }
 }
 

@@ -9,6 +9,8 @@ static class LevelBuilder
     public static ExperimentSettings Build(LevelFile file, int index, SceneRefs refs)
     {
         var root = new GameObject($"Experiment {index + 1}");
+        // Off from the start: a room built while the game runs wakes up only when its experiment plays.
+        root.SetActive(false);
         var level = root.AddComponent<ExperimentSettings>();
         var stars = root.AddComponent<MoveBudget>();
         level.Payout = file.Payout;

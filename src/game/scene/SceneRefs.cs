@@ -17,7 +17,12 @@ sealed class SceneRefs
     public PortalGun Gun = null!;
     public Canvas Canvas = null!;
     public Canvas OverlayCanvas = null!;
-    public readonly List<(ExperimentSettings level, LevelFile file)> Levels = new();
+    /// <summary>The level screen, which holds each built experiment's tutorial and hint cards.</summary>
+    public Transform Hud = null!;
+    /// <summary>Every experiment's level file, in play order (only the playing one is built into a room).</summary>
+    public IReadOnlyList<LevelFile> LevelFiles = [];
+    /// <summary>The experiments built with the scene (the one to play), by level index.</summary>
+    public readonly List<(int index, ExperimentSettings level, LevelFile file)> Levels = new();
     /// <summary>The gun models in the player's hand, one per gun of the shop, in shop order.</summary>
     public readonly List<GameObject> HeldGuns = new();
     /// <summary>The portal and hole looks on the hole marker, one pair per portal skin of the shop.</summary>

@@ -68,7 +68,7 @@ public class LevelSession : Behaviour
             Preferences.SetInt(PrefKeys.Level, 0);
         }
 
-        var root = experiments[LevelIndex].Level;
+        var root = experiments[LevelIndex].LevelRoot();
         root?.SetActive(true);
         var level = root?.GetComponent<ExperimentSettings>();
         level?.ApplyDressing();

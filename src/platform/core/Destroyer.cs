@@ -33,6 +33,7 @@ internal sealed class Destroyer
             _endOfFrame.Clear();
             foreach (var o in _work) DestroyNow(o);
         }
+        _work.Clear(); // destroyed objects must not stay reachable from here
     }
 
     /// <summary>Drops pending destroys of objects that are already gone (after a scene unload).</summary>

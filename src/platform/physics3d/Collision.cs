@@ -50,6 +50,14 @@ public sealed class Collision
 
     public ContactPoint GetContact(int index) => _contactArray[index];
 
+    /// <summary>Lets go of the colliders of the last contact, so a finished scene is not kept through this instance.</summary>
+    internal void Forget()
+    {
+        Collider = null!;
+        Rigidbody = null;
+        _contactArray[0] = default;
+    }
+
     internal void Set(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity, Vector3 impulse)
     {
         Collider = other;

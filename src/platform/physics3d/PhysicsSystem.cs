@@ -52,6 +52,10 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
     /// </summary>
     public void SceneUnloaded()
     {
+        // The reused message objects still name the last colliders and behaviours they carried.
+        _collision.Forget();
+        _receivers.Clear();
+        _bodyReceivers.Clear();
         if (_rigidbodies.Count == 0 && _colliders.Count == 0)
         {
             _world.Dispose();

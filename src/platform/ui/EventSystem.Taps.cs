@@ -61,8 +61,23 @@ public sealed partial class EventSystem
         foreach (var h in _clickHandlers) if (IsLive(h)) Send(() => h.OnPointerClick(_eventData), target, "click");
     }
 
-    /// <summary>Drops a held press whose object went away with a scene.</summary>
-    internal void ForgetPress() => _pressed = null;
+    /// <summary>
+    /// Drops a held press whose object went away with a scene, and every scratch list and event field that
+    /// still names the old scene's objects, so nothing here keeps that scene alive.
+    /// </summary>
+    internal void ForgetScene()
+    {
+        _pressed = null;
+        _tapHits.Clear();
+        _downHandlers.Clear();
+        _upHandlers.Clear();
+        _clickHandlers.Clear();
+        _buttons.Clear();
+        _scratch.Clear();
+        _collector.Forget();
+        _eventData.PointerPress = null;
+        _eventData.PointerCurrentRaycast = default;
+    }
 
     /// <summary>The nearest object, from the topmost hit upwards, that has a pointer handler.</summary>
     GameObject? HandlerUnder(Vector2 at)

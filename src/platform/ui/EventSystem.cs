@@ -91,6 +91,13 @@ public sealed partial class EventSystem
 
         public void Begin(Vector2 p, List<RaycastResult> into) { _point = p; _results = into; }
 
+        public void Forget()
+        {
+            _graphics.Clear();
+            _results = new();
+            Canvas = null;
+        }
+
         public void Visit(GameObject element, in UiNode node, in UiBranch branch)
         {
             element.GetComponents(_graphics);

@@ -67,6 +67,6 @@ public sealed class UiSystem : IEngineSystem, IFrameSystem, ISceneUnloadSystem
     public void SceneUnloaded()
     {
         _canvases.RemoveAll(c => !c);
-        Events.ForgetPress();
+        Events.ForgetScene();
     }
 }

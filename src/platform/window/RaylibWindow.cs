@@ -19,6 +19,9 @@ public sealed class RaylibWindow : IDisposable
 {
     private static RaylibWindow? _open;
     private bool _closed;
+    private int _fps = 60;
+    private double _lastFrameEnd = -1;
+    private float _frameSeconds;
 
     /// <summary>Draws the scene into this window.</summary>
     public SceneRenderer Renderer { get; }
@@ -70,7 +73,7 @@ public sealed class RaylibWindow : IDisposable
             Raylib.CloseWindow();
             throw new DisplayUnavailableException("could not draw in the window: " + e.Message);
         }
-        var window = new RaylibWindow(options, renderer);
+        var window = new RaylibWindow(options, renderer) { _fps = fps };
         _open = window;
         if (options.Fullscreen) window.ToggleFullscreen();
         RenderViewport.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -87,7 +90,31 @@ public sealed class RaylibWindow : IDisposable
     public bool ShouldClose => _closed || Raylib.WindowShouldClose();
 
     /// <summary>Seconds the last frame took, as measured by the window (feed it to <c>Engine.Frame</c>).</summary>
-    public float FrameSeconds => Raylib.GetFrameTime();
+    public float FrameSeconds => _lastFrameEnd < 0 ? Raylib.GetFrameTime() : _frameSeconds;
+
+    /// <summary>True while the window can be seen: neither hidden nor minimised.</summary>
+    public bool IsShown => !Raylib.IsWindowHidden() && !Raylib.IsWindowMinimized();
+
+    /// <summary>True when the window's size changed since the last frame.</summary>
+    public bool WasResized => Raylib.IsWindowResized();
+
+    /// <summary>
+    /// Ends a frame. A frame that drew has already waited for its time and read input (the renderer's end of
+    /// drawing does both); one that did not — the screen still shows the last picture — does so here, so every
+    /// frame takes the same time and <see cref="FrameSeconds"/> stays true.
+    /// </summary>
+    public void EndFrame(bool drew)
+    {
+        if (!drew)
+        {
+            double wait = 1.0 / _fps - (Raylib.GetTime() - _lastFrameEnd);
+            if (_lastFrameEnd >= 0 && wait > 0) Raylib.WaitTime(wait);
+            Raylib.PollInputEvents();
+        }
+        double now = Raylib.GetTime();
+        _frameSeconds = _lastFrameEnd < 0 ? Raylib.GetFrameTime() : (float)(now - _lastFrameEnd);
+        _lastFrameEnd = now;
+    }
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();

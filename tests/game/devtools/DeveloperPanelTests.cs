@@ -96,14 +96,14 @@ public class DeveloperPanelTests
     {
         using var run = new GameRun(level: 0);
         Panel.Open();
-        Assert.All(Panel.MyLevels, t => Assert.False(t.RaycastTarget));
+        Assert.All(Panel.LevelEntries, t => Assert.False(t.RaycastTarget));
         run.Tap("DeveloperLevel5"); // a closed entry takes no taps
         Assert.Equal(0, Preferences.GetInt(PrefKeys.Level, -1));
 
         run.Tap("DeveloperAllLevelsButton");
-        Assert.Equal(LevelCatalog.Load().Count, Panel.MyLevels.Count);
-        Assert.All(Panel.MyLevels, t => Assert.True(t.RaycastTarget));
-        for (int i = 0; i < Panel.MyLevels.Count; i++) Assert.Equal(1, Preferences.GetInt("LevelRaycast" + i, 0));
+        Assert.Equal(LevelCatalog.Load().Count, Panel.LevelEntries.Count);
+        Assert.All(Panel.LevelEntries, t => Assert.True(t.RaycastTarget));
+        for (int i = 0; i < Panel.LevelEntries.Count; i++) Assert.Equal(1, Preferences.GetInt("LevelRaycast" + i, 0));
 
         int loads = run.LoadCount;
         run.Tap("DeveloperLevel5");
@@ -111,7 +111,7 @@ public class DeveloperPanelTests
         Assert.Equal(loads + 1, run.LoadCount);
         Assert.Equal(4, Preferences.GetInt(PrefKeys.Level, -1));
         Assert.Equal(5, GameStateValues.All["experiment"]());
-        Assert.All(Panel.MyLevels, t => Assert.True(t.RaycastTarget));
+        Assert.All(Panel.LevelEntries, t => Assert.True(t.RaycastTarget));
     }
 
     [Fact]
@@ -152,27 +152,27 @@ public class DeveloperPanelTests
     {
         using var run = new GameRun(level: 0);
         Assert.False(Preferences.HasKey("OnUI") && Preferences.GetInt("OnUI", 1) == 0);
-        Assert.NotEmpty(Panel.MyButtons);
-        Assert.NotEmpty(Panel.MyTexts);
-        Assert.All(Panel.MyButtons, i => Assert.Equal(1f, i.Color.A));
-        var placeBefore = Panel.MyButtons.Select(i => i.RectLayout!.AnchoredPosition).ToList();
+        Assert.NotEmpty(Panel.HiddenControls);
+        Assert.NotEmpty(Panel.HiddenTexts);
+        Assert.All(Panel.HiddenControls, i => Assert.Equal(1f, i.Color.A));
+        var placeBefore = Panel.HiddenControls.Select(i => i.RectLayout!.AnchoredPosition).ToList();
 
         Panel.Open();
         run.Tap("DeveloperHideUiButton");
-        Assert.All(Panel.MyButtons, i => Assert.Equal(0f, i.Color.A));
-        Assert.Equal(placeBefore, Panel.MyButtons.Select(i => i.RectLayout!.AnchoredPosition));
-        Assert.All(Panel.MyTexts, t => Assert.False(t.ActiveSelf));
+        Assert.All(Panel.HiddenControls, i => Assert.Equal(0f, i.Color.A));
+        Assert.Equal(placeBefore, Panel.HiddenControls.Select(i => i.RectLayout!.AnchoredPosition));
+        Assert.All(Panel.HiddenTexts, t => Assert.False(t.ActiveSelf));
         Assert.Equal(0, Preferences.GetInt("OnUI", 1));
 
         Scenes.Load(0);
         run.Step(3);
-        Assert.All(Panel.MyButtons, i => Assert.Equal(0f, i.Color.A));
-        Assert.All(Panel.MyTexts, t => Assert.False(t.ActiveSelf));
+        Assert.All(Panel.HiddenControls, i => Assert.Equal(0f, i.Color.A));
+        Assert.All(Panel.HiddenTexts, t => Assert.False(t.ActiveSelf));
 
         Panel.Open();
         run.Tap("DeveloperShowUiButton");
-        Assert.All(Panel.MyButtons, i => Assert.Equal(1f, i.Color.A));
-        Assert.All(Panel.MyTexts, t => Assert.True(t.ActiveSelf));
+        Assert.All(Panel.HiddenControls, i => Assert.Equal(1f, i.Color.A));
+        Assert.All(Panel.HiddenTexts, t => Assert.True(t.ActiveSelf));
         Assert.Equal(1, Preferences.GetInt("OnUI", 0));
     }
 
@@ -209,8 +209,8 @@ public class DeveloperPanelTests
         Assert.Equal(fresh, PreferenceStore.Current!.Snapshot().ToDictionary());
         Assert.Equal(freshState, State());
         Assert.False(IsOpen);
-        Assert.All(Panel.MyLevels, t => Assert.False(t.RaycastTarget));
-        Assert.All(Panel.MyButtons, i => Assert.Equal(1f, i.Color.A));
+        Assert.All(Panel.LevelEntries, t => Assert.False(t.RaycastTarget));
+        Assert.All(Panel.HiddenControls, i => Assert.Equal(1f, i.Color.A));
         Assert.Equal(0, RewardedAds.Instance!.CountDouble);
         Assert.False(InterstitialAds.Instance.Ready); // its timer starts over, as on a first launch
     }

@@ -182,7 +182,8 @@ public class ChaptersTests
         Assert.Equal("EXPERIMENT 4", UiLookup.LabelText("ExperimentLabel"));
         var experiments = ChapterCatalog.Instance.AllExperiments;
         Assert.True(experiments[3].Level!.ActiveSelf);
-        Assert.All(experiments.Where((_, i) => i != 3), e => Assert.False(e.Level!.ActiveSelf));
+        // Only the experiment that plays has a room.
+        Assert.All(experiments.Where((_, i) => i != 3), e => Assert.Null(e.Level));
         // Replaying leaves the unlock marks alone.
         Assert.Equal(3, Preferences.GetInt("lastUnlockedLevelKEY"));
         Assert.Equal(1, Preferences.GetInt("unlockedChaptersKEY"));

@@ -18,8 +18,10 @@ public class LevelSetUpTests
         var gm = GameRun.Game;
         var experiments = ChapterCatalog.Instance.AllExperiments;
 
+        // Only the experiment that plays has a room, switched on.
         for (int i = 0; i < experiments.Count; i++)
-            Assert.Equal(i == index, experiments[i].Level!.ActiveSelf);
+            Assert.Equal(i == index, experiments[i].Level is { ActiveSelf: true });
+        Assert.Single(experiments, e => e.Level is not null);
         Assert.Equal(index, gm.LevelIndex);
         Assert.Same(experiments[index].Level!.GetComponent<MoveBudget>(), gm.CurrentLevel);
         Assert.Equal($"EXPERIMENT {index + 1}", gm.Hud.LevelNumberText!.Value);
@@ -34,6 +36,27 @@ public class LevelSetUpTests
         Assert.True(started.Standard);
         Assert.Equal("level", started["level"]);
         Assert.Equal(index + 1, started["score"]);
+    }
+
+    /// <summary>A stored experiment changed after the scene was built still plays, its room built at set-up.</summary>
+    [Fact]
+    public void An_experiment_chosen_after_the_build_is_built_when_play_starts()
+    {
+        (int enemies, int figures, int surfaces, string hint) Seen()
+        {
+            var gm = GameRun.Game;
+            var root = ChapterCatalog.Instance.AllExperiments[gm.LevelIndex].Level!;
+            return (gm.TotalEnemies, root.GetComponentsInChildren<Figure>(includeInactive: true).Length, PortalGun.Instance.Surfaces.Count(s => s.GameObject.ActiveInHierarchy),
+                root.GetComponent<ExperimentSettings>()!.Hint!.Name);
+        }
+        (int, int, int, string) built;
+        using (new GameRun(level: 2)) built = Seen();
+
+        using var run = new GameRun(level: 0, beforeFirstFrame: () => Preferences.SetInt(PrefKeys.Level, 2));
+        Assert.Equal(2, GameRun.Game.LevelIndex);
+        Assert.True(ChapterCatalog.Instance.AllExperiments[2].Level!.ActiveSelf);
+        Assert.Equal("EXPERIMENT 3", GameRun.Game.Hud.LevelNumberText!.Value);
+        Assert.Equal(built, Seen());
     }
 
     [Theory]

@@ -147,3 +147,48 @@ public sealed class PhysicsLifecycleTests
         Assert.Single(EngineObject.FindObjectsOfType<Rigidbody>());
     }
 }
+
+/// <summary>A scene left by a load is not kept alive by what the physics system reuses between steps.</summary>
+public sealed class PhysicsSceneLifetimeTests
+{
+    sealed class Landing : Behaviour
+    {
+        public int Contacts;
+        public override void OnCollisionEnter(Collision collision) => Contacts++;
+    }
+
+    [Fact]
+    public void The_last_contact_of_a_scene_does_not_keep_it_after_a_load()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register(1, () => _ = new GameObject("Empty"));
+        var old = FallOntoTheFloor(host);
+
+        host.Engine.Scenes.LoadNow(1); // nothing in it ever touches, so nothing overwrites the last contact
+        host.Step(2);
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(old.IsAlive);
+    }
+
+    /// <summary>A ball lands on a floor (one contact heard); returns a weak reference to the floor.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference FallOntoTheFloor(HeadlessHost host)
+    {
+        // The build captures nothing: the registry keeps the build, and so whatever it captured.
+        host.LoadScene(static () =>
+        {
+            TestScene.Floor();
+            TestScene.Ball(new Vector3(0, 2, 0), 0.25f).AddComponent<Landing>();
+        });
+        var floor = ObjectLookup.FindAnyByName("Floor")!;
+        var landing = EngineObject.FindObjectOfType<Landing>()!;
+        host.Advance(1.5f);
+        Assert.True(landing.Contacts > 0);
+        return new WeakReference(floor);
+    }
+}
