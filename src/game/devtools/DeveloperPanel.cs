@@ -115,9 +115,10 @@ public class DeveloperPanel : Behaviour
     /// <summary>Every light colour, gun and portal skin of the store becomes the player's; the last of each list is equipped.</summary>
     public static void GetSkin()
     {
-        var store = Store.Instance;
-        if (store is null) return;
+        if (Store.Current is not { } store) return;
         StoreGrant.GrantAll(store.ColorTiles.Count, store.GunTiles.Count, store.PortalTiles.Count);
+        // The shop shows what it now holds at once, not only after the next load.
+        store.Reload();
     }
 
     /// <summary>Wipes every saved value; the game then plays on its defaults, as after a fresh install.</summary>

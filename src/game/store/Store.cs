@@ -169,6 +169,21 @@ public class Store : Behaviour
     public void SavePortal(PortalSkinTile tile) => Preferences.SetInt(PrefKeys.EquippedPortal, PortalTiles.IndexOf(tile));
 
     /// <summary>Takes the stored light colour; runs at creation, before any room is painted with it.</summary>
+    /// <summary>Reads every tile and the equipped items again from the saved keys, after keys were granted from outside.</summary>
+    public void Reload()
+    {
+        foreach (var c in ColorTiles)
+            if (c.IsAlive()) c.Load();
+        foreach (var g in GunTiles)
+            if (g.IsAlive()) g.Load();
+        foreach (var p in PortalTiles)
+            if (p.IsAlive()) p.Load();
+        LoadColor();
+        LoadGun();
+        LoadPortal();
+        Check();
+    }
+
     public void LoadColor()
     {
         if (ColorTiles.Count == 0) return;

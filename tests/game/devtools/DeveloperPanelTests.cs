@@ -148,6 +148,21 @@ public class DeveloperPanelTests
     }
 
     [Fact]
+    public void The_shop_shows_every_granted_item_at_once()
+    {
+        using var run = new GameRun(level: 0);
+        var store = Store.Instance;
+        Panel.Open();
+        run.Tap("DeveloperItemsButton");
+        run.Step();
+
+        var tiles = store.ColorTiles.Cast<StoreTile>().Concat(store.GunTiles).Concat(store.PortalTiles).ToList();
+        Assert.All(tiles, t => Assert.True(t.LookName is "owned" or "equipped", t.LookName));
+        Assert.Equal("equipped", store.ColorTiles[^1].LookName);
+        Assert.Equal("equipped", store.GunTiles[^1].LookName);
+    }
+
+    [Fact]
     public void Hiding_the_controls_fades_them_out_in_place_hides_the_texts_and_is_remembered()
     {
         using var run = new GameRun(level: 0);
