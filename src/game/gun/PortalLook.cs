@@ -41,6 +41,8 @@ public class PortalLook : Behaviour
         if (_pulsing.IsAlive()) _modelScale = _pulsing.LocalScale;
         if (RimOf(_pulsing)?.Material is { } rim) _rimGlow = rim.EmissionColor;
         Opening?.SetActive(false);
+        // No hole is cut yet: the skin's hole edge and its dark depth wait with the opening.
+        HoleLook()?.GameObject.SetActive(false);
         Pulse();
     }
 
@@ -50,6 +52,7 @@ public class PortalLook : Behaviour
         if (IsOpen) return;
         IsOpen = true;
         Opening?.SetActive(true);
+        HoleLook()?.GameObject.SetActive(true);
         if (_pulsing.IsAlive()) _pulsing.LocalScale = _modelScale;
         if (RimOf(_pulsing)?.Material is { } rim) rim.EmissionColor = _rimGlow;
     }
@@ -57,7 +60,9 @@ public class PortalLook : Behaviour
     public override void Start()
     {
         // A placed portal copied while the marker's look was hidden still shows its own.
-        if (!IsMarker && Look() is { } look) look.GameObject.SetActive(true);
+        if (IsMarker) return;
+        if (Look() is { } look) look.GameObject.SetActive(true);
+        if (IsOpen && HoleLook() is { } hole) hole.GameObject.SetActive(true);
     }
 
     public override void Update()
@@ -70,6 +75,7 @@ public class PortalLook : Behaviour
         if (!IsMarker || Look() is not { } look) return;
         bool aiming = PortalGun.Instance.Dragging;
         if (look.GameObject.ActiveSelf != aiming) look.GameObject.SetActive(aiming);
+        if (HoleLook() is { } hole && hole.GameObject.ActiveSelf != aiming) hole.GameObject.SetActive(aiming);
     }
 
     /// <summary>True for the gun's hole marker, false for a placed portal.</summary>
@@ -87,6 +93,14 @@ public class PortalLook : Behaviour
         if (Store.Current?.PortalLook is { } equipped && equipped.IsAlive())
             return IsMarker ? equipped.Transform : Transform.Find(equipped.Name) ?? DefaultModel;
         return DefaultModel;
+    }
+
+    /// <summary>The equipped skin's hole edge (on a placed portal, its copy); null without a store.</summary>
+    Transform? HoleLook()
+    {
+        if (Store.Current?.HoleLook is { } equipped && equipped.IsAlive())
+            return IsMarker ? equipped.Transform : Transform.Find(equipped.Name);
+        return null;
     }
 
     static MeshRenderer? RimOf(Transform? look) => look.IsAlive() ? look.Find(PortalModel.Rim)?.GetComponent<MeshRenderer>() : null;

@@ -16,6 +16,10 @@ public class PortalLookTests
     static Transform Model(GameObject portal) => Look(portal).Model!;
     static Material RimMaterial(GameObject portal) => Look(portal).Rim!.Material!;
 
+    /// <summary>The visible dark depth discs of the portal's hole-edge looks.</summary>
+    static List<Transform> DarkDepths(GameObject portal) =>
+        portal.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform).Where(t => t.Name == HoleModel.Depth && t.GameObject.ActiveInHierarchy).ToList();
+
     [Fact]
     public void A_lone_floor_portal_is_a_pulsing_rim_without_its_opening_until_a_wall_portal_opens_it()
     {
@@ -28,6 +32,7 @@ public class PortalLookTests
         Assert.False(lab.Surface("Floor").HasHole);
         Assert.False(Look(waiting).IsOpen);
         Assert.False(Opening(waiting).ActiveSelf);
+        Assert.Empty(DarkDepths(waiting));     // nor the dark depth of the skin's hole edge
         Assert.True(Look(waiting).Rim!.GameObject.ActiveInHierarchy);
         // It breathes: its size and glow change from frame to frame, and never exceed the open portal's.
         var sizes = new HashSet<float>();
