@@ -61,8 +61,10 @@ public class LightAndPortalTests
         run.Tap("StoreCloseButton");
         run.StartPlaying();
 
-        run.Shoot(new Vector3(0f, 0f, 8f));
-        var placed = PortalGun.Instance.Portals.Last().Transform;
+        // The floor portal waits (its hole edge hidden with the opening) until the wall portal opens both.
+        run.Shoot(new Vector3(0f, 0f, 8f), after: 1.2f);
+        run.Shoot(new Vector3(-5f, 3f, 8f), after: 0.1f);
+        var placed = PortalGun.Instance.Portals[0].Transform;
         var shown = Enumerable.Range(0, placed.ChildCount).Select(placed.GetChild).Where(c => c.GameObject.ActiveSelf).Select(c => c.Name).ToList();
         Assert.Contains("Portal Skin Double", shown);
         Assert.Contains("Hole Skin Double", shown);
