@@ -13,11 +13,31 @@ public static class NetworkReachability
 {
     static bool _reportedFailure;
 
+    /// <summary>
+    /// How long the machine's answer is kept: asking walks every interface (tens of kilobytes and a fraction of
+    /// a millisecond), and the banner asks every frame.
+    /// </summary>
+    const long KeepAnswerMilliseconds = 2000;
+    static long _askedAt;
+    static bool _asked, _machineAnswer;
+
     /// <summary>A forced answer (true online, false offline), or null to ask the machine.</summary>
     public static bool? Override { get; set; }
 
     /// <summary>True when a network is reachable; offers that need an ad ask this first.</summary>
-    public static bool IsReachable => Override ?? MachineHasNetwork();
+    public static bool IsReachable => Override ?? RecentMachineAnswer();
+
+    static bool RecentMachineAnswer()
+    {
+        long now = Environment.TickCount64;
+        if (!_asked || now - _askedAt >= KeepAnswerMilliseconds)
+        {
+            _machineAnswer = MachineHasNetwork();
+            _askedAt = now;
+            _asked = true;
+        }
+        return _machineAnswer;
+    }
 
     /// <summary>Asks the operating system about its interfaces; a failing query counts as offline, said once in the log.</summary>
     internal static bool MachineHasNetwork()

@@ -22,6 +22,14 @@ public class LocalServicesTests
     }
 
     [Fact]
+    public void Asking_every_frame_whether_a_network_is_there_allocates_nothing()
+    {
+        NetworkReachability.Override = null;
+        _ = NetworkReachability.IsReachable;   // the first ask walks the machine's interfaces
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => _ = NetworkReachability.IsReachable));
+    }
+
+    [Fact]
     public void On_the_desktop_a_haptic_pulse_does_nothing_but_is_counted()
     {
         Haptics.ResetPulseCount();
