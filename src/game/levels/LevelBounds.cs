@@ -33,6 +33,10 @@ public static class LevelBounds
     /// <summary>How close two points that must differ (the gun and where it looks, neighbouring waypoints) may be, metres.</summary>
     public const float Apart = 0.1f;
 
+    /// <summary>The narrowest and widest field of view a hand-made framing may ask for, degrees.</summary>
+    public const float MinFieldOfView = 10f;
+    public const float MaxFieldOfView = 120f;
+
     public const int Surfaces = 16;
     public const int Figures = 24;
     public const int Blocks = 24;

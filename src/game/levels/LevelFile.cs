@@ -25,11 +25,24 @@ public sealed record LevelFile
     /// <summary>Where the gun points when the level starts (a world point).</summary>
     [JsonPropertyName("gunLooksAt")] public Vector3 GunLooksAt { get; init; } = new(0f, 0f, 6f);
     [JsonPropertyName("launchForce")] public float LaunchForce { get; init; } = 700f;
+    /// <summary>A hand-made portrait framing; whatever it leaves out is worked out from the room.</summary>
+    [JsonPropertyName("camera")] public CameraDefinition? Camera { get; init; }
     [JsonPropertyName("surfaces")] public List<SurfaceDefinition> Surfaces { get; init; } = new();
     [JsonPropertyName("figures")] public List<FigureDefinition> Figures { get; init; } = new();
     [JsonPropertyName("blocks")] public List<BlockDefinition> Blocks { get; init; } = new();
     [JsonPropertyName("buttons")] public List<ButtonDefinition> Buttons { get; init; } = new();
     [JsonPropertyName("solution")] public List<Vector3> Solution { get; init; } = new();
+}
+
+/// <summary>An author's framing of the room for a portrait window; each part left out is worked out from the room.</summary>
+public sealed record CameraDefinition
+{
+    /// <summary>Where the camera stands.</summary>
+    [JsonPropertyName("at")] public Vector3? At { get; init; }
+    /// <summary>The world point in the middle of the picture.</summary>
+    [JsonPropertyName("lookAt")] public Vector3? LookAt { get; init; }
+    /// <summary>Vertical field of view, degrees.</summary>
+    [JsonPropertyName("fov")] public float? FieldOfView { get; init; }
 }
 
 /// <summary>A floor, wall, roof or side piece that can take holes.</summary>

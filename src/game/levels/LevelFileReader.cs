@@ -50,11 +50,23 @@ public static partial class LevelFileReader
         check.Point(level.Gun, "gun");
         check.Point(level.GunLooksAt, "gunLooksAt");
         check.That(Vector3.Distance(level.Gun, level.GunLooksAt) >= LevelBounds.Apart, "gunLooksAt", "must not be where the gun is");
+        if (level.Camera is { } camera) CheckCamera(check, camera);
         check.Text(level.Title, LevelBounds.TextLength, "title");
         check.Text(level.Hint, LevelBounds.TextLength, "hint");
         check.Text(level.Tutorial, LevelBounds.TextLength, "tutorial");
 
         return level with { FileName = file, Surfaces = surfaces, Figures = figures, Buttons = buttons };
+    }
+
+    static void CheckCamera(LevelFieldCheck check, CameraDefinition camera)
+    {
+        if (camera.At is { } at) check.Point(at, "camera.at");
+        if (camera.LookAt is { } lookAt) check.Point(lookAt, "camera.lookAt");
+        if (camera is { At: { } from, LookAt: { } to })
+            check.That(Vector3.Distance(from, to) >= LevelBounds.Apart, "camera.lookAt", "must not be where the camera is");
+        if (camera.FieldOfView is { } fov)
+            check.That(fov is >= LevelBounds.MinFieldOfView and <= LevelBounds.MaxFieldOfView, "camera.fov",
+                $"must be {LevelBounds.MinFieldOfView} to {LevelBounds.MaxFieldOfView} degrees, got {fov}");
     }
 
     static SurfaceDefinition CheckSurface(LevelFieldCheck check, SurfaceDefinition definition, string path)

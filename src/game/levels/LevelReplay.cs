@@ -28,6 +28,8 @@ public static class LevelReplay
 {
     public const float PauseAfterShot = 2.5f;
     public const float WaitForWin = 10f;
+    /// <summary>How long a level is left alone, with no shot, to show that it is not won by waiting.</summary>
+    public const float IdleTime = 60f;
 
     /// <summary>The script lines that replay <paramref name="level"/>'s solution.</summary>
     public static List<ScriptCommand> Script(LevelFile level) => ScriptParser.Parse(ScriptText(level), level.FileName + " (solution)");
@@ -48,7 +50,13 @@ public static class LevelReplay
     /// Runs the replay on an engine whose game scene plays <paramref name="levelIndex"/>; with
     /// <paramref name="playFor"/>, only its first that many seconds.
     /// </summary>
-    public static ReplayResult Run(Engine engine, LevelFile level, int levelIndex, LogCapture? logs, float? playFor = null)
+    /// <param name="engine">The engine whose game scene plays the level.</param>
+    /// <param name="level">The level file, whose solution is fired.</param>
+    /// <param name="levelIndex">The level's place in play order (0 is the first).</param>
+    /// <param name="logs">The log lines scripts may read, or null.</param>
+    /// <param name="playFor">Play only the first that many seconds; null plays the whole replay.</param>
+    /// <param name="waitForWin">After the last shot, how long to wait for the level to be won or lost, seconds.</param>
+    public static ReplayResult Run(Engine engine, LevelFile level, int levelIndex, LogCapture? logs, float? playFor = null, float waitForWin = WaitForWin)
     {
         var input = engine.Service<InputSystem>().UseScript();
         var paths = new ScriptPaths(UiLookup.LabelText, logs);
@@ -71,7 +79,7 @@ public static class LevelReplay
         if (unplayable is not null)
             return new ReplayResult(levelIndex, level.FileName, false, gm.IsLost, moves?.MovesSpent ?? 0, moves?.Budget ?? level.Moves,
                 gm.EnemiesLeft, frames * HeadlessHost.FrameDelta, unplayable);
-        int limit = Math.Min(HeadlessHost.FramesFor(WaitForWin), playLimit - frames);
+        int limit = Math.Min(HeadlessHost.FramesFor(waitForWin), playLimit - frames);
         for (int i = 0; i < limit && !Decided(); i++)
         {
             engine.Frame(HeadlessHost.FrameDelta);

@@ -3,18 +3,49 @@ using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game;
 
-/// <summary>Frames the room from behind and above the gun, so the gun sits low in the picture and the room fills it.</summary>
+/// <summary>
+/// Puts the camera where the playing level's framing rule (<see cref="RoomFraming"/>) says for the window's shape,
+/// and again whenever the window changes shape.
+/// </summary>
 public class CameraRig : Behaviour
 {
     public static CameraRig? Instance { get; set; }
-    public Vector3 Offset = new(0f, 3.2f, -5.2f);
 
-    public override void Awake() => Instance = this;
+    LevelFile? _level;
+    float _framedAspect;
+    Camera? _camera;
 
-    public void Frame(Vector3 gun, Vector3 lookAt)
+    /// <summary>The pose the framing gave; effects that move the camera add to it.</summary>
+    public CameraPose Pose { get; private set; }
+
+    public override void Awake()
     {
-        Transform.Position = gun + Offset;
-        Transform.LookAt(Vector3.Lerp(gun, lookAt, 0.7f) + new Vector3(0f, 1.2f, 0f));
+        Instance = this;
+        _camera = GetComponent<Camera>();
+    }
+
+    /// <summary>Frames <paramref name="level"/>'s room for the window as it is now.</summary>
+    public void Frame(LevelFile level)
+    {
+        _level = level;
+        float aspect = _camera?.Aspect ?? RoomFraming.PortraitAspect;
+        Apply(RoomFraming.For(level, aspect), aspect);
+    }
+
+    public override void LateUpdate()
+    {
+        // A resized window (or F11) asks for the other framing; a steady window costs one comparison.
+        if (_level is null || _camera is null || _camera.Aspect == _framedAspect) return;
+        Frame(_level);
+    }
+
+    void Apply(CameraPose pose, float aspect)
+    {
+        Pose = pose;
+        _framedAspect = aspect;
+        Transform.Position = pose.Position;
+        Transform.LookAt(pose.LookAt);
+        if (_camera is not null) _camera.FieldOfView = pose.FieldOfView;
     }
 }
 
@@ -25,6 +56,8 @@ public class GunSpot : Behaviour
     public Vector3 LookAt;
     /// <summary>The level's launch strength for figures leaving portals.</summary>
     public float Force = 700f;
+    /// <summary>The level file, from which the camera frames the room.</summary>
+    public LevelFile? Level;
 
     public override void OnEnable()
     {
@@ -39,6 +72,6 @@ public class GunSpot : Behaviour
             drag.Recentre();
             AimReach.Cover(drag, GetComponentsInChildren<HoleSurface>(includeInactive: true));
         }
-        CameraRig.Instance?.Frame(Position, LookAt);
+        if (Level is not null) CameraRig.Instance?.Frame(Level);
     }
 }

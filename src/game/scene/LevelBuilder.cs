@@ -23,6 +23,7 @@ static class LevelBuilder
         spot.Position = file.Gun;
         spot.LookAt = file.GunLooksAt;
         spot.Force = file.LaunchForce;
+        spot.Level = file;
 
         level.RoomDressings = BuildDesigns(root, file).Transform;
         foreach (var s in file.Surfaces) refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, s, file.Design));

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>
+/// The framing rule: where the camera stands for a level, worked out from its room. A window taller than wide is
+/// framed from behind and above the gun, turned the way the gun looks, stepped back until every
+/// <see cref="FramedPoints">framed point</see> fits in the play area; a level file's <c>camera</c> may set any part
+/// of that by hand. A wider window is framed from the room: the camera stays close enough to the room's open side
+/// that the whole picture shows floor, walls and roof, and nothing beyond them.
+/// </summary>
+public static class RoomFraming
+{
+    /// <summary>The two shapes a level is checked in: a phone held upright, and a desktop window.</summary>
+    public const float PortraitAspect = 9f / 16f;
+    public const float LandscapeAspect = 16f / 9f;
+
+    /// <summary>
+    /// How far in from the picture's sides and from its top and bottom the framed points stay, as fractions of the
+    /// picture: clear of the HUD above and the buttons below.
+    /// </summary>
+    public const float SideMargin = 0.06f;
+    public const float EndMargin = 0.17f;
+
+    const float NarrowestView = 40f;
+    const float WidestPortraitView = 62f;
+    /// <summary>How the camera rises as it steps back behind the gun: 0.6 m up for every metre back.</summary>
+    const float Rise = 0.6f;
+    const float NearestBack = 4f;
+    const float FarthestBack = 16f;
+    const float Step = 0.25f;
+
+    public static CameraPose For(LevelFile level, float aspect) =>
+        aspect < 1f ? Portrait(level, aspect) : Landscape(level, aspect);
+
+    /// <summary>From behind and above the gun; an author's <c>camera</c> fixes any of its parts.</summary>
+    public static CameraPose Portrait(LevelFile level, float aspect)
+    {
+        var points = Points(level);
+        var flat = Heading(level);
+        var hand = level.Camera;
+        CameraPose pose = default;
+        if (hand?.At is { } at)
+            pose = Fitted(at, hand.LookAt ?? Aim(at, flat, points), points, aspect);
+        else
+            for (float back = NearestBack; back <= FarthestBack; back += Step)
+            {
+                var from = level.Gun - flat * back + new Vector3(0f, back * Rise, 0f);
+                pose = Fitted(from, hand?.LookAt ?? Aim(from, flat, points), points, aspect);
+                if (pose.FieldOfView <= WidestPortraitView) break;
+            }
+        return pose with { FieldOfView = hand?.FieldOfView ?? Math.Clamp(pose.FieldOfView, NarrowestView, LevelBounds.MaxFieldOfView) };
+    }
+
+    /// <summary>
+    /// From the room's open side, as far back as it can stand while every edge of the picture still meets the room
+    /// from inside; the field of view fits the framed points.
+    /// </summary>
+    public static CameraPose Landscape(LevelFile level, float aspect)
+    {
+        var points = Points(level);
+        var flat = Heading(level);
+        var (min, max) = RoomSight.RoomBox(level);
+        var sight = new RoomSight(level);
+        var low = min + new Vector3(0.5f);
+        var high = max - new Vector3(0.5f);
+        CameraPose pose = default;
+        for (float back = NearestBack; back >= -NearestBack; back -= Step)
+        {
+            // Behind and above the gun as in portrait, but never beside, over or under the room.
+            var from = level.Gun - flat * back + new Vector3(0f, MathF.Max(back, 0f) * Rise, 0f);
+            from = new Vector3(Math.Clamp(from.X, low.X, high.X), Math.Clamp(from.Y, low.Y, high.Y), from.Z);
+            pose = Fitted(from, Aim(from, flat, points), points, aspect);
+            pose = pose with { FieldOfView = Math.Clamp(pose.FieldOfView, NarrowestView, LevelBounds.MaxFieldOfView) };
+            if (sight.Outside(pose, aspect) is null) break;
+        }
+        return pose;
+    }
+
+    static Vector3[] Points(LevelFile level)
+    {
+        var points = FramedPoints.Of(level).Select(p => p.Point).ToArray();
+        return points.Length > 0 ? points : [level.GunLooksAt];
+    }
+
+    /// <summary>The way the gun looks, flattened: the camera turns that way.</summary>
+    static Vector3 Heading(LevelFile level)
+    {
+        var flat = level.GunLooksAt - level.Gun;
+        flat.Y = 0f;
+        return flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+    }
+
+    /// <summary>The point to look at from <paramref name="from"/> along <paramref name="flat"/>, tilted so the points' heights sit in the middle.</summary>
+    static Vector3 Aim(Vector3 from, Vector3 flat, Vector3[] points)
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (var p in points)
+        {
+            var v = p - from;
+            float ahead = Vector3.Dot(v, flat);
+            if (ahead <= 0.1f) continue;
+            float elevation = MathF.Atan2(v.Y, ahead);
+            low = MathF.Min(low, elevation);
+            high = MathF.Max(high, elevation);
+        }
+        float tilt = low <= high ? (low + high) * 0.5f : -0.5f;
+        return from + (flat * MathF.Cos(tilt) + Vector3.UnitY * MathF.Sin(tilt)) * 10f;
+    }
+
+    /// <summary>The pose from <paramref name="from"/> to <paramref name="lookAt"/> with the narrowest view that keeps every point in the play area.</summary>
+    static CameraPose Fitted(Vector3 from, Vector3 lookAt, Vector3[] points, float aspect)
+    {
+        var pose = new CameraPose(from, lookAt, 60f);
+        var (right, up, forward) = pose.Axes();
+        float tan = 0f;
+        foreach (var p in points)
+        {
+            var v = p - from;
+            float depth = Vector3.Dot(v, forward);
+            if (depth <= 0.1f) return pose with { FieldOfView = 180f };
+            tan = MathF.Max(tan, MathF.Abs(Vector3.Dot(v, right)) / depth / aspect / (1f - 2f * SideMargin));
+            tan = MathF.Max(tan, MathF.Abs(Vector3.Dot(v, up)) / depth / (1f - 2f * EndMargin));
+        }
+        return pose with { FieldOfView = 2f * MathF.Atan(tan) * (180f / MathF.PI) };
+    }
+}
