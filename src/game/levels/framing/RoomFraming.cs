@@ -49,7 +49,8 @@ public static class RoomFraming
                 pose = Fitted(from, hand?.LookAt ?? Aim(from, flat, points), points, aspect);
                 if (pose.FieldOfView <= WidestPortraitView) break;
             }
-        return pose with { FieldOfView = hand?.FieldOfView ?? Math.Clamp(pose.FieldOfView, NarrowestView, LevelBounds.MaxFieldOfView) };
+        // Points that need a wider view than that stay outside it: the level check names them.
+        return pose with { FieldOfView = hand?.FieldOfView ?? Math.Clamp(pose.FieldOfView, NarrowestView, WidestPortraitView) };
     }
 
     /// <summary>

@@ -1,0 +1,97 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using TrapdoorLab.Game;
+using TrapdoorLab.Platform;
+using TrapdoorLab.Platform.Render.Internal;
+
+namespace TrapdoorLab.Game.Tests;
+
+/// <summary>The framing rule and the level check's look at it: what matters is in the picture, and nothing outside the room.</summary>
+public class FramingTests
+{
+    [Theory]
+    [MemberData(nameof(LevelFileTests.ShippedLevelFiles), MemberType = typeof(LevelFileTests))]
+    public void EveryShippedLevelIsFramed(string file)
+    {
+        var level = LevelCatalog.Load().Single(l => l.FileName == file);
+        Assert.Empty(FramingCheck.Problems(level));
+    }
+
+    public static TheoryData<string, string, string> BadlyFramed() => new()
+    {
+        // An enemy far out to the side, past where the rule may step back to.
+        { "figures", """{"kind": "Enemy", "at": [60, 0, 8]}""", "test.json: figures[1] lies outside the portrait view" },
+        // An enemy behind the gun.
+        { "figures", """{"kind": "Enemy", "at": [0, 0, -20]}""", "test.json: figures[1] lies outside the portrait view" },
+        // A button high above the room.
+        { "buttons", """{"kind": "Activator", "at": [0, 60, 8], "target": 0}""", "test.json: buttons[0] lies outside the portrait view" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadlyFramed))]
+    public void TheCheckNamesWhatLiesOutsideThePortraitView(string list, string entry, string problem)
+    {
+        var level = TestLevels.Edited(j =>
+        {
+            j["blocks"] = JsonNode.Parse("""[{"name": "Pillar", "at": [3, 0, 10], "size": [1, 2, 1]}]""");
+            if (j[list] is not JsonArray items) j[list] = items = new JsonArray();
+            items.Add(JsonNode.Parse(entry));
+        });
+        Assert.Contains(problem, FramingCheck.Problems(level));
+    }
+
+    [Fact]
+    public void AHandMadeFramingThatCutsTheEnemyOffFails()
+    {
+        var level = TestLevels.Edited(j => j["camera"] = JsonNode.Parse("""{"lookAt": [-4, 8, 8], "fov": 15}"""));
+        Assert.Contains("test.json: figures[0] lies outside the portrait view", FramingCheck.Problems(level));
+    }
+
+    [Fact]
+    public void AHandMadeFramingIsPlayedAsWritten()
+    {
+        var level = TestLevels.Edited(j => j["camera"] = JsonNode.Parse("""{"at": [0, 10, -9], "lookAt": [0, 2, 7], "fov": 60}"""));
+        using var run = new GameRun(levels: [level]);
+        var camera = Camera.Main!;
+        Assert.Equal(new Vector3(0f, 10f, -9f), camera.Transform.Position);
+        Assert.Equal(60f, camera.FieldOfView);
+        Assert.Empty(FramingCheck.Problems(level));
+    }
+
+    [Fact]
+    public void ARoomWithoutALeftWallShowsTheOutsideInLandscape()
+    {
+        var level = TestLevels.Edited(j => j["surfaces"]!.AsArray().RemoveAt(1));
+        Assert.Contains(FramingCheck.Problems(level), p => p.StartsWith("test.json: the landscape view shows the outside of the room", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheGameCameraShowsEveryFramedPointWhereTheRuleSaysAndFramesAgainWhenTheWindowTurns()
+    {
+        var levels = LevelCatalog.Load();
+        var level = levels.Single(l => l.FileName == "11-the-crusher.json");
+        using var run = new GameRun(level: levels.ToList().IndexOf(level));
+        try
+        {
+            foreach (var (width, height) in new[] { (540, 960), (960, 540), (540, 960) })
+            {
+                RenderViewport.Set(width, height);
+                run.Step();
+                var camera = Camera.Main!;
+                float aspect = (float)width / height;
+                var pose = RoomFraming.For(level, aspect);
+                Assert.Equal(pose.FieldOfView, camera.FieldOfView, 3);
+                foreach (var point in FramedPoints.Of(level))
+                {
+                    var engine = camera.WorldToViewportPoint(point.Point);
+                    var rule = pose.ToViewport(point.Point, aspect);
+                    Assert.Equal(rule.X, engine.X, 3);
+                    Assert.Equal(rule.Y, engine.Y, 3);
+                    Assert.InRange(engine.X, 0f, 1f);
+                    Assert.InRange(engine.Y, 0f, 1f);
+                }
+            }
+        }
+        finally { RenderViewport.Reset(); }
+    }
+}
