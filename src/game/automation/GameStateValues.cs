@@ -24,6 +24,7 @@ public static class GameStateValues
         ("HintPanel", "hint"),
         ("ChaptersScreen", "chapters"),
         ("SkipPanel", "skip"),
+        ("LabCompletePanel", "lab-complete"),
         ("WinPanel", "win"),
         ("LosePanel", "lose"),
         ("OutOfMovesPanel", "out-of-moves"),

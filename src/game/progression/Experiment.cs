@@ -13,10 +13,23 @@ public class Experiment : Behaviour
     public int Index;
     public bool IsLastOfChapter;
     public Image? Renderer;
+    /// <summary>Shown on the experiment being played now.</summary>
+    public GameObject? CurrentMark;
+    /// <summary>Shown on an experiment the player has moved on from.</summary>
+    public GameObject? DoneMark;
 
     public override void Awake() => Renderer = GetComponent<Image>();
 
-    public override void Start() => LockLook.Apply(IsLocked, Renderer);
+    public override void Start()
+    {
+        LockLook.Apply(IsLocked, Renderer);
+        if (IsLocked) return;
+        bool current = Index == Preferences.GetInt(PrefKeys.Level, 0);
+        bool done = !current && Index < (ChapterCatalog.Current?.LastUnlockedLevelIndex ?? 0);
+        CurrentMark?.SetActive(current);
+        DoneMark?.SetActive(done);
+        if (Renderer is not null && (current || done)) Renderer.Color = current ? Palette.Warn : Palette.Go;
+    }
 
     /// <summary>The experiment's root object, built now when the scene was built without it.</summary>
     public GameObject? LevelRoot() => Level ??= BuildLevel?.Invoke();

@@ -19,6 +19,7 @@ public static partial class GameSceneBuilder
         refs.Hud = t;
 
         gm.Hud.LevelNumberText = Ui.Label("ExperimentLabel", t, "EXPERIMENT 1", Ui.Top, new Vector2(0f, 70f), new Vector2(760f, 110f), 78);
+        gm.Hud.LevelTitleText = Ui.Label("ExperimentTitleLabel", t, "", Ui.Top, new Vector2(0f, 160f), new Vector2(760f, 40f), 32, Palette.Gold);
 
         var enemies = UiFactory.CreateImage("EnemiesPill", t, UiSprites.RoundedPanel, Palette.PanelDark);
         enemies.RaycastTarget = false;

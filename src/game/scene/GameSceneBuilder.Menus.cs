@@ -37,13 +37,26 @@ public static partial class GameSceneBuilder
             Ui.Button($"Chapter{c + 1}BackButton", listCard.Transform, Ui.TopLeft, new Vector2(20f, 20f), new Vector2(120f, 120f), Palette.Grey,
                 back.BackToChaptersView, null, UiSprites.Back).GetComponent<RectLayout>()!.Pivot = Ui.TopLeft;
             var inChapter = levels.Select((l, i) => (l, i)).Where(p => p.l.Chapter == number).ToList();
+            // Three to a row; a long chapter packs its rows closer and its buttons smaller to stay on the card.
+            int rows = (inChapter.Count + 2) / 3;
+            float cell = MathF.Min(300f, 930f / Math.Max(1, rows));
+            float side = MathF.Min(210f, cell - 90f);
             for (int k = 0; k < inChapter.Count; k++)
             {
                 int index = inChapter[k].i;
                 int col = k % 3, row = k / 3;
-                var eb = Ui.Button($"Experiment{index + 1}Button", listCard.Transform, Ui.Top, new Vector2(-250f + col * 250f, 300f + row * 250f), new Vector2(210f, 210f),
-                    Palette.Go, () => { }, (index + 1).ToString(), null, 84);
+                float y = 260f + row * cell;
+                var eb = Ui.Button($"Experiment{index + 1}Button", listCard.Transform, Ui.Top, new Vector2(-270f + col * 270f, y), new Vector2(side, side),
+                    Palette.Accent, () => { }, (index + 1).ToString(), null, (int)(side * 0.4f));
+                var title = Ui.Label($"Experiment{index + 1}Title", listCard.Transform, inChapter[k].l.Title.ToUpperInvariant(), Ui.Top,
+                    new Vector2(-270f + col * 270f, y + side + 6f), new Vector2(260f, 76f), 28, Palette.Ink);
+                title.Wrap = true;
                 var experiment = eb.GameObject.AddComponent<Experiment>();
+                experiment.CurrentMark = Ui.Label($"Experiment{index + 1}Button Current", eb.Transform, "NOW", Ui.Top, new Vector2(0f, 6f), new Vector2(side, 40f), 30).GameObject.Off();
+                var done = UiFactory.CreateIcon($"Experiment{index + 1}Button Done", eb.Transform, UiSprites.Check, new Vector2(56f, 56f), Color.White);
+                done.RaycastTarget = false;
+                done.RectLayout!.Place(Ui.TopRight, new Vector2(-34f, 34f), new Vector2(56f, 56f));
+                experiment.DoneMark = done.GameObject.Off();
                 eb.OnClick.RemoveAllListeners();
                 eb.OnClick.AddListener(experiment.OnClick);
                 eb.GameObject.AddComponent<LockIcon>();

@@ -9,6 +9,7 @@ public static partial class GameSceneBuilder
     {
         var offers = refs.Game.Offers;
         Modal(offers.WinPanel, ModalKind.End);
+        Modal(refs.Game.Ending?.Panel, ModalKind.End);
         Modal(offers.LosePanel, ModalKind.End);
         Modal(refs.Game.MovesWatch.OutOfMovesPanel, ModalKind.End);
         Modal(refs.Reward.UnlockedObjectScreen, ModalKind.End, offeredByEndPanels: true);

@@ -46,6 +46,7 @@ public static partial class GameSceneBuilder
         gm.Offers.NextLevelButton = Ui.Button("NextLevelButton", card.Transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(620f, 150f), Palette.Go,
             () => LevelSession.Instance.GoToNextLevel(), "NEXT", UiSprites.Play, 64);
         win.GameObject.SetActive(false);
+        BuildLabComplete(refs, canvas);
 
         // Lose
         var lose = Ui.Screen("LosePanel", canvas, Palette.EndShade);
@@ -96,6 +97,24 @@ public static partial class GameSceneBuilder
     }
 
     /// <summary>The purse's coin animation: coins jump out of the payout when it is paid in, with a chime.</summary>
+    /// <summary>The ending after the last experiment: the lab is complete, thanks, and a button to go on.</summary>
+    static void BuildLabComplete(SceneRefs refs, Transform canvas)
+    {
+        var ending = refs.Game.GameObject.AddComponent<LabComplete>();
+        refs.Game.Ending = ending;
+        var panel = Ui.Screen("LabCompletePanel", canvas, Palette.EndShade);
+        ending.Panel = panel.GameObject;
+        var card = Ui.Card("LabCompleteCard", panel.Transform, Vector2.Zero, new Vector2(920f, 1000f));
+        Ui.Label("LabCompleteTitle", card.Transform, "LAB COMPLETE", Ui.Top, new Vector2(0f, 110f), new Vector2(860f, 120f), 84, Palette.Go);
+        UiFactory.CreateIcon("LabCompleteIcon", card.Transform, UiSprites.Check, new Vector2(150f, 150f), Palette.Go).RectLayout!.Place(Ui.Top, new Vector2(0f, 280f), new Vector2(150f, 150f));
+        var thanks = Ui.Label("LabCompleteText", card.Transform, "Every experiment is done. Thank you for testing the portals with us!",
+            Ui.Top, new Vector2(0f, 450f), new Vector2(780f, 200f), 46, Palette.Ink);
+        thanks.Wrap = true;
+        ending.GoOnButton = Ui.Button("LabCompleteButton", card.Transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(620f, 150f), Palette.Go,
+            ending.GoOn, "PLAY ON", UiSprites.Play, 60);
+        panel.GameObject.SetActive(false);
+    }
+
     static void BuildCoinAnimation(SceneRefs refs, Transform pill)
     {
         var burst = Ui.Group("CoinBurst", pill);

@@ -14,6 +14,7 @@ static class LevelBuilder
         var level = root.AddComponent<ExperimentSettings>();
         var stars = root.AddComponent<MoveBudget>();
         level.Payout = file.Payout;
+        level.Title = file.Title;
         level.RewardType = file.Reward;
         level.DressingIndex = file.Design;
         stars.Budget = file.Moves;

@@ -11,6 +11,8 @@ public class ExperimentSettings : Behaviour
     public float Payout = 100f;
     public RewardType RewardType = RewardType.LuckySpin;
     public GameObject? Hint;
+    /// <summary>The experiment's title from its level file, shown under its number.</summary>
+    public string Title = "";
 
     /// <summary>Switches on the chosen design variant and paints it in the store's light colour.</summary>
     public void ApplyDressing()

@@ -7,6 +7,7 @@ public class LevelHud : Behaviour
 {
     public Text? EnemiesLeftText;
     public Text? LevelNumberText;
+    public Text? LevelTitleText;
     public Text? RemainingMovesText;
     public Text? PayoutText;
     public GameObject? InnocentText;
@@ -25,6 +26,11 @@ public class LevelHud : Behaviour
     public void ShowExperimentNumber(int levelIndex)
     {
         if (LevelNumberText.IsAlive()) LevelNumberText.Value = "EXPERIMENT " + (levelIndex + 1);
+    }
+
+    public void ShowExperimentTitle(string title)
+    {
+        if (LevelTitleText.IsAlive()) LevelTitleText.Value = title.ToUpperInvariant();
     }
 
     public void ShowMovesLeft(int count)

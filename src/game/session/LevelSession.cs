@@ -24,6 +24,8 @@ public class LevelSession : Behaviour
     public TutorialCards Tutorials = null!;
     public UnlockProgressReward Reward = null!;
     public CoinPurse? Purse;
+    /// <summary>The ending shown on moving on from the last experiment.</summary>
+    public LabComplete? Ending;
 
     public int InterstitialStartLevel;
     public int LevelIndex;
@@ -91,6 +93,7 @@ public class LevelSession : Behaviour
         EnemiesLeft = TotalEnemies = ActiveEnemies.Count;
         Hud.ShowEnemiesLeft(EnemiesLeft);
         Hud.ShowExperimentNumber(LevelIndex);
+        Hud.ShowExperimentTitle(level?.Title ?? "");
 
         Analytics.ReportLevelStarted("level", LevelIndex + 1);
         InterstitialStartLevel = Analytics.InterstitialStartLevel;
@@ -150,7 +153,10 @@ public class LevelSession : Behaviour
     public void GoToNextLevel()
     {
         BannerAds.Instance?.Hide();
+        bool endsTheLab = LabComplete.EndsTheLab(LevelIndex, ChapterCatalog.Instance.AllExperiments.Count);
         NextLevel();
+        // After the last experiment the lab is complete: its button goes on (from experiment 1, which NextLevel stored).
+        if (endsTheLab && Ending is not null && Ending.Show()) return;
         Scenes.Load(0);
     }
 
