@@ -29,6 +29,10 @@ public sealed class RunOptions
     public bool Help { get; set; }
     /// <summary>Show the renderer's test room with a sample HUD instead of the game (renderer work).</summary>
     public bool TestRoom { get; set; }
+    /// <summary>Write the player's pointer drags and taps as an automation script to this file when the window closes.</summary>
+    public string? Record { get; set; }
+    /// <summary>Reload the playing level when its file changes (level authors).</summary>
+    public bool Watch { get; set; }
     /// <summary>A sub-command such as "levels check"; empty for a normal run.</summary>
     public string[] Command { get; set; } = [];
 }
@@ -44,6 +48,8 @@ public static class CommandLine
 
         usage: trapdoorlab [options]
                trapdoorlab levels check [--levels DIR]
+               trapdoorlab levels gallery DIR [--levels DIR]     a screenshot of every level, at the start and solved (needs a display)
+               trapdoorlab levels record N FILE --levels DIR     turns a recorded script into level N's solution
                trapdoorlab monkey [RUNS] [--seed N]   seeded random play that checks the game's rules (docs/testing.md)
                trapdoorlab monkey replay FILE         plays a failing monkey script again with the rules checked
 
@@ -62,6 +68,8 @@ public static class CommandLine
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         start in fullscreen (F11 toggles while playing)
           --test-room          show the renderer's test room with a sample HUD instead of the game
+          --record FILE        write what the player does (drags and taps) as a script to FILE when the window closes
+          --watch              reload the playing level when its file changes (with --levels DIR)
           --help               show this text
 
         exit status: 0 ok, 1 an expect line failed or a level was not won, 2 bad arguments, script or setup
@@ -90,6 +98,8 @@ public static class CommandLine
                 case "--online": o.Online = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--test-room": o.TestRoom = true; break;
+                case "--watch": o.Watch = true; break;
+                case "--record": o.Record = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level": o.Level = PositiveInt(a, Value()); break;
                 case "--seed":
@@ -124,11 +134,21 @@ public static class CommandLine
                     break;
             }
         }
-        if (command.Count > 0 && !(command is ["levels", "check"] || IsMonkey(command)))
-            throw new UsageException($"unknown command '{string.Join(' ', command)}' (the commands are 'levels check', 'monkey [RUNS]' and 'monkey replay FILE')");
+        if (command.Count > 0 && !(command is ["levels", "check"] or ["levels", "gallery", _] || IsRecord(command) || IsMonkey(command)))
+            throw new UsageException($"unknown command '{string.Join(' ', command)}' (the commands are 'levels check', 'levels gallery DIR', 'levels record N FILE', 'monkey [RUNS]' and 'monkey replay FILE')");
+        if (command is ["levels", "record", ..] && o.LevelsDir is null)
+            throw new UsageException("levels record: name the folder the level file lives in with --levels DIR (for the shipped levels: --levels src/game/levels/experiments)");
+        if (o.Record is not null && (o.Headless || o.Script is not null || command.Count > 0))
+            throw new UsageException("--record writes down a player's own drags and taps: it needs the window, without --headless, --script or a command");
+        if (o.Watch && (o.Headless || command.Count > 0))
+            throw new UsageException("--watch reloads the level a player is playing: it needs the window, without --headless or a command");
         o.Command = command.ToArray();
         return o;
     }
+
+    /// <summary><c>levels record N FILE</c> with a level number of 1 or more.</summary>
+    static bool IsRecord(List<string> command) =>
+        command is ["levels", "record", var n, _] && int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level > 0;
 
     /// <summary><c>monkey</c> or <c>monkey RUNS</c> with a positive number of scripts.</summary>
     static bool IsMonkey(List<string> command) =>

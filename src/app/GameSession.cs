@@ -9,12 +9,15 @@ public sealed class GameSession : IDisposable
     public Engine Engine { get; }
     public LogCapture Capture { get; }
     public LogSink? Sink { get; }
+    /// <summary>The levels the game scene is built from at every load; <see cref="LevelWatch"/> swaps in changed files.</summary>
+    public List<LevelFile> Levels { get; }
 
-    GameSession(Engine engine, LogCapture capture, LogSink? sink)
+    GameSession(Engine engine, LogCapture capture, LogSink? sink, List<LevelFile> levels)
     {
         Engine = engine;
         Capture = capture;
         Sink = sink;
+        Levels = levels;
     }
 
     /// <summary>
@@ -26,7 +29,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(RunOptions options, string? dataFolder, bool consoleLog, IReadOnlyList<LevelFile>? levels = null,
         string? writeProblem = null)
     {
-        levels ??= LevelCatalog.Load(options.LevelsDir);
+        var played = (levels ?? LevelCatalog.Load(options.LevelsDir)).ToList();
         var tuning = ReadTuning(options.Tuning);
         string? writableFolder = writeProblem is null ? dataFolder : null;
         var sink = writableFolder is null && !consoleLog ? null : new LogSink(writableFolder, consoleLog);
@@ -47,7 +50,7 @@ public sealed class GameSession : IDisposable
         int? level = null;
         if (options.Level is int n)
         {
-            if (n > levels.Count) throw new UsageException($"--level {n}: there are only {levels.Count} experiments");
+            if (n > played.Count) throw new UsageException($"--level {n}: there are only {played.Count} experiments");
             level = n - 1;
         }
         if (options.TestRoom)
@@ -57,8 +60,8 @@ public sealed class GameSession : IDisposable
             engine.Scenes.LoadNow(0);
         }
         else
-            GameStart.Start(engine, levels, level, ads, online);
-        return new GameSession(engine, capture, sink);
+            GameStart.Start(engine, played, level, ads, online);
+        return new GameSession(engine, capture, sink, played);
     }
 
     /// <summary>The ad-tuning values of <c>--tuning FILE</c>; a bad file is one line naming it and the field.</summary>

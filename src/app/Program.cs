@@ -19,6 +19,9 @@ public static class Program
         try
         {
             if (options.Command is ["levels", "check"]) return LevelsCheck.Run(options);
+            if (options.Command is ["levels", "gallery", var gallery]) return LevelGallery.Run(options, gallery);
+            if (options.Command is ["levels", "record", var number, var recorded])
+                return LevelRecord.Run(options, int.Parse(number, System.Globalization.CultureInfo.InvariantCulture), recorded);
             if (options.Command is ["monkey", "replay", var replay]) return Monkey.Replay(options, replay);
             if (options.Command is ["monkey", ..]) return Monkey.Run(options, options.Command.Length > 1 ? int.Parse(options.Command[1], System.Globalization.CultureInfo.InvariantCulture) : 300, length: 40, outDir: "monkey-failures");
             string folder = DataFolder.Resolve(options.DataDir);

@@ -18,6 +18,7 @@ public static class WindowRun
         var windowOptions = new WindowOptions { Title = "Trapdoor Lab", Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
         // A bad script is refused before the game starts and a window opens.
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
+        if (options.Record is { } record) ScriptRecorder.CheckWritable(record);
         using var session = GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem);
         using var window = RaylibWindow.Open(windowOptions);
         using var painter = new UiPainter();
@@ -26,17 +27,30 @@ public static class WindowRun
         engine.Service<AudioSystem>().OpenDevice();
 
         ScriptRunner? runner = script is not null ? ScriptHost.Create(session, script) : null;
+        ScriptRecorder? recorder = null;
         if (runner is null)
-            engine.Service<InputSystem>().UseLiveSource(p => CanvasScaler.ScreenToCanvas(p, window.Width, window.Height));
+        {
+            var input = engine.Service<InputSystem>();
+            input.UseLiveSource(p => CanvasScaler.ScreenToCanvas(p, window.Width, window.Height));
+            if (options.Record is not null) input.UseSource(recorder = new ScriptRecorder(input.Source));
+        }
+        // Ctrl+C or a polite kill ends a recording (or a watched session) as closing the window does, so the script is written.
+        using var stopping = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stopping.Cancel(); };
+        if (recorder is not null || options.Watch) Console.CancelKeyPress += onCancel;
+        using var onTerm = recorder is not null ? System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stopping.Cancel(); }) : null;
+        using var watch = options.Watch ? new LevelWatch(options.LevelsDir ?? LevelCatalog.DefaultFolder, session.Levels, Report) : null;
+        watch?.Start();
         using var steps = runner is not null ? ScriptHost.Play(runner, options.Script!).GetEnumerator() : null;
 
         int frame = 0, exit = 0;
         bool scriptDone = runner is null, redraw = false;
         // A still screen (nothing moved, appeared or changed colour) shows its last picture instead of being drawn again.
         var frames = new StillFrames();
-        while (!window.ShouldClose)
+        while (!window.ShouldClose && !stopping.IsCancellationRequested)
         {
-            float dt = window.FrameSeconds;
+            // A recording plays on the fixed clock, as its script will.
+            float dt = recorder is not null ? HeadlessHost.FrameDelta : window.FrameSeconds;
             if (!scriptDone)
             {
                 scriptDone = !steps!.MoveNext();
@@ -51,6 +65,7 @@ public static class WindowRun
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 window.Renderer.Screenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             engine.Frame(dt);
+            watch?.AfterFrame();
             bool force = redraw || window.WasResized || window.Renderer.ScreenshotPending;
             redraw = false;
             window.EndFrame(frames.Present(engine, () => window.Renderer.Draw(engine), window.IsShown, force));
@@ -65,7 +80,29 @@ public static class WindowRun
             if (scriptDone && runner is not null) break;
         }
         if (runner is not null) ScriptHost.ReportFailures(runner, options.Script!);
+        Console.CancelKeyPress -= onCancel;
+        if (recorder is not null) WriteRecording(recorder, options);
         if (options.Dump is { } dump) ScriptHost.WriteDump(session, dump);
         return exit;
+    }
+
+    static void WriteRecording(ScriptRecorder recorder, RunOptions options)
+    {
+        try
+        {
+            File.WriteAllText(options.Record!, recorder.Script(options));
+            Console.WriteLine($"trapdoorlab: recorded {recorder.Frames} frames into {options.Record}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"trapdoorlab: --record: {options.Record} cannot be written ({e.Message})");
+        }
+    }
+
+    /// <summary>A watch's one-line answer, in the log (which the window's console shows too).</summary>
+    static void Report(string line, bool problem)
+    {
+        if (problem) Log.Warning(line);
+        else Log.Info(line);
     }
 }

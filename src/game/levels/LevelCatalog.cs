@@ -25,7 +25,7 @@ public static class LevelCatalog
     }
 
     /// <summary>Chapters run 1, 2, 3… in play order without gaps, so the chapters screen can unlock them in turn.</summary>
-    static void CheckChapters(List<LevelFile> levels)
+    public static void CheckChapters(IReadOnlyList<LevelFile> levels)
     {
         int expected = 1;
         foreach (var level in levels)

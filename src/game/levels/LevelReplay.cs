@@ -34,10 +34,16 @@ public static class LevelReplay
     /// <summary>The script lines that replay <paramref name="level"/>'s solution.</summary>
     public static List<ScriptCommand> Script(LevelFile level) => ScriptParser.Parse(ScriptText(level), level.FileName + " (solution)");
 
+    /// <summary>The start of every replay: tap through the start screen into play.</summary>
+    public const string StartText = "wait 0.5\ntap StartPanel\nwait 0.5";
+
     /// <summary>The text of the replay script: tap through the start screen, then each shot with its pause.</summary>
-    public static string ScriptText(LevelFile level)
+    public static string ScriptText(LevelFile level) => level.Solution.Count == 0 ? StartText : StartText + "\n" + ShotsText(level);
+
+    /// <summary>Each shot of the solution with its pause.</summary>
+    public static string ShotsText(LevelFile level)
     {
-        var lines = new List<string> { "wait 0.5", "tap StartPanel", "wait 0.5" };
+        var lines = new List<string>();
         foreach (var p in level.Solution)
         {
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"shoot {p.X} {p.Y} {p.Z}"));

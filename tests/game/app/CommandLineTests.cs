@@ -19,9 +19,10 @@ public class CommandLineTests
         ["--screenshot"] = "end.png",
         ["--window"] = "800x600",
         ["--tuning"] = "ab.json",
+        ["--record"] = "me.script",
     };
 
-    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--help"];
+    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--watch", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {
@@ -51,6 +52,13 @@ public class CommandLineTests
         { ["monkey", "0"], "'monkey 0'" },
         { ["monkey", "many"], "'monkey many'" },
         { ["monkey", "replay"], "'monkey replay'" },
+        { ["levels", "gallery"], "'levels gallery'" },
+        { ["levels", "record", "0", "me.script", "--levels", "d"], "'levels record 0 me.script'" },
+        { ["levels", "record", "2", "me.script"], "--levels DIR" },
+        { ["--record", "me.script", "--headless"], "--record" },
+        { ["--record", "me.script", "--script", "a.script"], "--record" },
+        { ["--watch", "--headless"], "--watch" },
+        { ["--watch", "levels", "check"], "--watch" },
     };
 
     [Theory]
@@ -114,5 +122,7 @@ public class CommandLineTests
             Assert.Equal(mode, CommandLine.Parse(["--ads", mode]).Ads);
         }
         Assert.Contains("levels check", CommandLine.Usage);
+        Assert.Equal(["levels", "gallery", "out"], CommandLine.Parse(["levels", "gallery", "out"]).Command);
+        Assert.Equal(["levels", "record", "3", "me.script"], CommandLine.Parse(["levels", "record", "3", "me.script", "--levels", "d"]).Command);
     }
 }
