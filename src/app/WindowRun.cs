@@ -20,7 +20,7 @@ public static class WindowRun
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         if (options.Record is { } record) ScriptRecorder.CheckWritable(record);
         using var session = GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem);
-        using var window = RaylibWindow.Open(windowOptions);
+        using var window = OpenWindow(windowOptions, options);
         using var painter = new UiPainter();
         window.Renderer.AddOverlay(painter.Paint);
         var engine = session.Engine;
@@ -84,6 +84,16 @@ public static class WindowRun
         if (recorder is not null) WriteRecording(recorder, options);
         if (options.Dump is { } dump) ScriptHost.WriteDump(session, dump);
         return exit;
+    }
+
+    static RaylibWindow OpenWindow(WindowOptions windowOptions, RunOptions options)
+    {
+        try { return RaylibWindow.Open(windowOptions); }
+        catch (DisplayUnavailableException e) when (options.Record is not null || options.Watch)
+        {
+            string tool = options.Record is not null ? "--record" : "--watch";
+            throw new UsageException($"{tool} works in the game's window and needs a display: run it on a desktop or under xvfb-run ({e.Message.Split(';')[0]})");
+        }
     }
 
     static void WriteRecording(ScriptRecorder recorder, RunOptions options)

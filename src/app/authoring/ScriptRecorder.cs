@@ -83,7 +83,12 @@ public sealed class ScriptRecorder(IInputSource player) : IInputSource
     /// <summary>Makes sure <paramref name="path"/> can be written before the window opens; one line naming it when it cannot.</summary>
     public static void CheckWritable(string path)
     {
-        try { File.WriteAllText(path, "# recording…\n"); }
+        try
+        {
+            bool existed = File.Exists(path);
+            using (File.Open(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new UsageException($"--record: {path} cannot be written ({e.Message})");

@@ -29,5 +29,5 @@ public static class SolutionFile
     }
 
     /// <summary>A coordinate as the file writes it: to the centimetre, without float noise.</summary>
-    public static double Centimetres(float value) => Math.Round((double)value, 2);
+    public static double Centimetres(float value) => Math.Round((double)value, 2) + 0.0; // + 0.0 writes -0 as 0
 }
