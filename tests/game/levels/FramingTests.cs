@@ -21,8 +21,8 @@ public class FramingTests
     {
         // An enemy far out to the side, past where the rule may step back to.
         { "figures", """{"kind": "Enemy", "at": [60, 0, 8]}""", "test.json: figures[1] lies outside the portrait view" },
-        // An enemy behind the gun.
-        { "figures", """{"kind": "Enemy", "at": [0, 0, -20]}""", "test.json: figures[1] lies outside the portrait view" },
+        // An enemy behind the gun, farther than the camera may step back.
+        { "figures", """{"kind": "Enemy", "at": [0, 0, -60]}""", "test.json: figures[1] lies outside the portrait view" },
         // A button high above the room.
         { "buttons", """{"kind": "Activator", "at": [0, 60, 8], "target": 0}""", "test.json: buttons[0] lies outside the portrait view" },
     };
@@ -94,4 +94,38 @@ public class FramingTests
         }
         finally { RenderViewport.Reset(); }
     }
+
+    /// <summary>A closed room of the given size (x from -halfWidth to halfWidth, z from 0 to depth, roof at height) with figures near its far corners.</summary>
+    static LevelFile Room(float halfWidth, float depth, float height)
+    {
+        string json = FormattableString.Invariant($$"""
+            {
+              "surfaces": [
+                {"name": "Floor", "place": "Ground", "rect": [{{-halfWidth}}, 0, {{halfWidth}}, {{depth}}]},
+                {"name": "Left Wall", "place": "Left", "rect": [0, -10, {{depth}}, {{height - 10}}], "offset": {{-halfWidth}}},
+                {"name": "Right Wall", "place": "Right", "rect": [{{-depth}}, -10, 0, {{height - 10}}], "offset": {{halfWidth}}},
+                {"name": "Back Wall", "place": "Forward", "rect": [{{-halfWidth}}, -10, {{halfWidth}}, {{height - 10}}], "offset": {{depth}}},
+                {"name": "Roof", "place": "Roof", "rect": [{{-halfWidth}}, {{-depth}}, {{halfWidth}}, 0], "offset": {{height}}}
+              ],
+              "gun": [0, 6, -2],
+              "gunLooksAt": [0, 0, {{depth * 0.6f}}],
+              "figures": [
+                {"kind": "Enemy", "at": [{{-halfWidth + 1}}, 0, {{depth - 1}}]},
+                {"kind": "Innocent", "at": [{{halfWidth - 1}}, 0, {{depth - 1}}]},
+                {"kind": "Enemy", "at": [{{halfWidth - 1.5f}}, 0, 2]}
+              ],
+              "solution": [[{{-halfWidth + 1}}, 0, {{depth - 1}}], [{{-halfWidth}}, 3, {{depth * 0.5f}}]]
+            }
+            """);
+        return LevelFileReader.Parse(json, "room.json");
+    }
+
+    [Theory]
+    [InlineData(5f, 12f, 10f)]
+    [InlineData(10f, 12f, 10f)]
+    [InlineData(5f, 24f, 10f)]
+    [InlineData(5f, 12f, 18f)]
+    [InlineData(3f, 8f, 6f)]
+    public void RoomsOfOtherSizesAreFramedByTheSameRule(float halfWidth, float depth, float height) =>
+        Assert.Empty(FramingCheck.Problems(Room(halfWidth, depth, height)));
 }

@@ -24,10 +24,12 @@ public static class RoomFraming
 
     const float NarrowestView = 40f;
     const float WidestPortraitView = 62f;
+    /// <summary>A wider window's widest view: beyond it the sides of the picture stretch too far.</summary>
+    const float WidestLandscapeView = 80f;
     /// <summary>How the camera rises as it steps back behind the gun: 0.6 m up for every metre back.</summary>
     const float Rise = 0.6f;
     const float NearestBack = 4f;
-    const float FarthestBack = 16f;
+    const float FarthestBack = 30f;
     const float Step = 0.25f;
 
     public static CameraPose For(LevelFile level, float aspect) =>
@@ -54,8 +56,9 @@ public static class RoomFraming
     }
 
     /// <summary>
-    /// From the room's open side, as far back as it can stand while every edge of the picture still meets the room
-    /// from inside; the field of view fits the framed points.
+    /// From the room's open side: the farthest place back (behind and above the gun, or higher up to under the roof,
+    /// or inside the room) from which a view that fits the framed points meets the room from inside along every
+    /// edge. When no place does, the one whose widest such view shows the most of what the points need.
     /// </summary>
     public static CameraPose Landscape(LevelFile level, float aspect)
     {
@@ -65,17 +68,42 @@ public static class RoomFraming
         var sight = new RoomSight(level);
         var low = min + new Vector3(0.5f);
         var high = max - new Vector3(0.5f);
-        CameraPose pose = default;
+        CameraPose best = default;
+        float bestShare = -1f;
         for (float back = NearestBack; back >= -NearestBack; back -= Step)
         {
-            // Behind and above the gun as in portrait, but never beside, over or under the room.
-            var from = level.Gun - flat * back + new Vector3(0f, MathF.Max(back, 0f) * Rise, 0f);
-            from = new Vector3(Math.Clamp(from.X, low.X, high.X), Math.Clamp(from.Y, low.Y, high.Y), from.Z);
-            pose = Fitted(from, Aim(from, flat, points), points, aspect);
-            pose = pose with { FieldOfView = Math.Clamp(pose.FieldOfView, NarrowestView, LevelBounds.MaxFieldOfView) };
-            if (sight.Outside(pose, aspect) is null) break;
+            var behind = level.Gun - flat * back;
+            foreach (float height in (ReadOnlySpan<float>)[behind.Y + MathF.Max(back, 0f) * Rise, high.Y])
+            {
+                var from = new Vector3(Math.Clamp(behind.X, low.X, high.X), Math.Clamp(height, low.Y, high.Y), behind.Z);
+                var fitted = Fitted(from, Aim(from, flat, points), points, aspect);
+                var pose = fitted with { FieldOfView = Math.Clamp(fitted.FieldOfView, NarrowestView, WidestLandscapeView) };
+                if (pose.FieldOfView >= fitted.FieldOfView && sight.Outside(pose, aspect) is null) return pose;
+                // The widest view from here that still shows only the room, and how much of the needed view that is.
+                float widest = WidestInside(sight, pose, aspect);
+                float share = widest / fitted.FieldOfView;
+                if (widest > 0f && share > bestShare)
+                {
+                    bestShare = share;
+                    best = pose with { FieldOfView = widest };
+                }
+            }
         }
-        return pose;
+        return bestShare >= 0f ? best : Fitted(level.Gun, level.GunLooksAt, points, aspect) with { FieldOfView = NarrowestView };
+    }
+
+    /// <summary>The widest field of view (between 20° and the widest a wider window takes) from <paramref name="pose"/> that shows only the room, or 0.</summary>
+    static float WidestInside(RoomSight sight, CameraPose pose, float aspect)
+    {
+        float narrow = 20f, wide = WidestLandscapeView;
+        if (sight.Outside(pose with { FieldOfView = narrow }, aspect) is not null) return 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            float mid = (narrow + wide) * 0.5f;
+            if (sight.Outside(pose with { FieldOfView = mid }, aspect) is null) narrow = mid;
+            else wide = mid;
+        }
+        return narrow;
     }
 
     static Vector3[] Points(LevelFile level)
