@@ -59,10 +59,11 @@ public class FramingTests
     }
 
     [Fact]
-    public void ARoomWithoutALeftWallShowsTheOutsideInLandscape()
+    public void ARoomWithoutABackWallShowsTheOutsideInLandscape()
     {
-        var level = TestLevels.Edited(j => j["surfaces"]!.AsArray().RemoveAt(1));
-        Assert.Contains(FramingCheck.Problems(level), p => p.StartsWith("test.json: the landscape view shows the outside of the room", StringComparison.Ordinal));
+        // However narrow the view, the middle of the picture looks out through the missing wall.
+        var level = TestLevels.Edited(j => j["surfaces"]!.AsArray().RemoveAt(3));
+        Assert.Contains(FramingCheck.Problems(level), p => p.StartsWith("test.json: the landscape view shows the outside of the room (at its", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -2,7 +2,8 @@ namespace TrapdoorLab.Game;
 
 /// <summary>
 /// The level check's look at the framing: every framed point inside the portrait picture (a little looser than the
-/// rule keeps them, so a hand-made framing has room), and a landscape picture that shows only the room.
+/// rule keeps them, so a hand-made framing has room), and a landscape picture that shows only the room (the rule
+/// fits the framed points in it where the room lets it, and narrows the view where it does not).
 /// </summary>
 public static class FramingCheck
 {
@@ -14,17 +15,22 @@ public static class FramingCheck
     public static List<string> Problems(LevelFile level)
     {
         var problems = new List<string>();
-        var portrait = RoomFraming.For(level, RoomFraming.PortraitAspect);
-        foreach (var point in FramedPoints.Of(level))
-        {
-            var v = portrait.ToViewport(point.Point, RoomFraming.PortraitAspect);
-            bool inside = v.Z > 0.1f && v.X >= SideMargin && v.X <= 1f - SideMargin && v.Y >= EndMargin && v.Y <= 1f - EndMargin;
-            string line = $"{level.FileName}: {point.Name} lies outside the portrait view";
-            if (!inside && !problems.Contains(line)) problems.Add(line);
-        }
+        Outside(level, RoomFraming.PortraitAspect, "portrait", SideMargin, problems);
         var landscape = RoomFraming.For(level, RoomFraming.LandscapeAspect);
         if (new RoomSight(level).Outside(landscape, RoomFraming.LandscapeAspect) is { } where)
             problems.Add($"{level.FileName}: the landscape view shows the outside of the room (at its {where})");
         return problems;
+    }
+
+    static void Outside(LevelFile level, float aspect, string view, float sideMargin, List<string> problems)
+    {
+        var pose = RoomFraming.For(level, aspect);
+        foreach (var point in FramedPoints.Of(level))
+        {
+            var v = pose.ToViewport(point.Point, aspect);
+            bool inside = v.Z > 0.1f && v.X >= sideMargin && v.X <= 1f - sideMargin && v.Y >= EndMargin && v.Y <= 1f - EndMargin;
+            string line = $"{level.FileName}: {point.Name} lies outside the {view} view";
+            if (!inside && !problems.Contains(line)) problems.Add(line);
+        }
     }
 }

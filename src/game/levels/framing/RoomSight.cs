@@ -3,13 +3,13 @@ using System.Numerics;
 namespace TrapdoorLab.Game;
 
 /// <summary>
-/// Whether a view sees only the inside of a level's room: every ray along the picture's edges must meet one of the
+/// Whether a view sees only the inside of a level's room: every ray across the picture must meet one of the
 /// room's surfaces from the side the room lies on. A ray that meets nothing (past a wall's edge, over the roof,
 /// under the floor) or meets a surface from behind shows the outside.
 /// </summary>
 public sealed class RoomSight
 {
-    /// <summary>Rays sampled along each edge of the picture.</summary>
+    /// <summary>Rays sampled across the picture, this many a row and a column (its edges among them).</summary>
     const int RaysPerEdge = 9;
 
     readonly List<(Vector3 origin, Vector3 normal, SurfaceKind place, List<Vector2> outline)> _planes = new();
@@ -45,15 +45,15 @@ public sealed class RoomSight
         return (min, max);
     }
 
-    /// <summary>Where the first edge ray that shows the outside leaves the picture ("top-left corner", "left edge"), or null when none does.</summary>
+    /// <summary>Where the first ray that shows the outside leaves the picture ("top-left corner", "left edge", "middle"), or null when none does.</summary>
     public string? Outside(CameraPose pose, float aspect)
     {
         for (int i = 0; i < RaysPerEdge; i++)
-        {
-            float t = i / (RaysPerEdge - 1f);
-            foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(t, 0f), (t, 1f), (0f, t), (1f, t)])
+            for (int k = 0; k < RaysPerEdge; k++)
+            {
+                float x = i / (RaysPerEdge - 1f), y = k / (RaysPerEdge - 1f);
                 if (!SeesRoom(pose.Position, pose.RayThrough(x, y, aspect))) return Where(x, y);
-        }
+            }
         return null;
     }
 
@@ -93,6 +93,7 @@ public sealed class RoomSight
     {
         string across = x <= 0f ? "left" : x >= 1f ? "right" : "";
         string upDown = y <= 0f ? "bottom" : y >= 1f ? "top" : "";
+        if (across.Length == 0 && upDown.Length == 0) return "middle";
         return across.Length > 0 && upDown.Length > 0 ? $"{upDown}-{across} corner" : $"{upDown}{across} edge";
     }
 }
