@@ -48,7 +48,9 @@ public static class LevelGallery
             Picture(window, session, Path.Combine(folder, $"{name}-start.png"));
 
             var shots = ScriptHost.Create(session, ScriptParser.Parse(LevelReplay.ShotsText(levels[i]) + $"\nwait {LevelReplay.WaitForWin}", levels[i].FileName + " (gallery)"));
-            Play(window, session, shots.Steps(HeadlessHost.FrameDelta), stopWhenDecided: true);
+            // A solution a player could not fire (a point out of reach) is named; the picture shows where it stopped.
+            try { Play(window, session, shots.Steps(HeadlessHost.FrameDelta), stopWhenDecided: true); }
+            catch (ScriptException e) { Console.Error.WriteLine($"trapdoorlab: {levels[i].FileName}: not playable: {e.Message}"); }
             Play(window, session, Enumerable.Range(0, HeadlessHost.FramesFor(AfterDecision)), stopWhenDecided: false);
             Picture(window, session, Path.Combine(folder, $"{name}-solved.png"));
         }
