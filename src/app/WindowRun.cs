@@ -109,10 +109,15 @@ public static class WindowRun
         }
     }
 
-    /// <summary>A watch's one-line answer, in the log (which the window's console shows too).</summary>
+    /// <summary>A watch's one-line answer, in the log (which the window's console shows too) and, for a problem, on screen.</summary>
     static void Report(string line, bool problem)
     {
-        if (problem) Log.Warning(line);
-        else Log.Info(line);
+        if (!problem)
+        {
+            Log.Info(line);
+            return;
+        }
+        Log.Warning(line);
+        WatchNotice.Show(line);
     }
 }

@@ -106,7 +106,11 @@ public sealed class AuthorToolsTests : IDisposable
         var levels = new List<LevelFile> { LevelFileReader.Read(path) };
         var reports = new List<string>();
         using var run = new GameRun(level: 0, levels: levels);
-        using var watch = new LevelWatch(_folder, levels, (line, _) => reports.Add(line));
+        using var watch = new LevelWatch(_folder, levels, (line, problem) =>
+        {
+            reports.Add(line);
+            if (problem) WatchNotice.Show(line);
+        });
         void Settle()
         {
             for (int i = 0; i <= LevelWatch.QuietFrames; i++)
@@ -124,6 +128,7 @@ public sealed class AuthorToolsTests : IDisposable
         Assert.Equal(loads, run.LoadCount);
         Assert.Contains(reports, r => r.StartsWith("01-first-portal.json: line ", StringComparison.Ordinal) && r.EndsWith("(still playing the last good version)", StringComparison.Ordinal));
         Assert.Equal(1, GameRun.Game.EnemiesLeft);
+        Assert.StartsWith("01-first-portal.json: line ", UiLookup.LabelText(WatchNotice.Name), StringComparison.Ordinal);
 
         WriteLevel(j => j["figures"]!.AsArray().Add(TestLevels.Figure("Enemy", 3f, 8f)));
         watch.Changed("01-first-portal.json");
@@ -132,5 +137,6 @@ public sealed class AuthorToolsTests : IDisposable
         Assert.Equal(loads + 1, run.LoadCount);
         Assert.Equal(2, GameRun.Game.EnemiesLeft);
         Assert.Contains("01-first-portal.json: changed, playing the new version", reports);
+        Assert.Null(ObjectLookup.FindAnyByName(WatchNotice.Name));
     }
 }
