@@ -61,7 +61,7 @@ public class EndOfLevelOffers : Behaviour
     {
         StopPlayerSound();
         HideHintButton();
-        yield return new WaitForSeconds(TimeToDisplayWinPanel);
+        yield return SlowMotion.PanelDelay(TimeToDisplayWinPanel);
         BannerAds.Instance?.Show();
         if (Session.IsLost)
         {
@@ -77,7 +77,7 @@ public class EndOfLevelOffers : Behaviour
     public IEnumerator StartLosePanel()
     {
         HideHintButton();
-        yield return new WaitForSeconds(TimeToDisplayWinPanel);
+        yield return SlowMotion.PanelDelay(TimeToDisplayWinPanel);
         BannerAds.Instance?.Show();
         InGamePanel?.SetActive(false);
         // An out-of-moves panel still open would cover the lose panel and sell a continue of a lost level.
