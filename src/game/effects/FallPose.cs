@@ -13,6 +13,7 @@ public class FallPose : Behaviour
 
     Figure? _figure;
     AnimationPlayer? _animations;
+    bool _flailing;
 
     public override void Awake()
     {
@@ -24,13 +25,18 @@ public class FallPose : Behaviour
     {
         if (_figure is null || _animations is null || !_animations.Enabled) return;
         if (_figure.Caught || _figure.IsDead || !_figure.Body.IsAlive()) return;
-        bool flailing = _animations.IsPlaying("Flail");
         float down = -_figure.Body.Velocity.Y;
-        // Knocked off something and landed without being caught: back to standing.
-        if (flailing && down < 0.2f) _animations.Play("Idl");
-        if (flailing || down < DropSpeed) return;
+        // Standing still, the usual case: one velocity read and nothing else.
+        if (!_flailing && down < DropSpeed) return;
+        if (_flailing)
+        {
+            // Knocked off something and landed without being caught: back to standing.
+            if (down < 0.2f && _animations.IsPlaying("Flail")) _animations.Play("Idl");
+            _flailing = _animations.IsPlaying("Flail");
+            return;
+        }
         // A patrol's own fall ("Fall", then it shrinks away) is left to the patrol.
         if (_animations.IsPlaying("Fall")) return;
-        _animations.Play("Flail");
+        _flailing = _animations.Play("Flail");
     }
 }

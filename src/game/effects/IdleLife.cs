@@ -44,6 +44,8 @@ public class IdleLife : Behaviour
             idle.Time = Phase * idle.Length;
             idle.Speed = 0.85f + 0.3f * Phase;
             _clock = Phase * GlanceEvery;
+            // A calm figure needs nothing more: its clip plays on by itself.
+            if (!Nervous) Enabled = false;
         }
         if (Nervous) Glance();
     }

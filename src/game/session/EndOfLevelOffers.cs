@@ -84,6 +84,7 @@ public class EndOfLevelOffers : Behaviour
         Session.MovesWatch.HidePanel();
         EndScreenBackdrop.Show();
         LosePanel?.SetActive(true);
+        GameSounds.Play(SoundBank.LoseSting);
         MoveChaptersHolderUnder(LosePanel);
     }
 
