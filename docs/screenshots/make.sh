@@ -25,4 +25,4 @@ run mechanics-tag-changer-before --level 10; run mechanics-tag-changer-after --l
 run mechanics-transformer-before --level 11; run mechanics-transformer-after --level 11
 run mechanics-animation-before --level 12; run mechanics-animation-after --level 12
 run tutorial-step1; run tutorial-step2
-run death-burst; run win-celebration; run coins-fly; run lose-beat --level 3
+run death-burst; run win-celebration; run coins-fly; run coins-claim --ads instant; run lose-beat --level 3

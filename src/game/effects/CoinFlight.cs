@@ -8,7 +8,8 @@ namespace TrapdoorLab.Game;
 /// once (<see cref="CoinPurse"/>); this only shows it. The next-level press reloads the scene straight away,
 /// so the flight is handed over the reload: the press notes where the payout was and what the wallet read,
 /// and the new scene flies the coins from there into its wallet, whose label counts up to the balance.
-/// Whatever happens meanwhile, the label ends on the stored balance.
+/// Whatever happens meanwhile, the label ends on the stored balance. A granted multiplier flies the same coins
+/// from the claim button into the payout, which shows its new amount at once.
 /// </summary>
 public class CoinFlight : Behaviour
 {
@@ -32,6 +33,7 @@ public class CoinFlight : Behaviour
     const float Stagger = 0.025f;
 
     Vector2 _from, _to;
+    bool _counting;
     float _age = -1f;
     float _countFrom;
     int _shown = int.MinValue;
@@ -62,10 +64,23 @@ public class CoinFlight : Behaviour
     /// <summary>Flies the coins from <paramref name="from"/> into the wallet, counting up from <paramref name="shownBefore"/>.</summary>
     public void Fly(Vector2 from, float shownBefore)
     {
-        if (!Target.IsAlive() || Coins.Length == 0) return;
-        _from = from;
-        _to = Target.WorldCenter;
+        if (!Target.IsAlive()) return;
         _countFrom = shownBefore;
+        Launch(from, Target.WorldCenter, counting: true);
+    }
+
+    /// <summary>A granted multiplier: coins from the claim button at <paramref name="from"/> into the payout.</summary>
+    public void FlyIntoPayout(Vector2 from)
+    {
+        if (Source.IsAlive() && Source.GameObject.ActiveInHierarchy) Launch(from, Source.WorldCenter, counting: false);
+    }
+
+    void Launch(Vector2 from, Vector2 to, bool counting)
+    {
+        if (Coins.Length == 0) return;
+        _from = from;
+        _to = to;
+        _counting = counting;
         _age = 0f;
         _shown = int.MinValue;
         foreach (var c in Coins) c.GameObject.SetActive(true);
@@ -81,7 +96,7 @@ public class CoinFlight : Behaviour
         {
             _age = -1f;
             foreach (var c in Coins) c.GameObject.SetActive(false);
-            CoinPurse.Current?.DisplayBalance();
+            if (_counting) CoinPurse.Current?.DisplayBalance();
             return;
         }
         Move();
@@ -105,7 +120,7 @@ public class CoinFlight : Behaviour
             float size = t >= 1f ? 0f : 1f - 0.35f * eased;
             coin.Transform.LocalScale = new Vector3(size, size, 1f);
         }
-        ShowCount(landed / (float)Coins.Length);
+        if (_counting) ShowCount(landed / (float)Coins.Length);
     }
 
     void ShowCount(float share)

@@ -164,6 +164,8 @@ public class EndOfLevelOffers : Behaviour
 
     public void GetDoubleAmountToWin()
     {
+        if (DoubleRewardButton.IsAlive() && DoubleRewardButton.GameObject.ActiveInHierarchy)
+            CoinFlight.Current?.FlyIntoPayout(DoubleRewardButton.GetComponent<RectLayout>()!.WorldCenter);
         if (DoubleRewardButton.IsAlive()) DoubleRewardButton.GameObject.SetActive(false);
         Session.Payout *= _multiplierTapped ?? Multiplier;
         _multiplierTapped = null;

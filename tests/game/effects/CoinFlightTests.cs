@@ -62,4 +62,26 @@ public class CoinFlightTests
 
         Assert.False(CoinFlight.Current!.IsFlying);
     }
+
+    [Fact]
+    public void A_granted_multiplier_flies_coins_into_the_payout_and_pays_nothing_before_next()
+    {
+        using var run = new GameRun(level: 0, prefs: () => Preferences.SetFloat(Pocket, 40f));
+        run.StartPlaying();
+        var gm = GameRun.Game;
+        run.Win();
+
+        gm.Offers.Multiplier = 3f;
+        gm.Offers.GetDoubleAmountToWin();
+        run.Step(3);
+        Assert.True(CoinFlight.Current!.IsFlying);
+        Assert.Equal(TextFormat.Invariant(gm.Payout), gm.Hud.PayoutText!.Value);
+        Assert.Equal(40f, Preferences.GetFloat(Pocket, 0f));
+        float payout = gm.Payout;
+
+        run.Tap("NextLevelButton");
+        run.Advance(2f);
+        Assert.Equal(40f + payout, Preferences.GetFloat(Pocket, 0f));
+        Assert.Equal(TextFormat.Invariant(40f + payout), CoinPurse.Instance.BalanceText!.Value);
+    }
 }
