@@ -32,9 +32,6 @@ public class CameraShake : Behaviour
     float _phase;
     float _dropTarget, _dropProgress;
 
-    /// <summary>The pose the framing gave the camera, under any shake.</summary>
-    public Vector3 FramedPosition => _holding ? _framedPosition : Transform.Position;
-
     /// <summary>True while a shake or a drop is laid over the framed pose.</summary>
     public bool IsMoving => _holding;
 
