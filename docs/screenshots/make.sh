@@ -26,3 +26,4 @@ run mechanics-transformer-before --level 11; run mechanics-transformer-after --l
 run mechanics-animation-before --level 12; run mechanics-animation-after --level 12
 run tutorial-step1; run tutorial-step2
 run lab-complete --level 12; run chapter-list; run landscape --window 960x540 --level 11
+run death-burst; run win-celebration; run coins-fly; run coins-claim --ads instant; run lose-beat --level 3

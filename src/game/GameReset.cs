@@ -16,6 +16,8 @@ namespace TrapdoorLab.Game;
 /// <description>the coin chime of the next-level press plays on while the next level loads.</description></item>
 /// <item><term><see cref="LevelSession.CountRestart"/></term>
 /// <description>a restart is a reload, and the "Restart" event counts them until the player moves on.</description></item>
+/// <item><term><see cref="CoinFlight"/> (the flight handed over)</term>
+/// <description>the next-level press pays at once and reloads; the new scene flies the coins into its wallet.</description></item>
 /// </list>
 /// <para>
 /// Two flags pass between objects: <see cref="HoleSurface.Change"/> (a second floor portal opened the first
@@ -41,6 +43,7 @@ public static class GameReset
         ResetAds();
         ResetSceneSingletons();
         LevelSession.CountRestart = 1;
+        CoinFlight.Forget();
         LevelAttempt.Begin();
         DeveloperOptions.Enabled = false;
         Haptics.ResetPulseCount();

@@ -88,11 +88,7 @@ public partial class Figure
             if (patrol.Routine is not null) patrol.StopCoroutine(patrol.Routine);
             patrol.Stopped = true;
         }
-        if (HitFx && PivotHit)
-        {
-            var fx = Instantiate(HitFx!, PivotHit!.Position, HitFx!.Transform.Rotation);
-            Destroy(fx, 0.5f);
-        }
+        ShowDeath();
         DeathRagdoll?.ActiveRagdoll();
         MeshMotion?.Play("Hit");
         IsDead = true;
@@ -111,6 +107,7 @@ public partial class Figure
     public void DeadWithoutPivot()
     {
         if (IsObject || IsDead) return;
+        ShowDeath();
         DeathRagdoll?.ActiveRagdoll();
         IsDead = true;
         var gm = LevelSession.Instance;
@@ -126,6 +123,15 @@ public partial class Figure
         }
         else gm.OnEnemyKilled();
         Destroy(GameObject, 3f);
+    }
+
+    /// <summary>What the player sees of a death: the flash, the burst and a jolt of the camera. Looks only; no physics.</summary>
+    void ShowDeath()
+    {
+        Flash?.Flash();
+        if (Burst.IsAlive()) Burst.Play(PivotHit ? PivotHit!.Position : Transform.Position);
+        CameraShake.Current?.Kick(0.45f);
+        GameSounds.Play(SoundBank.Impact);
     }
 
     public void PlaySound()

@@ -13,7 +13,10 @@ public partial class Figure : Behaviour
 {
     public Explosion? Explosion;
     public DeathRagdoll? DeathRagdoll;
-    public GameObject? HitFx;
+    /// <summary>The burst played where the figure dies (built with it, switched off until then).</summary>
+    public DeathBurst? Burst;
+    /// <summary>The white flash of the hit.</summary>
+    public HitFlash? Flash;
     public List<GameObject> Portals = new();
     public List<GameObject> CurrentPortals = new();
     public Transform? PivotHit;

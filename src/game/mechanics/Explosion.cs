@@ -41,6 +41,7 @@ public class Explosion : Behaviour
             ExplosionFx.Transform.Position = Transform.Position;
             ExplosionFx.GetComponent<ParticleSystem>()?.Play();
         }
+        CameraShake.Current?.Kick(1f);
         GameObject.SetActive(false);
     }
 

@@ -32,11 +32,12 @@ static class FigureBuilder
         switch (definition.Kind)
         {
             case FigureRole.Enemy or FigureRole.Innocent:
-                BuildPerson(root, enemy, definition.Kind == FigureRole.Innocent);
+                BuildPerson(levelRoot, root, enemy, definition.Kind == FigureRole.Innocent, number);
                 if (definition.Patrol is { } patrol) AddPatrol(levelRoot, root, enemy, patrol, onDesk: definition.Desk is not null);
                 break;
             case FigureRole.Object:
                 BuildCrate(root, enemy);
+                FlightTrail.Build(root, pivot.Transform, Palette.Warn, 0.5f);
                 break;
             case FigureRole.Barrel:
                 BuildBarrel(levelRoot, root, enemy, definition);
@@ -46,7 +47,7 @@ static class FigureBuilder
         return enemy;
     }
 
-    static void BuildPerson(GameObject root, Figure enemy, bool innocent)
+    static void BuildPerson(GameObject levelRoot, GameObject root, Figure enemy, bool innocent, int number)
     {
         enemy.IsInnocent = innocent;
         enemy.Body!.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -62,10 +63,11 @@ static class FigureBuilder
 
         var anim = root.AddComponent<AnimationPlayer>();
         anim.PlayAutomatically = true;
-        anim.AddClip(FigureClips.Idle(), "Idl");
+        anim.AddClip(innocent ? FigureClips.NervousIdle() : FigureClips.Idle(), "Idl");
         anim.AddClip(FigureClips.Fly(), "Fly");
         anim.AddClip(FigureClips.Walk(), "Walk");
         anim.AddClip(FigureClips.Fall(), "Fall");
+        anim.AddClip(FigureClips.Flail(), "Flail");
         anim.Clip = anim.GetClip("Idl");
         enemy.Animations = anim;
 
@@ -84,7 +86,17 @@ static class FigureBuilder
         var switcher = root.AddComponent<DeathRagdoll>();
         switcher.Collider = capsule;
         enemy.DeathRagdoll = switcher;
-        enemy.HitFx = HitEffect(innocent ? FigureModel.BodyColor(FigureKind.Innocent) : FigureModel.BodyColor(FigureKind.Enemy));
+        var colour = FigureModel.BodyColor(innocent ? FigureKind.Innocent : FigureKind.Enemy);
+        enemy.Burst = DeathBurst.Build(levelRoot.Transform, root.Name + " Burst", colour, seed: number * 7 + 3);
+        var flash = root.AddComponent<HitFlash>();
+        flash.Body = model.GetComponent<SkinnedMeshRenderer>();
+        enemy.Flash = flash;
+        var idle = root.AddComponent<IdleLife>();
+        idle.Phase = IdleLife.PhaseOf(number);
+        idle.Nervous = innocent;
+        idle.Head = FindDeep(model.Transform, FigureModel.Head);
+        root.AddComponent<FallPose>();
+        FlightTrail.Build(root, enemy.PivotHit!, colour, 0.42f);
         model.Transform.Find(FigureModel.Hips)?.GameObject.AddComponent<HipBone>();
         if (innocent) enemy.WarningMark = WarningMark(root);
     }
@@ -217,23 +229,6 @@ static class FigureBuilder
             if (found is not null) return found;
         }
         return null;
-    }
-
-    /// <summary>The burst of sparks copied where a figure is struck.</summary>
-    static GameObject HitEffect(Color color)
-    {
-        var fx = GameObject.CreateTemplate("Hit Fx");
-        var ps = fx.AddComponent<ParticleSystem>();
-        ps.Bursts = [new ParticleBurst(0f, 28)];
-        ps.StartSpeedMin = 2f;
-        ps.StartSpeedMax = 6f;
-        ps.StartSize = 0.16f;
-        ps.EndSize = 0f;
-        ps.StartColor = Color.Lerp(color, Color.White, 0.35f);
-        ps.EndColor = color.WithAlpha(0f);
-        ps.Gravity = 0.6f;
-        ps.Additive = true;
-        return fx;
     }
 
     static void SetLayer(Transform t, int layer)

@@ -10,6 +10,7 @@ public static partial class GameSceneBuilder
     {
         var gm = refs.Game;
         var canvas = refs.Canvas.Transform;
+        BuildLoseBeat(canvas);
 
         // Win
         var win = Ui.Screen("WinPanel", canvas, Palette.EndShade);
@@ -23,6 +24,7 @@ public static partial class GameSceneBuilder
         var mirror = Ui.Label("WinPayoutLabel", reward.Transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f), 60, Palette.Gold);
         mirror.GameObject.AddComponent<LabelMirror>().Source = gm.Hud.PayoutText;
         BuildCoinAnimation(refs, reward.Transform);
+        BuildCoinFlight(refs, reward.RectLayout!);
 
         BuildUnlockArea(refs, card.Transform);
         BuildSpinArea(refs, card.Transform);
@@ -45,6 +47,7 @@ public static partial class GameSceneBuilder
 
         gm.Offers.NextLevelButton = Ui.Button("NextLevelButton", card.Transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(620f, 150f), Palette.Go,
             () => LevelSession.Instance.GoToNextLevel(), "NEXT", UiSprites.Play, 64);
+        BuildWinCelebration(win.Transform);
         win.GameObject.SetActive(false);
         BuildLabComplete(refs, canvas);
 

@@ -91,6 +91,7 @@ public static partial class GameSceneBuilder
         camera.BackgroundColor = Palette.Sky;
         cam.AddComponent<AudioListener>();
         cam.AddComponent<CameraRig>();
+        cam.AddComponent<CameraShake>();
         RenderSettings.AmbientLight = new Color(0.46f, 0.48f, 0.54f);
 
         var sun = new GameObject("Sun");
@@ -117,6 +118,7 @@ public static partial class GameSceneBuilder
             Skip = go.AddComponent<SkipPanel>(),
         };
         go.AddComponent<RemoteAdTuning>();
+        go.AddComponent<SlowMotion>();
         var gm = refs.Game;
         gm.Hud = go.AddComponent<LevelHud>();
         gm.MovesWatch = go.AddComponent<OutOfMovesWatch>();

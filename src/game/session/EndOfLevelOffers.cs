@@ -61,7 +61,7 @@ public class EndOfLevelOffers : Behaviour
     {
         StopPlayerSound();
         HideHintButton();
-        yield return new WaitForSeconds(TimeToDisplayWinPanel);
+        yield return SlowMotion.PanelDelay(TimeToDisplayWinPanel);
         BannerAds.Instance?.Show();
         if (Session.IsLost)
         {
@@ -77,13 +77,14 @@ public class EndOfLevelOffers : Behaviour
     public IEnumerator StartLosePanel()
     {
         HideHintButton();
-        yield return new WaitForSeconds(TimeToDisplayWinPanel);
+        yield return SlowMotion.PanelDelay(TimeToDisplayWinPanel);
         BannerAds.Instance?.Show();
         InGamePanel?.SetActive(false);
         // An out-of-moves panel still open would cover the lose panel and sell a continue of a lost level.
         Session.MovesWatch.HidePanel();
         EndScreenBackdrop.Show();
         LosePanel?.SetActive(true);
+        GameSounds.Play(SoundBank.LoseSting);
         MoveChaptersHolderUnder(LosePanel);
     }
 
@@ -163,6 +164,8 @@ public class EndOfLevelOffers : Behaviour
 
     public void GetDoubleAmountToWin()
     {
+        if (DoubleRewardButton.IsAlive() && DoubleRewardButton.GameObject.ActiveInHierarchy)
+            CoinFlight.Current?.FlyIntoPayout(DoubleRewardButton.GetComponent<RectLayout>()!.WorldCenter);
         if (DoubleRewardButton.IsAlive()) DoubleRewardButton.GameObject.SetActive(false);
         Session.Payout *= _multiplierTapped ?? Multiplier;
         _multiplierTapped = null;

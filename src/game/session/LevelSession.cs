@@ -107,6 +107,7 @@ public class LevelSession : Behaviour
         if (EnemiesLeft == 0 && !IsLost)
         {
             IsWon = true;
+            SlowMotion.Current?.Play();
             Offers.StartWinSequence();
         }
     }
@@ -114,6 +115,7 @@ public class LevelSession : Behaviour
     public void LoseGame()
     {
         if (PortalGun.Current && PortalGun.Instance.Audio.IsAlive()) PortalGun.Instance.Audio.Stop();
+        LoseBeat.Current?.Play();
         Offers.StartLoseSequence();
     }
 
@@ -131,8 +133,10 @@ public class LevelSession : Behaviour
         var controller = ChapterCatalog.Instance;
         if (Purse)
         {
-            Purse!.AddPayout(LevelIndex, controller.LastUnlockedLevelIndex, Payout);
+            float before = Purse!.Balance();
+            Purse.AddPayout(LevelIndex, controller.LastUnlockedLevelIndex, Payout);
             Purse.DisplayBalance();
+            CoinFlight.HandOver(before);
         }
 
         LevelIndex += 1;

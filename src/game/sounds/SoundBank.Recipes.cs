@@ -109,4 +109,25 @@ public static partial class SoundBank
             ClipSynth.Tone(b, Waveform.Square, fromHz, toHz, 0.08f, new Envelope(0.01f, 0.05f, release), start, duration);
         }
     }
+
+    static AudioClip MakeImpact()
+    {
+        var b = ClipSynth.Silence(0.28f);
+        ClipSynth.Tone(b, Waveform.Sine, 140f, 48f, 0.9f, Envelope.Pluck(0.09f));
+        ClipSynth.Noise(b, seed: 61, 0.7f, Envelope.Pluck(0.02f), 5000f, 900f, duration: 0.08f);
+        ClipSynth.Tone(b, Waveform.Triangle, 420f, 180f, 0.25f, Envelope.Pluck(0.04f));
+        ClipSynth.Normalize(b, 0.85f);
+        return new AudioClip("Impact", b, ClipSynth.SampleRate);
+    }
+
+    static AudioClip MakeFailThud()
+    {
+        var b = ClipSynth.Silence(0.7f);
+        // Low and muffled: no bright edge at all, the sound of something heavy going wrong.
+        ClipSynth.Tone(b, Waveform.Sine, 72f, 38f, 1f, Envelope.Pluck(0.35f));
+        ClipSynth.Tone(b, Waveform.Triangle, 110f, 70f, 0.35f, Envelope.Pluck(0.2f));
+        ClipSynth.Noise(b, seed: 62, 0.4f, Envelope.Pluck(0.12f), 600f, 120f, duration: 0.3f);
+        ClipSynth.Normalize(b, 0.9f);
+        return new AudioClip("FailThud", b, ClipSynth.SampleRate);
+    }
 }

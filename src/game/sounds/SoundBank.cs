@@ -21,6 +21,8 @@ public static partial class SoundBank
         { "Whoosh", MakeWhoosh },
         { "WinJingle", MakeWinJingle },
         { "LoseSting", MakeLoseSting },
+        { "Impact", MakeImpact },
+        { "FailThud", MakeFailThud },
     };
 
     /// <summary>Names of every built-in sound.</summary>
@@ -52,6 +54,12 @@ public static partial class SoundBank
 
     /// <summary>A level lost: a sagging, falling phrase.</summary>
     public static AudioClip LoseSting => Get("LoseSting");
+
+    /// <summary>A figure's hard, deadly landing: a punchy thump under a short crack.</summary>
+    public static AudioClip Impact => Get("Impact");
+
+    /// <summary>The moment a level is lost: a dull, muffled thud.</summary>
+    public static AudioClip FailThud => Get("FailThud");
 
     /// <summary>The built-in sound called <paramref name="name"/>; an unknown name fails with the list of known ones.</summary>
     public static AudioClip Get(string name) => _bank.Get(name);

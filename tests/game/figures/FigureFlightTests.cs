@@ -69,7 +69,8 @@ public class FigureFlightTests
         Assert.Equal(1, lab.Moves.MovesSpent);
         Assert.True(game.IsWon);
 
-        lab.Advance(5.1f);
+        // Five seconds of game time: the last enemy's death slows the game for a moment.
+        lab.Host.AdvanceGameTime(5.1f);
         Assert.False(figure, "the dead figure is gone after 5 s");
         Assert.Equal(0, lab.Logs.CountErrors());
     }

@@ -71,6 +71,9 @@ public sealed class RagdollTests
         var head = enemy.Transform.Find("Body")!.GetComponentsInChildren<Transform>().First(t => t.Name == FigureModel.Head);
         float standing = head.Position.Y;
 
+        // The one enemy is the last: its death would slow the game, and a body falling through the slowed frames
+        // comes to rest elsewhere. What is pinned here is the collapse itself, at the normal pace.
+        SlowMotion.Current!.Seconds = 0f;
         if (inABlast) enemy.DeadWithoutPivot();
         else enemy.Dead();
         host.Advance(2f);

@@ -16,6 +16,8 @@ public class SoundBankTests
     [InlineData("Whoosh", 0.6f)]
     [InlineData("WinJingle", 1.1f)]
     [InlineData("LoseSting", 1.05f)]
+    [InlineData("Impact", 0.28f)]
+    [InlineData("FailThud", 0.7f)]
     public void Every_built_in_sound_has_its_length_is_audible_and_stays_in_range(string name, float seconds)
     {
         var clip = SoundBank.Get(name);
