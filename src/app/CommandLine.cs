@@ -29,6 +29,8 @@ public sealed class RunOptions
     public bool Help { get; set; }
     /// <summary>Show the renderer's test room with a sample HUD instead of the game (renderer work).</summary>
     public bool TestRoom { get; set; }
+    /// <summary>Quit once the first frame is on screen, printing how long the start took (start-up timing).</summary>
+    public bool FirstFrame { get; set; }
     /// <summary>A sub-command such as "levels check"; empty for a normal run.</summary>
     public string[] Command { get; set; } = [];
 }
@@ -62,6 +64,7 @@ public static class CommandLine
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         start in fullscreen (F11 toggles while playing)
           --test-room          show the renderer's test room with a sample HUD instead of the game
+          --first-frame        quit once the first frame is shown, printing the time since the process started
           --help               show this text
 
         exit status: 0 ok, 1 an expect line failed or a level was not won, 2 bad arguments, script or setup
@@ -90,6 +93,7 @@ public static class CommandLine
                 case "--online": o.Online = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--test-room": o.TestRoom = true; break;
+                case "--first-frame": o.FirstFrame = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level": o.Level = PositiveInt(a, Value()); break;
                 case "--seed":

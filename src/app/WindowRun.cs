@@ -55,6 +55,11 @@ public static class WindowRun
             redraw = false;
             window.EndFrame(frames.Present(engine, () => window.Renderer.Draw(engine), window.IsShown, force));
             frame++;
+            if (options.FirstFrame)
+            {
+                FirstFrameTime.Print();
+                break;
+            }
             bool finished = runner is null ? options.Screenshot is not null && frame >= ScreenshotFrames : scriptDone;
             if (finished && options.Screenshot is not null)
             {

@@ -21,7 +21,7 @@ public class CommandLineTests
         ["--tuning"] = "ab.json",
     };
 
-    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--help"];
+    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--first-frame", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {
