@@ -19,6 +19,7 @@ public static class WindowRun
         // A bad script is refused before the game starts and a window opens.
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         using var session = GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem);
+        UiSprites.PaintAhead();
         using var window = RaylibWindow.Open(windowOptions);
         using var painter = new UiPainter();
         window.Renderer.AddOverlay(painter.Paint);

@@ -61,6 +61,16 @@ public static class UiSprites
         Sound, Vibration, Video, Back, Figure, SwitchOn, SwitchOff, SoftCircle, Circle, RoundedPanel, ButtonFace,
     ];
 
+    /// <summary>
+    /// Paints every picture above on spare cores now, while the caller goes on (a window start does this while its
+    /// window opens); whatever reads a picture first still gets it painted once.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        var all = All;
+        Task.Run(() => Parallel.ForEach(all, sprite => _ = sprite.Pixels));
+    }
+
     static Sprite Get(string name, Func<Sprite> draw, int width = IconSize, int height = IconSize, SpriteBorder border = default)
     {
         if (!_made.TryGetValue(name, out var sprite)) _made[name] = sprite = Sprite.Deferred(name, width, height, draw, border);

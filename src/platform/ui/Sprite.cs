@@ -23,12 +23,13 @@ public sealed class Sprite
 
     byte[]? _pixels;
     Func<Sprite>? _paint;
+    readonly object? _painting;
 
     /// <summary>width × height × 4 bytes: red, green, blue, alpha; row 0 is the top of the picture.</summary>
-    public byte[] Pixels => _pixels ?? Paint();
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? Paint();
 
     /// <summary>False until a deferred picture's pixels were first read.</summary>
-    public bool IsPainted => _pixels is not null;
+    public bool IsPainted => Volatile.Read(ref _pixels) is not null;
 
     /// <summary>The edges kept at their size when the picture is stretched nine-sliced.</summary>
     public SpriteBorder Border;
@@ -56,11 +57,13 @@ public sealed class Sprite
         Width = width;
         Height = height;
         _paint = paint;
+        _painting = new object();
     }
 
     /// <summary>
     /// A picture of the given size whose pixels <paramref name="paint"/> makes the first time they are read (drawn,
-    /// hit-tested or copied); <paramref name="paint"/> must return a picture of that size.
+    /// hit-tested or copied); <paramref name="paint"/> must return a picture of that size. It is painted once even
+    /// when another thread reads it first (a start-up that paints pictures ahead on spare cores).
     /// </summary>
     public static Sprite Deferred(string name, int width, int height, Func<Sprite> paint, SpriteBorder border = default)
     {
@@ -70,11 +73,16 @@ public sealed class Sprite
 
     byte[] Paint()
     {
-        var painted = _paint!();
-        if (painted.Width != Width || painted.Height != Height)
-            throw new InvalidOperationException($"Sprite '{Name}': painted {painted.Width}×{painted.Height}, {Width}×{Height} promised.");
-        _paint = null;
-        return _pixels = painted.Pixels;
+        lock (_painting!)
+        {
+            if (_pixels is { } done) return done;
+            var painted = _paint!();
+            if (painted.Width != Width || painted.Height != Height)
+                throw new InvalidOperationException($"Sprite '{Name}': painted {painted.Width}×{painted.Height}, {Width}×{Height} promised.");
+            _paint = null;
+            Volatile.Write(ref _pixels, painted.Pixels);
+            return painted.Pixels;
+        }
     }
 
     public Vector2 Size => new(Width, Height);
