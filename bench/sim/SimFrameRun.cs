@@ -7,7 +7,7 @@ namespace TrapdoorLab.Bench;
 /// <c>--sim</c>: the headless game frames of a played level, timed (CPU time of the thread) and weighed one by one
 /// and sorted by what happened in them: a shot (a hole cut), a flight (a figure launched, no ragdoll awake) or a
 /// ragdoll (the second after the most dead figures fell limp at once). Experiment 8 is played by its reference
-/// solution several times over; its barrel blast throws ragdolls. Beside them, the same ragdolls at the same moment
+/// solution several times over (<c>--level N</c> plays another); its barrel blast throws ragdolls. Beside them, the same ragdolls at the same moment
 /// in a bare Jitter2 world (<see cref="RawRagdollWorld"/>).
 /// </summary>
 public static class SimFrameRun
@@ -18,7 +18,8 @@ public static class SimFrameRun
 
     public static int Run(string[] args)
     {
-        int level = 7;
+        int at = Array.IndexOf(args, "--level");
+        int level = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int n) && n >= 1 ? n - 1 : 7;
         var samples = new Dictionary<Kind, List<(double ms, long bytes)>>
         {
             [Kind.Shot] = new(),
@@ -30,7 +31,7 @@ public static class SimFrameRun
         for (int run = 0; run < Runs; run++) PlayOnce(level, samples, firstShots, raw, warm: run > 0);
 
         Console.WriteLine($"experiment {level + 1}, {Runs} plays (the first one only warms up)");
-        Console.WriteLine($"{"frame",-26} {"count",6} {"median ms",10} {"p95 ms",8} {"median B",10} {"max B",10} {"allocating",10}");
+        Console.WriteLine($"{"frame",-26} {"count",6} {"median ms",10} {"p95 ms",8} {"median B",10} {"mean B",8} {"max B",10} {"allocating",10}");
         Print("shot", samples[Kind.Shot]);
         Print("first shot of a process", firstShots);
         Print("flight", samples[Kind.Flight]);
@@ -129,6 +130,6 @@ public static class SimFrameRun
         if (s.Count == 0) { Console.WriteLine($"{name,-26} {0,6}"); return; }
         var ms = s.Select(x => x.ms).Order().ToArray();
         var b = s.Select(x => x.bytes).Order().ToArray();
-        Console.WriteLine($"{name,-26} {s.Count,6} {ms[ms.Length / 2],10:F3} {ms[(int)(ms.Length * 0.95)],8:F3} {b[b.Length / 2],10} {b[^1],10} {b.Count(x => x > 0),10}");
+        Console.WriteLine($"{name,-26} {s.Count,6} {ms[ms.Length / 2],10:F3} {ms[(int)(ms.Length * 0.95)],8:F3} {b[b.Length / 2],10} {b.Average(),8:F0} {b[^1],10} {b.Count(x => x > 0),10}");
     }
 }
