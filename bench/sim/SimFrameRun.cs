@@ -33,7 +33,7 @@ public static class SimFrameRun
         Console.WriteLine($"experiment {level + 1}, {Runs} plays (the first one only warms up)");
         Console.WriteLine($"{"frame",-26} {"count",6} {"median ms",10} {"p95 ms",8} {"median B",10} {"mean B",8} {"max B",10} {"allocating",10}");
         Print("shot", samples[Kind.Shot]);
-        Print("first shot of a process", firstShots);
+        Print("shots of the first play", firstShots);
         Print("flight", samples[Kind.Flight]);
         Print("ragdoll", samples[Kind.Ragdoll]);
         raw.Sort();
@@ -54,7 +54,6 @@ public static class SimFrameRun
         var input = host.Engine.Service<InputSystem>().UseScript();
         var runner = new ScriptRunner(LevelReplay.Script(levels[level]), input, new ScriptPaths(UiLookup.LabelText, null),
             UiLookup.TapPoint, new AutomationBridge(), _ => { });
-        bool firstShot = true;
         var figures = EngineObject.FindObjectsOfType<Figure>();
         var ragdolls = EngineObject.FindObjectsOfType<RagdollController>();
         int mostRagdolls = 0, windowLeft = 0;
@@ -74,8 +73,7 @@ public static class SimFrameRun
             if (!more && LevelSession.Instance.IsWon && RagdollsAwake(ragdolls) == 0) break;
             if (PortalGun.Instance.Portals.Count > portals)
             {
-                if (firstShot && !warm) firstShots.Add((ms, bytes));
-                firstShot = false;
+                if (!warm) firstShots.Add((ms, bytes));
                 if (warm) samples[Kind.Shot].Add((ms, bytes));
                 continue;
             }
