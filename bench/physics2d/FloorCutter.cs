@@ -21,6 +21,9 @@ sealed class FloorCutter : IDisposable
 
     public int HoleCount => _holes.Length;
 
+    /// <summary>The hole outlines in cutting order.</summary>
+    public IReadOnlyList<Vector2[]> Holes => _holes;
+
     public FloorCutter()
     {
         Floor = new GameObject("floor plane").AddComponent<PolygonCollider2D>();

@@ -33,6 +33,8 @@ public sealed class RunOptions
     public string? Record { get; set; }
     /// <summary>Reload the playing level when its file changes (level authors).</summary>
     public bool Watch { get; set; }
+    /// <summary>Quit once the first frame is on screen, printing how long the start took (start-up timing).</summary>
+    public bool FirstFrame { get; set; }
     /// <summary>A sub-command such as "levels check"; empty for a normal run.</summary>
     public string[] Command { get; set; } = [];
 }
@@ -70,6 +72,7 @@ public static class CommandLine
           --test-room          show the renderer's test room with a sample HUD instead of the game
           --record FILE        write what the player does (drags and taps) as a script to FILE when the window closes
           --watch              reload the playing level when its file changes (with --levels DIR)
+          --first-frame        quit once the first frame is shown, printing the time since the process started
           --help               show this text
 
         exit status: 0 ok, 1 an expect line failed or a level was not won, 2 bad arguments, script or setup
@@ -100,6 +103,7 @@ public static class CommandLine
                 case "--test-room": o.TestRoom = true; break;
                 case "--watch": o.Watch = true; break;
                 case "--record": o.Record = Value(); break;
+                case "--first-frame": o.FirstFrame = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level": o.Level = PositiveInt(a, Value()); break;
                 case "--seed":

@@ -12,6 +12,7 @@ public static class HeadlessRun
     public static int Run(RunOptions options, string dataFolder, string? writeProblem = null)
     {
         if (options.Screenshot is not null) throw new UsageException("--screenshot needs a window (leave out --headless)");
+        if (options.FirstFrame) throw new UsageException("--first-frame needs a window (leave out --headless)");
         // A bad script is refused before the game starts, so it never touches the player's saved data.
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         using var session = GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem);

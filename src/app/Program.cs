@@ -27,7 +27,9 @@ public static class Program
             string folder = DataFolder.Resolve(options.DataDir);
             // A folder the game may not write still lets the player play: nothing is saved, and they are told.
             string? writeProblem = DataFolder.WriteProblem(folder);
-            return options.Headless ? HeadlessRun.Run(options, folder, writeProblem) : WindowRun.Run(options, folder, writeProblem);
+            if (options.Headless) return HeadlessRun.Run(options, folder, writeProblem);
+            if (writeProblem is null) StartupJitProfile.Start(folder);
+            return WindowRun.Run(options, folder, writeProblem);
         }
         catch (Exception e) when (e is UsageException or DataFolderException or LevelFileException or ScriptException or DisplayUnavailableException)
         {

@@ -20,6 +20,7 @@ public static class WindowRun
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         if (options.Record is { } record) ScriptRecorder.CheckWritable(record);
         using var session = GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem);
+        UiSprites.PaintAhead();
         using var window = OpenWindow(windowOptions, options);
         using var painter = new UiPainter();
         window.Renderer.AddOverlay(painter.Paint);
@@ -70,6 +71,11 @@ public static class WindowRun
             redraw = false;
             window.EndFrame(frames.Present(engine, () => window.Renderer.Draw(engine), window.IsShown, force));
             frame++;
+            if (options.FirstFrame)
+            {
+                FirstFrameTime.Print();
+                break;
+            }
             bool finished = runner is null ? options.Screenshot is not null && frame >= ScreenshotFrames : scriptDone;
             if (finished && options.Screenshot is not null)
             {

@@ -4,7 +4,7 @@ namespace TrapdoorLab.Game;
 
 /// <summary>
 /// The unlock-progress pictures: one per gun after the free first one, in shop order, in colour, greyscale and
-/// black-and-white (drawn once per run). Reward r is the shop's gun r + 1.
+/// black-and-white (drawn once per run, each the first time it shows). Reward r is the shop's gun r + 1.
 /// </summary>
 static class RewardPictures
 {
@@ -19,11 +19,17 @@ static class RewardPictures
         foreach (var item in StoreCatalog.Guns.Skip(1))
         {
             var model = GunModel.Build(item.Style, item.Main, item.Trim, item.Glow, asTemplate: true);
-            colour.Add(ModelSnapshot.Render(model, 256, SnapshotStyle.Colored, SnapshotView.Side));
-            grey.Add(ModelSnapshot.Render(model, 256, SnapshotStyle.GreyScale, SnapshotView.Side));
-            bw.Add(ModelSnapshot.Render(model, 256, SnapshotStyle.BlackAndWhite, SnapshotView.Side));
+            colour.Add(Picture(model, SnapshotStyle.Colored));
+            grey.Add(Picture(model, SnapshotStyle.GreyScale));
+            bw.Add(Picture(model, SnapshotStyle.BlackAndWhite));
         }
         _cached = (colour, grey, bw);
         return _cached.Value;
     }
+
+    const int Size = 256;
+
+    /// <summary>Rasterised on the CPU only when the win panel first shows it.</summary>
+    static Sprite Picture(GameObject model, SnapshotStyle style) =>
+        Sprite.Deferred($"{model.Name} ({style})", Size, Size, () => ModelSnapshot.Render(model, Size, style, SnapshotView.Side));
 }

@@ -11,6 +11,17 @@ namespace TrapdoorLab.Game;
 /// </summary>
 static class IconArt
 {
+    /// <summary>The rounded panel: a square of this side, sliced <see cref="PanelBorder"/> in from each edge.</summary>
+    public const int PanelSide = 128;
+    public static readonly SpriteBorder PanelBorder = SpriteBorder.Uniform(44f);
+
+    /// <summary>The button face with its lip below.</summary>
+    public const int ButtonFaceWidth = 128, ButtonFaceHeight = 140;
+    public static readonly SpriteBorder ButtonFaceBorder = new(44f, 44f, 44f, 56f);
+
+    /// <summary>The switch track is half as tall as an icon.</summary>
+    public const int SwitchHeight = UiSprites.IconSize / 2;
+
     static readonly Color _white = new(1f, 1f, 1f, 1f);
     static readonly Vector2 _centre = new(50f, 50f);
 
@@ -200,7 +211,7 @@ static class IconArt
 
     public static Sprite Switch(bool on)
     {
-        var c = new SpriteCanvas(UiSprites.IconSize, UiSprites.IconSize / 2, 100f);
+        var c = new SpriteCanvas(UiSprites.IconSize, SwitchHeight, 100f);
         var track = RoundedRect(4f, 4f, 96f, 46f, 21f);
         c.Fill(track.Move(V(0f, 1.5f)), Hex(0x000000, 0.25f));
         c.FillVertical(track, on ? Hex(0x5BE07A) : Hex(0xB9C0C9), on ? Hex(0x2FB457) : Hex(0x8E97A3), 4f, 46f);
@@ -227,17 +238,17 @@ static class IconArt
     public static Sprite RoundedPanel()
     {
         // Drawn in pixels: 128 × 128 with 36-pixel corners, sliced 44 pixels in from each edge.
-        var c = new SpriteCanvas(128, 128, 128f);
+        var c = new SpriteCanvas(PanelSide, PanelSide, 128f);
         c.Fill(RoundedRect(2f, 2f, 126f, 126f, 36f), _white);
-        return c.ToSprite("rounded-panel", SpriteBorder.Uniform(44f));
+        return c.ToSprite("rounded-panel", PanelBorder);
     }
 
     public static Sprite ButtonFace()
     {
         // 128 × 140 pixels: a 12-pixel lip in a darker shade under the face gives the button depth.
-        var c = new SpriteCanvas(128, 140, 128f);
+        var c = new SpriteCanvas(ButtonFaceWidth, ButtonFaceHeight, 128f);
         c.Fill(RoundedRect(2f, 12f, 126f, 138f, 34f), Hex(0xB3B3B3));
         c.FillVertical(RoundedRect(2f, 2f, 126f, 126f, 34f), Hex(0xFFFFFF), Hex(0xEDEDED), 2f, 126f);
-        return c.ToSprite("button-face", new SpriteBorder(44f, 44f, 44f, 56f));
+        return c.ToSprite("button-face", ButtonFaceBorder);
     }
 }

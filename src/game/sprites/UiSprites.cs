@@ -3,7 +3,8 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>
-/// The game's procedural pictures, drawn on first use and kept. Icons are white so that an image's
+/// The game's procedural pictures, painted the first time one is drawn (or its pixels read) and kept, so the
+/// pictures of panels nobody opened cost nothing at start-up. Icons are white so that an image's
 /// colour tints them; the coin, the star and the switches carry their own colours. Icons are square,
 /// <see cref="IconSize"/> pixels; the panel and button backgrounds are meant to be drawn nine-sliced.
 /// </summary>
@@ -36,10 +37,10 @@ public static class UiSprites
     public static Sprite Figure => Get("figure", IconArt.Figure);
 
     /// <summary>A switch in its on position (green track, knob right).</summary>
-    public static Sprite SwitchOn => Get("switch-on", () => IconArt.Switch(true));
+    public static Sprite SwitchOn => Get("switch-on", () => IconArt.Switch(true), height: IconArt.SwitchHeight);
 
     /// <summary>A switch in its off position (grey track, knob left).</summary>
-    public static Sprite SwitchOff => Get("switch-off", () => IconArt.Switch(false));
+    public static Sprite SwitchOff => Get("switch-off", () => IconArt.Switch(false), height: IconArt.SwitchHeight);
 
     /// <summary>A white disc that fades to transparent at its rim: glows, shadows, soft dots.</summary>
     public static Sprite SoftCircle => Get("soft-circle", IconArt.SoftCircle);
@@ -48,10 +49,10 @@ public static class UiSprites
     public static Sprite Circle => Get("circle", IconArt.Disc);
 
     /// <summary>A white rounded rectangle for panels; draw it nine-sliced so corners keep their radius.</summary>
-    public static Sprite RoundedPanel => Get("rounded-panel", IconArt.RoundedPanel);
+    public static Sprite RoundedPanel => Get("rounded-panel", IconArt.RoundedPanel, IconArt.PanelSide, IconArt.PanelSide, IconArt.PanelBorder);
 
     /// <summary>A white rounded button face with a darker lip along its bottom; nine-sliced.</summary>
-    public static Sprite ButtonFace => Get("button-face", IconArt.ButtonFace);
+    public static Sprite ButtonFace => Get("button-face", IconArt.ButtonFace, IconArt.ButtonFaceWidth, IconArt.ButtonFaceHeight, IconArt.ButtonFaceBorder);
 
     /// <summary>Every picture above, in a fixed order (for previews and checks).</summary>
     public static IReadOnlyList<Sprite> All =>
@@ -60,9 +61,19 @@ public static class UiSprites
         Sound, Vibration, Video, Back, Figure, SwitchOn, SwitchOff, SoftCircle, Circle, RoundedPanel, ButtonFace,
     ];
 
-    static Sprite Get(string name, Func<Sprite> draw)
+    /// <summary>
+    /// Paints every picture above on spare cores now, while the caller goes on (a window start does this while its
+    /// window opens); whatever reads a picture first still gets it painted once.
+    /// </summary>
+    public static void PaintAhead()
     {
-        if (!_made.TryGetValue(name, out var sprite)) _made[name] = sprite = draw();
+        var all = All;
+        Task.Run(() => Parallel.ForEach(all, sprite => _ = sprite.Pixels));
+    }
+
+    static Sprite Get(string name, Func<Sprite> draw, int width = IconSize, int height = IconSize, SpriteBorder border = default)
+    {
+        if (!_made.TryGetValue(name, out var sprite)) _made[name] = sprite = Sprite.Deferred(name, width, height, draw, border);
         return sprite;
     }
 }

@@ -23,8 +23,11 @@ internal static class ObjectCloner
 
         engine.SuspendAwake();
         var rootCopy = CopyTree(sourceRoot, map);
+        // One remapping delegate for the whole copy (a method group turned into a delegate per field would allocate each time).
+        Func<object?, object?> remap = null!;
+        remap = v => CopyValue(v, map, remap);
         foreach (var (src, dst) in map)
-            if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);
+            if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map, remap);
 
         rootCopy.Name = sourceRoot.Name + "(Clone)";
         if (parent is not null) rootCopy.Transform.SetParent(parent, worldPositionStays: false);
@@ -63,13 +66,10 @@ internal static class ObjectCloner
         return copy;
     }
 
-    static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+    static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map, Func<object?, object?> remap)
     {
-        object? Remap(object? v) => CopyValue(v, map);
-        foreach (var f in FieldsOf(src.GetType())) f.SetValue(dst, CopyValue(f.GetValue(src), map, Remap));
+        foreach (var f in FieldsOf(src.GetType())) f.SetValue(dst, CopyValue(f.GetValue(src), map, remap));
     }
-
-    static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map) => CopyValue(value, map, v => CopyValue(v, map));
 
     static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, Func<object?, object?> remap)
     {

@@ -22,6 +22,11 @@ public abstract class Collider : SwitchableComponent
     internal int SyncedVersion = int.MinValue;
     internal ColliderFrame PlacedFrame;
     internal bool GeometryDirty = true;
+    /// <summary>The scale seen at the last fixed step, and whether it had changed since the step before.</summary>
+    internal Vector3 StepScale;
+    internal bool ScaleChanging;
+    /// <summary>The transform's scale differs from the built shapes' while a scale animation runs.</summary>
+    internal bool ScaleWaiting;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) instead of stopping bodies. Rays still see it.</summary>
     public bool IsTrigger

@@ -29,12 +29,14 @@ internal sealed partial class PhysicsSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.Handle is not null && c.IsLive) SyncCollider(c);
+            if (c.Handle is not null && c.IsLive) SyncCollider(c, applyMoves);
         }
     }
 
     /// <summary>Follows a moved transform, a changed scale, layer or mesh of one collider.</summary>
-    void SyncCollider(Collider c)
+    /// <param name="c">The collider.</param>
+    /// <param name="stepping">A fixed step is about to run (not a query catching up).</param>
+    void SyncCollider(Collider c, bool stepping)
     {
         var h = c.Handle!;
         int layer = c.GameObject.Layer;
@@ -42,20 +44,52 @@ internal sealed partial class PhysicsSystem
         if (c is MeshCollider { MeshChanged: true }) c.GeometryDirty = true;
         var t = c.Transform;
         if (c.GeometryDirty) { Rebuild(c); return; }
-        if (t.WorldVersion == c.SyncedVersion) return;
+        if (t.WorldVersion == c.SyncedVersion && !c.ScaleWaiting) return;
         c.SyncedVersion = t.WorldVersion;
+
+        var frame = c.StaticBody is not null
+            ? new ColliderFrame { Rotation = Quaternion.Identity, Scale = t.LossyScale }
+            : FrameOf(c);
+        if (frame.Scale != c.PlacedFrame.Scale)
+        {
+            if (!ScaleStillAnimating(c, frame.Scale, stepping)) { Rebuild(c); return; }
+            frame.Scale = c.PlacedFrame.Scale; // keep the built size until the scale settles
+        }
+        else
+        {
+            c.ScaleWaiting = false;
+            if (stepping) NoteStepScale(c, frame.Scale);
+        }
 
         if (c.StaticBody is not null)
         {
-            if (t.LossyScale != c.PlacedFrame.Scale) { Rebuild(c); return; }
             c.StaticBody.SetOwnerPose(t.Position, t.Rotation);
             return;
         }
-        var frame = FrameOf(c);
-        if (frame.Scale != c.PlacedFrame.Scale) { Rebuild(c); return; }
         if (frame.SamePlacement(c.PlacedFrame)) return;
         if (!c.TryMove(_world, h, frame)) { Rebuild(c); return; }
         c.PlacedFrame = frame;
+    }
+
+    /// <summary>
+    /// A scale that changes step after step (a squash clip) would rebuild the shapes every step. A single change
+    /// rebuilds at once; one that keeps changing waits, keeping the built size, until it holds for a fixed step.
+    /// </summary>
+    static bool ScaleStillAnimating(Collider c, Vector3 scale, bool stepping)
+    {
+        bool animating = stepping ? NoteStepScale(c, scale) : c.ScaleChanging;
+        c.ScaleWaiting = animating;
+        return animating;
+    }
+
+    /// <summary>Records the scale of this fixed step; true when it changed in this step and in the one before.</summary>
+    static bool NoteStepScale(Collider c, Vector3 scale)
+    {
+        bool changed = scale != c.StepScale;
+        bool before = c.ScaleChanging;
+        c.StepScale = scale;
+        c.ScaleChanging = changed;
+        return changed && before;
     }
 
     /// <summary>Moving bodies hand their poses to their transforms, parents before children.</summary>

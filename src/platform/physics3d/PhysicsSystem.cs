@@ -109,7 +109,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
             ? c.Owner is null && c.StaticBody is not null && c.Handle.Body == c.StaticBody
             : c.Owner == rb && rb.Body is not null && c.Handle.Body == rb.Body;
         // Switched on again where it was: keep its shapes, only catch up with moves.
-        if (sameHome && !c.GeometryDirty) SyncCollider(c);
+        if (sameHome && !c.GeometryDirty) SyncCollider(c, stepping: false);
         else Attach(c, rb);
         _world.SetEnabled(c.Handle, true);
     }
@@ -163,6 +163,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
         c.PlacedFrame = frame;
         c.SyncedVersion = t.WorldVersion;
         c.GeometryDirty = false;
+        c.ScaleWaiting = false;
     }
 
     /// <summary>The collider's transform as seen from its body's owner (itself for level geometry).</summary>

@@ -94,7 +94,7 @@ public sealed partial class Rigidbody : Component
     public bool ContinuousCollision
     {
         get => _ccd;
-        set { _ccd = value; if (Body is not null) Body.Jitter.EnableCcd = value && !_kinematic; }
+        set { _ccd = value; if (Body is not null) ApplyCcd(); }
     }
 
     /// <summary>Velocity in m/s (world).</summary>
@@ -225,10 +225,17 @@ public sealed partial class Rigidbody : Component
     {
         var jb = Body!.Jitter;
         jb.AffectedByGravity = _gravity;
-        jb.EnableCcd = _ccd && !_kinematic;
+        ApplyCcd();
         Body.Drag = _dragValue;
         Body.AngularDrag = _angularDragValue;
         ApplyConstraints();
+    }
+
+    /// <summary>The world sweeps the body only in the steps it moves fast enough to pass through a surface.</summary>
+    void ApplyCcd()
+    {
+        Body!.WantsCcd = _ccd && !_kinematic;
+        if (!Body.WantsCcd) Body.Jitter.EnableCcd = false;
     }
 
     void ApplyConstraints()

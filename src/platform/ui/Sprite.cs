@@ -12,7 +12,8 @@ public readonly record struct SpriteBorder(float Left, float Top, float Right, f
 /// <summary>
 /// A named picture made in code: a block of RGBA pixels (8 bits a channel, straight alpha, top row
 /// first). The painter uploads it to the graphics card the first time it is drawn and again after
-/// <see cref="MarkChanged"/>; without a window it is only data.
+/// <see cref="MarkChanged"/>; without a window it is only data. A <see cref="Deferred"/> picture is painted
+/// only when something first reads its pixels, so pictures of screens nobody opens cost nothing at start-up.
 /// </summary>
 public sealed class Sprite
 {
@@ -20,8 +21,15 @@ public sealed class Sprite
     public readonly int Width;
     public readonly int Height;
 
+    byte[]? _pixels;
+    Func<Sprite>? _paint;
+    readonly object? _painting;
+
     /// <summary>width × height × 4 bytes: red, green, blue, alpha; row 0 is the top of the picture.</summary>
-    public readonly byte[] Pixels;
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? Paint();
+
+    /// <summary>False until a deferred picture's pixels were first read.</summary>
+    public bool IsPainted => Volatile.Read(ref _pixels) is not null;
 
     /// <summary>The edges kept at their size when the picture is stretched nine-sliced.</summary>
     public SpriteBorder Border;
@@ -38,7 +46,43 @@ public sealed class Sprite
         this.Name = name;
         this.Width = width;
         this.Height = height;
-        this.Pixels = pixels;
+        _pixels = pixels;
+    }
+
+    Sprite(string name, int width, int height, Func<Sprite> paint)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Sprite '{name}': size {width}×{height} must be positive.");
+        Name = name;
+        Width = width;
+        Height = height;
+        _paint = paint;
+        _painting = new object();
+    }
+
+    /// <summary>
+    /// A picture of the given size whose pixels <paramref name="paint"/> makes the first time they are read (drawn,
+    /// hit-tested or copied); <paramref name="paint"/> must return a picture of that size. It is painted once even
+    /// when another thread reads it first (a start-up that paints pictures ahead on spare cores).
+    /// </summary>
+    public static Sprite Deferred(string name, int width, int height, Func<Sprite> paint, SpriteBorder border = default)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Sprite(name, width, height, paint) { Border = border };
+    }
+
+    byte[] Paint()
+    {
+        lock (_painting!)
+        {
+            if (_pixels is { } done) return done;
+            var painted = _paint!();
+            if (painted.Width != Width || painted.Height != Height)
+                throw new InvalidOperationException($"Sprite '{Name}': painted {painted.Width}×{painted.Height}, {Width}×{Height} promised.");
+            _paint = null;
+            Volatile.Write(ref _pixels, painted.Pixels);
+            return painted.Pixels;
+        }
     }
 
     public Vector2 Size => new(Width, Height);

@@ -22,7 +22,7 @@ public class CommandLineTests
         ["--record"] = "me.script",
     };
 
-    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--watch", "--help"];
+    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--watch", "--first-frame", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {

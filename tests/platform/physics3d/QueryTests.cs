@@ -177,4 +177,26 @@ public sealed class QueryTests
         Assert.True(Physics.Raycast(new Vector3(-10, 0, 0), Vector3.Right, out hit));
         Assert.Equal(8.5f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void A_scale_animated_step_after_step_leaves_the_collider_at_the_size_it_settles_on()
+    {
+        using var host = new HeadlessHost();
+        GameObject ball = null!;
+        host.LoadScene(() =>
+        {
+            ball = TestScene.Ball(new Vector3(0, 5, 0), 0.5f);
+            ball.GetComponent<Rigidbody>()!.UseGravity = false;
+        });
+        host.Step();
+        // A squash clip: the scale changes every frame, then holds.
+        for (int i = 1; i <= 20; i++)
+        {
+            ball.Transform.LocalScale = Vector3.One * (1f + 0.05f * i);
+            host.Step();
+        }
+        host.Step(3);
+        Assert.True(Physics.Raycast(new Vector3(-10, 5, 0), Vector3.Right, out var hit));
+        Assert.Equal(9f, hit.Distance, 3); // radius 0.5 · 2
+    }
 }

@@ -79,6 +79,30 @@ public sealed class RagdollTests
         Assert.InRange(root.Transform.Position.Y, 0.88f, 0.92f);
     }
 
+    [Theory]
+    [InlineData(80f, 0f)]   // each limb moves many times its thickness in one step
+    [InlineData(120f, 0f)]  // without continuous collision the whole body passes
+    [InlineData(80f, 20f)]  // and spinning as it comes
+    public void A_ragdoll_thrown_hard_at_a_thin_floor_keeps_every_limb_above_it(float speed, float spin)
+    {
+        using var host = new HeadlessHost();
+        RagdollController ragdoll = null!;
+        Dictionary<string, Transform> bones = null!;
+        GameObject root = null!;
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            (root, ragdoll, bones) = Humanoid(new Vector3(0, 1.5f, 0));
+        });
+        host.Step();
+        ragdoll.Ragdoll = true;
+        var figureBody = root.GetComponent<Rigidbody>()!;
+        figureBody.Velocity = new Vector3(0, -speed, 0);
+        figureBody.AngularVelocity = new Vector3(spin, 0f, 0.5f * spin);
+        host.Advance(2f);
+        Assert.All(bones.Values, b => Assert.True(b.Position.Y > 0f, $"{b.Name} passed through the floor: y = {b.Position.Y}"));
+    }
+
     [Fact]
     public void A_copied_figure_gets_its_own_limbs()
     {

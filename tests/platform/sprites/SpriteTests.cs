@@ -46,6 +46,27 @@ public class SpriteTests
     }
 
     [Fact]
+    public void A_deferred_sprite_is_painted_once_when_first_read_and_a_wrong_size_names_it()
+    {
+        int painted = 0;
+        var disc = Sprite.Deferred("disc", 40, 40, () =>
+        {
+            painted++;
+            return new SpriteCanvas(40, 40, 40f).Fill(SpriteShape.Circle(new(20, 20), 15), Color.White).ToSprite("disc");
+        }, SpriteBorder.Uniform(4f));
+        Assert.Equal((40, 40, 4f), (disc.Width, disc.Height, disc.Border.Left));
+        Assert.Equal(0, painted);
+        Assert.Equal(1f, disc.AlphaAt(20, 20));
+        Assert.Equal(0f, disc.AlphaAt(1, 1));
+        Assert.Equal(40 * 40 * 4, disc.Pixels.Length);
+        Assert.Equal(1, painted);
+
+        var wrong = Sprite.Deferred("banner", 64, 32, () => new SpriteCanvas(32, 32).ToSprite("banner"));
+        var e = Assert.Throws<InvalidOperationException>(() => wrong.Pixels);
+        Assert.Contains("banner", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_union_is_exactly_the_nearest_of_its_parts_everywhere()
     {
         // The union skips far parts for speed; it must never change the answer (a wrong skip shows as a seam).

@@ -71,6 +71,15 @@ internal sealed class PhysicsBody
     /// <summary>Velocity at the start of the current Jitter2 step.</summary>
     internal Vector3 VelocityBeforeStep;
 
+    /// <summary>Continuous collision asked for: the world sweeps the body in the steps it moves fast enough to tunnel.</summary>
+    public bool WantsCcd { get; set; }
+
+    /// <summary>Half the thickness of the body's thinnest shape (0: always swept); see <see cref="TunnelGuard"/>.</summary>
+    internal float Thinnest;
+
+    /// <summary>How far the body's shapes reach from its centre of mass.</summary>
+    internal float Reach;
+
     /// <summary>Sort key for writing poses back parents-first.</summary>
     internal int Depth;
 

@@ -26,7 +26,7 @@ internal sealed partial class PhysicsWorld
         ApplyDrag(h);
         for (int i = 0; i < substeps; i++)
         {
-            RememberVelocities();
+            RememberVelocities(h);
             _world.Step(h, multiThread: false);
         }
 
@@ -34,11 +34,20 @@ internal sealed partial class PhysicsWorld
         UpdateTriggers();
     }
 
-    /// <summary>Contacts report how fast bodies met, before the solver (or continuous collision) slowed them.</summary>
-    void RememberVelocities()
+    /// <summary>
+    /// Contacts report how fast bodies met, before the solver (or continuous collision) slowed them; bodies that
+    /// ask for continuous collision get it for this step only when they move fast enough to tunnel.
+    /// </summary>
+    void RememberVelocities(float h)
     {
         foreach (var body in _bodies)
-            body.VelocityBeforeStep = body.IsOn && body.Mode != BodyMode.Static ? body.Jitter.Velocity.ToEngine() : default;
+        {
+            bool moving = body.IsOn && body.Mode != BodyMode.Static;
+            body.VelocityBeforeStep = moving ? body.Jitter.Velocity.ToEngine() : default;
+            if (!body.WantsCcd) continue;
+            bool sweep = moving && body.Jitter.IsActive && TunnelGuard.CouldTunnel(body, h);
+            if (body.Jitter.EnableCcd != sweep) body.Jitter.EnableCcd = sweep;
+        }
     }
 
     void ApplyPendingImpulses()

@@ -348,6 +348,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             inertia = JSymmetricMatrix.Add(inertia, ii);
             total += m;
         }
+        TunnelGuard.Measure(body);
         if (total > 0f) inertia = JSymmetricMatrix.Multiply(inertia, body.Mass / total);
         else inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * body.Mass); // a 1 m ball
         body.Jitter.SetMassInertia(inertia, body.Mass, false);
