@@ -67,14 +67,18 @@ static class LevelMechanics
         return "Open";
     }
 
-    /// <summary>Walks the launch line from the portal and names the first figure, button or block it meets.</summary>
+    /// <summary>
+    /// Walks the launch line from the portal and names the first figure, button or block it meets; the figures the
+    /// solution drops are gone from where they stood.
+    /// </summary>
     static string FirstOnTheLine(LevelFile level, Vector3 start, SurfaceKind place)
     {
         var direction = Vector3.Transform(Vector3.UnitZ, SurfaceBuilder.SurfaceRotation(place));
+        var standing = level.Figures.Where(f => !level.Solution.Any(s => SurfaceAt(level, s).Place == SurfaceKind.Ground && HorizontalDistance(f, s) < 0.8f)).ToList();
         for (float d = 0.4f; d < 40f; d += 0.05f)
         {
             var p = start + direction * d;
-            foreach (var f in level.Figures)
+            foreach (var f in standing)
                 if (HorizontalDistance(f, p) < 0.5f && p.Y >= f.Feet.Y - 0.1f && p.Y <= f.Feet.Y + 1.9f)
                     return f.Patrol is null ? f.Kind.ToString() : "Walker";
             foreach (var b in level.Buttons)
