@@ -19,11 +19,11 @@ run store-weapon; run store-light --ads instant; run store-portal --ads instant;
 run unlocked-reward --levels docs/screenshots/reward-levels
 run wheel-spinning --level 2; run wheel-announcement --level 2
 run developer-panel; run no-network --offline
-run mechanics-patrol --level 7; run mechanics-barrel-blast --level 8; run mechanics-ragdoll --level 8
-run mechanics-activator-before --level 9; run mechanics-activator-after --level 9
-run mechanics-tag-changer-before --level 10; run mechanics-tag-changer-after --level 10
-run mechanics-transformer-before --level 11; run mechanics-transformer-after --level 11
-run mechanics-animation-before --level 12; run mechanics-animation-after --level 12
+run mechanics-patrol --level 13; run mechanics-barrel-blast --level 15; run mechanics-ragdoll --level 15
+run mechanics-activator-before --level 22; run mechanics-activator-after --level 22
+run mechanics-tag-changer-before --level 23; run mechanics-tag-changer-after --level 23
+run mechanics-transformer-before --level 24; run mechanics-transformer-after --level 24
+run mechanics-animation-before --level 25; run mechanics-animation-after --level 25
 run tutorial-step1; run tutorial-step2
 run lab-complete --level 12; run chapter-list; run landscape --window 960x540 --level 11
 run death-burst; run win-celebration; run coins-fly; run coins-claim --ads instant; run lose-beat --level 3

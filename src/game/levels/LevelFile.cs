@@ -21,6 +21,8 @@ public sealed record LevelFile
     /// <summary>Which of the game's tutorial slots this level's tutorial fills (1 or 3 hide after a drop), or 0.</summary>
     [JsonPropertyName("tutorialSlot")] public int TutorialSlot { get; init; }
     [JsonPropertyName("hint")] public string? Hint { get; init; }
+    /// <summary>A free card shown when play starts that stays until the player has done what it waits for, or none.</summary>
+    [JsonPropertyName("intro")] public IntroDefinition? Intro { get; init; }
     [JsonPropertyName("gun")] public Vector3 Gun { get; init; } = new(0f, 7f, -3f);
     /// <summary>Where the gun points when the level starts (a world point).</summary>
     [JsonPropertyName("gunLooksAt")] public Vector3 GunLooksAt { get; init; } = new(0f, 0f, 6f);
@@ -44,6 +46,16 @@ public sealed record CameraDefinition
     /// <summary>Vertical field of view, degrees.</summary>
     [JsonPropertyName("fov")] public float? FieldOfView { get; init; }
 }
+
+/// <summary>A level's intro card: a short text and the action that takes it away.</summary>
+public sealed record IntroDefinition
+{
+    [JsonPropertyName("text")] public required string Text { get; init; }
+    [JsonPropertyName("until")] public IntroUntil Until { get; init; } = IntroUntil.Release;
+}
+
+/// <summary>What the player does to take an intro card away.</summary>
+public enum IntroUntil { Release, FloorPortal, WallPortal, RoofPortal, SidePortal, Button, Blast, Kill }
 
 /// <summary>A floor, wall, roof or side piece that can take holes.</summary>
 public sealed record SurfaceDefinition

@@ -54,6 +54,7 @@ public static partial class LevelFileReader
         check.Text(level.Title, LevelBounds.TextLength, "title");
         check.Text(level.Hint, LevelBounds.TextLength, "hint");
         check.Text(level.Tutorial, LevelBounds.TextLength, "tutorial");
+        CheckIntro(check, level);
 
         return level with { FileName = file, Surfaces = surfaces, Figures = figures, Buttons = buttons };
     }
@@ -67,6 +68,15 @@ public static partial class LevelFileReader
         if (camera.FieldOfView is { } fov)
             check.That(fov is >= LevelBounds.MinFieldOfView and <= LevelBounds.MaxFieldOfView, "camera.fov",
                 $"must be {LevelBounds.MinFieldOfView} to {LevelBounds.MaxFieldOfView} degrees, got {fov}");
+    }
+
+    static void CheckIntro(LevelFieldCheck check, LevelFile level)
+    {
+        if (!LevelFileJson.Wrote(level, "intro")) return;
+        check.Entry(level.Intro, "intro");
+        check.Written(level.Intro!, "intro", "text");
+        check.That(level.Intro!.Text.Trim().Length > 0, "intro.text", "must not be empty");
+        check.Text(level.Intro.Text, LevelBounds.IntroLength, "intro.text");
     }
 
     static SurfaceDefinition CheckSurface(LevelFieldCheck check, SurfaceDefinition definition, string path)

@@ -28,6 +28,7 @@ public class Explosion : Behaviour
     public void Explode(Figure enmey)
     {
         var centre = enmey.Transform.Position;
+        LevelSession.Current?.Tutorials?.Blasted();
         foreach (var c in Physics.OverlapSphere(centre, ExplosionRadius))
         {
             var body = c.GameObject.GetComponent<Rigidbody>();

@@ -47,6 +47,7 @@ public class PressureButton : Behaviour
         ExecuteOnce = true;
         PressAnimation?.Play();
         Press();
+        LevelSession.Current?.Tutorials?.ButtonPressed();
     }
 
     public void Press()

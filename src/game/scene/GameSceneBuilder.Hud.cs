@@ -88,6 +88,7 @@ public static partial class GameSceneBuilder
     static void BuildLevelOverlay(Transform hud, ExperimentSettings level, LevelFile file)
     {
         TutorialBuilder.Build(level, file, hud);
+        TutorialBuilder.BuildIntro(level, file, hud);
         var hintCard = UiFactory.CreateImage($"Hint {level.Name}", hud, UiSprites.RoundedPanel, Palette.Gold.WithAlpha(0.92f));
         hintCard.RaycastTarget = false;
         hintCard.RectLayout!.Place(Ui.Top, new Vector2(0f, 340f), new Vector2(900f, 150f));

@@ -6,7 +6,8 @@ namespace TrapdoorLab.Game;
 /// <summary>
 /// Builds a level's tutorial cards. Slot 1 teaches the two portals: its first sentence stays until a floor
 /// portal is placed, the rest until a wall portal is placed, with an arrow at the wall. Slot 3's card goes
-/// after the first release; a tutorial of any other slot stays for the attempt.
+/// after the first release; a tutorial of any other slot stays for the attempt. A level's intro card is built
+/// here too, in the same look.
 /// </summary>
 static class TutorialBuilder
 {
@@ -30,11 +31,41 @@ static class TutorialBuilder
 
     static TutorialStep Step(GameObject card, TutorialGoal goal) => new() { Card = card, Goal = goal };
 
-    static GameObject Card(string name, Transform hud, string text)
+    /// <summary>The tutorial card's place: above the bottom buttons.</summary>
+    static readonly Vector2 _cardPlace = new(0f, -360f);
+    /// <summary>An intro card shown beside a tutorial line sits this much higher, clear of the line.</summary>
+    const float IntroAboveTutorial = 190f;
+
+    /// <summary>The level's free intro card, when its file has one: on the tutorial card's place, or above the tutorial line.</summary>
+    public static void BuildIntro(ExperimentSettings level, LevelFile file, Transform hud)
+    {
+        if (file.Intro is not { } intro) return;
+        var place = file.Tutorial is { Length: > 0 } ? _cardPlace - new Vector2(0f, IntroAboveTutorial) : _cardPlace;
+        var card = level.GameObject.AddComponent<IntroCard>();
+        card.Card = Card($"Intro {level.Name}", hud, intro.Text, place);
+        card.Until = Goal(intro.Until);
+    }
+
+    /// <summary>The tutorial goal an intro card waits for.</summary>
+    public static TutorialGoal Goal(IntroUntil until) => until switch
+    {
+        IntroUntil.FloorPortal => TutorialGoal.FloorPortal,
+        IntroUntil.WallPortal => TutorialGoal.WallPortal,
+        IntroUntil.RoofPortal => TutorialGoal.RoofPortal,
+        IntroUntil.SidePortal => TutorialGoal.SidePortal,
+        IntroUntil.Button => TutorialGoal.Button,
+        IntroUntil.Blast => TutorialGoal.Blast,
+        IntroUntil.Kill => TutorialGoal.Kill,
+        _ => TutorialGoal.FirstRelease,
+    };
+
+    static GameObject Card(string name, Transform hud, string text) => Card(name, hud, text, _cardPlace);
+
+    static GameObject Card(string name, Transform hud, string text, Vector2 place)
     {
         var card = UiFactory.CreateImage(name, hud, UiSprites.RoundedPanel, Palette.PanelDark);
         card.RaycastTarget = false;
-        card.RectLayout!.Place(Ui.Bottom, new Vector2(0f, -360f), new Vector2(900f, 170f));
+        card.RectLayout!.Place(Ui.Bottom, place, new Vector2(900f, 170f));
         var label = Ui.Label("Text", card.Transform, text, Ui.Centre, Vector2.Zero, new Vector2(860f, 150f), 40);
         label.Wrap = true;
         return card.GameObject.Off();
@@ -60,8 +91,8 @@ static class TutorialBuilder
     static Vector3 WallPoint(LevelFile file)
     {
         foreach (var shot in file.Solution)
-            if (NearestSurface(file, shot) is { } s && TutorialSteps.PortalOn(s.Place) == TutorialGoal.WallPortal) return shot;
-        var wall = file.Surfaces.FirstOrDefault(s => TutorialSteps.PortalOn(s.Place) == TutorialGoal.WallPortal) ?? file.Surfaces[0];
+            if (NearestSurface(file, shot) is { } s && (TutorialSteps.PortalOn(s.Place) & TutorialGoal.WallPortal) != 0) return shot;
+        var wall = file.Surfaces.FirstOrDefault(s => (TutorialSteps.PortalOn(s.Place) & TutorialGoal.WallPortal) != 0) ?? file.Surfaces[0];
         var (min, max) = SurfaceBuilder.WorldBounds(wall);
         return (min + max) * 0.5f;
     }

@@ -104,6 +104,7 @@ public class LevelSession : Behaviour
     {
         EnemiesLeft -= 1;
         Hud.ShowEnemiesLeft(EnemiesLeft);
+        Tutorials?.EnemyKilled();
         if (EnemiesLeft == 0 && !IsLost)
         {
             IsWon = true;

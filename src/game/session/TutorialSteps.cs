@@ -13,8 +13,18 @@ public enum TutorialGoal
     FirstRelease = 1,
     /// <summary>A portal placed on a floor.</summary>
     FloorPortal = 2,
-    /// <summary>A portal placed on a wall.</summary>
+    /// <summary>A portal placed on a wall or a side piece.</summary>
     WallPortal = 4,
+    /// <summary>A portal placed on a roof.</summary>
+    RoofPortal = 8,
+    /// <summary>A portal placed on a side piece (which is a wall too).</summary>
+    SidePortal = 16,
+    /// <summary>A pressure button pressed.</summary>
+    Button = 32,
+    /// <summary>A barrel's blast.</summary>
+    Blast = 64,
+    /// <summary>An enemy's death.</summary>
+    Kill = 128,
 }
 
 /// <summary>One card of a level's tutorial and the action that takes it away.</summary>
@@ -58,7 +68,8 @@ public class TutorialSteps : Behaviour
     public static TutorialGoal PortalOn(SurfaceKind kind) => kind switch
     {
         SurfaceKind.Ground => TutorialGoal.FloorPortal,
-        SurfaceKind.Roof => TutorialGoal.None,
-        _ => TutorialGoal.WallPortal,
+        SurfaceKind.Roof => TutorialGoal.RoofPortal,
+        SurfaceKind.Left or SurfaceKind.Right or SurfaceKind.Forward => TutorialGoal.WallPortal,
+        _ => TutorialGoal.WallPortal | TutorialGoal.SidePortal,
     };
 }

@@ -59,10 +59,11 @@ public class AimReachTests
     {
         using var run = new GameRun(level: 3);
         run.StartPlaying();
-        var roofSpot = new Vector3(0f, 10f, 5f);
+        // Where the level's own solution cuts its roof portal.
+        var roofSpot = LevelCatalog.Load()[3].Solution[1];
         var drag = Drag;
         Assert.True(drag.AnglesTo(roofSpot, out float pitch, out float yaw));
-        Assert.True(pitch < -60f, "the roof lies far above the gun's centre");
+        Assert.True(pitch < -20f, "the roof lies well above the gun's centre");
 
         // A player's drag: down on the play area, up the screen in steps, a moment held, release.
         var at = new Vector2(540f, 1500f);

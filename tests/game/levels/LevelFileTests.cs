@@ -51,6 +51,8 @@ public class LevelFileTests
         Assert.Equal(0, result.EnemiesLeft);
         Assert.True(result.MovesSpent <= result.Budget, $"{file}: spent {result.MovesSpent} of {result.Budget} moves");
         Assert.Equal("EXPERIMENT " + (index + 1), UiLookup.LabelText("ExperimentLabel"));
+        if (levels[index].Intro is not null)
+            Assert.False(ObjectLookup.FindAnyByName($"Intro Experiment {index + 1}")!.ActiveSelf, $"{file}: the solution leaves its intro card up");
         Assert.Equal(0, host.Logs.CountErrors());
     }
 

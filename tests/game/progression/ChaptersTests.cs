@@ -61,7 +61,7 @@ public class ChaptersTests
 
         var controller = ChapterCatalog.Instance;
         Assert.Equal(3, controller.AllChapters.Count);
-        Assert.Equal(12, controller.AllExperiments.Count);
+        Assert.Equal(30, controller.AllExperiments.Count);
         for (int i = 0; i < controller.AllChapters.Count; i++)
         {
             var chapter = controller.AllChapters[i];
@@ -143,8 +143,8 @@ public class ChaptersTests
     [Theory]
     [InlineData("unlockedChaptersKEY", 7, 2, "Stored unlockedChaptersKEY 7 is outside 0..2; using 2")]
     [InlineData("unlockedChaptersKEY", -2, 0, "Stored unlockedChaptersKEY -2 is outside 0..2; using 0")]
-    [InlineData("lastUnlockedLevelKEY", 40, 11, "Stored lastUnlockedLevelKEY 40 is outside 0..11; using 11")]
-    [InlineData("lastUnlockedLevelKEY", -1, 0, "Stored lastUnlockedLevelKEY -1 is outside 0..11; using 0")]
+    [InlineData("lastUnlockedLevelKEY", 40, 29, "Stored lastUnlockedLevelKEY 40 is outside 0..29; using 29")]
+    [InlineData("lastUnlockedLevelKEY", -1, 0, "Stored lastUnlockedLevelKEY -1 is outside 0..29; using 0")]
     public void AMarkBeyondItsListIsClampedAndLogged(string key, int stored, int used, string warning)
     {
         using var run = new GameRun(prefs: () =>
@@ -163,40 +163,41 @@ public class ChaptersTests
     }
 
     [Fact]
-    public void TappingExperimentFourStoresItsIndexAndReloadsIntoIt()
+    public void TappingExperimentElevenStoresItsIndexAndReloadsIntoIt()
     {
+        // Experiment 11 is the first of the second chapter.
         using var run = new GameRun(prefs: () =>
         {
             Preferences.SetInt("unlockedChaptersKEY", 1);
-            Preferences.SetInt("lastUnlockedLevelKEY", 3);
+            Preferences.SetInt("lastUnlockedLevelKEY", 10);
         });
         run.Tap("ChaptersButton");
         run.Tap("Chapter2Button");
         Assert.True(GameRun.Find("Chapter2List").ActiveInHierarchy);
         Assert.False(GameRun.Find("ChaptersScreen").ActiveInHierarchy);
-        run.Tap("Experiment4Button");
+        run.Tap("Experiment11Button");
         run.Step(GameRun.WarmUpFrames);
 
-        Assert.Equal(3, Preferences.GetInt("level"));
-        Assert.Equal(3, LevelSession.Instance.LevelIndex);
-        Assert.Equal("EXPERIMENT 4", UiLookup.LabelText("ExperimentLabel"));
+        Assert.Equal(10, Preferences.GetInt("level"));
+        Assert.Equal(10, LevelSession.Instance.LevelIndex);
+        Assert.Equal("EXPERIMENT 11", UiLookup.LabelText("ExperimentLabel"));
         var experiments = ChapterCatalog.Instance.AllExperiments;
-        Assert.True(experiments[3].Level!.ActiveSelf);
+        Assert.True(experiments[10].Level!.ActiveSelf);
         // Only the experiment that plays has a room.
-        Assert.All(experiments.Where((_, i) => i != 3), e => Assert.Null(e.Level));
+        Assert.All(experiments.Where((_, i) => i != 10), e => Assert.Null(e.Level));
         // Replaying leaves the unlock marks alone.
-        Assert.Equal(3, Preferences.GetInt("lastUnlockedLevelKEY"));
+        Assert.Equal(10, Preferences.GetInt("lastUnlockedLevelKEY"));
         Assert.Equal(1, Preferences.GetInt("unlockedChaptersKEY"));
     }
 
     /// <summary>Moving on from the furthest experiment unlocks the next (and its chapter when it opens one); replays unlock nothing.</summary>
     [Theory]
     [InlineData(0, 0, 0, 1, 0)]
-    [InlineData(0, 2, 2, 3, 1)] // experiment 4 opens the second chapter
+    [InlineData(0, 9, 9, 10, 1)] // experiment 11 opens the second chapter
     [InlineData(1, 3, 3, 4, 1)]
     [InlineData(1, 4, 1, 4, 1)] // a replay of experiment 2
-    [InlineData(1, 5, 5, 6, 2)] // experiment 7 opens the third chapter
-    [InlineData(2, 11, 11, 11, 2)] // after the last experiment play starts over at the first
+    [InlineData(1, 19, 19, 20, 2)] // experiment 21 opens the third chapter
+    [InlineData(2, 29, 29, 29, 2)] // after the last experiment play starts over at the first
     public void MovingOnRaisesTheMarksOnlyFromTheFurthestExperiment(int chapterMark, int experimentMark, int playing, int newExperimentMark, int newChapterMark)
     {
         using var run = new GameRun(prefs: () =>
@@ -262,16 +263,16 @@ public class ChaptersTests
     [Fact]
     public void AStoreThatLostItsChapterMarkKeepsTheExperimentMark()
     {
-        using var run = new GameRun(prefs: () => Preferences.SetInt("lastUnlockedLevelKEY", 4));
+        using var run = new GameRun(prefs: () => Preferences.SetInt("lastUnlockedLevelKEY", 11));
         var controller = ChapterCatalog.Instance;
-        Assert.Equal(4, controller.LastUnlockedLevelIndex);
-        Assert.Equal(4, Preferences.GetInt("lastUnlockedLevelKEY"));
-        // Experiment 4 opened the second chapter, so that chapter is open again.
+        Assert.Equal(11, controller.LastUnlockedLevelIndex);
+        Assert.Equal(11, Preferences.GetInt("lastUnlockedLevelKEY"));
+        // Experiment 11 opened the second chapter, so that chapter is open again.
         Assert.Equal(1, controller.UnlockedChapterIndex);
         Assert.Equal(1, Preferences.GetInt("unlockedChaptersKEY", -1));
         Assert.False(controller.AllChapters[1].IsLocked);
-        Assert.False(controller.AllExperiments[4].IsLocked);
-        Assert.True(controller.AllExperiments[5].IsLocked);
+        Assert.False(controller.AllExperiments[11].IsLocked);
+        Assert.True(controller.AllExperiments[12].IsLocked);
         Assert.Contains(run.Host.Logs.Entries, e => e.level == LogLevel.Warning && e.message.Contains("unlockedChaptersKEY"));
     }
 

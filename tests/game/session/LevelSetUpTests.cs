@@ -107,7 +107,7 @@ public class LevelSetUpTests
     }
 
     [Theory]
-    [InlineData(12)]
+    [InlineData(30)]
     [InlineData(99)]
     [InlineData(-1)]
     public void A_stored_index_outside_the_list_plays_experiment_1_with_a_warning(int stored)

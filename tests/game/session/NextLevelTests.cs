@@ -56,10 +56,10 @@ public class NextLevelTests
     [Theory]
     // stored level, furthest unlocked, unlocked chapters → next stored level, furthest unlocked, unlocked chapters
     [InlineData(0, 0, 0, 1, 1, 0)]  // the newest experiment: the next one unlocks
-    [InlineData(2, 2, 0, 3, 3, 1)]  // experiment 4 is the first of chapter 2: the chapter unlocks with it
+    [InlineData(9, 9, 0, 10, 10, 1)]  // experiment 11 is the first of chapter 2: the chapter unlocks with it
     [InlineData(0, 4, 1, 1, 4, 1)]  // replaying an old experiment unlocks nothing new
     [InlineData(3, 2, 0, 4, 4, 0)]  // played ahead of the marks (developer panel): the next one becomes the furthest
-    [InlineData(11, 11, 2, 0, 11, 2)]  // after the last experiment the game starts over, unlocking nothing
+    [InlineData(29, 29, 2, 0, 29, 2)]  // after the last experiment the game starts over, unlocking nothing
     public void Next_stores_the_next_level_and_raises_the_unlock_marks(int level, int unlocked, int chapters,
         int nextLevel, int nextUnlocked, int nextChapters)
     {

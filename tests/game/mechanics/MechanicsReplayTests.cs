@@ -3,21 +3,22 @@ using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game.Tests;
 
-public sealed class ChapterThreeReplayTests
+/// <summary>The experiments that teach the later chapters' mechanics are won by their reference solutions.</summary>
+public sealed class MechanicsReplayTests
 {
     [Theory]
-    [InlineData("07-on-the-catwalk.json")]
-    [InlineData("08-chain-reaction.json")]
-    [InlineData("09-lift-the-shield.json")]
-    [InlineData("10-live-wire.json")]
-    [InlineData("11-the-crusher.json")]
-    [InlineData("12-the-sweeper.json")]
+    [InlineData("13-on-the-catwalk.json")]
+    [InlineData("15-chain-reaction.json")]
+    [InlineData("22-lift-the-shield.json")]
+    [InlineData("23-live-wire.json")]
+    [InlineData("24-the-crusher.json")]
+    [InlineData("25-the-sweeper.json")]
     public void The_reference_solution_wins_within_the_move_budget(string file)
     {
         var levels = LevelCatalog.Load();
         int index = levels.ToList().FindIndex(l => l.FileName == file);
         Assert.True(index >= 0, $"{file} is not among the shipped levels");
-        Assert.Equal(3, levels[index].Chapter);
+        Assert.True(levels[index].Chapter >= 2, $"{file} belongs to a later chapter");
         using var host = new HeadlessHost();
         MechanicsScene.Start(host, levels, index);
 
@@ -31,7 +32,7 @@ public sealed class ChapterThreeReplayTests
     public void The_chain_reaction_is_won_by_two_blasts_from_one_move()
     {
         var levels = LevelCatalog.Load();
-        int index = levels.ToList().FindIndex(l => l.FileName == "08-chain-reaction.json");
+        int index = levels.ToList().FindIndex(l => l.FileName == "15-chain-reaction.json");
         using var host = new HeadlessHost();
         MechanicsScene.Start(host, levels, index);
 
