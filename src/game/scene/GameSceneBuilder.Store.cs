@@ -15,7 +15,6 @@ public static partial class GameSceneBuilder
         {
             var model = GunModel.Build(item.Style, item.Main, item.Trim, item.Glow);
             model.Transform.SetParent(parent, worldPositionStays: false);
-            model.Transform.LocalPosition = new Vector3(0.35f, -0.35f, 0f);
             model.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
             var motion = model.AddComponent<AnimationPlayer>();
             motion.AddClip(GunClips.Open(item.Style), "Open");
