@@ -16,12 +16,14 @@ public class HeldGunPose : Behaviour
     public Vector2 ViewportSpot = new(0.77f, 0.28f);
     /// <summary>Metres in front of the camera.</summary>
     public float Distance = 1.6f;
-    /// <summary>The model's scale per metre of the view's shorter side at <see cref="Distance"/>.</summary>
+    /// <summary>The model's scale per metre of the view's width at <see cref="Distance"/> (of its 9:16 middle, when wider).</summary>
     public float SizeShare = 0.5f;
     /// <summary>Degrees the gun is canted about its barrel, top towards the room's middle, so its side shows.</summary>
     public float Cant = -24f;
     /// <summary>Metres ahead of the gun spot it points at while it aims at nothing.</summary>
     public float IdleReach = 12f;
+
+    const float PortraitAspect = 9f / 16f;
 
     public override void LateUpdate()
     {
@@ -35,8 +37,9 @@ public class HeldGunPose : Behaviour
         Transform.SetPositionAndRotation(spot, Quaternion.LookRotation(towards, view.Up) * Quaternion.AngleAxis(Cant, Vector3.UnitZ));
 
         float viewHeight = 2f * Distance * MathF.Tan(camera.FieldOfView * (MathF.PI / 180f) * 0.5f);
-        float shorterSide = Math.Min(viewHeight, viewHeight * camera.Aspect);
-        Transform.LocalScale = new Vector3(SizeShare * shorterSide);
+        // sized by the portrait part of the view: a wide window shows more room, not a bigger gun
+        float portraitWidth = viewHeight * Math.Min(camera.Aspect, PortraitAspect);
+        Transform.LocalScale = new Vector3(SizeShare * portraitWidth);
 
         if (Gun.AimLine.IsAlive() && Gun.AimLine!.Enabled && Gun.Muzzle.IsAlive())
             Gun.AimLine.SetPosition(0, Gun.Muzzle!.Position);
