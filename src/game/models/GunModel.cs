@@ -80,6 +80,7 @@ public static class GunModel
                 Coil(g, new Vector3(0, 0.05f, 0.22f), 0.066f, 3, 0.045f);
                 TriggerGuard(t, -0.025f, 0.02f);
                 Lights(g, 0.09f, 0.09f, -0.1f, 0.14f);
+                RearLight(g, new Vector3(0, 0.05f, -0.162f), 0.045f);
                 muzzle = new Vector3(0, 0.05f, 0.39f);
                 break;
             case GunStyle.Rifle:
@@ -94,6 +95,7 @@ public static class GunModel
                 g.Placed(new Vector3(-0.062f, 0.05f, 0.12f), q, new Vector3(0.01f, 0.03f, 0.26f), white, s => Shapes.Box(s, one));
                 Coil(g, new Vector3(0, 0.04f, 0.4f), 0.042f, 2, 0.06f);
                 TriggerGuard(t, -0.025f, 0.04f);
+                RearLight(g, new Vector3(0, 0f, -0.412f), 0.035f);
                 muzzle = new Vector3(0, 0.04f, 0.75f);
                 break;
             case GunStyle.RayGun:
@@ -112,6 +114,7 @@ public static class GunModel
                 TriggerGuard(t, -0.04f, -0.02f);
                 for (int side = -1; side <= 1; side += 2)
                     t.Placed(new Vector3(side * 0.1f, 0.06f, -0.12f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.5f), new Vector3(0.12f, 0.015f, 0.1f), white, s => Shapes.Box(s, one));
+                RearLight(g, new Vector3(0, 0.06f, -0.152f), 0.04f);
                 muzzle = new Vector3(0, 0.06f, 0.35f);
                 break;
             case GunStyle.Cannon:
@@ -126,6 +129,7 @@ public static class GunModel
                 g.Placed(new Vector3(0, 0.06f, 0.2f), q, one, white, s => Shapes.Disc(s, 0.1f, 18, Vector3.UnitZ));
                 Coil(g, new Vector3(0, 0.06f, 0.0f), 0.125f, 2, 0.07f);
                 TriggerGuard(t, -0.04f, -0.02f);
+                RearLight(g, new Vector3(0, 0.06f, -0.202f), 0.07f);
                 muzzle = new Vector3(0, 0.06f, 0.36f);
                 break;
             case GunStyle.Needle:
@@ -142,6 +146,7 @@ public static class GunModel
                 g.Placed(new Vector3(0, 0.05f, 0.47f), q, one, white, s => Shapes.Sphere(s, 0.018f, 8, 6));
                 Coil(g, new Vector3(0, 0.05f, 0.3f), 0.03f, 3, 0.04f);
                 TriggerGuard(t, -0.012f, 0.03f);
+                RearLight(g, new Vector3(0, 0.05f, -0.2f), 0.03f);
                 muzzle = new Vector3(0, 0.05f, 0.48f);
                 break;
             default: // Twin
@@ -159,6 +164,8 @@ public static class GunModel
                     Coil(g, new Vector3(side * 0.07f, 0.06f, 0.25f), 0.05f, 2, 0.06f);
                 TriggerGuard(t, -0.025f, 0.03f);
                 Lights(g, 0.145f, 0.1f, -0.12f, 0.1f);
+                for (int side = -1; side <= 1; side += 2)
+                    RearLight(g, new Vector3(side * 0.07f, 0.04f, -0.152f), 0.035f);
                 muzzle = new Vector3(0, 0.06f, 0.45f);
                 break;
         }
@@ -172,6 +179,10 @@ public static class GunModel
             glow.Placed(start + new Vector3(0f, 0f, i * step), Quaternion.Identity, Vector3.One, Color.White,
                 s => Shapes.Torus(s, radius, 0.011f, 18, 6));
     }
+
+    /// <summary>A glowing ring on the gun's back, the face the player holding it sees most.</summary>
+    private static void RearLight(MeshBuilder glow, Vector3 at, float radius) =>
+        glow.Placed(at, Quaternion.Identity, Vector3.One, Color.White, s => Shapes.Torus(s, radius, 0.01f, 18, 6));
 
     /// <summary>The trigger and its guard under the body, in front of the grip.</summary>
     private static void TriggerGuard(MeshBuilder trim, float bodyBottom, float front)
