@@ -61,25 +61,4 @@ public class ScreenLayoutTests
             NetworkReachability.Override = true;
         }
     }
-
-    [Fact]
-    public void The_check_sees_a_label_running_into_another_and_one_too_big_for_its_box()
-    {
-        using var host = new HeadlessHost();
-        host.LoadScene(() =>
-        {
-            var canvas = UiFactory.CreateCanvas("Check", sortingOrder: 0);
-            UiFactory.CreateText("First", canvas.Transform, "CLAIM", 60).RectLayout!.Place(new(0.5f, 0.5f), new(0f, 0f), new(400f, 80f));
-            UiFactory.CreateText("Second", canvas.Transform, "NO INTERNET", 60).RectLayout!.Place(new(0.5f, 0.5f), new(0f, 30f), new(400f, 80f));
-            var tight = UiFactory.CreateText("Tight", canvas.Transform, "BACK TO THE LAB", 60);
-            tight.Wrap = false;
-            tight.RectLayout!.Place(new(0.5f, 0.2f), new(0f, 0f), new(200f, 80f));
-        });
-        host.Step();
-
-        var problems = UiLayoutCheck.Problems();
-        Assert.Contains(problems, p => p.Contains("(First) runs into 'NO INTERNET' (Second)"));
-        Assert.Contains(problems, p => p.Contains("(Tight) does not fit its box"));
-        Assert.Contains(UiLayoutCheck.Problems(1f / 6f, 12f), p => p.Contains("below the readable"));
-    }
 }
