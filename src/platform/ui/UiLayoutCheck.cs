@@ -6,7 +6,7 @@ namespace TrapdoorLab.Platform;
 /// <summary>
 /// Looks over everything the UI shows right now, as the painter walks it, and names what a player would see
 /// as broken: a label whose lines do not fit its box, two visible labels or buttons that run into each other,
-/// and text too small to read at a given window scale. Something fully covered by a later, mostly opaque
+/// a mostly opaque picture drawn across part of one, and text too small to read at a given window scale. Something fully covered by a later, mostly opaque
 /// picture (a panel over the HUD) is out of sight and not looked at. Headless; meant for tests and tools.
 /// </summary>
 public static class UiLayoutCheck
@@ -38,6 +38,10 @@ public static class UiLayoutCheck
             if (text.DrawnFontSize * m.Scale * windowScale < readablePixels)
                 problems.Add($"{Name(m)} is {text.DrawnFontSize * m.Scale * windowScale:F1} px high at this window size, below the readable {readablePixels:F0} px");
         }
+        foreach (var m in shown)
+            foreach (var c in seen.Covers)
+                if (c.Order > m.Order && Overlap(m.Ink, c.Box) && !Related(m.Element, c.Element))
+                    problems.Add($"{Name(m)} is cut by the picture {c.Element.Name} drawn over it");
         for (int a = 0; a < shown.Count; a++)
             for (int b = a + 1; b < shown.Count; b++)
                 if (Overlap(shown[a].Ink, shown[b].Ink) && !Related(shown[a].Element, shown[b].Element))

@@ -47,7 +47,7 @@ public class UiLayoutCheckTests
     }
 
     [Fact]
-    public void A_label_under_an_opaque_card_is_out_of_sight_but_one_the_card_only_half_covers_is_not()
+    public void A_label_under_an_opaque_card_is_out_of_sight_but_one_the_card_cuts_through_is_reported()
     {
         var problems = Check(c =>
         {
@@ -58,7 +58,7 @@ public class UiLayoutCheckTests
             Label(card.Transform, "Top", "ON TOP", new(0f, 170f), new(500f, 80f));
         });
 
-        Assert.Equal(["'EDGE' (Peeking) runs into 'ON TOP' (Top)"], problems);
+        Assert.Equal(["'EDGE' (Peeking) is cut by the picture Card drawn over it", "'EDGE' (Peeking) runs into 'ON TOP' (Top)"], problems);
     }
 
     [Fact]
