@@ -22,6 +22,10 @@ public class PortalGun : Behaviour
     public float Force;
     public AnimationPlayer? GunMotion;
     public Transform? Fx;
+    /// <summary>The held model's barrel mouth, where the aim line starts (the store moves it with the equipped gun).</summary>
+    public Transform? Muzzle;
+    /// <summary>The held model's kick on a shot.</summary>
+    public GunRecoil? Recoil;
     public Transform? Hole;
     public bool AimEnabled;
     public LineRenderer? AimLine;
@@ -91,7 +95,7 @@ public class PortalGun : Behaviour
 
     void Aim()
     {
-        var origin = Transform.Position;
+        var origin = Muzzle.IsAlive() ? Muzzle!.Position : Transform.Position;
         if (CastRay(out Hit))
         {
             Hole?.GameObject.SetActive(true);
@@ -125,6 +129,7 @@ public class PortalGun : Behaviour
         PlaySound(0, false);
         Vibrate();
         GunMotion?.Play("Close");
+        if (Recoil.IsAlive()) Recoil!.Fire();
         Fx?.ScaleTo(new Vector3(0.5f, 0.75f, 0.5f), 0.5f);
         if (AimLine.IsAlive()) AimLine.Enabled = false;
         if (CastRay(out Hit) && Hole)

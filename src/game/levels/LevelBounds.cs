@@ -47,6 +47,8 @@ public static class LevelBounds
     public const int HolesPerSurface = 32;
     /// <summary>The longest title, hint or tutorial line, characters.</summary>
     public const int TextLength = 500;
+    /// <summary>The longest title: the level screen shows it on one line under "EXPERIMENT N".</summary>
+    public const int TitleLength = 30;
     /// <summary>The longest intro card text, characters: a card holds a few short lines.</summary>
     public const int IntroLength = 160;
     /// <summary>The longest surface or block name, characters.</summary>

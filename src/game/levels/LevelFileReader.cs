@@ -51,7 +51,7 @@ public static partial class LevelFileReader
         check.Point(level.GunLooksAt, "gunLooksAt");
         check.That(Vector3.Distance(level.Gun, level.GunLooksAt) >= LevelBounds.Apart, "gunLooksAt", "must not be where the gun is");
         if (level.Camera is { } camera) CheckCamera(check, camera);
-        check.Text(level.Title, LevelBounds.TextLength, "title");
+        check.Text(level.Title, LevelBounds.TitleLength, "title");
         check.Text(level.Hint, LevelBounds.TextLength, "hint");
         check.Text(level.Tutorial, LevelBounds.TextLength, "tutorial");
         CheckIntro(check, level);

@@ -29,7 +29,7 @@ public static partial class GameSceneBuilder
         var screen = Ui.Screen("DeveloperPanel", overlay);
         panel.Panel = screen.GameObject;
         var card = Ui.Card("DeveloperCard", screen.Transform, Vector2.Zero, new Vector2(940f, 1500f));
-        Ui.Label("DeveloperTitle", card.Transform, "DEVELOPER OPTIONS", Ui.Top, new Vector2(0f, 90f), new Vector2(760f, 100f), 60, Palette.Ink);
+        Ui.Label("DeveloperTitle", card.Transform, "DEVELOPER OPTIONS", Ui.Top, new Vector2(0f, 90f), new Vector2(620f, 100f), 60, Palette.Ink);
         Ui.Button("DeveloperCloseButton", card.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(120f, 120f), Palette.Bad,
             panel.Close, null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
 

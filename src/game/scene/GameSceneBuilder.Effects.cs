@@ -38,10 +38,13 @@ public static partial class GameSceneBuilder
         var group = Ui.Group("WinCelebration", winPanel);
         var party = group.GameObject.AddComponent<WinCelebration>();
         Color[] colours = [Palette.Gold, Palette.Accent, Palette.Bad, Palette.Go, Palette.Purple, Palette.Warn, Color.White];
+        // The confetti falls behind the card, so it frames the panel and never covers a word of it.
+        var confetti = Ui.Group("WinConfetti", winPanel);
+        confetti.Transform.SetAsFirstSibling();
         var pieces = new RectLayout[64];
         for (int i = 0; i < pieces.Length; i++)
         {
-            var piece = UiFactory.CreateImage($"Confetti{i + 1}", group.Transform, i % 3 == 0 ? UiSprites.Circle : null, colours[i % colours.Length]);
+            var piece = UiFactory.CreateImage($"Confetti{i + 1}", confetti.Transform, i % 3 == 0 ? UiSprites.Circle : null, colours[i % colours.Length]);
             piece.RaycastTarget = false;
             float w = i % 3 == 0 ? 26f : 18f + i % 4 * 4f, h = i % 3 == 0 ? 26f : 34f + i % 5 * 3f;
             piece.RectLayout!.Place(Ui.Top, new Vector2(0f, 260f), new Vector2(w, h));

@@ -15,25 +15,34 @@ public static partial class GameSceneBuilder
         var drag = gunObject.AddComponent<PitchYawDragController>();
         drag.Allow = () => PortalGun.Current && PortalGun.Instance.AimEnabled;
 
-        // One model per gun of the shop; the store shows the equipped one and points the gun's clips at it.
-        var model = BuildHeldGuns(refs, gunObject.Transform);
+        // The held look: placed from the camera each frame, kicked by the recoil, one model per gun of the shop
+        // (the store shows the equipped one and points the gun's clips and muzzle at it).
+        var view = new GameObject("Gun View");
+        view.Transform.SetParent(gunObject.Transform, worldPositionStays: false);
+        view.AddComponent<HeldGunPose>().Gun = player;
+        var recoil = new GameObject("Recoil");
+        recoil.Transform.SetParent(view.Transform, worldPositionStays: false);
+        player.Recoil = recoil.AddComponent<GunRecoil>();
+        var model = BuildHeldGuns(refs, recoil.Transform);
         player.GunMotion = model.GetComponent<AnimationPlayer>();
+        player.Muzzle = model.Transform.Find(GunModel.Muzzle) ?? model.Transform;
 
         var fx = new GameObject("Muzzle Fx");
-        fx.Transform.SetParent(model.Transform.Find(GunModel.Muzzle) ?? model.Transform, worldPositionStays: false);
-        fx.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Sphere(0.08f);
+        fx.Transform.SetParent(player.Muzzle, worldPositionStays: false);
+        fx.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Sphere(0.03f);
         fx.AddComponent<MeshRenderer>().SharedMaterial = Materials.Glowing(Palette.Accent, 1f, "Muzzle glow");
         fx.Transform.LocalScale = new Vector3(0.5f, 0.75f, 0.5f);
         player.Fx = fx.Transform;
 
-        BuildRestBar(player);
+        BuildRestBar(player, view.Transform);
 
         var lineObject = new GameObject("Aim Line");
         lineObject.Transform.SetParent(gunObject.Transform, worldPositionStays: false);
         var line = lineObject.AddComponent<LineRenderer>();
         line.PositionCount = 2;
-        line.StartWidth = 0.09f;
-        line.EndWidth = 0.06f;
+        // it starts at the held gun, close to the eye, and runs deep into the room: thin there, wider far away
+        line.StartWidth = 0.02f;
+        line.EndWidth = 0.07f;
         line.StartColor = Palette.Accent;
         line.EndColor = Palette.Accent.WithAlpha(0.5f);
         line.SharedMaterial = Materials.Unlit(Color.White, "Aim line");
@@ -61,13 +70,14 @@ public static partial class GameSceneBuilder
         player.Hole.GameObject.SetActive(false);
     }
 
-    /// <summary>The bar over the gun that empties while the gun rests after a shot.</summary>
-    static void BuildRestBar(PortalGun player)
+    /// <summary>The bar over the held gun that empties while the gun rests after a shot.</summary>
+    static void BuildRestBar(PortalGun player, Transform heldGun)
     {
         const float Length = 0.9f;
         var bar = new GameObject("Rest Bar");
-        bar.Transform.SetParent(player.Transform, worldPositionStays: false);
-        bar.Transform.LocalPosition = new Vector3(0.35f, 0.12f, 0.5f);
+        bar.Transform.SetParent(heldGun, worldPositionStays: false);
+        bar.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.3f);
+        bar.Transform.LocalScale = new Vector3(0.5f);
         bar.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(new Vector3(Length + 0.04f, 0.1f, 0.02f));
         bar.AddComponent<MeshRenderer>().SharedMaterial = Materials.Unlit(Palette.Ink, "Rest track");
         var fill = new GameObject("Rest Fill");

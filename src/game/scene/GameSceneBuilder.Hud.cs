@@ -18,8 +18,9 @@ public static partial class GameSceneBuilder
         var t = hud.Transform;
         refs.Hud = t;
 
-        gm.Hud.LevelNumberText = Ui.Label("ExperimentLabel", t, "EXPERIMENT 1", Ui.Top, new Vector2(0f, 70f), new Vector2(760f, 110f), 78);
-        gm.Hud.LevelTitleText = Ui.Label("ExperimentTitleLabel", t, "", Ui.Top, new Vector2(0f, 160f), new Vector2(760f, 40f), 32, Palette.Gold);
+        gm.Hud.LevelNumberText = Ui.Label("ExperimentLabel", t, "EXPERIMENT 1", Ui.Top, new Vector2(0f, 40f), new Vector2(700f, 96f), 74);
+        gm.Hud.LevelTitleText = Ui.Label("ExperimentTitleLabel", t, "", Ui.Top, new Vector2(0f, 136f), new Vector2(720f, 40f), 32, Palette.Gold);
+        gm.Hud.LevelTitleText.Wrap = false;
 
         var enemies = UiFactory.CreateImage("EnemiesPill", t, UiSprites.RoundedPanel, Palette.PanelDark);
         enemies.RaycastTarget = false;
@@ -30,8 +31,8 @@ public static partial class GameSceneBuilder
         var moves = UiFactory.CreateImage("MovesPill", t, UiSprites.RoundedPanel, Palette.PanelDark);
         moves.RaycastTarget = false;
         moves.RectLayout!.Place(Ui.Top, new Vector2(0f, 200f), new Vector2(400f, 110f));
-        Ui.Label("MovesCaption", moves.Transform, "MOVES", Ui.Left, new Vector2(20f, -22f), new Vector2(140f, 40f), 30, Palette.Accent, TextAnchor.MiddleLeft);
-        gm.Hud.RemainingMovesText = Ui.Label("MovesLabel", moves.Transform, "3", Ui.Left, new Vector2(20f, 18f), new Vector2(140f, 60f), 56, Color.White, TextAnchor.MiddleLeft);
+        Ui.Label("MovesCaption", moves.Transform, "MOVES", Ui.Left, new Vector2(22f, -27f), new Vector2(140f, 36f), 32, Palette.Accent, TextAnchor.MiddleLeft);
+        gm.Hud.RemainingMovesText = Ui.Label("MovesLabel", moves.Transform, "3", Ui.Left, new Vector2(22f, 20f), new Vector2(110f, 56f), 54, Color.White, TextAnchor.MiddleLeft);
         gm.Hud.HasPortalMove = UiSprites.Circle;
         gm.Hud.OutOfPortalMoves = UiSprites.SoftCircle;
         for (int i = 0; i < 3; i++)
@@ -42,11 +43,7 @@ public static partial class GameSceneBuilder
         }
         moves.GameObject.AddComponent<MoveIndicatorsView>().Indicators = gm.Hud.RemainingPortalMoves;
 
-        var payout = UiFactory.CreateImage("PayoutPill", t, UiSprites.RoundedPanel, Palette.PanelDark);
-        payout.RaycastTarget = false;
-        payout.RectLayout!.Place(Ui.TopRight, new Vector2(-40f, 200f), new Vector2(250f, 110f));
-        UiFactory.CreateIcon("PayoutIcon", payout.Transform, UiSprites.Coin, new Vector2(76f, 76f)).RectLayout!.AnchoredPosition = new Vector2(-70f, 0f);
-        gm.Hud.PayoutText = Ui.Label("PayoutLabel", payout.Transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(160f, 90f), 58, Palette.Gold);
+        gm.Hud.PayoutText = BuildPayoutPill(t);
 
         var chaptersHolder = Ui.Group("ChaptersHolder", t);
         gm.Offers.ChaptersHolder = chaptersHolder.GameObject;
@@ -78,6 +75,26 @@ public static partial class GameSceneBuilder
         BuildLevelOverlays(refs, t);
     }
 
+    /// <summary>
+    /// The level's reward: a gold ribbon with "+" and the coins to win, under a "REWARD" tab, so it never reads
+    /// as the wallet (a dark pill with the coin and the balance). Returns the number's label.
+    /// </summary>
+    static Text BuildPayoutPill(Transform hud)
+    {
+        var payout = UiFactory.CreateImage("PayoutPill", hud, UiSprites.RoundedPanel, Palette.Gold);
+        payout.RaycastTarget = false;
+        payout.RectLayout!.Place(Ui.TopRight, new Vector2(-40f, 200f), new Vector2(250f, 110f));
+        var tab = UiFactory.CreateImage("PayoutTab", payout.Transform, UiSprites.RoundedPanel, Palette.Ink);
+        tab.RaycastTarget = false;
+        tab.RectLayout!.Place(Ui.Top, new Vector2(0f, -22f), new Vector2(190f, 44f));
+        Ui.Label("PayoutCaption", tab.Transform, "REWARD", Ui.Centre, Vector2.Zero, new Vector2(176f, 40f), 32, Palette.Gold).Wrap = false;
+        UiFactory.CreateIcon("PayoutIcon", payout.Transform, UiSprites.Coin, new Vector2(66f, 66f)).RectLayout!.AnchoredPosition = new Vector2(-80f, 10f);
+        Ui.Label("PayoutPlus", payout.Transform, "+", Ui.Centre, new Vector2(-22f, 10f), new Vector2(40f, 70f), 58, Palette.Ink);
+        var amount = Ui.Label("PayoutLabel", payout.Transform, "100", Ui.Centre, new Vector2(62f, 10f), new Vector2(120f, 70f), 56, Palette.Ink, TextAnchor.MiddleLeft);
+        amount.OutlineColor = Color.Clear;
+        return amount;
+    }
+
     /// <summary>Each built level's tutorial cards and hint overlay, switched on by the level and the hint system.</summary>
     static void BuildLevelOverlays(SceneRefs refs, Transform hud)
     {
@@ -107,15 +124,16 @@ public static partial class GameSceneBuilder
         startButton.OnClick.AddListener(() => StartScreen.Instance.BeginPlay());
         start.GameObject.Name = "StartPanel";
 
-        var title = Ui.Label("Title", start.Transform, "TRAPDOOR LAB", Ui.Top, new Vector2(0f, 420f), new Vector2(1000f, 170f), 120);
+        var title = Ui.Label("Title", start.Transform, "TRAPDOOR LAB", Ui.Top, new Vector2(0f, 400f), new Vector2(1000f, 150f), 120);
+        title.Wrap = false;
         title.ShadowOffset = new Vector2(0f, 8f);
-        Ui.Label("Subtitle", start.Transform, "portals, physics and a steady hand", Ui.Top, new Vector2(0f, 540f), new Vector2(900f, 70f), 40, Palette.Ink);
+        Ui.Label("Subtitle", start.Transform, "portals, physics and a steady hand", Ui.Top, new Vector2(0f, 555f), new Vector2(900f, 60f), 40, Palette.Ink);
 
         var prompt = Ui.Group("DragPrompt", start.Transform);
         var card = UiFactory.CreateImage("Card", prompt.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
         card.RaycastTarget = false;
         card.RectLayout!.Place(Ui.Bottom, new Vector2(0f, -430f), new Vector2(860f, 200f));
-        Ui.Label("Text", card.Transform, "DRAG TO AIM  ·  RELEASE TO FIRE", Ui.Centre, new Vector2(0f, -30f), new Vector2(820f, 80f), 46);
+        Ui.Label("Text", card.Transform, "DRAG TO AIM  ·  RELEASE TO FIRE", Ui.Centre, new Vector2(0f, -30f), new Vector2(820f, 80f), 46).Wrap = false;
         Ui.Label("Tap", card.Transform, "tap to start", Ui.Centre, new Vector2(0f, 45f), new Vector2(820f, 60f), 34, Palette.Accent);
         var pulse = prompt.GameObject.AddComponent<AnimationPlayer>();
         var clip = new AnimationClip("Pulse") { WrapMode = WrapMode.Loop };

@@ -17,11 +17,13 @@ public static partial class GameSceneBuilder
         gm.Offers.WinPanel = win.GameObject;
         var card = Ui.Card("WinCard", win.Transform, new Vector2(0f, -40f), new Vector2(940f, 1180f));
         Ui.Label("WinTitle", card.Transform, "EXPERIMENT COMPLETE", Ui.Top, new Vector2(0f, 90f), new Vector2(880f, 100f), 64, Palette.Ink);
-        var reward = UiFactory.CreateImage("WinCoins", card.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
+        // the reward wears the HUD payout's gold ribbon and "+", never the wallet's dark pill
+        var reward = UiFactory.CreateImage("WinCoins", card.Transform, UiSprites.RoundedPanel, Palette.Gold);
         reward.RaycastTarget = false;
         reward.RectLayout!.Place(Ui.Top, new Vector2(0f, 200f), new Vector2(360f, 110f));
         UiFactory.CreateIcon("WinCoinIcon", reward.Transform, UiSprites.Coin, new Vector2(76f, 76f)).RectLayout!.AnchoredPosition = new Vector2(-115f, 0f);
-        var mirror = Ui.Label("WinPayoutLabel", reward.Transform, "100", Ui.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f), 60, Palette.Gold);
+        Ui.Label("WinPayoutPlus", reward.Transform, "+", Ui.Centre, new Vector2(-45f, 0f), new Vector2(50f, 90f), 64, Palette.Ink);
+        var mirror = Ui.Label("WinPayoutLabel", reward.Transform, "100", Ui.Centre, new Vector2(70f, 0f), new Vector2(180f, 90f), 60, Palette.Ink, TextAnchor.MiddleLeft);
         mirror.GameObject.AddComponent<LabelMirror>().Source = gm.Hud.PayoutText;
         BuildCoinAnimation(refs, reward.Transform);
         BuildCoinFlight(refs, reward.RectLayout!);
@@ -48,6 +50,7 @@ public static partial class GameSceneBuilder
         gm.Offers.NextLevelButton = Ui.Button("NextLevelButton", card.Transform, Ui.Bottom, new Vector2(0f, -120f), new Vector2(620f, 150f), Palette.Go,
             () => LevelSession.Instance.GoToNextLevel(), "NEXT", UiSprites.Play, 64);
         BuildWinCelebration(win.Transform);
+        Stack(card);
         win.GameObject.SetActive(false);
         BuildLabComplete(refs, canvas);
 
@@ -62,6 +65,7 @@ public static partial class GameSceneBuilder
             () => LevelSession.Instance.ResetLevel(), "TRY AGAIN", UiSprites.Restart, 56).GameObject;
         panelLose.Continue = Ui.Button("LoseContinueButton", loseCard.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(600f, 150f), Palette.Go,
             () => LevelSession.Instance.Offers.Continue(), "CONTINUE", UiSprites.Video, 56).GameObject;
+        Stack(loseCard);
         lose.GameObject.SetActive(false);
 
         // Out of moves
@@ -74,6 +78,7 @@ public static partial class GameSceneBuilder
             () => LevelSession.Instance.Offers.Continue(), "+1 MOVE", UiSprites.Video, 56).GameObject.Off();
         Ui.Button("OutOfMovesRestartButton", moveCard.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(600f, 150f), Palette.Warn,
             () => LevelSession.Instance.ResetLevel(), "RESTART", UiSprites.Restart, 56);
+        Stack(moveCard);
         outOfMoves.GameObject.SetActive(false);
 
         // Skip
@@ -85,6 +90,7 @@ public static partial class GameSceneBuilder
             () => LevelSession.Instance.Offers.Skip(), "SKIP", UiSprites.Video, 58);
         Ui.Button("SkipCloseButton", skipCard.Transform, Ui.Bottom, new Vector2(0f, -80f), new Vector2(400f, 120f), Palette.Grey,
             () => SkipPanel.Instance.Close(), "NOT NOW", null, 46);
+        Stack(skipCard);
         skip.GameObject.SetActive(false);
 
         // Unlocked reward
@@ -96,7 +102,16 @@ public static partial class GameSceneBuilder
             () => UnlockProgressReward.Instance.ClaimRewardLogic(), "CLAIM", UiSprites.Video, 58);
         Ui.Button("SetAsideButton", unlockedCard.Transform, Ui.Bottom, new Vector2(0f, -90f), new Vector2(500f, 120f), Palette.Grey,
             () => UnlockProgressReward.Instance.UnlockWeapon(), "LATER", null, 46);
+        Stack(unlockedCard);
         refs.Reward.UnlockedObjectScreen = unlocked.GameObject.Off();
+    }
+
+    /// <summary>An end card stacks what it shows from the top and fits its height to it: no empty band.</summary>
+    static void Stack(Image card)
+    {
+        var stack = card.GameObject.AddComponent<ColumnLayout>();
+        stack.Padding = 70f;
+        stack.Spacing = 36f;
     }
 
     /// <summary>The purse's coin animation: coins jump out of the payout when it is paid in, with a chime.</summary>

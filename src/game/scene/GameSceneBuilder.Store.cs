@@ -15,7 +15,6 @@ public static partial class GameSceneBuilder
         {
             var model = GunModel.Build(item.Style, item.Main, item.Trim, item.Glow);
             model.Transform.SetParent(parent, worldPositionStays: false);
-            model.Transform.LocalPosition = new Vector3(0.35f, -0.35f, 0f);
             model.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
             var motion = model.AddComponent<AnimationPlayer>();
             motion.AddClip(GunClips.Open(item.Style), "Open");
@@ -157,10 +156,11 @@ public static partial class GameSceneBuilder
         if (icon is not null)
         {
             var img = UiFactory.CreateIcon(name + " Icon", look.Transform, icon, veil ? new Vector2(90f, 90f) : new Vector2(40f, 40f));
-            img.RectLayout!.AnchoredPosition = veil ? new Vector2(0f, -20f) : new Vector2(-70f, 0f);
+            img.RectLayout!.AnchoredPosition = veil ? new Vector2(0f, -48f) : new Vector2(-70f, 0f);
         }
-        var text = Ui.Label(name + " Label", look.Transform, caption, veil ? Ui.Bottom : Ui.Centre, veil ? new Vector2(0f, -30f) : new Vector2(icon is null ? 0f : 16f, 0f),
-            new Vector2(TileSize - 20f, 46f), veil ? 26 : 30);
+        // on a veil the caption takes the tile's lower half, two lines under the icon
+        var text = Ui.Label(name + " Label", look.Transform, caption, veil ? Ui.Bottom : Ui.Centre, veil ? new Vector2(0f, -52f) : new Vector2(icon is null ? 0f : 16f, 0f),
+            veil ? new Vector2(TileSize - 20f, 84f) : new Vector2(TileSize - 20f, 46f), 32);
         text.RaycastTarget = false;
         return look.GameObject.Off();
     }
@@ -325,10 +325,11 @@ public static partial class GameSceneBuilder
         var glow = UiFactory.CreateImage("UnlockedGunGlow", card, UiSprites.SoftCircle, Palette.Gold.WithAlpha(0.55f));
         glow.RaycastTarget = false;
         glow.RectLayout!.Place(Ui.Top, new Vector2(0f, 150f), new Vector2(560f, 340f));
-        var picture = UiFactory.CreateImage("UnlockedGunPicture", card, RewardPictures.Build().colour[0]);
+        // the picture sits in its glow, so a card that lays out its children moves them as one
+        var picture = UiFactory.CreateImage("UnlockedGunPicture", glow.Transform, RewardPictures.Build().colour[0]);
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
-        picture.RectLayout!.Place(Ui.Top, new Vector2(0f, 160f), new Vector2(320f, 320f));
+        picture.RectLayout!.Place(Ui.Centre, Vector2.Zero, new Vector2(320f, 320f));
         return picture;
     }
 }

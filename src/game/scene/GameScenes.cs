@@ -35,9 +35,12 @@ static class LabScene
         Ui.Label("LabTitle", card.Transform, "THE LAB", Ui.Top, new System.Numerics.Vector2(0f, 110f), new System.Numerics.Vector2(800f, 110f), 90, Palette.Ink);
         var body = Ui.Label("LabText", card.Transform,
             "Every experiment is a room. Cut portals, drop the red figures through them and keep the blue ones safe.",
-            Ui.Top, new System.Numerics.Vector2(0f, 420f), new System.Numerics.Vector2(780f, 360f), 44, Palette.Ink);
+            Ui.Top, new System.Numerics.Vector2(0f, 300f), new System.Numerics.Vector2(780f, 260f), 44, Palette.Ink);
         body.Wrap = true;
-        Ui.Button("BackToGameButton", card.Transform, Ui.Bottom, new System.Numerics.Vector2(0f, -130f), new System.Numerics.Vector2(560f, 150f), Palette.Go,
+        Ui.Button("BackToGameButton", card.Transform, Ui.Bottom, new System.Numerics.Vector2(0f, -130f), new System.Numerics.Vector2(680f, 150f), Palette.Go,
             () => Scenes.Load(0), "BACK TO THE LAB", UiSprites.Back, 50);
+        var column = card.GameObject.AddComponent<ColumnLayout>();
+        column.Padding = 90f;
+        column.Spacing = 60f;
     }
 }

@@ -31,11 +31,19 @@ static class Ui
         return img;
     }
 
+    /// <summary>
+    /// The smallest font size a label may shrink to: a third of it still reads at the smallest window
+    /// (360 × 640 shows the canvas at a third), about 11 pixels high.
+    /// </summary>
+    public const int SmallestFontSize = 32;
+
+    /// <summary>A label that shrinks to fit its box (never below <see cref="SmallestFontSize"/>), so no text spills out.</summary>
     public static Text Label(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
         int fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var label = UiFactory.CreateText(name, parent, text, fontSize, align, color ?? Color.White);
         label.RectLayout!.Place(anchor, position, size);
+        FitToBox(label);
         if ((color ?? Color.White).Grayscale > 0.6f)
         {
             label.OutlineColor = new Color(0.05f, 0.07f, 0.15f, 0.85f);
@@ -63,8 +71,19 @@ static class Ui
             var text = UiFactory.CreateText(name + " Label", button.Transform, caption, fontSize, TextAnchor.MiddleCenter, Color.White);
             text.RectLayout!.Stretch(icon is null ? 12f : MathF.Min(size.X, size.Y) * 0.9f, 0f, 12f, 12f);
             text.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+            // a caption stays on one line and shrinks instead of wrapping out of its button
+            text.Wrap = false;
+            FitToBox(text);
         }
         return button;
+    }
+
+    /// <summary>Shrinks the label while its lines overflow its box, down to <see cref="SmallestFontSize"/>.</summary>
+    public static Text FitToBox(Text label)
+    {
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = Math.Min(label.FontSize, SmallestFontSize);
+        return label;
     }
 
     /// <summary>A round icon button (HUD corners).</summary>

@@ -227,7 +227,8 @@ public class Store : Behaviour
         var gun = PortalGun.Current;
         if (gun is null) return;
         gun.GunMotion = model.GetComponent<AnimationPlayer>();
-        gun.Fx?.SetParent(model.Transform.Find(GunModel.Muzzle) ?? model.Transform, worldPositionStays: false);
+        gun.Muzzle = model.Transform.Find(GunModel.Muzzle) ?? model.Transform;
+        gun.Fx?.SetParent(gun.Muzzle, worldPositionStays: false);
     }
 
     /// <summary>The room dressing switched on in the playing level, if any.</summary>

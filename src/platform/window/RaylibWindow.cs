@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TrapdoorLab.Platform.Logging.Internal;
 using TrapdoorLab.Platform.Render.Internal;
 using TrapdoorLab.Platform.Window.Internal;
 
@@ -45,13 +46,16 @@ public sealed class RaylibWindow : IDisposable
         if (_open is not null) throw new InvalidOperationException("a window is already open");
         if (DisplayProbe.Problem() is { } why) throw new DisplayUnavailableException(why);
 
-        Raylib.SetTraceLogLevel(options.VerboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RaylibLogLevel.Choose(options.VerboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        int width = Math.Max(options.Width, WindowOptions.MinWidth), height = Math.Max(options.Height, WindowOptions.MinHeight);
+        if (width != options.Width || height != options.Height)
+            Log.Info($"Window {options.Width}x{options.Height} is smaller than the readable {WindowOptions.MinWidth}x{WindowOptions.MinHeight}: opening at {width}x{height}.");
+        Raylib.InitWindow(width, height, options.Title);
         bool ready = Raylib.IsWindowReady();
         DisplayProbe.Release();
         if (!ready)
@@ -59,7 +63,7 @@ public sealed class RaylibWindow : IDisposable
 
         // the game decides what Escape means
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         int fps = options.TargetFps ?? MonitorRate();
         Raylib.SetTargetFPS(fps);
 
@@ -105,6 +109,7 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public void EndFrame(bool drew)
     {
+        HoldMinimumSize();
         if (!drew)
         {
             double wait = 1.0 / _fps - (Raylib.GetTime() - _lastFrameEnd);
@@ -114,6 +119,18 @@ public sealed class RaylibWindow : IDisposable
         double now = Raylib.GetTime();
         _frameSeconds = _lastFrameEnd < 0 ? Raylib.GetFrameTime() : (float)(now - _lastFrameEnd);
         _lastFrameEnd = now;
+    }
+
+    /// <summary>
+    /// Grows a window dragged below the readable minimum back to it: window managers honour the minimum the
+    /// window asks for, but a display without one (or a program resizing it) need not.
+    /// </summary>
+    private static void HoldMinimumSize()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= WindowOptions.MinWidth && h >= WindowOptions.MinHeight) return;
+        Raylib.SetWindowSize(Math.Max(w, WindowOptions.MinWidth), Math.Max(h, WindowOptions.MinHeight));
     }
 
     public int Width => Raylib.GetScreenWidth();

@@ -5,6 +5,13 @@ public sealed record WindowOptions
 {
     /// <summary>Portrait 540 × 960 unless told otherwise (<c>--window WxH</c>).</summary>
     public int Width { get; init; } = 540;
+
+    /// <summary>
+    /// The smallest window the game keeps: a third of the 1080 × 1920 canvas, where the smallest text of the
+    /// interface is still about 11 pixels high. A smaller size, asked for or dragged to, grows back to it.
+    /// </summary>
+    public const int MinWidth = 360, MinHeight = 640;
+
     public int Height { get; init; } = 960;
     /// <summary>The title bar's text; the application names itself.</summary>
     public string Title { get; init; } = "";

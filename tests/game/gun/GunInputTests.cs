@@ -87,7 +87,7 @@ public class GunInputTests
         lab.Step(2);
         var gun = lab.Gun.Transform;
         Assert.False(lab.Gun.Hole.GameObject.ActiveSelf);
-        Assert.Equal(gun.Position, lab.Gun.AimLine!.GetPosition(0));
+        Assert.Equal(lab.Gun.Muzzle!.Position, lab.Gun.AimLine!.GetPosition(0)); // the line leaves the held gun's muzzle
         Assert.Equal(gun.Forward * 1000f, lab.Gun.AimLine.GetPosition(1));
         Assert.True(lab.Gun.Audio!.IsPlaying, "the aiming loop plays on");
 

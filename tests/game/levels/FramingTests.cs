@@ -70,7 +70,7 @@ public class FramingTests
     public void TheGameCameraShowsEveryFramedPointWhereTheRuleSaysAndFramesAgainWhenTheWindowTurns()
     {
         var levels = LevelCatalog.Load();
-        var level = levels.Single(l => l.FileName == "11-the-crusher.json");
+        var level = levels.Single(l => l.FileName == "24-the-crusher.json");
         using var run = new GameRun(level: levels.ToList().IndexOf(level));
         try
         {

@@ -61,6 +61,7 @@ public class MalformedLevelTests
         { "a point out of reach", Level(solution: "[[0, 0, 8], [0, 0, 1e6]]"), "solution[1]" },
         { "an outline out of reach", Level(surfaces: """[{ "name": "Floor", "rect": [-5, 0, 5, 5000000] }]"""), "surfaces[0].rect" },
         { "a surface offset out of reach", Level(surfaces: """[{ "name": "Floor", "rect": [-5, 0, 5, 12], "offset": -1e30 }]"""), "surfaces[0].offset" },
+        { "a title too long for its line", Level(extra: $"\"title\": \"{new string('a', LevelBounds.TitleLength + 1)}\","), "title" },
         { "an intro that waits for an unknown event", Level(extra: "\"intro\": { \"text\": \"Hi\", \"until\": \"Jump\" },"), "intro.until" },
         { "an intro without text", Level(extra: "\"intro\": { \"until\": \"Kill\" },"), "intro.text" },
         { "an intro of blank text", Level(extra: "\"intro\": { \"text\": \"  \" },"), "intro.text" },

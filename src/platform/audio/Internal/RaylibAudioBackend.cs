@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TrapdoorLab.Platform.Logging.Internal;
 
 namespace TrapdoorLab.Platform.Audio.Internal;
 
@@ -29,8 +30,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default sound device; null when none is ready.</summary>
     public static RaylibAudioBackend? TryOpen(int capacity)
     {
-        Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend(capacity) : null;
+        AlsaErrorsHushed.Apply();
+        bool ready = RaylibLogLevel.Hushed(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        return ready ? new RaylibAudioBackend(capacity) : null;
     }
 
     public void Start(int voice, AudioClip clip, float volume, bool loop)
