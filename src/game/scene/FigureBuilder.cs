@@ -12,10 +12,10 @@ static class FigureBuilder
     /// <summary>A barrel's tag until its first frame, while the level counts its enemies (see <see cref="TagOnFirstFrame"/>).</summary>
     public const string BarrelTag = "Barrel";
 
-    public static Figure Build(GameObject levelRoot, FigureDefinition definition, int number, int design)
+    public static Figure Build(GameObject levelRoot, FigureDefinition definition, int number, RoomLook look)
     {
         if (definition.Desk is { } desk)
-            BlockBuilder.Build(levelRoot, new BlockDefinition { Name = $"Desk {number}", At = definition.At, Size = desk, Tag = "Wall" }, number, design, moves: false);
+            BlockBuilder.Build(levelRoot, new BlockDefinition { Name = $"Desk {number}", At = definition.At, Size = desk, Tag = "Wall" }, number, look, moves: false);
         string tag = definition.Kind == FigureRole.Barrel ? BarrelTag : "Enemy";
         var root = new GameObject($"{definition.Kind} {number}") { Tag = tag, Layer = GameSceneBuilder.FigureLayer };
         root.Transform.SetParent(levelRoot.Transform, worldPositionStays: false);
