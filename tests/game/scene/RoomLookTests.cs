@@ -104,7 +104,7 @@ public sealed class RoomLookTests
     }
 
     /// <summary>A room <paramref name="width"/> wide, <paramref name="depth"/> deep and <paramref name="height"/> high, its floor from z = 0.</summary>
-    static string SizedRoom(float width, float depth, float height)
+    static string SizedRoom(float width, float depth, float height, int chapter = 1)
     {
         string F(float f) => f.ToString(CultureInfo.InvariantCulture);
         float w = width / 2f;
@@ -114,7 +114,7 @@ public sealed class RoomLookTests
                 {"name": "Back Wall", "place": "Forward", "rect": [{{F(-w)}}, {{F(-10)}}, {{F(w)}}, {{F(height - 10)}}], "offset": {{F(depth)}}},
                 {"name": "Roof", "place": "Roof", "rect": [{{F(-w)}}, {{F(-depth)}}, {{F(w)}}, 0], "offset": {{F(height)}}}
               ],
-              "figures": [{"kind": "Enemy", "at": [0, 0, {{F(depth / 2)}}]}], "solution": [] }
+              "chapter": {{chapter}}, "figures": [{"kind": "Enemy", "at": [0, 0, {{F(depth / 2)}}]}], "solution": [] }
             """;
     }
 
@@ -139,6 +139,21 @@ public sealed class RoomLookTests
             // its light reaches the floor
             Assert.True(lamp.Range > p.Y);
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void The_largest_room_is_painted_whole_within_one_mesh(int chapter)
+    {
+        using var host = Load(SizedRoom(200f, 100f, 100f, chapter));
+        host.Step();
+        var surface = Part<HoleSurface>("Floor");
+        var painted = FloorLook();
+        Assert.InRange(painted.VertexCount, 4, SurfacePainter.MaxVertices);
+        Assert.Equal(Area(surface.GenerateMesh!), Area(painted), 0);
+        var wall = Part("Back Wall Mesh").GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.InRange(wall.VertexCount, 4, SurfacePainter.MaxVertices);
     }
 
     [Fact]

@@ -36,7 +36,8 @@ static class CeilingLamps
                 var lamp = PropModels.CeilingLamp(Color.White);
                 lamp.Transform.SetParent(variant.Transform, worldPositionStays: false);
                 lamp.Transform.LocalPosition = new Vector3(x, hangY, z);
-                Cord(lamp, roofY - hangY);
+                // A room open at the top has nothing to hang a cord from.
+                if (roof is not null) Cord(lamp, roofY - hangY);
                 var bulb = lamp.Transform.Find("Bulb")?.GetComponent<MeshRenderer>();
                 if (bulb is not null) design.Lights.Add(bulb);
                 var light = lamp.GetComponentInChildren<Light>(includeInactive: true);

@@ -11,8 +11,21 @@ namespace TrapdoorLab.Game;
 /// </summary>
 static class SurfacePainter
 {
-    /// <summary>The painted copy of <paramref name="flat"/>: same plane, same triangles' area, with vertex colours.</summary>
+    /// <summary>Most vertices of a painted surface: a mesh is drawn with 16-bit indices.</summary>
+    public const int MaxVertices = 60000;
+
+    /// <summary>
+    /// The painted copy of <paramref name="flat"/>: same plane, same triangles' area, with vertex colours. A surface
+    /// whose cells would be too many for one mesh (holes upon holes in a huge room) is painted uncut instead:
+    /// shaded, but in one colour per triangle.
+    /// </summary>
     public static Mesh Paint(Mesh flat, SurfacePattern pattern)
+    {
+        var painted = Paint(flat, pattern, cut: true);
+        return painted.VertexCount <= MaxVertices ? painted : Paint(flat, pattern, cut: false);
+    }
+
+    static Mesh Paint(Mesh flat, SurfacePattern pattern, bool cut)
     {
         var source = flat.Vertices;
         var triangles = flat.Triangles;
@@ -30,14 +43,14 @@ static class SurfacePainter
             rest.Add(Flat(source[triangles[t]]));
             rest.Add(Flat(source[triangles[t + 1]]));
             rest.Add(Flat(source[triangles[t + 2]]));
-            foreach (float u in pattern.UCuts)
+            foreach (float u in cut ? pattern.UCuts : [])
             {
                 if (rest.Count < 3) break;
                 Split(rest, axis: 0, u, strip, scratch);
                 (rest, scratch) = (scratch, rest);
-                Rows(strip, pattern, cell, rowRest, vertices, colors, indices);
+                Rows(strip, pattern.VCuts, pattern, cell, rowRest, vertices, colors, indices);
             }
-            Rows(rest, pattern, cell, rowRest, vertices, colors, indices);
+            Rows(rest, cut ? pattern.VCuts : [], pattern, cell, rowRest, vertices, colors, indices);
         }
         var mesh = new Mesh(flat.Name + " painted")
         {
@@ -53,13 +66,13 @@ static class SurfacePainter
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Cuts one column piece along the v lines and emits each cell.</summary>
-    static void Rows(List<Vector2> column, SurfacePattern pattern, List<Vector2> cell, List<Vector2> rest, List<Vector3> vertices, List<Color> colors, List<int> indices)
+    static void Rows(List<Vector2> column, float[] cuts, SurfacePattern pattern, List<Vector2> cell, List<Vector2> rest, List<Vector3> vertices, List<Color> colors, List<int> indices)
     {
         if (column.Count < 3) return;
         rest.Clear();
         rest.AddRange(column);
         var next = new List<Vector2>(8);
-        foreach (float v in pattern.VCuts)
+        foreach (float v in cuts)
         {
             if (rest.Count < 3) break;
             Split(rest, axis: 1, v, cell, next);

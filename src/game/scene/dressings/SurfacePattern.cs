@@ -10,8 +10,8 @@ namespace TrapdoorLab.Game;
 /// </summary>
 sealed class SurfacePattern
 {
-    /// <summary>Most tiling lines across one axis; a finer tiling is laid coarser (huge rooms stay cheap to paint).</summary>
-    const int MaxLines = 64;
+    /// <summary>Most lines of one kind across one axis; a finer tiling is laid coarser (huge rooms stay cheap to paint).</summary>
+    const int MaxLines = 40;
     static readonly float[] _seamSteps = [0.12f, 0.35f, 0.7f];
 
     readonly SurfaceKind _place;
