@@ -115,6 +115,7 @@ static class FigureBuilder
         enemy.Colliders.Add(box);
         var model = PropModels.Crate(Size);
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ContactShade.UnderProp(root, Size * 0.8f, Size * 0.5f);
     }
 
     /// <summary>
@@ -160,6 +161,7 @@ static class FigureBuilder
         enemy.Body!.Constraints = RigidbodyConstraints.FreezeRotation;
         var model = PropModels.ExplosiveBarrel();
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ContactShade.UnderProp(root, 0.55f, 0.5f);
         root.AddComponent<TagOnFirstFrame>().TagToTake = "Enemy";
         var blast = root.AddComponent<Explosion>();
         blast.Force = definition.BlastForce;

@@ -157,6 +157,25 @@ public sealed class RoomLookTests
     }
 
     [Fact]
+    public void Crates_and_barrels_carry_a_soft_shade_that_goes_with_them()
+    {
+        using var host = Load(Level(Enemy + """, {"kind": "Object", "at": [-2, 0, 6]}, {"kind": "Barrel", "at": [2, 0, 6]}"""));
+        host.Step();
+        var props = EngineObject.FindObjectsOfType<Figure>().Where(f => f.IsObject || f.IsBarrel).ToList();
+        Assert.Equal(2, props.Count);
+        foreach (var prop in props)
+        {
+            var shade = prop.GetComponentInChildren<BlobShadow>()!;
+            Assert.True(shade.Enabled && shade.GameObject.ActiveInHierarchy);
+            // held above the prop's base, so a prop resting on the floor keeps it
+            Assert.True(shade.Transform.Position.Y > prop.Transform.Position.Y + 0.2f);
+            prop.Catch();
+            Assert.False(shade.GameObject.ActiveInHierarchy);
+        }
+        Assert.Null(EngineObject.FindObjectsOfType<Figure>().Single(f => !f.IsObject && !f.IsBarrel).GetComponentInChildren<BlobShadow>());
+    }
+
+    [Fact]
     public void Blocks_on_the_floor_sit_in_soft_shade_and_a_block_a_button_moves_leaves_none()
     {
         const string Block = """ "blocks": [{"name": "Desk", "at": [0, 0, 6], "size": [2, 1, 1]}] """;
