@@ -28,6 +28,7 @@ static class CeilingLamps
         float width = max.X - min.X, depth = max.Z - min.Z;
         int across = Math.Clamp((int)MathF.Round(width / 8f), 1, 2);
         int along = Math.Clamp((int)MathF.Round(depth / 5f), 1, MostLamps / across);
+        var cords = new MeshBuilder();
         for (int i = 0; i < across; i++)
             for (int k = 0; k < along; k++)
             {
@@ -37,7 +38,7 @@ static class CeilingLamps
                 lamp.Transform.SetParent(variant.Transform, worldPositionStays: false);
                 lamp.Transform.LocalPosition = new Vector3(x, hangY, z);
                 // A room open at the top has nothing to hang a cord from.
-                if (roof is not null) Cord(lamp, roofY - hangY);
+                if (roof is not null) Cord(cords, new Vector3(x, hangY, z), roofY - hangY);
                 var bulb = lamp.Transform.Find("Bulb")?.GetComponent<MeshRenderer>();
                 if (bulb is not null) design.Lights.Add(bulb);
                 var light = lamp.GetComponentInChildren<Light>(includeInactive: true);
@@ -49,16 +50,18 @@ static class CeilingLamps
                 light.Range = (hangY - floorY) * 1.6f;
                 design.SpotLights.Add(light);
             }
+        if (cords.VertexCount == 0) return;
+        // Every cord of the room in one mesh: one draw call however many lamps hang.
+        var hangers = new GameObject("Lamp Cords");
+        hangers.Transform.SetParent(variant.Transform, worldPositionStays: false);
+        hangers.AddComponent<MeshFilter>().SharedMesh = cords.ToMesh("Lamp cords");
+        hangers.AddComponent<MeshRenderer>().SharedMaterial = Materials.Lit(new Color(0.28f, 0.3f, 0.34f), "Lamp metal");
     }
 
-    /// <summary>The cord from the roof down to the lamp's own fitting.</summary>
-    static void Cord(GameObject lamp, float length)
+    /// <summary>The cord from the roof down to the fitting on top of a lamp hanging at <paramref name="top"/>.</summary>
+    static void Cord(MeshBuilder cords, Vector3 top, float length)
     {
         if (length <= 0.05f) return;
-        var cord = new GameObject("Hanger");
-        cord.Transform.SetParent(lamp.Transform, worldPositionStays: false);
-        cord.Transform.LocalPosition = new Vector3(0f, length * 0.5f, 0f);
-        cord.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Cylinder(0.015f, length, 6);
-        cord.AddComponent<MeshRenderer>().SharedMaterial = lamp.Transform.Find("Cord")?.GetComponent<MeshRenderer>()?.SharedMaterial ?? Materials.Lit(new Color(0.28f, 0.3f, 0.34f), "Lamp metal");
+        cords.Placed(top + new Vector3(0f, length * 0.5f, 0f), Color.White, s => Shapes.Frustum(s, 0.015f, 0.015f, length, 6, false));
     }
 }
