@@ -32,6 +32,7 @@ public class AimPreview : Behaviour
             TotalPointsCount = Line.PositionCount;
         }
         if (!ShowDots) return;
+        AddGlow();
         for (int i = 0; i < TotalPointsCount; i++)
         {
             var dot = ObjectToRender ? Instantiate(ObjectToRender!) : MakeSphere();
@@ -49,6 +50,21 @@ public class AimPreview : Behaviour
             body.UseGravity = false;
             body.Constraints = RigidbodyConstraints.FreezeAll;
         }
+    }
+
+    /// <summary>Colour of the haze along the dotted path; its alpha is the inner band's strength.</summary>
+    public static readonly Color GlowColor = new(0.55f, 0.95f, 1f, 0.32f);
+
+    /// <summary>
+    /// A soft haze along the dotted path (bands ever wider and fainter, so its edge fades), under the dots' parent
+    /// so it shows and hides with them. Lines share one batch: the haze adds no draw call.
+    /// </summary>
+    void AddGlow()
+    {
+        if (!ParentSphere || !Line) return;
+        LineGlow.Add(ParentSphere!, Line!, Size * 1.3f, GlowColor.WithAlpha(GlowColor.A * 0.6f), followEnabled: false);
+        LineGlow.Add(ParentSphere!, Line!, Size * 2.2f, GlowColor.WithAlpha(GlowColor.A * 0.45f), followEnabled: false);
+        LineGlow.Add(ParentSphere!, Line!, Size * 3.4f, GlowColor.WithAlpha(GlowColor.A * 0.25f), followEnabled: false);
     }
 
     static GameObject MakeSphere()
@@ -88,6 +104,10 @@ public class AimPreview : Behaviour
         ShowDots = false;
         foreach (var s in Spheres)
             if (s) Destroy(s);
+        // A placed portal is a copy of the marker: its copy of the haze would hang on along the last aim.
+        if (ParentSphere)
+            foreach (var glow in ParentSphere!.GetComponentsInChildren<LineGlow>(includeInactive: true))
+                Destroy(glow.GameObject);
     }
 
     public bool IsPointerFree(Vector2 screenPosition) => PointerOverUi.IsFree(screenPosition);

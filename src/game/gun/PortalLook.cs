@@ -31,6 +31,7 @@ public class PortalLook : Behaviour
     Transform? _pulsing;
     Vector3 _modelScale;
     Color _rimGlow;
+    Color _haloGlow;
 
     /// <summary>Shows the portal closed: no opening, the rim pulsing.</summary>
     public void Close()
@@ -40,6 +41,7 @@ public class PortalLook : Behaviour
         _pulsing = Look();
         if (_pulsing.IsAlive()) _modelScale = _pulsing.LocalScale;
         if (RimOf(_pulsing)?.Material is { } rim) _rimGlow = rim.EmissionColor;
+        if (GlowOf(_pulsing)?.Material is { } glow) _haloGlow = glow.Color;
         Opening?.SetActive(false);
         // No hole is cut yet: the skin's hole edge and its dark depth wait with the opening.
         HoleLook()?.GameObject.SetActive(false);
@@ -55,6 +57,7 @@ public class PortalLook : Behaviour
         HoleLook()?.GameObject.SetActive(true);
         if (_pulsing.IsAlive()) _pulsing.LocalScale = _modelScale;
         if (RimOf(_pulsing)?.Material is { } rim) rim.EmissionColor = _rimGlow;
+        if (GlowOf(_pulsing)?.Material is { } glow) glow.Color = _haloGlow;
     }
 
     public override void Start()
@@ -105,10 +108,14 @@ public class PortalLook : Behaviour
 
     static MeshRenderer? RimOf(Transform? look) => look.IsAlive() ? look.Find(PortalModel.Rim)?.GetComponent<MeshRenderer>() : null;
 
+    static MeshRenderer? GlowOf(Transform? look) => look.IsAlive() ? look.Find(PortalModel.Glow)?.GetComponent<MeshRenderer>() : null;
+
     void Pulse()
     {
         float p = PulsePhase;
         if (_pulsing.IsAlive()) _pulsing.LocalScale = _modelScale * (0.9f + 0.1f * p);
         if (RimOf(_pulsing)?.Material is { } rim) rim.EmissionColor = _rimGlow * (0.35f + 0.9f * p);
+        // The glow breathes with the rim: a waiting portal reads as waiting in a dark room too.
+        if (GlowOf(_pulsing)?.Material is { } glow) glow.Color = _haloGlow * (0.25f + 0.75f * p);
     }
 }

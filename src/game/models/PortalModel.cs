@@ -18,11 +18,13 @@ public enum PortalStyle
 
 /// <summary>
 /// A portal about 1.2 m across, facing forward (+z, the way figures come out), lying in its xy
-/// plane: a glowing "Rim", a dark "Core" disc and a soft "Halo" around the rim.
+/// plane: a glowing "Rim", a dark "Core" disc, a soft tinted "Halo" around the rim (it shows on light floors)
+/// and a "Glow" that adds the portal's light to whatever lies behind it, with a white-hot line along the rim
+/// (it carries in dark rooms).
 /// </summary>
 public static class PortalModel
 {
-    public const string Rim = "Rim", Core = "Core", Halo = "Halo";
+    public const string Rim = "Rim", Core = "Core", Halo = "Halo", Glow = "Glow";
     public const float Radius = 0.6f;
 
     public static GameObject Build(Color color, PortalStyle style = PortalStyle.Ring, bool asTemplate = false) =>
@@ -32,10 +34,13 @@ public static class PortalModel
             var core = Materials.Unlit(Color.Lerp(color, new Color(0.05f, 0.03f, 0.12f), 0.7f), "Portal core");
             core.DoubleSided = true;
             ModelAssembly.Part(root, Core, ProceduralMesh.Disc(Radius * 0.92f, 32), new Vector3(0, 0, 0.004f), core);
-            var halo = Materials.Transparent(color.WithAlpha(0.28f), "Portal halo");
-            halo.Shader = MaterialShader.Transparent;
+            var halo = Materials.Transparent(color.WithAlpha(0.45f), "Portal halo");
             halo.DoubleSided = true;
-            ModelAssembly.Part(root, Halo, ProceduralMesh.Annulus(Radius * 1.02f, Radius * 1.32f, 40), new Vector3(0, 0, 0.002f), halo);
+            ModelAssembly.Part(root, Halo, SoftShapes.Ring(Radius * 0.98f, Radius * 1.08f, Radius * 1.45f), new Vector3(0, 0, 0.002f), halo);
+            var glow = ModelAssembly.Part(root, Glow, SoftShapes.Ring(Radius * 0.55f, Radius, Radius * 1.8f, 48), new Vector3(0, 0, 0.01f), Materials.Additive(color * 0.9f, "Portal glow"));
+            // The hot line sits just in front of the rim's tube, so it brightens the rim itself.
+            ModelAssembly.Part(glow, "Hot Line", SoftShapes.Ring(Radius * 0.86f, Radius, Radius * 1.14f, 48), new Vector3(0, 0, 0.08f),
+                Materials.Additive(Color.Lerp(color, Color.White, 0.55f) * 0.8f, "Portal hot line"));
         });
 
     private static Mesh RimMesh(PortalStyle style) => ModelMeshes.Shared($"Portal rim {style}", () => MakeRimMesh(style));

@@ -10,7 +10,11 @@ static class BlockBuilder
     /// One block, centred above the middle of its base. A block that buttons move or animate gets a kinematic body,
     /// so what it runs into is pushed and hears the contact.
     /// </summary>
-    public static GameObject Build(GameObject root, BlockDefinition b, int number, int design, bool moves)
+    public static GameObject Build(GameObject root, BlockDefinition b, int number, int design, bool moves) =>
+        Build(root, b, number, RoomLook.For(1, design), moves);
+
+    /// <summary>One block in the colours of <paramref name="look"/>.</summary>
+    public static GameObject Build(GameObject root, BlockDefinition b, int number, RoomLook look, bool moves)
     {
         var block = new GameObject(b.Name ?? $"Block {number}") { Tag = b.Tag };
         block.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -20,9 +24,9 @@ static class BlockBuilder
         block.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(b.Size);
         var renderer = block.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = Materials.Lit(Color.White, "Block");
-        var look = block.AddComponent<BlockLook>();
-        look.Design = design;
-        look.Show();
+        var blockLook = block.AddComponent<BlockLook>();
+        blockLook.Look = look;
+        blockLook.Show();
         if (moves)
         {
             var body = block.AddComponent<Rigidbody>();
@@ -68,7 +72,8 @@ public class BlockLook : Behaviour
 {
     public const string StripesName = "Hazard Stripes";
 
-    public int Design;
+    /// <summary>The room's look, which gives plain and floor-like blocks their colours.</summary>
+    public RoomLook Look = RoomLook.For(1, 0);
     Material? _material;
     string? _shownTag;
     GameObject? _stripes;
@@ -86,9 +91,8 @@ public class BlockLook : Behaviour
         _material ??= GetComponent<MeshRenderer>()?.SharedMaterial;
         if (_material is null) return;
         _shownTag = GameObject.Tag;
-        var style = Palette.Designs[Math.Clamp(Design, 0, Palette.Designs.Length - 1)];
         bool deadly = _shownTag == "RedCube";
-        _material.Color = deadly ? Palette.Bad : _shownTag == "Ground" ? style.floorB : style.trim;
+        _material.Color = deadly ? Palette.Bad : Look.Mood.Dim(_shownTag == "Ground" ? Look.Style.Floor.B : Look.Style.Block);
         _material.EmissionColor = deadly ? Palette.Bad * 0.45f : Color.Black;
         if (deadly && !_stripes) _stripes = MakeStripes();
         _stripes?.SetActive(deadly);

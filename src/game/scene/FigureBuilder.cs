@@ -12,10 +12,10 @@ static class FigureBuilder
     /// <summary>A barrel's tag until its first frame, while the level counts its enemies (see <see cref="TagOnFirstFrame"/>).</summary>
     public const string BarrelTag = "Barrel";
 
-    public static Figure Build(GameObject levelRoot, FigureDefinition definition, int number, int design)
+    public static Figure Build(GameObject levelRoot, FigureDefinition definition, int number, RoomLook look)
     {
         if (definition.Desk is { } desk)
-            BlockBuilder.Build(levelRoot, new BlockDefinition { Name = $"Desk {number}", At = definition.At, Size = desk, Tag = "Wall" }, number, design, moves: false);
+            BlockBuilder.Build(levelRoot, new BlockDefinition { Name = $"Desk {number}", At = definition.At, Size = desk, Tag = "Wall" }, number, look, moves: false);
         string tag = definition.Kind == FigureRole.Barrel ? BarrelTag : "Enemy";
         var root = new GameObject($"{definition.Kind} {number}") { Tag = tag, Layer = GameSceneBuilder.FigureLayer };
         root.Transform.SetParent(levelRoot.Transform, worldPositionStays: false);
@@ -127,6 +127,7 @@ static class FigureBuilder
         enemy.Colliders.Add(box);
         var model = PropModels.Crate(Size);
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ContactShade.UnderProp(root, Size * 0.8f, Size * 0.5f);
     }
 
     /// <summary>
@@ -172,6 +173,7 @@ static class FigureBuilder
         enemy.Body!.Constraints = RigidbodyConstraints.FreezeRotation;
         var model = PropModels.ExplosiveBarrel();
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ContactShade.UnderProp(root, 0.55f, 0.5f);
         root.AddComponent<TagOnFirstFrame>().TagToTake = "Enemy";
         var blast = root.AddComponent<Explosion>();
         blast.Force = definition.BlastForce;

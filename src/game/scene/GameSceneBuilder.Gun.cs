@@ -48,6 +48,8 @@ public static partial class GameSceneBuilder
         line.SharedMaterial = Materials.Unlit(Color.White, "Aim line");
         line.Enabled = false;
         player.AimLine = line;
+        // Its glow: a wider, fainter band that shows while the line does.
+        LineGlow.Add(gunObject.Transform, line, 0.26f, Palette.Accent.WithAlpha(0.3f), followEnabled: true);
 
         var audio = gunObject.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;

@@ -26,56 +26,52 @@ static class LevelBuilder
         spot.Force = file.LaunchForce;
         spot.Level = file;
 
-        level.RoomDressings = BuildDesigns(root, file).Transform;
-        foreach (var s in file.Surfaces) refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, s, file.Design));
-        BuildSurroundings(root, file);
+        var look = RoomLook.For(file);
+        level.RoomDressings = BuildDesigns(root, file, look.Style).Transform;
+        var occlusion = new RoomOcclusion(file.Surfaces);
+        float floorHeight = file.Surfaces.Where(s => s.Place == SurfaceKind.Ground).Select(s => s.Offset).DefaultIfEmpty(0f).Min();
+        foreach (var s in file.Surfaces)
+            refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, s, new SurfacePattern(s, look.Style, look.Mood, occlusion, floorHeight)));
+        BuildSurroundings(root, file, look);
+        ContactShade.Build(root, file);
         RoomShell.Build(root, file);
         var moving = file.Buttons.Where(b => b.Kind is PressureButtonKind.Transformer or PressureButtonKind.AnimationPlayer).Select(b => b.Target).ToHashSet();
         var blocks = new List<GameObject>();
         for (int i = 0; i < file.Blocks.Count; i++)
-            blocks.Add(BlockBuilder.Build(root, file.Blocks[i], i + 1, file.Design, moving.Contains(i)));
+            blocks.Add(BlockBuilder.Build(root, file.Blocks[i], i + 1, look, moving.Contains(i)));
         int n = 0;
-        foreach (var f in file.Figures) FigureBuilder.Build(root, f, ++n, file.Design);
+        foreach (var f in file.Figures) FigureBuilder.Build(root, f, ++n, look);
         for (int i = 0; i < file.Buttons.Count; i++) ButtonBuilder.Build(root, file.Buttons[i], i + 1, blocks);
 
         root.SetActive(false);
         return level;
     }
 
-    /// <summary>The two room dressings: lamps and roof strips that take the store's light colour.</summary>
-    static GameObject BuildDesigns(GameObject root, LevelFile file)
+    /// <summary>
+    /// The room dressings, one per design (0 day, 1 night): ceiling lamps hung from the room's roof and a light
+    /// strip along the back of the floor, both taking the store's light colour, and the design's light.
+    /// </summary>
+    static GameObject BuildDesigns(GameObject root, LevelFile file, RoomStyle style)
     {
         var holder = new GameObject("Designs");
         holder.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var roof = file.Surfaces.FirstOrDefault(s => s.Place == SurfaceKind.Roof);
         var floor = file.Surfaces.First(s => s.Place == SurfaceKind.Ground);
         var (min, max) = SurfaceBuilder.WorldBounds(floor);
-        float lampHeight = roof is not null ? roof.Offset - 0.05f : 8f;
-        for (int d = 0; d < Palette.Designs.Length; d++)
+        for (int d = 0; d < RoomMood.All.Count; d++)
         {
+            var mood = RoomMood.All[d];
             var variant = new GameObject($"Design {d}");
             variant.Transform.SetParent(holder.Transform, worldPositionStays: false);
             var design = variant.AddComponent<RoomDressing>();
-            var style = Palette.Designs[d];
-            int lamps = 2;
-            for (int i = 0; i < lamps; i++)
-            {
-                float z = Mathf.Lerp(min.Z, max.Z, (i + 1f) / (lamps + 1f));
-                var lamp = PropModels.CeilingLamp(Color.White);
-                lamp.Transform.SetParent(variant.Transform, worldPositionStays: false);
-                lamp.Transform.LocalPosition = new Vector3((min.X + max.X) * 0.5f, lampHeight, z);
-                var bulb = lamp.Transform.Find("Bulb")?.GetComponent<MeshRenderer>();
-                if (bulb is not null) design.Lights.Add(bulb);
-                var light = lamp.GetComponentInChildren<Light>(includeInactive: true);
-                if (light is not null) design.SpotLights.Add(light);
-            }
+            design.Mood = mood;
+            CeilingLamps.Build(variant, design, file, mood);
             // A trim along the back of the floor: slot 2 of its three materials glows in the light colour.
             var trim = new GameObject("Light Strip");
             trim.Transform.SetParent(variant.Transform, worldPositionStays: false);
-            trim.Transform.LocalPosition = new Vector3((min.X + max.X) * 0.5f, 0.06f, max.Z - 0.2f);
+            trim.Transform.LocalPosition = new Vector3((min.X + max.X) * 0.5f, floor.Offset + 0.06f, max.Z - 0.2f);
             trim.AddComponent<MeshFilter>().SharedMesh = StripMesh(max.X - min.X - 0.4f);
             var strip = trim.AddComponent<MeshRenderer>();
-            strip.SharedMaterials = [Materials.Lit(style.trim, "Trim"), Materials.Lit(style.wall, "Trim face"), Materials.Glowing(Color.White, 0.9f, "Strip light")];
+            strip.SharedMaterials = [Materials.Lit(mood.Dim(style.Trim), "Trim"), Materials.Lit(mood.Dim(style.Wall.A), "Trim face"), Materials.Glowing(Color.White, 0.9f, "Strip light")];
             design.Roofs.Add(strip);
             variant.SetActive(false);
         }
@@ -107,16 +103,17 @@ static class LevelBuilder
     }
 
     /// <summary>What the camera sees around the room: the lab floor in front of it and the dark shaft under the holes.</summary>
-    static void BuildSurroundings(GameObject root, LevelFile file)
+    static void BuildSurroundings(GameObject root, LevelFile file, RoomLook look)
     {
         var floor = file.Surfaces.First(s => s.Place == SurfaceKind.Ground);
         var (min, max) = SurfaceBuilder.WorldBounds(floor);
-        var style = Palette.Designs[file.Design];
+        var tiles = look.Style.Floor;
+
         float width = max.X - min.X + 6f;
         var apron = new GameObject("Apron");
         apron.Transform.SetParent(root.Transform, worldPositionStays: false);
         apron.Transform.LocalPosition = new Vector3((min.X + max.X) * 0.5f, floor.Offset - 0.2f, min.Z - 5f);
-        apron.AddComponent<MeshFilter>().SharedMesh = RoomModels.TiledSlab(width, 10f, 1f, style.floorB, style.floorA, 0.4f);
+        apron.AddComponent<MeshFilter>().SharedMesh = RoomModels.TiledSlab(width, 10f, 1f, look.Mood.Dim(tiles.B), look.Mood.Dim(tiles.A), 0.4f);
         apron.AddComponent<MeshRenderer>().SharedMaterial = Materials.Lit(Color.White, "Apron");
 
         var shaft = new GameObject("Shaft");

@@ -22,7 +22,10 @@ static class Palette
     public static readonly Color PortalBlue = Color.FromBytes(60, 190, 255);
     public static readonly Color PortalOrange = Color.FromBytes(255, 140, 40);
 
-    /// <summary>The two room dressings a level can choose ("design" in its file).</summary>
+    /// <summary>
+    /// The old day and night room colours, kept for the store's light preview (a small night room). The rooms
+    /// themselves take their look from <see cref="RoomStyles"/> (by chapter) and <see cref="RoomMood"/> (by design).
+    /// </summary>
     public static readonly (Color floorA, Color floorB, Color wall, Color trim, Color roof)[] Designs =
     [
         (Color.FromBytes(236, 240, 246), Color.FromBytes(218, 226, 236), Color.FromBytes(228, 234, 242), Color.FromBytes(180, 192, 210), Color.FromBytes(210, 218, 230)),

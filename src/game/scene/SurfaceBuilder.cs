@@ -42,7 +42,7 @@ static class SurfaceBuilder
         return (min, max);
     }
 
-    public static HoleSurface Build(GameObject root, SurfaceDefinition s, int design)
+    public static HoleSurface Build(GameObject root, SurfaceDefinition s, SurfacePattern pattern)
     {
         string tag = s.Place == SurfaceKind.Ground ? "Ground" : "Wall";
         var (min, max) = WorldBounds(s);
@@ -97,11 +97,13 @@ static class SurfaceBuilder
         surface.GenerateMeshCollider = meshCollider;
         meshObject.AddComponent<MeshFilter>();
         var look = meshObject.AddComponent<MeshRenderer>();
-        var style = Palette.Designs[design];
-        var material = Materials.Lit(s.Place == SurfaceKind.Ground ? style.floorA : s.Place == SurfaceKind.Roof ? style.roof : style.wall, s.Name);
+        // White: the painted mesh's vertex colours carry the tiles, bands and seam shade.
+        var material = Materials.Lit(Color.White, s.Name);
         material.DoubleSided = true;
         look.SharedMaterial = material;
-        meshObject.AddComponent<SurfaceLook>().Surface = surface;
+        var surfaceLook = meshObject.AddComponent<SurfaceLook>();
+        surfaceLook.Surface = surface;
+        surfaceLook.Pattern = pattern;
         // The whole surface, drawn and solid from the start; every cut rebuilds it.
         surface.Make3DMeshCollider();
 
@@ -136,11 +138,14 @@ static class SurfaceBuilder
     }
 }
 
-/// <summary>Draws a surface's holed mesh: follows each rebuild of its collider.</summary>
+/// <summary>Draws a surface's holed mesh: follows each rebuild of its collider, painted by its pattern when it has one.</summary>
 public class SurfaceLook : Behaviour
 {
     public HoleSurface? Surface;
+    internal SurfacePattern? Pattern;
     MeshFilter? _filter;
+    Mesh? _paintedFrom;
+    Mesh? _painted;
 
     public override void Awake() => _filter = GetComponent<MeshFilter>();
 
@@ -152,6 +157,10 @@ public class SurfaceLook : Behaviour
     {
         if (_filter is null || Surface is null) return;
         var mesh = Surface.GenerateMesh;
-        if (!ReferenceEquals(_filter.SharedMesh, mesh)) _filter.SharedMesh = mesh;
+        if (ReferenceEquals(_paintedFrom, mesh)) return;
+        _paintedFrom = mesh;
+        if (_painted is not null) Destroy(_painted);
+        _painted = mesh is not null && Pattern is not null ? SurfacePainter.Paint(mesh, Pattern) : null;
+        _filter.SharedMesh = _painted ?? mesh;
     }
 }

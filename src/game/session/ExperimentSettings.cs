@@ -26,7 +26,9 @@ public class ExperimentSettings : Behaviour
         }
         var variant = RoomDressings.GetChild(DressingIndex).GameObject;
         variant.SetActive(true);
-        variant.GetComponent<RoomDressing>()?.SetColor();
+        var dressing = variant.GetComponent<RoomDressing>();
+        dressing?.ApplyMood();
+        dressing?.SetColor();
     }
 
     public void ShowTutorial() => Tutorial?.SetActive(true);

@@ -2,13 +2,30 @@ using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game;
 
-/// <summary>A room dressing whose lamps, roofs and spotlights take the light colour chosen in the store.</summary>
+/// <summary>
+/// A room dressing whose lamps, roofs and spotlights take the light colour chosen in the store, and whose mood
+/// (day or night) sets the scene's ambient, sun and background while its level plays.
+/// </summary>
 public class RoomDressing : Behaviour
 {
     public List<MeshRenderer> Lights = new();
     public List<MeshRenderer> Roofs = new();
     public List<Light> SpotLights = new();
     public Material? Material;
+    public RoomMood Mood = RoomMood.Day;
+
+    /// <summary>Lights the whole scene in this dressing's mood: the ambient, every directional light and the main camera's background.</summary>
+    public void ApplyMood()
+    {
+        RenderSettings.AmbientLight = Mood.Ambient;
+        foreach (var light in FindObjectsOfType<Light>())
+            if (light.Type == LightType.Directional)
+            {
+                light.Color = Mood.Sun;
+                light.Intensity = Mood.SunIntensity;
+            }
+        if (Camera.Main is { } camera) camera.BackgroundColor = Mood.Background;
+    }
 
     public void SetColor()
     {

@@ -34,6 +34,12 @@ public sealed class Material
     /// <summary>Drawn from behind as well (thin sheets, flags, glowing discs).</summary>
     public bool DoubleSided;
 
+    /// <summary>
+    /// Adds its colour to what lies behind instead of covering it (halos, glows): drawn after everything else
+    /// without writing depth, so it only brightens; the vertex colours' alpha scales how much it adds.
+    /// </summary>
+    public bool Additive;
+
     /// <summary>The renderer that made this copy through its <c>material</c>/<c>materials</c> getter, if any.</summary>
     internal Renderer? InstanceOwner;
 
@@ -57,6 +63,7 @@ public sealed class Material
         EmissionColor = source.EmissionColor;
         Shader = source.Shader;
         DoubleSided = source.DoubleSided;
+        Additive = source.Additive;
     }
 
     /// <summary>True when the material glows by itself.</summary>

@@ -13,6 +13,10 @@ public static class Materials
     /// <summary>Flat colour at full strength, untouched by light.</summary>
     public static Material Unlit(Color color, string name = "Unlit") => new(color, MaterialShader.Unlit, name);
 
+    /// <summary>A glow that adds <paramref name="color"/> to what lies behind it, untouched by light and seen from both sides.</summary>
+    public static Material Additive(Color color, string name = "Additive") =>
+        new(color, MaterialShader.Unlit, name) { Additive = true, DoubleSided = true };
+
     /// <summary>See-through by the colour's alpha.</summary>
     public static Material Transparent(Color color, string name = "Transparent") => new(color, MaterialShader.Transparent, name);
 }

@@ -90,6 +90,7 @@ public sealed partial class SceneRenderer : IDisposable
         _shader.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
         DrawMeshes(registry.Renderers, eye);
         DrawTransparent();
+        DrawAdditive();
         DrawBatches(registry, camera, eye);
 
         Raylib.EndMode3D();
@@ -99,6 +100,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _additive.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             switch (renderers[i])
@@ -142,7 +144,8 @@ public sealed partial class SceneRenderer : IDisposable
             if (material is null) continue;
             if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Center, world), eye);
             var draw = new PendingDraw(parts[s], world, material, distance, null);
-            if (material.Shader == MaterialShader.Transparent) _transparent.Add(draw);
+            if (material.Additive) _additive.Add(draw);
+            else if (material.Shader == MaterialShader.Transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
         }
     }

@@ -182,7 +182,7 @@ public sealed class StillFrames
         {
             Add((object?)m);
             if (m is null) return;
-            Add(m.Color); Add(m.EmissionColor); Add((int)m.Shader); Add(m.DoubleSided);
+            Add(m.Color); Add(m.EmissionColor); Add((int)m.Shader); Add(m.DoubleSided); Add(m.Additive);
         }
     }
 }

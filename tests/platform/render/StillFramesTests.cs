@@ -72,6 +72,7 @@ public sealed class StillFramesTests
             ("a label's text", () => s.Label.Value = "GO"),
             ("a label's colour", () => s.Label.Color = Color.Red),
             ("a material's colour", () => s.Paint.Color = Color.Black),
+            ("a material turned into a glow", () => s.Paint.Additive = true),
             ("a mesh edited in place", () => s.Cube.GetComponent<MeshFilter>()!.SharedMesh!.MarkModified()),
             ("an object switched off", () => s.Cube.SetActive(false)),
             ("an object switched on", () => s.Cube.SetActive(true)),

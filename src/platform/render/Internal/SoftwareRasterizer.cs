@@ -35,8 +35,13 @@ internal sealed class SoftwareRasterizer
         _toLight = Vector3.Normalize(-_right * 0.45f + _up * 0.8f - _forward * 0.55f);
     }
 
-    public void Add(Mesh mesh, in Matrix4x4 toModel, ReadOnlySpan<Material?> slots) =>
-        _pieces.Add(new Piece(mesh, toModel, slots.ToArray()));
+    public void Add(Mesh mesh, in Matrix4x4 toModel, ReadOnlySpan<Material?> slots)
+    {
+        // A glow alone is left out, also of the framing: the picture shows the model at its own size.
+        bool anySolid = false;
+        foreach (var m in slots) anySolid |= m is { Additive: false };
+        if (anySolid) _pieces.Add(new Piece(mesh, toModel, slots.ToArray()));
+    }
 
     /// <summary>Frames the model and draws every piece: solid ones first, see-through ones blended over them.</summary>
     public void Finish()
@@ -79,7 +84,8 @@ internal sealed class SoftwareRasterizer
         {
             if (piece.Slots.Length == 0) return;
             var material = piece.Slots[Math.Min(s, piece.Slots.Length - 1)];
-            if (material is null || (material.Shader == MaterialShader.Transparent) != transparentPass) continue;
+            // Glows add light on screen only; a still picture leaves them out.
+            if (material is null || material.Additive || (material.Shader == MaterialShader.Transparent) != transparentPass) continue;
             var tris = mesh.GetTriangles(s);
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
