@@ -12,6 +12,7 @@ namespace TrapdoorLab.Platform;
 public sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader;
+    private readonly LitShader _unlitShader;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuSkinCache _skins = new();
     private readonly List<PendingDraw> _opaque = new();
@@ -19,7 +20,8 @@ public sealed partial class SceneRenderer : IDisposable
 
     internal SceneRenderer()
     {
-        _shader = new LitShader();
+        _shader = new LitShader(LitShaderSource.Fragment);
+        _unlitShader = new LitShader(LitShaderSource.UnlitFragment);
     }
 
     /// <summary>Painters called after the 3D scene, in order (the UI goes here).</summary>
@@ -38,6 +40,9 @@ public sealed partial class SceneRenderer : IDisposable
     {
         public void Paint() => paint();
     }
+
+    /// <summary>Whether blob shadows are drawn (on by default; the render benchmark times the frame both ways).</summary>
+    public bool Shadows { get; set; } = true;
 
     /// <summary>Draw calls issued for the last frame (each mesh part, plus one per batch of lines, particles or shadows).</summary>
     public int DrawCalls { get; private set; }
@@ -88,6 +93,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RenderConversion.ToRaylib(camera.ViewMatrix));
 
         _shader.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
+        _unlitShader.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
         DrawMeshes(registry.Renderers, eye);
         DrawTransparent();
         DrawBatches(registry, camera, eye);
@@ -115,6 +121,7 @@ public sealed partial class SceneRenderer : IDisposable
         Span(_opaque).Sort(PendingDraw.NearestFirst);
         foreach (var d in _opaque) Submit(d);
         _shader.SetRigid();
+        _unlitShader.SetRigid();
     }
 
     /// <summary>A whole jointed body: one draw per material slot (see-through slots draw as solid).</summary>
@@ -150,11 +157,12 @@ public sealed partial class SceneRenderer : IDisposable
     private void Submit(in PendingDraw d)
     {
         var material = d.Material;
-        _shader.SetSurface(material);
-        if (d.Skin is { } skin) _shader.SetSkinned(skin.Bones);
-        else _shader.SetRigid();
+        var shader = material.Shader == MaterialShader.Unlit ? _unlitShader : _shader;
+        shader.SetSurface(material);
+        if (d.Skin is { } skin) shader.SetSkinned(skin.Bones);
+        else shader.SetRigid();
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(d.Part, _shader.Material, RenderConversion.ToRaylib(d.World));
+        Raylib.DrawMesh(d.Part, shader.Material, RenderConversion.ToRaylib(d.World));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
@@ -178,7 +186,8 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
 
         bool any = false;
-        for (int i = 0; i < registry.Shadows.Count; i++) any |= BatchPainter.Shadow(registry.Shadows[i]);
+        if (Shadows)
+            for (int i = 0; i < registry.Shadows.Count; i++) any |= BatchPainter.Shadow(registry.Shadows[i]);
         Flush(ref any);
 
         var renderers = registry.Renderers;
@@ -219,6 +228,7 @@ public sealed partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _skins.Dispose();
         _shader.Dispose();
+        _unlitShader.Dispose();
     }
 
     /// <summary>One draw call waiting to be made: a GPU mesh part, where, with what, and how far from the eye.</summary>
