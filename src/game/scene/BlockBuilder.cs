@@ -23,6 +23,7 @@ static class BlockBuilder
         var look = block.AddComponent<BlockLook>();
         look.Design = design;
         look.Show();
+        ShadowCasters.Block(block, b.Size);
         if (moves)
         {
             var body = block.AddComponent<Rigidbody>();

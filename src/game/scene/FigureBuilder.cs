@@ -59,6 +59,7 @@ static class FigureBuilder
 
         var model = FigureModel.Build(innocent ? FigureKind.Innocent : FigureKind.Enemy, name: "Body");
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        if (model.Transform.Find(FigureModel.Hips) is { } hips) ShadowCasters.Figure(hips);
 
         var anim = root.AddComponent<AnimationPlayer>();
         anim.PlayAutomatically = true;
@@ -115,6 +116,7 @@ static class FigureBuilder
         enemy.Colliders.Add(box);
         var model = PropModels.Crate(Size);
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ShadowCasters.Prop(model, Size);
     }
 
     /// <summary>
@@ -160,6 +162,7 @@ static class FigureBuilder
         enemy.Body!.Constraints = RigidbodyConstraints.FreezeRotation;
         var model = PropModels.ExplosiveBarrel();
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        ShadowCasters.Prop(model, capsule.Radius * 2f);
         root.AddComponent<TagOnFirstFrame>().TagToTake = "Enemy";
         var blast = root.AddComponent<Explosion>();
         blast.Force = definition.BlastForce;

@@ -186,8 +186,13 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
 
         bool any = false;
-        if (Shadows)
+        if (Shadows && registry.Shadows.Count > 0)
+        {
+            // one batch of triangles for every shadow
+            Rlgl.Begin(DrawMode.Triangles);
             for (int i = 0; i < registry.Shadows.Count; i++) any |= BatchPainter.Shadow(registry.Shadows[i]);
+            Rlgl.End();
+        }
         Flush(ref any);
 
         var renderers = registry.Renderers;
