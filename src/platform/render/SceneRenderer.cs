@@ -11,8 +11,7 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader;
-    private readonly LitShader _unlitShader;
+    private readonly ScenePrograms _programs;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuSkinCache _skins = new();
     private readonly List<PendingDraw> _opaque = new();
@@ -20,8 +19,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     internal SceneRenderer()
     {
-        _shader = new LitShader(LitShaderSource.Fragment);
-        _unlitShader = new LitShader(LitShaderSource.UnlitFragment);
+        _programs = new ScenePrograms();
     }
 
     /// <summary>Painters called after the 3D scene, in order (the UI goes here).</summary>
@@ -92,8 +90,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RenderConversion.ToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RenderConversion.ToRaylib(camera.ViewMatrix));
 
-        _shader.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
-        _unlitShader.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
+        _programs.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
         DrawMeshes(registry.Renderers, eye);
         DrawTransparent();
         DrawBatches(registry, camera, eye);
@@ -119,9 +116,8 @@ public sealed partial class SceneRenderer : IDisposable
         }
         // nearest first, so the depth test spares the shading of what is hidden behind
         Span(_opaque).Sort(PendingDraw.NearestFirst);
-        foreach (var d in _opaque) Submit(d);
-        _shader.SetRigid();
-        _unlitShader.SetRigid();
+        SubmitOpaque();
+        _programs.SetRigid();
     }
 
     /// <summary>A whole jointed body: one draw per material slot (see-through slots draw as solid).</summary>
@@ -157,7 +153,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void Submit(in PendingDraw d)
     {
         var material = d.Material;
-        var shader = material.Shader == MaterialShader.Unlit ? _unlitShader : _shader;
+        var shader = _programs.For(material);
         shader.SetSurface(material);
         if (d.Skin is { } skin) shader.SetSkinned(skin.Bones);
         else shader.SetRigid();
@@ -232,8 +228,7 @@ public sealed partial class SceneRenderer : IDisposable
         DisposeStill();
         _meshes.Dispose();
         _skins.Dispose();
-        _shader.Dispose();
-        _unlitShader.Dispose();
+        _programs.Dispose();
     }
 
     /// <summary>One draw call waiting to be made: a GPU mesh part, where, with what, and how far from the eye.</summary>

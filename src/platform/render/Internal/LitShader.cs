@@ -20,9 +20,10 @@ internal sealed unsafe class LitShader : IDisposable
     public Raylib_cs.Material Material;
 
     /// <param name="fragment">The fragment stage: <see cref="LitShaderSource.Fragment"/> or <see cref="LitShaderSource.UnlitFragment"/>.</param>
-    public LitShader(string fragment)
+    /// <param name="instanced">Whether the program draws many copies in one call (<see cref="Raylib.DrawMeshInstanced(Raylib_cs.Mesh, Raylib_cs.Material, Matrix4x4*, int)"/>).</param>
+    public LitShader(string fragment, bool instanced = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, fragment);
+        _shader = Raylib.LoadShaderFromMemory(instanced ? LitShaderSource.InstancedVertex : LitShaderSource.Vertex, fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the scene shader did not compile (see the log above); OpenGL 3.3 is needed");
         _baseColor = Location("baseColor");
@@ -38,6 +39,8 @@ internal sealed unsafe class LitShader : IDisposable
         _lightColorInner = Location("lightColorInner");
         _skinned = Location("skinned");
         _jointMatrices = Location("jointMatrices");
+        // Raylib hands the copies' matrices to the attribute at the model-matrix slot
+        if (instanced) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _shader;
     }

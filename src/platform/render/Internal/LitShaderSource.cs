@@ -17,6 +17,7 @@ namespace TrapdoorLab.Platform.Render.Internal;
 /// rasterizer the fragment stage is most of a frame, and the room's walls and floor cover the whole screen.
 /// Unlit materials have their own program (<see cref="UnlitFragment"/>) rather than a branch: a software
 /// rasterizer runs both sides of a branch, so an unlit draw would pay for the lighting it skips.
+/// Copies of one mesh with one material (the aim dots) are drawn in one call (<see cref="InstancedVertex"/>).
 /// Skinned draws move each vertex by the world matrix of its bone (index in the second texture coordinate).
 /// </summary>
 internal static class LitShaderSource
@@ -39,6 +40,9 @@ internal static class LitShaderSource
         uniform mat4 matNormal;
         uniform int skinned;
         uniform mat4 jointMatrices[16];  // bone → world, for skinned draws (drawn with an identity model matrix)
+        #ifdef INSTANCED
+        in mat4 instanceTransform;       // model → world of each copy; mvp is then view × projection only
+        #endif
 
         uniform vec3 viewPos;
         uniform vec3 ambientSky;
@@ -70,16 +74,25 @@ internal static class LitShaderSource
                 position = joint * position;
                 normal = mat3(joint) * normal;
             }
+            #ifdef INSTANCED
+            fragPosition = vec3(instanceTransform * position);
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * normal);
+            gl_Position = mvp * instanceTransform * position;
+            #else
             fragPosition = vec3(matModel * position);
             vec3 n = normalize(vec3(matNormal * vec4(normal, 0.0)));
+            gl_Position = mvp * position;
+            #endif
             fragNormal = n;
             fragColor = vertexColor;
             float facing = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
             fragSkyLight = vec4(ambientAndSun(n), 1.0 + 0.25 * facing * facing * facing);
             fragBackLight = ambientAndSun(-n);
-            gl_Position = mvp * position;
         }
         """;
+
+    /// <summary>The vertex stage for many copies of one mesh in one draw call, each placed by its own matrix.</summary>
+    public static readonly string InstancedVertex = Vertex.Replace("#version 330", "#version 330\n#define INSTANCED", StringComparison.Ordinal);
 
     public const string Fragment = """
         #version 330
