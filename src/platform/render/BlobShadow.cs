@@ -29,7 +29,7 @@ public sealed class BlobShadow : SwitchableComponent, IRegistered
     public float RadiusForward;
 
     /// <summary>
-    /// How high the object's own origin is above the ground while the body rests on it (a figure's hips, a box's
+    /// How high the object's own origin is above the ground while the body rests on it (a body's hips, a box's
     /// middle): from there up the shadow fades and widens.
     /// </summary>
     public float RestHeight;

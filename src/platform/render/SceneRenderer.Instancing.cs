@@ -13,7 +13,7 @@ public sealed partial class SceneRenderer
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
 
     /// <summary>
-    /// Draws the sorted solid list: copies of one rigid mesh part with one material (the aim dots, a row of crates)
+    /// Draws the sorted solid list: copies of one rigid mesh part with one material (a row of beads, a stack of boxes)
     /// go out as one instanced call at the place of the nearest of them; everything else one call each.
     /// </summary>
     private void SubmitOpaque()
