@@ -136,7 +136,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void Collect(Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Material?> slots, Vector3 eye)
     {
         if (slots.Length == 0) return;
-        var parts = _meshes.Get(mesh);
+        var parts = _meshes.Get(mesh, out var refined);
         float distance = -1f;
         for (int s = 0; s < parts.Length; s++)
         {
@@ -144,7 +144,7 @@ public sealed partial class SceneRenderer : IDisposable
             var material = slots[Math.Min(s, slots.Length - 1)];
             if (material is null) continue;
             if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Center, world), eye);
-            var draw = new PendingDraw(parts[s], world, material, distance, null);
+            var draw = new PendingDraw(parts[s], world, material, distance, null, refined[s]);
             if (material.Shader == MaterialShader.Transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
         }
@@ -153,7 +153,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void Submit(in PendingDraw d)
     {
         var material = d.Material;
-        var shader = _programs.For(material);
+        var shader = _programs.For(material, surface: d.Surface);
         shader.SetSurface(material);
         if (d.Skin is { } skin) shader.SetSkinned(skin.Bones);
         else shader.SetRigid();
@@ -232,7 +232,7 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>One draw call waiting to be made: a GPU mesh part, where, with what, and how far from the eye.</summary>
-    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin)
+    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin, bool Surface = false)
     {
         public static readonly Comparison<PendingDraw> NearestFirst = (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
         public static readonly Comparison<PendingDraw> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);

@@ -21,9 +21,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <param name="fragment">The fragment stage: <see cref="LitShaderSource.Fragment"/> or <see cref="LitShaderSource.UnlitFragment"/>.</param>
     /// <param name="instanced">Whether the program draws many copies in one call (<see cref="Raylib.DrawMeshInstanced(Raylib_cs.Mesh, Raylib_cs.Material, Matrix4x4*, int)"/>).</param>
-    public LitShader(string fragment, bool instanced = false)
+    /// <param name="vertex">The vertex stage, when not the usual one (<see cref="LitShaderSource.SurfaceVertex"/>).</param>
+    public LitShader(string fragment, bool instanced = false, string? vertex = null)
     {
-        _shader = Raylib.LoadShaderFromMemory(instanced ? LitShaderSource.InstancedVertex : LitShaderSource.Vertex, fragment);
+        _shader = Raylib.LoadShaderFromMemory(vertex ?? (instanced ? LitShaderSource.InstancedVertex : LitShaderSource.Vertex), fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the scene shader did not compile (see the log above); OpenGL 3.3 is needed");
         _baseColor = Location("baseColor");

@@ -161,4 +161,67 @@ internal static class LitShaderSource
             finalColor = vec4(albedo.rgb + emission, albedo.a);
         }
         """;
+
+    /// <summary>
+    /// The vertex stage of big lit surfaces (walls, floor, roof), refined by <see cref="SurfaceRefiner"/> so that
+    /// every light, the exposure curve included, can be worked out at the vertices; the fragment stage
+    /// (<see cref="SurfaceFragment"/>) only picks the front or back colour. A wall that covers half the screen costs
+    /// a few hundred vertices instead of a hundred thousand lit pixels.
+    /// </summary>
+    public static readonly string SurfaceVertex = Vertex
+        .Replace("out vec4 fragSkyLight;", "out vec3 fragFront;", StringComparison.Ordinal)
+        .Replace("out vec3 fragBackLight;", "out vec3 fragBack;\n" + LocalLightsAt, StringComparison.Ordinal)
+        .Replace("fragSkyLight = vec4(ambientAndSun(n), 1.0 + 0.25 * facing * facing * facing);",
+            "vec3 albedo = baseColor.rgb * vertexColor.rgb; float rim = 1.0 + 0.25 * facing * facing * facing;"
+            + " fragFront = exposure(albedo * (ambientAndSun(n) + localLights(n, fragPosition)) * rim);", StringComparison.Ordinal)
+        .Replace("fragBackLight = ambientAndSun(-n);",
+            "fragBack = exposure(albedo * (ambientAndSun(-n) + localLights(-n, fragPosition)) * rim);", StringComparison.Ordinal);
+
+    /// <summary>The local lights and the exposure curve, shared by the per-pixel and the per-vertex stages.</summary>
+    private const string LocalLightsAt = """
+        #define MAX_LIGHTS 8
+        uniform vec4 baseColor;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[MAX_LIGHTS];
+        uniform vec4 lightDirCone[MAX_LIGHTS];
+        uniform vec4 lightColorInner[MAX_LIGHTS];
+
+        vec3 localLights(vec3 n, vec3 p)
+        {
+            vec3 light = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPosRange[i].xyz - p;
+                float dist2 = dot(toLight, toLight);
+                vec3 l = toLight * inversesqrt(max(dist2, 1e-8));
+                float reach = clamp(1.0 - dist2 * lightPosRange[i].w, 0.0, 1.0);
+                float cone = lightDirCone[i].w > -1.5
+                    ? smoothstep(lightDirCone[i].w, lightColorInner[i].w, dot(-l, lightDirCone[i].xyz))
+                    : 1.0;
+                float facing = max(dot(n, l), 0.0) * 0.85 + 0.15;
+                light += lightColorInner[i].rgb * (reach * reach * cone * facing);
+            }
+            return light;
+        }
+
+        vec3 exposure(vec3 c) { return vec3(1.0) - exp(-c * 1.5); }
+        """;
+
+    /// <summary>Big lit surfaces: the colour their vertices worked out, front or back, and the emission.</summary>
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragFront;
+        in vec3 fragBack;
+        in vec4 fragColor;
+
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4((gl_FrontFacing ? fragFront : fragBack) + emission, baseColor.a * fragColor.a);
+        }
+        """;
 }
