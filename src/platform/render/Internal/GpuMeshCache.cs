@@ -92,7 +92,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if (triangles.Length < 3) continue;
             if (!IndicesValid(triangles, n)) { Report(mesh, $"sub-mesh {s} points at vertices it does not have"); continue; }
             var surface = SurfaceRefiner.IsBig(positions, triangles) ? SurfaceRefiner.Refine(mesh, normals, triangles) : null;
-            if (surface is not null && surface.Positions.Count <= MaxVertices)
+            if (surface is not null && surface.Complete && surface.Positions.Count <= MaxVertices)
             {
                 entry.Parts[s] = UploadPart(
                     CollectionsMarshal.AsSpan(surface.Positions), CollectionsMarshal.AsSpan(surface.Normals),

@@ -12,8 +12,8 @@ namespace TrapdoorLab.Platform.Render.Internal;
 /// <item>an exposure curve (1 - e^(-1.5 c)) on the lit colour that rolls off highlights instead of clipping them;</item>
 /// <item>then the material's emission added on top.</item>
 /// </list>
-/// Ambient, sun and rim change slowly over a surface, so the vertex stage works them out and the fragment
-/// stage only adds the spot and point lights, whose pools and cone edges need every pixel: under a software
+/// Ambient and sun change slowly over a surface, so the vertex stage works them out and the fragment
+/// stage adds the spot and point lights, whose pools and cone edges need every pixel, and the rim: under a software
 /// rasterizer the fragment stage is most of a frame, and the room's walls and floor cover the whole screen.
 /// Unlit materials have their own program (<see cref="UnlitFragment"/>) rather than a branch: a software
 /// rasterizer runs both sides of a branch, so an unlit draw would pay for the lighting it skips.
@@ -105,6 +105,7 @@ internal static class LitShaderSource
 
         uniform vec4 baseColor;
         uniform vec3 emission;
+        uniform vec3 viewPos;
         uniform int lightCount;
         uniform vec4 lightPosRange[MAX_LIGHTS];   // xyz position, w 1 / range²
         uniform vec4 lightDirCone[MAX_LIGHTS];    // xyz direction the light points, w cos(outer half-angle); < -1.5 for a point light
@@ -140,7 +141,9 @@ internal static class LitShaderSource
             // selects, not branches: a software rasterizer would run both sides of a branch anyway
             vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
             vec3 sky = gl_FrontFacing ? fragSkyLight.rgb : fragBackLight;
-            vec3 lit = albedo.rgb * (sky + localLights(n, fragPosition)) * fragSkyLight.a;
+            // the rim per pixel: across a big face the view direction turns too much to interpolate
+            float facing = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
+            vec3 lit = albedo.rgb * (sky + localLights(n, fragPosition)) * (1.0 + 0.25 * facing * facing * facing);
             finalColor = vec4(exposure(lit) + emission, albedo.a);
         }
         """;
@@ -175,7 +178,8 @@ internal static class LitShaderSource
             "vec3 albedo = baseColor.rgb * vertexColor.rgb; float rim = 1.0 + 0.25 * facing * facing * facing;"
             + " fragFront = exposure(albedo * (ambientAndSun(n) + localLights(n, fragPosition)) * rim);", StringComparison.Ordinal)
         .Replace("fragBackLight = ambientAndSun(-n);",
-            "fragBack = exposure(albedo * (ambientAndSun(-n) + localLights(-n, fragPosition)) * rim);", StringComparison.Ordinal);
+            "float back = 1.0 - max(dot(-n, normalize(viewPos - fragPosition)), 0.0);"
+            + " fragBack = exposure(albedo * (ambientAndSun(-n) + localLights(-n, fragPosition)) * (1.0 + 0.25 * back * back * back));", StringComparison.Ordinal);
 
     /// <summary>The local lights and the exposure curve, shared by the per-pixel and the per-vertex stages.</summary>
     private const string LocalLightsAt = """

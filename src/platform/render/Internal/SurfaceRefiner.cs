@@ -26,6 +26,9 @@ internal static class SurfaceRefiner
         public readonly List<Vector2> Uvs = new();
         public readonly List<Color> Colors = new();
         public List<int> Triangles = new();
+
+        /// <summary>False when refining stopped at the vertex limit with long edges left (then light at the vertices would smear).</summary>
+        public bool Complete;
     }
 
     /// <summary>Whether a triangle list has an edge longer than <see cref="BigEdge"/>.</summary>
@@ -57,7 +60,7 @@ internal static class SurfaceRefiner
         while (s.Positions.Count < MaxVertices)
         {
             middles.Clear();
-            if (!SplitRound(s, middles)) break;
+            if (!SplitRound(s, middles)) { s.Complete = true; break; }
         }
         return s;
     }
