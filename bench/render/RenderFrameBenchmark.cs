@@ -1,14 +1,15 @@
-using System.Diagnostics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Bench;
 
 /// <summary>
-/// Times the rendered frame of the test room (or, with <c>--level N</c>, of the game's room of experiment N, its
-/// start panel up) in a real window against the same window drawing nothing. A window cannot live inside a
-/// BenchmarkDotNet job, so this is a plain timed loop:
-/// <c>xvfb-run -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench -- --render [--frames N] [--screenshot FILE] [--window WxH] [--no-aa] [--level N]</c>
+/// Times the rendered frame of the game while the player aims (experiment 1, the HUD painted on top) in a real
+/// window, against the same window drawing nothing, with 4× MSAA and without (the window is opened once for
+/// each), with the shadows drawn and left out. A window cannot live inside a BenchmarkDotNet job, so this is a
+/// plain timed loop:
+/// <c>xvfb-run -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench -- --render [--frames N] [--screenshot FILE] [--window WxH] [--no-aa] [--test-room] [--no-ui] [--level N]</c>
+/// (<c>--level N</c> aims in experiment N instead, at its solution's first point)
 /// </summary>
 public static class RenderFrameBenchmark
 {
@@ -16,81 +17,82 @@ public static class RenderFrameBenchmark
 
     public static int Run(string[] args)
     {
-        int frames = 600;
-        string? screenshot = null;
-        int? level = null;
-        var options = new WindowOptions { VSync = false, TargetFps = 0, Title = "Trapdoor Lab – render benchmark" };
-        for (int i = 0; i < args.Length; i++)
+        var run = new RenderRun();
+        if (!run.Parse(args, out int exit)) return exit;
+
+        using var host = new HeadlessHost();
+        if (run.TestRoom) host.LoadScene(() => TestRoomScene.Build());
+        else if (!AimingFrame.Start(host, run.Level)) return 2;
+
+        var results = new List<string>();
+        foreach (bool antialiasing in run.AntialiasingModes)
         {
-            switch (args[i])
+            var options = run.Window with { Antialiasing = antialiasing };
+            RaylibWindow window;
+            try { window = RaylibWindow.Open(options); }
+            catch (DisplayUnavailableException e) { Console.Error.WriteLine(e.Message); return 2; }
+            using (window)
+            using (var painter = new UiPainter())
             {
-                case "--render": break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0: frames = n; i++; break;
-                case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
-                case "--no-aa": options = options with { Antialiasing = false }; break;
-                case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l > 0: level = l; i++; break;
-                case "--window" when i + 1 < args.Length:
-                    if (!WindowOptions.TryParseSize(args[++i], out int w, out int h, out var error)) { Console.Error.WriteLine(error); return 2; }
-                    options = options with { Width = w, Height = h };
-                    break;
-                default:
-                    Console.Error.WriteLine($"render benchmark: unknown argument '{args[i]}' (use --frames N, --screenshot FILE, --window WxH, --no-aa, --level N)");
-                    return 2;
+                if (run.Ui) window.Renderer.AddOverlay(painter.Paint);
+                var timings = FrameTimings.Measure(host, window.Renderer, run.Frames, WarmUpFrames);
+                if (antialiasing || run.AntialiasingModes.Length == 1) TakeScreenshot(host, window.Renderer, run.Screenshot);
+                results.Add(timings.Report(antialiasing ? "4x MSAA" : "no MSAA"));
             }
         }
 
-        RaylibWindow window;
-        try { window = RaylibWindow.Open(options); }
-        catch (DisplayUnavailableException e) { Console.Error.WriteLine(e.Message); return 2; }
-
-        using (window)
-        using (var host = new HeadlessHost())
-        {
-            if (level is { } n) GameStart.Start(host.Engine, LevelCatalog.Load(), n - 1, AdNetworkMode.Instant, online: false);
-            else host.LoadScene(() => TestRoomScene.Build());
-            var renderer = window.Renderer;
-
-            for (int i = 0; i < WarmUpFrames; i++) { host.Step(); renderer.Draw(host.Engine); }
-            var scene = Time(frames, () => renderer.Draw(host.Engine));
-            int drawCalls = renderer.DrawCalls;
-            int uploads = renderer.MeshUploads;
-
-            for (int i = 0; i < WarmUpFrames; i++) renderer.DrawNothing();
-            var empty = Time(frames, renderer.DrawNothing);
-
-            if (screenshot is not null)
-            {
-                renderer.Screenshot(screenshot);
-                host.Step();
-                renderer.Draw(host.Engine);
-                Console.WriteLine(renderer.LastScreenshot is { Saved: true } ok ? $"screenshot: {ok.Path}" : renderer.LastScreenshot?.Error);
-            }
-
-            Console.WriteLine($"render benchmark, {(level is { } shown ? $"experiment {shown}" : "test room")} at {window.Width}x{window.Height}{(options.Antialiasing ? ", 4x MSAA" : "")}, {frames} frames (engine stepped outside the timing)");
-            Console.WriteLine($"  scene frame: median {scene.Median:F3} ms, p99 {scene.P99:F3} ms");
-            Console.WriteLine($"  empty frame: median {empty.Median:F3} ms, p99 {empty.P99:F3} ms");
-            Console.WriteLine($"  ratio scene/empty: median {scene.Median / empty.Median:F2}, p99 {scene.P99 / empty.P99:F2}");
-            Console.WriteLine($"  draw calls per frame: {drawCalls}; mesh uploads in all: {uploads}");
-            Console.WriteLine($"  managed bytes allocated while drawing {frames} frames: {scene.Allocated}");
-        }
+        string scene = run.TestRoom ? "the test room" : $"experiment {run.Level} while aiming";
+        Console.WriteLine($"render benchmark, {scene}{(run.Ui ? " with its HUD" : "")} at {run.Window.Width}x{run.Window.Height}, {run.Frames} frames a case (engine stepped outside the timing, cases taken in turns)");
+        foreach (var result in results) Console.Write(result);
         return 0;
     }
 
-    private readonly record struct Timing(double Median, double P99, long Allocated);
-
-    private static Timing Time(int frames, Action frame)
+    private static void TakeScreenshot(HeadlessHost host, SceneRenderer renderer, string? path)
     {
-        var samples = new double[frames];
-        var clock = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        if (path is null) return;
+        renderer.Screenshot(path);
+        host.Step();
+        renderer.Draw(host.Engine);
+        Console.WriteLine(renderer.LastScreenshot is { Saved: true } ok ? $"screenshot: {ok.Path}" : renderer.LastScreenshot?.Error);
+    }
+
+    /// <summary>The command line of the benchmark.</summary>
+    private sealed class RenderRun
+    {
+        public int Frames = 600;
+        public string? Screenshot;
+        public bool TestRoom;
+        public bool Ui = true;
+        public int Level = 1;
+        // without first: Raylib keeps a window flag once set, so a window opened after an MSAA one would have it too
+        public bool[] AntialiasingModes = [false, true];
+        public WindowOptions Window = new() { VSync = false, TargetFps = 0, Title = "Trapdoor Lab – render benchmark" };
+
+        public bool Parse(string[] args, out int exit)
         {
-            clock.Restart();
-            frame();
-            samples[i] = clock.Elapsed.TotalMilliseconds;
+            exit = 0;
+            for (int i = 0; i < args.Length; i++)
+            {
+                switch (args[i])
+                {
+                    case "--render": break;
+                    case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0: Frames = n; i++; break;
+                    case "--screenshot" when i + 1 < args.Length: Screenshot = args[++i]; break;
+                    case "--no-aa": AntialiasingModes = [false]; break;
+                    case "--test-room": TestRoom = true; break;
+                    case "--no-ui": Ui = false; break;
+                    case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l > 0: Level = l; i++; break;
+                    case "--window" when i + 1 < args.Length:
+                        if (!WindowOptions.TryParseSize(args[++i], out int w, out int h, out var error)) { Console.Error.WriteLine(error); exit = 2; return false; }
+                        Window = Window with { Width = w, Height = h };
+                        break;
+                    default:
+                        Console.Error.WriteLine($"render benchmark: unknown argument '{args[i]}' (use --frames N, --screenshot FILE, --window WxH, --no-aa, --test-room, --no-ui, --level N)");
+                        exit = 2;
+                        return false;
+                }
+            }
+            return true;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(samples);
-        return new Timing(samples[frames / 2], samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], allocated);
     }
 }

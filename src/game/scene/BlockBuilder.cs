@@ -27,6 +27,7 @@ static class BlockBuilder
         var blockLook = block.AddComponent<BlockLook>();
         blockLook.Look = look;
         blockLook.Show();
+        ShadowCasters.Block(block, b.Size);
         if (moves)
         {
             var body = block.AddComponent<Rigidbody>();

@@ -60,6 +60,7 @@ static class FigureBuilder
 
         var model = FigureModel.Build(innocent ? FigureKind.Innocent : FigureKind.Enemy, name: "Body");
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
+        if (model.Transform.Find(FigureModel.Hips) is { } hips) ShadowCasters.Figure(hips);
 
         var anim = root.AddComponent<AnimationPlayer>();
         anim.PlayAutomatically = true;
@@ -127,7 +128,7 @@ static class FigureBuilder
         enemy.Colliders.Add(box);
         var model = PropModels.Crate(Size);
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
-        ContactShade.UnderProp(root, Size * 0.8f, Size * 0.5f);
+        ShadowCasters.Prop(model, Size);
     }
 
     /// <summary>
@@ -173,7 +174,7 @@ static class FigureBuilder
         enemy.Body!.Constraints = RigidbodyConstraints.FreezeRotation;
         var model = PropModels.ExplosiveBarrel();
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
-        ContactShade.UnderProp(root, 0.55f, 0.5f);
+        ShadowCasters.Prop(model, capsule.Radius * 2f);
         root.AddComponent<TagOnFirstFrame>().TagToTake = "Enemy";
         var blast = root.AddComponent<Explosion>();
         blast.Force = definition.BlastForce;

@@ -11,7 +11,7 @@ namespace TrapdoorLab.Platform;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader;
+    private readonly ScenePrograms _programs;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuSkinCache _skins = new();
     private readonly List<PendingDraw> _opaque = new();
@@ -19,7 +19,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     internal SceneRenderer()
     {
-        _shader = new LitShader();
+        _programs = new ScenePrograms();
     }
 
     /// <summary>Painters called after the 3D scene, in order (the UI goes here).</summary>
@@ -38,6 +38,9 @@ public sealed partial class SceneRenderer : IDisposable
     {
         public void Paint() => paint();
     }
+
+    /// <summary>Whether blob shadows are drawn (on by default; the render benchmark times the frame both ways).</summary>
+    public bool Shadows { get; set; } = true;
 
     /// <summary>Draw calls issued for the last frame (each mesh part, plus one per batch of lines, particles or shadows).</summary>
     public int DrawCalls { get; private set; }
@@ -87,7 +90,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RenderConversion.ToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RenderConversion.ToRaylib(camera.ViewMatrix));
 
-        _shader.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
+        _programs.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
         DrawMeshes(registry.Renderers, eye);
         DrawTransparent();
         DrawAdditive();
@@ -115,8 +118,8 @@ public sealed partial class SceneRenderer : IDisposable
         }
         // nearest first, so the depth test spares the shading of what is hidden behind
         Span(_opaque).Sort(PendingDraw.NearestFirst);
-        foreach (var d in _opaque) Submit(d);
-        _shader.SetRigid();
+        SubmitOpaque();
+        _programs.SetRigid();
     }
 
     /// <summary>A whole jointed body: one draw per material slot (see-through slots draw as solid).</summary>
@@ -135,7 +138,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void Collect(Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Material?> slots, Vector3 eye)
     {
         if (slots.Length == 0) return;
-        var parts = _meshes.Get(mesh);
+        var parts = _meshes.Get(mesh, out var refined);
         float distance = -1f;
         for (int s = 0; s < parts.Length; s++)
         {
@@ -143,7 +146,7 @@ public sealed partial class SceneRenderer : IDisposable
             var material = slots[Math.Min(s, slots.Length - 1)];
             if (material is null) continue;
             if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Center, world), eye);
-            var draw = new PendingDraw(parts[s], world, material, distance, null);
+            var draw = new PendingDraw(parts[s], world, material, distance, null, refined[s]);
             if (material.Additive) _additive.Add(draw);
             else if (material.Shader == MaterialShader.Transparent) _transparent.Add(draw);
             else _opaque.Add(draw);
@@ -153,11 +156,12 @@ public sealed partial class SceneRenderer : IDisposable
     private void Submit(in PendingDraw d)
     {
         var material = d.Material;
-        _shader.SetSurface(material);
-        if (d.Skin is { } skin) _shader.SetSkinned(skin.Bones);
-        else _shader.SetRigid();
+        var shader = _programs.For(material, surface: d.Surface);
+        shader.SetSurface(material);
+        if (d.Skin is { } skin) shader.SetSkinned(skin.Bones);
+        else shader.SetRigid();
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(d.Part, _shader.Material, RenderConversion.ToRaylib(d.World));
+        Raylib.DrawMesh(d.Part, shader.Material, RenderConversion.ToRaylib(d.World));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
@@ -181,7 +185,13 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
 
         bool any = false;
-        for (int i = 0; i < registry.Shadows.Count; i++) any |= BatchPainter.Shadow(registry.Shadows[i]);
+        if (Shadows && registry.Shadows.Count > 0)
+        {
+            // one batch of triangles for every shadow
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i < registry.Shadows.Count; i++) any |= BatchPainter.Shadow(registry.Shadows[i]);
+            Rlgl.End();
+        }
         Flush(ref any);
 
         var renderers = registry.Renderers;
@@ -221,11 +231,11 @@ public sealed partial class SceneRenderer : IDisposable
         DisposeStill();
         _meshes.Dispose();
         _skins.Dispose();
-        _shader.Dispose();
+        _programs.Dispose();
     }
 
     /// <summary>One draw call waiting to be made: a GPU mesh part, where, with what, and how far from the eye.</summary>
-    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin)
+    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin, bool Surface = false)
     {
         public static readonly Comparison<PendingDraw> NearestFirst = (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
         public static readonly Comparison<PendingDraw> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);

@@ -189,4 +189,28 @@ public class RendererComponentTests
             BlobShadow.GroundFinder = null;
         }
     }
+
+    [Theory]
+    // height of the origin above its resting height, turn about y: shown as dark and small as at rest?
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 90f, true)]
+    [InlineData(2f, 90f, false)]
+    public void A_shadow_is_darkest_at_the_bodys_resting_height_and_lies_along_its_forward(float above, float turn, bool atRest)
+    {
+        using var host = new HeadlessHost();
+        BlobShadow shadow = null!;
+        host.LoadScene(() => shadow = new GameObject("Desk").AddComponent<BlobShadow>());
+        BlobShadow.GroundFinder = null;
+        BlobShadow.GroundHeight = 0f;
+        (shadow.Radius, shadow.RadiusForward, shadow.RestHeight) = (0.4f, 1.2f, 0.75f);
+
+        shadow.Transform.SetPositionAndRotation(new Vector3(1f, 0.75f + above, 2f), Quaternion.Euler(0f, turn, 0f));
+        Assert.True(shadow.TryPlace(out BlobShadow.ShadowPlacement place));
+
+        Assert.Equal(atRest, Math.Abs(place.Alpha - shadow.Opacity) < 1e-4f);
+        Assert.Equal(atRest, Math.Abs(place.Across - 0.4f) < 1e-4f);
+        Assert.Equal(place.Across / 0.4f, place.Along / 1.2f, 3);
+        var forward = shadow.Transform.Forward;
+        Assert.True(Vector3.Dot(place.Forward, forward) > 0.999f, $"the ellipse lies along {place.Forward}, the body faces {forward}");
+    }
 }

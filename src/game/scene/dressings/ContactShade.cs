@@ -34,22 +34,6 @@ static class ContactShade
         return shade;
     }
 
-    /// <summary>
-    /// A soft dark disc on the floor under a prop that moves (a crate, a barrel): it follows the prop, fading and
-    /// widening as the prop flies, and all such discs are drawn in one batch. It is held at the prop's middle, so a
-    /// prop resting on the floor (its base a hair below it now and then) keeps its shade.
-    /// </summary>
-    public static BlobShadow UnderProp(GameObject prop, float radius, float middle)
-    {
-        var holder = new GameObject("Contact Shade");
-        holder.Transform.SetParent(prop.Transform, worldPositionStays: false);
-        holder.Transform.LocalPosition = new Vector3(0f, middle, 0f);
-        var shadow = holder.AddComponent<BlobShadow>();
-        shadow.Radius = radius;
-        shadow.Opacity = Darkness;
-        return shadow;
-    }
-
     /// <summary>One block's rim: dark at its foot, clear <see cref="Spread"/> further out; none for a block that is tilted or off the floor.</summary>
     static void Rim(MeshBuilder b, List<float> floors, Vector3 at, Vector3 size, Vector3 rotation)
     {

@@ -112,31 +112,30 @@ internal static class BatchPainter
         return true;
     }
 
-    /// <summary>One soft shadow disc, dark in the middle and clear at the rim.</summary>
+    /// <summary>One soft shadow ellipse, dark in the middle and clear at the rim (in the open batch of triangles).</summary>
     public static bool Shadow(BlobShadow shadow)
     {
-        if (!shadow.TryPlace(out var centre, out var normal, out float radius, out float alpha)) return false;
-        Shapes.Basis(normal, out var u, out var v);
-        centre += normal * ShadowLift;
-        var dark = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(alpha * 255f), 0, 255));
+        if (!shadow.TryPlace(out var place)) return false;
+        var u = Vector3.Cross(place.Normal, place.Forward) * place.Across;
+        var v = place.Forward * place.Along;
+        var centre = place.Centre + place.Normal * ShadowLift;
+        var dark = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(place.Alpha * 255f), 0, 255));
         var rim = dark with { A = 0 };
         var inner = dark with { A = (byte)(dark.A * 0.85f) };
-        var prevInner = centre + u * (radius * 0.45f);
-        var prevOuter = centre + u * radius;
-        Rlgl.Begin(DrawMode.Triangles);
+        var prevInner = centre + u * 0.45f;
+        var prevOuter = centre + u;
         for (int s = 1; s <= ShadowSegments; s++)
         {
             float angle = MathF.Tau * s / ShadowSegments;
             var dir = u * MathF.Cos(angle) + v * MathF.Sin(angle);
-            var nextInner = centre + dir * (radius * 0.45f);
-            var nextOuter = centre + dir * radius;
+            var nextInner = centre + dir * 0.45f;
+            var nextOuter = centre + dir;
             Vertex(centre, dark); Vertex(prevInner, inner); Vertex(nextInner, inner);
             Vertex(prevInner, inner); Vertex(prevOuter, rim); Vertex(nextOuter, rim);
             Vertex(prevInner, inner); Vertex(nextOuter, rim); Vertex(nextInner, inner);
             prevInner = nextInner;
             prevOuter = nextOuter;
         }
-        Rlgl.End();
         return true;
     }
 

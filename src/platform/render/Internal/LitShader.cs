@@ -3,11 +3,11 @@ using Raylib_cs;
 
 namespace TrapdoorLab.Platform.Render.Internal;
 
-/// <summary>The scene shader on the GPU and the uniforms it is fed, without per-frame allocation.</summary>
+/// <summary>One scene shader program on the GPU (lit or unlit) and the uniforms it is fed, without per-frame allocation.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _baseColor, _emission, _unlit, _viewPos, _ambientSky, _ambientGround;
+    private readonly int _baseColor, _emission, _viewPos, _ambientSky, _ambientGround;
     private readonly int _sunDirection, _sunColor, _lightCount, _lightPosRange, _lightDirCone, _lightColorInner;
     private readonly int _skinned, _jointMatrices;
     private readonly Matrix4x4[] _joints = new Matrix4x4[LitShaderSource.MaxJoints];
@@ -19,14 +19,16 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>A Raylib material that carries the shader into DrawMesh; colours go in through uniforms.</summary>
     public Raylib_cs.Material Material;
 
-    public LitShader()
+    /// <param name="fragment">The fragment stage: <see cref="LitShaderSource.Fragment"/> or <see cref="LitShaderSource.UnlitFragment"/>.</param>
+    /// <param name="instanced">Whether the program draws many copies in one call (<see cref="Raylib.DrawMeshInstanced(Raylib_cs.Mesh, Raylib_cs.Material, Matrix4x4*, int)"/>).</param>
+    /// <param name="vertex">The vertex stage, when not the usual one (<see cref="LitShaderSource.SurfaceVertex"/>).</param>
+    public LitShader(string fragment, bool instanced = false, string? vertex = null)
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(vertex ?? (instanced ? LitShaderSource.InstancedVertex : LitShaderSource.Vertex), fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the scene shader did not compile (see the log above); OpenGL 3.3 is needed");
         _baseColor = Location("baseColor");
         _emission = Location("emission");
-        _unlit = Location("unlit");
         _viewPos = Location("viewPos");
         _ambientSky = Location("ambientSky");
         _ambientGround = Location("ambientGround");
@@ -38,6 +40,8 @@ internal sealed unsafe class LitShader : IDisposable
         _lightColorInner = Location("lightColorInner");
         _skinned = Location("skinned");
         _jointMatrices = Location("jointMatrices");
+        // Raylib hands the copies' matrices to the attribute at the model-matrix slot
+        if (instanced) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _shader;
     }
@@ -67,7 +71,8 @@ internal sealed unsafe class LitShader : IDisposable
             }
             if (count >= LitShaderSource.MaxLights) continue;
             var t = light.Transform;
-            _posRange[count] = new Vector4(t.Position, MathF.Max(0.01f, light.Range));
+            float range = MathF.Max(0.01f, light.Range);
+            _posRange[count] = new Vector4(t.Position, 1f / (range * range));
             _colorInner[count] = new Vector4(c.R * light.Intensity, c.G * light.Intensity, c.B * light.Intensity, 1f);
             if (light.Type == LightType.Spot)
             {
@@ -111,10 +116,8 @@ internal sealed unsafe class LitShader : IDisposable
         var e = material.EmissionColor;
         var baseColor = new Vector4(c.R, c.G, c.B, material.Shader == MaterialShader.Transparent ? c.A : 1f);
         var emission = new Vector3(e.R, e.G, e.B);
-        int unlit = material.Shader == MaterialShader.Unlit ? 1 : 0;
         Raylib.SetShaderValue(_shader, _baseColor, &baseColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _emission, &emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _unlit, &unlit, ShaderUniformDataType.Int);
     }
 
     /// <summary>Rigid draws from now on (the mesh is placed by its model matrix).</summary>

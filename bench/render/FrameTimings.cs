@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Bench;
+
+/// <summary>
+/// The frame times of one window: the empty frame, the scene with its shadows and the scene without. The cases
+/// are taken in turns, a few frames each, so a change in the machine's load falls on all of them alike.
+/// </summary>
+internal sealed class FrameTimings
+{
+    private const int Turn = 20;
+
+    private readonly Timing _empty, _shadows, _plain;
+    private readonly int _drawCalls, _drawCallsPlain, _uploads;
+
+    private FrameTimings(Timing empty, Timing shadows, Timing plain, int drawCalls, int drawCallsPlain, int uploads)
+    {
+        (_empty, _shadows, _plain) = (empty, shadows, plain);
+        (_drawCalls, _drawCallsPlain, _uploads) = (drawCalls, drawCallsPlain, uploads);
+    }
+
+    public static FrameTimings Measure(HeadlessHost host, SceneRenderer renderer, int frames, int warmUp)
+    {
+        for (int i = 0; i < warmUp; i++)
+        {
+            host.Step();
+            renderer.Shadows = i % 2 == 0;
+            renderer.Draw(host.Engine);
+            renderer.DrawNothing();
+        }
+
+        var empty = new Timing(frames);
+        var shadows = new Timing(frames);
+        var plain = new Timing(frames);
+        int drawCalls = 0, drawCallsPlain = 0;
+        for (int done = 0; done < frames; done += Turn)
+        {
+            int n = Math.Min(Turn, frames - done);
+            empty.Take(n, renderer.DrawNothing, () => { });
+            shadows.Take(n, () => renderer.Draw(host.Engine), () => { host.Step(); renderer.Shadows = true; });
+            drawCalls = renderer.DrawCalls;
+            plain.Take(n, () => renderer.Draw(host.Engine), () => { host.Step(); renderer.Shadows = false; });
+            drawCallsPlain = renderer.DrawCalls;
+        }
+        renderer.Shadows = true;
+        return new FrameTimings(empty, shadows, plain, drawCalls, drawCallsPlain, renderer.MeshUploads);
+    }
+
+    public string Report(string name)
+    {
+        var text = new StringBuilder();
+        var culture = CultureInfo.InvariantCulture;
+        text.AppendLine(culture, $"  {name}:");
+        text.AppendLine(culture, $"    empty window:        median {_empty.Median:F3} ms, p99 {_empty.P99:F3} ms, CPU {_empty.CpuMedian:F2} ms");
+        text.AppendLine(culture, $"    scene with shadows:  median {_shadows.Median:F3} ms, p99 {_shadows.P99:F3} ms, ratio to empty (median) {_shadows.Median / _empty.Median:F2}, CPU {_shadows.CpuMedian:F2} ms, {_drawCalls} draw calls");
+        text.AppendLine(culture, $"    scene, no shadows:   median {_plain.Median:F3} ms, p99 {_plain.P99:F3} ms, ratio to empty (median) {_plain.Median / _empty.Median:F2}, CPU {_plain.CpuMedian:F2} ms, {_drawCallsPlain} draw calls");
+        text.AppendLine(culture, $"    managed bytes allocated while drawing the scene frames: {_shadows.Allocated + _plain.Allocated}; mesh uploads in all: {_uploads}");
+        return text.ToString();
+    }
+
+    /// <summary>Samples of one case; only the drawing is timed and counted, never the step before it.</summary>
+    private sealed class Timing(int frames)
+    {
+        private readonly double[] _samples = new double[frames];
+        private readonly double[] _cpu = new double[frames];
+        private readonly Stopwatch _clock = new();
+        private int _count;
+
+        public long Allocated { get; private set; }
+
+        public void Take(int n, Action frame, Action before)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                before();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                double cpu = ProcessClock.Milliseconds();
+                _clock.Restart();
+                frame();
+                _samples[_count] = _clock.Elapsed.TotalMilliseconds;
+                _cpu[_count++] = ProcessClock.Milliseconds() - cpu;
+                Allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
+        }
+
+        public double Median => Sorted(_samples)[_count / 2];
+        public double P99 => Sorted(_samples)[Math.Min(_count - 1, (int)Math.Ceiling(_count * 0.99) - 1)];
+
+        /// <summary>Median CPU time of the frame, all threads together.</summary>
+        public double CpuMedian => Sorted(_cpu)[_count / 2];
+
+        private double[] Sorted(double[] samples)
+        {
+            var copy = samples[.._count];
+            Array.Sort(copy);
+            return copy;
+        }
+    }
+}
