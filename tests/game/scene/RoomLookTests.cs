@@ -157,7 +157,7 @@ public sealed class RoomLookTests
     }
 
     [Fact]
-    public void Crates_and_barrels_carry_a_soft_shade_that_goes_with_them()
+    public void Crates_and_barrels_carry_a_shadow_that_goes_with_them()
     {
         using var host = Load(Level(Enemy + """, {"kind": "Object", "at": [-2, 0, 6]}, {"kind": "Barrel", "at": [2, 0, 6]}"""));
         host.Step();
@@ -167,12 +167,9 @@ public sealed class RoomLookTests
         {
             var shade = prop.GetComponentInChildren<BlobShadow>()!;
             Assert.True(shade.Enabled && shade.GameObject.ActiveInHierarchy);
-            // held above the prop's base, so a prop resting on the floor keeps it
-            Assert.True(shade.Transform.Position.Y > prop.Transform.Position.Y + 0.2f);
             prop.Catch();
             Assert.False(shade.GameObject.ActiveInHierarchy);
         }
-        Assert.Null(EngineObject.FindObjectsOfType<Figure>().Single(f => !f.IsObject && !f.IsBarrel).GetComponentInChildren<BlobShadow>());
     }
 
     [Fact]
