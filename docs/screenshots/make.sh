@@ -25,5 +25,5 @@ run mechanics-tag-changer-before --level 23; run mechanics-tag-changer-after --l
 run mechanics-transformer-before --level 24; run mechanics-transformer-after --level 24
 run mechanics-animation-before --level 25; run mechanics-animation-after --level 25
 run tutorial-step1; run tutorial-step2
-run lab-complete --level 12; run chapter-list; run landscape --window 960x540 --level 11
+run lab-complete --level 30; run chapter-list; run landscape --window 960x540 --level 11
 run death-burst; run win-celebration; run coins-fly; run coins-claim --ads instant; run lose-beat --level 3
