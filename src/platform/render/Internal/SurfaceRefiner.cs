@@ -13,7 +13,7 @@ internal static class SurfaceRefiner
     public const float BigEdge = 3f;
 
     /// <summary>The longest edge left after refining.</summary>
-    public const float MaxEdge = 0.7f;
+    public const float MaxEdge = 1.4f;
 
     /// <summary>Refining stops here even if edges are still long (a surface far bigger than a room).</summary>
     private const int MaxVertices = 30000;
