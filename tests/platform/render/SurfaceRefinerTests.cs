@@ -13,6 +13,27 @@ public class SurfaceRefinerTests
         { "two fans around a corner", [new(0, 0, 0), new(5, 0, 0), new(5, 0, 5), new(0, 0, 5), new(-4, 0, 1)], [0, 3, 2, 0, 2, 1, 0, 4, 3] },
     };
 
+    /// <summary>
+    /// A surface already cut into 1 m tiles is as big on screen as a plain one, so it is lit at its vertices too;
+    /// a small prop of short edges is not.
+    /// </summary>
+    [Fact]
+    public void A_surface_of_small_tiles_counts_as_big_and_a_small_prop_does_not()
+    {
+        var tiles = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int x = 0; x < 6; x++)
+        {
+            int i = tiles.Count;
+            tiles.AddRange([new(x, 0, 0), new(x, 0, 1), new(x + 1, 0, 1), new(x + 1, 0, 0)]);
+            triangles.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+        }
+        Assert.True(SurfaceRefiner.IsBig(tiles.ToArray(), triangles.ToArray()));
+
+        Vector3[] crate = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1), new(1, 0, 0)];
+        Assert.False(SurfaceRefiner.IsBig(crate, [0, 1, 2, 0, 2, 3]));
+    }
+
     /// <summary>A big surface is cut finer for light at its vertices: same area, the same way round, short edges, and no cracks.</summary>
     [Theory]
     [MemberData(nameof(Surfaces))]

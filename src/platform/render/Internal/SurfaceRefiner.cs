@@ -31,16 +31,23 @@ internal static class SurfaceRefiner
         public bool Complete;
     }
 
-    /// <summary>Whether a triangle list has an edge longer than <see cref="BigEdge"/>.</summary>
+    /// <summary>
+    /// Whether a triangle list is a big surface: an edge longer than <see cref="BigEdge"/>, or many small
+    /// triangles spread wider than that (a surface already cut into tiles is as big on screen as a plain one).
+    /// </summary>
     public static bool IsBig(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> triangles)
     {
         const float Big2 = BigEdge * BigEdge;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
             var a = positions[triangles[t]]; var b = positions[triangles[t + 1]]; var c = positions[triangles[t + 2]];
             if (Vector3.DistanceSquared(a, b) > Big2 || Vector3.DistanceSquared(b, c) > Big2 || Vector3.DistanceSquared(c, a) > Big2) return true;
+            min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
+            max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
         }
-        return false;
+        return triangles.Length >= 3 && Vector3.DistanceSquared(min, max) > Big2;
     }
 
     /// <summary>The triangles of one sub-mesh refined (made when a mesh is uploaded, never per frame).</summary>
