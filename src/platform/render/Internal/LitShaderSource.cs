@@ -113,27 +113,7 @@ internal static class LitShaderSource
 
         out vec4 finalColor;
 
-        // The spot and point lights at this pixel: smooth range falloff, soft cone edge, a little light on the back.
-        vec3 localLights(vec3 n, vec3 p)
-        {
-            vec3 light = vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 toLight = lightPosRange[i].xyz - p;
-                float dist2 = dot(toLight, toLight);
-                vec3 l = toLight * inversesqrt(max(dist2, 1e-8));
-                float reach = clamp(1.0 - dist2 * lightPosRange[i].w, 0.0, 1.0);
-                float cone = lightDirCone[i].w > -1.5
-                    ? smoothstep(lightDirCone[i].w, lightColorInner[i].w, dot(-l, lightDirCone[i].xyz))
-                    : 1.0;
-                float facing = max(dot(n, l), 0.0) * 0.85 + 0.15;
-                light += lightColorInner[i].rgb * (reach * reach * cone * facing);
-            }
-            return light;
-        }
-
-        // A soft shoulder instead of a hard clip, so brightly lit and saturated surfaces keep their shading.
-        vec3 exposure(vec3 c) { return vec3(1.0) - exp(-c * 1.5); }
+        """ + LightFunctions + """
 
         void main()
         {
@@ -181,7 +161,7 @@ internal static class LitShaderSource
             "float back = 1.0 - max(dot(-n, normalize(viewPos - fragPosition)), 0.0);"
             + " fragBack = exposure(albedo * (ambientAndSun(-n) + localLights(-n, fragPosition)) * (1.0 + 0.25 * back * back * back));", StringComparison.Ordinal);
 
-    /// <summary>The local lights and the exposure curve, shared by the per-pixel and the per-vertex stages.</summary>
+    /// <summary>The uniforms of the local lights, for the per-vertex stage (the per-pixel stage declares its own beside its inputs).</summary>
     private const string LocalLightsAt = """
         #define MAX_LIGHTS 8
         uniform vec4 baseColor;
@@ -190,6 +170,11 @@ internal static class LitShaderSource
         uniform vec4 lightDirCone[MAX_LIGHTS];
         uniform vec4 lightColorInner[MAX_LIGHTS];
 
+        """ + LightFunctions;
+
+    /// <summary>The local lights and the exposure curve, shared by the per-pixel and the per-vertex stages.</summary>
+    private const string LightFunctions = """
+        // The spot and point lights at a point: smooth range falloff, soft cone edge, a little light on the back.
         vec3 localLights(vec3 n, vec3 p)
         {
             vec3 light = vec3(0.0);
@@ -208,6 +193,7 @@ internal static class LitShaderSource
             return light;
         }
 
+        // A soft shoulder instead of a hard clip, so brightly lit and saturated surfaces keep their shading.
         vec3 exposure(vec3 c) { return vec3(1.0) - exp(-c * 1.5); }
         """;
 
