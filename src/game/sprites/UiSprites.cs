@@ -63,7 +63,8 @@ public static class UiSprites
 
     /// <summary>
     /// Paints every picture above on spare cores now, while the caller goes on (a window start does this while its
-    /// window opens); whatever reads a picture first still gets it painted once.
+    /// window opens and its scene is built); whatever reads a picture first still gets it painted once. Every
+    /// picture exists once this returns, so a scene built on another thread meanwhile only reads the list.
     /// </summary>
     public static void PaintAhead()
     {
