@@ -22,6 +22,9 @@ public static class ColdStartRun
         string root = RepositoryRoot();
         string self = typeof(ColdStartRun).Assembly.Location;
         string data = Directory.CreateTempSubdirectory("trapdoorlab-cold-start").FullName;
+        // Each build keeps its own data folder, as on a player's machine: the start-up JIT profile a start records
+        // there is the one the next start of the same build reads.
+        string Folder(string name) => Directory.CreateDirectory(Path.Combine(data, name)).FullName;
         string built = Path.Combine(root, "src/app/bin/Release/net10.0/trapdoorlab.dll");
         string published = Path.Combine(root, "src/app/bin/publish/linux-x64/trapdoorlab");
         var starts = new List<(string name, string file, string arguments)>
@@ -29,14 +32,14 @@ public static class ColdStartRun
             ("empty Raylib-cs window", "dotnet", $"\"{self}\" --cold-start --empty-window"),
             ("empty window, game's flags", "dotnet", $"\"{self}\" --cold-start --empty-window --game-flags"),
         };
-        if (File.Exists(built)) starts.Add(("game, built dll (JIT)", "dotnet", $"\"{built}\" --data-dir \"{data}\" --first-frame"));
+        if (File.Exists(built)) starts.Add(("game, built dll (JIT)", "dotnet", $"\"{built}\" --data-dir \"{Folder("built")}\" --first-frame"));
         else Console.WriteLine($"no {built}: build it with dotnet build -c Release src/app");
-        if (File.Exists(published)) starts.Add(("game, published (ReadyToRun)", published, $"--data-dir \"{data}\" --first-frame"));
+        if (File.Exists(published)) starts.Add(("game, published (ReadyToRun)", published, $"--data-dir \"{Folder("published")}\" --first-frame"));
         else Console.WriteLine($"no {published}: make it with dotnet publish src/app -p:PublishProfile=linux-x64");
         for (int i = 0; i + 1 < args.Length; i++)
-            if (args[i] == "--compare") starts.Add(Compared(Path.GetFullPath(args[i + 1]), data));
+            if (args[i] == "--compare") starts.Add(Compared(Path.GetFullPath(args[i + 1]), Folder($"compare-{i}")));
         if (!args.Contains("--no-dotnet-run"))
-            starts.Add(("game, dotnet run --no-build", "dotnet", $"run -c Release --no-build --project \"{Path.Combine(root, "src/app")}\" -- --data-dir \"{data}\" --first-frame"));
+            starts.Add(("game, dotnet run --no-build", "dotnet", $"run -c Release --no-build --project \"{Path.Combine(root, "src/app")}\" -- --data-dir \"{Folder("dotnet-run")}\" --first-frame"));
 
         var times = starts.Select(_ => new List<double>()).ToList();
         for (int run = 0; run < Runs; run++)
