@@ -69,7 +69,9 @@ public static class UiSprites
     public static void PaintAhead()
     {
         var all = All;
-        Task.Run(() => Parallel.ForEach(all, sprite => _ = sprite.Pixels));
+        // Two cores paint them as soon as all of them: the painting waits mostly for the JIT, and the cores left
+        // build the scene and open the window sooner.
+        Task.Run(() => Parallel.ForEach(all, new ParallelOptions { MaxDegreeOfParallelism = 2 }, sprite => _ = sprite.Pixels));
     }
 
     static Sprite Get(string name, Func<Sprite> draw, int width = IconSize, int height = IconSize, SpriteBorder border = default)
