@@ -20,12 +20,13 @@ public static class WindowRun
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         if (options.Record is { } record) ScriptRecorder.CheckWritable(record);
         // The window opens on this thread while a worker reads the levels and builds the game scene (none of
-        // which draws) and spare cores paint the UI's pictures; the first frame waits for all three.
+        // which draws) and spare cores paint the UI's pictures and rasterize its fonts; the first frame waits for all.
         UiSprites.PaintAhead();
+        var fonts = UiFontsAhead.Start();
         var starting = Task.Run(() => GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem));
         using var window = OpenWindowBeside(starting, windowOptions, options);
         using var session = starting.GetAwaiter().GetResult();
-        using var painter = new UiPainter();
+        using var painter = new UiPainter(fonts);
         window.Renderer.AddOverlay(painter.Paint);
         var engine = session.Engine;
         engine.MakeCurrent();
