@@ -19,12 +19,17 @@ public static class WindowRun
         // A bad script is refused before the game starts and a window opens.
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         if (options.Record is { } record) ScriptRecorder.CheckWritable(record);
-        using var session = GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem);
+        // The window opens on this thread while a worker reads the levels and builds the game scene (none of
+        // which draws) and spare cores paint the UI's pictures and rasterize its fonts; the first frame waits for all.
         UiSprites.PaintAhead();
-        using var window = OpenWindow(windowOptions, options);
-        using var painter = new UiPainter();
+        var fonts = UiFontsAhead.Start();
+        var starting = Task.Run(() => GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem));
+        using var window = OpenWindowBeside(starting, windowOptions, options);
+        using var session = starting.GetAwaiter().GetResult();
+        using var painter = new UiPainter(fonts);
         window.Renderer.AddOverlay(painter.Paint);
         var engine = session.Engine;
+        engine.MakeCurrent();
         engine.Service<AudioSystem>().OpenDevice();
 
         ScriptRunner? runner = script is not null ? ScriptHost.Create(session, script) : null;
@@ -90,6 +95,20 @@ public static class WindowRun
         if (recorder is not null) WriteRecording(recorder, options);
         if (options.Dump is { } dump) ScriptHost.WriteDump(session, dump);
         return exit;
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="starting"/> runs. When the window cannot open, a problem of the
+    /// session (a level file, <c>--level</c>) is still the one reported, as when the levels were read first.
+    /// </summary>
+    static RaylibWindow OpenWindowBeside(Task<GameSession> starting, WindowOptions windowOptions, RunOptions options)
+    {
+        try { return OpenWindow(windowOptions, options); }
+        catch
+        {
+            starting.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
     }
 
     static RaylibWindow OpenWindow(WindowOptions windowOptions, RunOptions options)

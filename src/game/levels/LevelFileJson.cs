@@ -20,7 +20,7 @@ static class LevelFileJson
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         AllowDuplicateProperties = false,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RecordWrittenFields } },
+        TypeInfoResolver = LevelFileJsonContext.Default.WithAddedModifier(RecordWrittenFields),
         Converters =
         {
             new FiniteSingleConverter(), new WholeNumberConverter(), new TruthConverter(), new TextConverter(),

@@ -63,12 +63,15 @@ public static class UiSprites
 
     /// <summary>
     /// Paints every picture above on spare cores now, while the caller goes on (a window start does this while its
-    /// window opens); whatever reads a picture first still gets it painted once.
+    /// window opens and its scene is built); whatever reads a picture first still gets it painted once. Every
+    /// picture exists once this returns, so a scene built on another thread meanwhile only reads the list.
     /// </summary>
     public static void PaintAhead()
     {
         var all = All;
-        Task.Run(() => Parallel.ForEach(all, sprite => _ = sprite.Pixels));
+        // Two cores paint them as soon as all of them: the painting waits mostly for the JIT, and the cores left
+        // build the scene and open the window sooner.
+        Task.Run(() => Parallel.ForEach(all, new ParallelOptions { MaxDegreeOfParallelism = 2 }, sprite => _ = sprite.Pixels));
     }
 
     static Sprite Get(string name, Func<Sprite> draw, int width = IconSize, int height = IconSize, SpriteBorder border = default)

@@ -16,9 +16,10 @@ public sealed class LogCapture(ILogTarget? next = null) : ILogTarget
     public IReadOnlyList<(LogLevel level, string message)> Entries => _entries;
     public IEnumerable<string> Lines => _entries.Select(e => e.message);
 
+    /// <summary>Safe from any thread: the window opens on one while the game starts on another.</summary>
     public void Write(LogLevel level, string message)
     {
-        _entries.Add((level, message));
+        lock (_entries) _entries.Add((level, message));
         next?.Write(level, message);
     }
 

@@ -15,9 +15,15 @@ public sealed partial class UiPainter : IDisposable
 {
     readonly UiTextures _textures = new();
     readonly Visitor _visitor;
+    readonly UiFontsAhead? _fontsAhead;
     UiFonts? _fonts;
 
-    public UiPainter() => _visitor = new Visitor(this);
+    /// <param name="fontsAhead">The typefaces prepared while the window opened, or null to load them at the first paint.</param>
+    public UiPainter(UiFontsAhead? fontsAhead = null)
+    {
+        _visitor = new Visitor(this);
+        _fontsAhead = fontsAhead;
+    }
 
     /// <summary>Sprite uploads so far: each sprite is uploaded once, and again only after it changed.</summary>
     public int TextureUploads => _textures.Uploads;
@@ -31,7 +37,7 @@ public sealed partial class UiPainter : IDisposable
         {
             if (_fonts is null)
             {
-                _fonts = new UiFonts(UiFontFinder.Find());
+                _fonts = _fontsAhead?.Fonts() ?? new UiFonts(UiFontFinder.Find());
                 TextMetrics.Measurer = _fonts; // labels now wrap with the real letter widths
             }
             return _fonts;

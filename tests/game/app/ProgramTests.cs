@@ -106,6 +106,32 @@ public sealed class ProgramTests : IDisposable
         Assert.StartsWith("trapdoorlab: 01-oops.json: line ", errors);
     }
 
+    [Theory]
+    [InlineData(true, "trapdoorlab: 01-oops.json: line ")]
+    [InlineData(false, "trapdoorlab: the display ':7392' (DISPLAY) does not answer")]
+    public void AWindowStartWithoutADisplayNamesABrokenLevelFileFirst(bool broken, string expected)
+    {
+        // The window opens while the levels are read: a level file's problem still wins over the display's.
+        string levels = Path.Combine(_folder, "levels");
+        Directory.CreateDirectory(levels);
+        if (broken) File.WriteAllText(Path.Combine(levels, "01-oops.json"), "{ \"surfaces\": ");
+        else File.Copy(Directory.GetFiles(LevelCatalog.DefaultFolder, "*.json").Order(StringComparer.Ordinal).First(), Path.Combine(levels, "01-first.json"));
+        var (display, wayland) = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", ":7392");
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var (exit, _, errors) = Run("--data-dir", DataDir, "--levels", levels);
+            Assert.Equal(2, exit);
+            Assert.StartsWith(expected, errors);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
     [Fact]
     public void AScriptWithABadLineExitsWithTwoNamingTheLine()
     {

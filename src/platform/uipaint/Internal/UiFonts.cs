@@ -19,13 +19,15 @@ internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
     readonly int[][,] _glyphIndex = [new int[3, 256], new int[3, 256]];
     readonly float[][] _emAdvance = [new float[256], new float[256]];
     readonly Dictionary<(int face, char c), float> _otherAdvance = new();
-    readonly int[] _codepoints = BuildCodepoints();
+    static readonly int[] _codepoints = BuildCodepoints();
+    readonly Dictionary<(string path, int size), UiFontAtlas> _prepared;
     bool _builtIn;
 
-    public UiFonts(UiFontFinder.Faces faces)
+    /// <summary>The UI's faces; <paramref name="prepared"/> holds atlases already rasterized (see <see cref="Prepare"/>).</summary>
+    public UiFonts(UiFontFinder.Faces faces, Dictionary<(string path, int size), UiFontAtlas>? prepared = null)
     {
-        _paths[Regular] = faces.Regular ?? faces.Bold;
-        _paths[Bold] = faces.Bold ?? faces.Regular;
+        _prepared = prepared ?? new();
+        (_paths[Regular], _paths[Bold]) = PathsOf(faces);
         if (!faces.Any)
         {
             UseBuiltIn("no TrueType font found (looked for DejaVu Sans, Liberation Sans, Noto Sans, Segoe UI, Arial and asked fontconfig)");
@@ -38,6 +40,23 @@ internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
             for (int c = 0; c < 256; c++) _emAdvance[face][c] = AdvanceOf(largest, _glyphIndex[face][_sizes.Length - 1, c]);
         }
     }
+
+    /// <summary>
+    /// The CPU half of the constructor, for any thread: finds the faces and rasterizes the size the constructor
+    /// loads of each (the widths come from it).
+    /// </summary>
+    public static (UiFontFinder.Faces faces, Dictionary<(string path, int size), UiFontAtlas> atlases) Prepare()
+    {
+        var faces = UiFontFinder.Find();
+        var atlases = new Dictionary<(string path, int size), UiFontAtlas>();
+        var (regular, bold) = PathsOf(faces);
+        foreach (var path in new[] { regular, bold })
+            if (path is not null && !atlases.ContainsKey((path, _sizes[^1])) && UiFontAtlas.Rasterize(path, _sizes[^1], _codepoints) is { } atlas)
+                atlases[(path, _sizes[^1])] = atlas;
+        return (faces, atlases);
+    }
+
+    static (string? regular, string? bold) PathsOf(UiFontFinder.Faces faces) => (faces.Regular ?? faces.Bold, faces.Bold ?? faces.Regular);
 
     /// <summary>True when no TrueType file could be used and the pixel font draws the text.</summary>
     public bool UsingBuiltInFont => _builtIn;
@@ -86,7 +105,8 @@ internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
     Font Load(int face, int size)
     {
         var path = _paths[face]!;
-        var font = Raylib.LoadFontEx(path, _sizes[size], _codepoints, _codepoints.Length);
+        var atlas = _prepared.Remove((path, _sizes[size]), out var ready) ? ready : UiFontAtlas.Rasterize(path, _sizes[size], _codepoints);
+        var font = atlas?.Upload() ?? default;
         if (font.GlyphCount <= 1 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             UseBuiltIn($"could not read the font file {path}");

@@ -1,10 +1,11 @@
+using System.Buffers;
 using Raylib_cs;
 
 namespace TrapdoorLab.Platform.UiPaint.Internal;
 
 /// <summary>
 /// Graphics-card copies of sprites: uploaded the first time a sprite is drawn and again after it
-/// changed, with mipmaps so icons stay smooth when drawn small.
+/// changed, with mipmaps so icons stay smooth when drawn small (made by <see cref="MipChain"/>).
 /// </summary>
 internal sealed unsafe class UiTextures : IDisposable
 {
@@ -29,19 +30,21 @@ internal sealed unsafe class UiTextures : IDisposable
     static Texture2D Upload(Sprite sprite)
     {
         Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
+        var chain = ArrayPool<byte>.Shared.Rent(MipChain.ByteCount(sprite.Width, sprite.Height));
+        MipChain.Build(sprite.Pixels, sprite.Width, sprite.Height, chain);
+        fixed (byte* pixels = chain)
         {
             var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = sprite.Width,
                 Height = sprite.Height,
-                Mipmaps = 1,
+                Mipmaps = MipChain.LevelCount(sprite.Width, sprite.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
+        ArrayPool<byte>.Shared.Return(chain);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
