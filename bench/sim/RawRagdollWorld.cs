@@ -12,10 +12,11 @@ namespace TrapdoorLab.Bench;
 /// <summary>
 /// The baseline of a ragdoll frame: the game world's bodies copied into a bare Jitter2 world (same shapes, poses,
 /// velocities, masses and joints, limbs of one ragdoll passing through each other as in the game, no continuous
-/// collision and none of our bookkeeping), stepped frame by frame beside the game: as many 0.02 s fixed steps of
-/// two Jitter2 steps as the game took in the same frame (slow motion takes fewer).
-/// With <c>gameSettings</c> the copy also takes the game's solver iterations and each body's sleep thresholds;
-/// without, it keeps Jitter2's defaults.
+/// collision and none of our bookkeeping), stepped frame by frame beside the game: as many 0.02 s fixed steps as
+/// the game took in the same frame (slow motion takes fewer).
+/// With <c>gameSettings</c> the copy also takes the game's solver iterations, sub-steps and each body's sleep
+/// thresholds (a fixed step is one Jitter2 step solved in sub-steps, as in the game); without, it keeps Jitter2's
+/// defaults and runs a fixed step as two Jitter2 steps of 0.01 s.
 /// </summary>
 sealed class RawRagdollWorld(PhysicsWorld game, bool gameSettings) : IDisposable
 {
@@ -25,11 +26,9 @@ sealed class RawRagdollWorld(PhysicsWorld game, bool gameSettings) : IDisposable
     public double Time(int fixedSteps)
     {
         double start = ThreadClock.NowMs();
-        for (int i = 0; i < fixedSteps; i++)
-        {
-            _world.Step(0.01f, multiThread: false);
-            _world.Step(0.01f, multiThread: false);
-        }
+        int perFixedStep = Math.Max(1, 2 / _world.SubstepCount);
+        float h = 0.02f / perFixedStep;
+        for (int i = 0; i < fixedSteps * perFixedStep; i++) _world.Step(h, multiThread: false);
         return ThreadClock.NowMs() - start;
     }
 
@@ -43,7 +42,11 @@ sealed class RawRagdollWorld(PhysicsWorld game, bool gameSettings) : IDisposable
             Gravity = from.Gravity,
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter { EdgeThreshold = 0.001f },
         };
-        if (gameSettings) to.SolverIterations = from.SolverIterations;
+        if (gameSettings)
+        {
+            to.SolverIterations = from.SolverIterations;
+            to.SubstepCount = from.SubstepCount;
+        }
         var copies = new Dictionary<RigidBody, RigidBody>();
         var groups = new Dictionary<RigidBody, int>();
         foreach (var b in from.RigidBodies)
