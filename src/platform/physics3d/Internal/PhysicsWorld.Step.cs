@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace TrapdoorLab.Platform.Physics3D.Internal;
 
@@ -44,9 +45,36 @@ internal sealed partial class PhysicsWorld
             bool moving = body.IsOn && body.Mode != BodyMode.Static;
             body.VelocityBeforeStep = moving ? body.Jitter.Velocity.ToEngine() : default;
             if (!body.WantsCcd) continue;
-            bool sweep = moving && body.Jitter.IsActive && TunnelGuard.CouldTunnel(body, h);
+            bool sweep = moving && body.Jitter.IsActive && TunnelGuard.CouldTunnel(body, h)
+                         && SomethingWithinReach(body, 2f * TunnelGuard.Travel(body, h));
             if (body.Jitter.EnableCcd != sweep) body.Jitter.EnableCcd = sweep;
         }
+    }
+
+    /// <summary>
+    /// Whether a collider this body may touch lies within <paramref name="reach"/> of its shapes' bounds. A body with
+    /// nothing that near (a limb falling through the open) cannot pass through anything in the step, and Jitter2's sweep
+    /// costs even then. The reach covers both the body's own travel and that of something moving toward it.
+    /// </summary>
+    bool SomethingWithinReach(PhysicsBody body, float reach)
+    {
+        var grow = new JVector(reach, reach, reach);
+        foreach (var c in body.ColliderList)
+        {
+            if (!c.InWorld || c.IsTrigger) continue;
+            foreach (var shape in c.ShapeList)
+            {
+                var box = shape.WorldBoundingBox;
+                box.Min -= grow;
+                box.Max += grow;
+                _queryHits.Clear();
+                var sink = new ProxySink(_queryHits);
+                _world.DynamicTree.Query(ref sink, box);
+                foreach (var hit in _queryHits)
+                    if (hit is IColliderShape other && MayTouch(c, other.Collider)) return true;
+            }
+        }
+        return false;
     }
 
     void ApplyPendingImpulses()
