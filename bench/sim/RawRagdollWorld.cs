@@ -11,32 +11,30 @@ namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// The baseline of a ragdoll frame: the game world's bodies copied into a bare Jitter2 world (same shapes, poses,
-/// velocities, masses and joints, the same solver settings, limbs of one ragdoll passing through each other as in
-/// the game, no continuous collision and none of our bookkeeping),
-/// stepped as a frame of the game steps it: 0.02 s fixed steps of two Jitter2 steps, 60 frames a second.
+/// velocities, masses and joints, limbs of one ragdoll passing through each other as in the game, no continuous
+/// collision and none of our bookkeeping), stepped frame by frame beside the game: as many 0.02 s fixed steps as
+/// the game took in the same frame (slow motion takes fewer).
+/// With <c>gameSettings</c> the copy also takes the game's solver iterations, sub-steps and each body's sleep
+/// thresholds (a fixed step is one Jitter2 step solved in sub-steps, as in the game); without, it keeps Jitter2's
+/// defaults and runs a fixed step as two Jitter2 steps of 0.01 s.
 /// </summary>
-static class RawRagdollWorld
+sealed class RawRagdollWorld(PhysicsWorld game, bool gameSettings) : IDisposable
 {
-    /// <summary>Times <paramref name="frames"/> frames of a copy of <paramref name="game"/>, in milliseconds each.</summary>
-    public static List<double> Time(PhysicsWorld game, int frames)
+    readonly World _world = Copy(game.Jitter, gameSettings);
+
+    /// <summary>Runs <paramref name="fixedSteps"/> fixed steps; returns the milliseconds of CPU they took.</summary>
+    public double Time(int fixedSteps)
     {
-        using var world = Copy(game.Jitter);
-        var ms = new List<double>(frames);
-        float owed = 0f;
-        for (int i = 0; i < frames; i++)
-        {
-            double start = ThreadClock.NowMs();
-            for (owed += HeadlessHost.FrameDelta; owed >= 0.02f - 1e-6f; owed -= 0.02f)
-            {
-                world.Step(0.01f, multiThread: false);
-                world.Step(0.01f, multiThread: false);
-            }
-            ms.Add(ThreadClock.NowMs() - start);
-        }
-        return ms;
+        double start = ThreadClock.NowMs();
+        int perFixedStep = Math.Max(1, 2 / _world.SubstepCount);
+        float h = 0.02f / perFixedStep;
+        for (int i = 0; i < fixedSteps * perFixedStep; i++) _world.Step(h, multiThread: false);
+        return ThreadClock.NowMs() - start;
     }
 
-    static World Copy(World from)
+    public void Dispose() => _world.Dispose();
+
+    static World Copy(World from, bool gameSettings)
     {
         var to = new World
         {
@@ -44,6 +42,11 @@ static class RawRagdollWorld
             Gravity = from.Gravity,
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter { EdgeThreshold = 0.001f },
         };
+        if (gameSettings)
+        {
+            to.SolverIterations = from.SolverIterations;
+            to.SubstepCount = from.SubstepCount;
+        }
         var copies = new Dictionary<RigidBody, RigidBody>();
         var groups = new Dictionary<RigidBody, int>();
         foreach (var b in from.RigidBodies)
@@ -71,6 +74,11 @@ static class RawRagdollWorld
                 c.AngularVelocity = b.AngularVelocity;
                 c.AffectedByGravity = b.AffectedByGravity;
                 c.Damping = b.Damping;
+                if (gameSettings)
+                {
+                    c.DeactivationTime = b.DeactivationTime;
+                    c.DeactivationThreshold = b.DeactivationThreshold;
+                }
                 c.SetActivationState(b.IsActive);
             }
             c.Friction = b.Friction;

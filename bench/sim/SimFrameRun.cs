@@ -7,8 +7,10 @@ namespace TrapdoorLab.Bench;
 /// <c>--sim</c>: the headless game frames of a played level, timed (CPU time of the thread) and weighed one by one
 /// and sorted by what happened in them: a shot (a hole cut), a flight (a figure launched, no ragdoll awake) or a
 /// ragdoll (the second after the most dead figures fell limp at once). Experiment 8 is played by its reference
-/// solution several times over (<c>--level N</c> plays another); its barrel blast throws ragdolls. Beside them, the same ragdolls at the same moment
-/// in a bare Jitter2 world (<see cref="RawRagdollWorld"/>).
+/// solution several times over (<c>--level N</c> plays another); its barrel blast throws ragdolls. Beside them, the same ragdolls from the same moment
+/// in a bare Jitter2 world (<see cref="RawRagdollWorld"/>), stepped as often as the game stepped in each frame. Slow motion leaves many
+/// frames of that second without a fixed step, so the median of a ragdoll frame jumps between those and the stepped ones; the mean is the
+/// steady figure.
 /// </summary>
 public static class SimFrameRun
 {
@@ -27,8 +29,8 @@ public static class SimFrameRun
             [Kind.Ragdoll] = new(),
         };
         var firstShots = new List<(double ms, long bytes)>();
-        var raw = new List<double>();
-        for (int run = 0; run < Runs; run++) PlayOnce(level, samples, firstShots, raw, warm: run > 0);
+        var bare = new Bare();
+        for (int run = 0; run < Runs; run++) PlayOnce(level, samples, firstShots, bare, warm: run > 0);
 
         Console.WriteLine($"experiment {level + 1}, {Runs} plays (the first one only warms up)");
         Console.WriteLine($"{"frame",-26} {"count",6} {"median ms",10} {"p95 ms",8} {"median B",10} {"mean B",8} {"max B",10} {"allocating",10}");
@@ -36,16 +38,27 @@ public static class SimFrameRun
         Print("shots of the first play", firstShots);
         Print("flight", samples[Kind.Flight]);
         Print("ragdoll", samples[Kind.Ragdoll]);
-        raw.Sort();
-        double rawMedian = raw.Count > 0 ? raw[raw.Count / 2] : double.NaN;
-        Console.WriteLine($"{"raw Jitter2, same bodies",-26} {raw.Count,6} {rawMedian,10:F3}");
-        var rag = samples[Kind.Ragdoll].Select(s => s.ms).Order().ToList();
-        if (rag.Count > 0 && raw.Count > 0)
-            Console.WriteLine($"ragdoll frame / raw Jitter2 frame: {rag[rag.Count / 2] / rawMedian:F2}x");
+        Console.WriteLine();
+        Console.WriteLine($"{"ragdoll frame beside",-26} {"count",6} {"median ms",10} {"mean ms",8} {"p95 ms",8}");
+        var rag = samples[Kind.Ragdoll].Select(x => x.ms).ToList();
+        PrintTimes("our frame", rag);
+        PrintTimes("bare Jitter2, our settings", bare.Ours);
+        PrintTimes("bare Jitter2, its defaults", bare.Defaults);
+        if (rag.Count > 0 && bare.Ours.Count > 0)
+        {
+            Console.WriteLine($"ragdoll frame / bare world with our settings: median {Median(rag) / Median(bare.Ours):F2}x, mean {rag.Average() / bare.Ours.Average():F2}x");
+            Console.WriteLine($"ragdoll frame / bare world with Jitter2's defaults: median {Median(rag) / Median(bare.Defaults):F2}x, mean {rag.Average() / bare.Defaults.Average():F2}x");
+        }
         return 0;
     }
 
-    static void PlayOnce(int level, Dictionary<Kind, List<(double, long)>> samples, List<(double, long)> firstShots, List<double> raw, bool warm)
+    /// <summary>The bare copies' frame times: one with the game's solver and sleep settings, one with Jitter2's own.</summary>
+    sealed class Bare
+    {
+        public readonly List<double> Ours = new(), Defaults = new();
+    }
+
+    static void PlayOnce(int level, Dictionary<Kind, List<(double, long)>> samples, List<(double, long)> firstShots, Bare bare, bool warm)
     {
         using var host = new HeadlessHost();
         host.Engine.Service<AudioSystem>();
@@ -58,18 +71,22 @@ public static class SimFrameRun
         var ragdolls = EngineObject.FindObjectsOfType<RagdollController>();
         int mostRagdolls = 0, windowLeft = 0;
         var window = new List<(double, long)>();
-        var windowRaw = new List<double>();
+        var windowOurs = new List<double>();
+        var windowDefaults = new List<double>();
+        RawRagdollWorld? ours = null, defaults = null;
         using var steps = runner.Steps(HeadlessHost.FrameDelta).GetEnumerator();
         int frames = 0, limit = HeadlessHost.FramesFor(12f);
         while (frames++ < limit)
         {
             bool more = steps.MoveNext();
             int portals = PortalGun.Instance.Portals.Count;
+            int stepsBefore = PhysicsSystem.Get().World.StepCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             double start = ThreadClock.NowMs();
             host.Engine.Frame(HeadlessHost.FrameDelta);
             double ms = ThreadClock.NowMs() - start;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            int fixedSteps = Math.Max(0, PhysicsSystem.Get().World.StepCount - stepsBefore);
             if (!more && LevelSession.Instance.IsWon && RagdollsAwake(ragdolls) == 0) break;
             if (PortalGun.Instance.Portals.Count > portals)
             {
@@ -87,21 +104,31 @@ public static class SimFrameRun
             int awake = RagdollsAwake(ragdolls);
             if (awake > mostRagdolls)
             {
-                // The most ragdolls so far: compare the next frames with the same bodies in a bare world.
+                // The most ragdolls so far: from here on the same bodies step in bare worlds beside the game.
                 mostRagdolls = awake;
                 window.Clear();
-                windowRaw.Clear();
-                windowRaw.AddRange(RawRagdollWorld.Time(PhysicsSystem.Get().World, WindowFrames));
+                windowOurs.Clear();
+                windowDefaults.Clear();
+                ours?.Dispose();
+                defaults?.Dispose();
+                ours = new RawRagdollWorld(PhysicsSystem.Get().World, gameSettings: true);
+                defaults = new RawRagdollWorld(PhysicsSystem.Get().World, gameSettings: false);
                 windowLeft = WindowFrames;
             }
-            if (awake > 0)
+            if (awake > 0 && windowLeft > 0)
             {
-                if (windowLeft > 0) { window.Add((ms, bytes)); windowLeft--; }
+                window.Add((ms, bytes));
+                windowOurs.Add(ours!.Time(fixedSteps));
+                windowDefaults.Add(defaults!.Time(fixedSteps));
+                windowLeft--;
             }
             else if (AnyFlying(figures)) samples[Kind.Flight].Add((ms, bytes));
         }
         samples[Kind.Ragdoll].AddRange(window);
-        raw.AddRange(windowRaw);
+        bare.Ours.AddRange(windowOurs);
+        bare.Defaults.AddRange(windowDefaults);
+        ours?.Dispose();
+        defaults?.Dispose();
     }
 
     static int RagdollsAwake(RagdollController[] ragdolls)
@@ -121,6 +148,19 @@ public static class SimFrameRun
         foreach (var f in figures)
             if (f && f.GameObject.ActiveInHierarchy && f is { Caught: true, IsDead: false }) return true;
         return false;
+    }
+
+    static double Median(List<double> xs)
+    {
+        var sorted = xs.Order().ToList();
+        return sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
+    }
+
+    static void PrintTimes(string name, List<double> ms)
+    {
+        if (ms.Count == 0) { Console.WriteLine($"{name,-26} {0,6}"); return; }
+        var sorted = ms.Order().ToArray();
+        Console.WriteLine($"{name,-26} {ms.Count,6} {sorted[sorted.Length / 2],10:F3} {ms.Average(),8:F3} {sorted[(int)(sorted.Length * 0.95)],8:F3}");
     }
 
     static void Print(string name, List<(double ms, long bytes)> s)

@@ -90,18 +90,10 @@ public sealed class RagdollController : SwitchableComponent
                 RestRotation = bone.LocalRotation,
                 Mass = volume > 0f ? _massSum * limb.Volume / volume : _massSum / Limbs.Count,
             };
-            state.Capsule = bone.GameObject.GetComponent<CapsuleCollider>() ?? bone.GameObject.AddComponent<CapsuleCollider>();
-            SetUpCapsule(state.Capsule, limb);
-            state.Body = bone.GameObject.GetComponent<Rigidbody>() ?? bone.GameObject.AddComponent<Rigidbody>();
+            state.Body = LimbBody(bone.GameObject, state.Mass);
             var rb = state.Body;
-            rb.SetSuspended(false);
-            rb.IsKinematic = false;
-            rb.UseGravity = true;
-            rb.Constraints = RigidbodyConstraints.None;
-            rb.ContinuousCollision = true;
-            rb.Mass = MathF.Max(state.Mass, 0.01f);
             rb.EnsureBody(system).CollisionGroup = _group;
-            state.Capsule.Enabled = true;
+            state.Capsule = LimbCapsule(bone.GameObject, limb);
             rb.Velocity = startVelocity;
             rb.AngularVelocity = startSpin;
             _live.Add(state);
@@ -163,6 +155,39 @@ public sealed class RagdollController : SwitchableComponent
     {
         foreach (var l in Limbs) if (l.Bone == t) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The limb's body, dynamic and awake. A new one is set up before it joins the object, so it enters physics
+    /// once, already in its final state.
+    /// </summary>
+    static Rigidbody LimbBody(GameObject bone, float mass)
+    {
+        var existing = bone.GetComponent<Rigidbody>();
+        var rb = existing ?? new Rigidbody();
+        rb.SetSuspended(false);
+        rb.IsKinematic = false;
+        rb.UseGravity = true;
+        rb.Constraints = RigidbodyConstraints.None;
+        rb.ContinuousCollision = true;
+        rb.Mass = MathF.Max(mass, 0.01f);
+        if (existing is null) bone.AddComponent(rb);
+        return rb;
+    }
+
+    /// <summary>
+    /// The limb's capsule on its body. It is shaped before it is switched on (a new one before it joins the object),
+    /// so its shapes are built once instead of once for every size it is given.
+    /// </summary>
+    static CapsuleCollider LimbCapsule(GameObject bone, RagdollLimb limb)
+    {
+        var existing = bone.GetComponent<CapsuleCollider>();
+        var capsule = existing ?? new CapsuleCollider();
+        if (existing is not null) capsule.Enabled = false;
+        SetUpCapsule(capsule, limb);
+        if (existing is null) bone.AddComponent(capsule);
+        capsule.Enabled = true;
+        return capsule;
     }
 
     static void SetUpCapsule(CapsuleCollider capsule, RagdollLimb limb)

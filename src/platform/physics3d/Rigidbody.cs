@@ -178,9 +178,11 @@ public sealed partial class Rigidbody : Component
         if (Body is not null) PhysicsWorld.WakeUp(Body);
     }
 
+    /// <summary>Puts the body (with whatever is joined to it or touches it) to sleep at once; it rests until something wakes it.</summary>
     public void Sleep()
     {
-        if (Body is { IsOn: true, IsDynamic: true }) Body.Jitter.SetActivationState(false);
+        // Jitter2's own request takes two of its steps to apply, which is longer than a fixed step.
+        if (Body is { IsOn: true, IsDynamic: true } b) b.Jitter.World.ForceSleepIsland(b.Jitter.Island);
     }
 
     // The offset is kept along the object's axes in world units; only the scale is taken out.

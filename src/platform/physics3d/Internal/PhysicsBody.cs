@@ -68,7 +68,7 @@ internal sealed class PhysicsBody
 
     internal Vector3 SavedVelocity, SavedAngularVelocity;
 
-    /// <summary>Velocity at the start of the current Jitter2 step.</summary>
+    /// <summary>Velocity at the start of the current fixed step.</summary>
     internal Vector3 VelocityBeforeStep;
 
     /// <summary>Continuous collision asked for: the world sweeps the body in the steps it moves fast enough to tunnel.</summary>
@@ -91,11 +91,15 @@ internal sealed class PhysicsBody
     /// <summary>Sets the body from its owner's world pose.</summary>
     public void SetOwnerPose(Vector3 ownerPosition, Quaternion ownerRotation)
     {
-        // Each Jitter2 setter refreshes the body's tree boxes, so only what changed is set.
+        // Each Jitter2 setter refreshes the body's tree boxes and drops its contacts, so only what changed is set,
+        // and a move that comes with a turn is written straight into the body's data for the turn to refresh both
+        // (the orientation's setter also turns the body's inertia).
         var orientation = ownerRotation.ToJitter();
-        if (Jitter.Orientation != orientation) Jitter.Orientation = orientation;
         var position = (ownerPosition + Vector3.Transform(CenterOffset, ownerRotation)).ToJitter();
-        if (Jitter.Position != position) Jitter.Position = position;
+        bool turns = Jitter.Orientation != orientation, moves = Jitter.Position != position;
+        if (turns && moves) Jitter.Data.Position = position;
+        else if (moves) Jitter.Position = position;
+        if (turns) Jitter.Orientation = orientation;
     }
 
     /// <summary>The owner's world pose that matches the body's current pose.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace TrapdoorLab.Platform.Physics3D.Internal;
 
@@ -9,8 +10,10 @@ internal sealed partial class PhysicsWorld
     public int StepCount { get; private set; }
 
     /// <summary>
-    /// Advances the simulation by <paramref name="dt"/> seconds in Jitter2 steps of at most
-    /// <see cref="MaxJitterStep"/>, then works out this step's contact and trigger events.
+    /// Advances the simulation by <paramref name="dt"/> seconds in one Jitter2 step whose solver runs in sub-steps of
+    /// at most <see cref="MaxSubstep"/>, then works out this step's contact and trigger events. Collision detection,
+    /// the costliest part of a step with many moving bodies on triangle floors, runs once per fixed step; the joints
+    /// and contacts are still solved every 0.01 s.
     /// </summary>
     public void Step(float dt)
     {
@@ -21,14 +24,11 @@ internal sealed partial class PhysicsWorld
         BeginContactStep();
         ApplyPendingImpulses();
 
-        int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxJitterStep - 1e-3f));
-        float h = dt / substeps;
-        ApplyDrag(h);
-        for (int i = 0; i < substeps; i++)
-        {
-            RememberVelocities(h);
-            _world.Step(h, multiThread: false);
-        }
+        int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-3f));
+        if (_world.SubstepCount != substeps) _world.SubstepCount = substeps;
+        ApplyDrag(dt);
+        RememberVelocities(dt);
+        _world.Step(dt, multiThread: false);
 
         EndContactStep();
         UpdateTriggers();
@@ -45,9 +45,36 @@ internal sealed partial class PhysicsWorld
             bool moving = body.IsOn && body.Mode != BodyMode.Static;
             body.VelocityBeforeStep = moving ? body.Jitter.Velocity.ToEngine() : default;
             if (!body.WantsCcd) continue;
-            bool sweep = moving && body.Jitter.IsActive && TunnelGuard.CouldTunnel(body, h);
+            bool sweep = moving && body.Jitter.IsActive && TunnelGuard.CouldTunnel(body, h)
+                         && SomethingWithinReach(body, 2f * TunnelGuard.Travel(body, h));
             if (body.Jitter.EnableCcd != sweep) body.Jitter.EnableCcd = sweep;
         }
+    }
+
+    /// <summary>
+    /// Whether a collider this body may touch lies within <paramref name="reach"/> of its shapes' bounds. A body with
+    /// nothing that near (a limb falling through the open) cannot pass through anything in the step, and Jitter2's sweep
+    /// costs even then. The reach covers both the body's own travel and that of something moving toward it.
+    /// </summary>
+    bool SomethingWithinReach(PhysicsBody body, float reach)
+    {
+        var grow = new JVector(reach, reach, reach);
+        foreach (var c in body.ColliderList)
+        {
+            if (!c.InWorld || c.IsTrigger) continue;
+            foreach (var shape in c.ShapeList)
+            {
+                var box = shape.WorldBoundingBox;
+                box.Min -= grow;
+                box.Max += grow;
+                _queryHits.Clear();
+                var sink = new ProxySink(_queryHits);
+                _world.DynamicTree.Query(ref sink, box);
+                foreach (var hit in _queryHits)
+                    if (hit is IColliderShape other && MayTouch(c, other.Collider)) return true;
+            }
+        }
+        return false;
     }
 
     void ApplyPendingImpulses()
@@ -71,7 +98,7 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Engine drag d per second becomes Jitter2's per-step damping 1 − 1/(1 + d·h).</summary>
+    /// <summary>Engine drag d per second becomes Jitter2's per-step damping 1 − 1/(1 + d·h) (applied once per step, not per sub-step).</summary>
     void ApplyDrag(float h)
     {
         foreach (var body in _bodies)

@@ -13,8 +13,11 @@ namespace TrapdoorLab.Platform.Physics3D.Internal;
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable
 {
-    /// <summary>Longest single Jitter2 step; a fixed step of 0.02 s runs as two of these.</summary>
-    public const float MaxJitterStep = 0.01f;
+    /// <summary>
+    /// Longest solver sub-step. A fixed step of 0.02 s is one Jitter2 step (contacts found once) whose solver runs
+    /// as two sub-steps of this length.
+    /// </summary>
+    public const float MaxSubstep = 0.01f;
 
     /// <summary>Friction of every surface (bodies slide a little on floors).</summary>
     public const float Friction = 0.4f;
@@ -384,19 +387,23 @@ internal sealed partial class PhysicsWorld : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Whether two solid colliders can push each other: not triggers, on different bodies, at least one of them
+    /// moving, not limbs of one body group, on layers that collide.
+    /// </summary>
+    bool MayTouch(PhysicsCollider ca, PhysicsCollider cb)
+    {
+        if (ca.IsTrigger || cb.IsTrigger) return false;
+        if (ca.Body is null || cb.Body is null || ca.Body == cb.Body) return false;
+        if (!ca.Body.IsDynamic && !cb.Body.IsDynamic) return false;
+        if (ca.Body.CollisionGroup != 0 && ca.Body.CollisionGroup == cb.Body.CollisionGroup) return false;
+        return Layers.Collide(ca.Layer, cb.Layer);
+    }
+
     /// <summary>Keeps trigger shapes, disabled layer pairs and non-moving pairs out of contact generation.</summary>
     sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
-            var ca = a.Collider;
-            var cb = b.Collider;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
-            if (ca.Body == cb.Body) return false;
-            if (!ca.Body!.IsDynamic && !cb.Body!.IsDynamic) return false;
-            if (ca.Body.CollisionGroup != 0 && ca.Body.CollisionGroup == cb.Body!.CollisionGroup) return false;
-            return owner.Layers.Collide(ca.Layer, cb.Layer);
-        }
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is IColliderShape a && proxyB is IColliderShape b && owner.MayTouch(a.Collider, b.Collider);
     }
 }

@@ -7,7 +7,8 @@ namespace TrapdoorLab.Platform.Physics3D.Internal;
 /// Decides, each Jitter2 step, which bodies need continuous collision. Floors and walls are single triangles, so
 /// the thinnest thing a body can cross is its own shape: a body that moves (or whose far end turns) less than
 /// <see cref="ShareOfThickness"/> of its thinnest half-thickness in a step still overlaps whatever it reaches, and
-/// the plain contact stops it. Only faster bodies pay for the sweep.
+/// the plain contact stops it. Only faster bodies pay for the sweep, and only while something they could hit is
+/// within their reach (see <see cref="PhysicsWorld"/>'s step).
 /// </summary>
 internal static class TunnelGuard
 {
@@ -15,11 +16,13 @@ internal static class TunnelGuard
     public const float ShareOfThickness = 0.25f;
 
     /// <summary>Whether <paramref name="body"/> could pass through a surface in a step of <paramref name="h"/> seconds.</summary>
-    public static bool CouldTunnel(PhysicsBody body, float h)
+    public static bool CouldTunnel(PhysicsBody body, float h) => Travel(body, h) > ShareOfThickness * body.Thinnest;
+
+    /// <summary>How far the body's shapes can move in a step of <paramref name="h"/> seconds: its speed and the turn of its far end.</summary>
+    public static float Travel(PhysicsBody body, float h)
     {
         var jb = body.Jitter;
-        float travel = (jb.Velocity.Length() + jb.AngularVelocity.Length() * body.Reach) * h;
-        return travel > ShareOfThickness * body.Thinnest;
+        return (jb.Velocity.Length() + jb.AngularVelocity.Length() * body.Reach) * h;
     }
 
     /// <summary>Works out the body's thinnest half-thickness and the reach of its shapes from its centre of mass.</summary>
