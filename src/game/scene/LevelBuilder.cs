@@ -30,8 +30,8 @@ static class LevelBuilder
         level.RoomDressings = BuildDesigns(root, file, look.Style).Transform;
         var occlusion = new RoomOcclusion(file.Surfaces);
         float floorHeight = file.Surfaces.Where(s => s.Place == SurfaceKind.Ground).Select(s => s.Offset).DefaultIfEmpty(0f).Min();
-        foreach (var s in file.Surfaces)
-            refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, s, new SurfacePattern(s, look.Style, look.Mood, occlusion, floorHeight)));
+        for (int i = 0; i < file.Surfaces.Count; i++)
+            refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, file, i, new SurfacePattern(file.Surfaces[i], look.Style, look.Mood, occlusion, floorHeight)));
         BuildSurroundings(root, file, look);
         ContactShade.Build(root, file);
         RoomShell.Build(root, file);

@@ -27,18 +27,14 @@ static class SurfacePainter
 
     static Mesh Paint(Mesh flat, SurfacePattern pattern, bool cut)
     {
+        var b = _buffers ??= new Buffers();
+        b.Clear();
         var source = flat.Vertices;
         var triangles = flat.Triangles;
-        var vertices = new List<Vector3>(source.Length * 4);
-        var colors = new List<Color>(source.Length * 4);
-        var indices = new List<int>(triangles.Length * 4);
-        var strip = new List<Vector2>(8);
-        var rest = new List<Vector2>(8);
-        var cell = new List<Vector2>(8);
-        var rowRest = new List<Vector2>(8);
-        var scratch = new List<Vector2>(8);
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
+            var rest = b.Rest;
+            var scratch = b.Scratch;
             rest.Clear();
             rest.Add(Flat(source[triangles[t]]));
             rest.Add(Flat(source[triangles[t + 1]]));
@@ -46,40 +42,62 @@ static class SurfacePainter
             foreach (float u in cut ? pattern.UCuts : [])
             {
                 if (rest.Count < 3) break;
-                Split(rest, axis: 0, u, strip, scratch);
+                Split(rest, axis: 0, u, b.Strip, scratch);
                 (rest, scratch) = (scratch, rest);
-                Rows(strip, pattern.VCuts, pattern, cell, rowRest, vertices, colors, indices);
+                Rows(b.Strip, pattern.VCuts, pattern, b);
             }
-            Rows(rest, cut ? pattern.VCuts : [], pattern, cell, rowRest, vertices, colors, indices);
+            Rows(rest, cut ? pattern.VCuts : [], pattern, b);
         }
+        var normals = new Vector3[b.Vertices.Count];
+        Array.Fill(normals, Vector3.UnitZ);
         var mesh = new Mesh(flat.Name + " painted")
         {
-            Vertices = vertices.ToArray(),
-            Normals = Enumerable.Repeat(Vector3.UnitZ, vertices.Count).ToArray(),
-            Colors = colors.ToArray(),
-            Triangles = indices.ToArray(),
+            Vertices = [.. b.Vertices],
+            Normals = normals,
+            Colors = [.. b.Colors],
+            Triangles = [.. b.Indices],
         };
         mesh.RecalculateBounds();
         return mesh;
     }
 
+    // The lists one painting fills, kept for the next: a cut paints without growing lists again, and only the
+    // finished mesh's arrays are new.
+    [ThreadStatic] static Buffers? _buffers;
+
+    sealed class Buffers
+    {
+        public readonly List<Vector3> Vertices = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<int> Indices = new();
+        public readonly List<Vector2> Strip = new(8), Rest = new(8), Scratch = new(8), Cell = new(8), RowRest = new(8), RowNext = new(8);
+
+        public void Clear()
+        {
+            Vertices.Clear();
+            Colors.Clear();
+            Indices.Clear();
+        }
+    }
+
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Cuts one column piece along the v lines and emits each cell.</summary>
-    static void Rows(List<Vector2> column, float[] cuts, SurfacePattern pattern, List<Vector2> cell, List<Vector2> rest, List<Vector3> vertices, List<Color> colors, List<int> indices)
+    static void Rows(List<Vector2> column, float[] cuts, SurfacePattern pattern, Buffers b)
     {
         if (column.Count < 3) return;
+        var rest = b.RowRest;
+        var next = b.RowNext;
         rest.Clear();
         rest.AddRange(column);
-        var next = new List<Vector2>(8);
         foreach (float v in cuts)
         {
             if (rest.Count < 3) break;
-            Split(rest, axis: 1, v, cell, next);
+            Split(rest, axis: 1, v, b.Cell, next);
             (rest, next) = (next, rest);
-            Emit(cell, pattern, vertices, colors, indices);
+            Emit(b.Cell, pattern, b);
         }
-        Emit(rest, pattern, vertices, colors, indices);
+        Emit(rest, pattern, b);
     }
 
     /// <summary>Splits a convex polygon at coordinate <paramref name="at"/> of one axis: the part below into <paramref name="below"/>, the rest into <paramref name="above"/>.</summary>
@@ -104,8 +122,9 @@ static class SurfacePainter
         }
     }
 
-    static void Emit(List<Vector2> piece, SurfacePattern pattern, List<Vector3> vertices, List<Color> colors, List<int> indices)
+    static void Emit(List<Vector2> piece, SurfacePattern pattern, Buffers b)
     {
+        var (vertices, colors, indices) = (b.Vertices, b.Colors, b.Indices);
         if (piece.Count < 3) return;
         var centre = Vector2.Zero;
         foreach (var p in piece) centre += p;
