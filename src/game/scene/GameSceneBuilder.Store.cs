@@ -43,6 +43,7 @@ public static partial class GameSceneBuilder
                 look.SetActive(refs.PortalSkins.Count == 0);
             }
             refs.PortalSkins.Add((portal, hole));
+            if (marker.GetComponent<PortalLook>() is { } markerLook) { markerLook.Skins.Add(portal); markerLook.Skins.Add(hole); }
         }
         refs.Store.PortalLook = refs.PortalSkins[0].portal;
         refs.Store.HoleLook = refs.PortalSkins[0].hole;
