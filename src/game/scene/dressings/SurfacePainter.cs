@@ -39,12 +39,17 @@ static class SurfacePainter
             rest.Add(Flat(source[triangles[t]]));
             rest.Add(Flat(source[triangles[t + 1]]));
             rest.Add(Flat(source[triangles[t + 2]]));
-            foreach (float u in cut ? pattern.UCuts : [])
+            if (cut)
             {
-                if (rest.Count < 3) break;
-                Split(rest, axis: 0, u, b.Strip, scratch);
-                (rest, scratch) = (scratch, rest);
-                Rows(b.Strip, pattern.VCuts, pattern, b);
+                var (from, to) = Span(rest, axis: 0);
+                var uCuts = pattern.UCuts;
+                for (int i = FirstAtOrAfter(uCuts, from); i < uCuts.Length && uCuts[i] <= to; i++)
+                {
+                    if (rest.Count < 3) break;
+                    Split(rest, axis: 0, uCuts[i], b.Strip, scratch);
+                    (rest, scratch) = (scratch, rest);
+                    Rows(b.Strip, pattern.VCuts, pattern, b);
+                }
             }
             Rows(rest, cut ? pattern.VCuts : [], pattern, b);
         }
@@ -90,14 +95,36 @@ static class SurfacePainter
         var next = b.RowNext;
         rest.Clear();
         rest.AddRange(column);
-        foreach (float v in cuts)
+        var (from, to) = Span(rest, axis: 1);
+        for (int i = FirstAtOrAfter(cuts, from); i < cuts.Length && cuts[i] <= to; i++)
         {
             if (rest.Count < 3) break;
-            Split(rest, axis: 1, v, b.Cell, next);
+            Split(rest, axis: 1, cuts[i], b.Cell, next);
             (rest, next) = (next, rest);
             Emit(b.Cell, pattern, b);
         }
         Emit(rest, pattern, b);
+    }
+
+    // A line wholly before a piece leaves it as it is, and one wholly past it leaves it whole: only the lines
+    // across a piece's span are cut along (the same pieces, without walking every line of the surface).
+    static (float from, float to) Span(List<Vector2> polygon, int axis)
+    {
+        float from = float.MaxValue, to = float.MinValue;
+        foreach (var p in polygon)
+        {
+            float c = axis == 0 ? p.X : p.Y;
+            from = MathF.Min(from, c);
+            to = MathF.Max(to, c);
+        }
+        return (from, to);
+    }
+
+    /// <summary>The index of the first of the sorted <paramref name="cuts"/> at or after <paramref name="at"/>.</summary>
+    static int FirstAtOrAfter(float[] cuts, float at)
+    {
+        int i = Array.BinarySearch(cuts, at);
+        return i >= 0 ? i : ~i;
     }
 
     /// <summary>Splits a convex polygon at coordinate <paramref name="at"/> of one axis: the part below into <paramref name="below"/>, the rest into <paramref name="above"/>.</summary>
