@@ -76,12 +76,15 @@ static class SurfacePainter
         public readonly List<Color> Colors = new();
         public readonly List<int> Indices = new();
         public readonly List<Vector2> Strip = new(8), Rest = new(8), Scratch = new(8), Cell = new(8), RowRest = new(8), RowNext = new(8);
+        public readonly Dictionary<(Vector2 at, Color tint), int> Shared = new(CornerKey.Instance);
+        public readonly List<int> Corners = new(8);
 
         public void Clear()
         {
             Vertices.Clear();
             Colors.Clear();
             Indices.Clear();
+            Shared.Clear();
         }
     }
 
@@ -157,18 +160,38 @@ static class SurfacePainter
         foreach (var p in piece) centre += p;
         centre /= piece.Count;
         var tint = pattern.Tint(centre);
-        int first = vertices.Count;
+        var corners = b.Corners;
+        corners.Clear();
         foreach (var p in piece)
         {
-            vertices.Add(new Vector3(p.X, p.Y, 0f));
-            float light = pattern.Light(p);
-            colors.Add(new Color(tint.R * light, tint.G * light, tint.B * light, tint.A));
+            // Pieces of one cell colour meet along the flat mesh's edges and the seam lines: they share corners.
+            if (!b.Shared.TryGetValue((p, tint), out int index))
+            {
+                index = vertices.Count;
+                b.Shared.Add((p, tint), index);
+                vertices.Add(new Vector3(p.X, p.Y, 0f));
+                float light = pattern.Light(p);
+                colors.Add(new Color(tint.R * light, tint.G * light, tint.B * light, tint.A));
+            }
+            corners.Add(index);
         }
-        for (int i = 1; i + 1 < piece.Count; i++)
+        for (int i = 1; i + 1 < corners.Count; i++)
         {
-            indices.Add(first);
-            indices.Add(first + i);
-            indices.Add(first + i + 1);
+            indices.Add(corners[0]);
+            indices.Add(corners[i]);
+            indices.Add(corners[i + 1]);
         }
+    }
+
+    /// <summary>Compares corners bit for bit: a corner is shared only where two pieces computed the very same point.</summary>
+    sealed class CornerKey : IEqualityComparer<(Vector2 at, Color tint)>
+    {
+        public static readonly CornerKey Instance = new();
+
+        public bool Equals((Vector2 at, Color tint) a, (Vector2 at, Color tint) b) =>
+            a.at.X == b.at.X && a.at.Y == b.at.Y && a.tint.R == b.tint.R && a.tint.G == b.tint.G && a.tint.B == b.tint.B && a.tint.A == b.tint.A;
+
+        public int GetHashCode((Vector2 at, Color tint) k) =>
+            (BitConverter.SingleToInt32Bits(k.at.X) * -1640531535) ^ BitConverter.SingleToInt32Bits(k.at.Y) ^ (BitConverter.SingleToInt32Bits(k.tint.R) * 31);
     }
 }
