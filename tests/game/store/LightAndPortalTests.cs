@@ -127,6 +127,27 @@ public class LightAndPortalTests
         Assert.Equal(1, run.Logs.Count("SoldSold"));
     }
 
+    [Fact]
+    public void A_stored_portal_skin_is_worn_from_the_start_by_the_marker_and_the_portals_it_places()
+    {
+        using var run = new GameRun(prefs: () =>
+        {
+            Preferences.SetInt("ItemPortal3", 1);
+            Preferences.SetInt("PortalIndex", 3);
+        });
+        var marker = PortalGun.Instance.Hole!;
+        Assert.Same(marker.Find("Portal Skin Hex")!.GameObject, Store.Instance.PortalLook);
+        Assert.False(marker.Find("Portal Skin Classic")!.GameObject.ActiveSelf);
+        run.StartPlaying();
+
+        run.Shoot(new Vector3(-5f, 3f, 8f), after: 0.1f);
+
+        var placed = PortalGun.Instance.Portals[0].Transform;
+        Assert.True(placed.Find("Portal Skin Hex")!.GameObject.ActiveSelf);
+        Assert.True(placed.Find("Hole Skin Hex")!.GameObject.ActiveSelf);
+        Assert.Null(placed.Find("Portal Skin Classic"));
+    }
+
     [Theory]
     [InlineData("ColorIndex", 8)]
     [InlineData("ColorIndex", -1)]
