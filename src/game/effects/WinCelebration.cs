@@ -5,13 +5,15 @@ namespace TrapdoorLab.Game;
 
 /// <summary>
 /// The win panel's celebration: confetti fired up from both top corners of the card, three stars popping over
-/// the title, and the win jingle. It runs once a level, the first time the panel shows; the pieces are built
-/// with the panel and only moved, so it makes no new object.
+/// the title, and the win jingle. It runs once a level, the first time the panel shows; the pieces are made
+/// then (by <see cref="MakePieces"/>, when they are not given) and only moved from there on.
 /// </summary>
 public class WinCelebration : Behaviour
 {
     public RectLayout[] Confetti = [];
     public RectLayout[] Stars = [];
+    /// <summary>Makes the confetti and the stars (switched off) the first time the panel shows, when none are given.</summary>
+    public Func<(RectLayout[] confetti, RectLayout[] stars)>? MakePieces;
     /// <summary>Canvas units per second² pulling the confetti down the screen.</summary>
     public float Gravity = 2200f;
     public float Seconds = 2.6f;
@@ -29,6 +31,7 @@ public class WinCelebration : Behaviour
         if (_played) return;
         _played = true;
         _age = 0f;
+        if (Confetti.Length == 0 && Stars.Length == 0 && MakePieces is not null) (Confetti, Stars) = MakePieces();
         if (_velocity.Length != Confetti.Length)
         {
             _velocity = new Vector2[Confetti.Length];

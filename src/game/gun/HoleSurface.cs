@@ -30,7 +30,7 @@ public class HoleSurface : Behaviour
     {
         var markerLine = pos.GetComponent<AimPreview>();
         if (markerLine.IsAlive()) markerLine.ShowDots = false;
-        var portal = Instantiate(pos.GameObject, pos.Position, pos.Rotation);
+        var portal = PortalPlacement.Copy(pos);
         // A placed portal belongs to the room: it hides with the level instead of floating on alone.
         var level = GetComponentInParent<ExperimentSettings>();
         if (level) portal.Transform.SetParent(level!.Transform, worldPositionStays: true);

@@ -28,6 +28,12 @@ public class PortalLook : Behaviour
     /// <summary>The glowing rim of the look showing.</summary>
     public MeshRenderer? Rim => RimOf(Look());
 
+    /// <summary>
+    /// The store's skins the marker carries (portal and hole models, one pair per skin). Only the marker's own:
+    /// a placed portal carries just the skin equipped when it was placed.
+    /// </summary>
+    [NonSerialized] public List<GameObject> Skins = new();
+
     Transform? _pulsing;
     Vector3 _modelScale;
     Color _rimGlow;

@@ -32,15 +32,24 @@ public static partial class GameSceneBuilder
         beat.Edge = edge.Off();
     }
 
-    /// <summary>Confetti pieces and three stars on the win panel, switched off until it first shows.</summary>
+    /// <summary>
+    /// The win panel's celebration. Its confetti pieces and three stars are made the first time the panel shows
+    /// (most loads are restarts that never win), into groups laid out now, so they draw where they always did.
+    /// </summary>
     static void BuildWinCelebration(Transform winPanel)
     {
         var group = Ui.Group("WinCelebration", winPanel);
         var party = group.GameObject.AddComponent<WinCelebration>();
-        Color[] colours = [Palette.Gold, Palette.Accent, Palette.Bad, Palette.Go, Palette.Purple, Palette.Warn, Color.White];
         // The confetti falls behind the card, so it frames the panel and never covers a word of it.
         var confetti = Ui.Group("WinConfetti", winPanel);
         confetti.Transform.SetAsFirstSibling();
+        party.MakePieces = () => (Confetti(confetti.Transform), Stars(group.Transform));
+    }
+
+    /// <summary>The 64 confetti pieces, switched off.</summary>
+    static RectLayout[] Confetti(Transform confetti)
+    {
+        Color[] colours = [Palette.Gold, Palette.Accent, Palette.Bad, Palette.Go, Palette.Purple, Palette.Warn, Color.White];
         var pieces = new RectLayout[64];
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -51,12 +60,17 @@ public static partial class GameSceneBuilder
             pieces[i] = piece.RectLayout;
             piece.GameObject.SetActive(false);
         }
-        party.Confetti = pieces;
+        return pieces;
+    }
+
+    /// <summary>The three stars over the title, switched off.</summary>
+    static RectLayout[] Stars(Transform group)
+    {
         var stars = new RectLayout[3];
         for (int i = 0; i < stars.Length; i++)
         {
             float size = i == 1 ? 190f : 140f;
-            var star = UiFactory.CreateIcon($"WinStar{i + 1}", group.Transform, UiSprites.Star, new Vector2(size, size));
+            var star = UiFactory.CreateIcon($"WinStar{i + 1}", group, UiSprites.Star, new Vector2(size, size));
             star.RaycastTarget = false;
             star.RectLayout!.AnchorMin = star.RectLayout.AnchorMax = Ui.Top;
             star.RectLayout.AnchoredPosition = new Vector2((i - 1) * 190f, i == 1 ? 150f : 190f);
@@ -64,7 +78,7 @@ public static partial class GameSceneBuilder
             stars[i] = star.RectLayout;
             star.GameObject.SetActive(false);
         }
-        party.Stars = stars;
+        return stars;
     }
 
     /// <summary>The coins that fly from the payout into the wallet, on the top canvas so they pass over every panel.</summary>

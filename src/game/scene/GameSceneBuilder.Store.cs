@@ -25,27 +25,42 @@ public static partial class GameSceneBuilder
         return refs.HeldGuns[0];
     }
 
-    /// <summary>Every portal skin's portal and hole look on the hole marker; placed portals copy the one showing.</summary>
+    /// <summary>
+    /// Every portal skin's portal and hole look on the hole marker, each made the first time it is worn (the first
+    /// skin's at once: the look until the store puts on the equipped one); placed portals copy the one showing.
+    /// </summary>
     static void BuildPortalSkins(SceneRefs refs, Transform marker)
     {
-        float s = 1.15f / PortalModel.Radius;
-        foreach (var item in StoreCatalog.Portals)
+        for (int i = 0; i < StoreCatalog.Portals.Count; i++)
         {
-            var portal = PortalModel.Build(item.Color, item.Style);
-            portal.Name = $"Portal Skin {item.Name}";
-            var hole = HoleModel.Build(item.HoleEdge);
-            hole.Name = $"Hole Skin {item.Name}";
-            foreach (var look in new[] { portal, hole })
-            {
-                look.Transform.SetParent(marker, worldPositionStays: false);
-                look.Transform.LocalPosition = new Vector3(0f, 0f, 0.03f);
-                look.Transform.LocalScale = new Vector3(s, s, s);
-                look.SetActive(refs.PortalSkins.Count == 0);
-            }
-            refs.PortalSkins.Add((portal, hole));
+            var item = StoreCatalog.Portals[i];
+            bool first = i == 0;
+            refs.PortalSkins.Add(new Lazy<(GameObject, GameObject)>(() => BuildPortalSkin(marker, item, first), LazyThreadSafetyMode.None));
         }
-        refs.Store.PortalLook = refs.PortalSkins[0].portal;
-        refs.Store.HoleLook = refs.PortalSkins[0].hole;
+        (refs.Store.PortalLook, refs.Store.HoleLook) = refs.PortalSkins[0].Value;
+    }
+
+    /// <summary>One skin's portal and hole look under the marker, showing only when it is the first skin.</summary>
+    static (GameObject portal, GameObject hole) BuildPortalSkin(Transform marker, StoreCatalog.PortalItem item, bool showing)
+    {
+        float s = 1.15f / PortalModel.Radius;
+        var portal = PortalModel.Build(item.Color, item.Style);
+        portal.Name = $"Portal Skin {item.Name}";
+        var hole = HoleModel.Build(item.HoleEdge);
+        hole.Name = $"Hole Skin {item.Name}";
+        foreach (var look in (ReadOnlySpan<GameObject>)[portal, hole])
+        {
+            look.Transform.SetParent(marker, worldPositionStays: false);
+            look.Transform.LocalPosition = new Vector3(0f, 0f, 0.03f);
+            look.Transform.LocalScale = new Vector3(s, s, s);
+            look.SetActive(showing);
+        }
+        if (marker.GetComponent<PortalLook>() is { } markerLook)
+        {
+            markerLook.Skins.Add(portal);
+            markerLook.Skins.Add(hole);
+        }
+        return (portal, hole);
     }
 
     /// <summary>The shop screen: coins, three tabs with their previews and grids, the shared buy button, free coins, badges.</summary>
@@ -284,7 +299,7 @@ public static partial class GameSceneBuilder
             tile.Index = i;
             tile.Price = item.Price;
             tile.Sold = i == 0;
-            (tile.PortalLook, tile.HoleLook) = refs.PortalSkins[i];
+            tile.Skin = refs.PortalSkins[i];
             tile.SelectedImage = TileHighlight($"PortalTile{i} Highlight", button.Transform);
             AddSkinPicture(TileIcon($"PortalTile{i} Picture", button.Transform, null).GameObject, item, 160);
             CosmeticLooks(tile, button.Transform, $"PortalTile{i}", item.Name.ToUpperInvariant());

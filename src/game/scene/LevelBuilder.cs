@@ -30,8 +30,8 @@ static class LevelBuilder
         level.RoomDressings = BuildDesigns(root, file, look.Style).Transform;
         var occlusion = new RoomOcclusion(file.Surfaces);
         float floorHeight = file.Surfaces.Where(s => s.Place == SurfaceKind.Ground).Select(s => s.Offset).DefaultIfEmpty(0f).Min();
-        foreach (var s in file.Surfaces)
-            refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, s, new SurfacePattern(s, look.Style, look.Mood, occlusion, floorHeight)));
+        for (int i = 0; i < file.Surfaces.Count; i++)
+            refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, file, i, new SurfacePattern(file.Surfaces[i], look.Style, look.Mood, occlusion, floorHeight)));
         BuildSurroundings(root, file, look);
         ContactShade.Build(root, file);
         RoomShell.Build(root, file);
@@ -78,8 +78,11 @@ static class LevelBuilder
         return holder;
     }
 
-    /// <summary>A three-part strip (base, face, light) as three sub-meshes, one per material slot.</summary>
-    static Mesh StripMesh(float width)
+    /// <summary>A three-part strip (base, face, light) as three sub-meshes, one per material slot; made once per width.</summary>
+    static Mesh StripMesh(float width) =>
+        ModelMeshes.Shared(FormattableString.Invariant($"Light strip {width}"), () => MakeStripMesh(width));
+
+    static Mesh MakeStripMesh(float width)
     {
         var parts = new[] { ProceduralMesh.Box(new Vector3(width, 0.12f, 0.3f)), ProceduralMesh.Box(new Vector3(width, 0.05f, 0.22f)), ProceduralMesh.Box(new Vector3(width * 0.96f, 0.04f, 0.08f)) };
         float[] heights = [0f, 0.08f, 0.1f];

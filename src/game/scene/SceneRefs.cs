@@ -26,5 +26,5 @@ sealed class SceneRefs
     /// <summary>The gun models in the player's hand, one per gun of the shop, in shop order.</summary>
     public readonly List<GameObject> HeldGuns = new();
     /// <summary>The portal and hole looks on the hole marker, one pair per portal skin of the shop.</summary>
-    public readonly List<(GameObject portal, GameObject hole)> PortalSkins = new();
+    public readonly List<Lazy<(GameObject portal, GameObject hole)>> PortalSkins = new();
 }

@@ -42,8 +42,10 @@ static class SurfaceBuilder
         return (min, max);
     }
 
-    public static HoleSurface Build(GameObject root, SurfaceDefinition s, SurfacePattern pattern)
+    /// <summary>Builds surface <paramref name="index"/> of <paramref name="file"/>, painted by <paramref name="pattern"/>.</summary>
+    public static HoleSurface Build(GameObject root, LevelFile file, int index, SurfacePattern pattern)
     {
+        var s = file.Surfaces[index];
         string tag = s.Place == SurfaceKind.Ground ? "Ground" : "Wall";
         var (min, max) = WorldBounds(s);
         var centre = (min + max) * 0.5f;
@@ -101,11 +103,12 @@ static class SurfaceBuilder
         var material = Materials.Lit(Color.White, s.Name);
         material.DoubleSided = true;
         look.SharedMaterial = material;
+        // The whole surface, drawn and solid from the start; every cut rebuilds it.
+        surface.Make3DMeshCollider();
         var surfaceLook = meshObject.AddComponent<SurfaceLook>();
         surfaceLook.Surface = surface;
         surfaceLook.Pattern = pattern;
-        // The whole surface, drawn and solid from the start; every cut rebuilds it.
-        surface.Make3DMeshCollider();
+        surfaceLook.ShowWhole(surface.GenerateMesh!, PaintedSurfaces.Whole(file, index, surface.GenerateMesh!, pattern));
 
         if (s.Place == SurfaceKind.Ground && s.Catch)
         {
@@ -135,32 +138,5 @@ static class SurfaceBuilder
             points[i] = new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
         }
         return points;
-    }
-}
-
-/// <summary>Draws a surface's holed mesh: follows each rebuild of its collider, painted by its pattern when it has one.</summary>
-public class SurfaceLook : Behaviour
-{
-    public HoleSurface? Surface;
-    internal SurfacePattern? Pattern;
-    MeshFilter? _filter;
-    Mesh? _paintedFrom;
-    Mesh? _painted;
-
-    public override void Awake() => _filter = GetComponent<MeshFilter>();
-
-    public override void OnEnable() => Show();
-
-    public override void LateUpdate() => Show();
-
-    void Show()
-    {
-        if (_filter is null || Surface is null) return;
-        var mesh = Surface.GenerateMesh;
-        if (ReferenceEquals(_paintedFrom, mesh)) return;
-        _paintedFrom = mesh;
-        if (_painted is not null) Destroy(_painted);
-        _painted = mesh is not null && Pattern is not null ? SurfacePainter.Paint(mesh, Pattern) : null;
-        _filter.SharedMesh = _painted ?? mesh;
     }
 }

@@ -8,8 +8,11 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public class PortalSkinTile : CosmeticTile
 {
-    public GameObject? PortalLook;
-    public GameObject? HoleLook;
+    /// <summary>The skin's portal and hole looks on the marker, made the first time they are worn.</summary>
+    public Lazy<(GameObject portal, GameObject hole)>? Skin;
+
+    public GameObject? PortalLook => Skin?.Value.portal;
+    public GameObject? HoleLook => Skin?.Value.hole;
 
     protected override string KeyPrefix => PrefKeys.PortalOwnedPrefix;
     protected override IReadOnlyList<CosmeticTile> Siblings => Store.Instance.PortalTiles;

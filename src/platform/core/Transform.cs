@@ -10,7 +10,9 @@ namespace TrapdoorLab.Platform;
 public sealed partial class Transform : Component
 {
     readonly GameObject _owner;
-    readonly List<Transform> _children = new();
+    // Most objects are leaves: they share one empty list until their first child comes (only SetParent adds).
+    static readonly List<Transform> _noChildren = new();
+    List<Transform> _children = _noChildren;
     Transform? _parentTransform;
 
     Vector3 _localPos;
@@ -105,7 +107,11 @@ public sealed partial class Transform : Component
         _parentTransform = newParent;
         bool nowInScene = newParent?._owner.InScene ?? (_owner.InScene);
         if (newParent is null && _owner.InScene) engine.AddRoot(_owner);
-        newParent?._children.Add(this);
+        if (newParent is not null)
+        {
+            if (ReferenceEquals(newParent._children, _noChildren)) newParent._children = new List<Transform>();
+            newParent._children.Add(this);
+        }
         if (nowInScene != _owner.InScene) SetInScene(this, nowInScene);
 
         if (worldPositionStays)

@@ -84,6 +84,27 @@ public sealed class RoomLookTests
     }
 
     [Fact]
+    public void A_reload_shows_the_same_painting_of_the_whole_room_which_a_cut_on_the_last_load_left_alone()
+    {
+        var level = LevelFileReader.Parse(Level(Enemy), "test.json");
+        using var host = new HeadlessHost();
+        Start(host, [level], 0);
+        host.Step();
+        var whole = FloorLook();
+        var surface = Part<HoleSurface>("Floor");
+        surface.CutFirstOutline();
+        host.Step();
+        Assert.NotSame(whole, FloorLook());
+
+        Scenes.Load(0);
+        host.Step(2);
+
+        Assert.Same(whole, FloorLook());
+        Assert.True(whole, "the shared painting was destroyed");
+        Assert.Equal(Area(Part<HoleSurface>("Floor").GenerateMesh!), Area(whole), 1);
+    }
+
+    [Fact]
     public void A_night_room_is_dark_with_brighter_lamps_and_a_day_room_is_bright()
     {
         (float ambient, float sun, float lamp, Color background) Light(int design)

@@ -72,6 +72,26 @@ public class LightAndPortalTests
         Assert.DoesNotContain("Hole Skin Classic", shown);
     }
 
+    [Fact]
+    public void A_placed_portal_leaves_the_other_skins_and_the_aim_dots_on_the_marker_which_keeps_its_parts_in_order()
+    {
+        using var run = new GameRun();
+        run.StartPlaying();
+        var marker = PortalGun.Instance.Hole!;
+        string[] Parts(Transform t) => Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i).Name).ToArray();
+        var markerParts = Parts(marker);
+        var dots = marker.GetComponent<AimPreview>()!;
+
+        run.Shoot(new Vector3(-5f, 3f, 8f), after: 0.1f);
+
+        var placed = PortalGun.Instance.Portals[0].Transform;
+        Assert.Equal(["Exit", "Launch Path", "Portal Skin Classic", "Hole Skin Classic"], Parts(placed));
+        Assert.Null(placed.GetComponent<AimPreview>()!.ParentSphere);
+        Assert.Equal(markerParts, Parts(marker));
+        Assert.Equal(30, dots.Spheres.Count);
+        Assert.All(dots.Spheres, d => Assert.True(d, "a dot of the marker was destroyed"));
+    }
+
     [Theory]
     // balance, price of the tile tapped (tile 2 = 300) → offered on the coin face, bought
     [InlineData(300f, true)]    // a price equal to the balance is affordable and leaves 0
@@ -105,6 +125,27 @@ public class LightAndPortalTests
         Assert.False(StoreRun.BuyCoinsFace.ActiveSelf);
         Assert.True(offered.ActiveSelf);
         Assert.Equal(1, run.Logs.Count("SoldSold"));
+    }
+
+    [Fact]
+    public void A_stored_portal_skin_is_worn_from_the_start_by_the_marker_and_the_portals_it_places()
+    {
+        using var run = new GameRun(prefs: () =>
+        {
+            Preferences.SetInt("ItemPortal3", 1);
+            Preferences.SetInt("PortalIndex", 3);
+        });
+        var marker = PortalGun.Instance.Hole!;
+        Assert.Same(marker.Find("Portal Skin Hex")!.GameObject, Store.Instance.PortalLook);
+        Assert.False(marker.Find("Portal Skin Classic")!.GameObject.ActiveSelf);
+        run.StartPlaying();
+
+        run.Shoot(new Vector3(-5f, 3f, 8f), after: 0.1f);
+
+        var placed = PortalGun.Instance.Portals[0].Transform;
+        Assert.True(placed.Find("Portal Skin Hex")!.GameObject.ActiveSelf);
+        Assert.True(placed.Find("Hole Skin Hex")!.GameObject.ActiveSelf);
+        Assert.Null(placed.Find("Portal Skin Classic"));
     }
 
     [Theory]

@@ -27,59 +27,107 @@ static class SurfacePainter
 
     static Mesh Paint(Mesh flat, SurfacePattern pattern, bool cut)
     {
+        var b = _buffers ??= new Buffers();
+        b.Clear();
         var source = flat.Vertices;
         var triangles = flat.Triangles;
-        var vertices = new List<Vector3>(source.Length * 4);
-        var colors = new List<Color>(source.Length * 4);
-        var indices = new List<int>(triangles.Length * 4);
-        var strip = new List<Vector2>(8);
-        var rest = new List<Vector2>(8);
-        var cell = new List<Vector2>(8);
-        var rowRest = new List<Vector2>(8);
-        var scratch = new List<Vector2>(8);
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
+            var rest = b.Rest;
+            var scratch = b.Scratch;
             rest.Clear();
             rest.Add(Flat(source[triangles[t]]));
             rest.Add(Flat(source[triangles[t + 1]]));
             rest.Add(Flat(source[triangles[t + 2]]));
-            foreach (float u in cut ? pattern.UCuts : [])
+            if (cut)
             {
-                if (rest.Count < 3) break;
-                Split(rest, axis: 0, u, strip, scratch);
-                (rest, scratch) = (scratch, rest);
-                Rows(strip, pattern.VCuts, pattern, cell, rowRest, vertices, colors, indices);
+                var (from, to) = Span(rest, axis: 0);
+                var uCuts = pattern.UCuts;
+                for (int i = FirstAtOrAfter(uCuts, from); i < uCuts.Length && uCuts[i] <= to; i++)
+                {
+                    if (rest.Count < 3) break;
+                    Split(rest, axis: 0, uCuts[i], b.Strip, scratch);
+                    (rest, scratch) = (scratch, rest);
+                    Rows(b.Strip, pattern.VCuts, pattern, b);
+                }
             }
-            Rows(rest, cut ? pattern.VCuts : [], pattern, cell, rowRest, vertices, colors, indices);
+            Rows(rest, cut ? pattern.VCuts : [], pattern, b);
         }
+        var normals = new Vector3[b.Vertices.Count];
+        Array.Fill(normals, Vector3.UnitZ);
         var mesh = new Mesh(flat.Name + " painted")
         {
-            Vertices = vertices.ToArray(),
-            Normals = Enumerable.Repeat(Vector3.UnitZ, vertices.Count).ToArray(),
-            Colors = colors.ToArray(),
-            Triangles = indices.ToArray(),
+            Vertices = [.. b.Vertices],
+            Normals = normals,
+            Colors = [.. b.Colors],
+            Triangles = [.. b.Indices],
         };
         mesh.RecalculateBounds();
         return mesh;
     }
 
+    // The lists one painting fills, kept for the next: a cut paints without growing lists again, and only the
+    // finished mesh's arrays are new.
+    [ThreadStatic] static Buffers? _buffers;
+
+    sealed class Buffers
+    {
+        public readonly List<Vector3> Vertices = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<int> Indices = new();
+        public readonly List<Vector2> Strip = new(8), Rest = new(8), Scratch = new(8), Cell = new(8), RowRest = new(8), RowNext = new(8);
+        public readonly Dictionary<(Vector2 at, Color tint), int> Shared = new(CornerKey.Instance);
+        public readonly List<int> Corners = new(8);
+
+        public void Clear()
+        {
+            Vertices.Clear();
+            Colors.Clear();
+            Indices.Clear();
+            Shared.Clear();
+        }
+    }
+
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Cuts one column piece along the v lines and emits each cell.</summary>
-    static void Rows(List<Vector2> column, float[] cuts, SurfacePattern pattern, List<Vector2> cell, List<Vector2> rest, List<Vector3> vertices, List<Color> colors, List<int> indices)
+    static void Rows(List<Vector2> column, float[] cuts, SurfacePattern pattern, Buffers b)
     {
         if (column.Count < 3) return;
+        var rest = b.RowRest;
+        var next = b.RowNext;
         rest.Clear();
         rest.AddRange(column);
-        var next = new List<Vector2>(8);
-        foreach (float v in cuts)
+        var (from, to) = Span(rest, axis: 1);
+        for (int i = FirstAtOrAfter(cuts, from); i < cuts.Length && cuts[i] <= to; i++)
         {
             if (rest.Count < 3) break;
-            Split(rest, axis: 1, v, cell, next);
+            Split(rest, axis: 1, cuts[i], b.Cell, next);
             (rest, next) = (next, rest);
-            Emit(cell, pattern, vertices, colors, indices);
+            Emit(b.Cell, pattern, b);
         }
-        Emit(rest, pattern, vertices, colors, indices);
+        Emit(rest, pattern, b);
+    }
+
+    // A line wholly before a piece leaves it as it is, and one wholly past it leaves it whole: only the lines
+    // across a piece's span are cut along (the same pieces, without walking every line of the surface).
+    static (float from, float to) Span(List<Vector2> polygon, int axis)
+    {
+        float from = float.MaxValue, to = float.MinValue;
+        foreach (var p in polygon)
+        {
+            float c = axis == 0 ? p.X : p.Y;
+            from = MathF.Min(from, c);
+            to = MathF.Max(to, c);
+        }
+        return (from, to);
+    }
+
+    /// <summary>The index of the first of the sorted <paramref name="cuts"/> at or after <paramref name="at"/>.</summary>
+    static int FirstAtOrAfter(float[] cuts, float at)
+    {
+        int i = Array.BinarySearch(cuts, at);
+        return i >= 0 ? i : ~i;
     }
 
     /// <summary>Splits a convex polygon at coordinate <paramref name="at"/> of one axis: the part below into <paramref name="below"/>, the rest into <paramref name="above"/>.</summary>
@@ -104,25 +152,46 @@ static class SurfacePainter
         }
     }
 
-    static void Emit(List<Vector2> piece, SurfacePattern pattern, List<Vector3> vertices, List<Color> colors, List<int> indices)
+    static void Emit(List<Vector2> piece, SurfacePattern pattern, Buffers b)
     {
+        var (vertices, colors, indices) = (b.Vertices, b.Colors, b.Indices);
         if (piece.Count < 3) return;
         var centre = Vector2.Zero;
         foreach (var p in piece) centre += p;
         centre /= piece.Count;
         var tint = pattern.Tint(centre);
-        int first = vertices.Count;
+        var corners = b.Corners;
+        corners.Clear();
         foreach (var p in piece)
         {
-            vertices.Add(new Vector3(p.X, p.Y, 0f));
-            float light = pattern.Light(p);
-            colors.Add(new Color(tint.R * light, tint.G * light, tint.B * light, tint.A));
+            // Pieces of one cell colour meet along the flat mesh's edges and the seam lines: they share corners.
+            if (!b.Shared.TryGetValue((p, tint), out int index))
+            {
+                index = vertices.Count;
+                b.Shared.Add((p, tint), index);
+                vertices.Add(new Vector3(p.X, p.Y, 0f));
+                float light = pattern.Light(p);
+                colors.Add(new Color(tint.R * light, tint.G * light, tint.B * light, tint.A));
+            }
+            corners.Add(index);
         }
-        for (int i = 1; i + 1 < piece.Count; i++)
+        for (int i = 1; i + 1 < corners.Count; i++)
         {
-            indices.Add(first);
-            indices.Add(first + i);
-            indices.Add(first + i + 1);
+            indices.Add(corners[0]);
+            indices.Add(corners[i]);
+            indices.Add(corners[i + 1]);
         }
+    }
+
+    /// <summary>Compares corners bit for bit: a corner is shared only where two pieces computed the very same point.</summary>
+    sealed class CornerKey : IEqualityComparer<(Vector2 at, Color tint)>
+    {
+        public static readonly CornerKey Instance = new();
+
+        public bool Equals((Vector2 at, Color tint) a, (Vector2 at, Color tint) b) =>
+            a.at.X == b.at.X && a.at.Y == b.at.Y && a.tint.R == b.tint.R && a.tint.G == b.tint.G && a.tint.B == b.tint.B && a.tint.A == b.tint.A;
+
+        public int GetHashCode((Vector2 at, Color tint) k) =>
+            (BitConverter.SingleToInt32Bits(k.at.X) * -1640531535) ^ BitConverter.SingleToInt32Bits(k.at.Y) ^ (BitConverter.SingleToInt32Bits(k.tint.R) * 31);
     }
 }
