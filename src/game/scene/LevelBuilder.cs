@@ -28,13 +28,13 @@ static class LevelBuilder
 
         var look = RoomLook.For(file);
         // the two framings the room is dressed for: lamps hang where the upright one shows them, the apron fills both
-        var framings = (portrait: RoomFraming.For(file, RoomFraming.PortraitAspect), landscape: RoomFraming.For(file, RoomFraming.LandscapeAspect));
-        level.RoomDressings = BuildDesigns(root, file, look.Style, framings.portrait).Transform;
+        var views = RoomView.Both(file);
+        level.RoomDressings = BuildDesigns(root, file, look.Style, views).Transform;
         var occlusion = new RoomOcclusion(file.Surfaces);
         float floorHeight = file.Surfaces.Where(s => s.Place == SurfaceKind.Ground).Select(s => s.Offset).DefaultIfEmpty(0f).Min();
         foreach (var s in file.Surfaces)
             refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, s, new SurfacePattern(s, look.Style, look.Mood, occlusion, floorHeight)));
-        BuildSurroundings(root, file, look, framings.portrait, framings.landscape);
+        BuildSurroundings(root, file, look, views);
         ContactShade.Build(root, file);
         RoomShell.Build(root, file);
         var moving = file.Buttons.Where(b => b.Kind is PressureButtonKind.Transformer or PressureButtonKind.AnimationPlayer).Select(b => b.Target).ToHashSet();
@@ -53,9 +53,9 @@ static class LevelBuilder
     /// The room dressings, one per design (0 day, 1 night): ceiling lamps hung from the room's roof and a light
     /// strip along the back of the floor, both taking the store's light colour, and the design's light.
     /// </summary>
-    static GameObject BuildDesigns(GameObject root, LevelFile file, RoomStyle style, CameraPose portrait)
+    static GameObject BuildDesigns(GameObject root, LevelFile file, RoomStyle style, RoomView[] views)
     {
-        var lamps = CeilingLamps.Layout(file, portrait);
+        var lamps = CeilingLamps.Layout(file, views);
         var holder = new GameObject("Designs");
         holder.Transform.SetParent(root.Transform, worldPositionStays: false);
         var floor = file.Surfaces.First(s => s.Place == SurfaceKind.Ground);
@@ -116,14 +116,14 @@ static class LevelBuilder
     /// picture, so the view under the room's front edge is the lab, never the background; and the dark shaft under
     /// the holes.
     /// </summary>
-    static void BuildSurroundings(GameObject root, LevelFile file, RoomLook look, CameraPose portrait, CameraPose landscape)
+    static void BuildSurroundings(GameObject root, LevelFile file, RoomLook look, RoomView[] views)
     {
         var floor = file.Surfaces.First(s => s.Place == SurfaceKind.Ground);
         var (min, max) = SurfaceBuilder.WorldBounds(floor);
         var tiles = look.Style.Floor;
         float middle = (min.X + max.X) * 0.5f;
         float apronY = floor.Offset - ApronDrop;
-        var (nearest, halfWidth) = ApronReach([(portrait, RoomFraming.PortraitAspect), (landscape, RoomFraming.LandscapeAspect)], apronY, middle, min.Z, (max.X - min.X) * 0.5f + 3f);
+        var (nearest, halfWidth) = ApronReach(views, apronY, middle, min.Z, (max.X - min.X) * 0.5f + 3f);
         float width = MathF.Ceiling(halfWidth * 2f), depth = MathF.Ceiling(min.Z - nearest);
 
         var apron = new GameObject("Apron");
@@ -151,11 +151,11 @@ static class LevelBuilder
     /// framing see the apron's plane in front of the room, with a metre to spare; at least the room's front and
     /// <paramref name="halfWidth"/>. A bottom edge that looks above the plane reaches from the camera.
     /// </summary>
-    static (float nearest, float halfWidth) ApronReach(ReadOnlySpan<(CameraPose pose, float aspect)> framings, float y, float middle, float front, float halfWidth)
+    static (float nearest, float halfWidth) ApronReach(RoomView[] views, float y, float middle, float front, float halfWidth)
     {
         const float Spare = 1f, Farthest = 60f;
         float nearest = front - Spare;
-        foreach (var (pose, aspect) in framings)
+        foreach (var (pose, aspect) in views)
         {
             for (float up = 0f; up <= 1f; up += 0.125f)
                 foreach (float x in (ReadOnlySpan<float>)[0f, 0.5f, 1f])

@@ -147,16 +147,15 @@ public sealed class RoomLookTests
 
     [Theory]
     [MemberData(nameof(Experiments))]
-    public void Every_lamp_of_an_experiment_shows_below_the_hud_in_the_upright_picture_or_hangs_out_of_it(string fileName)
+    public void Every_lamp_of_an_experiment_shows_below_the_hud_upright_or_hangs_out_of_the_picture(string fileName)
     {
         var level = LevelCatalog.Load().Single(l => l.FileName == fileName);
-        var pose = RoomFraming.For(level, RoomFraming.PortraitAspect);
-        var (places, _, _) = CeilingLamps.Layout(level, pose);
+        var views = RoomView.Both(level);
+        var (places, _, _) = CeilingLamps.Layout(level, views);
         var (min, max) = SurfaceBuilder.WorldBounds(level.Surfaces.First(s => s.Place == SurfaceKind.Ground));
         foreach (var place in places)
         {
-            var shade = pose.ToViewport(place - new Vector3(0f, CeilingLamps.ShadeTop, 0f), RoomFraming.PortraitAspect);
-            Assert.True(shade.Y <= 1f - RoomFraming.EndMargin || CeilingLamps.AbovePicture(pose, place), $"the lamp at {place} shows at {shade.Y:F2}, behind the HUD");
+            Assert.True(CeilingLamps.ShowsBelowHud(views[0], place) || CeilingLamps.AbovePicture(views[0], place), $"the lamp at {place} hides behind the HUD");
             Assert.InRange(place.Z, min.Z + 0.5f, max.Z - 0.5f);
         }
     }

@@ -7,7 +7,7 @@ namespace TrapdoorLab.Game;
 /// The lamps of a room dressing, laid out from the level's own floor and roof: one row along the room's depth
 /// (two rows in a wide room), hung on cords a fifth of the room's height below the roof, so the shades sit well
 /// inside a picture that frames the room from the front instead of touching its top edge. Each stays where the
-/// upright picture shows it below the HUD bar: drawn along the depth into the part that shows, else lowered.
+/// upright and the wide picture show it below the HUD: drawn along the depth into the part that shows, else lowered.
 /// </summary>
 static class CeilingLamps
 {
@@ -18,12 +18,13 @@ static class CeilingLamps
     const int MostLamps = 6;
     /// <summary>The share of the room's height above the floor that a lamp lowered to show still hangs at.</summary>
     public const float Lowest = 0.55f;
-    const float LowerStep = 0.25f;
+    /// <summary>The step, in metres, of the search for a lamp's depth and height.</summary>
+    const float Step = 0.25f;
     /// <summary>How far from the front and back edge of the floor a lamp hangs at least.</summary>
     const float Inset = 1f;
 
     /// <summary>How far below a lamp's hanging point the top of its shade lies.</summary>
-    public const float ShadeTop = 0.44f;
+    const float ShadeTop = 0.44f;
     /// <summary>How far below a lamp's hanging point the bottom of its bulb lies.</summary>
     const float ShadeBottom = 0.72f;
 
@@ -60,13 +61,15 @@ static class CeilingLamps
     }
 
     /// <summary>
-    /// Where the lamps hang (the top of each fitting), the roof's and the floor's height. Each shade shows below the
-    /// HUD in the upright picture (<see cref="RoomFraming"/>) or lies wholly above it: a tall room seen from under its
-    /// roof would otherwise hide its front lamp behind the HUD bar, a low one seen from above its far lamp.
+    /// Where the lamps hang (the top of each fitting), the roof's and the floor's height. Each lamp keeps clear of the
+    /// HUD (<see cref="RoomFraming"/>): a tall room seen from under its roof would otherwise hide its front lamp behind
+    /// the HUD bar, a low one seen from above its far lamp. The first rule a room can keep is used: the shade shows
+    /// below the HUD in both pictures; it shows there or the whole lamp lies above the picture, in both; the same two
+    /// in the upright picture alone (a wide picture framed from under the roof may see the lamps only at its top).
     /// </summary>
     /// <param name="file">The level.</param>
-    /// <param name="pose">Its upright framing (<see cref="RoomFraming.For"/>).</param>
-    public static (List<Vector3> places, float roofY, float floorY) Layout(LevelFile file, CameraPose pose)
+    /// <param name="views">The upright and the wide picture (<see cref="RoomView.Both"/>).</param>
+    public static (List<Vector3> places, float roofY, float floorY) Layout(LevelFile file, RoomView[] views)
     {
         var floor = file.Surfaces.First(s => s.Place == SurfaceKind.Ground);
         var roof = file.Surfaces.FirstOrDefault(s => s.Place == SurfaceKind.Roof);
@@ -78,53 +81,69 @@ static class CeilingLamps
         float width = max.X - min.X, depth = max.Z - min.Z;
         int across = Math.Clamp((int)MathF.Round(width / 8f), 1, 2);
         int along = Math.Clamp((int)MathF.Round(depth / 5f), 1, MostLamps / across);
-        var (near, far) = ShownDepths(pose, new Vector3((min.X + max.X) * 0.5f, hangY - ShadeTop, min.Z + Inset), max.Z - Inset);
+        var upright = views[..1];
+        ReadOnlySpan<(RoomView[] views, bool orAbove)> rules = [(views, false), (views, true), (upright, false), (upright, true)];
+        var (near, far) = (min.Z + Inset, max.Z - Inset);
+        foreach (var rule in rules)
+            if (ClearDepths(rule, new Vector3((min.X + max.X) * 0.5f, hangY, near), far) is { } span)
+            {
+                (near, far) = span;
+                break;
+            }
         float lowest = floorY + height * Lowest;
         var places = new List<Vector3>();
         for (int i = 0; i < across; i++)
             for (int k = 0; k < along; k++)
             {
-                // evenly along the depth, drawn into the depths whose lamps show below the HUD
+                // evenly along the depth, drawn into the depths whose lamps keep clear of the HUD
                 float z = Math.Clamp(Mathf.Lerp(min.Z, max.Z, (k + 1f) / (along + 1f)), near, far);
-                var place = new Vector3(Mathf.Lerp(min.X, max.X, (i + 1f) / (across + 1f)), hangY, z);
-                // a lamp that still hides behind the HUD hangs lower, on a longer cord, as far as that shows it;
-                // one that cannot show stays out of the picture above its top edge when it can
-                var lowered = place;
-                while (lowered.Y > lowest && !Shown(pose, lowered - new Vector3(0f, ShadeTop, 0f))) lowered.Y -= LowerStep;
-                bool keep = !Shown(pose, lowered - new Vector3(0f, ShadeTop, 0f)) && AbovePicture(pose, place);
-                var chosen = keep ? place : lowered;
+                var chosen = Hung(rules, new Vector3(Mathf.Lerp(min.X, max.X, (i + 1f) / (across + 1f)), hangY, z), lowest);
                 // two lamps drawn to the same spot are one
                 if (!places.Contains(chosen)) places.Add(chosen);
             }
         return (places, roofY, floorY);
     }
 
+    /// <summary>The lamp at <paramref name="place"/>, lowered on a longer cord (not below <paramref name="lowest"/>) as far as the first rule it can keep asks.</summary>
+    static Vector3 Hung(ReadOnlySpan<(RoomView[] views, bool orAbove)> rules, Vector3 place, float lowest)
+    {
+        foreach (var rule in rules)
+            for (var at = place; at.Y >= lowest; at.Y -= Step)
+                if (Clear(rule, at)) return at;
+        return place;
+    }
+
     /// <summary>
-    /// The nearest and the farthest depth from <paramref name="point"/>'s up to <paramref name="to"/> at which it shows
-    /// below the HUD upright (a camera above the lamps sees the far ones higher, one below sees the near ones higher);
-    /// the whole span when none does.
+    /// The nearest and the farthest depth from <paramref name="place"/>'s up to <paramref name="to"/> at which a lamp
+    /// keeps <paramref name="rule"/> (a camera above the lamps sees the far ones higher, one below the near ones); null when none does.
     /// </summary>
-    static (float near, float far) ShownDepths(CameraPose pose, Vector3 point, float to)
+    static (float near, float far)? ClearDepths((RoomView[] views, bool orAbove) rule, Vector3 place, float to)
     {
         float near = float.MaxValue, far = float.MinValue;
-        for (float z = point.Z; z <= to; z += LowerStep)
-            if (Shown(pose, point with { Z = z }))
+        for (float z = place.Z; z <= to; z += Step)
+            if (Clear(rule, place with { Z = z }))
             {
                 near = MathF.Min(near, z);
                 far = MathF.Max(far, z);
             }
-        return near <= far ? (near, far) : (point.Z, MathF.Max(point.Z, to));
+        return near <= far ? (near, far) : null;
     }
 
-    /// <summary>Whether the whole lamp hanging at <paramref name="place"/> lies above the upright picture's top edge.</summary>
-    public static bool AbovePicture(CameraPose pose, Vector3 place) =>
-        pose.ToViewport(place - new Vector3(0f, ShadeBottom, 0f), RoomFraming.PortraitAspect) is { Z: > 0.1f, Y: > 1f };
-
-    static bool Shown(CameraPose pose, Vector3 point)
+    /// <summary>Whether a lamp hanging at <paramref name="place"/> shows below the HUD in each of the rule's pictures, or, where the rule allows, lies wholly above it.</summary>
+    static bool Clear((RoomView[] views, bool orAbove) rule, Vector3 place)
     {
-        var seen = pose.ToViewport(point, RoomFraming.PortraitAspect);
-        return seen.Z > 0.1f && seen.Y <= 1f - RoomFraming.EndMargin;
+        foreach (var view in rule.views)
+            if (!ShowsBelowHud(view, place) && !(rule.orAbove && AbovePicture(view, place))) return false;
+        return true;
     }
+
+    /// <summary>Whether the shade of a lamp hanging at <paramref name="place"/> shows below the HUD, which takes the same share of the height in every picture.</summary>
+    public static bool ShowsBelowHud(RoomView view, Vector3 place) =>
+        view.Pose.ToViewport(place - new Vector3(0f, ShadeTop, 0f), view.Aspect) is { Z: > 0.1f, Y: <= 1f - RoomFraming.EndMargin };
+
+    /// <summary>Whether the whole lamp hanging at <paramref name="place"/> lies above the picture's top edge.</summary>
+    public static bool AbovePicture(RoomView view, Vector3 place) =>
+        view.Pose.ToViewport(place - new Vector3(0f, ShadeBottom, 0f), view.Aspect) is { Z: > 0.1f, Y: > 1f };
 
     /// <summary>The cord from the roof down to the fitting on top of a lamp hanging at <paramref name="top"/>.</summary>
     static void Cord(MeshBuilder cords, Vector3 top, float length)
