@@ -136,7 +136,7 @@ public sealed class RoomLookTests
             Assert.InRange(p.Z, 1f, depth - 1f);
             // the bulb hangs just under the lamp's hook, a fifth of the height below the roof, or lower where that
             // would hide it behind the HUD, yet above the room's middle
-            Assert.InRange(p.Y, height * CeilingLamps.Lowest - 0.8f, height - height * CeilingLamps.Drop);
+            Assert.InRange(p.Y, height * CeilingLamps.LowestUpright - 0.8f, height - height * CeilingLamps.Drop);
             // its light reaches the floor
             Assert.True(lamp.Range > p.Y);
         }

@@ -16,8 +16,11 @@ static class CeilingLamps
     /// <summary>Height of a room without a roof, for where its lamps hang.</summary>
     const float OpenRoomHeight = 10f;
     const int MostLamps = 6;
-    /// <summary>The share of the room's height above the floor that a lamp lowered to show still hangs at.</summary>
-    public const float Lowest = 0.55f;
+    /// <summary>
+    /// The share of the room's height above the floor that a lamp lowered to show still hangs at: for both pictures,
+    /// and further for the upright one alone, so a lamp lowered for the wide picture never hangs among the figures.
+    /// </summary>
+    public const float Lowest = 0.65f, LowestUpright = 0.55f;
     /// <summary>The step, in metres, of the search for a lamp's depth and height.</summary>
     const float Step = 0.25f;
     /// <summary>How far from the front and back edge of the floor a lamp hangs at least.</summary>
@@ -65,7 +68,8 @@ static class CeilingLamps
     /// HUD (<see cref="RoomFraming"/>): a tall room seen from under its roof would otherwise hide its front lamp behind
     /// the HUD bar, a low one seen from above its far lamp. The first rule a room can keep is used: the shade shows
     /// below the HUD in both pictures; it shows there or the whole lamp lies above the picture, in both; the same two
-    /// in the upright picture alone (a wide picture framed from under the roof may see the lamps only at its top).
+    /// in the upright picture alone (a wide picture framed from under the roof may see the lamps only at its top);
+    /// the last two with a longer cord.
     /// </summary>
     /// <param name="file">The level.</param>
     /// <param name="views">The upright and the wide picture (<see cref="RoomView.Both"/>).</param>
@@ -82,7 +86,9 @@ static class CeilingLamps
         int across = Math.Clamp((int)MathF.Round(width / 8f), 1, 2);
         int along = Math.Clamp((int)MathF.Round(depth / 5f), 1, MostLamps / across);
         var upright = views[..1];
-        ReadOnlySpan<(RoomView[] views, bool orAbove)> rules = [(views, false), (views, true), (upright, false), (upright, true)];
+        float low = floorY + height * Lowest, lowest = floorY + height * LowestUpright;
+        ReadOnlySpan<(RoomView[] views, bool orAbove, float lowest)> rules =
+            [(views, false, low), (views, true, low), (upright, false, low), (upright, true, low), (upright, false, lowest), (upright, true, lowest)];
         var (near, far) = (min.Z + Inset, max.Z - Inset);
         foreach (var rule in rules)
             if (ClearDepths(rule, new Vector3((min.X + max.X) * 0.5f, hangY, near), far) is { } span)
@@ -90,25 +96,24 @@ static class CeilingLamps
                 (near, far) = span;
                 break;
             }
-        float lowest = floorY + height * Lowest;
         var places = new List<Vector3>();
         for (int i = 0; i < across; i++)
             for (int k = 0; k < along; k++)
             {
                 // evenly along the depth, drawn into the depths whose lamps keep clear of the HUD
                 float z = Math.Clamp(Mathf.Lerp(min.Z, max.Z, (k + 1f) / (along + 1f)), near, far);
-                var chosen = Hung(rules, new Vector3(Mathf.Lerp(min.X, max.X, (i + 1f) / (across + 1f)), hangY, z), lowest);
+                var chosen = Hung(rules, new Vector3(Mathf.Lerp(min.X, max.X, (i + 1f) / (across + 1f)), hangY, z));
                 // two lamps drawn to the same spot are one
                 if (!places.Contains(chosen)) places.Add(chosen);
             }
         return (places, roofY, floorY);
     }
 
-    /// <summary>The lamp at <paramref name="place"/>, lowered on a longer cord (not below <paramref name="lowest"/>) as far as the first rule it can keep asks.</summary>
-    static Vector3 Hung(ReadOnlySpan<(RoomView[] views, bool orAbove)> rules, Vector3 place, float lowest)
+    /// <summary>The lamp at <paramref name="place"/>, lowered on a longer cord (not below the rule's lowest) as far as the first rule it can keep asks.</summary>
+    static Vector3 Hung(ReadOnlySpan<(RoomView[] views, bool orAbove, float lowest)> rules, Vector3 place)
     {
         foreach (var rule in rules)
-            for (var at = place; at.Y >= lowest; at.Y -= Step)
+            for (var at = place; at.Y >= rule.lowest; at.Y -= Step)
                 if (Clear(rule, at)) return at;
         return place;
     }
@@ -117,7 +122,7 @@ static class CeilingLamps
     /// The nearest and the farthest depth from <paramref name="place"/>'s up to <paramref name="to"/> at which a lamp
     /// keeps <paramref name="rule"/> (a camera above the lamps sees the far ones higher, one below the near ones); null when none does.
     /// </summary>
-    static (float near, float far)? ClearDepths((RoomView[] views, bool orAbove) rule, Vector3 place, float to)
+    static (float near, float far)? ClearDepths((RoomView[] views, bool orAbove, float lowest) rule, Vector3 place, float to)
     {
         float near = float.MaxValue, far = float.MinValue;
         for (float z = place.Z; z <= to; z += Step)
@@ -130,7 +135,7 @@ static class CeilingLamps
     }
 
     /// <summary>Whether a lamp hanging at <paramref name="place"/> shows below the HUD in each of the rule's pictures, or, where the rule allows, lies wholly above it.</summary>
-    static bool Clear((RoomView[] views, bool orAbove) rule, Vector3 place)
+    static bool Clear((RoomView[] views, bool orAbove, float lowest) rule, Vector3 place)
     {
         foreach (var view in rule.views)
             if (!ShowsBelowHud(view, place) && !(rule.orAbove && AbovePicture(view, place))) return false;
