@@ -89,7 +89,9 @@ static class CeilingLamps
         float low = floorY + height * Lowest, lowest = floorY + height * LowestUpright;
         ReadOnlySpan<(RoomView[] views, bool orAbove, float lowest)> rules =
             [(views, false, low), (views, true, low), (upright, false, low), (upright, true, low), (upright, false, lowest), (upright, true, lowest)];
-        var (near, far) = (min.Z + Inset, max.Z - Inset);
+        // a floor shallower than the two insets hangs its lamps over its middle
+        float middle = (min.Z + max.Z) * 0.5f;
+        var (near, far) = (MathF.Min(min.Z + Inset, middle), MathF.Max(max.Z - Inset, middle));
         foreach (var rule in rules)
             if (ClearDepths(rule, new Vector3((min.X + max.X) * 0.5f, hangY, near), far) is { } span)
             {
