@@ -5,15 +5,15 @@ using TrapdoorLab.Platform.Render.Internal;
 namespace TrapdoorLab.Game.Tests;
 
 /// <summary>
-/// The held gun stays in sight on the early experiments, whose intro and tutorial cards show while the player
-/// aims: no card, label or button is drawn over it, in a window held upright or a wide one.
+/// The held gun stays in sight on every experiment while its intro and tutorial cards show as the player aims: no
+/// card, label or button is drawn over it, in a window held upright or a wide one.
 /// </summary>
 public class HeldGunClearTests
 {
     public static TheoryData<int, int, int> Windows()
     {
         var cases = new TheoryData<int, int, int>();
-        for (int level = 0; level < 10; level++)
+        for (int level = 0; level < LevelCatalog.Load().Count; level++)
         {
             cases.Add(level, 540, 960);
             cases.Add(level, 960, 540);
