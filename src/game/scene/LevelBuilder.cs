@@ -27,12 +27,14 @@ static class LevelBuilder
         spot.Level = file;
 
         var look = RoomLook.For(file);
-        level.RoomDressings = BuildDesigns(root, file, look.Style).Transform;
+        // the two framings the room is dressed for: lamps hang where the upright one shows them, the apron fills both
+        var views = RoomView.Both(file);
+        level.RoomDressings = BuildDesigns(root, file, look.Style, views).Transform;
         var occlusion = new RoomOcclusion(file.Surfaces);
         float floorHeight = file.Surfaces.Where(s => s.Place == SurfaceKind.Ground).Select(s => s.Offset).DefaultIfEmpty(0f).Min();
         for (int i = 0; i < file.Surfaces.Count; i++)
             refs.Gun.Surfaces.Add(SurfaceBuilder.Build(root, file, i, new SurfacePattern(file.Surfaces[i], look.Style, look.Mood, occlusion, floorHeight)));
-        BuildSurroundings(root, file, look);
+        BuildSurroundings(root, file, look, views);
         ContactShade.Build(root, file);
         RoomShell.Build(root, file);
         var moving = file.Buttons.Where(b => b.Kind is PressureButtonKind.Transformer or PressureButtonKind.AnimationPlayer).Select(b => b.Target).ToHashSet();
@@ -51,8 +53,9 @@ static class LevelBuilder
     /// The room dressings, one per design (0 day, 1 night): ceiling lamps hung from the room's roof and a light
     /// strip along the back of the floor, both taking the store's light colour, and the design's light.
     /// </summary>
-    static GameObject BuildDesigns(GameObject root, LevelFile file, RoomStyle style)
+    static GameObject BuildDesigns(GameObject root, LevelFile file, RoomStyle style, RoomView[] views)
     {
+        var lamps = CeilingLamps.Layout(file, views);
         var holder = new GameObject("Designs");
         holder.Transform.SetParent(root.Transform, worldPositionStays: false);
         var floor = file.Surfaces.First(s => s.Place == SurfaceKind.Ground);
@@ -64,7 +67,7 @@ static class LevelBuilder
             variant.Transform.SetParent(holder.Transform, worldPositionStays: false);
             var design = variant.AddComponent<RoomDressing>();
             design.Mood = mood;
-            CeilingLamps.Build(variant, design, file, mood);
+            CeilingLamps.Build(variant, design, file, mood, lamps);
             // A trim along the back of the floor: slot 2 of its three materials glows in the light colour.
             var trim = new GameObject("Light Strip");
             trim.Transform.SetParent(variant.Transform, worldPositionStays: false);
@@ -105,24 +108,69 @@ static class LevelBuilder
         return mesh;
     }
 
-    /// <summary>What the camera sees around the room: the lab floor in front of it and the dark shaft under the holes.</summary>
-    static void BuildSurroundings(GameObject root, LevelFile file, RoomLook look)
+    /// <summary>How far below the floor the apron in front of the room lies, and how much darker its tiles are.</summary>
+    const float ApronDrop = 0.2f, ApronShade = 0.62f;
+    /// <summary>The lip along the floor's front edge: its height (it reaches from just above the floor to below the apron) and depth.</summary>
+    const float LipHeight = 0.34f, LipDepth = 0.32f;
+
+    /// <summary>
+    /// What the camera sees around the room: in front of it the floor carries on toward the camera as a darker apron a
+    /// step down, behind a lip along the floor's front edge, reaching past the bottom of the upright and the wide
+    /// picture, so the view under the room's front edge is the lab, never the background; and the dark shaft under
+    /// the holes.
+    /// </summary>
+    static void BuildSurroundings(GameObject root, LevelFile file, RoomLook look, RoomView[] views)
     {
         var floor = file.Surfaces.First(s => s.Place == SurfaceKind.Ground);
         var (min, max) = SurfaceBuilder.WorldBounds(floor);
         var tiles = look.Style.Floor;
+        float middle = (min.X + max.X) * 0.5f;
+        float apronY = floor.Offset - ApronDrop;
+        var (nearest, halfWidth) = ApronReach(views, apronY, middle, min.Z, (max.X - min.X) * 0.5f + 3f);
+        float width = MathF.Ceiling(halfWidth * 2f), depth = MathF.Ceiling(min.Z - nearest);
 
-        float width = max.X - min.X + 6f;
         var apron = new GameObject("Apron");
         apron.Transform.SetParent(root.Transform, worldPositionStays: false);
-        apron.Transform.LocalPosition = new Vector3((min.X + max.X) * 0.5f, floor.Offset - 0.2f, min.Z - 5f);
-        apron.AddComponent<MeshFilter>().SharedMesh = RoomModels.TiledSlab(width, 10f, 1f, look.Mood.Dim(tiles.B), look.Mood.Dim(tiles.A), 0.4f);
+        apron.Transform.LocalPosition = new Vector3(middle, apronY, min.Z - depth * 0.5f);
+        apron.AddComponent<MeshFilter>().SharedMesh = RoomModels.TiledSlab(width, depth, 1f, look.Mood.Dim(tiles.B) * ApronShade, look.Mood.Dim(tiles.A) * ApronShade, 0.4f);
         apron.AddComponent<MeshRenderer>().SharedMaterial = Materials.Lit(Color.White, "Apron");
+
+        var lip = new GameObject("Front Lip");
+        lip.Transform.SetParent(root.Transform, worldPositionStays: false);
+        // it overlaps the floor's edge by a hair, so the edge's dark side never shows as a line of its own
+        lip.Transform.LocalPosition = new Vector3(middle, floor.Offset + 0.02f - LipHeight * 0.5f, min.Z - LipDepth * 0.5f + 0.02f);
+        lip.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(new Vector3(max.X - min.X + 0.4f, LipHeight, LipDepth));
+        lip.AddComponent<MeshRenderer>().SharedMaterial = Materials.Lit(look.Mood.Dim(look.Style.Trim), "Front lip");
 
         var shaft = new GameObject("Shaft");
         shaft.Transform.SetParent(root.Transform, worldPositionStays: false);
         shaft.Transform.LocalPosition = new Vector3((min.X + max.X) * 0.5f, floor.Offset - 4f, (min.Z + max.Z) * 0.5f);
         shaft.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(new Vector3(max.X - min.X + 1f, 0.2f, max.Z - min.Z + 1f));
         shaft.AddComponent<MeshRenderer>().SharedMaterial = Materials.Unlit(Palette.Ink, "Shaft");
+    }
+
+    /// <summary>
+    /// The nearest depth and the widest half-width (from <paramref name="middle"/>) at which the upright and the wide
+    /// framing see the apron's plane in front of the room, with a metre to spare; at least the room's front and
+    /// <paramref name="halfWidth"/>. A bottom edge that looks above the plane reaches from the camera.
+    /// </summary>
+    static (float nearest, float halfWidth) ApronReach(RoomView[] views, float y, float middle, float front, float halfWidth)
+    {
+        const float Spare = 1f, Farthest = 60f;
+        float nearest = front - Spare;
+        foreach (var (pose, aspect) in views)
+        {
+            for (float up = 0f; up <= 1f; up += 0.125f)
+                foreach (float x in (ReadOnlySpan<float>)[0f, 0.5f, 1f])
+                {
+                    var ray = pose.RayThrough(x, up, aspect);
+                    var hit = ray.Y < -0.01f ? pose.Position + ray * ((y - pose.Position.Y) / ray.Y) : pose.Position;
+                    // only the part of the picture in front of the room; the room itself hides the rest
+                    if (hit.Z >= front && up > 0f) continue;
+                    nearest = MathF.Min(nearest, MathF.Max(hit.Z, front - Farthest) - Spare);
+                    halfWidth = MathF.Max(halfWidth, MathF.Min(MathF.Abs(hit.X - middle), Farthest) + Spare);
+                }
+        }
+        return (nearest, halfWidth);
     }
 }

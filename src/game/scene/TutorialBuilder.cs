@@ -31,8 +31,12 @@ static class TutorialBuilder
 
     static TutorialStep Step(GameObject card, TutorialGoal goal) => new() { Card = card, Goal = goal };
 
-    /// <summary>The tutorial card's place: above the bottom buttons.</summary>
-    static readonly Vector2 _cardPlace = new(0f, -360f);
+    /// <summary>
+    /// The tutorial card's place: above the bottom buttons, from the left edge, leaving the right of the screen to the
+    /// held gun (<see cref="HeldGunPose"/>) in a window of any shape.
+    /// </summary>
+    static readonly Vector2 _cardPlace = new(48f, -360f);
+    static readonly Vector2 _cardSize = new(630f, 170f);
     /// <summary>An intro card shown beside a tutorial line sits this much higher, clear of the line.</summary>
     const float IntroAboveTutorial = 190f;
 
@@ -65,8 +69,8 @@ static class TutorialBuilder
     {
         var card = UiFactory.CreateImage(name, hud, UiSprites.RoundedPanel, Palette.PanelDark);
         card.RaycastTarget = false;
-        card.RectLayout!.Place(Ui.Bottom, place, new Vector2(900f, 170f));
-        var label = Ui.Label("Text", card.Transform, text, Ui.Centre, Vector2.Zero, new Vector2(860f, 150f), 40);
+        card.RectLayout!.Place(Ui.BottomLeft, place, _cardSize);
+        var label = Ui.Label("Text", card.Transform, text, Ui.Centre, Vector2.Zero, _cardSize - new Vector2(40f, 20f), 40);
         label.Wrap = true;
         return card.GameObject.Off();
     }

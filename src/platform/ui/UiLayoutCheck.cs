@@ -7,7 +7,8 @@ namespace TrapdoorLab.Platform;
 /// Looks over everything the UI shows right now, as the painter walks it, and names what a player would see
 /// as broken: a label whose lines do not fit its box, two visible labels or buttons that run into each other,
 /// a mostly opaque picture drawn across part of one, and text too small to read at a given window scale. Something fully covered by a later, mostly opaque
-/// picture (a panel over the HUD) is out of sight and not looked at. Headless; meant for tests and tools.
+/// picture (a panel over the HUD) is out of sight and not looked at. It can also name what covers a box of the screen
+/// that must stay clear (something in the scene the player needs to see). Headless; meant for tests and tools.
 /// </summary>
 public static class UiLayoutCheck
 {
@@ -17,7 +18,8 @@ public static class UiLayoutCheck
     /// <summary>The problems on screen now, one line each; empty when the screen reads cleanly.</summary>
     /// <param name="windowScale">Window pixels per canvas pixel to judge readability at (1/3 at 360 × 640).</param>
     /// <param name="readablePixels">The smallest text height, in window pixels, still counted as readable.</param>
-    public static List<string> Problems(float windowScale = 1f, float readablePixels = 0f)
+    /// <param name="keepClear">Named canvas boxes no shown label, button or opaque picture may cross: what the scene behind the UI must show.</param>
+    public static List<string> Problems(float windowScale = 1f, float readablePixels = 0f, IReadOnlyList<(string Name, UiRect Box)>? keepClear = null)
     {
         var problems = new List<string>();
         if (!Engine.HasCurrent || Engine.Current.TryGetService<UiSystem>() is not { } ui) return problems;
@@ -42,6 +44,13 @@ public static class UiLayoutCheck
             foreach (var c in seen.Covers)
                 if (c.Order > m.Order && Overlap(m.Ink, c.Box) && !Related(m.Element, c.Element))
                     problems.Add($"{Name(m)} is cut by the picture {c.Element.Name} drawn over it");
+        foreach (var (name, box) in keepClear ?? [])
+        {
+            foreach (var m in shown)
+                if (Overlap(m.Ink, box)) problems.Add($"{Name(m)} covers {name}");
+            foreach (var c in seen.Covers)
+                if (Overlap(c.Box, box) && !IsCovered(c, seen.Covers)) problems.Add($"the picture {c.Element.Name} covers {name}");
+        }
         for (int a = 0; a < shown.Count; a++)
             for (int b = a + 1; b < shown.Count; b++)
                 if (Overlap(shown[a].Ink, shown[b].Ink) && !Related(shown[a].Element, shown[b].Element))

@@ -82,6 +82,21 @@ public class HeldGunTests
         Assert.Equal(first, Kick());
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(13, true)]
+    public void The_gun_glows_with_its_own_fill_in_a_night_room_and_leaves_the_room_light_alone(int level, bool night)
+    {
+        using var run = new GameRun(level: level);
+        var mood = RoomMood.ForDesign(GameRun.Game.CurrentLevel!.GetComponent<ExperimentSettings>()!.DressingIndex);
+        Assert.Equal(night, mood == RoomMood.Night);
+        Assert.Equal(mood.Ambient, RenderSettings.AmbientLight);
+
+        var body = HeldModel().Transform.Find(GunModel.Body)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        if (night) Assert.True(body.EmissionColor.Grayscale > body.Color.Grayscale * 0.3f, $"the body glows {body.EmissionColor} over {body.Color}");
+        else Assert.False(body.IsEmissive);
+    }
+
     /// <summary>The shown model's bounds, seen through the camera: viewport corners of its box.</summary>
     static GameObject HeldModel() => PortalGun.Instance.GunMotion!.GameObject;
 

@@ -144,7 +144,7 @@ public sealed class RoomLookTests
     [InlineData(20f, 12f, 10f)]
     [InlineData(10f, 24f, 16f)]
     [InlineData(6f, 6f, 5f)]
-    public void Lamps_hang_inside_any_room_a_fifth_of_its_height_below_its_roof(float width, float depth, float height)
+    public void Lamps_hang_inside_any_room_a_fifth_of_its_height_below_its_roof_or_lower_to_show(float width, float depth, float height)
     {
         using var host = Load(SizedRoom(width, depth, height));
         host.Step();
@@ -155,10 +155,57 @@ public sealed class RoomLookTests
             var p = lamp.Transform.Position;
             Assert.InRange(p.X, -width / 2f + 1f, width / 2f - 1f);
             Assert.InRange(p.Z, 1f, depth - 1f);
-            // the bulb hangs just under the lamp's hook, which is a fifth of the height below the roof
-            Assert.InRange(p.Y, height - height * CeilingLamps.Drop - 0.8f, height - height * CeilingLamps.Drop);
+            // the bulb hangs just under the lamp's hook, a fifth of the height below the roof, or lower where that
+            // would hide it behind the HUD, yet above the room's middle
+            Assert.InRange(p.Y, height * CeilingLamps.LowestUpright - 0.8f, height - height * CeilingLamps.Drop);
             // its light reaches the floor
             Assert.True(lamp.Range > p.Y);
+        }
+    }
+
+    /// <summary>The experiments by file name, for a table of every one of them.</summary>
+    public static TheoryData<string> Experiments => new(LevelCatalog.Load().Select(l => l.FileName));
+
+    [Theory]
+    [MemberData(nameof(Experiments))]
+    public void Every_lamp_of_an_experiment_shows_below_the_hud_upright_or_hangs_out_of_the_picture(string fileName)
+    {
+        var level = LevelCatalog.Load().Single(l => l.FileName == fileName);
+        var views = RoomView.Both(level);
+        var (places, _, _) = CeilingLamps.Layout(level, views);
+        var (min, max) = SurfaceBuilder.WorldBounds(level.Surfaces.First(s => s.Place == SurfaceKind.Ground));
+        foreach (var place in places)
+        {
+            Assert.True(CeilingLamps.ShowsBelowHud(views[0], place) || CeilingLamps.AbovePicture(views[0], place), $"the lamp at {place} hides behind the HUD");
+            Assert.InRange(place.Z, min.Z + 0.5f, max.Z - 0.5f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Experiments))]
+    public void Under_the_rooms_front_edge_both_pictures_show_the_apron_and_never_the_background(string fileName)
+    {
+        var levels = LevelCatalog.Load();
+        var level = levels.Single(l => l.FileName == fileName);
+        using var run = new GameRun(level: levels.ToList().IndexOf(level));
+        var apron = GameRun.Moves.Transform.Find("Apron")!;
+        var box = apron.GetComponent<MeshFilter>()!.SharedMesh!.Bounds;
+        var (apronMin, apronMax) = (apron.TransformPoint(box.Min), apron.TransformPoint(box.Max));
+        var (floorMin, _) = SurfaceBuilder.WorldBounds(level.Surfaces.First(s => s.Place == SurfaceKind.Ground));
+        foreach (float aspect in new[] { RoomFraming.PortraitAspect, RoomFraming.LandscapeAspect })
+        {
+            var pose = RoomFraming.For(level, aspect);
+            for (float up = 0f; up <= 0.5f; up += 0.05f)
+                for (float across = 0f; across <= 1f; across += 0.125f)
+                {
+                    var ray = pose.RayThrough(across, up, aspect);
+                    Assert.True(ray.Y < 0f, $"the picture's lower half looks down ({aspect:F2}, {across:F2}, {up:F2})");
+                    var hit = pose.Position + ray * ((apronMax.Y - pose.Position.Y) / ray.Y);
+                    // beyond the front edge the room's own floor and walls stand in the way
+                    if (hit.Z >= floorMin.Z) continue;
+                    Assert.True(hit.X >= apronMin.X && hit.X <= apronMax.X && hit.Z >= apronMin.Z,
+                        $"at ({across:F2}, {up:F2}) of the {aspect:F2} picture the view passes the apron at {hit}");
+                }
         }
     }
 

@@ -11,12 +11,12 @@ public class UiLayoutCheckTests
         return label;
     }
 
-    static List<string> Check(Action<Transform> build, float scale = 1f, float readable = 0f)
+    static List<string> Check(Action<Transform> build, float scale = 1f, float readable = 0f, IReadOnlyList<(string, UiRect)>? keepClear = null)
     {
         using var host = new HeadlessHost();
         host.LoadScene(() => build(UiFactory.CreateCanvas("Check").Transform));
         host.Step();
-        return UiLayoutCheck.Problems(scale, readable);
+        return UiLayoutCheck.Problems(scale, readable, keepClear);
     }
 
     [Fact]
@@ -68,5 +68,20 @@ public class UiLayoutCheckTests
             p => p.StartsWith("'BACK TO THE LAB' (Tight) does not fit its box", StringComparison.Ordinal));
         Assert.Contains(Check(c => Label(c, "Small", "tiny", Vector2.Zero, new(300f, 80f), 30), 1f / 3f, 11f),
             p => p.StartsWith("'tiny' (Small) is 10.0 px high", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_label_or_an_opaque_picture_over_a_box_that_must_stay_clear_is_reported_and_one_beside_it_is_not()
+    {
+        // the canvas's middle is (540, 960); the box to keep clear is its lower right
+        var problems = Check(c =>
+        {
+            var card = UiFactory.CreateImage("Card", c, null, Color.White);
+            card.RectLayout!.Place(new(0.5f, 0.5f), new(0f, 300f), new(900f, 200f));
+            Label(c, "Beside", "LEFT", new(-350f, 600f), new(300f, 80f));
+            Label(c, "Over", "RIGHT", new(350f, 600f), new(300f, 80f));
+        }, keepClear: [("the thing in view", new UiRect(700f, 1200f, 300f, 450f))]);
+
+        Assert.Equal(["'RIGHT' (Over) covers the thing in view", "the picture Card covers the thing in view"], problems);
     }
 }

@@ -66,8 +66,10 @@ public static class RoomFraming
         var flat = Heading(level);
         var (min, max) = RoomSight.RoomBox(level);
         var sight = new RoomSight(level);
-        var low = min + new Vector3(0.5f);
-        var high = max - new Vector3(0.5f);
+        // half a metre inside the room's box, or its middle where the box is thinner than a metre
+        var middle = (min + max) * 0.5f;
+        var low = Vector3.Min(min + new Vector3(0.5f), middle);
+        var high = Vector3.Max(max - new Vector3(0.5f), middle);
         CameraPose best = default;
         float bestShare = -1f;
         for (float back = NearestBack; back >= -NearestBack; back -= Step)

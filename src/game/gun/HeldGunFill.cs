@@ -1,0 +1,38 @@
+using TrapdoorLab.Platform;
+
+namespace TrapdoorLab.Game;
+
+/// <summary>
+/// The held gun's own fill light: the lit, unglowing parts of every gun under this object glow with a share of their
+/// colour that makes up for how much darker the room's ambient light is than <see cref="BrightAmbient"/>, so the gun
+/// reads as well in a night room as in the light lab. Only the gun's materials change, never the room's light; the
+/// fill follows the ambient when a room of another mood plays, and a steady frame costs one comparison.
+/// </summary>
+public class HeldGunFill : Behaviour
+{
+    /// <summary>Ambient brightness (its grey) at which the gun needs no fill: the light lab's.</summary>
+    public float BrightAmbient = 0.45f;
+    /// <summary>The share of a part's colour it glows with per unit of ambient brightness missing.</summary>
+    public float Strength = 1.2f;
+
+    readonly List<Material> _parts = new();
+    Color _filledFor = new(-1f, -1f, -1f);
+
+    public override void Start()
+    {
+        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            foreach (var material in renderer.SharedMaterials)
+                if (material is not null && material.Shader == MaterialShader.Lit && !material.IsEmissive && !material.Additive && !_parts.Contains(material))
+                    _parts.Add(material);
+    }
+
+    public override void LateUpdate()
+    {
+        var ambient = RenderSettings.AmbientLight;
+        if (ambient == _filledFor) return;
+        _filledFor = ambient;
+        float fill = MathF.Max(0f, BrightAmbient - ambient.Grayscale) * Strength;
+        foreach (var material in _parts)
+            material.EmissionColor = new Color(material.Color.R * fill, material.Color.G * fill, material.Color.B * fill);
+    }
+}
