@@ -47,13 +47,19 @@ public static class RenderFrameBenchmark
         return 0;
     }
 
+    /// <summary>The same engine frame drawn over the kept still layer (<paramref name="path"/>) and drawn whole (the name with "-whole"), to compare.</summary>
     private static void TakeScreenshot(HeadlessHost host, SceneRenderer renderer, string? path)
     {
         if (path is null) return;
-        renderer.Screenshot(path);
         host.Step();
-        renderer.Draw(host.Engine);
-        Console.WriteLine(renderer.LastScreenshot is { Saved: true } ok ? $"screenshot: {ok.Path}" : renderer.LastScreenshot?.Error);
+        foreach (bool layer in (bool[])[true, false])
+        {
+            renderer.StaticLayer = layer;
+            renderer.Screenshot(layer ? path : Path.ChangeExtension(path, null) + "-whole.png");
+            renderer.Draw(host.Engine);
+            Console.WriteLine(renderer.LastScreenshot is { Saved: true } ok ? $"screenshot: {ok.Path}" : renderer.LastScreenshot?.Error);
+        }
+        renderer.StaticLayer = true;
     }
 
     /// <summary>The command line of the benchmark.</summary>
