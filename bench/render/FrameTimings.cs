@@ -30,7 +30,7 @@ internal sealed class FrameTimings
         {
             host.Step();
             renderer.Shadows = i % 2 == 0;
-            renderer.StaticLayer = i % 3 == 0;
+            renderer.StaticLayer = renderer.KeepOverlays = i % 3 == 0;
             renderer.Draw(host.Engine);
             renderer.DrawNothing();
         }
@@ -44,16 +44,16 @@ internal sealed class FrameTimings
         {
             int n = Math.Min(Turn, frames - done);
             empty.Take(n, renderer.DrawNothing, () => { });
-            layered.Take(n, () => renderer.Draw(host.Engine), () => { host.Step(); renderer.Shadows = true; renderer.StaticLayer = true; });
+            layered.Take(n, () => renderer.Draw(host.Engine), () => { host.Step(); renderer.Shadows = true; renderer.StaticLayer = renderer.KeepOverlays = true; });
             drawCallsLayered = renderer.DrawCalls;
             members = renderer.StaticLayerMembers;
-            shadows.Take(n, () => renderer.Draw(host.Engine), () => { host.Step(); renderer.StaticLayer = false; });
+            shadows.Take(n, () => renderer.Draw(host.Engine), () => { host.Step(); renderer.StaticLayer = renderer.KeepOverlays = false; });
             drawCalls = renderer.DrawCalls;
             plain.Take(n, () => renderer.Draw(host.Engine), () => { host.Step(); renderer.Shadows = false; });
             drawCallsPlain = renderer.DrawCalls;
         }
         renderer.Shadows = true;
-        renderer.StaticLayer = true;
+        renderer.StaticLayer = renderer.KeepOverlays = true;
         return new FrameTimings(empty, layered, shadows, plain, (drawCallsLayered, drawCalls, drawCallsPlain), renderer.MeshUploads,
             renderer.StaticLayerBuilds - builds, members);
     }

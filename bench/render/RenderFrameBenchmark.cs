@@ -34,7 +34,7 @@ public static class RenderFrameBenchmark
             using (window)
             using (var painter = new UiPainter())
             {
-                if (run.Ui) window.Renderer.AddOverlay(painter.Paint);
+                if (run.Ui) window.Renderer.Overlays.Add(painter);
                 var timings = FrameTimings.Measure(host, window.Renderer, run.Frames, WarmUpFrames);
                 if (antialiasing || run.AntialiasingModes.Length == 1) TakeScreenshot(host, window.Renderer, run.Screenshot);
                 results.Add(timings.Report(antialiasing ? "4x MSAA" : "no MSAA"));
@@ -54,12 +54,12 @@ public static class RenderFrameBenchmark
         host.Step();
         foreach (bool layer in (bool[])[true, false])
         {
-            renderer.StaticLayer = layer;
+            renderer.StaticLayer = renderer.KeepOverlays = layer;
             renderer.Screenshot(layer ? path : Path.ChangeExtension(path, null) + "-whole.png");
             renderer.Draw(host.Engine);
             Console.WriteLine(renderer.LastScreenshot is { Saved: true } ok ? $"screenshot: {ok.Path}" : renderer.LastScreenshot?.Error);
         }
-        renderer.StaticLayer = true;
+        renderer.StaticLayer = renderer.KeepOverlays = true;
     }
 
     /// <summary>The command line of the benchmark.</summary>

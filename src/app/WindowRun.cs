@@ -23,7 +23,7 @@ public static class WindowRun
         UiSprites.PaintAhead();
         using var window = OpenWindow(windowOptions, options);
         using var painter = new UiPainter();
-        window.Renderer.AddOverlay(painter.Paint);
+        window.Renderer.Overlays.Add(painter); // as itself, so an unchanged UI is laid from a kept picture
         var engine = session.Engine;
         engine.Service<AudioSystem>().OpenDevice();
 

@@ -63,7 +63,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.BackgroundColor : Color.Black));
         DrawSceneOrStill(camera);
-        for (int i = 0; i < Overlays.Count; i++) Overlays[i].Paint();
+        PaintOverlays();
         TakeDueScreenshot();
         Raylib.EndDrawing();
 
@@ -254,6 +254,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         DisposeStill();
         DisposeLayer();
+        DisposeOverlayTarget();
         _meshes.Dispose();
         _skins.Dispose();
         _programs.Dispose();

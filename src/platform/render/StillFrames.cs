@@ -123,18 +123,8 @@ public sealed class StillFrames
             case Camera cam:
                 h.Add(cam.FieldOfView); h.Add(cam.NearClipPlane); h.Add(cam.FarClipPlane); h.Add(cam.BackgroundColor);
                 break;
-            case Text text:
-                AddGraphic(text, ref h);
-                h.Add(text.Value); h.Add(text.FontSize); h.Add((int)text.Alignment); h.Add(text.Wrap); h.Add(text.Bold); h.Add(text.LineSpacing);
-                h.Add(text.ResizeTextForBestFit); h.Add(text.ResizeTextMinSize); h.Add(text.ShadowColor); h.Add(text.OutlineColor); h.Add(text.OutlineWidth);
-                break;
-            case Image image:
-                AddGraphic(image, ref h);
-                h.AddIdentity(image.Sprite); h.Add((int)image.Type); h.Add((int)image.FillMethod); h.Add(image.FillOrigin); h.Add(image.FillAmount);
-                h.Add(image.FillClockwise); h.Add(image.PreserveAspect); h.Add(image.BorderScale);
-                break;
             case Graphic g:
-                AddGraphic(g, ref h);
+                GraphicPrint.Add(g, ref h);
                 break;
             case RectLayout rect:
                 h.Add(rect.AnchorMin); h.Add(rect.AnchorMax); h.Add(rect.Pivot); h.Add(rect.AnchoredPosition); h.Add(rect.SizeDelta);
@@ -151,6 +141,4 @@ public sealed class StillFrames
                 break;
         }
     }
-
-    static void AddGraphic(Graphic g, ref Fnv h) => h.Add(g.Color);
 }
