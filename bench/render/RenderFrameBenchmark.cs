@@ -52,7 +52,7 @@ public static class RenderFrameBenchmark
     {
         if (path is null) return;
         host.Step();
-        foreach (bool layer in (bool[])[true, false])
+        foreach (bool layer in (bool[])[false, true])
         {
             renderer.StaticLayer = renderer.KeepOverlays = layer;
             renderer.Screenshot(layer ? path : Path.ChangeExtension(path, null) + "-whole.png");

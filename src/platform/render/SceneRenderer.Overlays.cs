@@ -80,13 +80,16 @@ public sealed partial class SceneRenderer
             }
             byte* pixels = (byte*)image.Data;
             int width = image.Width, height = image.Height;
+            int columns = (width + OverlayTile - 1) / OverlayTile;
             for (int y0 = 0; y0 < height; y0 += OverlayTile)
             {
                 int rows = Math.Min(OverlayTile, height - y0);
                 int runStart = -1;
-                for (int x0 = 0; x0 <= width; x0 += OverlayTile)
+                // one step past the last column closes a run that reaches the right edge
+                for (int column = 0; column <= columns; column++)
                 {
-                    bool painted = x0 < width && AnyPainted(pixels, width, x0, y0, Math.Min(OverlayTile, width - x0), rows);
+                    int x0 = column * OverlayTile;
+                    bool painted = column < columns && AnyPainted(pixels, width, x0, y0, Math.Min(OverlayTile, width - x0), rows);
                     if (painted && runStart < 0) runStart = x0;
                     if (!painted && runStart >= 0)
                     {

@@ -13,7 +13,7 @@ internal static class GraphicPrint
                 h.Add(text.ResizeTextForBestFit); h.Add(text.ResizeTextMinSize); h.Add(text.ShadowColor); h.Add(text.OutlineColor); h.Add(text.OutlineWidth);
                 break;
             case Image image:
-                h.AddIdentity(image.Sprite); h.Add((int)image.Type); h.Add((int)image.FillMethod); h.Add(image.FillOrigin); h.Add(image.FillAmount);
+                h.AddIdentity(image.Sprite); h.Add(image.Sprite?.Version ?? 0); h.Add((int)image.Type); h.Add((int)image.FillMethod); h.Add(image.FillOrigin); h.Add(image.FillAmount);
                 h.Add(image.FillClockwise); h.Add(image.PreserveAspect); h.Add(image.BorderScale);
                 break;
         }
