@@ -3,9 +3,10 @@ using TrapdoorLab.Platform.Ui.Internal;
 
 namespace TrapdoorLab.Platform;
 
-public sealed partial class UiPainter
+// the painter is an overlay with a fingerprint, so the window can keep an unchanged UI's picture
+public sealed partial class UiPainter : IOverlayPainter, IOverlayFingerprint
 {
-    readonly PrintVisitor _printVisitor;
+    readonly PrintVisitor _printVisitor = new();
 
     /// <summary>
     /// A fingerprint of what <see cref="Paint(int, int)"/> would paint at this size: the same walk over the same

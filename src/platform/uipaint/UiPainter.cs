@@ -11,17 +11,13 @@ namespace TrapdoorLab.Platform;
 /// fades and labels. Call <see cref="Paint()"/> after the scene, inside the window's drawing.
 /// It reads the UI and changes nothing in it.
 /// </summary>
-public sealed partial class UiPainter : IOverlayPainter, IOverlayFingerprint, IDisposable
+public sealed partial class UiPainter : IDisposable
 {
     readonly UiTextures _textures = new();
     readonly Visitor _visitor;
     UiFonts? _fonts;
 
-    public UiPainter()
-    {
-        _visitor = new Visitor(this);
-        _printVisitor = new PrintVisitor();
-    }
+    public UiPainter() => _visitor = new Visitor(this);
 
     /// <summary>Sprite uploads so far: each sprite is uploaded once, and again only after it changed.</summary>
     public int TextureUploads => _textures.Uploads;
