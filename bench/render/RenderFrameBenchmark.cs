@@ -33,10 +33,11 @@ public static class RenderFrameBenchmark
             catch (DisplayUnavailableException e) { Console.Error.WriteLine(e.Message); return 2; }
             using (window)
             using (var painter = new UiPainter())
+            using (var probe = new ShadowMapProbe())
             {
-                if (run.Ui) window.Renderer.AddOverlay(painter.Paint);
-                var timings = FrameTimings.Measure(host, window.Renderer, run.Frames, WarmUpFrames);
-                if (antialiasing || run.AntialiasingModes.Length == 1) TakeScreenshot(host, window.Renderer, run.Screenshot);
+                if (run.Ui) window.Renderer.Overlays.Add(painter);
+                var timings = FrameTimings.Measure(host, window.Renderer, probe, run.Frames, WarmUpFrames);
+                if (antialiasing || run.AntialiasingModes.Length == 1) TakeScreenshot(host, window.Renderer, probe, run.Screenshot);
                 results.Add(timings.Report(antialiasing ? "4x MSAA" : "no MSAA"));
             }
         }
@@ -47,11 +48,31 @@ public static class RenderFrameBenchmark
         return 0;
     }
 
-    private static void TakeScreenshot(HeadlessHost host, SceneRenderer renderer, string? path)
+    /// <summary>
+    /// The same engine frame drawn whole (the name with "-whole"), over the kept still layer (<paramref name="path"/>),
+    /// and whole with the shadow map instead of the blob shadows ("-shadow-map"), to compare.
+    /// </summary>
+    private static void TakeScreenshot(HeadlessHost host, SceneRenderer renderer, ShadowMapProbe probe, string? path)
     {
         if (path is null) return;
-        renderer.Screenshot(path);
         host.Step();
+        string stem = Path.ChangeExtension(path, null);
+        Shot(renderer, host, stem + "-whole.png", layer: false);
+        Shot(renderer, host, path, layer: true);
+        renderer.Overlays.Insert(0, probe);
+        probe.On = true;
+        renderer.Shadows = false;
+        Shot(renderer, host, stem + "-shadow-map.png", layer: false);
+        renderer.Shadows = true;
+        probe.On = false;
+        renderer.Overlays.RemoveAt(0);
+        renderer.StaticLayer = renderer.KeepOverlays = true;
+    }
+
+    private static void Shot(SceneRenderer renderer, HeadlessHost host, string path, bool layer)
+    {
+        renderer.StaticLayer = renderer.KeepOverlays = layer;
+        renderer.Screenshot(path);
         renderer.Draw(host.Engine);
         Console.WriteLine(renderer.LastScreenshot is { Saved: true } ok ? $"screenshot: {ok.Path}" : renderer.LastScreenshot?.Error);
     }

@@ -15,7 +15,7 @@ public static class WindowRun
     /// <param name="writeProblem">Why <paramref name="dataFolder"/> cannot be written, or null when it can.</param>
     public static int Run(RunOptions options, string dataFolder, string? writeProblem = null)
     {
-        var windowOptions = new WindowOptions { Title = "Trapdoor Lab", Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        var windowOptions = new WindowOptions { Title = "Trapdoor Lab", Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing };
         // A bad script is refused before the game starts and a window opens.
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         if (options.Record is { } record) ScriptRecorder.CheckWritable(record);
@@ -27,7 +27,7 @@ public static class WindowRun
         using var window = OpenWindowBeside(starting, windowOptions, options);
         using var session = starting.GetAwaiter().GetResult();
         using var painter = new UiPainter(fonts);
-        window.Renderer.AddOverlay(painter.Paint);
+        window.Renderer.Overlays.Add(painter); // as itself, so an unchanged UI is laid from a kept picture
         var engine = session.Engine;
         engine.MakeCurrent();
         engine.Service<AudioSystem>().OpenDevice();

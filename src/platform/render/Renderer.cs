@@ -20,6 +20,9 @@ public abstract class Renderer : SwitchableComponent, IRegistered
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
+    /// <summary>How long this renderer has looked the same, for the scene renderer's kept picture of the still scene.</summary>
+    internal LayerMembership Layer;
+
     /// <summary>The first slot, shared with every other user of the material.</summary>
     public Material? SharedMaterial
     {

@@ -55,10 +55,7 @@ public sealed partial class SceneRenderer
             if (_still.Id == 0) return;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _still.Id);
-        NativeBlit.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(AnyFramebuffer, 0);
+        Copy(0, _still.Id, width, height, ColorBufferBit);
         _hasStill = true;
     }
 

@@ -16,9 +16,9 @@ public sealed partial class SceneRenderer
     /// Draws the sorted solid list: copies of one rigid mesh part with one material (a row of beads, a stack of boxes)
     /// go out as one instanced call at the place of the nearest of them; everything else one call each.
     /// </summary>
-    private void SubmitOpaque()
+    private void SubmitOpaque(List<PendingDraw> solid)
     {
-        var draws = Span(_opaque);
+        var draws = Span(solid);
         _taken.Clear();
         for (int i = 0; i < draws.Length; i++) _taken.Add(false);
         for (int i = 0; i < draws.Length; i++)

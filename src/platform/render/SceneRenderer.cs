@@ -17,9 +17,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<PendingDraw> _opaque = new();
     private readonly List<PendingDraw> _transparent = new();
 
-    internal SceneRenderer()
+    internal SceneRenderer(bool multisampled = false)
     {
         _programs = new ScenePrograms();
+        _multisampled = multisampled;
     }
 
     /// <summary>Painters called after the 3D scene, in order (the UI goes here).</summary>
@@ -62,7 +63,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.BackgroundColor : Color.Black));
         DrawSceneOrStill(camera);
-        for (int i = 0; i < Overlays.Count; i++) Overlays[i].Paint();
+        PaintOverlays();
         TakeDueScreenshot();
         Raylib.EndDrawing();
 
@@ -84,24 +85,48 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawScene(Camera camera, RenderRegistry registry)
     {
         var eye = camera.Transform.Position;
+        var plan = PlanLayer(camera, registry);
+        CollectMeshes(registry.Renderers, eye, layered: plan != LayerPlan.Direct);
+        _programs.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
+        if (plan == LayerPlan.Direct)
+        {
+            Begin3D(camera);
+            DrawLive(registry, camera, eye);
+            Raylib.EndMode3D();
+            return;
+        }
+        if (plan == LayerPlan.Rebuild) DrawLayer(camera);
+        DrawOverLayer(camera, registry, eye);
+    }
+
+    /// <summary>The camera's matrices for the 3D draws that follow, until <c>EndMode3D</c>.</summary>
+    private static void Begin3D(Camera camera)
+    {
         // BeginMode3D sets up the 3D state and the matching EndMode3D restores 2D; our own
         // matrices replace the ones it derives from its camera.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RenderConversion.ToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RenderConversion.ToRaylib(camera.ViewMatrix));
+    }
 
-        _programs.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
-        DrawMeshes(registry.Renderers, eye);
+    /// <summary>Everything that is not in the kept picture: solid, see-through, glows, then the batches.</summary>
+    private void DrawLive(RenderRegistry registry, Camera camera, Vector3 eye)
+    {
+        SubmitOpaque(_opaque);
+        _programs.SetRigid();
         DrawTransparent();
         DrawAdditive();
         DrawBatches(registry, camera, eye);
-
-        Raylib.EndMode3D();
     }
 
-    private void DrawMeshes(RegisteredList<Renderer> renderers, Vector3 eye)
+    /// <summary>
+    /// Lists what the frame draws: the solid parts of renderers in the kept picture apart (when
+    /// <paramref name="layered"/>), the other solid parts, the see-through ones and the glows.
+    /// </summary>
+    private void CollectMeshes(RegisteredList<Renderer> renderers, Vector3 eye, bool layered)
     {
         _opaque.Clear();
+        _layered.Clear();
         _transparent.Clear();
         _additive.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -109,7 +134,7 @@ public sealed partial class SceneRenderer : IDisposable
             switch (renderers[i])
             {
                 case MeshRenderer mr when mr.Filter?.SharedMesh is { } mesh:
-                    Collect(mesh, mr.Transform.LocalToWorldMatrix, mr.Slots, eye);
+                    Collect(mesh, mr.Transform.LocalToWorldMatrix, mr.Slots, eye, layered && mr.Layer.Member ? _layered : _opaque);
                     break;
                 case SkinnedMeshRenderer skinned:
                     CollectSkinned(skinned, eye);
@@ -118,8 +143,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
         // nearest first, so the depth test spares the shading of what is hidden behind
         Span(_opaque).Sort(PendingDraw.NearestFirst);
-        SubmitOpaque();
-        _programs.SetRigid();
+        Span(_layered).Sort(PendingDraw.NearestFirst);
     }
 
     /// <summary>A whole jointed body: one draw per material slot (see-through slots draw as solid).</summary>
@@ -135,7 +159,7 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Lists each sub-mesh with its slot's material, see-through ones apart.</summary>
-    private void Collect(Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Material?> slots, Vector3 eye)
+    private void Collect(Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Material?> slots, Vector3 eye, List<PendingDraw> solid)
     {
         if (slots.Length == 0) return;
         var parts = _meshes.Get(mesh, out var refined);
@@ -149,7 +173,7 @@ public sealed partial class SceneRenderer : IDisposable
             var draw = new PendingDraw(parts[s], world, material, distance, null, refined[s]);
             if (material.Additive) _additive.Add(draw);
             else if (material.Shader == MaterialShader.Transparent) _transparent.Add(draw);
-            else _opaque.Add(draw);
+            else solid.Add(draw);
         }
     }
 
@@ -229,6 +253,8 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         DisposeStill();
+        DisposeLayer();
+        DisposeOverlayTarget();
         _meshes.Dispose();
         _skins.Dispose();
         _programs.Dispose();

@@ -100,7 +100,7 @@ public sealed class StillFrames
         switch (c)
         {
             case MeshFilter f:
-                h.Add(f.SharedMesh);
+                h.AddIdentity(f.SharedMesh);
                 h.Add(f.SharedMesh?.Version ?? 0);
                 break;
             case LineRenderer line:
@@ -123,18 +123,8 @@ public sealed class StillFrames
             case Camera cam:
                 h.Add(cam.FieldOfView); h.Add(cam.NearClipPlane); h.Add(cam.FarClipPlane); h.Add(cam.BackgroundColor);
                 break;
-            case Text text:
-                AddGraphic(text, ref h);
-                h.Add(text.Value); h.Add(text.FontSize); h.Add((int)text.Alignment); h.Add(text.Wrap); h.Add(text.Bold); h.Add(text.LineSpacing);
-                h.Add(text.ResizeTextForBestFit); h.Add(text.ResizeTextMinSize); h.Add(text.ShadowColor); h.Add(text.OutlineColor); h.Add(text.OutlineWidth);
-                break;
-            case Image image:
-                AddGraphic(image, ref h);
-                h.Add(image.Sprite); h.Add((int)image.Type); h.Add((int)image.FillMethod); h.Add(image.FillOrigin); h.Add(image.FillAmount);
-                h.Add(image.FillClockwise); h.Add(image.PreserveAspect); h.Add(image.BorderScale);
-                break;
             case Graphic g:
-                AddGraphic(g, ref h);
+                GraphicPrint.Add(g, ref h);
                 break;
             case RectLayout rect:
                 h.Add(rect.AnchorMin); h.Add(rect.AnchorMax); h.Add(rect.Pivot); h.Add(rect.AnchoredPosition); h.Add(rect.SizeDelta);
@@ -149,40 +139,6 @@ public sealed class StillFrames
                 h.Add(button.PressedLook); h.Add(button.Interactable); h.Add(button.Colors.NormalColor); h.Add(button.Colors.PressedColor);
                 h.Add(button.Colors.DisabledColor); h.Add(button.Colors.GreyWhenDisabled);
                 break;
-        }
-    }
-
-    static void AddGraphic(Graphic g, ref Fnv h) => h.Add(g.Color);
-
-    /// <summary>FNV-1a over 32-bit words; materials are read field by field, other objects by identity.</summary>
-    struct Fnv
-    {
-        ulong _h;
-
-        public Fnv() => _h = 14695981039346656037UL;
-
-        public readonly ulong Value => _h;
-
-        public void Add(int v)
-        {
-            _h ^= (uint)v;
-            _h *= 1099511628211UL;
-        }
-
-        public void Add(bool v) => Add(v ? 1 : 0);
-        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
-        public void Add(System.Numerics.Vector2 v) { Add(v.X); Add(v.Y); }
-        public void Add(System.Numerics.Vector3 v) { Add(v.X); Add(v.Y); Add(v.Z); }
-        public void Add(System.Numerics.Quaternion q) { Add(q.X); Add(q.Y); Add(q.Z); Add(q.W); }
-        public void Add(Color c) { Add(c.R); Add(c.G); Add(c.B); Add(c.A); }
-        public void Add(string? s) => Add(s is null ? 0 : string.GetHashCode(s, StringComparison.Ordinal) ^ s.Length);
-        public void Add(object? o) => Add(o is null ? 0 : RuntimeHelpers.GetHashCode(o));
-
-        public void Add(Material? m)
-        {
-            Add((object?)m);
-            if (m is null) return;
-            Add(m.Color); Add(m.EmissionColor); Add((int)m.Shader); Add(m.DoubleSided); Add(m.Additive);
         }
     }
 }

@@ -70,7 +70,7 @@ public sealed class RaylibWindow : IDisposable
         SceneRenderer renderer;
         try
         {
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(multisampled: options.Antialiasing);
         }
         catch (InvalidOperationException e)
         {

@@ -22,7 +22,7 @@ public class CommandLineTests
         ["--record"] = "me.script",
     };
 
-    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--test-room", "--watch", "--first-frame", "--help"];
+    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--no-aa", "--test-room", "--watch", "--first-frame", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {
@@ -100,6 +100,8 @@ public class CommandLineTests
         var plain = CommandLine.Parse([]);
         Assert.Equal((12345, "realistic", 540, 960), (plain.Seed, plain.Ads, plain.WindowWidth, plain.WindowHeight));
         Assert.False(plain.Headless);
+        Assert.True(plain.Antialiasing);
+        Assert.False(CommandLine.Parse(["--no-aa"]).Antialiasing);
     }
 
     [Fact]

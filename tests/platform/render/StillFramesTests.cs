@@ -73,6 +73,7 @@ public sealed class StillFramesTests
             ("a label's colour", () => s.Label.Color = Color.Red),
             ("a material's colour", () => s.Paint.Color = Color.Black),
             ("a material turned into a glow", () => s.Paint.Additive = true),
+            ("a mesh replaced by another", () => s.Cube.GetComponent<MeshFilter>()!.SharedMesh = ProceduralMesh.Box(new Vector3(2f, 1f, 1f))),
             ("a mesh edited in place", () => s.Cube.GetComponent<MeshFilter>()!.SharedMesh!.MarkModified()),
             ("an object switched off", () => s.Cube.SetActive(false)),
             ("an object switched on", () => s.Cube.SetActive(true)),

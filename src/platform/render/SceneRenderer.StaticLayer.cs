@@ -1,0 +1,91 @@
+using Raylib_cs;
+using TrapdoorLab.Platform.Render.Internal;
+
+namespace TrapdoorLab.Platform;
+
+public sealed partial class SceneRenderer
+{
+    const int DepthBufferBit = 0x100;
+
+    private readonly bool _multisampled;
+    private readonly StaticLayer _layer = new();
+    private readonly List<PendingDraw> _layered = new();
+    // the kept picture of the still renderers, and the frame drawn over a copy of it; both made alike, so
+    // their depth buffers have one format and depth can be copied between them
+    RenderTexture2D _layerTarget, _frameTarget;
+
+    /// <summary>
+    /// Whether renderers that have looked the same for a few frames are drawn once into a kept picture (colour
+    /// and depth) that each frame copies and draws only the rest over. On by default; a multisampled window
+    /// always draws everything itself, since the kept picture has no samples to copy into its edges.
+    /// </summary>
+    public bool StaticLayer { get; set; } = true;
+
+    /// <summary>Times the kept picture of the still renderers was drawn.</summary>
+    public int StaticLayerBuilds => _layer.Builds;
+
+    /// <summary>Renderers in the kept picture in the last frame that used it.</summary>
+    public int StaticLayerMembers => _layer.Members;
+
+    private LayerPlan PlanLayer(Camera camera, RenderRegistry registry)
+    {
+        if (!StaticLayer || _multisampled) return LayerPlan.Direct;
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var plan = _layer.Plan(camera, registry, width, height);
+        if (plan == LayerPlan.Direct || EnsureTargets(width, height)) return plan;
+        _layer.Invalidate();
+        return LayerPlan.Direct;
+    }
+
+    /// <summary>Makes both targets at the window's size; false when they cannot be made.</summary>
+    private bool EnsureTargets(int width, int height)
+    {
+        if (_layerTarget.Id != 0 && _layerTarget.Texture.Width == width && _layerTarget.Texture.Height == height && _frameTarget.Id != 0) return true;
+        DisposeLayer();
+        _layer.Invalidate();
+        _layerTarget = Raylib.LoadRenderTexture(width, height);
+        _frameTarget = Raylib.LoadRenderTexture(width, height);
+        return _layerTarget.Id != 0 && _frameTarget.Id != 0;
+    }
+
+    /// <summary>Draws the still renderers' solid parts into the kept picture, over the camera's background.</summary>
+    private void DrawLayer(Camera camera)
+    {
+        Raylib.BeginTextureMode(_layerTarget);
+        Raylib.ClearBackground(RenderConversion.ToRaylib(camera.BackgroundColor));
+        Begin3D(camera);
+        SubmitOpaque(_layered);
+        _programs.SetRigid();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Copies the kept picture with its depth, draws the live part over it and puts the result in the window.</summary>
+    private void DrawOverLayer(Camera camera, RenderRegistry registry, System.Numerics.Vector3 eye)
+    {
+        int width = _frameTarget.Texture.Width, height = _frameTarget.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Copy(_layerTarget.Id, _frameTarget.Id, width, height, ColorBufferBit | DepthBufferBit);
+        Raylib.BeginTextureMode(_frameTarget);
+        Begin3D(camera);
+        DrawLive(registry, camera, eye);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Copy(_frameTarget.Id, 0, width, height, ColorBufferBit);
+    }
+
+    private static void Copy(uint from, uint to, int width, int height, int buffers)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        NativeBlit.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, buffers);
+        Rlgl.BindFramebuffer(AnyFramebuffer, 0);
+    }
+
+    void DisposeLayer()
+    {
+        if (_layerTarget.Id != 0) Raylib.UnloadRenderTexture(_layerTarget);
+        if (_frameTarget.Id != 0) Raylib.UnloadRenderTexture(_frameTarget);
+        _layerTarget = _frameTarget = default;
+    }
+}
