@@ -132,9 +132,12 @@ public static partial class GameSceneBuilder
         var prompt = Ui.Group("DragPrompt", start.Transform);
         var card = UiFactory.CreateImage("Card", prompt.Transform, UiSprites.RoundedPanel, Palette.PanelDark);
         card.RaycastTarget = false;
-        card.RectLayout!.Place(Ui.Bottom, new Vector2(0f, -430f), new Vector2(860f, 200f));
-        Ui.Label("Text", card.Transform, "DRAG TO AIM  ·  RELEASE TO FIRE", Ui.Centre, new Vector2(0f, -30f), new Vector2(820f, 80f), 46).Wrap = false;
-        Ui.Label("Tap", card.Transform, "tap to start", Ui.Centre, new Vector2(0f, 45f), new Vector2(820f, 60f), 34, Palette.Accent);
+        // Left above the buttons like the level's cards, leaving the right to the held gun; it pulses about its centre.
+        // The prompt breaks after its dot onto two lines there.
+        var cardSize = new Vector2(630f, 250f);
+        card.RectLayout!.Place(Ui.BottomLeft, new Vector2(48f + cardSize.X / 2f, -400f - cardSize.Y / 2f), cardSize, Ui.Centre);
+        Ui.Label("Text", card.Transform, "DRAG TO AIM  ·  RELEASE TO FIRE", Ui.Centre, new Vector2(0f, -30f), new Vector2(480f, 130f), 46).Wrap = true;
+        Ui.Label("Tap", card.Transform, "tap to start", Ui.Centre, new Vector2(0f, 75f), new Vector2(590f, 60f), 34, Palette.Accent);
         var pulse = prompt.GameObject.AddComponent<AnimationPlayer>();
         var clip = new AnimationClip("Pulse") { WrapMode = WrapMode.Loop };
         clip.AnimateScale("Card", Interpolation.Smooth, (0f, Vector3.One), (0.7f, new Vector3(1.05f, 1.05f, 1f)), (1.4f, Vector3.One));

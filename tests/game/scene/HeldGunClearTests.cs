@@ -37,6 +37,21 @@ public class HeldGunClearTests
         finally { RenderViewport.Reset(); }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_start_prompt_leaves_the_held_gun_in_sight(int level, int width, int height)
+    {
+        using var run = new GameRun(level: level);
+        try
+        {
+            RenderViewport.Set(width, height);
+            run.Step(30);
+            var problems = UiLayoutCheck.Problems(keepClear: [("the held gun", GunBox(width, height))]);
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
+        finally { RenderViewport.Reset(); }
+    }
+
     /// <summary>The shown gun model's box on the reference canvas: its meshes' bounds seen through the camera.</summary>
     static UiRect GunBox(int width, int height)
     {
