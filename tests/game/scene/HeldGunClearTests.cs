@@ -5,7 +5,7 @@ using TrapdoorLab.Platform.Render.Internal;
 namespace TrapdoorLab.Game.Tests;
 
 /// <summary>
-/// The held gun stays in sight on every experiment while its intro and tutorial cards show as the player aims: no
+/// The held gun stays in sight on every experiment's start screen and while its intro and tutorial cards show as the player aims: no
 /// card, label or button is drawn over it, in a window held upright or a wide one.
 /// </summary>
 public class HeldGunClearTests
@@ -23,28 +23,19 @@ public class HeldGunClearTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void No_card_covers_the_held_gun(int level, int width, int height)
-    {
-        using var run = new GameRun(level: level);
-        try
-        {
-            RenderViewport.Set(width, height);
-            run.StartPlaying();
-            run.Step(30);
-            var problems = UiLayoutCheck.Problems(keepClear: [("the held gun", GunBox(width, height))]);
-            Assert.True(problems.Count == 0, string.Join("\n", problems));
-        }
-        finally { RenderViewport.Reset(); }
-    }
+    public void No_card_covers_the_held_gun(int level, int width, int height) => AssertGunInSight(level, width, height, playing: true);
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_start_prompt_leaves_the_held_gun_in_sight(int level, int width, int height)
+    public void The_start_prompt_leaves_the_held_gun_in_sight(int level, int width, int height) => AssertGunInSight(level, width, height, playing: false);
+
+    static void AssertGunInSight(int level, int width, int height, bool playing)
     {
         using var run = new GameRun(level: level);
         try
         {
             RenderViewport.Set(width, height);
+            if (playing) run.StartPlaying();
             run.Step(30);
             var problems = UiLayoutCheck.Problems(keepClear: [("the held gun", GunBox(width, height))]);
             Assert.True(problems.Count == 0, string.Join("\n", problems));
