@@ -7,7 +7,7 @@ namespace TrapdoorLab.Game;
 /// The lamps of a room dressing, laid out from the level's own floor and roof: one row along the room's depth
 /// (two rows in a wide room), hung on cords a fifth of the room's height below the roof, so the shades sit well
 /// inside a picture that frames the room from the front instead of touching its top edge. Each stays where the
-/// upright and the wide picture show it below the HUD: drawn along the depth into the part that shows, else lowered.
+/// upright and the wide picture show it below the HUD: lowered, else drawn along the depth into the part that shows.
 /// </summary>
 static class CeilingLamps
 {
@@ -66,10 +66,10 @@ static class CeilingLamps
     /// <summary>
     /// Where the lamps hang (the top of each fitting), the roof's and the floor's height. Each lamp keeps clear of the
     /// HUD (<see cref="RoomFraming"/>): a tall room seen from under its roof would otherwise hide its front lamp behind
-    /// the HUD bar, a low one seen from above its far lamp. The first rule a room can keep is used: the shade shows
-    /// below the HUD in both pictures; it shows there or the whole lamp lies above the picture, in both; the same two
-    /// in the upright picture alone (a wide picture framed from under the roof may see the lamps only at its top);
-    /// the last two with a longer cord.
+    /// the HUD bar, a low one seen from above its far lamp. The lamps spread evenly over the floor, and each keeps the
+    /// first rule it can: the shade shows below the HUD in both pictures; it shows there or the whole lamp lies above
+    /// the picture, in both; the same two in the upright picture alone (a wide picture framed from under the roof may
+    /// see the lamps only at its top); the last two with a longer cord.
     /// </summary>
     /// <param name="file">The level.</param>
     /// <param name="views">The upright and the wide picture (<see cref="RoomView.Both"/>).</param>
@@ -92,48 +92,32 @@ static class CeilingLamps
         // a floor shallower than the two insets hangs its lamps over its middle
         float middle = (min.Z + max.Z) * 0.5f;
         var (near, far) = (MathF.Min(min.Z + Inset, middle), MathF.Max(max.Z - Inset, middle));
-        foreach (var rule in rules)
-            if (ClearDepths(rule, new Vector3((min.X + max.X) * 0.5f, hangY, near), far) is { } span)
-            {
-                (near, far) = span;
-                break;
-            }
         var places = new List<Vector3>();
         for (int i = 0; i < across; i++)
             for (int k = 0; k < along; k++)
             {
-                // evenly along the depth, drawn into the depths whose lamps keep clear of the HUD
-                float z = Math.Clamp(Mathf.Lerp(min.Z, max.Z, (k + 1f) / (along + 1f)), near, far);
-                var chosen = Hung(rules, new Vector3(Mathf.Lerp(min.X, max.X, (i + 1f) / (across + 1f)), hangY, z));
-                // two lamps drawn to the same spot are one
-                if (!places.Contains(chosen)) places.Add(chosen);
+                // evenly over the floor, so the light reaches every part of the room; lowered where that shows the lamp
+                var even = new Vector3(Mathf.Lerp(min.X, max.X, (i + 1f) / (across + 1f)), hangY, Mathf.Lerp(min.Z, max.Z, (k + 1f) / (along + 1f)));
+                places.Add(Hung(rules, even, near, far));
             }
         return (places, roofY, floorY);
     }
 
-    /// <summary>The lamp at <paramref name="place"/>, lowered on a longer cord (not below the rule's lowest) as far as the first rule it can keep asks.</summary>
-    static Vector3 Hung(ReadOnlySpan<(RoomView[] views, bool orAbove, float lowest)> rules, Vector3 place)
+    /// <summary>
+    /// The lamp at <paramref name="place"/>, lowered on a longer cord (not below the rule's lowest) as far as the first
+    /// rule it can keep asks; when no height keeps one, moved to the nearest depth between <paramref name="near"/> and
+    /// <paramref name="far"/> that does. Lamps move only as far as they must: their light is what shows the figures.
+    /// </summary>
+    static Vector3 Hung(ReadOnlySpan<(RoomView[] views, bool orAbove, float lowest)> rules, Vector3 place, float near, float far)
     {
         foreach (var rule in rules)
             for (var at = place; at.Y >= rule.lowest; at.Y -= Step)
                 if (Clear(rule, at)) return at;
+        foreach (var rule in rules)
+            for (float d = Step; d <= far - near; d += Step)
+                foreach (float z in (ReadOnlySpan<float>)[place.Z - d, place.Z + d])
+                    if (z >= near && z <= far && Clear(rule, place with { Z = z })) return place with { Z = z };
         return place;
-    }
-
-    /// <summary>
-    /// The nearest and the farthest depth from <paramref name="place"/>'s up to <paramref name="to"/> at which a lamp
-    /// keeps <paramref name="rule"/> (a camera above the lamps sees the far ones higher, one below the near ones); null when none does.
-    /// </summary>
-    static (float near, float far)? ClearDepths((RoomView[] views, bool orAbove, float lowest) rule, Vector3 place, float to)
-    {
-        float near = float.MaxValue, far = float.MinValue;
-        for (float z = place.Z; z <= to; z += Step)
-            if (Clear(rule, place with { Z = z }))
-            {
-                near = MathF.Min(near, z);
-                far = MathF.Max(far, z);
-            }
-        return near <= far ? (near, far) : null;
     }
 
     /// <summary>Whether a lamp hanging at <paramref name="place"/> shows below the HUD in each of the rule's pictures, or, where the rule allows, lies wholly above it.</summary>
