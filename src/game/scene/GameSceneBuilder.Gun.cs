@@ -28,6 +28,8 @@ public static partial class GameSceneBuilder
         player.Muzzle = model.Transform.Find(GunModel.Muzzle) ?? model.Transform;
         // its own fill, so it reads in a dark room without lighting the room
         recoil.AddComponent<HeldGunFill>();
+        // and the room shows through it where a figure stands behind it
+        recoil.AddComponent<HeldGunSeeThrough>();
 
         var fx = new GameObject("Muzzle Fx");
         fx.Transform.SetParent(player.Muzzle, worldPositionStays: false);
