@@ -114,6 +114,14 @@ public abstract class CosmeticTile : StoreTile
         ShowLook(PanelSelected);
     }
 
+    public override void ShowState()
+    {
+        SelectedImage?.SetActive(false);
+        if (PriceText.IsAlive()) PriceText.Value = TextFormat.Invariant(Price);
+        if (Selected) Select();
+        else DeSelect();
+    }
+
     /// <summary>Shows the tile as not equipped: owned or for sale.</summary>
     public void DeSelect()
     {
