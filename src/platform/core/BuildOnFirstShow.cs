@@ -23,8 +23,17 @@ public sealed class BuildOnFirstShow : Behaviour
     /// <summary>Makes this object's waiting parts now, in the order they were added; each runs once.</summary>
     public void Build()
     {
-        for (int i = 0; i < _waiting.Count; i++) _waiting[i]();
+        if (_waiting.Count == 0) return;
+        // taken out first: a part may read what asks for this build again
+        var parts = _waiting.ToArray();
         _waiting.Clear();
+        foreach (var part in parts) part();
+    }
+
+    /// <summary>Makes the waiting parts of <paramref name="on"/> now, for code that reads them before it shows.</summary>
+    public static void BuildNow(GameObject? on)
+    {
+        if (on is not null && on.GetComponent<BuildOnFirstShow>() is { } parts) parts.Build();
     }
 
     public override void OnEnable() => Build();
