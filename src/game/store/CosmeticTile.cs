@@ -116,6 +116,7 @@ public abstract class CosmeticTile : StoreTile
 
     public override void ShowState()
     {
+        _looks = null; // the looks may have been made after the list was first read
         SelectedImage?.SetActive(false);
         if (PriceText.IsAlive()) PriceText.Value = TextFormat.Invariant(Price);
         if (Selected) Select();

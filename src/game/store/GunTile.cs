@@ -99,6 +99,7 @@ public class GunTile : StoreTile
 
     public override void ShowState()
     {
+        _looks = null; // the looks may have been made after the list was first read
         SelectedImage?.SetActive(false);
         if (Selected) Select();
         else DeSelect();
