@@ -97,10 +97,17 @@ public static partial class GameSceneBuilder
         settings.OnSprite = UiSprites.SwitchOn;
         settings.OffSprite = UiSprites.SwitchOff;
         settings.Listener = Camera.Main?.GetComponent<AudioListener>() ?? EngineObject.FindObjectOfType<AudioListener>();
-        var card = Ui.Card("SettingsCard", panel.Transform, Vector2.Zero, new Vector2(860f, 880f));
+        panel.GameObject.SetActive(false);
+        BuildOnFirstShow.Add(panel.GameObject, () => BuildSettingsCard(settings, panel.Transform));
+    }
+
+    /// <summary>The settings card (made the first time the panel shows), its switches showing the stored choices.</summary>
+    static void BuildSettingsCard(SettingsPanel settings, Transform panel)
+    {
+        var card = Ui.Card("SettingsCard", panel, Vector2.Zero, new Vector2(860f, 880f));
         Ui.Label("SettingsTitle", card.Transform, "SETTINGS", Ui.Top, new Vector2(0f, 90f), new Vector2(700f, 100f), 70, Palette.Ink);
         Ui.Button("SettingsCloseButton", card.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(120f, 120f), Palette.Bad,
-            () => refs.Settings.TogglePanel(false), null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
+            () => settings.TogglePanel(false), null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
 
         Image Row(string name, string caption, Sprite icon, float y, Action toggle)
         {
@@ -112,11 +119,11 @@ public static partial class GameSceneBuilder
             img.RectLayout!.Place(Ui.Top, new Vector2(270f, y), new Vector2(200f, 110f));
             return img;
         }
-        settings.SoundImage = Row("SoundToggle", "SOUND", UiSprites.Sound, 260f, () => refs.Settings.ToggleSound());
-        settings.VibrationImage = Row("VibrationToggle", "VIBRATION", UiSprites.Vibration, 420f, () => refs.Settings.ToggleVibration());
+        settings.SoundImage = Row("SoundToggle", "SOUND", UiSprites.Sound, 260f, () => settings.ToggleSound());
+        settings.VibrationImage = Row("VibrationToggle", "VIBRATION", UiSprites.Vibration, 420f, () => settings.ToggleVibration());
         settings.PrivacyPolicyButton = Ui.Button("PrivacyButton", card.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(560f, 130f), Palette.Accent,
             Analytics.ShowConsentScreen, "PRIVACY", null, 50).GameObject;
-        panel.GameObject.SetActive(false);
+        settings.ShowSwitches();
     }
 
     /// <summary>The hint panel: use a hint, or watch an ad for five more.</summary>
