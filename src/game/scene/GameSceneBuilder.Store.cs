@@ -33,13 +33,9 @@ public static partial class GameSceneBuilder
         var motion = model.AddComponent<AnimationPlayer>();
         motion.AddClip(GunClips.Open(item.Style), "Open");
         motion.AddClip(GunClips.Close(item.Style), "Close");
+        // its own fill, so it reads in a dark room without lighting the room (a model made later brings its own)
+        model.AddComponent<HeldGunFill>();
         model.SetActive(showing);
-        // The fill finds the gun parts it lights on its first frame: a gun made later takes a fresh fill.
-        if (parent.GetComponent<HeldGunFill>() is { } fill)
-        {
-            EngineObject.DestroyImmediate(fill);
-            parent.GameObject.AddComponent<HeldGunFill>();
-        }
         return model;
     }
 
