@@ -26,6 +26,8 @@ public static partial class GameSceneBuilder
         var model = BuildHeldGuns(refs, recoil.Transform);
         player.GunMotion = model.GetComponent<AnimationPlayer>();
         player.Muzzle = model.Transform.Find(GunModel.Muzzle) ?? model.Transform;
+        // its own fill, so it reads in a dark room without lighting the room
+        recoil.AddComponent<HeldGunFill>();
 
         var fx = new GameObject("Muzzle Fx");
         fx.Transform.SetParent(player.Muzzle, worldPositionStays: false);

@@ -33,8 +33,8 @@ public static partial class GameSceneBuilder
         var motion = model.AddComponent<AnimationPlayer>();
         motion.AddClip(GunClips.Open(item.Style), "Open");
         motion.AddClip(GunClips.Close(item.Style), "Close");
-        // its own fill, so it reads in a dark room without lighting the room (a model made later brings its own)
-        model.AddComponent<HeldGunFill>();
+        // The recoil's fill lights the parts under it on its first frame; a gun first worn later brings its own.
+        if (!showing) model.AddComponent<HeldGunFill>();
         model.SetActive(showing);
         return model;
     }
