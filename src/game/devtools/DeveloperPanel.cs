@@ -25,8 +25,20 @@ public class DeveloperPanel : Behaviour
     public List<Image> HiddenControls = new();
     /// <summary>The texts that <see cref="OffUI"/> hides and <see cref="OnUI"/> shows.</summary>
     public List<GameObject> HiddenTexts = new();
-    /// <summary>One text per level entry, in level order; an entry takes taps only while its text is a pointer target.</summary>
-    public List<Text> LevelEntries = new();
+    /// <summary>
+    /// One text per level entry, in level order; an entry takes taps only while its text is a pointer target.
+    /// The entries are made with the panel's card the first time it shows or this is read.
+    /// </summary>
+    public List<Text> LevelEntries
+    {
+        get
+        {
+            BuildOnFirstShow.BuildNow(Panel);
+            return _levelEntries;
+        }
+    }
+
+    readonly List<Text> _levelEntries = new();
     /// <summary>Quick taps counted so far.</summary>
     public float Clicked;
     /// <summary>Game time of the last counted tap.</summary>
@@ -38,7 +50,8 @@ public class DeveloperPanel : Behaviour
 
     public override void Start()
     {
-        for (int i = 0; i < LevelEntries.Count; i++) LoadLevel(i);
+        if (Preferences.GetInt(PrefKeys.ControlsShown, 1) != 0) OnUI();
+        else OffUI();
     }
 
     /// <summary>One tap on the hidden spot: a tap more than <see cref="ClickDelay"/> after the last only ends the series.</summary>
@@ -80,12 +93,11 @@ public class DeveloperPanel : Behaviour
 
     public static void SaveLevel(int i) => Preferences.SetInt(PrefKeys.LevelEntryOpenPrefix + i, 1);
 
-    /// <summary>Applies what is saved for the entry <paramref name="i"/> and for the controls.</summary>
-    public void LoadLevel(int i)
+    /// <summary>Adds the next level's entry and opens it when it was saved open (the panel's card is being made).</summary>
+    public void AddLevelEntry(Text entry)
     {
-        if (Preferences.GetInt(PrefKeys.LevelEntryOpenPrefix + i, 0) == 1) OpenEntry(i);
-        if (Preferences.GetInt(PrefKeys.ControlsShown, 1) != 0) OnUI();
-        else OffUI();
+        _levelEntries.Add(entry);
+        if (Preferences.GetInt(PrefKeys.LevelEntryOpenPrefix + (_levelEntries.Count - 1), 0) == 1) OpenEntry(_levelEntries.Count - 1);
     }
 
     /// <summary>Every level entry becomes tappable, now and after the next start.</summary>
@@ -101,9 +113,10 @@ public class DeveloperPanel : Behaviour
     /// <summary>The entry takes taps and is drawn in the colour of a control.</summary>
     void OpenEntry(int i)
     {
-        if (!LevelEntries[i].IsAlive()) return;
-        LevelEntries[i].RaycastTarget = true;
-        LevelEntries[i].Color = Palette.Accent;
+        var entry = _levelEntries[i];
+        if (!entry.IsAlive()) return;
+        entry.RaycastTarget = true;
+        entry.Color = Palette.Accent;
     }
 
     public static void GetGold()

@@ -13,6 +13,9 @@ public class DeathBurst : Behaviour
     public ParticleSystem[] Particles = [];
     public Shockwave? Ring;
 
+    /// <summary>Every burst's ring draws with this one white material: a ring's colour is in its line colours.</summary>
+    static readonly Material _ringMaterial = Materials.Unlit(Color.White, "Burst ring");
+
     /// <summary>Plays the burst at <paramref name="at"/>; the ring opens facing the camera, so it reads from any angle.</summary>
     public void Play(Vector3 at)
     {
@@ -65,7 +68,7 @@ public class DeathBurst : Behaviour
         var ringObject = new GameObject("Ring");
         ringObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         var ring = ringObject.AddComponent<Shockwave>();
-        ring.Build(Materials.Unlit(Color.White, name + " ring"));
+        ring.Build(_ringMaterial);
         ring.Tint = colour.WithAlpha(0.9f);
         burst.Ring = ring;
         root.SetActive(false);

@@ -28,7 +28,23 @@ public static partial class GameSceneBuilder
 
         var screen = Ui.Screen("DeveloperPanel", overlay);
         panel.Panel = screen.GameObject;
-        var card = Ui.Card("DeveloperCard", screen.Transform, Vector2.Zero, new Vector2(940f, 1500f));
+        screen.GameObject.SetActive(false);
+        // The card is made the first time the panel shows (or its level entries are read).
+        BuildOnFirstShow.Add(screen.GameObject, () => BuildDeveloperCard(panel, screen.Transform, refs.LevelFiles.Count));
+
+        foreach (var name in _developerHiddenButtons)
+            if (ObjectLookup.FindAnyByName(name) is { } control)
+                panel.HiddenControls.AddRange(control.GetComponentsInChildren<Image>());
+        foreach (var name in _developerHiddenTexts)
+            if (ObjectLookup.FindAnyByName(name) is { } text) panel.HiddenTexts.Add(text);
+        // A developer's tool: it may open over any panel, end panels too, and closes what it covers.
+        Modal(screen.GameObject, ModalKind.InLevel, offeredByEndPanels: true, closer: panel.Close);
+    }
+
+    /// <summary>The developer panel's card: its actions and one entry per level.</summary>
+    static void BuildDeveloperCard(DeveloperPanel panel, Transform screen, int levels)
+    {
+        var card = Ui.Card("DeveloperCard", screen, Vector2.Zero, new Vector2(940f, 1500f));
         Ui.Label("DeveloperTitle", card.Transform, "DEVELOPER OPTIONS", Ui.Top, new Vector2(0f, 90f), new Vector2(620f, 100f), 60, Palette.Ink);
         Ui.Button("DeveloperCloseButton", card.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(120f, 120f), Palette.Bad,
             panel.Close, null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
@@ -50,24 +66,15 @@ public static partial class GameSceneBuilder
         }
 
         Ui.Label("DeveloperLevelsTitle", card.Transform, "LEVELS", Ui.Top, new Vector2(0f, 740f), new Vector2(760f, 80f), 48, Palette.Ink);
-        for (int i = 0; i < refs.LevelFiles.Count; i++)
+        for (int i = 0; i < levels; i++)
         {
             int index = i;
             var entry = Ui.Label($"DeveloperLevel{i + 1}", card.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Ui.Top, new Vector2(-300f + i % 4 * 200f, 860f + i / 4 * 170f), new Vector2(170f, 140f), 72, Palette.Grey);
             entry.RaycastTarget = false;
             entry.GameObject.AddComponent<Button>().OnClick.AddListener(() => PlayLevel(index));
-            panel.LevelEntries.Add(entry);
+            panel.AddLevelEntry(entry);
         }
-
-        foreach (var name in _developerHiddenButtons)
-            if (ObjectLookup.FindAnyByName(name) is { } control)
-                panel.HiddenControls.AddRange(control.GetComponentsInChildren<Image>());
-        foreach (var name in _developerHiddenTexts)
-            if (ObjectLookup.FindAnyByName(name) is { } text) panel.HiddenTexts.Add(text);
-        screen.GameObject.SetActive(false);
-        // A developer's tool: it may open over any panel, end panels too, and closes what it covers.
-        Modal(screen.GameObject, ModalKind.InLevel, offeredByEndPanels: true, closer: panel.Close);
     }
 
     /// <summary>A developer panel's level entry: plays that experiment from its start.</summary>

@@ -18,7 +18,6 @@ public static partial class GameSceneBuilder
             () => ChapterCatalog.Instance.ToggleChaptersScreen(false), null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
 
         var chapters = levels.Select(l => l.Chapter).Distinct().OrderBy(c => c).ToList();
-        int experimentIndex = 0;
         for (int c = 0; c < chapters.Count; c++)
         {
             int number = chapters[c];
@@ -30,12 +29,13 @@ public static partial class GameSceneBuilder
             button.GameObject.AddComponent<LockIcon>();
             controller.AllChapters.Add(chapter);
 
+            // A list's title, back button, experiment names and marks are made the first time it shows.
             var list = Ui.Screen($"Chapter{c + 1}List", overlay);
+            chapter.ExperimentScroller = list.GameObject.Off();
             var listCard = Ui.Card("ListCard", list.Transform, Vector2.Zero, new Vector2(940f, 1300f));
-            Ui.Label("ListTitle", listCard.Transform, $"CHAPTER {c + 1}", Ui.Top, new Vector2(0f, 90f), new Vector2(800f, 100f), 66, Palette.Ink);
             var back = list.GameObject.AddComponent<ExperimentList>();
-            Ui.Button($"Chapter{c + 1}BackButton", listCard.Transform, Ui.TopLeft, new Vector2(20f, 20f), new Vector2(120f, 120f), Palette.Grey,
-                back.BackToChaptersView, null, UiSprites.Back).GetComponent<RectLayout>()!.Pivot = Ui.TopLeft;
+            int chapterNumber = c + 1;
+            BuildOnFirstShow.Add(list.GameObject, () => BuildListHeader(listCard.Transform, chapterNumber, back));
             var inChapter = levels.Select((l, i) => (l, i)).Where(p => p.l.Chapter == number).ToList();
             // Three to a row; a long chapter packs its rows closer and its buttons smaller to stay on the card.
             int rows = (inChapter.Count + 2) / 3;
@@ -45,18 +45,12 @@ public static partial class GameSceneBuilder
             {
                 int index = inChapter[k].i;
                 int col = k % 3, row = k / 3;
-                float y = 260f + row * cell;
-                var eb = Ui.Button($"Experiment{index + 1}Button", listCard.Transform, Ui.Top, new Vector2(-270f + col * 270f, y), new Vector2(side, side),
+                var at = new Vector2(-270f + col * 270f, 260f + row * cell);
+                var eb = Ui.Button($"Experiment{index + 1}Button", listCard.Transform, Ui.Top, at, new Vector2(side, side),
                     Palette.Accent, () => { }, (index + 1).ToString(), null, (int)(side * 0.4f));
-                var title = Ui.Label($"Experiment{index + 1}Title", listCard.Transform, inChapter[k].l.Title.ToUpperInvariant(), Ui.Top,
-                    new Vector2(-270f + col * 270f, y + side + 6f), new Vector2(260f, 76f), 28, Palette.Ink);
-                title.Wrap = true;
                 var experiment = eb.GameObject.AddComponent<Experiment>();
-                experiment.CurrentMark = Ui.Label($"Experiment{index + 1}Button Current", eb.Transform, "NOW", Ui.Top, new Vector2(0f, 6f), new Vector2(side, 40f), 30).GameObject.Off();
-                var done = UiFactory.CreateIcon($"Experiment{index + 1}Button Done", eb.Transform, UiSprites.Check, new Vector2(56f, 56f), Color.White);
-                done.RaycastTarget = false;
-                done.RectLayout!.Place(Ui.TopRight, new Vector2(-34f, 34f), new Vector2(56f, 56f));
-                experiment.DoneMark = done.GameObject.Off();
+                string title = inChapter[k].l.Title;
+                BuildOnFirstShow.Add(list.GameObject, () => BuildExperimentMarks(experiment, index + 1, listCard.Transform, title, at, side));
                 eb.OnClick.RemoveAllListeners();
                 eb.OnClick.AddListener(experiment.OnClick);
                 eb.GameObject.AddComponent<LockIcon>();
@@ -66,11 +60,32 @@ public static partial class GameSceneBuilder
                 // Reaching a new chapter's first experiment opens that chapter.
                 experiment.IsLastOfChapter = c > 0 && k == 0;
                 controller.AllExperiments.Add(experiment);
-                experimentIndex++;
             }
-            chapter.ExperimentScroller = list.GameObject.Off();
         }
         screen.GameObject.SetActive(false);
+    }
+
+    /// <summary>A chapter list's title and its back button to the chapters screen.</summary>
+    static void BuildListHeader(Transform listCard, int chapter, ExperimentList back)
+    {
+        Ui.Label("ListTitle", listCard, $"CHAPTER {chapter}", Ui.Top, new Vector2(0f, 90f), new Vector2(800f, 100f), 66, Palette.Ink);
+        Ui.Button($"Chapter{chapter}BackButton", listCard, Ui.TopLeft, new Vector2(20f, 20f), new Vector2(120f, 120f), Palette.Grey,
+            back.BackToChaptersView, null, UiSprites.Back).GetComponent<RectLayout>()!.Pivot = Ui.TopLeft;
+    }
+
+    /// <summary>An experiment button's name under it, its NOW mark and its tick (both off until its first frame).</summary>
+    static void BuildExperimentMarks(Experiment experiment, int number, Transform listCard, string caption, Vector2 at, float side)
+    {
+        var button = experiment.Transform;
+        string name = button.GameObject.Name;
+        var title = Ui.Label($"Experiment{number}Title", listCard, caption.ToUpperInvariant(), Ui.Top,
+            at + new Vector2(0f, side + 6f), new Vector2(260f, 76f), 28, Palette.Ink);
+        title.Wrap = true;
+        experiment.CurrentMark = Ui.Label($"{name} Current", button, "NOW", Ui.Top, new Vector2(0f, 6f), new Vector2(side, 40f), 30).GameObject.Off();
+        var done = UiFactory.CreateIcon($"{name} Done", button, UiSprites.Check, new Vector2(56f, 56f), Color.White);
+        done.RaycastTarget = false;
+        done.RectLayout!.Place(Ui.TopRight, new Vector2(-34f, 34f), new Vector2(56f, 56f));
+        experiment.DoneMark = done.GameObject.Off();
     }
 
     /// <summary>The settings panel: sound and vibration switches, the privacy button.</summary>
@@ -82,10 +97,17 @@ public static partial class GameSceneBuilder
         settings.OnSprite = UiSprites.SwitchOn;
         settings.OffSprite = UiSprites.SwitchOff;
         settings.Listener = Camera.Main?.GetComponent<AudioListener>() ?? EngineObject.FindObjectOfType<AudioListener>();
-        var card = Ui.Card("SettingsCard", panel.Transform, Vector2.Zero, new Vector2(860f, 880f));
+        panel.GameObject.SetActive(false);
+        BuildOnFirstShow.Add(panel.GameObject, () => BuildSettingsCard(settings, panel.Transform));
+    }
+
+    /// <summary>The settings card (made the first time the panel shows), its switches showing the stored choices.</summary>
+    static void BuildSettingsCard(SettingsPanel settings, Transform panel)
+    {
+        var card = Ui.Card("SettingsCard", panel, Vector2.Zero, new Vector2(860f, 880f));
         Ui.Label("SettingsTitle", card.Transform, "SETTINGS", Ui.Top, new Vector2(0f, 90f), new Vector2(700f, 100f), 70, Palette.Ink);
         Ui.Button("SettingsCloseButton", card.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(120f, 120f), Palette.Bad,
-            () => refs.Settings.TogglePanel(false), null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
+            () => settings.TogglePanel(false), null, UiSprites.Close).GetComponent<RectLayout>()!.Pivot = Ui.TopRight;
 
         Image Row(string name, string caption, Sprite icon, float y, Action toggle)
         {
@@ -97,11 +119,11 @@ public static partial class GameSceneBuilder
             img.RectLayout!.Place(Ui.Top, new Vector2(270f, y), new Vector2(200f, 110f));
             return img;
         }
-        settings.SoundImage = Row("SoundToggle", "SOUND", UiSprites.Sound, 260f, () => refs.Settings.ToggleSound());
-        settings.VibrationImage = Row("VibrationToggle", "VIBRATION", UiSprites.Vibration, 420f, () => refs.Settings.ToggleVibration());
+        settings.SoundImage = Row("SoundToggle", "SOUND", UiSprites.Sound, 260f, () => settings.ToggleSound());
+        settings.VibrationImage = Row("VibrationToggle", "VIBRATION", UiSprites.Vibration, 420f, () => settings.ToggleVibration());
         settings.PrivacyPolicyButton = Ui.Button("PrivacyButton", card.Transform, Ui.Bottom, new Vector2(0f, -110f), new Vector2(560f, 130f), Palette.Accent,
             Analytics.ShowConsentScreen, "PRIVACY", null, 50).GameObject;
-        panel.GameObject.SetActive(false);
+        settings.ShowSwitches();
     }
 
     /// <summary>The hint panel: use a hint, or watch an ad for five more.</summary>

@@ -8,21 +8,35 @@ public static partial class GameSceneBuilder
     const float TileSize = 210f, TileStep = 232f;
     const int TilesPerRow = 4;
 
-    /// <summary>One model per gun of the shop under the gun object, each with its own clips; the first one shows.</summary>
+    /// <summary>
+    /// One model per gun of the shop under the gun object, each with its own clips, made the first time it is worn;
+    /// the stored gun's at once, showing (the store puts it in the hand on the first frame).
+    /// </summary>
     static GameObject BuildHeldGuns(SceneRefs refs, Transform parent)
     {
-        foreach (var item in StoreCatalog.Guns)
+        int worn = Preferences.GetInt(PrefKeys.EquippedGun, 0);
+        if (worn < 0 || worn >= StoreCatalog.Guns.Count) worn = 0; // the store says so and stores 0
+        for (int i = 0; i < StoreCatalog.Guns.Count; i++)
         {
-            var model = GunModel.Build(item.Style, item.Main, item.Trim, item.Glow);
-            model.Transform.SetParent(parent, worldPositionStays: false);
-            model.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
-            var motion = model.AddComponent<AnimationPlayer>();
-            motion.AddClip(GunClips.Open(item.Style), "Open");
-            motion.AddClip(GunClips.Close(item.Style), "Close");
-            model.SetActive(refs.HeldGuns.Count == 0);
-            refs.HeldGuns.Add(model);
+            var item = StoreCatalog.Guns[i];
+            bool showing = i == worn;
+            refs.HeldGuns.Add(new Lazy<GameObject>(() => BuildHeldGun(parent, item, showing), LazyThreadSafetyMode.None));
         }
-        return refs.HeldGuns[0];
+        return refs.HeldGuns[worn].Value;
+    }
+
+    static GameObject BuildHeldGun(Transform parent, StoreCatalog.GunItem item, bool showing)
+    {
+        var model = GunModel.Build(item.Style, item.Main, item.Trim, item.Glow);
+        model.Transform.SetParent(parent, worldPositionStays: false);
+        model.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
+        var motion = model.AddComponent<AnimationPlayer>();
+        motion.AddClip(GunClips.Open(item.Style), "Open");
+        motion.AddClip(GunClips.Close(item.Style), "Close");
+        // The recoil's fill lights the parts under it on its first frame; a gun first worn later brings its own.
+        if (!showing) model.AddComponent<HeldGunFill>();
+        model.SetActive(showing);
+        return model;
     }
 
     /// <summary>
@@ -69,6 +83,7 @@ public static partial class GameSceneBuilder
         var store = refs.Store;
         var panel = Ui.Screen("StorePanel", refs.OverlayCanvas.Transform);
         store.Panel = panel.GameObject;
+        panel.GameObject.SetActive(false); // closed until opened: the tiles' looks wait for that
         var card = Ui.Card("StoreCard", panel.Transform, new Vector2(0f, -60f), new Vector2(1000f, 1680f)).Transform;
         Ui.Label("StoreTitle", card, "STORE", Ui.Top, new Vector2(0f, 40f), new Vector2(360f, 100f), 76, Palette.Ink);
         Ui.Button("StoreCloseButton", card, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(120f, 120f), Palette.Bad,
@@ -99,10 +114,9 @@ public static partial class GameSceneBuilder
             () => Store.Current?.Buy(), "CLAIM", UiSprites.Video, 56).GameObject.Off();
         store.BuyButton = buy.Transform;
 
-        BuildGunTiles(refs, store.Tabs[Store.WeaponTab]);
-        store.Gun = store.GunTiles[0];
-        BuildColorTiles(refs, store.Tabs[Store.LightTab]);
-        BuildPortalTiles(refs, store.Tabs[Store.PortalTab]);
+        BuildGunTiles(refs, store.Tabs[Store.WeaponTab], panel.GameObject);
+        BuildColorTiles(refs, store.Tabs[Store.LightTab], panel.GameObject);
+        BuildPortalTiles(refs, store.Tabs[Store.PortalTab], panel.GameObject);
         for (int i = 0; i < 3; i++) store.Tabs[i].Show(i == Store.WeaponTab);
 
         Ui.Button("FreeCoinsButton", card, Ui.Bottom, new Vector2(0f, -90f), new Vector2(600f, 130f), Palette.Warn,
@@ -111,7 +125,6 @@ public static partial class GameSceneBuilder
         if (ObjectLookup.FindAnyByName("StoreButton") is { } hudButton) store.Badge1 = Badge("StoreBadge", hudButton.Transform);
         store.Badge2 = StoreShortcut("UnlockStoreButton", refs.Game.Offers.UnlockRewardScreen);
         store.Badge3 = StoreShortcut("SpinStoreButton", refs.Game.Offers.SpinnerScreen);
-        panel.GameObject.SetActive(false);
     }
 
     /// <summary>A tab button: child 0 is the open face (bright), child 1 the closed face (grey); both open the tab.</summary>
@@ -188,8 +201,11 @@ public static partial class GameSceneBuilder
         return ring.GameObject.Off();
     }
 
-    /// <summary>Weapon tab: one tile per gun; gun 0 is owned from the start, the others wait for the unlock-progress picture.</summary>
-    static void BuildGunTiles(SceneRefs refs, StoreTab tab)
+    /// <summary>
+    /// Weapon tab: one tile per gun; gun 0 is owned from the start, the others wait for the unlock-progress picture.
+    /// A tile's looks and pictures are made the first time the shop shows.
+    /// </summary>
+    static void BuildGunTiles(SceneRefs refs, StoreTab tab, GameObject panel)
     {
         var store = refs.Store;
         for (int i = 0; i < StoreCatalog.Guns.Count; i++)
@@ -201,20 +217,29 @@ public static partial class GameSceneBuilder
             tile.Index = i;
             tile.Price = StoreCatalog.GunPrice;
             tile.Sold = i == 0;
-            tile.Gun = refs.HeldGuns[i];
-            tile.SelectedImage = TileHighlight($"GunTile{i} Highlight", button.Transform);
-            var icon = TileIcon($"GunTile{i} Picture", button.Transform, null);
-            AddGunPicture(icon.GameObject, item, 160, 1, SnapshotStyle.Colored);
-            tile.PanelSelected = TileLook($"GunTile{i} Equipped", button.Transform, "EQUIPPED", Palette.Go, UiSprites.Check);
-            tile.PanelUnlocked = TileLook($"GunTile{i} Owned", button.Transform, item.Name.ToUpperInvariant(), Palette.Ink.WithAlpha(0.8f));
-            tile.PanelClaimable = TileLook($"GunTile{i} Claimable", button.Transform, "FREE", Palette.Warn, UiSprites.Video);
-            tile.PanelLocked = TileLook($"GunTile{i} Locked", button.Transform, "WIN TO UNLOCK", Palette.Ink.WithAlpha(0.78f), UiSprites.Lock, veil: true);
-
-            var preview = PreviewPicture($"GunPreview{i}", tab.Preview!.Transform, 400f, item.Name);
-            AddGunPicture(preview, item, 320, 24, SnapshotStyle.Colored, pitch: 18f);
-            tile.Preview = preview.Off();
+            tile.Model = refs.HeldGuns[i];
+            var shown = tile;
+            int index = i;
+            BuildOnFirstShow.Add(panel, () => BuildGunTileLooks(shown, index, item, tab));
             store.GunTiles.Add(tile);
         }
+    }
+
+    static void BuildGunTileLooks(GunTile tile, int i, StoreCatalog.GunItem item, StoreTab tab)
+    {
+        var button = tile.Transform;
+        tile.SelectedImage = TileHighlight($"GunTile{i} Highlight", button);
+        var icon = TileIcon($"GunTile{i} Picture", button, null);
+        AddGunPicture(icon.GameObject, item, 160, 1, SnapshotStyle.Colored);
+        tile.PanelSelected = TileLook($"GunTile{i} Equipped", button, "EQUIPPED", Palette.Go, UiSprites.Check);
+        tile.PanelUnlocked = TileLook($"GunTile{i} Owned", button, item.Name.ToUpperInvariant(), Palette.Ink.WithAlpha(0.8f));
+        tile.PanelClaimable = TileLook($"GunTile{i} Claimable", button, "FREE", Palette.Warn, UiSprites.Video);
+        tile.PanelLocked = TileLook($"GunTile{i} Locked", button, "WIN TO UNLOCK", Palette.Ink.WithAlpha(0.78f), UiSprites.Lock, veil: true);
+
+        var preview = PreviewPicture($"GunPreview{i}", tab.Preview!.Transform, 400f, item.Name);
+        AddGunPicture(preview, item, 320, 24, SnapshotStyle.Colored, pitch: 18f);
+        tile.Preview = preview.Off();
+        tile.ShowState();
     }
 
     /// <summary>An item's big picture in its tab's preview area, with its name under it.</summary>
@@ -239,11 +264,14 @@ public static partial class GameSceneBuilder
         picture.Style = style;
     }
 
-    /// <summary>Light tab: one tile per colour and the preview room lit in the equipped colour.</summary>
-    static void BuildColorTiles(SceneRefs refs, StoreTab tab)
+    /// <summary>Light tab: one tile per colour and the preview room lit in the equipped colour (its looks made on first show).</summary>
+    static void BuildColorTiles(SceneRefs refs, StoreTab tab, GameObject panel)
     {
         var store = refs.Store;
-        store.LightPreview = BuildLightPreview(tab.Preview!.Transform);
+        var area = tab.Preview!.Transform;
+        var lightPreview = area.GameObject.AddComponent<LightPreview>();
+        store.LightPreview = lightPreview;
+        BuildOnFirstShow.Add(panel, () => BuildLightPreview(lightPreview, area));
         for (int i = 0; i < StoreCatalog.Colors.Count; i++)
         {
             var item = StoreCatalog.Colors[i];
@@ -256,19 +284,27 @@ public static partial class GameSceneBuilder
             tile.ColorName = item.Name;
             tile.Color = item.Color;
             tile.Material = Materials.Glowing(item.Color, 0.9f, $"Lamp light {item.Name}");
-            tile.SelectedImage = TileHighlight($"ColorTile{i} Highlight", button.Transform);
-            var glow = TileIcon($"ColorTile{i} Glow", button.Transform, UiSprites.SoftCircle, item.Color);
-            glow.RectLayout!.SizeDelta = new Vector2(190f, 190f);
-            TileIcon($"ColorTile{i} Bulb", button.Transform, UiSprites.Circle, item.Color).RectLayout!.SizeDelta = new Vector2(90f, 90f);
-            CosmeticLooks(tile, button.Transform, $"ColorTile{i}", item.Name.ToUpperInvariant());
+            var shown = tile;
+            int index = i;
+            BuildOnFirstShow.Add(panel, () => BuildColorTileLooks(shown, index, item));
             store.ColorTiles.Add(tile);
         }
     }
 
-    /// <summary>The little room of the light tab: a back wall, a floor, a ceiling lamp with its cone and its pool of light.</summary>
-    static LightPreview BuildLightPreview(Transform area)
+    static void BuildColorTileLooks(LightColorTile tile, int i, StoreCatalog.ColorItem item)
     {
-        var preview = area.GameObject.AddComponent<LightPreview>();
+        var button = tile.Transform;
+        tile.SelectedImage = TileHighlight($"ColorTile{i} Highlight", button);
+        var glow = TileIcon($"ColorTile{i} Glow", button, UiSprites.SoftCircle, item.Color);
+        glow.RectLayout!.SizeDelta = new Vector2(190f, 190f);
+        TileIcon($"ColorTile{i} Bulb", button, UiSprites.Circle, item.Color).RectLayout!.SizeDelta = new Vector2(90f, 90f);
+        CosmeticLooks(tile, button, $"ColorTile{i}", item.Name.ToUpperInvariant());
+        tile.ShowState();
+    }
+
+    /// <summary>The little room of the light tab: a back wall, a floor, a ceiling lamp with its cone and its pool of light.</summary>
+    static void BuildLightPreview(LightPreview preview, Transform area)
+    {
         Image Part(string name, Sprite? sprite, Color color, Vector2 at, Vector2 size)
         {
             var img = UiFactory.CreateImage(name, area, sprite, color);
@@ -283,11 +319,11 @@ public static partial class GameSceneBuilder
         Part("LightPreviewLamp", UiSprites.RoundedPanel, Palette.Designs[1].trim, new Vector2(0f, -160f), new Vector2(180f, 40f));
         preview.Lit.Add(Part("LightPreviewBulb", UiSprites.Circle, Color.White, new Vector2(0f, -135f), new Vector2(70f, 70f)));
         preview.Lit.Add(Part("LightPreviewStrip", UiSprites.RoundedPanel, Color.White, new Vector2(0f, 112f), new Vector2(700f, 16f)));
-        return preview;
+        preview.Show(preview.Shown);
     }
 
     /// <summary>Portal tab: one tile per skin; each skin's picture is the preview while it is equipped.</summary>
-    static void BuildPortalTiles(SceneRefs refs, StoreTab tab)
+    static void BuildPortalTiles(SceneRefs refs, StoreTab tab, GameObject panel)
     {
         var store = refs.Store;
         for (int i = 0; i < StoreCatalog.Portals.Count; i++)
@@ -300,15 +336,24 @@ public static partial class GameSceneBuilder
             tile.Price = item.Price;
             tile.Sold = i == 0;
             tile.Skin = refs.PortalSkins[i];
-            tile.SelectedImage = TileHighlight($"PortalTile{i} Highlight", button.Transform);
-            AddSkinPicture(TileIcon($"PortalTile{i} Picture", button.Transform, null).GameObject, item, 160);
-            CosmeticLooks(tile, button.Transform, $"PortalTile{i}", item.Name.ToUpperInvariant());
-
-            var preview = PreviewPicture($"PortalPreview{i}", tab.Preview!.Transform, 360f, item.Name);
-            AddSkinPicture(preview, item, 320);
-            tile.Preview = preview.Off();
+            var shown = tile;
+            int index = i;
+            BuildOnFirstShow.Add(panel, () => BuildPortalTileLooks(shown, index, item, tab));
             store.PortalTiles.Add(tile);
         }
+    }
+
+    static void BuildPortalTileLooks(PortalSkinTile tile, int i, StoreCatalog.PortalItem item, StoreTab tab)
+    {
+        var button = tile.Transform;
+        tile.SelectedImage = TileHighlight($"PortalTile{i} Highlight", button);
+        AddSkinPicture(TileIcon($"PortalTile{i} Picture", button, null).GameObject, item, 160);
+        CosmeticLooks(tile, button, $"PortalTile{i}", item.Name.ToUpperInvariant());
+
+        var preview = PreviewPicture($"PortalPreview{i}", tab.Preview!.Transform, 360f, item.Name);
+        AddSkinPicture(preview, item, 320);
+        tile.Preview = preview.Off();
+        tile.ShowState();
     }
 
     static void AddSkinPicture(GameObject on, StoreCatalog.PortalItem item, int size)

@@ -20,7 +20,14 @@ public static partial class GameSceneBuilder
 
         var screen = Ui.Screen("LuckyWheelScreen", refs.OverlayCanvas.Transform);
         wheel.SpinScreen = screen.GameObject;
-        var card = Ui.Card("LuckyWheelCard", screen.Transform, Vector2.Zero, new Vector2(960f, 1360f)).Transform;
+        screen.GameObject.SetActive(false);
+        BuildOnFirstShow.Add(screen.GameObject, () => BuildWheelCard(wheel, screen.Transform));
+    }
+
+    /// <summary>The wheel screen's card (made the first time the screen shows): the disc, its pointer, the spin button and the reward screen.</summary>
+    static void BuildWheelCard(LuckyWheel wheel, Transform screen)
+    {
+        var card = Ui.Card("LuckyWheelCard", screen, Vector2.Zero, new Vector2(960f, 1360f)).Transform;
         Ui.Label("LuckyWheelTitle", card, "LUCKY WHEEL", Ui.Top, new Vector2(0f, 50f), new Vector2(700f, 100f), 70, Palette.Ink);
         Ui.Label("LuckyWheelHint", card, "Spin to win a light colour", Ui.Top, new Vector2(0f, 150f), new Vector2(800f, 60f), 38, Palette.Ink);
         Ui.Button("WheelCloseButton", card, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(120f, 120f), Palette.Bad,
@@ -46,14 +53,13 @@ public static partial class GameSceneBuilder
         wheel.SpinButton = Ui.Button("SpinButton", card, Ui.Bottom, new Vector2(0f, -90f), new Vector2(560f, 150f), Palette.Go,
             () => LuckyWheel.Current?.StartSpinning(), "SPIN", UiSprites.Play, 64).GameObject;
 
-        var reward = Ui.Screen("WheelRewardScreen", screen.Transform, Palette.Dim);
+        var reward = Ui.Screen("WheelRewardScreen", screen, Palette.Dim);
         var rewardCard = Ui.Card("WheelRewardCard", reward.Transform, new Vector2(0f, 400f), new Vector2(880f, 460f));
         var text = Ui.Label("WheelRewardText", rewardCard.Transform, "", Ui.Top, new Vector2(0f, 50f), new Vector2(820f, 200f), 52, Palette.Ink);
         text.Wrap = true;
         Ui.Button("WheelRewardOkButton", rewardCard.Transform, Ui.Bottom, new Vector2(0f, -60f), new Vector2(420f, 130f), Palette.Go,
             () => LuckyWheel.Current?.CloseScreens(), "OK", UiSprites.Check, 56);
         wheel.RewardScreen = reward.GameObject.Off();
-        screen.GameObject.SetActive(false);
     }
 
     /// <summary>A sector: a wedge trigger from the hub to the rim (in wheel units, radius 1) and its colour's name.</summary>

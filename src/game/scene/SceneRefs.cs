@@ -23,8 +23,8 @@ sealed class SceneRefs
     public IReadOnlyList<LevelFile> LevelFiles = [];
     /// <summary>The experiments built with the scene (the one to play), by level index.</summary>
     public readonly List<(int index, ExperimentSettings level, LevelFile file)> Levels = new();
-    /// <summary>The gun models in the player's hand, one per gun of the shop, in shop order.</summary>
-    public readonly List<GameObject> HeldGuns = new();
+    /// <summary>The gun models in the player's hand, one per gun of the shop, in shop order, each made when first worn.</summary>
+    public readonly List<Lazy<GameObject>> HeldGuns = new();
     /// <summary>The portal and hole looks on the hole marker, one pair per portal skin of the shop.</summary>
     public readonly List<Lazy<(GameObject portal, GameObject hole)>> PortalSkins = new();
 }

@@ -8,8 +8,29 @@ public class SettingsPanel : Behaviour
     public GameObject? Panel;
     public Sprite? OnSprite;
     public Sprite? OffSprite;
-    public Image? SoundImage;
-    public Image? VibrationImage;
+    /// <summary>The sound switch; the panel's card is made the first time it shows or a switch is read.</summary>
+    public Image? SoundImage
+    {
+        get
+        {
+            BuildOnFirstShow.BuildNow(Panel);
+            return _soundImage;
+        }
+        set => _soundImage = value;
+    }
+
+    /// <summary>The vibration switch, made with the card like <see cref="SoundImage"/>.</summary>
+    public Image? VibrationImage
+    {
+        get
+        {
+            BuildOnFirstShow.BuildNow(Panel);
+            return _vibrationImage;
+        }
+        set => _vibrationImage = value;
+    }
+
+    Image? _soundImage, _vibrationImage;
     public AudioListener? Listener;
     int _vibrationValue;
     int _soundValue;
@@ -66,12 +87,19 @@ public class SettingsPanel : Behaviour
     /// <summary>0 and 1 swap; any other stored value is left as it is.</summary>
     static int Flip(int v) => v == 0 ? 1 : v == 1 ? 0 : v;
 
+    /// <summary>Turns both switches to the choices in force: the card is made the first time the panel shows.</summary>
+    public void ShowSwitches()
+    {
+        if (_vibrationImage.IsAlive() && _vibrationValue is 0 or 1) _vibrationImage.Sprite = _vibrationValue == 1 ? OnSprite : OffSprite;
+        if (_soundImage.IsAlive() && _soundValue is 0 or 1) _soundImage.Sprite = _soundValue == 1 ? OnSprite : OffSprite;
+    }
+
     public void ApplyVibration()
     {
         if (_vibrationValue != 0 && _vibrationValue != 1) return;
         bool on = _vibrationValue == 1;
         if (Vibration.Current) Vibration.Instance.IsOn = on;
-        if (VibrationImage.IsAlive()) VibrationImage.Sprite = on ? OnSprite : OffSprite;
+        if (_vibrationImage.IsAlive()) _vibrationImage.Sprite = on ? OnSprite : OffSprite;
     }
 
     public void ApplySound()
@@ -80,6 +108,6 @@ public class SettingsPanel : Behaviour
         bool on = _soundValue == 1;
         if (Listener.IsAlive()) Listener.Enabled = on;
         AudioListener.Volume = on ? 1f : 0f;
-        if (SoundImage.IsAlive()) SoundImage.Sprite = on ? OnSprite : OffSprite;
+        if (_soundImage.IsAlive()) _soundImage.Sprite = on ? OnSprite : OffSprite;
     }
 }

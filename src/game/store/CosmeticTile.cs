@@ -114,6 +114,15 @@ public abstract class CosmeticTile : StoreTile
         ShowLook(PanelSelected);
     }
 
+    public override void ShowState()
+    {
+        _looks = null; // the looks may have been made after the list was first read
+        SelectedImage?.SetActive(false);
+        if (PriceText.IsAlive()) PriceText.Value = TextFormat.Invariant(Price);
+        if (Selected) Select();
+        else DeSelect();
+    }
+
     /// <summary>Shows the tile as not equipped: owned or for sale.</summary>
     public void DeSelect()
     {

@@ -9,8 +9,10 @@ namespace TrapdoorLab.Game;
 /// </summary>
 public class GunTile : StoreTile
 {
+    /// <summary>This gun's model in the player's hand, made the first time it is worn.</summary>
+    public Lazy<GameObject>? Model;
     /// <summary>This gun's model in the player's hand; active only while it is equipped.</summary>
-    public GameObject? Gun;
+    public GameObject? Gun => Model?.Value;
     /// <summary>Earned by the unlock-progress picture: claimable by ad.</summary>
     public bool Unlocked;
     public GameObject? PanelClaimable;
@@ -93,6 +95,14 @@ public class GunTile : StoreTile
         Sold = true;
         Selected = true;
         ShowLook(PanelSelected);
+    }
+
+    public override void ShowState()
+    {
+        _looks = null; // the looks may have been made after the list was first read
+        SelectedImage?.SetActive(false);
+        if (Selected) Select();
+        else DeSelect();
     }
 
     public void DeSelect()

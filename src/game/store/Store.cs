@@ -24,7 +24,7 @@ public class Store : Behaviour
     public Material? Material;
     /// <summary>The equipped skin's portal look and hole look on the gun's hole marker.</summary>
     public GameObject? PortalLook, HoleLook;
-    /// <summary>The equipped gun.</summary>
+    /// <summary>The equipped gun (null until the first frame puts the stored one in the hand).</summary>
     public GunTile? Gun;
     public GameObject? Panel;
     /// <summary>Weapon, light and portal tab, in that order.</summary>

@@ -35,6 +35,12 @@ public abstract class StoreTile : Behaviour
 
     protected static float Balance => CoinPurse.Current?.Balance() ?? Preferences.GetFloat(PrefKeys.Coins, 0f);
 
+    /// <summary>
+    /// Shows the look, highlight and preview that match the tile's state now: its looks are made the first time
+    /// the shop shows, after the state was read and maybe changed.
+    /// </summary>
+    public abstract void ShowState();
+
     /// <summary>Makes this tile's item the one in use and shows the tile as equipped.</summary>
     public abstract void Equip();
 

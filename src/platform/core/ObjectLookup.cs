@@ -3,7 +3,18 @@ namespace TrapdoorLab.Platform;
 /// <summary>Finds scene objects by name whether or not they are active (tools and scripts; never per frame).</summary>
 public static class ObjectLookup
 {
+    /// <summary>
+    /// The first object of that name; when there is none, the parts still waiting for their object to show
+    /// (<see cref="BuildOnFirstShow"/>) are made and the scene searched again.
+    /// </summary>
     public static GameObject? FindAnyByName(string name)
+    {
+        var found = FindBuilt(name);
+        if (found is null && BuildOnFirstShow.BuildAll()) found = FindBuilt(name);
+        return found;
+    }
+
+    static GameObject? FindBuilt(string name)
     {
         foreach (var root in Engine.Current.Roots)
         {

@@ -101,5 +101,22 @@ public class GunTileTests
         }
         Assert.True(seen.Count >= 12, $"{seen.Count} pictures of the turn shown");
     }
-}
 
+    [Fact]
+    public void A_gun_first_worn_in_a_dark_room_gets_the_fill_the_gun_it_replaces_had()
+    {
+        using var run = new GameRun(prefs: () => Preferences.SetInt("ItemGun3", 1));
+        RenderSettings.AmbientLight = new Color(0.1f, 0.1f, 0.12f);
+        run.Step(2);
+        Assert.True(Filled(StoreRun.Store.GunTiles[0].Gun!));
+        run.OpenTab("Weapon");
+        run.Tap("GunTile3");
+        run.Step(2);
+        Assert.True(Filled(StoreRun.Store.GunTiles[3].Gun!));
+    }
+
+    /// <summary>Every lit part of the model glows a little.</summary>
+    static bool Filled(GameObject model) => model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+        .SelectMany(r => r.SharedMaterials).Where(m => m is not null && m.Shader == MaterialShader.Lit && !m.Additive)
+        .All(m => m!.IsEmissive);
+}
