@@ -4,7 +4,7 @@ using TrapdoorLab.Platform;
 namespace TrapdoorLab.Game;
 
 /// <summary>
-/// The short bar over the gun that shows its rest after a shot: full as the rest starts, empty as the gun wakes,
+/// The short bar over the held gun that shows its rest after a shot: full as the rest starts, empty as the gun wakes,
 /// hidden while the gun is ready. A press during the rest is kept, and the bar tells the player why it waits.
 /// </summary>
 public class GunRestBar : Behaviour
@@ -16,6 +16,11 @@ public class GunRestBar : Behaviour
     public Transform? Fill;
     /// <summary>Length of the track in the bar's local units.</summary>
     public float Length = 1f;
+    /// <summary>
+    /// How far above its parent (the held gun's spot) the bar floats, in the parent's units along the picture's up:
+    /// it faces the camera there, level with the picture, whichever way the gun points.
+    /// </summary>
+    public float Lift = 0.4f;
 
     public override void LateUpdate()
     {
@@ -24,6 +29,11 @@ public class GunRestBar : Behaviour
         bool show = Gun.Resting && left > 0f;
         if (Bar.ActiveSelf != show) Bar.SetActive(show);
         if (!show) return;
+        if (Camera.Main is { } camera && Bar.Transform.Parent is { } held)
+        {
+            var view = camera.Transform;
+            Bar.Transform.SetPositionAndRotation(held.Position + view.Up * (Lift * held.LossyScale.Y), view.Rotation);
+        }
         Fill.LocalScale = new Vector3(left, 1f, 1f);
         Fill.LocalPosition = new Vector3((left - 1f) * Length * 0.5f, 0f, 0f);
     }

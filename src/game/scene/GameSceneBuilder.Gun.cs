@@ -82,8 +82,7 @@ public static partial class GameSceneBuilder
         const float Length = 0.9f;
         var bar = new GameObject("Rest Bar");
         bar.Transform.SetParent(heldGun, worldPositionStays: false);
-        bar.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.3f);
-        bar.Transform.LocalScale = new Vector3(0.5f);
+        bar.Transform.LocalScale = new Vector3(0.3f);
         bar.AddComponent<MeshFilter>().SharedMesh = ProceduralMesh.Box(new Vector3(Length + 0.04f, 0.1f, 0.02f));
         bar.AddComponent<MeshRenderer>().SharedMaterial = Materials.Unlit(Palette.Ink, "Rest track");
         var fill = new GameObject("Rest Fill");
