@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Clipper2Lib;
 
 namespace TrapdoorLab.Platform.Physics2D.Internal;
@@ -38,6 +39,7 @@ internal sealed class FilledAreaBuilder
     /// overlap, touch or repeat merge; holes reaching past the outline are clipped to it; paths with fewer
     /// than three distinct grid points, or all on one line, count for nothing.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public FilledArea Build(IReadOnlyList<Vector2[]> paths, Vector2 offset)
     {
         LastPath = TriangulationPath.Empty;
@@ -71,6 +73,7 @@ internal sealed class FilledAreaBuilder
         return Collect();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CollectHoles(IReadOnlyList<Vector2[]> paths, Vector2 offset)
     {
         _holes.Clear();
@@ -88,6 +91,7 @@ internal sealed class FilledAreaBuilder
     }
 
     /// <summary>Outline minus holes into <see cref="_area"/>; false when nothing is left. <paramref name="doubledArea"/> is exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool ComputeArea(bool growHoles, out Int128 doubledArea)
     {
         _area.Clear();
@@ -125,6 +129,7 @@ internal sealed class FilledAreaBuilder
         return doubledArea > 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TryClipperTriangulation(Int128 expected)
     {
         TriangulateResult result;
@@ -163,6 +168,7 @@ internal sealed class FilledAreaBuilder
         return sum;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Int128 TrianglesDoubledArea()
     {
         Int128 sum = 0;
@@ -175,6 +181,7 @@ internal sealed class FilledAreaBuilder
         return sum;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     FilledArea Collect()
     {
         _vertexIndex.Clear();
@@ -195,6 +202,7 @@ internal sealed class FilledAreaBuilder
     }
 
     /// <summary>At least three grid points not all on one line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool EnclosesArea(Path64 path)
     {
         if (path.Count < 3) return false;
