@@ -28,7 +28,7 @@ internal sealed class FilledAreaBuilder
     readonly Paths64 _area = new();
     readonly List<Point64> _trianglePoints = new();
     readonly List<Path64> _pieces = new();
-    readonly Dictionary<Point64, int> _vertexIndex = new();
+    readonly Dictionary<Point64, int> _vertexIndex = new(GridPointComparer.Instance);
     readonly List<Vector2> _vertices = new();
 
     /// <summary>How the last <see cref="Build"/> found its triangles.</summary>
