@@ -8,7 +8,7 @@ namespace TrapdoorLab.Game;
 /// The corners one painting has made so far, by point and cell colour, compared bit for bit: a corner is shared
 /// only where two pieces computed the very same point in the same colour. An open-addressing table kept between
 /// paintings. A shot paints once, so a general dictionary over this key would still run the runtime's first,
-/// unoptimised code for it (a third of a cut's painting); this one is compiled optimised from its first use.
+/// unoptimised code for it (a large share of a cut's painting); this one is compiled optimised from its first use.
 /// </summary>
 sealed class PaintedCorners
 {
