@@ -26,6 +26,7 @@ static class SurfacePainter
         return painted.VertexCount <= MaxVertices ? painted : Paint(flat, pattern, cut: false);
     }
 
+    // A cut paints once: the painting's loops are compiled optimised at once (docs/engine.md, code that runs once per event).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Mesh Paint(Mesh flat, SurfacePattern pattern, bool cut)
     {

@@ -39,6 +39,7 @@ internal sealed class FilledAreaBuilder
     /// overlap, touch or repeat merge; holes reaching past the outline are clipped to it; paths with fewer
     /// than three distinct grid points, or all on one line, count for nothing.
     /// </summary>
+    // A cut runs these a few times a play: compiled optimised at once (docs/engine.md, code that runs once per event).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public FilledArea Build(IReadOnlyList<Vector2[]> paths, Vector2 offset)
     {
