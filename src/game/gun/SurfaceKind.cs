@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrapdoorLab.Game;
 
@@ -42,6 +43,7 @@ public static class SurfaceKindMapping
     /// point (u, v) on a surface whose constant coordinate (height for floors and roofs, x or z for walls) is
     /// <paramref name="offset"/>. Level content uses it to place outlines and colliders.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector3 PlaneToWorld(SurfaceKind place, Vector2 uv, float offset) => place switch
     {
         SurfaceKind.Ground => new(uv.X, offset, uv.Y),

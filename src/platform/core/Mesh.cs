@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrapdoorLab.Platform;
 
@@ -135,6 +136,7 @@ public sealed class Mesh : EngineObject
     /// <summary>Tells users of the mesh that its arrays were edited in place.</summary>
     public void MarkModified() => Version++;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecalculateBounds()
     {
         if (_vertexArray.Length == 0) { _meshBounds = default; return; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrapdoorLab.Platform;
 
@@ -12,6 +13,7 @@ public sealed partial class PolygonCollider2D
     /// with <paramref name="useBodyRotation"/> the points are turned by the object's world angle about z.
     /// Nothing left to fill gives a mesh without triangles.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Mesh CreateMesh(bool useBodyPosition, bool useBodyRotation)
     {
         var area = GetFilledArea();

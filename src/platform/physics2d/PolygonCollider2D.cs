@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TrapdoorLab.Platform.Physics2D.Internal;
 
 namespace TrapdoorLab.Platform;
@@ -61,6 +62,7 @@ public sealed partial class PolygonCollider2D : Collider2D
     }
 
     /// <summary>Replaces path <paramref name="index"/> (which must exist) with a copy of <paramref name="pathPoints"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetPath(int index, IReadOnlyList<Vector2> pathPoints)
     {
         CheckIndex(index);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TrapdoorLab.Platform.Physics3D.Internal;
 
 namespace TrapdoorLab.Platform;
@@ -40,6 +41,8 @@ public sealed class MeshCollider : Collider
     /// <summary>Whether the assigned mesh changed since it was built.</summary>
     internal bool MeshChanged => _builtMesh != _mesh || (_mesh is not null && _builtVersion != _mesh.Version);
 
+    // Rebuilt once per cut: compiled optimised at once (docs/engine.md, code that runs once per event).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Build(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame)
     {
         _builtMesh = _mesh;

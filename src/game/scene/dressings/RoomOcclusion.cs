@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game;
@@ -27,6 +28,7 @@ sealed class RoomOcclusion
     }
 
     /// <summary>The light left at <paramref name="point"/> on a surface facing <paramref name="facing"/>: 1 in the open, down to 1 − <paramref name="strength"/> in a seam.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float LightAt(Vector3 point, Vector3 facing, float strength)
     {
         float light = 1f;

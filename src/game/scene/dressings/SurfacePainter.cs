@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game;
@@ -25,6 +26,8 @@ static class SurfacePainter
         return painted.VertexCount <= MaxVertices ? painted : Paint(flat, pattern, cut: false);
     }
 
+    // A cut paints once: the painting's loops are compiled optimised at once (docs/engine.md, code that runs once per event).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Mesh Paint(Mesh flat, SurfacePattern pattern, bool cut)
     {
         var b = _buffers ??= new Buffers();
@@ -76,7 +79,7 @@ static class SurfacePainter
         public readonly List<Color> Colors = new();
         public readonly List<int> Indices = new();
         public readonly List<Vector2> Strip = new(8), Rest = new(8), Scratch = new(8), Cell = new(8), RowRest = new(8), RowNext = new(8);
-        public readonly Dictionary<(Vector2 at, Color tint), int> Shared = new(CornerKey.Instance);
+        public readonly PaintedCorners Shared = new();
         public readonly List<int> Corners = new(8);
 
         public void Clear()
@@ -91,6 +94,7 @@ static class SurfacePainter
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Cuts one column piece along the v lines and emits each cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Rows(List<Vector2> column, float[] cuts, SurfacePattern pattern, Buffers b)
     {
         if (column.Count < 3) return;
@@ -111,6 +115,7 @@ static class SurfacePainter
 
     // A line wholly before a piece leaves it as it is, and one wholly past it leaves it whole: only the lines
     // across a piece's span are cut along (the same pieces, without walking every line of the surface).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static (float from, float to) Span(List<Vector2> polygon, int axis)
     {
         float from = float.MaxValue, to = float.MinValue;
@@ -131,6 +136,7 @@ static class SurfacePainter
     }
 
     /// <summary>Splits a convex polygon at coordinate <paramref name="at"/> of one axis: the part below into <paramref name="below"/>, the rest into <paramref name="above"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Split(List<Vector2> polygon, int axis, float at, List<Vector2> below, List<Vector2> above)
     {
         below.Clear();
@@ -152,6 +158,7 @@ static class SurfacePainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Emit(List<Vector2> piece, SurfacePattern pattern, Buffers b)
     {
         var (vertices, colors, indices) = (b.Vertices, b.Colors, b.Indices);
@@ -165,10 +172,9 @@ static class SurfacePainter
         foreach (var p in piece)
         {
             // Pieces of one cell colour meet along the flat mesh's edges and the seam lines: they share corners.
-            if (!b.Shared.TryGetValue((p, tint), out int index))
+            int index = b.Shared.GetOrAdd(p, tint, vertices.Count);
+            if (index == vertices.Count)
             {
-                index = vertices.Count;
-                b.Shared.Add((p, tint), index);
                 vertices.Add(new Vector3(p.X, p.Y, 0f));
                 float light = pattern.Light(p);
                 colors.Add(new Color(tint.R * light, tint.G * light, tint.B * light, tint.A));
@@ -181,17 +187,5 @@ static class SurfacePainter
             indices.Add(corners[i]);
             indices.Add(corners[i + 1]);
         }
-    }
-
-    /// <summary>Compares corners bit for bit: a corner is shared only where two pieces computed the very same point.</summary>
-    sealed class CornerKey : IEqualityComparer<(Vector2 at, Color tint)>
-    {
-        public static readonly CornerKey Instance = new();
-
-        public bool Equals((Vector2 at, Color tint) a, (Vector2 at, Color tint) b) =>
-            a.at.X == b.at.X && a.at.Y == b.at.Y && a.tint.R == b.tint.R && a.tint.G == b.tint.G && a.tint.B == b.tint.B && a.tint.A == b.tint.A;
-
-        public int GetHashCode((Vector2 at, Color tint) k) =>
-            (BitConverter.SingleToInt32Bits(k.at.X) * -1640531535) ^ BitConverter.SingleToInt32Bits(k.at.Y) ^ (BitConverter.SingleToInt32Bits(k.tint.R) * 31);
     }
 }

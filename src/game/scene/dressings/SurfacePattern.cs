@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TrapdoorLab.Platform;
 
 namespace TrapdoorLab.Game;
@@ -71,6 +72,7 @@ sealed class SurfacePattern
     }
 
     /// <summary>The cell's colour at plane point <paramref name="uv"/> (any point inside the cell).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Tint(Vector2 uv)
     {
         var world = SurfaceKindMapping.PlaneToWorld(_place, uv, _offset);
@@ -92,6 +94,7 @@ sealed class SurfacePattern
     }
 
     /// <summary>The light left at plane point <paramref name="uv"/> by the seams nearby.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Light(Vector2 uv) => _occlusion.LightAt(SurfaceKindMapping.PlaneToWorld(_place, uv, _offset), _facing, _mood.SeamShade);
 
     static bool Odd(float coordinate, float size) => ((long)MathF.Floor(coordinate / size) & 1) == 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Clipper2Lib;
 
 namespace TrapdoorLab.Platform.Physics2D.Internal;
@@ -25,6 +26,7 @@ internal static class ClipperConvert
     public static Vector2 ToVector(Point64 p) => new((float)(p.X / Scale), (float)(p.Y / Scale));
 
     /// <summary>Fills <paramref name="target"/> with the grid points of <paramref name="path"/>, leaving out repeated points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ToPath(ReadOnlySpan<Vector2> path, Vector2 offset, Path64 target)
     {
         target.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Clipper2Lib;
 
 namespace TrapdoorLab.Platform.Physics2D.Internal;
@@ -27,7 +28,7 @@ internal sealed class FilledAreaBuilder
     readonly Paths64 _area = new();
     readonly List<Point64> _trianglePoints = new();
     readonly List<Path64> _pieces = new();
-    readonly Dictionary<Point64, int> _vertexIndex = new();
+    readonly Dictionary<Point64, int> _vertexIndex = new(GridPointComparer.Instance);
     readonly List<Vector2> _vertices = new();
 
     /// <summary>How the last <see cref="Build"/> found its triangles.</summary>
@@ -38,6 +39,8 @@ internal sealed class FilledAreaBuilder
     /// overlap, touch or repeat merge; holes reaching past the outline are clipped to it; paths with fewer
     /// than three distinct grid points, or all on one line, count for nothing.
     /// </summary>
+    // A cut runs these a few times a play: compiled optimised at once (docs/engine.md, code that runs once per event).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public FilledArea Build(IReadOnlyList<Vector2[]> paths, Vector2 offset)
     {
         LastPath = TriangulationPath.Empty;
@@ -71,6 +74,7 @@ internal sealed class FilledAreaBuilder
         return Collect();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CollectHoles(IReadOnlyList<Vector2[]> paths, Vector2 offset)
     {
         _holes.Clear();
@@ -88,6 +92,7 @@ internal sealed class FilledAreaBuilder
     }
 
     /// <summary>Outline minus holes into <see cref="_area"/>; false when nothing is left. <paramref name="doubledArea"/> is exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool ComputeArea(bool growHoles, out Int128 doubledArea)
     {
         _area.Clear();
@@ -125,6 +130,7 @@ internal sealed class FilledAreaBuilder
         return doubledArea > 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TryClipperTriangulation(Int128 expected)
     {
         TriangulateResult result;
@@ -163,6 +169,7 @@ internal sealed class FilledAreaBuilder
         return sum;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Int128 TrianglesDoubledArea()
     {
         Int128 sum = 0;
@@ -175,6 +182,7 @@ internal sealed class FilledAreaBuilder
         return sum;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     FilledArea Collect()
     {
         _vertexIndex.Clear();
@@ -195,6 +203,7 @@ internal sealed class FilledAreaBuilder
     }
 
     /// <summary>At least three grid points not all on one line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool EnclosesArea(Path64 path)
     {
         if (path.Count < 3) return false;

@@ -89,7 +89,7 @@ internal static class HoleFreeSplitter
     internal static void SplitAtRepeatedPoints(Path64 ring, List<Path64> loops)
     {
         var stack = new Path64(ring.Count);
-        var indexInStack = new Dictionary<Point64, int>();
+        var indexInStack = new Dictionary<Point64, int>(GridPointComparer.Instance);
         foreach (var p in ring)
         {
             if (indexInStack.TryGetValue(p, out int k))

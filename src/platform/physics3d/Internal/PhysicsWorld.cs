@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -308,6 +309,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (body.IsDynamic && body.IsOn) UpdateMass(body);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void BuildShapes(PhysicsCollider c, PhysicsBody body)
     {
         if (c.Primitive is not null)
