@@ -17,10 +17,11 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<PendingDraw> _opaque = new();
     private readonly List<PendingDraw> _transparent = new();
 
-    internal SceneRenderer(bool multisampled = false)
+    internal SceneRenderer(bool multisampled = false, int layerScale = 1)
     {
         _programs = new ScenePrograms();
         _multisampled = multisampled;
+        _layerScale = Math.Max(1, layerScale);
     }
 
     /// <summary>Painters called after the 3D scene, in order (the UI goes here).</summary>
