@@ -92,17 +92,22 @@ public sealed partial class SceneRenderer
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Copies the kept picture with its depth, draws the live part over it and puts the result in the window.</summary>
-    private void DrawOverLayer(Camera camera, RenderRegistry registry, System.Numerics.Vector3 eye)
+    /// <summary>
+    /// Makes the frame target the kept picture (colour and depth) again, draws the live part over it and puts the
+    /// result in the window.
+    /// </summary>
+    private void DrawOverLayer(Camera camera, RenderRegistry registry, System.Numerics.Vector3 eye, bool rebuilt)
     {
         int width = _frameTarget.Texture.Width, height = _frameTarget.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Copy(_layerTarget.Id, _frameTarget.Id, width, height, ColorBufferBit | DepthBufferBit);
+        RestoreFrameTarget(rebuilt, width, height);
+        BeginLiveRects(camera, width, height);
         Raylib.BeginTextureMode(_frameTarget);
         Begin3D(camera);
         DrawLive(registry, camera, eye);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        EndLiveRects();
         Copy(_frameTarget.Id, 0, width, height, ColorBufferBit);
     }
 

@@ -97,7 +97,7 @@ public sealed partial class SceneRenderer : IDisposable
             return;
         }
         if (plan == LayerPlan.Rebuild) DrawLayer(camera);
-        DrawOverLayer(camera, registry, eye);
+        DrawOverLayer(camera, registry, eye, rebuilt: plan == LayerPlan.Rebuild);
     }
 
     /// <summary>The camera's matrices for the 3D draws that follow, until <c>EndMode3D</c>.</summary>
@@ -113,6 +113,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Everything that is not in the kept picture: solid, see-through, glows, then the batches.</summary>
     private void DrawLive(RenderRegistry registry, Camera camera, Vector3 eye)
     {
+        MarkDrawn(_opaque);
+        MarkDrawn(_transparent);
+        MarkDrawn(_additive);
         SubmitOpaque(_opaque);
         _programs.SetRigid();
         DrawTransparent();
@@ -171,7 +174,7 @@ public sealed partial class SceneRenderer : IDisposable
             var material = slots[Math.Min(s, slots.Length - 1)];
             if (material is null) continue;
             if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Center, world), eye);
-            var draw = new PendingDraw(parts[s], world, material, distance, null, refined[s]);
+            var draw = new PendingDraw(parts[s], world, material, distance, null, refined[s], mesh.Bounds);
             if (material.Additive) _additive.Add(draw);
             else if (material.Shader == MaterialShader.Transparent) _transparent.Add(draw);
             else solid.Add(draw);
@@ -262,7 +265,7 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>One draw call waiting to be made: a GPU mesh part, where, with what, and how far from the eye.</summary>
-    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin, bool Surface = false)
+    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin, bool Surface = false, Bounds LocalBounds = default)
     {
         public static readonly Comparison<PendingDraw> NearestFirst = (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
         public static readonly Comparison<PendingDraw> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
