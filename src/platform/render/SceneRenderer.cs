@@ -62,7 +62,7 @@ public sealed partial class SceneRenderer : IDisposable
         var camera = Camera.Main;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.BackgroundColor : Color.Black));
+        // cleared where the frame is drawn, not here: a frame over the kept picture covers the whole window
         DrawSceneOrStill(camera);
         PaintOverlays();
         TakeDueScreenshot();
@@ -91,6 +91,7 @@ public sealed partial class SceneRenderer : IDisposable
         _programs.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
         if (plan == LayerPlan.Direct)
         {
+            ClearWindow(camera);
             Begin3D(camera);
             DrawLive(registry, camera, eye);
             Raylib.EndMode3D();
@@ -99,6 +100,9 @@ public sealed partial class SceneRenderer : IDisposable
         if (plan == LayerPlan.Rebuild) DrawLayer(camera);
         DrawOverLayer(camera, registry, eye, rebuilt: plan == LayerPlan.Rebuild);
     }
+
+    private static void ClearWindow(Camera? camera) =>
+        Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.BackgroundColor : Color.Black));
 
     /// <summary>The camera's matrices for the 3D draws that follow, until <c>EndMode3D</c>.</summary>
     private static void Begin3D(Camera camera)
