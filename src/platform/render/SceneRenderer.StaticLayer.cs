@@ -10,6 +10,10 @@ public sealed partial class SceneRenderer
     // glBlendFunc's factors and glBlendEquation's add: laying the fine picture replaces what is under it
     const int BlendOne = 1, BlendZero = 0, BlendAdd = 0x8006;
 
+    // the longest side of the fine picture: past it (a big monitor's full screen) the layer is drawn unsmoothed
+    // rather than holding hundreds of megabytes
+    const int MaxFineSide = 8192;
+
     private readonly bool _multisampled;
     private readonly int _layerScale;
     private readonly StaticLayer _layer = new();
@@ -50,7 +54,7 @@ public sealed partial class SceneRenderer
         _layer.Invalidate();
         _layerTarget = Raylib.LoadRenderTexture(width, height);
         _frameTarget = Raylib.LoadRenderTexture(width, height);
-        if (_layerScale > 1)
+        if (_layerScale > 1 && Math.Max(width, height) * _layerScale <= MaxFineSide)
         {
             // without the fine target the picture is simply drawn at the window's resolution
             _fineTarget = Raylib.LoadRenderTexture(width * _layerScale, height * _layerScale);
