@@ -6,8 +6,8 @@ namespace TrapdoorLab.Bench;
 /// <summary>
 /// Times the rendered frame of the game while the player aims (experiment 1, the HUD painted on top) in a real
 /// window, against the same window drawing nothing, in the default window (the kept layer drawn at twice the
-/// resolution), without smoothing and with 4× MSAA (the window is opened once for each), with the shadows drawn and left out. A window cannot live inside a BenchmarkDotNet job, so this is a
-/// plain timed loop:
+/// resolution), without smoothing and with 4× MSAA (the window is opened once for each), with the shadows drawn
+/// and left out. A window cannot live inside a BenchmarkDotNet job, so this is a plain timed loop:
 /// <c>xvfb-run -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench -- --render [--frames N] [--screenshot FILE] [--window WxH] [--no-aa | --default] [--test-room] [--no-ui] [--level N]</c>
 /// (<c>--level N</c> aims in experiment N instead, at its solution's first point)
 /// </summary>
