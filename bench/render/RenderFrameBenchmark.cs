@@ -5,10 +5,10 @@ namespace TrapdoorLab.Bench;
 
 /// <summary>
 /// Times the rendered frame of the game while the player aims (experiment 1, the HUD painted on top) in a real
-/// window, against the same window drawing nothing, with 4× MSAA and without (the window is opened once for
-/// each), with the shadows drawn and left out. A window cannot live inside a BenchmarkDotNet job, so this is a
-/// plain timed loop:
-/// <c>xvfb-run -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench -- --render [--frames N] [--screenshot FILE] [--window WxH] [--no-aa] [--test-room] [--no-ui] [--level N]</c>
+/// window, against the same window drawing nothing, in the default window (the kept layer drawn at twice the
+/// resolution), without smoothing and with 4× MSAA (the window is opened once for each), with the shadows drawn
+/// and left out. A window cannot live inside a BenchmarkDotNet job, so this is a plain timed loop:
+/// <c>xvfb-run -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench -- --render [--frames N] [--screenshot FILE] [--window WxH] [--no-aa | --default] [--test-room] [--no-ui] [--level N]</c>
 /// (<c>--level N</c> aims in experiment N instead, at its solution's first point)
 /// </summary>
 public static class RenderFrameBenchmark
@@ -25,9 +25,9 @@ public static class RenderFrameBenchmark
         else if (!AimingFrame.Start(host, run.Level)) return 2;
 
         var results = new List<string>();
-        foreach (bool antialiasing in run.AntialiasingModes)
+        foreach (var mode in run.Modes)
         {
-            var options = run.Window with { Antialiasing = antialiasing };
+            var options = run.Window with { Antialiasing = mode.Antialiasing, Multisampling = mode.Multisampling };
             RaylibWindow window;
             try { window = RaylibWindow.Open(options); }
             catch (DisplayUnavailableException e) { Console.Error.WriteLine(e.Message); return 2; }
@@ -37,8 +37,8 @@ public static class RenderFrameBenchmark
             {
                 if (run.Ui) window.Renderer.Overlays.Add(painter);
                 var timings = FrameTimings.Measure(host, window.Renderer, probe, run.Frames, WarmUpFrames);
-                if (antialiasing || run.AntialiasingModes.Length == 1) TakeScreenshot(host, window.Renderer, probe, run.Screenshot);
-                results.Add(timings.Report(antialiasing ? "4x MSAA" : "no MSAA"));
+                TakeScreenshot(host, window.Renderer, probe, Suffixed(run.Screenshot, mode.Suffix));
+                results.Add(timings.Report(mode.Label));
             }
         }
 
@@ -47,6 +47,13 @@ public static class RenderFrameBenchmark
         foreach (var result in results) Console.Write(result);
         return 0;
     }
+
+    /// <summary>FILE.png as FILE-suffix.png (the default window's pictures keep the plain name).</summary>
+    private static string? Suffixed(string? path, string suffix) =>
+        path is null || suffix.Length == 0 ? path : Path.ChangeExtension(path, null) + "-" + suffix + ".png";
+
+    /// <summary>One way of opening the window: its edge smoothing, how the report names it and its pictures' suffix.</summary>
+    private sealed record WindowMode(string Label, string Suffix, bool Antialiasing, bool Multisampling);
 
     /// <summary>
     /// The same engine frame drawn whole (the name with "-whole"), over the kept still layer (<paramref name="path"/>),
@@ -85,8 +92,10 @@ public static class RenderFrameBenchmark
         public bool TestRoom;
         public bool Ui = true;
         public int Level = 1;
-        // without first: Raylib keeps a window flag once set, so a window opened after an MSAA one would have it too
-        public bool[] AntialiasingModes = [false, true];
+        // the MSAA window last: Raylib keeps a window flag once set, so a window opened after it would have it too
+        public WindowMode[] Modes = [_smoothed, _rough, new("4x MSAA", "msaa", true, true)];
+        static readonly WindowMode _smoothed = new("default (kept layer at 2x, no MSAA)", "", true, false);
+        static readonly WindowMode _rough = new("no smoothing (--no-aa)", "no-aa", false, false);
         public WindowOptions Window = new() { VSync = false, TargetFps = 0, Title = "Trapdoor Lab – render benchmark" };
 
         public bool Parse(string[] args, out int exit)
@@ -99,7 +108,8 @@ public static class RenderFrameBenchmark
                     case "--render": break;
                     case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0: Frames = n; i++; break;
                     case "--screenshot" when i + 1 < args.Length: Screenshot = args[++i]; break;
-                    case "--no-aa": AntialiasingModes = [false]; break;
+                    case "--no-aa": Modes = [_rough]; break;
+                    case "--default": Modes = [_smoothed]; break;
                     case "--test-room": TestRoom = true; break;
                     case "--no-ui": Ui = false; break;
                     case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l > 0: Level = l; i++; break;
@@ -108,7 +118,7 @@ public static class RenderFrameBenchmark
                         Window = Window with { Width = w, Height = h };
                         break;
                     default:
-                        Console.Error.WriteLine($"render benchmark: unknown argument '{args[i]}' (use --frames N, --screenshot FILE, --window WxH, --no-aa, --test-room, --no-ui, --level N)");
+                        Console.Error.WriteLine($"render benchmark: unknown argument '{args[i]}' (use --frames N, --screenshot FILE, --window WxH, --no-aa, --default, --test-room, --no-ui, --level N)");
                         exit = 2;
                         return false;
                 }

@@ -26,8 +26,10 @@ public sealed class RunOptions
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
     public bool Fullscreen { get; set; }
-    /// <summary>Smooth edges with 4× multisampling (on unless <c>--no-aa</c>); without it the still part of the room is drawn once and reused.</summary>
+    /// <summary>Smooth edges (on unless <c>--no-aa</c>): the kept picture of the room's still part is drawn at twice the resolution.</summary>
     public bool Antialiasing { get; set; } = true;
+    /// <summary>Smooth edges with 4× multisampling of the window instead (<c>--msaa</c>): every frame drawn whole.</summary>
+    public bool Multisampling { get; set; }
     public bool Help { get; set; }
     /// <summary>Show the renderer's test room with a sample HUD instead of the game (renderer work).</summary>
     public bool TestRoom { get; set; }
@@ -71,7 +73,8 @@ public static class CommandLine
           --screenshot FILE    save a PNG of the window when the run or script ends
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         start in fullscreen (F11 toggles while playing)
-          --no-aa              no 4x multisampling: rougher edges, a much cheaper frame under software GL
+          --no-aa              no edge smoothing: rougher edges, the room's still part drawn at the window's resolution
+          --msaa               smooth every edge with 4x multisampling: every frame drawn whole, far dearer under software GL
           --test-room          show the renderer's test room with a sample HUD instead of the game
           --record FILE        write what the player does (drags and taps) as a script to FILE when the window closes
           --watch              reload the playing level when its file changes (with --levels DIR)
@@ -104,6 +107,7 @@ public static class CommandLine
                 case "--online": o.Online = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-aa": o.Antialiasing = false; break;
+                case "--msaa": o.Multisampling = true; break;
                 case "--test-room": o.TestRoom = true; break;
                 case "--watch": o.Watch = true; break;
                 case "--record": o.Record = Value(); break;

@@ -15,7 +15,7 @@ public static class WindowRun
     /// <param name="writeProblem">Why <paramref name="dataFolder"/> cannot be written, or null when it can.</param>
     public static int Run(RunOptions options, string dataFolder, string? writeProblem = null)
     {
-        var windowOptions = new WindowOptions { Title = "Trapdoor Lab", Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing };
+        var windowOptions = new WindowOptions { Title = "Trapdoor Lab", Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Antialiasing = options.Antialiasing, Multisampling = options.Multisampling };
         // A bad script is refused before the game starts and a window opens.
         var script = options.Script is { } path ? ScriptHost.Read(path) : null;
         if (options.Record is { } record) ScriptRecorder.CheckWritable(record);

@@ -26,6 +26,7 @@ public sealed partial class SceneRenderer
         DrewStill = backdrop.IsFrozen && _hasStill;
         if (DrewStill)
         {
+            ClearWindow(camera);
             var texture = _still.Texture;
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
                 new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
@@ -34,6 +35,7 @@ public sealed partial class SceneRenderer
         else
         {
             if (camera) DrawScene(camera!, RenderRegistry.Current);
+            else ClearWindow(camera);
             if (backdrop.KeepLastFrame || backdrop.IsFrozen) KeepStill();
         }
         if (backdrop.IsFrozen && backdrop.Dim.A > 0f)

@@ -7,12 +7,21 @@ public sealed partial class SceneRenderer
 {
     const int DepthBufferBit = 0x100;
 
+    // glBlendFunc's factors and glBlendEquation's add: laying the fine picture replaces what is under it
+    const int BlendOne = 1, BlendZero = 0, BlendAdd = 0x8006;
+
+    // the longest side of the fine picture: past it (a big monitor's full screen) the layer is drawn unsmoothed
+    // rather than holding hundreds of megabytes
+    const int MaxFineSide = 8192;
+
     private readonly bool _multisampled;
+    private readonly int _layerScale;
     private readonly StaticLayer _layer = new();
     private readonly List<PendingDraw> _layered = new();
     // the kept picture of the still renderers, and the frame drawn over a copy of it; both made alike, so
-    // their depth buffers have one format and depth can be copied between them
-    RenderTexture2D _layerTarget, _frameTarget;
+    // their depth buffers have one format and depth can be copied between them. The fine target is the kept
+    // picture at _layerScale times the size, filtered down into the kept one's colour when it is drawn.
+    RenderTexture2D _layerTarget, _frameTarget, _fineTarget;
 
     /// <summary>
     /// Whether renderers that have looked the same for a few frames are drawn once into a kept picture (colour
@@ -45,13 +54,40 @@ public sealed partial class SceneRenderer
         _layer.Invalidate();
         _layerTarget = Raylib.LoadRenderTexture(width, height);
         _frameTarget = Raylib.LoadRenderTexture(width, height);
+        if (_layerScale > 1 && Math.Max(width, height) * _layerScale <= MaxFineSide)
+        {
+            // without the fine target the picture is simply drawn at the window's resolution
+            _fineTarget = Raylib.LoadRenderTexture(width * _layerScale, height * _layerScale);
+            if (_fineTarget.Id != 0) Raylib.SetTextureFilter(_fineTarget.Texture, TextureFilter.Bilinear);
+        }
         return _layerTarget.Id != 0 && _frameTarget.Id != 0;
     }
 
-    /// <summary>Draws the still renderers' solid parts into the kept picture, over the camera's background.</summary>
+    /// <summary>
+    /// Draws the still renderers' solid parts into the kept picture, over the camera's background. With a fine
+    /// target the colour comes from it, drawn at twice the resolution and filtered down: at exactly half the size a
+    /// bilinear lookup in the middle of each 2 × 2 block is their mean, so every edge gets four shaded samples. The
+    /// depth stays the one drawn at the window's resolution, which the live parts are tested against.
+    /// </summary>
     private void DrawLayer(Camera camera)
     {
+        bool fine = _fineTarget.Id != 0;
+        if (fine) DrawLayerInto(_fineTarget, camera);
+        DrawLayerInto(_layerTarget, camera);
+        if (!fine) return;
         Raylib.BeginTextureMode(_layerTarget);
+        Rlgl.SetBlendFactors(BlendOne, BlendZero, BlendAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        var texture = _fineTarget.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, _layerTarget.Texture.Width, _layerTarget.Texture.Height), System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawLayerInto(RenderTexture2D target, Camera camera)
+    {
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(RenderConversion.ToRaylib(camera.BackgroundColor));
         Begin3D(camera);
         SubmitOpaque(_layered);
@@ -60,17 +96,22 @@ public sealed partial class SceneRenderer
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Copies the kept picture with its depth, draws the live part over it and puts the result in the window.</summary>
-    private void DrawOverLayer(Camera camera, RenderRegistry registry, System.Numerics.Vector3 eye)
+    /// <summary>
+    /// Makes the frame target the kept picture (colour and depth) again, draws the live part over it and puts the
+    /// result in the window.
+    /// </summary>
+    private void DrawOverLayer(Camera camera, RenderRegistry registry, System.Numerics.Vector3 eye, bool rebuilt)
     {
         int width = _frameTarget.Texture.Width, height = _frameTarget.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Copy(_layerTarget.Id, _frameTarget.Id, width, height, ColorBufferBit | DepthBufferBit);
+        RestoreFrameTarget(rebuilt, width, height);
+        BeginLiveRects(camera, width, height);
         Raylib.BeginTextureMode(_frameTarget);
         Begin3D(camera);
         DrawLive(registry, camera, eye);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        EndLiveRects();
         Copy(_frameTarget.Id, 0, width, height, ColorBufferBit);
     }
 
@@ -86,6 +127,7 @@ public sealed partial class SceneRenderer
     {
         if (_layerTarget.Id != 0) Raylib.UnloadRenderTexture(_layerTarget);
         if (_frameTarget.Id != 0) Raylib.UnloadRenderTexture(_frameTarget);
-        _layerTarget = _frameTarget = default;
+        if (_fineTarget.Id != 0) Raylib.UnloadRenderTexture(_fineTarget);
+        _layerTarget = _frameTarget = _fineTarget = default;
     }
 }

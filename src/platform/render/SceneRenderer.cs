@@ -17,10 +17,11 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<PendingDraw> _opaque = new();
     private readonly List<PendingDraw> _transparent = new();
 
-    internal SceneRenderer(bool multisampled = false)
+    internal SceneRenderer(bool multisampled = false, int layerScale = 1)
     {
         _programs = new ScenePrograms();
         _multisampled = multisampled;
+        _layerScale = Math.Max(1, layerScale);
     }
 
     /// <summary>Painters called after the 3D scene, in order (the UI goes here).</summary>
@@ -61,7 +62,7 @@ public sealed partial class SceneRenderer : IDisposable
         var camera = Camera.Main;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.BackgroundColor : Color.Black));
+        // cleared where the frame is drawn, not here: a frame over the kept picture covers the whole window
         DrawSceneOrStill(camera);
         PaintOverlays();
         TakeDueScreenshot();
@@ -90,14 +91,18 @@ public sealed partial class SceneRenderer : IDisposable
         _programs.SetScene(eye, RenderSettings.AmbientLight, registry.Lights);
         if (plan == LayerPlan.Direct)
         {
+            ClearWindow(camera);
             Begin3D(camera);
             DrawLive(registry, camera, eye);
             Raylib.EndMode3D();
             return;
         }
         if (plan == LayerPlan.Rebuild) DrawLayer(camera);
-        DrawOverLayer(camera, registry, eye);
+        DrawOverLayer(camera, registry, eye, rebuilt: plan == LayerPlan.Rebuild);
     }
+
+    private static void ClearWindow(Camera? camera) =>
+        Raylib.ClearBackground(RenderConversion.ToRaylib(camera ? camera!.BackgroundColor : Color.Black));
 
     /// <summary>The camera's matrices for the 3D draws that follow, until <c>EndMode3D</c>.</summary>
     private static void Begin3D(Camera camera)
@@ -112,6 +117,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Everything that is not in the kept picture: solid, see-through, glows, then the batches.</summary>
     private void DrawLive(RenderRegistry registry, Camera camera, Vector3 eye)
     {
+        MarkDrawn(_opaque);
+        MarkDrawn(_transparent);
+        MarkDrawn(_additive);
         SubmitOpaque(_opaque);
         _programs.SetRigid();
         DrawTransparent();
@@ -170,7 +178,7 @@ public sealed partial class SceneRenderer : IDisposable
             var material = slots[Math.Min(s, slots.Length - 1)];
             if (material is null) continue;
             if (distance < 0f) distance = Vector3.DistanceSquared(Vector3.Transform(mesh.Bounds.Center, world), eye);
-            var draw = new PendingDraw(parts[s], world, material, distance, null, refined[s]);
+            var draw = new PendingDraw(parts[s], world, material, distance, null, refined[s], mesh.Bounds);
             if (material.Additive) _additive.Add(draw);
             else if (material.Shader == MaterialShader.Transparent) _transparent.Add(draw);
             else solid.Add(draw);
@@ -261,7 +269,7 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>One draw call waiting to be made: a GPU mesh part, where, with what, and how far from the eye.</summary>
-    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin, bool Surface = false)
+    private readonly record struct PendingDraw(Raylib_cs.Mesh Part, Matrix4x4 World, Material Material, float DistanceSquared, SkinnedMeshRenderer? Skin, bool Surface = false, Bounds LocalBounds = default)
     {
         public static readonly Comparison<PendingDraw> NearestFirst = (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
         public static readonly Comparison<PendingDraw> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);

@@ -50,7 +50,7 @@ public sealed class RaylibWindow : IDisposable
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (options.WindowMultisampled) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         int width = Math.Max(options.Width, WindowOptions.MinWidth), height = Math.Max(options.Height, WindowOptions.MinHeight);
         if (width != options.Width || height != options.Height)
@@ -70,7 +70,7 @@ public sealed class RaylibWindow : IDisposable
         SceneRenderer renderer;
         try
         {
-            renderer = new SceneRenderer(multisampled: options.Antialiasing);
+            renderer = new SceneRenderer(options.WindowMultisampled, options.LayerScale);
         }
         catch (InvalidOperationException e)
         {

@@ -27,8 +27,24 @@ public sealed record WindowOptions
     /// <summary>Frames per second to pace to: null = the monitor's refresh rate (60 when unknown); 0 = as fast as possible.</summary>
     public int? TargetFps { get; init; }
 
-    /// <summary>Smooth edges with 4× multisampling.</summary>
+    /// <summary>
+    /// Smooth edges (on by default). Without <see cref="Multisampling"/> the kept picture of the room's still part
+    /// is drawn at twice the window's resolution and filtered down, so the frame stays one copy of it plus the
+    /// live parts; off, that picture is drawn at the window's resolution.
+    /// </summary>
     public bool Antialiasing { get; init; } = true;
+
+    /// <summary>
+    /// Smooth edges with 4× multisampling of the window instead (<c>--msaa</c>): every edge, the live ones too,
+    /// but every frame is drawn whole, since a kept picture has no samples to copy into the window's.
+    /// </summary>
+    public bool Multisampling { get; init; }
+
+    /// <summary>Whether the window itself is multisampled.</summary>
+    internal bool WindowMultisampled => Antialiasing && Multisampling;
+
+    /// <summary>How many times the window's resolution the kept picture is drawn at, per side.</summary>
+    internal int LayerScale => Antialiasing && !Multisampling ? 2 : 1;
 
     /// <summary>Keep Raylib's own start-up messages (they are hidden unless they are warnings).</summary>
     public bool VerboseLog { get; init; }

@@ -22,7 +22,7 @@ public class CommandLineTests
         ["--record"] = "me.script",
     };
 
-    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--no-aa", "--test-room", "--watch", "--first-frame", "--help"];
+    static readonly string[] _flags = ["--headless", "--offline", "--online", "--fullscreen", "--no-aa", "--msaa", "--test-room", "--watch", "--first-frame", "--help"];
 
     public static TheoryData<string[], string> BadArguments() => new()
     {
@@ -102,6 +102,8 @@ public class CommandLineTests
         Assert.False(plain.Headless);
         Assert.True(plain.Antialiasing);
         Assert.False(CommandLine.Parse(["--no-aa"]).Antialiasing);
+        Assert.False(plain.Multisampling);
+        Assert.True(CommandLine.Parse(["--msaa"]).Multisampling);
     }
 
     [Fact]

@@ -98,6 +98,19 @@ public class WindowTests
         else Assert.Contains(text, error);
     }
 
+    [Theory]
+    [InlineData(true, false, false, 2)]
+    [InlineData(true, true, true, 1)]
+    [InlineData(false, false, false, 1)]
+    [InlineData(false, true, false, 1)]
+    public void Edges_are_smoothed_by_default_in_the_kept_picture_and_by_the_window_only_when_asked(bool antialiasing, bool multisampling, bool windowMultisampled, int layerScale)
+    {
+        var options = new WindowOptions { Antialiasing = antialiasing, Multisampling = multisampling };
+
+        Assert.Equal((windowMultisampled, layerScale), (options.WindowMultisampled, options.LayerScale));
+        Assert.Equal((false, 2), (new WindowOptions().WindowMultisampled, new WindowOptions().LayerScale));
+    }
+
     [Fact]
     public void Impossible_window_options_are_refused_by_name()
     {

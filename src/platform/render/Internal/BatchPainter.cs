@@ -15,6 +15,23 @@ internal static class BatchPainter
     private const int PuffSegments = 8;
     private const float ShadowLift = 0.012f;
 
+    /// <summary>Where the shapes drawn land on screen, while the frame wants to know (null otherwise).</summary>
+    public static ScreenRects? Marks;
+
+    // the world box of the vertices given since BeginBox
+    private static Vector3 _boxMin, _boxMax;
+
+    private static void BeginBox()
+    {
+        _boxMin = new Vector3(float.MaxValue);
+        _boxMax = new Vector3(float.MinValue);
+    }
+
+    private static void MarkBox()
+    {
+        if (Marks is { } marks && _boxMin.X <= _boxMax.X) marks.Add(_boxMin, _boxMax);
+    }
+
     /// <summary>One ribbon; returns false when it draws nothing (fewer than two points, or no width).</summary>
     public static bool Line(LineRenderer line, Vector3 eye)
     {
@@ -49,6 +66,7 @@ internal static class BatchPainter
             Vertex(p0 + side0, c0);
             Vertex(p1 + side1, c1);
             Vertex(p1 - side1, c1);
+            Marks?.AddQuad(p0 - side0, p0 + side0, p1 + side1, p1 - side1);
             p0 = p1;
             side0 = side1;
             c0 = c1;
@@ -76,6 +94,7 @@ internal static class BatchPainter
         if (alive.Length == 0) return false;
         bool stretched = system.RenderMode == ParticleRenderMode.Stretched;
         Rlgl.Begin(DrawMode.Triangles);
+        BeginBox();
         foreach (ref readonly var p in alive)
         {
             float t = p.Age / p.Lifetime;
@@ -109,6 +128,7 @@ internal static class BatchPainter
             }
         }
         Rlgl.End();
+        MarkBox();
         return true;
     }
 
@@ -116,6 +136,7 @@ internal static class BatchPainter
     public static bool Shadow(BlobShadow shadow)
     {
         if (!shadow.TryPlace(out var place)) return false;
+        BeginBox();
         var u = Vector3.Cross(place.Normal, place.Forward) * place.Across;
         var v = place.Forward * place.Along;
         var centre = place.Centre + place.Normal * ShadowLift;
@@ -136,6 +157,7 @@ internal static class BatchPainter
             prevInner = nextInner;
             prevOuter = nextOuter;
         }
+        MarkBox();
         return true;
     }
 
@@ -143,5 +165,7 @@ internal static class BatchPainter
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        _boxMin = Vector3.Min(_boxMin, p);
+        _boxMax = Vector3.Max(_boxMax, p);
     }
 }
