@@ -6,7 +6,7 @@ namespace TrapdoorLab.Bench;
 /// <summary>
 /// <c>--cold-start</c> (under a display): starts programs one after another, alternating, and times each from its
 /// launch to its first frame on screen: an empty Raylib-cs window (this program with <c>--empty-window</c>), the
-/// same empty window with the game's window settings (4× MSAA, resizable, vsync), the built game
+/// same empty window with the game's default window settings (resizable, vsync; no multisampling), the built game
 /// (<c>trapdoorlab.dll --first-frame</c>), the published folder's binary when there is one, and <c>dotnet run</c>.
 /// <c>--compare PATH</c> (repeatable) adds another build: a <c>trapdoorlab.dll</c> or a published <c>trapdoorlab</c>,
 /// e.g. a copy of the build before a change. Prints the medians and each one's ratio to the empty window.
@@ -83,13 +83,13 @@ public static class ColdStartRun
 
     /// <summary>
     /// The baseline: a bare Raylib-cs program that opens a window and shows one cleared frame; with
-    /// <paramref name="gameFlags"/> the window asks for what the game's window asks for (multisampling costs a
-    /// software GL a good part of its start).
+    /// <paramref name="gameFlags"/> the window asks for what the game's default window asks for (its <c>--msaa</c>
+    /// window also asks for multisampling, which costs a software GL a good part of its start).
     /// </summary>
     static int EmptyWindow(bool gameFlags)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (gameFlags) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        if (gameFlags) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "empty");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
