@@ -5,8 +5,8 @@ namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// The engine's 3D physics: one deterministic Jitter2 world. Each fixed step it takes over the poses of moved
-/// transforms (kinematic bodies, level geometry, bodies placed by code), simulates one Jitter2 step solved in
-/// sub-steps of at most 0.01 s on this thread, writes the moving bodies' poses back to their transforms, then sends trigger and
+/// transforms (kinematic bodies, level geometry, bodies placed by code), simulates in Jitter2 steps of at most
+/// 0.01 s on this thread, writes the moving bodies' poses back to their transforms, then sends trigger and
 /// contact messages. Changes made inside those messages take effect between messages, never inside Jitter2.
 /// </summary>
 internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, ISceneUnloadSystem, IShutdownSystem

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrapdoorLab.Game;
 using TrapdoorLab.Platform;
 using static TrapdoorLab.Game.Tests.MechanicsScene;
@@ -81,5 +82,32 @@ public sealed class RagdollTests
         Assert.True(enemy.GetComponent<RagdollController>()!.Ragdoll);
         Assert.True(standing > 1.4f);
         Assert.True(head.Position.Y < standing - 0.6f, $"head still at {head.Position.Y:0.00} m of {standing:0.00}");
+    }
+
+    /// <summary>
+    /// Experiment 15's chain of blasts throws two enemies up against the roof; they come down again and do not hang
+    /// there (Jitter2 steps solved in sub-steps once caught a body in the roof for seconds).
+    /// </summary>
+    [Fact]
+    public void Figures_thrown_against_the_roof_by_a_blast_fall_back()
+    {
+        using var run = new GameRun(level: 14);
+        run.StartPlaying();
+        run.Step(30);
+        var hips = EngineObject.FindObjectsOfType<HipBone>().ToList();
+        SlowMotion.Current!.Seconds = 0f;
+        run.Shoot(new Vector3(-2f, 0f, 4f), 2.5f);
+        run.Shoot(new Vector3(-5f, 0.6f, 9f), 0.1f);
+        const float Roof = 10f;
+        var underRoof = new int[hips.Count];
+        for (int frame = 0; frame < 120; frame++)
+        {
+            run.Step();
+            for (int i = 0; i < hips.Count; i++)
+            {
+                underRoof[i] = hips[i].IsAlive() && hips[i].Transform.Position.Y > Roof - 1.5f ? underRoof[i] + 1 : 0;
+                Assert.True(underRoof[i] < 40, $"{hips[i].Transform.Parent?.Name} hangs under the roof at {hips[i].Transform.Position}");
+            }
+        }
     }
 }

@@ -9,7 +9,7 @@ public sealed class DeterminismTests
     /// The pose hash of <see cref="BuildRoom"/> after <see cref="Frames"/> frames, as recorded once. A different value
     /// in a fresh process means the simulation drifted (a changed solver setting, iteration order or library).
     /// </summary>
-    const ulong RecordedPoseHash = 16604081850480575897UL;
+    const ulong RecordedPoseHash = 15716388320015184759UL;
 
     const int Frames = 240;
 

@@ -32,7 +32,7 @@ public sealed class JitterFactsTests : IDisposable
         body.Jitter.EnableCcd = ccd;
         body.Velocity = new Vector3(0, -30f, 0);
 
-        // One Jitter2 step per fixed step, solved in two sub-steps: sub-steps alone do not stop it.
+        // Two Jitter2 steps per fixed step: sub-steps alone do not stop it.
         for (int i = 0; i < 50; i++) _world.Step(0.02f);
         Assert.Equal(stops, body.Position.Y > 0f);
     }

@@ -68,7 +68,7 @@ internal sealed class PhysicsBody
 
     internal Vector3 SavedVelocity, SavedAngularVelocity;
 
-    /// <summary>Velocity at the start of the current fixed step.</summary>
+    /// <summary>Velocity at the start of the current Jitter2 step.</summary>
     internal Vector3 VelocityBeforeStep;
 
     /// <summary>Continuous collision asked for: the world sweeps the body in the steps it moves fast enough to tunnel.</summary>

@@ -10,10 +10,9 @@ internal sealed partial class PhysicsWorld
     public int StepCount { get; private set; }
 
     /// <summary>
-    /// Advances the simulation by <paramref name="dt"/> seconds in one Jitter2 step whose solver runs in sub-steps of
-    /// at most <see cref="MaxSubstep"/>, then works out this step's contact and trigger events. Collision detection,
-    /// the costliest part of a step with many moving bodies on triangle floors, runs once per fixed step; the joints
-    /// and contacts are still solved every 0.01 s.
+    /// Advances the simulation by <paramref name="dt"/> seconds in Jitter2 steps of at most <see cref="MaxJitterStep"/>,
+    /// then works out this step's contact and trigger events. One Jitter2 step solved in sub-steps would find contacts
+    /// once per fixed step for less work, but a ragdoll thrown against a roof then caught in it and hung there.
     /// </summary>
     public void Step(float dt)
     {
@@ -24,11 +23,14 @@ internal sealed partial class PhysicsWorld
         BeginContactStep();
         ApplyPendingImpulses();
 
-        int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-3f));
-        if (_world.SubstepCount != substeps) _world.SubstepCount = substeps;
-        ApplyDrag(dt);
-        RememberVelocities(dt);
-        _world.Step(dt, multiThread: false);
+        int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxJitterStep - 1e-3f));
+        float h = dt / substeps;
+        ApplyDrag(h);
+        for (int i = 0; i < substeps; i++)
+        {
+            RememberVelocities(h);
+            _world.Step(h, multiThread: false);
+        }
 
         EndContactStep();
         UpdateTriggers();

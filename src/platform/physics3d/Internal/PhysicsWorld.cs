@@ -14,11 +14,8 @@ namespace TrapdoorLab.Platform.Physics3D.Internal;
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable
 {
-    /// <summary>
-    /// Longest solver sub-step. A fixed step of 0.02 s is one Jitter2 step (contacts found once) whose solver runs
-    /// as two sub-steps of this length.
-    /// </summary>
-    public const float MaxSubstep = 0.01f;
+    /// <summary>Longest single Jitter2 step; a fixed step of 0.02 s runs as two of these.</summary>
+    public const float MaxJitterStep = 0.01f;
 
     /// <summary>Friction of every surface (bodies slide a little on floors).</summary>
     public const float Friction = 0.4f;
