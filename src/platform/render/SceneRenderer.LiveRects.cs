@@ -28,13 +28,14 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// Makes the frame target the kept picture again: all of it after the picture was drawn anew, otherwise only
-    /// the rectangles the frame before drew its live parts into.
+    /// the rectangles the frame before drew its live parts into and the tiles it laid overlays over.
     /// </summary>
     private void RestoreFrameTarget(bool whole, int width, int height)
     {
         if (whole)
         {
             Copy(_layerTarget.Id, _frameTarget.Id, width, height, ColorBufferBit | DepthBufferBit);
+            _overlayRuns.Clear();
             return;
         }
         Rlgl.BindFramebuffer(ReadFramebuffer, _layerTarget.Id);
@@ -42,6 +43,7 @@ public sealed partial class SceneRenderer
         // Raylib hands its arguments straight to glBlitFramebuffer, which takes corners, not sizes
         foreach (var r in _staleRects.Rects)
             NativeBlit.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, ColorBufferBit | DepthBufferBit);
+        RestoreOverlayRuns();
         Rlgl.BindFramebuffer(AnyFramebuffer, 0);
     }
 

@@ -14,6 +14,8 @@ public sealed partial class SceneRenderer
 
     private readonly KeptPicture _overlayPicture = new();
     private readonly List<Rectangle> _overlayTiles = new();
+    // which tiles of the kept overlay picture hold painted pixels
+    private readonly TileGrid _paintedTiles = new(OverlayTile);
     RenderTexture2D _overlayTarget;
 
     /// <summary>
@@ -26,7 +28,11 @@ public sealed partial class SceneRenderer
     /// <summary>Times the overlays were painted into their kept picture.</summary>
     public int OverlayBuilds => _overlayPicture.Builds;
 
-    private void PaintOverlays()
+    /// <summary>
+    /// Decides how this frame's overlays are painted, before the scene is drawn (so the scene may lay a kept picture
+    /// itself): directly, or from the kept picture, painted into it first when it is made again.
+    /// </summary>
+    private LayerPlan PlanOverlays()
     {
         var plan = KeepOverlays && !_multisampled && OverlayPrint(out ulong print) ? _overlayPicture.Plan(print) : LayerPlan.Direct;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -35,30 +41,36 @@ public sealed partial class SceneRenderer
             _overlayPicture.Invalidate();
             plan = LayerPlan.Direct;
         }
+        if (plan == LayerPlan.Rebuild) PaintKeptOverlays();
+        return plan;
+    }
+
+    private void PaintOverlays(LayerPlan plan)
+    {
         if (plan == LayerPlan.Direct)
         {
             for (int i = 0; i < Overlays.Count; i++) Overlays[i].Paint();
             return;
         }
-        if (plan == LayerPlan.Rebuild) PaintKeptOverlays();
-        // the kept picture holds premultiplied colour: (1, 1 − alpha) lays it as the painting itself would have
-        LayKeptOverlays();
+        float sx = (float)Raylib.GetScreenWidth() / _overlayTarget.Texture.Width, sy = (float)Raylib.GetScreenHeight() / _overlayTarget.Texture.Height;
+        LayKeptOverlays(_overlayTiles, sx, sy);
     }
 
     /// <summary>
-    /// Lays the kept overlay picture over the frame, only where it has something: each blending pixel costs under a
-    /// software rasterizer, and a HUD leaves most of the screen clear.
+    /// Lays the kept overlay picture over what is being drawn into, only over <paramref name="tiles"/> (texture
+    /// pixels, rows from the bottom, scaled by <paramref name="sx"/> and <paramref name="sy"/> onto the target):
+    /// each blending pixel costs under a software rasterizer, and a HUD leaves most of the screen clear.
     /// </summary>
-    private void LayKeptOverlays()
+    private void LayKeptOverlays(List<Rectangle> tiles, float sx, float sy)
     {
         var texture = _overlayTarget.Texture;
-        float sx = (float)Raylib.GetScreenWidth() / texture.Width, sy = (float)Raylib.GetScreenHeight() / texture.Height;
+        // the kept picture holds premultiplied colour: (1, 1 − alpha) lays it as the painting itself would have
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var white = new Raylib_cs.Color(255, 255, 255, 255);
-        for (int i = 0; i < _overlayTiles.Count; i++)
+        for (int i = 0; i < tiles.Count; i++)
         {
-            var r = _overlayTiles[i]; // texture pixels, rows from the bottom
-            // a negative source height flips rows back to the window's top-down order
+            var r = tiles[i];
+            // a negative source height flips rows back to the target's top-down order
             Raylib.DrawTexturePro(texture, new Rectangle(r.X, r.Y, r.Width, -r.Height),
                 new Rectangle(r.X * sx, (texture.Height - r.Y - r.Height) * sy, r.Width * sx, r.Height * sy), Vector2.Zero, 0f, white);
         }
@@ -66,40 +78,23 @@ public sealed partial class SceneRenderer
         DrawCalls++;
     }
 
-    /// <summary>Finds the runs of tiles of the kept overlay picture that hold any painted pixel.</summary>
+    /// <summary>Finds the tiles of the kept overlay picture that hold any painted pixel, and their runs.</summary>
     private unsafe void FindOverlayTiles()
     {
-        _overlayTiles.Clear();
+        int width = _overlayTarget.Texture.Width, height = _overlayTarget.Texture.Height;
+        _paintedTiles.Reset(width, height);
         var image = Raylib.LoadImageFromTexture(_overlayTarget.Texture);
         try
         {
-            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                _overlayTiles.Add(new Rectangle(0, 0, _overlayTarget.Texture.Width, _overlayTarget.Texture.Height));
-                return;
-            }
+            bool readable = image.Data != null && image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Width == width && image.Height == height;
             byte* pixels = (byte*)image.Data;
-            int width = image.Width, height = image.Height;
-            int columns = (width + OverlayTile - 1) / OverlayTile;
-            for (int y0 = 0; y0 < height; y0 += OverlayTile)
-            {
-                int rows = Math.Min(OverlayTile, height - y0);
-                int runStart = -1;
-                // one step past the last column closes a run that reaches the right edge
-                for (int column = 0; column <= columns; column++)
-                {
-                    int x0 = column * OverlayTile;
-                    bool painted = column < columns && AnyPainted(pixels, width, x0, y0, Math.Min(OverlayTile, width - x0), rows);
-                    if (painted && runStart < 0) runStart = x0;
-                    if (!painted && runStart >= 0)
-                    {
-                        _overlayTiles.Add(new Rectangle(runStart, y0, Math.Min(x0, width) - runStart, rows));
-                        runStart = -1;
-                    }
-                }
-            }
+            for (int y0 = 0, row = 0; y0 < height; y0 += OverlayTile, row++)
+                for (int x0 = 0, column = 0; x0 < width; x0 += OverlayTile, column++)
+                    if (!readable || AnyPainted(pixels, width, x0, y0, Math.Min(OverlayTile, width - x0), Math.Min(OverlayTile, height - y0)))
+                        _paintedTiles.Mark(column, row);
         }
         finally { Raylib.UnloadImage(image); }
+        _paintedTiles.Runs(_overlayTiles);
     }
 
     private static unsafe bool AnyPainted(byte* pixels, int width, int x0, int y0, int columns, int rows)

@@ -54,6 +54,8 @@ public sealed partial class SceneRenderer
         _layer.Invalidate();
         _layerTarget = Raylib.LoadRenderTexture(width, height);
         _frameTarget = Raylib.LoadRenderTexture(width, height);
+        // without it every frame lays the overlays itself
+        _compositeTarget = Raylib.LoadRenderTexture(width, height);
         if (_layerScale > 1 && Math.Max(width, height) * _layerScale <= MaxFineSide)
         {
             // without the fine target the picture is simply drawn at the window's resolution
@@ -98,21 +100,24 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// Makes the frame target the kept picture (colour and depth) again, draws the live part over it and puts the
-    /// result in the window.
+    /// result in the window, with the kept overlays when they can be laid through the composite.
     /// </summary>
     private void DrawOverLayer(Camera camera, RenderRegistry registry, System.Numerics.Vector3 eye, bool rebuilt)
     {
         int width = _frameTarget.Texture.Width, height = _frameTarget.Texture.Height;
         Rlgl.DrawRenderBatchActive();
         RestoreFrameTarget(rebuilt, width, height);
+        var present = PlanComposite(width, height, rebuilt);
         BeginLiveRects(camera, width, height);
         Raylib.BeginTextureMode(_frameTarget);
         Begin3D(camera);
         DrawLive(registry, camera, eye);
         Raylib.EndMode3D();
+        // in the same pass as the live parts: a pass into another target costs more than the pixels laid
+        if (present == LayerPlan.Reuse) LayOverlaysWhereChanged(width, height);
         Raylib.EndTextureMode();
         EndLiveRects();
-        Copy(_frameTarget.Id, 0, width, height, ColorBufferBit);
+        Present(width, height, present);
     }
 
     private static void Copy(uint from, uint to, int width, int height, int buffers)
@@ -128,6 +133,8 @@ public sealed partial class SceneRenderer
         if (_layerTarget.Id != 0) Raylib.UnloadRenderTexture(_layerTarget);
         if (_frameTarget.Id != 0) Raylib.UnloadRenderTexture(_frameTarget);
         if (_fineTarget.Id != 0) Raylib.UnloadRenderTexture(_fineTarget);
-        _layerTarget = _frameTarget = _fineTarget = default;
+        if (_compositeTarget.Id != 0) Raylib.UnloadRenderTexture(_compositeTarget);
+        _layerTarget = _frameTarget = _fineTarget = _compositeTarget = default;
+        _composite.Invalidate();
     }
 }

@@ -62,9 +62,12 @@ public sealed partial class SceneRenderer : IDisposable
         var camera = Camera.Main;
 
         Raylib.BeginDrawing();
+        // planned first: a frame over the kept scene picture may lay the kept overlays as part of its own copy
+        _overlayPlan = PlanOverlays();
+        _overlaysComposed = false;
         // cleared where the frame is drawn, not here: a frame over the kept picture covers the whole window
         DrawSceneOrStill(camera);
-        PaintOverlays();
+        if (!_overlaysComposed) PaintOverlays(_overlayPlan);
         TakeDueScreenshot();
         Raylib.EndDrawing();
 
