@@ -33,8 +33,6 @@ public static partial class GameSceneBuilder
         var motion = model.AddComponent<AnimationPlayer>();
         motion.AddClip(GunClips.Open(item.Style), "Open");
         motion.AddClip(GunClips.Close(item.Style), "Close");
-        // The recoil's fill lights the parts under it on its first frame; a gun first worn later brings its own.
-        if (!showing) model.AddComponent<HeldGunFill>();
         model.SetActive(showing);
         return model;
     }
