@@ -35,13 +35,17 @@ public class LineGlow : Behaviour
         for (int i = 0; i < n; i++) _line.SetPosition(i, Vector3.Transform(Source.GetPosition(i), toWorld));
     }
 
-    /// <summary>Adds a glow of <paramref name="width"/> and <paramref name="color"/> (its alpha is how strong) along <paramref name="source"/>, as a child of <paramref name="parent"/>.</summary>
-    public static LineGlow Add(Transform parent, LineRenderer source, float width, Color color, bool followEnabled)
+    /// <summary>
+    /// Adds a glow of <paramref name="width"/> and <paramref name="color"/> (its alpha is how strong) along
+    /// <paramref name="source"/>, as a child of <paramref name="parent"/>; <paramref name="startWidth"/> narrows
+    /// it at the line's first point (a line that starts at the eye would otherwise fan out over the screen).
+    /// </summary>
+    public static LineGlow Add(Transform parent, LineRenderer source, float width, Color color, bool followEnabled, float? startWidth = null)
     {
         var glow = new GameObject(source.Name + " Glow");
         glow.Transform.SetParent(parent, worldPositionStays: false);
         var line = glow.AddComponent<LineRenderer>();
-        line.StartWidth = width;
+        line.StartWidth = startWidth ?? width;
         line.EndWidth = width;
         line.StartColor = color;
         line.EndColor = color;

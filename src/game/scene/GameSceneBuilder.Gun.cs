@@ -52,8 +52,10 @@ public static partial class GameSceneBuilder
         line.SharedMaterial = Materials.Unlit(Color.White, "Aim line");
         line.Enabled = false;
         player.AimLine = line;
-        // Its glow: a wider, fainter band that shows while the line does.
-        LineGlow.Add(gunObject.Transform, line, 0.26f, Palette.Accent.WithAlpha(0.3f), followEnabled: true);
+        // Its glow: a wider, fainter band that shows while the line does, tapering toward the gun as the line does
+        // (as wide at the muzzle as far away, it spread into a wedge over the lower screen).
+        LineGlow.Add(gunObject.Transform, line, 0.26f, Palette.Accent.WithAlpha(0.3f), followEnabled: true,
+            startWidth: 0.26f * line.StartWidth / line.EndWidth);
 
         var audio = gunObject.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;

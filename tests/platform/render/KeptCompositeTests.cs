@@ -6,7 +6,7 @@ namespace TrapdoorLab.Platform.Tests;
 /// <summary>
 /// The kept picture of frame and overlays together: made whole when the scene picture or the overlays were made
 /// again or a frame went by without it, reused otherwise; and the tiles it is made again in cover every changed
-/// pixel once.
+/// pixel once, in as few rectangles as stacked runs allow.
 /// </summary>
 public sealed class KeptCompositeTests
 {
@@ -52,6 +52,14 @@ public sealed class KeptCompositeTests
         painted.Mark(2, 0);
         grid.Runs(runs, also: painted);
         Assert.Equal([new Rectangle(32, 0, 32, 32)], runs);
+
+        // runs of the same span in rows one above the other are one rectangle; a different span starts its own
+        grid.Reset(Width, Height);
+        grid.Mark(new PixelRect(0, 0, 64, 70));      // columns 0-1 of every row
+        grid.Mark(new PixelRect(96, 40, 100, 41));   // column 3 of row 1
+        grid.Mark(new PixelRect(64, 64, 70, 70));    // row 2 reaches column 2 too
+        grid.Runs(runs);
+        Assert.Equal([new Rectangle(0, 0, 64, 64), new Rectangle(96, 32, 4, 32), new Rectangle(0, 64, 96, 6)], runs);
 
         // a new frame starts clear
         grid.Reset(Width, Height);

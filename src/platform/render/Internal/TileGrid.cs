@@ -4,8 +4,8 @@ namespace TrapdoorLab.Platform.Render.Internal;
 
 /// <summary>
 /// A picture cut into square tiles, each marked or not, counted from the bottom-left corner as the framebuffer
-/// counts pixels. Marked tiles are handed out as runs along each row, so a few wide rectangles stand for many
-/// tiles, and tiles never overlap, so laying something over each run lays it over every pixel once. Made once and
+/// counts pixels. Marked tiles are handed out as runs along each row, stacked runs of the same span joined, so a
+/// few rectangles stand for many tiles, and they never overlap, so laying something over each run lays it over every pixel once. Made once and
 /// refilled; its storage grows only with the picture.
 /// </summary>
 internal sealed class TileGrid(int tile)
@@ -45,15 +45,20 @@ internal sealed class TileGrid(int tile)
     public bool IsMarked(int column, int row) => _marked[row * _columns + column];
 
     /// <summary>
-    /// Puts the runs of tiles marked here (and in <paramref name="also"/>, a grid of the same size, when given)
-    /// into <paramref name="runs"/>, in pixels clipped to the picture, rows from the bottom.
+    /// Puts the rectangles of tiles marked here (and in <paramref name="also"/>, a grid of the same size, when given)
+    /// into <paramref name="runs"/>, in pixels clipped to the picture, rows from the bottom: the runs along each row,
+    /// a run joined to the one right under it when both span the same columns. Each rectangle is a copy or a draw
+    /// of its own for whoever lays them, so a column of marked tiles is one rectangle, not one a row.
     /// </summary>
     public void Runs(List<Rectangle> runs, TileGrid? also = null)
     {
         runs.Clear();
+        // the runs of the row below: runs[below .. rowStart)
+        int below = 0;
         for (int r = 0; r < _rows; r++)
         {
             int y0 = r * Tile, rows = Math.Min(Tile, _height - y0);
+            int rowStart = runs.Count, under = below;
             int start = -1;
             // one step past the last column closes a run that reaches the right edge
             for (int c = 0; c <= _columns; c++)
@@ -61,9 +66,22 @@ internal sealed class TileGrid(int tile)
                 bool on = c < _columns && _marked[r * _columns + c] && (also is null || also.IsMarked(c, r));
                 if (on && start < 0) start = c * Tile;
                 if (on || start < 0) continue;
-                runs.Add(new Rectangle(start, y0, Math.Min(c * Tile, _width) - start, rows));
+                float width = Math.Min(c * Tile, _width) - start;
+                // the row below's runs are in order along it: skip those left of this one
+                while (under < rowStart && runs[under].X < start) under++;
+                if (under < rowStart && runs[under].X == start && runs[under].Width == width)
+                {
+                    var grown = runs[under];
+                    grown.Height += rows;
+                    // moved up to this row's runs, so the row above finds it there
+                    runs.RemoveAt(under);
+                    rowStart--;
+                    runs.Add(grown);
+                }
+                else runs.Add(new Rectangle(start, y0, width, rows));
                 start = -1;
             }
+            below = rowStart;
         }
     }
 }
