@@ -56,15 +56,13 @@ public class AimPreview : Behaviour
     public static readonly Color GlowColor = new(0.55f, 0.95f, 1f, 0.32f);
 
     /// <summary>
-    /// A soft haze along the dotted path (bands ever wider and fainter, so its edge fades), under the dots' parent
-    /// so it shows and hides with them. Lines share one batch: the haze adds no draw call.
+    /// A soft haze along the dotted path (one band fading to its edges), under the dots' parent so it shows and
+    /// hides with them. Lines share one batch: the haze adds no draw call.
     /// </summary>
     void AddGlow()
     {
         if (!ParentSphere || !Line) return;
-        LineGlow.Add(ParentSphere!, Line!, Size * 1.3f, GlowColor.WithAlpha(GlowColor.A * 0.6f), followEnabled: false);
-        LineGlow.Add(ParentSphere!, Line!, Size * 2.2f, GlowColor.WithAlpha(GlowColor.A * 0.45f), followEnabled: false);
-        LineGlow.Add(ParentSphere!, Line!, Size * 3.4f, GlowColor.WithAlpha(GlowColor.A * 0.25f), followEnabled: false);
+        LineGlow.Add(ParentSphere!, Line!, Size * 3.4f, GlowColor.WithAlpha(GlowColor.A * 1.3f), followEnabled: false, startWidth: null, edgeFade: 1f);
     }
 
     static GameObject MakeSphere()

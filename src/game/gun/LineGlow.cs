@@ -41,12 +41,17 @@ public class LineGlow : Behaviour
     /// it at the line's first point (a line that starts at the eye would otherwise fan out over the screen).
     /// </summary>
     public static LineGlow Add(Transform parent, LineRenderer source, float width, Color color, bool followEnabled, float? startWidth = null)
+        => Add(parent, source, width, color, followEnabled, startWidth, edgeFade: 0f);
+
+    /// <summary>As the other <c>Add</c>, the band fading from its middle to clear edges by <paramref name="edgeFade"/> (0 to 1).</summary>
+    public static LineGlow Add(Transform parent, LineRenderer source, float width, Color color, bool followEnabled, float? startWidth, float edgeFade)
     {
         var glow = new GameObject(source.Name + " Glow");
         glow.Transform.SetParent(parent, worldPositionStays: false);
         var line = glow.AddComponent<LineRenderer>();
         line.StartWidth = startWidth ?? width;
         line.EndWidth = width;
+        line.EdgeFade = edgeFade;
         line.StartColor = color;
         line.EndColor = color;
         line.SharedMaterial = Materials.Unlit(Color.White, "Line glow");

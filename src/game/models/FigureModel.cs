@@ -40,6 +40,9 @@ public static class FigureModel
     private const float HipHeight = 0.92f;
     private const float UpperLegLength = 0.44f, LowerLegLength = 0.44f;
     private const float UpperArmLength = 0.32f, LowerArmLength = 0.3f;
+    // sides of a limb and a hand: a limb is a few pixels wide in every framing, and each triangle of a moving
+    // figure is set up again every frame, most of what drawing one costs a software rasterizer
+    private const int LimbSides = 6;
     private const float ShoulderHeight = 0.44f, ShoulderWidth = 0.3f, NeckHeight = 0.56f, HipWidth = 0.11f;
 
     private static readonly Dictionary<(FigureKind, string), Mesh> _pieceCache = new();
@@ -101,7 +104,7 @@ public static class FigureModel
         switch (bone)
         {
             case Hips:
-                b.Placed(Vector3.Zero, q, new Vector3(0.36f, 0.2f, 0.24f), dark, s => Shapes.Sphere(s, 0.5f, 10, 5));
+                b.Placed(Vector3.Zero, q, new Vector3(0.36f, 0.2f, 0.24f), dark, s => Shapes.Sphere(s, 0.5f, 8, 4));
                 break;
             case Spine:
                 if (enemy)
@@ -141,17 +144,17 @@ public static class FigureModel
                 }
                 break;
             case UpperArmL or UpperArmR:
-                b.Placed(new Vector3(0, -UpperArmLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.075f, UpperArmLength + 0.1f, 8, 2));
+                b.Placed(new Vector3(0, -UpperArmLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.075f, UpperArmLength + 0.1f, LimbSides, 2));
                 break;
             case LowerArmL or LowerArmR:
-                b.Placed(new Vector3(0, -LowerArmLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.066f, LowerArmLength + 0.06f, 8, 2));
-                b.Placed(new Vector3(0, -LowerArmLength - 0.02f, 0), dark, s => Shapes.Sphere(s, 0.08f, 8, 5));
+                b.Placed(new Vector3(0, -LowerArmLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.066f, LowerArmLength + 0.06f, LimbSides, 2));
+                b.Placed(new Vector3(0, -LowerArmLength - 0.02f, 0), dark, s => Shapes.Sphere(s, 0.08f, LimbSides, 4));
                 break;
             case UpperLegL or UpperLegR:
-                b.Placed(new Vector3(0, -UpperLegLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.095f, UpperLegLength + 0.12f, 8, 2));
+                b.Placed(new Vector3(0, -UpperLegLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.095f, UpperLegLength + 0.12f, LimbSides, 2));
                 break;
             case LowerLegL or LowerLegR:
-                b.Placed(new Vector3(0, -LowerLegLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.082f, LowerLegLength + 0.06f, 8, 2));
+                b.Placed(new Vector3(0, -LowerLegLength * 0.5f, 0), full, s => Shapes.Capsule(s, 0.082f, LowerLegLength + 0.06f, LimbSides, 2));
                 b.Placed(new Vector3(0, -LowerLegLength + 0.03f, 0.05f), q, new Vector3(0.15f, 0.08f, 0.26f), darker, s => Shapes.Box(s, Vector3.One));
                 break;
         }

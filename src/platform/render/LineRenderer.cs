@@ -22,6 +22,12 @@ public sealed class LineRenderer : Renderer
     public Color StartColor = Color.White;
     public Color EndColor = Color.White;
 
+    /// <summary>
+    /// How much the ribbon fades from its middle to its edges: 0 keeps one colour across it, 1 fades it to clear at
+    /// both edges (one soft band where a glow would otherwise stack several, each drawn over the same pixels).
+    /// </summary>
+    public float EdgeFade;
+
     /// <summary>True: the points are world positions. False: they are in this object's local frame and move with it.</summary>
     public bool UseWorldSpace = true;
 

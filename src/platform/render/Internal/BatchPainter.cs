@@ -52,6 +52,7 @@ internal static class BatchPainter
         var p0 = Vector3.Transform(points[0], toWorld);
         var side0 = Side(points, 0, n, line.Loop, toWorld, eye) * (w0 * 0.5f);
         var c0 = ToRaylib(line.StartColor * tint);
+        bool fade = line.EdgeFade > 0f;
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < segments; i++)
         {
@@ -62,10 +63,21 @@ internal static class BatchPainter
             float w = w0 + (w1 - w0) * t;
             var side1 = Side(points, j, n, line.Loop, toWorld, eye) * (w * 0.5f);
             var c1 = ToRaylib(Color.Lerp(line.StartColor, line.EndColor, t) * tint);
-            Vertex(p0 - side0, c0);
-            Vertex(p0 + side0, c0);
-            Vertex(p1 + side1, c1);
-            Vertex(p1 - side1, c1);
+            if (fade)
+            {
+                // two halves, each from the middle line out to an edge
+                var e0 = Faded(c0, line.EdgeFade);
+                var e1 = Faded(c1, line.EdgeFade);
+                Vertex(p0 - side0, e0); Vertex(p0, c0); Vertex(p1, c1); Vertex(p1 - side1, e1);
+                Vertex(p0, c0); Vertex(p0 + side0, e0); Vertex(p1 + side1, e1); Vertex(p1, c1);
+            }
+            else
+            {
+                Vertex(p0 - side0, c0);
+                Vertex(p0 + side0, c0);
+                Vertex(p1 + side1, c1);
+                Vertex(p1 - side1, c1);
+            }
             Marks?.AddQuad(p0 - side0, p0 + side0, p1 + side1, p1 - side1);
             p0 = p1;
             side0 = side1;
@@ -74,6 +86,9 @@ internal static class BatchPainter
         Rlgl.End();
         return true;
     }
+
+    private static Raylib_cs.Color Faded(Raylib_cs.Color c, float fade) =>
+        c with { A = (byte)(c.A * (1f - Math.Clamp(fade, 0f, 1f))) };
 
     /// <summary>Unit vector across the line at point i, in the plane facing the eye.</summary>
     private static Vector3 Side(ReadOnlySpan<Vector3> points, int i, int n, bool loop, in Matrix4x4 toWorld, Vector3 eye)
