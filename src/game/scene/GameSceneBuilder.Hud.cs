@@ -127,7 +127,8 @@ public static partial class GameSceneBuilder
         var title = Ui.Label("Title", start.Transform, "TRAPDOOR LAB", Ui.Top, new Vector2(0f, 400f), new Vector2(1000f, 150f), 120);
         title.Wrap = false;
         title.ShadowOffset = new Vector2(0f, 8f);
-        Ui.Label("Subtitle", start.Transform, "portals, physics and a steady hand", Ui.Top, new Vector2(0f, 555f), new Vector2(900f, 60f), 40, Palette.Ink);
+        // light with a dark rim like the title, so it reads over the day rooms and the night ones alike
+        Ui.Label("Subtitle", start.Transform, "portals, physics and a steady hand", Ui.Top, new Vector2(0f, 555f), new Vector2(900f, 60f), 40);
 
         var prompt = Ui.Group("DragPrompt", start.Transform);
         var card = UiFactory.CreateImage("Card", prompt.Transform, UiSprites.RoundedPanel, Palette.PanelDark);

@@ -61,4 +61,26 @@ public class ScreenLayoutTests
             NetworkReachability.Override = true;
         }
     }
+
+    [Theory]
+    [InlineData(0)]    // a day room
+    [InlineData(13)]   // a night room
+    public void Start_screen_words_laid_straight_over_the_room_are_light_with_a_dark_rim(int level)
+    {
+        using var run = new GameRun(level: level);
+        var panel = ObjectLookup.FindAnyByName("StartPanel")!;
+        var bare = panel.GetComponentsInChildren<Text>(includeInactive: true).Where(t => !OnACard(t.Transform, panel.Transform)).ToList();
+        Assert.NotEmpty(bare);
+        // the room behind them may be light or dark: only light letters with a dark rim read over both
+        foreach (var text in bare)
+            Assert.True(text.Color.Grayscale > 0.6f && text.OutlineColor.A > 0f, $"'{text.Value}' in {text.Color} with rim {text.OutlineColor}");
+    }
+
+    /// <summary>Whether something between the label and the panel is a solid picture it is written on.</summary>
+    static bool OnACard(Transform label, Transform panel)
+    {
+        for (var t = label; t != panel && t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Image>() is { } image && image.Color.A > 0.5f) return true;
+        return false;
+    }
 }
