@@ -59,6 +59,38 @@ public class FramingTests
     }
 
     [Fact]
+    public void ALevelWithAnIntroCardIsFramedAboveTheCardAndTheCheckNamesWhatLiesUnderIt()
+    {
+        const string Intro = """{"text": "Red figures are enemies.", "until": "Kill"}""";
+        var plain = TestLevels.Edited(_ => { });
+        var carded = TestLevels.Edited(j => j["intro"] = JsonNode.Parse(Intro));
+        foreach (var (level, bottom) in new[] { (plain, RoomFraming.EndMargin), (carded, RoomFraming.CardMargin) })
+        {
+            var pose = RoomFraming.For(level, RoomFraming.PortraitAspect);
+            float lowest = FramedPoints.Of(level).Min(p => pose.ToViewport(p.Point, RoomFraming.PortraitAspect).Y);
+            Assert.InRange(lowest, bottom - 0.005f, 1f);
+        }
+
+        // a framing by hand that looks up until the lowest point sinks under the card, above the picture's margin
+        var framed = RoomFraming.For(plain, RoomFraming.PortraitAspect);
+        float Lowest(CameraPose pose) => FramedPoints.Of(plain).Min(p => pose.ToViewport(p.Point, RoomFraming.PortraitAspect).Y);
+        while (Lowest(framed) > 0.2f) framed = framed with { LookAt = framed.LookAt + new Vector3(0f, 0.05f, 0f) };
+        Assert.InRange(Lowest(framed), FramingCheck.EndMargin, FramingCheck.CardMargin);
+        var low = FramedPoints.Of(plain).MinBy(p => framed.ToViewport(p.Point, RoomFraming.PortraitAspect).Y);
+        var byHand = TestLevels.Edited(j =>
+        {
+            j["intro"] = JsonNode.Parse(Intro);
+            j["camera"] = new JsonObject
+            {
+                ["at"] = new JsonArray(framed.Position.X, framed.Position.Y, framed.Position.Z),
+                ["lookAt"] = new JsonArray(framed.LookAt.X, framed.LookAt.Y, framed.LookAt.Z),
+                ["fov"] = framed.FieldOfView,
+            };
+        });
+        Assert.Contains($"test.json: {low.Name} lies under the intro card in the portrait view", FramingCheck.Problems(byHand));
+    }
+
+    [Fact]
     public void ARoomWithoutABackWallShowsTheOutsideInLandscape()
     {
         // However narrow the view, the middle of the picture looks out through the missing wall.

@@ -11,6 +11,9 @@ public static class FramingCheck
     public const float SideMargin = 0.04f;
     public const float EndMargin = 0.15f;
 
+    /// <summary>The bottom margin of a level with an intro card, as loose against the rule's as <see cref="EndMargin"/> is.</summary>
+    public const float CardMargin = RoomFraming.CardMargin - (RoomFraming.EndMargin - EndMargin);
+
     /// <summary>One line per problem, each naming the file and what lies outside; none when the level is framed.</summary>
     public static List<string> Problems(LevelFile level)
     {
@@ -25,11 +28,14 @@ public static class FramingCheck
     static void Outside(LevelFile level, float aspect, string view, float sideMargin, List<string> problems)
     {
         var pose = RoomFraming.For(level, aspect);
+        float bottom = level.Intro is null ? EndMargin : CardMargin;
         foreach (var point in FramedPoints.Of(level))
         {
             var v = pose.ToViewport(point.Point, aspect);
-            bool inside = v.Z > 0.1f && v.X >= sideMargin && v.X <= 1f - sideMargin && v.Y >= EndMargin && v.Y <= 1f - EndMargin;
-            string line = $"{level.FileName}: {point.Name} lies outside the {view} view";
+            bool inside = v.Z > 0.1f && v.X >= sideMargin && v.X <= 1f - sideMargin && v.Y >= bottom && v.Y <= 1f - EndMargin;
+            string line = v.Z > 0.1f && v.Y < bottom && v.Y >= EndMargin
+                ? $"{level.FileName}: {point.Name} lies under the intro card in the {view} view"
+                : $"{level.FileName}: {point.Name} lies outside the {view} view";
             if (!inside && !problems.Contains(line)) problems.Add(line);
         }
     }

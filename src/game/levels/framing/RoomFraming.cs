@@ -22,6 +22,16 @@ public static class RoomFraming
     public const float SideMargin = 0.06f;
     public const float EndMargin = 0.17f;
 
+    /// <summary>
+    /// How far up from the bottom of an upright picture the framed points stay in a level that opens with an intro
+    /// card: the card sits left above the buttons, the held gun right of it, and what stood there was hidden while
+    /// the card told the player about it.
+    /// </summary>
+    public const float CardMargin = 0.29f;
+
+    /// <summary>How much lower than the points' middle an upright view may look to keep them above a card, degrees.</summary>
+    const float MostCardTilt = 14f;
+
     const float NarrowestView = 40f;
     const float WidestPortraitView = 62f;
     /// <summary>A wider window's widest view: beyond it the sides of the picture stretch too far.</summary>
@@ -41,14 +51,15 @@ public static class RoomFraming
         var points = Points(level);
         var flat = Heading(level);
         var hand = level.Camera;
+        float bottom = BottomMargin(level);
         CameraPose pose = default;
         if (hand?.At is { } at)
-            pose = Fitted(at, hand.LookAt ?? Aim(at, flat, points), points, aspect);
+            pose = hand.LookAt is { } lookAt ? Fitted(at, lookAt, points, aspect, bottom) : Aimed(at, flat, points, aspect, bottom);
         else
             for (float back = NearestBack; back <= FarthestBack; back += Step)
             {
                 var from = level.Gun - flat * back + new Vector3(0f, back * Rise, 0f);
-                pose = Fitted(from, hand?.LookAt ?? Aim(from, flat, points), points, aspect);
+                pose = hand?.LookAt is { } lookAt ? Fitted(from, lookAt, points, aspect, bottom) : Aimed(from, flat, points, aspect, bottom);
                 if (pose.FieldOfView <= WidestPortraitView) break;
             }
         // Points that need a wider view than that stay outside it: the level check names them.
@@ -122,8 +133,11 @@ public static class RoomFraming
         return flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
     }
 
-    /// <summary>The point to look at from <paramref name="from"/> along <paramref name="flat"/>, tilted so the points' heights sit in the middle.</summary>
-    static Vector3 Aim(Vector3 from, Vector3 flat, Vector3[] points)
+    /// <summary>
+    /// The point to look at from <paramref name="from"/> along <paramref name="flat"/>, tilted so the points' heights
+    /// sit in the middle, or <paramref name="lowerDegrees"/> lower.
+    /// </summary>
+    static Vector3 Aim(Vector3 from, Vector3 flat, Vector3[] points, float lowerDegrees = 0f)
     {
         float low = float.MaxValue, high = float.MinValue;
         foreach (var p in points)
@@ -135,12 +149,36 @@ public static class RoomFraming
             low = MathF.Min(low, elevation);
             high = MathF.Max(high, elevation);
         }
-        float tilt = low <= high ? (low + high) * 0.5f : -0.5f;
+        float tilt = (low <= high ? (low + high) * 0.5f : -0.5f) - lowerDegrees * (MathF.PI / 180f);
         return from + (flat * MathF.Cos(tilt) + Vector3.UnitY * MathF.Sin(tilt)) * 10f;
     }
 
-    /// <summary>The pose from <paramref name="from"/> to <paramref name="lookAt"/> with the narrowest view that keeps every point in the play area.</summary>
-    static CameraPose Fitted(Vector3 from, Vector3 lookAt, Vector3[] points, float aspect)
+    /// <summary>The bottom margin of an upright picture of <paramref name="level"/>: higher when an intro card covers the bottom.</summary>
+    public static float BottomMargin(LevelFile level) => level.Intro is null ? EndMargin : CardMargin;
+
+    /// <summary>
+    /// The narrowest fitted pose from <paramref name="from"/> along <paramref name="flat"/>: looking at the points'
+    /// middle height, or, when the bottom margin is the wider one, down to <see cref="MostCardTilt"/> lower, which
+    /// lifts the points on the picture instead of only widening the view.
+    /// </summary>
+    static CameraPose Aimed(Vector3 from, Vector3 flat, Vector3[] points, float aspect, float bottom)
+    {
+        var best = Fitted(from, Aim(from, flat, points), points, aspect, bottom);
+        if (bottom <= EndMargin) return best;
+        for (float lower = 1f; lower <= MostCardTilt; lower += 1f)
+        {
+            var pose = Fitted(from, Aim(from, flat, points, lower), points, aspect, bottom);
+            if (pose.FieldOfView < best.FieldOfView) best = pose;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The pose from <paramref name="from"/> to <paramref name="lookAt"/> with the narrowest view that keeps every
+    /// point in the play area: <see cref="SideMargin"/> in from the sides, <see cref="EndMargin"/> under the top and
+    /// <paramref name="bottom"/> over the bottom.
+    /// </summary>
+    static CameraPose Fitted(Vector3 from, Vector3 lookAt, Vector3[] points, float aspect, float bottom = EndMargin)
     {
         var pose = new CameraPose(from, lookAt, 60f);
         var (right, up, forward) = pose.Axes();
@@ -151,7 +189,8 @@ public static class RoomFraming
             float depth = Vector3.Dot(v, forward);
             if (depth <= 0.1f) return pose with { FieldOfView = 180f };
             tan = MathF.Max(tan, MathF.Abs(Vector3.Dot(v, right)) / depth / aspect / (1f - 2f * SideMargin));
-            tan = MathF.Max(tan, MathF.Abs(Vector3.Dot(v, up)) / depth / (1f - 2f * EndMargin));
+            float height = Vector3.Dot(v, up) / depth;
+            tan = MathF.Max(tan, height >= 0f ? height / (1f - 2f * EndMargin) : -height / (1f - 2f * bottom));
         }
         return pose with { FieldOfView = 2f * MathF.Atan(tan) * (180f / MathF.PI) };
     }
