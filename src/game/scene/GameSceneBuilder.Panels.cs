@@ -112,6 +112,8 @@ public static partial class GameSceneBuilder
         var stack = card.GameObject.AddComponent<ColumnLayout>();
         stack.Padding = 70f;
         stack.Spacing = 36f;
+        // the win card's CLAIM goes when its countdown runs out: NEXT under it must not jump from under the finger
+        stack.KeepBottom = true;
     }
 
     /// <summary>The purse's coin animation: coins jump out of the payout when it is paid in, with a chime.</summary>

@@ -72,6 +72,20 @@ public class MultiplierCountdownTests
     }
 
     [Fact]
+    public void NEXT_stays_under_the_finger_when_the_run_out_CLAIM_goes()
+    {
+        using var run = WinPanelOpen();
+        var claim = GameRun.Game.Offers.MultiplierCountdown!;
+        claim.Run();
+        run.Step(2);
+        var next = UiLookup.TapPoint("NextLevelButton");
+        Assert.NotNull(next);
+        run.Advance(6f);
+        Assert.False(claim.GameObject.ActiveSelf);
+        Assert.Equal(next!.Value.Y, UiLookup.TapPoint("NextLevelButton")!.Value.Y, 0.5f);
+    }
+
+    [Fact]
     public void A_pause_freezes_the_count_and_the_circle_and_play_resumes_from_there()
     {
         using var run = WinPanelOpen();
