@@ -72,6 +72,8 @@ static class TutorialBuilder
         card.RectLayout!.Place(Ui.BottomLeft, place, _cardSize);
         var label = Ui.Label("Text", card.Transform, text, Ui.Centre, Vector2.Zero, _cardSize - new Vector2(40f, 20f), 40);
         label.Wrap = true;
+        // aimed under, the card lets the floor it covers show
+        card.GameObject.AddComponent<CardClearOfAim>();
         return card.GameObject.Off();
     }
 
