@@ -14,12 +14,15 @@ public static class NetworkReachability
     static bool _reportedFailure;
 
     /// <summary>
-    /// How long the machine's answer is kept: asking walks every interface (tens of kilobytes and a fraction of
-    /// a millisecond), and the banner asks every frame.
+    /// How long the machine's answer is kept where the system cannot report changes: asking walks every interface
+    /// (tens of kilobytes and a fraction of a millisecond), and the banner asks every frame.
     /// </summary>
     const long KeepAnswerMilliseconds = 2000;
     static long _askedAt;
-    static bool _asked, _machineAnswer;
+    static volatile bool _stale = true;
+    static bool _machineAnswer;
+    // 0: not watching yet; 1: the system reports address and availability changes; 2: it cannot, the answer ages
+    static int _watching;
 
     /// <summary>A forced answer (true online, false offline), or null to ask the machine.</summary>
     public static bool? Override { get; set; }
@@ -27,16 +30,37 @@ public static class NetworkReachability
     /// <summary>True when a network is reachable; offers that need an ad ask this first.</summary>
     public static bool IsReachable => Override ?? RecentMachineAnswer();
 
+    /// <summary>
+    /// The machine's answer, asked again only after the system reported a change of its addresses or of the
+    /// network's availability (or, where it cannot report them, every two seconds): asked every two seconds on
+    /// the frame, it made 70 KB of garbage and a hitch each time.
+    /// </summary>
     static bool RecentMachineAnswer()
     {
+        if (_watching == 0) Watch();
         long now = Environment.TickCount64;
-        if (!_asked || now - _askedAt >= KeepAnswerMilliseconds)
+        if (_stale || (_watching == 2 && now - _askedAt >= KeepAnswerMilliseconds))
         {
+            _stale = false;
             _machineAnswer = MachineHasNetwork();
             _askedAt = now;
-            _asked = true;
         }
         return _machineAnswer;
+    }
+
+    /// <summary>Marks the answer stale whenever the system reports a change (on its own thread).</summary>
+    static void Watch()
+    {
+        try
+        {
+            NetworkChange.NetworkAddressChanged += (_, _) => _stale = true;
+            NetworkChange.NetworkAvailabilityChanged += (_, _) => _stale = true;
+            _watching = 1;
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or InvalidOperationException or SocketException)
+        {
+            _watching = 2;
+        }
     }
 
     /// <summary>Asks the operating system about its interfaces; a failing query counts as offline, said once in the log.</summary>
