@@ -37,8 +37,7 @@ public class HeldGunSeeThrough : Behaviour
         if (camera is null || PortalGun.Instance is not { } gun || gun.GunMotion?.GameObject is not { } model) return;
         if (model != _partsOf) Collect(model);
         float target = FigureBehind(camera) ? SeenThrough : 1f;
-        float step = Time.UnscaledDeltaTime / MathF.Max(1e-3f, FadeTime) * (1f - SeenThrough);
-        float next = _opacity < target ? MathF.Min(target, _opacity + step) : MathF.Max(target, _opacity - step);
+        float next = SeeThroughFade.Step(_opacity, target, SeenThrough, FadeTime, Time.UnscaledDeltaTime);
         if (next != _opacity) Apply(next);
     }
 

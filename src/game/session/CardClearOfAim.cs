@@ -34,10 +34,8 @@ public class CardClearOfAim : Behaviour
     {
         if (_group is null) return;
         float target = AimIsUnder() ? SeenThrough : 1f;
-        float step = Time.UnscaledDeltaTime / MathF.Max(1e-3f, FadeTime) * (1f - SeenThrough);
-        float alpha = _group.Alpha;
-        float next = alpha < target ? MathF.Min(target, alpha + step) : MathF.Max(target, alpha - step);
-        if (next != alpha) _group.Alpha = next;
+        float next = SeeThroughFade.Step(_group.Alpha, target, SeenThrough, FadeTime, Time.UnscaledDeltaTime);
+        if (next != _group.Alpha) _group.Alpha = next;
     }
 
     /// <summary>Whether the gun is being aimed and its hole marker shows on screen inside this card.</summary>
