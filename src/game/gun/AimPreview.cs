@@ -62,7 +62,7 @@ public class AimPreview : Behaviour
     void AddGlow()
     {
         if (!ParentSphere || !Line) return;
-        LineGlow.Add(ParentSphere!, Line!, Size * 3.4f, GlowColor.WithAlpha(GlowColor.A * 1.3f), followEnabled: false, startWidth: null, edgeFade: 1f);
+        LineGlow.Add(ParentSphere!, Line!, Size * 3.4f, GlowColor.WithAlpha(GlowColor.A * 1.3f), followEnabled: false, edgeFade: 1f);
     }
 
     static GameObject MakeSphere()

@@ -38,13 +38,11 @@ public class LineGlow : Behaviour
     /// <summary>
     /// Adds a glow of <paramref name="width"/> and <paramref name="color"/> (its alpha is how strong) along
     /// <paramref name="source"/>, as a child of <paramref name="parent"/>; <paramref name="startWidth"/> narrows
-    /// it at the line's first point (a line that starts at the eye would otherwise fan out over the screen).
+    /// it at the line's first point (a line that starts at the eye would otherwise fan out over the screen), and
+    /// <paramref name="edgeFade"/> (0 to 1) fades the band from its middle to clear edges.
     /// </summary>
-    public static LineGlow Add(Transform parent, LineRenderer source, float width, Color color, bool followEnabled, float? startWidth = null)
-        => Add(parent, source, width, color, followEnabled, startWidth, edgeFade: 0f);
-
-    /// <summary>As the other <c>Add</c>, the band fading from its middle to clear edges by <paramref name="edgeFade"/> (0 to 1).</summary>
-    public static LineGlow Add(Transform parent, LineRenderer source, float width, Color color, bool followEnabled, float? startWidth, float edgeFade)
+    public static LineGlow Add(Transform parent, LineRenderer source, float width, Color color, bool followEnabled,
+        float? startWidth = null, float edgeFade = 0f)
     {
         var glow = new GameObject(source.Name + " Glow");
         glow.Transform.SetParent(parent, worldPositionStays: false);

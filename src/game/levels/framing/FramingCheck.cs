@@ -28,7 +28,8 @@ public static class FramingCheck
     static void Outside(LevelFile level, float aspect, string view, float sideMargin, List<string> problems)
     {
         var pose = RoomFraming.For(level, aspect);
-        float bottom = level.Intro is null ? EndMargin : CardMargin;
+        // the rule's own bottom margin, as loose as the others
+        float bottom = RoomFraming.BottomMargin(level) - (RoomFraming.EndMargin - EndMargin);
         foreach (var point in FramedPoints.Of(level))
         {
             var v = pose.ToViewport(point.Point, aspect);
