@@ -16,9 +16,12 @@ public static class RestartRun
     public static int Run(string[] args)
     {
         if (args.Contains("--restart-memory")) return Memory();
-        var game = Time(StartGame(), Timed);
-        var thirty = Time(StartGame(30), Timed);
+        int at = Array.IndexOf(args, "--level");
+        int level = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int n) && n >= 1 ? n - 1 : 0;
+        var game = Time(StartGame(level: level), Timed);
+        var thirty = Time(StartGame(30, level), Timed);
         var empty = Time(StartEmpty(), Timed);
+        Console.WriteLine($"experiment {level + 1}");
         Console.WriteLine($"{"reload",-18} {"median ms",10} {"p95 ms",8} {"max ms",8} {"allocated",12}");
         Print("game restart", game);
         Print("with 30 levels", thirty);
@@ -27,13 +30,14 @@ public static class RestartRun
     }
 
     /// <param name="levels">How many experiments the catalogue holds (the shipped ones repeated); 0 for the shipped ones.</param>
-    static HeadlessHost StartGame(int levels = 0)
+    /// <param name="level">The experiment restarted, from 0 (<c>--level N</c> counts from 1).</param>
+    static HeadlessHost StartGame(int levels = 0, int level = 0)
     {
         var host = new HeadlessHost();
         host.Engine.Service<AudioSystem>();
         var shipped = LevelCatalog.Load();
         var catalogue = levels == 0 ? shipped : Enumerable.Range(0, levels).Select(i => shipped[i % shipped.Count]).ToList();
-        GameStart.Start(host.Engine, catalogue, level: 0);
+        GameStart.Start(host.Engine, catalogue, level);
         host.Step(30);
         return host;
     }

@@ -22,14 +22,15 @@ sealed class RawRagdollWorld(PhysicsWorld game, bool gameSettings) : IDisposable
 {
     readonly World _world = Copy(game.Jitter, gameSettings);
 
-    /// <summary>Runs <paramref name="fixedSteps"/> fixed steps; returns the milliseconds of CPU they took.</summary>
-    public double Time(int fixedSteps)
+    /// <summary>Runs <paramref name="fixedSteps"/> fixed steps; the milliseconds of CPU and the bytes they took.</summary>
+    public (double ms, long bytes) Time(int fixedSteps)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         double start = ThreadClock.NowMs();
         int perFixedStep = Math.Max(1, 2 / _world.SubstepCount);
         float h = 0.02f / perFixedStep;
         for (int i = 0; i < fixedSteps * perFixedStep; i++) _world.Step(h, multiThread: false);
-        return ThreadClock.NowMs() - start;
+        return (ThreadClock.NowMs() - start, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     public void Dispose() => _world.Dispose();

@@ -6,7 +6,8 @@ namespace TrapdoorLab.Bench;
 /// <summary>
 /// <c>--sim</c>: the headless game frames of a played level, timed (CPU time of the thread) and weighed one by one
 /// and sorted by what happened in them: a shot (a hole cut), a flight (a figure launched, no ragdoll awake) or a
-/// ragdoll (the second after the most dead figures fell limp at once). Experiment 8 is played by its reference
+/// ragdoll (the second after the most dead figures fell limp at once); the frames in which a figure dies are also
+/// listed on their own. Experiment 8 is played by its reference
 /// solution several times over (<c>--level N</c> plays another); its barrel blast throws ragdolls. Beside them, the same ragdolls from the same moment
 /// in a bare Jitter2 world (<see cref="RawRagdollWorld"/>), stepped as often as the game stepped in each frame. Slow motion leaves many
 /// frames of that second without a fixed step, so the median of a ragdoll frame jumps between those and the stepped ones; the mean is the
@@ -16,7 +17,7 @@ public static class SimFrameRun
 {
     const int Runs = 8, WindowFrames = 60;
 
-    enum Kind { Shot, Flight, Ragdoll }
+    enum Kind { Shot, Death, Flight, Ragdoll }
 
     public static int Run(string[] args)
     {
@@ -25,6 +26,7 @@ public static class SimFrameRun
         var samples = new Dictionary<Kind, List<(double ms, long bytes)>>
         {
             [Kind.Shot] = new(),
+            [Kind.Death] = new(),
             [Kind.Flight] = new(),
             [Kind.Ragdoll] = new(),
         };
@@ -36,8 +38,10 @@ public static class SimFrameRun
         Console.WriteLine($"{"frame",-26} {"count",6} {"median ms",10} {"p95 ms",8} {"median B",10} {"mean B",8} {"max B",10} {"allocating",10}");
         Print("shot", samples[Kind.Shot]);
         Print("shots of the first play", firstShots);
+        Print("a figure dies", samples[Kind.Death]);
         Print("flight", samples[Kind.Flight]);
         Print("ragdoll", samples[Kind.Ragdoll]);
+        Print("ragdoll, bare Jitter2", bare.OursFrames);
         Console.WriteLine();
         Console.WriteLine($"{"ragdoll frame beside",-26} {"count",6} {"median ms",10} {"mean ms",8} {"p95 ms",8}");
         var rag = samples[Kind.Ragdoll].Select(x => x.ms).ToList();
@@ -56,6 +60,8 @@ public static class SimFrameRun
     sealed class Bare
     {
         public readonly List<double> Ours = new(), Defaults = new();
+        /// <summary>The copy with the game's settings, time and bytes frame by frame: what Jitter2 itself allocates in the same frames.</summary>
+        public readonly List<(double, long)> OursFrames = new();
     }
 
     static void PlayOnce(int level, Dictionary<Kind, List<(double, long)>> samples, List<(double, long)> firstShots, Bare bare, bool warm)
@@ -71,7 +77,7 @@ public static class SimFrameRun
         var ragdolls = EngineObject.FindObjectsOfType<RagdollController>();
         int mostRagdolls = 0, windowLeft = 0;
         var window = new List<(double, long)>();
-        var windowOurs = new List<double>();
+        var windowOurs = new List<(double ms, long bytes)>();
         var windowDefaults = new List<double>();
         RawRagdollWorld? ours = null, defaults = null;
         using var steps = runner.Steps(HeadlessHost.FrameDelta).GetEnumerator();
@@ -80,6 +86,7 @@ public static class SimFrameRun
         {
             bool more = steps.MoveNext();
             int portals = PortalGun.Instance.Portals.Count;
+            int deadBefore = Dead(figures);
             int stepsBefore = PhysicsSystem.Get().World.StepCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             double start = ThreadClock.NowMs();
@@ -95,6 +102,8 @@ public static class SimFrameRun
                 continue;
             }
             if (!warm) continue;
+            // The frame a figure dies (it goes limp, its burst and cry start) is also listed on its own; it still counts below.
+            if (Dead(figures) > deadBefore) samples[Kind.Death].Add((ms, bytes));
             if (ragdolls.Length == 0)
             {
                 // The level's room is built in the first frames of the run.
@@ -119,13 +128,14 @@ public static class SimFrameRun
             {
                 window.Add((ms, bytes));
                 windowOurs.Add(ours!.Time(fixedSteps));
-                windowDefaults.Add(defaults!.Time(fixedSteps));
+                windowDefaults.Add(defaults!.Time(fixedSteps).ms);
                 windowLeft--;
             }
             else if (AnyFlying(figures)) samples[Kind.Flight].Add((ms, bytes));
         }
         samples[Kind.Ragdoll].AddRange(window);
-        bare.Ours.AddRange(windowOurs);
+        bare.Ours.AddRange(windowOurs.Select(x => x.ms));
+        bare.OursFrames.AddRange(windowOurs);
         bare.Defaults.AddRange(windowDefaults);
         ours?.Dispose();
         defaults?.Dispose();
@@ -140,6 +150,13 @@ public static class SimFrameRun
             foreach (var limb in r.Limbs)
                 if (limb.Bone?.GameObject.GetComponent<Rigidbody>() is { } rb && !rb.IsSleeping()) { n++; break; }
         }
+        return n;
+    }
+
+    static int Dead(Figure[] figures)
+    {
+        int n = 0;
+        foreach (var f in figures) if (f && f.IsDead) n++;
         return n;
     }
 

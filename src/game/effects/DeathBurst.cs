@@ -86,6 +86,7 @@ public class DeathBurst : Behaviour
         ps.Seed = seed;
         ps.MaxParticles = count;
         look(ps);
+        ps.Reserve();
         return ps;
     }
 }

@@ -193,6 +193,7 @@ static class FigureBuilder
         ps.EndColor = Palette.Bad.WithAlpha(0f);
         ps.Gravity = 0.3f;
         ps.Additive = true;
+        ps.Reserve();
         fx.SetActive(false);
         blast.ExplosionFx = fx;
     }

@@ -17,6 +17,8 @@ public sealed partial class AnimationPlayer
     internal override void EngineEnable()
     {
         Engine.Current.Service<AnimationSystem>().Add(this);
+        SyncStates();
+        for (int i = 0; i < _states.Count; i++) _states[i].BindAhead();
         if (PlayAutomatically && _defaultClip is not null) Play();
     }
 

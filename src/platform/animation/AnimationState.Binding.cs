@@ -33,8 +33,14 @@ public sealed partial class AnimationState
         Sample(WrapMode == WrapMode.Loop && len > 0f ? ((_clipTime % len) + len) % len : Math.Clamp(_clipTime, 0f, len));
     }
 
+    /// <summary>
+    /// Looks the targets up before the clip first plays, so its first frame makes nothing. A target missing now is
+    /// not reported yet: it may be made later, and is looked for again (and reported) when the clip starts.
+    /// </summary>
+    internal void BindAhead() => EnsureBound(report: false);
+
     /// <summary>Looks the tracks' targets up when first needed and again after the clip gained tracks.</summary>
-    void EnsureBound()
+    void EnsureBound(bool report = true)
     {
         if (_boundVersion == Clip.Version) return;
         var tracks = Clip.Tracks;
@@ -63,7 +69,7 @@ public sealed partial class AnimationState
             if (problem is null) continue;
             b.Transform = null;
             _anyMissing = true;
-            if (b.Reported) continue;
+            if (b.Reported || !report) continue;
             b.Reported = true;
             Log.Warning($"Animation '{Name}' on '{_player.Name}': {problem} for its {track.Property} track; the track is skipped");
         }

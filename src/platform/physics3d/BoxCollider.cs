@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using TrapdoorLab.Platform.Physics3D.Internal;
 
 namespace TrapdoorLab.Platform;
@@ -17,7 +18,9 @@ public sealed class BoxCollider : Collider
     internal override void Build(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame)
     {
         var s = Abs(_sizeValue * frame.Scale);
-        var shape = new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        var size = new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        var shape = target.Primitive as BoxShape ?? new BoxShape(size);
+        shape.Size = size;
         ConvexCollider.Build(world, target, frame, shape, _centerValue, Quaternion.Identity);
     }
 

@@ -42,7 +42,10 @@ public sealed class CapsuleCollider : Collider
         float across = axis == 0 ? MathF.Max(s.Y, s.Z) : axis == 1 ? MathF.Max(s.X, s.Z) : MathF.Max(s.X, s.Y);
         float r = Positive(_radiusValue * across);
         float length = MathF.Max(0f, _heightValue * along - 2f * r);
-        ConvexCollider.Build(world, target, frame, new CapsuleShape(r, length), _centerValue, AxisRotation);
+        var shape = target.Primitive as CapsuleShape ?? new CapsuleShape(r, length);
+        shape.Radius = r;
+        shape.Length = length;
+        ConvexCollider.Build(world, target, frame, shape, _centerValue, AxisRotation);
     }
 
     internal override bool TryMove(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame)

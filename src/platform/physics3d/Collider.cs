@@ -77,6 +77,11 @@ public abstract class Collider : SwitchableComponent
         return null;
     }
 
+    internal override void EngineAwake()
+    {
+        if (!Enabled) PhysicsSystem.Get().ColliderAwokenOff(this);
+    }
+
     internal override void EngineEnable() => PhysicsSystem.Get().ColliderEnabled(this);
 
     internal override void EngineDisable() => System?.ColliderDisabled(this);
@@ -90,7 +95,10 @@ public abstract class Collider : SwitchableComponent
         if (Handle is not null && IsLive) System!.Rebuild(this);
     }
 
-    /// <summary>Gives the physics collider its shapes for the collider's frame inside its body.</summary>
+    /// <summary>
+    /// Gives the physics collider its shapes for the collider's frame inside its body; a primitive it already has
+    /// is resized in place, so a scale animation that settles makes no new shapes.
+    /// </summary>
     internal abstract void Build(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame);
 
     /// <summary>Moves the shapes inside the body without rebuilding; false when a rebuild is needed.</summary>

@@ -94,24 +94,39 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
         if (rb.Body is not null) _world.RemoveBody(rb.Body);
     }
 
+    /// <summary>
+    /// A collider that wakes switched off (a ragdoll's limb, a lid shut later) is built then, on its body and out
+    /// of the world, so switching it on in play only lets its shapes in.
+    /// </summary>
+    internal void ColliderAwokenOff(Collider c)
+    {
+        if (c.Handle is not null) return;
+        _world.SetLayer(EnsureHandle(c), c.GameObject.Layer);
+        Attach(c, c.FindRigidbody(null));
+    }
+
     internal void ColliderEnabled(Collider c)
     {
-        if (c.Handle is null)
-        {
-            c.System = this;
-            c.Handle = _world.CreateCollider(c);
-            _world.SetTrigger(c.Handle, c.IsTrigger);
-            _colliders.Add(c);
-        }
-        _world.SetLayer(c.Handle, c.GameObject.Layer);
+        var handle = EnsureHandle(c);
+        _world.SetLayer(handle, c.GameObject.Layer);
         var rb = c.FindRigidbody(null);
         bool sameHome = rb is null
-            ? c.Owner is null && c.StaticBody is not null && c.Handle.Body == c.StaticBody
-            : c.Owner == rb && rb.Body is not null && c.Handle.Body == rb.Body;
+            ? c.Owner is null && c.StaticBody is not null && handle.Body == c.StaticBody
+            : c.Owner == rb && rb.Body is not null && handle.Body == rb.Body;
         // Switched on again where it was: keep its shapes, only catch up with moves.
         if (sameHome && !c.GeometryDirty) SyncCollider(c, stepping: false);
         else Attach(c, rb);
-        _world.SetEnabled(c.Handle, true);
+        _world.SetEnabled(handle, true);
+    }
+
+    PhysicsCollider EnsureHandle(Collider c)
+    {
+        if (c.Handle is { } handle) return handle;
+        c.System = this;
+        c.Handle = handle = _world.CreateCollider(c);
+        _world.SetTrigger(handle, c.IsTrigger);
+        _colliders.Add(c);
+        return handle;
     }
 
     internal void ColliderDisabled(Collider c)

@@ -5,12 +5,13 @@ namespace TrapdoorLab.Platform;
 
 /// <summary>
 /// Switches a character model between animation and a physics ragdoll. While <see cref="Ragdoll"/> is off the limbs
-/// are plain animated objects without bodies. Switching it on gives every limb in <see cref="Limbs"/> a rigid body
-/// and a capsule, joins each to its parent limb with a ball-and-socket joint limited to a cone, and lets the body
-/// fall limp, starting with the character's velocity. Meanwhile the character's own rigid body (on this object or a
-/// parent) rests out of the simulation and stands for the whole ragdoll: forces, explosions and velocities given
-/// to it go to the limbs. Switching off removes the joints, takes the limbs out of physics and puts them back in
-/// their poses from before.
+/// are plain animated objects: their bodies, capsules and joints are made when the character enters the scene but
+/// rest switched off, out of the simulation. Switching it on wakes them in the limbs' poses (so the frame a character
+/// goes limp makes nothing), joins each limb to its parent with a ball-and-socket joint limited to a cone, and lets
+/// the body fall limp, starting with the character's velocity. Meanwhile the character's own rigid body (on this
+/// object or a parent) rests out of the simulation and stands for the whole ragdoll: forces, explosions and
+/// velocities given to it go to the limbs. Switching off switches the joints, capsules and bodies off again and puts
+/// the limbs back in their poses from before.
 /// </summary>
 public sealed class RagdollController : SwitchableComponent
 {
@@ -24,8 +25,8 @@ public sealed class RagdollController : SwitchableComponent
 
     [CopiedOnInstantiate] bool _ragdollOn;
 
-    readonly List<LimbState> _live = new();
-    readonly List<SwingJoint> _joints = new();
+    /// <summary>One per limb with a bone, made once (<see cref="Prepare"/>) and switched on and off after.</summary>
+    readonly List<LimbState> _limbs = new();
     Rigidbody? _characterBody;
     bool _applied;
     int _group;
@@ -34,8 +35,11 @@ public sealed class RagdollController : SwitchableComponent
     sealed class LimbState
     {
         public RagdollLimb Limb = null!;
+        public Transform Bone = null!;
         public Rigidbody Body = null!;
         public CapsuleCollider Capsule = null!;
+        /// <summary>The joint to the parent limb's body; null for the root limb.</summary>
+        public SwingJoint? Joint;
         public Vector3 RestPosition;
         public Quaternion RestRotation;
         public float Mass;
@@ -59,53 +63,98 @@ public sealed class RagdollController : SwitchableComponent
     internal override void EngineEnable()
     {
         if (_ragdollOn && !_applied) Apply();
+        else if (!_applied) Prepare();
     }
 
     internal override void EngineDestroy()
     {
         if (_applied) Release();
+        if (!Engine.HasCurrent) return;
+        var world = PhysicsSystem.Get().World;
+        foreach (var state in _limbs) if (state.Joint is not null) world.RemoveJoint(state.Joint);
+        _limbs.Clear();
     }
 
-    void Apply()
+    /// <summary>
+    /// Makes the limbs' bodies, capsules and joints, all switched off, unless they were made for the same limbs
+    /// already. Bodies and capsules a limb already has are used as they are.
+    /// </summary>
+    void Prepare()
     {
+        if (PreparedForLimbs()) return;
         var system = PhysicsSystem.Get();
-        _characterBody = FindCharacterBody();
-        var startVelocity = _characterBody is { IsKinematic: false } ? _characterBody.Velocity : Vector3.Zero;
-        var startSpin = _characterBody is { IsKinematic: false } ? _characterBody.AngularVelocity : Vector3.Zero;
+        foreach (var old in _limbs) if (old.Joint is not null) system.World.RemoveJoint(old.Joint);
+        _limbs.Clear();
         if (_group == 0) _group = Interlocked.Increment(ref _nextGroup);
-
-        float volume = 0f;
-        foreach (var limb in Limbs) if (limb.Bone) volume += limb.Volume;
-        _massSum = TotalMass > 0f ? TotalMass : _characterBody?.Mass ?? 10f;
-
-        _live.Clear();
         foreach (var limb in Limbs)
         {
             if (!limb.Bone) continue;
             var bone = limb.Bone!;
-            var state = new LimbState
-            {
-                Limb = limb,
-                RestPosition = bone.LocalPosition,
-                RestRotation = bone.LocalRotation,
-                Mass = volume > 0f ? _massSum * limb.Volume / volume : _massSum / Limbs.Count,
-            };
-            state.Body = LimbBody(bone.GameObject, state.Mass);
-            var rb = state.Body;
-            rb.EnsureBody(system).CollisionGroup = _group;
-            state.Capsule = LimbCapsule(bone.GameObject, limb);
-            rb.Velocity = startVelocity;
-            rb.AngularVelocity = startSpin;
-            _live.Add(state);
+            var state = new LimbState { Limb = limb, Bone = bone, Body = ParkedBody(bone.GameObject) };
+            state.Body.EnsureBody(system).CollisionGroup = _group;
+            state.Capsule = ParkedCapsule(bone.GameObject, limb);
+            _limbs.Add(state);
+        }
+        foreach (var state in _limbs)
+        {
+            var parent = StateOf(state.Limb.Parent);
+            if (parent is null) continue;
+            var axis = state.Bone.TransformDirection(state.Limb.Axis);
+            state.Joint = system.World.CreateSwingJoint(parent.Body.Body!, state.Body.Body!, state.Bone.Position, axis, state.Limb.SwingLimit);
+            PhysicsWorld.SetJointEnabled(state.Joint, false);
+        }
+    }
+
+    bool PreparedForLimbs()
+    {
+        int n = 0;
+        foreach (var limb in Limbs)
+        {
+            if (!limb.Bone) continue;
+            if (n >= _limbs.Count) return false;
+            var state = _limbs[n++];
+            if (state.Limb != limb || state.Bone != limb.Bone || !state.Body || !state.Capsule) return false;
+            if (state.Joint is { Removed: true } || (state.Joint is null) != (StateOf(limb.Parent) is null)) return false;
+        }
+        return n == _limbs.Count;
+    }
+
+    LimbState? StateOf(Transform? bone)
+    {
+        if (bone is null) return null;
+        foreach (var s in _limbs) if (s.Bone == bone) return s;
+        return null;
+    }
+
+    void Apply()
+    {
+        Prepare();
+        _characterBody = FindCharacterBody();
+        var startVelocity = _characterBody is { IsKinematic: false } ? _characterBody.Velocity : Vector3.Zero;
+        var startSpin = _characterBody is { IsKinematic: false } ? _characterBody.AngularVelocity : Vector3.Zero;
+
+        float volume = 0f;
+        foreach (var state in _limbs) volume += state.Limb.Volume;
+        _massSum = TotalMass > 0f ? TotalMass : _characterBody?.Mass ?? 10f;
+
+        foreach (var state in _limbs)
+        {
+            state.RestPosition = state.Bone.LocalPosition;
+            state.RestRotation = state.Bone.LocalRotation;
+            state.Mass = volume > 0f ? _massSum * state.Limb.Volume / volume : _massSum / Limbs.Count;
+            WakeBody(state.Body, state.Mass);
+            SetUpCapsule(state.Capsule, state.Limb);
+            state.Capsule.Enabled = true;
+            state.Body.Velocity = startVelocity;
+            state.Body.AngularVelocity = startSpin;
         }
 
-        foreach (var state in _live)
+        foreach (var state in _limbs)
         {
-            var parentState = _live.Find(s => s.Limb.Bone == state.Limb.Parent);
-            if (parentState is null) continue;
-            var bone = state.Limb.Bone!;
-            var axis = bone.TransformDirection(state.Limb.Axis);
-            _joints.Add(system.World.CreateSwingJoint(parentState.Body.Body!, state.Body.Body!, bone.Position, axis, state.Limb.SwingLimit));
+            if (state.Joint is null) continue;
+            var axis = state.Bone.TransformDirection(state.Limb.Axis);
+            PhysicsWorld.ResetSwingJoint(state.Joint, state.Bone.Position, axis, state.Limb.SwingLimit);
+            PhysicsWorld.SetJointEnabled(state.Joint, true);
         }
 
         if (_characterBody is not null)
@@ -118,20 +167,17 @@ public sealed class RagdollController : SwitchableComponent
 
     void Release()
     {
-        var system = Engine.HasCurrent ? PhysicsSystem.Get() : null;
-        foreach (var j in _joints) system?.World.RemoveJoint(j);
-        _joints.Clear();
-        foreach (var state in _live)
+        foreach (var state in _limbs)
         {
+            if (state.Joint is not null) PhysicsWorld.SetJointEnabled(state.Joint, false);
             if (state.Capsule) state.Capsule.Enabled = false;
             if (state.Body)
             {
                 state.Body.IsKinematic = true;
                 state.Body.SetSuspended(true);
             }
-            if (state.Limb.Bone) state.Limb.Bone!.SetLocalPositionAndRotation(state.RestPosition, state.RestRotation);
+            if (state.Bone) state.Bone.SetLocalPositionAndRotation(state.RestPosition, state.RestRotation);
         }
-        _live.Clear();
         if (_characterBody)
         {
             _characterBody!.Ragdoll = null;
@@ -157,36 +203,40 @@ public sealed class RagdollController : SwitchableComponent
         return false;
     }
 
-    /// <summary>
-    /// The limb's body, dynamic and awake. A new one is set up before it joins the object, so it enters physics
-    /// once, already in its final state.
-    /// </summary>
-    static Rigidbody LimbBody(GameObject bone, float mass)
+    /// <summary>The limb's body, switched off and kinematic; a new one is set up before it joins the object.</summary>
+    static Rigidbody ParkedBody(GameObject bone)
     {
         var existing = bone.GetComponent<Rigidbody>();
         var rb = existing ?? new Rigidbody();
+        rb.IsKinematic = true;
+        rb.SetSuspended(true);
+        if (existing is null) bone.AddComponent(rb);
+        return rb;
+    }
+
+    /// <summary>The limb's body made dynamic and awake, where its bone is now.</summary>
+    static void WakeBody(Rigidbody rb, float mass)
+    {
         rb.SetSuspended(false);
         rb.IsKinematic = false;
         rb.UseGravity = true;
         rb.Constraints = RigidbodyConstraints.None;
         rb.ContinuousCollision = true;
         rb.Mass = MathF.Max(mass, 0.01f);
-        if (existing is null) bone.AddComponent(rb);
-        return rb;
     }
 
     /// <summary>
-    /// The limb's capsule on its body. It is shaped before it is switched on (a new one before it joins the object),
-    /// so its shapes are built once instead of once for every size it is given.
+    /// The limb's capsule on its body, shaped and then switched off: its shapes are built once, while the body is
+    /// still off, and only switched on when the character goes limp.
     /// </summary>
-    static CapsuleCollider LimbCapsule(GameObject bone, RagdollLimb limb)
+    static CapsuleCollider ParkedCapsule(GameObject bone, RagdollLimb limb)
     {
         var existing = bone.GetComponent<CapsuleCollider>();
         var capsule = existing ?? new CapsuleCollider();
-        if (existing is not null) capsule.Enabled = false;
         SetUpCapsule(capsule, limb);
         if (existing is null) bone.AddComponent(capsule);
-        capsule.Enabled = true;
+        else capsule.Enabled = true;
+        capsule.Enabled = false;
         return capsule;
     }
 
@@ -205,29 +255,34 @@ public sealed class RagdollController : SwitchableComponent
 
     // ---- the character's body standing in for the ragdoll ----
 
+    /// <summary>The limbs in physics: all of them while the ragdoll is on, none otherwise.</summary>
+    List<LimbState> Live => _applied ? _limbs : _noLimbs;
+
+    static readonly List<LimbState> _noLimbs = new();
+
     internal bool TryGetVelocity(out Vector3 velocity)
     {
         velocity = default;
-        if (_live.Count == 0 || !_live[0].Body) return false;
-        velocity = _live[0].Body.Velocity;
+        if (!_applied || _limbs.Count == 0 || !_limbs[0].Body) return false;
+        velocity = _limbs[0].Body.Velocity;
         return true;
     }
 
     internal void SetVelocity(Vector3 v)
     {
-        foreach (var s in _live) if (s.Body) s.Body.Velocity = v;
+        foreach (var s in Live) if (s.Body) s.Body.Velocity = v;
     }
 
     internal void SetAngularVelocity(Vector3 w)
     {
-        foreach (var s in _live) if (s.Body) s.Body.AngularVelocity = w;
+        foreach (var s in Live) if (s.Body) s.Body.AngularVelocity = w;
     }
 
     /// <summary>A push on the character moves every limb alike (the same change of velocity).</summary>
     internal void AddForce(Vector3 force, ForceMode mode)
     {
         bool byMass = mode is ForceMode.Force or ForceMode.Impulse;
-        foreach (var s in _live)
+        foreach (var s in Live)
             if (s.Body) s.Body.AddForce(byMass ? force * (s.Body.Mass / _massSum) : force, mode);
     }
 
@@ -235,7 +290,7 @@ public sealed class RagdollController : SwitchableComponent
     internal void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier, ForceMode mode)
     {
         bool byMass = mode is ForceMode.Force or ForceMode.Impulse;
-        foreach (var s in _live)
+        foreach (var s in Live)
             if (s.Body) s.Body.AddExplosionForce(byMass ? force * (s.Body.Mass / _massSum) : force, centre, radius, upwardsModifier, mode);
     }
 }

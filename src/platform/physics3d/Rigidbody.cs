@@ -219,6 +219,8 @@ public sealed partial class Rigidbody : Component
         var t = Transform;
         Body.SetOwnerPose(t.Position, t.Rotation);
         SyncedVersion = t.WorldVersion;
+        // A body made while suspended (a ragdoll's limb made ahead) starts out of the simulation, as it stays.
+        if (_suspended) owner.World.SwitchOff(Body);
         owner.RigidbodyCreated(this);
         return Body;
     }

@@ -18,7 +18,10 @@ public sealed class SphereCollider : Collider
     {
         var s = Abs(frame.Scale);
         float scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        ConvexCollider.Build(world, target, frame, new SphereShape(Positive(_radiusValue * scale)), _centerValue, Quaternion.Identity);
+        float radius = Positive(_radiusValue * scale);
+        var shape = target.Primitive as SphereShape ?? new SphereShape(radius);
+        shape.Radius = radius;
+        ConvexCollider.Build(world, target, frame, shape, _centerValue, Quaternion.Identity);
     }
 
     internal override bool TryMove(PhysicsWorld world, PhysicsCollider target, in ColliderFrame frame)

@@ -52,6 +52,12 @@ public sealed partial class ParticleSystem
         EmitDueBursts();
     }
 
+    /// <summary>
+    /// Makes room for <see cref="MaxParticles"/> now. An effect kept hidden until something happens calls this when
+    /// it is built, so the frame it first plays makes nothing.
+    /// </summary>
+    public void Reserve() => EnsureCapacity();
+
     /// <summary>Stops letting out particles; those alive fly on unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {

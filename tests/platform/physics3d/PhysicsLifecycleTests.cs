@@ -96,6 +96,45 @@ public sealed class PhysicsLifecycleTests
         Assert.Equal(x + 1f, rb.Transform.Position.X, 1);
     }
 
+    /// <summary>The three primitives, each on level geometry and on a moving body's child.</summary>
+    public static TheoryData<string, bool> SwitchedOffColliders => new()
+    {
+        { "box", false }, { "sphere", false }, { "capsule", false },
+        { "box", true }, { "sphere", true }, { "capsule", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchedOffColliders))]
+    public void A_collider_switched_off_from_the_start_takes_part_in_nothing_until_switched_on(string kind, bool onABody)
+    {
+        using var host = new HeadlessHost();
+        Collider lid = null!;
+        host.LoadScene(() =>
+        {
+            var holder = new GameObject("Holder");
+            holder.Transform.Position = new Vector3(0, 1, 0);
+            if (onABody) holder.AddComponent<Rigidbody>().IsKinematic = true;
+            var part = new GameObject("Lid");
+            part.Transform.SetParent(holder.Transform, false);
+            lid = kind switch
+            {
+                "box" => part.AddComponent<BoxCollider>(),
+                "sphere" => part.AddComponent<SphereCollider>(),
+                _ => part.AddComponent<CapsuleCollider>(),
+            };
+            lid.Enabled = false;
+            TestScene.Ball(new Vector3(0, 4, 0), 0.25f);
+        });
+        var ball = ObjectLookup.FindAnyByName("Ball")!.Transform;
+        Assert.False(Physics.Raycast(new Vector3(-5, 1, 0), Vector3.Right, out _));
+
+        lid.Enabled = true;
+        Assert.True(Physics.Raycast(new Vector3(-5, 1, 0), Vector3.Right, out var hit));
+        Assert.Equal("Lid", hit.Collider.Name);
+        host.Advance(2f);
+        Assert.True(ball.Position.Y > 1.2f, $"the ball fell through the lid to {ball.Position.Y}");
+    }
+
     [Fact]
     public void A_kinematic_body_moved_by_code_pushes_a_dynamic_one_which_reports_the_contact()
     {

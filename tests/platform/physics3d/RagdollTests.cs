@@ -37,10 +37,9 @@ public sealed class RagdollTests
         return (root, ragdoll, bones);
     }
 
-    [Fact]
-    public void Switched_on_the_figure_falls_limp_with_jointed_limbs_and_switched_off_it_is_whole_again()
+    /// <summary>The humanoid standing on a floor for half a second, and its limbs' rest positions in their parents.</summary>
+    static (GameObject root, RagdollController ragdoll, Dictionary<string, Transform> bones, Dictionary<string, Vector3> rest) StandingOnAFloor(HeadlessHost host)
     {
-        using var host = new HeadlessHost();
         RagdollController ragdoll = null!;
         Dictionary<string, Transform> bones = null!;
         GameObject root = null!;
@@ -50,8 +49,17 @@ public sealed class RagdollTests
             (root, ragdoll, bones) = Humanoid(Vector3.Zero);
         });
         host.Advance(0.5f);
-        var rest = bones.ToDictionary(b => b.Key, b => b.Value.LocalPosition);
-        Assert.All(bones.Values, b => Assert.Null(b.GetComponent<Rigidbody>())); // animated: no bodies yet
+        return (root, ragdoll, bones, bones.ToDictionary(b => b.Key, b => b.Value.LocalPosition));
+    }
+
+    [Fact]
+    public void Switched_on_the_figure_falls_limp_with_jointed_limbs_and_switched_off_it_is_whole_again()
+    {
+        using var host = new HeadlessHost();
+        var (root, ragdoll, bones, rest) = StandingOnAFloor(host);
+        // Animated, the limbs take no part in physics: their bodies (made ahead) rest switched off.
+        Assert.All(bones.Values, b => Assert.True(b.GetComponent<Rigidbody>() is null or { IsKinematic: true }));
+        Assert.False(Physics.Raycast(new Vector3(2, 0.5f, 0), Vector3.Left, out var animatedHit) && animatedHit.Collider.Transform != root.Transform);
         float headBefore = bones["Head"].Position.Y;
 
         ragdoll.Ragdoll = true;
@@ -108,10 +116,52 @@ public sealed class RagdollTests
     {
         using var host = new HeadlessHost();
         GameObject root = null!;
-        host.LoadScene(() => (root, _, _) = Humanoid(new Vector3(0, 0, 0)));
+        host.LoadScene(() =>
+        {
+            TestScene.Floor();
+            (root, _, _) = Humanoid(new Vector3(0, 0, 0));
+        });
         var copy = EngineObject.Instantiate(root, new Vector3(5, 0.9f, 0), Quaternion.Identity);
         var limbs = copy.GetComponent<RagdollController>()!.Limbs;
         Assert.All(limbs, l => Assert.True(l.Bone!.IsChildOf(copy.Transform)));
         Assert.All(limbs.Where(l => l.Parent is not null), l => Assert.True(l.Parent!.IsChildOf(copy.Transform)));
+
+        // The copy's limbs are its own bodies: it falls limp, the original stands.
+        var originalHead = root.Transform.Find("Hips/Spine/Head")!;
+        var copiedHead = copy.Transform.Find("Hips/Spine/Head")!;
+        float standing = originalHead.Position.Y;
+        copy.GetComponent<RagdollController>()!.Ragdoll = true;
+        copy.GetComponent<Rigidbody>()!.AddForce(new Vector3(60, 0, 0), ForceMode.Impulse); // a limp body balanced upright may stand
+        host.Advance(2f);
+        Assert.True(copiedHead.Position.Y < 0.5f, $"the copy's head at {copiedHead.Position.Y}");
+        Assert.Equal(standing, originalHead.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Limp_a_second_time_the_limbs_are_jointed_where_they_are_then()
+    {
+        using var host = new HeadlessHost();
+        var (root, ragdoll, bones, rest) = StandingOnAFloor(host);
+        ragdoll.Ragdoll = true;
+        host.Advance(1f);
+        ragdoll.Ragdoll = false;
+        host.Step();
+
+        // Stood up again somewhere else: the joints must hold the limbs there, not pull them back to the first fall.
+        var body = root.GetComponent<Rigidbody>()!;
+        root.Transform.Position = new Vector3(4f, 0.9f, 0f);
+        body.Velocity = Vector3.Zero;
+        host.Advance(0.5f);
+        ragdoll.Ragdoll = true;
+        body.AddForce(new Vector3(60, 0, 0), ForceMode.Impulse); // a limp body balanced upright may stand
+        host.Advance(2f);
+
+        Assert.True(bones["Head"].Position.Y < 0.5f, $"head at {bones["Head"].Position.Y}");
+        Assert.All(bones.Values, b => Assert.True(b.Position.X > 2f, $"{b.Name} at x = {b.Position.X}, back where it fell first"));
+        foreach (var limb in ragdoll.Limbs.Where(l => l.Parent is not null))
+        {
+            var seen = limb.Parent!.InverseTransformPoint(limb.Bone!.Position);
+            Assert.True(Vector3.Distance(seen, rest[limb.Bone.Name]) < 0.05f, $"{limb.Bone.Name} came off by {Vector3.Distance(seen, rest[limb.Bone.Name])}");
+        }
     }
 }

@@ -22,9 +22,10 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     const int ContactGraceSteps = 3;
 
-    readonly Dictionary<long, ContactPair> _contactPairs = new();
-    readonly List<ContactEvent> _contactEvents = new();
-    readonly List<long> _scratchKeys = new();
+    // Sized ahead for a room of tumbling ragdolls, so the steps of a busy moment never grow them.
+    readonly Dictionary<long, ContactPair> _contactPairs = new(256);
+    readonly List<ContactEvent> _contactEvents = new(128);
+    readonly List<long> _scratchKeys = new(128);
     int _contactStamp;
 
     /// <summary>Solid pairs that started touching in the last step, at most one per pair of colliders.</summary>

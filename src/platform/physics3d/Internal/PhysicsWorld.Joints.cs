@@ -23,10 +23,29 @@ internal sealed partial class PhysicsWorld
         var socket = _world.CreateConstraint<BallSocket>(parent.Jitter, child.Jitter);
         socket.Initialize(anchor.ToJitter());
         var cone = _world.CreateConstraint<ConeLimit>(parent.Jitter, child.Jitter);
-        float limit = Math.Clamp(coneDegrees, 1f, 179f);
-        cone.Initialize(Vector3.Normalize(axis).ToJitter(), AngularLimit.FromDegree(0f, limit));
+        cone.Initialize(Vector3.Normalize(axis).ToJitter(), ConeRange(coneDegrees));
         return new SwingJoint(socket, cone);
     }
+
+    /// <summary>Joins the two bodies again where they are now, as if the joint were new (no impulses kept from before).</summary>
+    public static void ResetSwingJoint(SwingJoint joint, Vector3 anchor, Vector3 axis, float coneDegrees)
+    {
+        if (joint.Removed || !joint.Socket.IsValid || !joint.Cone.IsValid) return;
+        joint.Socket.Initialize(anchor.ToJitter());
+        joint.Cone.Initialize(Vector3.Normalize(axis).ToJitter(), ConeRange(coneDegrees));
+        joint.Socket.ResetWarmStart();
+        joint.Cone.ResetWarmStart();
+    }
+
+    /// <summary>A switched-off joint stays in the world but holds nothing.</summary>
+    public static void SetJointEnabled(SwingJoint joint, bool enabled)
+    {
+        if (joint.Removed) return;
+        if (joint.Socket.IsValid) joint.Socket.IsEnabled = enabled;
+        if (joint.Cone.IsValid) joint.Cone.IsEnabled = enabled;
+    }
+
+    static AngularLimit ConeRange(float coneDegrees) => AngularLimit.FromDegree(0f, Math.Clamp(coneDegrees, 1f, 179f));
 
     public void RemoveJoint(SwingJoint joint)
     {

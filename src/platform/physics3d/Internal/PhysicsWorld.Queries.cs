@@ -23,7 +23,7 @@ internal readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynami
 
 internal sealed partial class PhysicsWorld
 {
-    readonly List<IDynamicTreeProxy> _queryHits = new();
+    readonly List<IDynamicTreeProxy> _queryHits = new(64); // sized ahead so a query in play never grows it
     DynamicTree.RayCastFilterPre _rayPre = null!;
     DynamicTree.RayCastFilterPost _rayPost = null!;
     int _rayMask;

@@ -16,8 +16,8 @@ internal sealed partial class PhysicsWorld
         public bool Entered;
     }
 
-    readonly Dictionary<long, TriggerPair> _triggerPairs = new();
-    readonly List<TriggerEvent> _triggerEvents = new();
+    readonly Dictionary<long, TriggerPair> _triggerPairs = new(64);
+    readonly List<TriggerEvent> _triggerEvents = new(64);
 
     /// <summary>Trigger enter, stay and exit of the last step.</summary>
     public List<TriggerEvent> TriggerEvents => _triggerEvents;

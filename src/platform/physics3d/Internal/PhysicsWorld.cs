@@ -206,16 +206,21 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (wasIn) RefreshMembership(collider);
     }
 
-    /// <summary>Gives the collider a box, sphere or capsule placed in its body owner's frame.</summary>
+    /// <summary>
+    /// Gives the collider a box, sphere or capsule placed in its body owner's frame. Handed its own primitive back
+    /// (resized in place), it keeps the shape built around it; a shape is built as soon as the collider has a body,
+    /// so switching it on later makes nothing.
+    /// </summary>
     public void SetConvex(PhysicsCollider collider, RigidBodyShape primitive, Vector3 translation, Quaternion rotation)
     {
         bool wasIn = collider.InWorld;
         if (wasIn) Leave(collider);
-        collider.ShapeList.Clear();
+        if (!ReferenceEquals(primitive, collider.Primitive)) ClearShapes(collider);
         collider.Mesh = null;
         collider.Primitive = primitive;
         collider.Translation = translation;
         collider.Rotation = rotation;
+        if (collider.ShapeList.Count == 0 && collider.Body is { } body) BuildShapes(collider, body);
         RefreshMembership(collider);
     }
 
@@ -228,7 +233,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         bool wasIn = collider.InWorld;
         if (wasIn) Leave(collider);
-        collider.ShapeList.Clear();
+        ClearShapes(collider);
         collider.Primitive = null;
         collider.Mesh = null;
         if (triangles.Length >= 3)
@@ -255,6 +260,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void RemoveCollider(PhysicsCollider collider)
     {
         Detach(collider);
+        ClearShapes(collider);
         collider.Enabled = false;
     }
 
@@ -274,7 +280,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var s in c.ShapeList)
         {
             body.Jitter.AddShape(s, MassInertiaUpdateMode.Preserve);
-            _shapeOwners[s.ShapeId] = c;
         }
         c.InWorld = true;
         if (c.IsTrigger) _triggers.Add(c);
@@ -297,7 +302,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         WakeBodiesTouching(c);
         foreach (var s in c.ShapeList)
         {
-            _shapeOwners.Remove(s.ShapeId);
             body.Jitter.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
         c.InWorld = false;
@@ -306,6 +310,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (body.IsDynamic && body.IsOn) UpdateMass(body);
     }
 
+    /// <summary>Builds the collider's shapes and notes whose they are, for as long as they exist (in the world or not).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void BuildShapes(PhysicsCollider c, PhysicsBody body)
     {
@@ -320,6 +325,14 @@ internal sealed partial class PhysicsWorld : IDisposable
             int count = c.Mesh.Indices.Length;
             for (int i = 0; i < count; i++) c.ShapeList.Add(new MeshColliderTriangle(c, c.Mesh, i));
         }
+        foreach (var s in c.ShapeList) _shapeOwners[s.ShapeId] = c;
+    }
+
+    /// <summary>Drops the collider's shapes (it has left the world already).</summary>
+    void ClearShapes(PhysicsCollider c)
+    {
+        foreach (var s in c.ShapeList) _shapeOwners.Remove(s.ShapeId);
+        c.ShapeList.Clear();
     }
 
     /// <summary>
