@@ -7,8 +7,8 @@ namespace TrapdoorLab.Bench;
 /// <c>--sim</c>: the headless game frames of a played level, timed (CPU time of the thread) and weighed one by one
 /// and sorted by what happened in them: a shot (a hole cut), a flight (a figure launched, no ragdoll awake) or a
 /// ragdoll (the second after the most dead figures fell limp at once); the frames in which a figure dies are also
-/// listed on their own. Experiment 8 is played by its reference
-/// solution several times over (<c>--level N</c> plays another); its barrel blast throws ragdolls. Beside them, the same ragdolls from the same moment
+/// listed on their own. Experiment 8 is played by its reference solution several times over in one session, restarted
+/// between plays as a player restarts it (<c>--level N</c> plays another); its barrel blast throws ragdolls. Beside them, the same ragdolls from the same moment
 /// in a bare Jitter2 world (<see cref="RawRagdollWorld"/>), stepped as often as the game stepped in each frame. Slow motion leaves many
 /// frames of that second without a fixed step, so the median of a ragdoll frame jumps between those and the stepped ones; the mean is the
 /// steady figure.
@@ -32,7 +32,9 @@ public static class SimFrameRun
         };
         var firstShots = new List<(double ms, long bytes)>();
         var bare = new Bare();
-        for (int run = 0; run < Runs; run++) PlayOnce(level, samples, firstShots, bare, warm: run > 0);
+        using var host = new HeadlessHost();
+        host.Engine.Service<AudioSystem>();
+        for (int run = 0; run < Runs; run++) PlayOnce(host, level, samples, firstShots, bare, warm: run > 0);
 
         Console.WriteLine($"experiment {level + 1}, {Runs} plays (the first one only warms up)");
         Console.WriteLine($"{"frame",-26} {"count",6} {"median ms",10} {"p95 ms",8} {"median B",10} {"mean B",8} {"max B",10} {"allocating",10}");
@@ -64,12 +66,20 @@ public static class SimFrameRun
         public readonly List<(double, long)> OursFrames = new();
     }
 
-    static void PlayOnce(int level, Dictionary<Kind, List<(double, long)>> samples, List<(double, long)> firstShots, Bare bare, bool warm)
+    /// <summary>
+    /// Plays the level once in <paramref name="host"/>: the first time from the game's start, after that from a
+    /// reload of the same level, as a player's session plays a level again after a restart.
+    /// </summary>
+    static void PlayOnce(HeadlessHost host, int level, Dictionary<Kind, List<(double, long)>> samples, List<(double, long)> firstShots, Bare bare, bool warm)
     {
-        using var host = new HeadlessHost();
-        host.Engine.Service<AudioSystem>();
         var levels = LevelCatalog.Load();
-        GameStart.Start(host.Engine, levels, level);
+        if (!warm) GameStart.Start(host.Engine, levels, level);
+        else
+        {
+            Preferences.SetInt(PrefKeys.Level, level);
+            Scenes.Load(0);
+            host.Engine.Frame(HeadlessHost.FrameDelta); // the reload happens at the end of this frame
+        }
         var input = host.Engine.Service<InputSystem>().UseScript();
         var runner = new ScriptRunner(LevelReplay.Script(levels[level]), input, new ScriptPaths(UiLookup.LabelText, null),
             UiLookup.TapPoint, new AutomationBridge(), _ => { });

@@ -15,7 +15,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
     readonly List<Rigidbody> _rigidbodies = new();
     readonly List<Collider> _colliders = new();
     Vector3 _gravity = new(0f, -9.81f, 0f);
-    PhysicsWorld _world;
+    readonly PhysicsWorld _world;
 
     public PhysicsSystem() => _world = NewWorld();
 
@@ -47,8 +47,8 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
     }
 
     /// <summary>
-    /// A level starts in a fresh world when nothing physical survived the reload, so replays do not depend on
-    /// what happened before.
+    /// A level starts in an emptied world when nothing physical survived the reload: one that behaves as a new
+    /// world, so replays do not depend on what happened before, but keeps the storage Jitter2 has grown.
     /// </summary>
     public void SceneUnloaded()
     {
@@ -56,11 +56,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem, IFixedStepSystem, I
         _collision.Forget();
         _receivers.Clear();
         _bodyReceivers.Clear();
-        if (_rigidbodies.Count == 0 && _colliders.Count == 0)
-        {
-            _world.Dispose();
-            _world = NewWorld();
-        }
+        if (_rigidbodies.Count == 0 && _colliders.Count == 0) _world.Reset();
         else _world.ClearPairs();
     }
 

@@ -163,7 +163,7 @@ public sealed class PhysicsLifecycleTests
     }
 
     [Fact]
-    public void A_reload_starts_the_next_scene_in_a_fresh_world_without_old_bodies()
+    public void A_reload_empties_the_world_for_the_next_scene_without_old_bodies()
     {
         using var host = new HeadlessHost();
         int loads = 0;
@@ -180,10 +180,60 @@ public sealed class PhysicsLifecycleTests
         var after = PhysicsSystem.Get().World;
 
         Assert.Equal(2, loads);
-        Assert.NotSame(before, after);
-        Assert.True(before.IsDisposed);
+        Assert.Same(before, after); // emptied and used again, with what its storage grew to
         Assert.Equal(bodies, after.Bodies.Count);
         Assert.Single(EngineObject.FindObjectsOfType<Rigidbody>());
+    }
+
+    /// <summary>Falling crates, a rolling ball and a jointed ragdoll on a floor: contacts, joints and sleep.</summary>
+    static void BusyRoom()
+    {
+        TestScene.Floor();
+        for (int i = 0; i < 6; i++) TestScene.Box(new Vector3(i * 0.4f - 1f, 1f + i * 0.7f, 0.1f * i), Vector3.One * 0.5f, "Crate " + i).AddComponent<Rigidbody>();
+        TestScene.Ball(new Vector3(-3, 2, 0), 0.3f).GetComponent<Rigidbody>()!.Velocity = new Vector3(4, 0, 0);
+        var figure = TestScene.Figure(new Vector3(2, 0, 0), upright: false);
+        var ragdoll = figure.AddComponent<RagdollController>();
+        var parent = figure.Transform;
+        for (int i = 0; i < 3; i++)
+        {
+            var bone = new GameObject("Bone " + i);
+            bone.Transform.SetParent(parent, false);
+            bone.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+            ragdoll.Limbs.Add(new RagdollLimb(bone.Transform, parent == figure.Transform ? null : parent, 0.1f, 0.3f) { Axis = Vector3.UnitY });
+            parent = bone.Transform;
+        }
+        ragdoll.Ragdoll = true;
+    }
+
+    static List<string> PosesAfter(HeadlessHost host, float seconds)
+    {
+        host.Advance(seconds);
+        return EngineObject.FindObjectsOfType<Transform>()
+            .Where(t => t.GameObject.GetComponent<Rigidbody>() is not null)
+            .Select(t => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t.Name} {t.Position.X:R} {t.Position.Y:R} {t.Position.Z:R} {t.Rotation.W:R}"))
+            .ToList();
+    }
+
+    [Fact]
+    public void A_world_emptied_by_a_reload_plays_a_scene_exactly_as_a_new_world_does()
+    {
+        using var fresh = new HeadlessHost();
+        fresh.LoadScene(BusyRoom);
+        var inANewWorld = PosesAfter(fresh, 3f);
+
+        // The same scene after another one ran a while in the world: bodies made, touching, joined, then gone.
+        using var reused = new HeadlessHost();
+        reused.LoadScene(() =>
+        {
+            BusyRoom();
+            for (int i = 0; i < 8; i++) TestScene.Ball(new Vector3(i - 4, 3 + i, 1), 0.25f);
+        }, buildIndex: 1);
+        reused.Advance(2.5f);
+        reused.LoadScene(BusyRoom);
+        var inAnEmptiedWorld = PosesAfter(reused, 3f);
+
+        Assert.Equal(inANewWorld, inAnEmptiedWorld);
+        Assert.Contains(inANewWorld, p => p.StartsWith("Bone 2", StringComparison.Ordinal));
     }
 }
 

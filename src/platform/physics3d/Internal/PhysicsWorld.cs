@@ -62,6 +62,22 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    /// <summary>
+    /// Empties the world for the next scene. Jitter2's storage keeps what it has grown to (a new world allocates
+    /// about 360 KB and grows its pools again as the first bodies meet), and what is left behaves as a new world:
+    /// the same play gives the same result whatever was played before (<c>RestartDeterminismTests</c>).
+    /// </summary>
+    public void Reset()
+    {
+        _world.Clear();
+        _bodies.Clear();
+        _triggers.Clear();
+        _shapeOwners.Clear();
+        _queryHits.Clear();
+        ClearPairs();
+        StepCount = 0;
+    }
+
     // ---- bodies ----
 
     public PhysicsBody CreateBody(BodyMode mode, object? owner)
