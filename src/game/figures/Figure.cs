@@ -168,16 +168,16 @@ public partial class Figure : Behaviour
 
     public IEnumerator EnableColliders(float time)
     {
-        yield return new WaitForSeconds(time);
+        yield return WaitForSeconds.Shared(time);
         foreach (var c in Colliders)
             if (c) c.Enabled = true;
-        yield return new WaitForSeconds(IsObject ? 0.2f : time);
+        yield return WaitForSeconds.Shared(IsObject ? 0.2f : time);
         CheckTrigger = true;
     }
 
     public IEnumerator DisableColliders(float time)
     {
-        yield return new WaitForSeconds(time);
+        yield return WaitForSeconds.Shared(time);
         foreach (var c in Colliders)
             if (c) c.Enabled = false;
     }

@@ -31,7 +31,7 @@ public partial class Patrol
                 PlayClip("Idl", 1f);
                 targetIndex = (targetIndex + 1) % waypoints.Length;
                 target = waypoints[targetIndex];
-                yield return new WaitForSeconds(WaitTime);
+                yield return WaitForSeconds.Shared(WaitTime);
                 yield return StartCoroutine(TurnToFace(target));
             }
             yield return null;

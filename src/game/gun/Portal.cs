@@ -60,7 +60,7 @@ public class Portal : Behaviour
                 var launch = Tweens.Sequence();
                 launch.InsertCallback(0f, () => { if (body.IsAlive()) body.AddForce(push, ForceMode.Force); });
             }
-            yield return new WaitForSeconds(time);
+            yield return WaitForSeconds.Shared(time);
         }
 
         // Only the figures this release let go leave the list; one taken in meanwhile stays held.

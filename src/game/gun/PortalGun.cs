@@ -52,7 +52,7 @@ public class PortalGun : Behaviour
 
     IEnumerator StartUp()
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Shared(0.3f);
         AimEnabled = true;
     }
 

@@ -21,7 +21,7 @@ public class Explosion : Behaviour
     IEnumerator ArmAfterDelay()
     {
         Armed = false;
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Shared(0.3f);
         Armed = true;
     }
 

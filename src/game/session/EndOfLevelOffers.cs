@@ -92,7 +92,7 @@ public class EndOfLevelOffers : Behaviour
 
     public IEnumerator ShowInterstitials()
     {
-        yield return new WaitForSeconds(TimeToDisplayAds);
+        yield return WaitForSeconds.Shared(TimeToDisplayAds);
         InterstitialAds.Instance?.Show();
     }
 

@@ -27,7 +27,7 @@ public class Vibration : Behaviour
         for (int i = 0; i <= count; i++)
         {
             Haptics.Pulse();
-            yield return new WaitForSeconds(TimeWait);
+            yield return WaitForSeconds.Shared(TimeWait);
         }
     }
 }

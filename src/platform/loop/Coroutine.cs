@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace TrapdoorLab.Platform;
 
@@ -32,7 +33,16 @@ public abstract class YieldInstruction
 /// <summary>Waits the given seconds of scaled game time (it stands still while the time scale is 0).</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
+    static readonly ConcurrentDictionary<float, WaitForSeconds> _shared = new();
+
     public float Seconds { get; } = seconds;
+
+    /// <summary>
+    /// One wait of this length for every sequence that asks: a wait holds nothing but its length, so a sequence
+    /// that waits in a loop, or starts at every catch or death, allocates nothing for it after the first time.
+    /// </summary>
+    public static WaitForSeconds Shared(float seconds) => _shared.GetOrAdd(seconds, static s => new WaitForSeconds(s));
+
     internal override bool KeepWaiting(TimeState time, double startedAt) => time.TimeAsDouble - startedAt + 1e-6 < Seconds;
 }
 

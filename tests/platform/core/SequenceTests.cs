@@ -33,6 +33,16 @@ public class SequenceTests
         }
 
         public void Ping() => Invoked++;
+
+        /// <summary>A watch that never ends: wait, count, wait again.</summary>
+        public IEnumerator Ticks(float seconds)
+        {
+            while (true)
+            {
+                yield return WaitForSeconds.Shared(seconds);
+                Invoked++;
+            }
+        }
     }
 
     static (HeadlessHost host, Sequencer seq) Setup()
@@ -135,5 +145,20 @@ public class SequenceTests
 
         s.Invoke("NoSuchMethod", 0f);
         Assert.Equal(1, host.Logs.CountErrors());
+    }
+
+    [Fact]
+    public void A_sequence_waiting_in_a_loop_on_a_shared_wait_allocates_nothing()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        s.StartCoroutine(s.Ticks(0.05f));
+        host.Step(10);
+
+        long bytes = AllocationProbe.SteadyBytes(() => host.Step(), steps: 120);
+
+        Assert.Equal(0, bytes);
+        Assert.True(s.Invoked > 20, $"ticked {s.Invoked} times");
+        Assert.Same(WaitForSeconds.Shared(0.05f), WaitForSeconds.Shared(0.05f));
     }
 }
