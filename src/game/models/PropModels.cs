@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TrapdoorLab.Platform;
 
@@ -18,12 +19,13 @@ public static class PropModels
     /// <summary>An upright red drum, 1 m tall on its origin, with black-and-yellow hazard bands at top and bottom.</summary>
     public static GameObject ExplosiveBarrel(bool asTemplate = false) =>
         ModelAssembly.Build("Barrel", asTemplate, root =>
-            ModelAssembly.Draw(root, BarrelMesh(), Materials.Lit(Color.White, "Barrel")));
+            ModelAssembly.Draw(root, ModelMeshes.Shared("Barrel", BarrelMesh), Materials.Lit(Color.White, "Barrel")));
 
     /// <summary>A wooden crate of the given edge length, resting on its origin.</summary>
     public static GameObject Crate(float size = 0.8f, bool asTemplate = false) =>
         ModelAssembly.Build("Crate", asTemplate, root =>
-            ModelAssembly.Draw(root, CrateMesh(size), Materials.Lit(Color.White, "Crate")));
+            ModelAssembly.Draw(root, ModelMeshes.Shared(string.Create(CultureInfo.InvariantCulture, $"Crate {size}"), () => CrateMesh(size)),
+                Materials.Lit(Color.White, "Crate")));
 
     /// <summary>
     /// A lamp hanging from its origin (fix it to the roof): cord, shade, a glowing "Bulb" (its

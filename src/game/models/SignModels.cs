@@ -17,7 +17,7 @@ public static class SignModels
     public static GameObject WarningMark(bool asTemplate = false) =>
         ModelAssembly.Build("Warning Mark", asTemplate, root =>
         {
-            var mesh = ModelAssembly.Merge("Warning sign", b =>
+            var mesh = ModelMeshes.Shared("Warning sign", () => ModelAssembly.Merge("Warning sign", b =>
             {
                 Triangle(b, 0.42f, 0f, Color.White);
                 Triangle(b, 0.32f, -0.01f, WarningBlue);
@@ -25,7 +25,7 @@ public static class SignModels
                 b.Tint = Color.White;
                 b.AddQuad(new Vector3(-0.035f, -0.02f, -0.02f), new Vector3(0.035f, -0.02f, -0.02f), new Vector3(0.045f, 0.17f, -0.02f), new Vector3(-0.045f, 0.17f, -0.02f), front);
                 b.AddQuad(new Vector3(-0.035f, -0.12f, -0.02f), new Vector3(0.035f, -0.12f, -0.02f), new Vector3(0.035f, -0.05f, -0.02f), new Vector3(-0.035f, -0.05f, -0.02f), front);
-            });
+            }));
             var material = Materials.Unlit(Color.White, "Warning sign");
             material.DoubleSided = true;
             ModelAssembly.Draw(root, mesh, material);

@@ -185,6 +185,7 @@ static class FigureBuilder
         var ps = fx.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         ps.Bursts = [new ParticleBurst(0f, 90)];
+        ps.MaxParticles = 90; // the one burst, so the room reserved for it is no larger
         ps.StartSpeedMin = 4f;
         ps.StartSpeedMax = 11f;
         ps.StartSize = 0.35f;
