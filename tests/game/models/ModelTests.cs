@@ -34,6 +34,48 @@ public class ModelTests
         }
     }
 
+    /// <summary>Every model a room may hold many of, by the name a test row gives it.</summary>
+    static GameObject BuildModel(string model) => model switch
+    {
+        "Enemy" => FigureModel.Build(FigureKind.Enemy),
+        "Innocent" => FigureModel.Build(FigureKind.Innocent),
+        "Barrel" => PropModels.ExplosiveBarrel(),
+        "Crate" => PropModels.Crate(),
+        "Lamp" => PropModels.CeilingLamp(Color.White),
+        "Warning sign" => SignModels.WarningMark(),
+        "Portal" => PortalModel.Build(new Color(1f, 0.55f, 0.1f), PortalStyle.Ring),
+        "Hole" => HoleModel.Build(Color.White),
+        _ => GunModel.Build(Enum.Parse<GunStyle>(model)),
+    };
+
+    [Theory]
+    [InlineData("Enemy")]
+    [InlineData("Innocent")]
+    [InlineData("Barrel")]
+    [InlineData("Crate")]
+    [InlineData("Lamp")]
+    [InlineData("Warning sign")]
+    [InlineData("Portal")]
+    [InlineData("Hole")]
+    [InlineData("Blaster")]
+    public void A_model_built_again_draws_the_meshes_made_the_first_time(string model)
+    {
+        // Every figure, prop and portal of every restart is built anew; its meshes must not be (a barrel's cost 196 KB).
+        using var host = new HeadlessHost();
+        GameObject first = null!, second = null!;
+        host.LoadScene(() =>
+        {
+            first = BuildModel(model);
+            second = BuildModel(model);
+        });
+
+        static List<Mesh> Meshes(GameObject g) =>
+            g.GetComponentsInChildren<MeshFilter>(includeInactive: true).Select(f => f.SharedMesh).OfType<Mesh>().ToList();
+        var meshes = Meshes(first);
+        Assert.NotEmpty(meshes);
+        Assert.Equal(meshes, Meshes(second), ReferenceEqualityComparer.Instance);
+    }
+
     private static Transform? Find(Transform root, string name)
     {
         if (root.Name == name) return root;
