@@ -43,16 +43,17 @@ public static class SimFrameRun
         Print("a figure dies", samples[Kind.Death]);
         Print("flight", samples[Kind.Flight]);
         Print("ragdoll", samples[Kind.Ragdoll]);
-        Print("ragdoll, bare Jitter2", bare.OursFrames);
+        Print("ragdoll, bare Jitter2", bare.Ours);
         Console.WriteLine();
         Console.WriteLine($"{"ragdoll frame beside",-26} {"count",6} {"median ms",10} {"mean ms",8} {"p95 ms",8}");
         var rag = samples[Kind.Ragdoll].Select(x => x.ms).ToList();
         PrintTimes("our frame", rag);
-        PrintTimes("bare Jitter2, our settings", bare.Ours);
+        var bareMs = bare.OursMs;
+        PrintTimes("bare Jitter2, our settings", bareMs);
         PrintTimes("bare Jitter2, its defaults", bare.Defaults);
-        if (rag.Count > 0 && bare.Ours.Count > 0)
+        if (rag.Count > 0 && bareMs.Count > 0)
         {
-            Console.WriteLine($"ragdoll frame / bare world with our settings: median {Median(rag) / Median(bare.Ours):F2}x, mean {rag.Average() / bare.Ours.Average():F2}x");
+            Console.WriteLine($"ragdoll frame / bare world with our settings: median {Median(rag) / Median(bareMs):F2}x, mean {rag.Average() / bareMs.Average():F2}x");
             Console.WriteLine($"ragdoll frame / bare world with Jitter2's defaults: median {Median(rag) / Median(bare.Defaults):F2}x, mean {rag.Average() / bare.Defaults.Average():F2}x");
         }
         return 0;
@@ -61,9 +62,10 @@ public static class SimFrameRun
     /// <summary>The bare copies' frame times: one with the game's solver and sleep settings, one with Jitter2's own.</summary>
     sealed class Bare
     {
-        public readonly List<double> Ours = new(), Defaults = new();
         /// <summary>The copy with the game's settings, time and bytes frame by frame: what Jitter2 itself allocates in the same frames.</summary>
-        public readonly List<(double, long)> OursFrames = new();
+        public readonly List<(double ms, long bytes)> Ours = new();
+        public readonly List<double> Defaults = new();
+        public List<double> OursMs => Ours.Select(x => x.ms).ToList();
     }
 
     /// <summary>
@@ -144,8 +146,7 @@ public static class SimFrameRun
             else if (AnyFlying(figures)) samples[Kind.Flight].Add((ms, bytes));
         }
         samples[Kind.Ragdoll].AddRange(window);
-        bare.Ours.AddRange(windowOurs.Select(x => x.ms));
-        bare.OursFrames.AddRange(windowOurs);
+        bare.Ours.AddRange(windowOurs);
         bare.Defaults.AddRange(windowDefaults);
         ours?.Dispose();
         defaults?.Dispose();

@@ -69,8 +69,12 @@ public sealed class RagdollController : SwitchableComponent
     internal override void EngineDestroy()
     {
         if (_applied) Release();
-        if (!Engine.HasCurrent) return;
-        var world = PhysicsSystem.Get().World;
+        if (Engine.HasCurrent) ForgetLimbs(PhysicsSystem.Get().World);
+    }
+
+    /// <summary>Drops the limbs' states and their joints; the bodies and capsules stay on the bones.</summary>
+    void ForgetLimbs(PhysicsWorld world)
+    {
         foreach (var state in _limbs) if (state.Joint is not null) world.RemoveJoint(state.Joint);
         _limbs.Clear();
     }
@@ -83,8 +87,7 @@ public sealed class RagdollController : SwitchableComponent
     {
         if (PreparedForLimbs()) return;
         var system = PhysicsSystem.Get();
-        foreach (var old in _limbs) if (old.Joint is not null) system.World.RemoveJoint(old.Joint);
-        _limbs.Clear();
+        ForgetLimbs(system.World);
         if (_group == 0) _group = Interlocked.Increment(ref _nextGroup);
         foreach (var limb in Limbs)
         {
@@ -101,7 +104,7 @@ public sealed class RagdollController : SwitchableComponent
             if (parent is null) continue;
             var axis = state.Bone.TransformDirection(state.Limb.Axis);
             state.Joint = system.World.CreateSwingJoint(parent.Body.Body!, state.Body.Body!, state.Bone.Position, axis, state.Limb.SwingLimit);
-            PhysicsWorld.SetJointEnabled(state.Joint, false);
+            state.Joint.SetEnabled(false);
         }
     }
 
@@ -153,8 +156,8 @@ public sealed class RagdollController : SwitchableComponent
         {
             if (state.Joint is null) continue;
             var axis = state.Bone.TransformDirection(state.Limb.Axis);
-            PhysicsWorld.ResetSwingJoint(state.Joint, state.Bone.Position, axis, state.Limb.SwingLimit);
-            PhysicsWorld.SetJointEnabled(state.Joint, true);
+            state.Joint.Place(state.Bone.Position, axis, state.Limb.SwingLimit);
+            state.Joint.SetEnabled(true);
         }
 
         if (_characterBody is not null)
@@ -169,7 +172,7 @@ public sealed class RagdollController : SwitchableComponent
     {
         foreach (var state in _limbs)
         {
-            if (state.Joint is not null) PhysicsWorld.SetJointEnabled(state.Joint, false);
+            state.Joint?.SetEnabled(false);
             if (state.Capsule) state.Capsule.Enabled = false;
             if (state.Body)
             {

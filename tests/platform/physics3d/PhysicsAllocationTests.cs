@@ -14,18 +14,7 @@ public sealed class PhysicsAllocationTests
         host.LoadScene(() =>
         {
             TestScene.Floor();
-            var root = TestScene.Figure(Vector3.Zero);
-            ragdoll = root.AddComponent<RagdollController>();
-            var parent = root.Transform;
-            for (int i = 0; i < 3; i++)
-            {
-                string name = "Bone" + i;
-                var bone = new GameObject(name);
-                bone.Transform.SetParent(parent, false);
-                bone.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
-                ragdoll.Limbs.Add(new RagdollLimb(bone.Transform, parent == root.Transform ? null : parent, 0.1f, 0.3f) { Axis = Vector3.UnitY });
-                parent = bone.Transform;
-            }
+            ragdoll = TestScene.LimbChain(Vector3.Zero);
         });
         host.Step();
 

@@ -191,17 +191,7 @@ public sealed class PhysicsLifecycleTests
         TestScene.Floor();
         for (int i = 0; i < 6; i++) TestScene.Box(new Vector3(i * 0.4f - 1f, 1f + i * 0.7f, 0.1f * i), Vector3.One * 0.5f, "Crate " + i).AddComponent<Rigidbody>();
         TestScene.Ball(new Vector3(-3, 2, 0), 0.3f).GetComponent<Rigidbody>()!.Velocity = new Vector3(4, 0, 0);
-        var figure = TestScene.Figure(new Vector3(2, 0, 0), upright: false);
-        var ragdoll = figure.AddComponent<RagdollController>();
-        var parent = figure.Transform;
-        for (int i = 0; i < 3; i++)
-        {
-            var bone = new GameObject("Bone " + i);
-            bone.Transform.SetParent(parent, false);
-            bone.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
-            ragdoll.Limbs.Add(new RagdollLimb(bone.Transform, parent == figure.Transform ? null : parent, 0.1f, 0.3f) { Axis = Vector3.UnitY });
-            parent = bone.Transform;
-        }
+        var ragdoll = TestScene.LimbChain(new Vector3(2, 0, 0), upright: false);
         ragdoll.Ragdoll = true;
     }
 

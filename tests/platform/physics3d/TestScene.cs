@@ -62,6 +62,23 @@ internal static class TestScene
         return go;
     }
 
+    /// <summary>A figure (see <see cref="Figure"/>) whose ragdoll is a chain of three limbs, "Bone 0" to "Bone 2", up from it.</summary>
+    public static RagdollController LimbChain(Vector3 feet, bool upright = true)
+    {
+        var figure = Figure(feet, upright: upright);
+        var ragdoll = figure.AddComponent<RagdollController>();
+        var parent = figure.Transform;
+        for (int i = 0; i < 3; i++)
+        {
+            var bone = new GameObject("Bone " + i);
+            bone.Transform.SetParent(parent, false);
+            bone.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+            ragdoll.Limbs.Add(new RagdollLimb(bone.Transform, parent == figure.Transform ? null : parent, 0.1f, 0.3f) { Axis = Vector3.UnitY });
+            parent = bone.Transform;
+        }
+        return ragdoll;
+    }
+
     public static GameObject Box(Vector3 at, Vector3 size, string name = "Box", bool trigger = false)
     {
         var go = new GameObject(name);

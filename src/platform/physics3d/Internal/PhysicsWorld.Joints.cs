@@ -10,42 +10,41 @@ internal sealed class SwingJoint(BallSocket socket, ConeLimit cone)
     public BallSocket Socket { get; } = socket;
     public ConeLimit Cone { get; } = cone;
     public bool Removed { get; internal set; }
+
+    bool Usable => !Removed && Socket.IsValid && Cone.IsValid;
+
+    /// <summary>
+    /// Joins the two bodies at a world anchor where they are now; the child's axis may tilt from the parent's by
+    /// at most <paramref name="coneDegrees"/>. Impulses from an earlier use are dropped, as for a new joint.
+    /// </summary>
+    public void Place(Vector3 anchor, Vector3 axis, float coneDegrees)
+    {
+        if (!Usable) return;
+        Socket.Initialize(anchor.ToJitter());
+        Cone.Initialize(Vector3.Normalize(axis).ToJitter(), AngularLimit.FromDegree(0f, Math.Clamp(coneDegrees, 1f, 179f)));
+        Socket.ResetWarmStart();
+        Cone.ResetWarmStart();
+    }
+
+    /// <summary>A switched-off joint stays in the world but holds nothing.</summary>
+    public void SetEnabled(bool enabled)
+    {
+        if (!Usable) return;
+        Socket.IsEnabled = enabled;
+        Cone.IsEnabled = enabled;
+    }
 }
 
 internal sealed partial class PhysicsWorld
 {
-    /// <summary>
-    /// Joins two bodies at a world anchor; the child's axis may tilt from the parent's by at most
-    /// <paramref name="coneDegrees"/>.
-    /// </summary>
+    /// <summary>A new joint between two bodies, placed (<see cref="SwingJoint.Place"/>) where they are now.</summary>
     public SwingJoint CreateSwingJoint(PhysicsBody parent, PhysicsBody child, Vector3 anchor, Vector3 axis, float coneDegrees)
     {
-        var socket = _world.CreateConstraint<BallSocket>(parent.Jitter, child.Jitter);
-        socket.Initialize(anchor.ToJitter());
-        var cone = _world.CreateConstraint<ConeLimit>(parent.Jitter, child.Jitter);
-        cone.Initialize(Vector3.Normalize(axis).ToJitter(), ConeRange(coneDegrees));
-        return new SwingJoint(socket, cone);
+        var joint = new SwingJoint(_world.CreateConstraint<BallSocket>(parent.Jitter, child.Jitter),
+            _world.CreateConstraint<ConeLimit>(parent.Jitter, child.Jitter));
+        joint.Place(anchor, axis, coneDegrees);
+        return joint;
     }
-
-    /// <summary>Joins the two bodies again where they are now, as if the joint were new (no impulses kept from before).</summary>
-    public static void ResetSwingJoint(SwingJoint joint, Vector3 anchor, Vector3 axis, float coneDegrees)
-    {
-        if (joint.Removed || !joint.Socket.IsValid || !joint.Cone.IsValid) return;
-        joint.Socket.Initialize(anchor.ToJitter());
-        joint.Cone.Initialize(Vector3.Normalize(axis).ToJitter(), ConeRange(coneDegrees));
-        joint.Socket.ResetWarmStart();
-        joint.Cone.ResetWarmStart();
-    }
-
-    /// <summary>A switched-off joint stays in the world but holds nothing.</summary>
-    public static void SetJointEnabled(SwingJoint joint, bool enabled)
-    {
-        if (joint.Removed) return;
-        if (joint.Socket.IsValid) joint.Socket.IsEnabled = enabled;
-        if (joint.Cone.IsValid) joint.Cone.IsEnabled = enabled;
-    }
-
-    static AngularLimit ConeRange(float coneDegrees) => AngularLimit.FromDegree(0f, Math.Clamp(coneDegrees, 1f, 179f));
 
     public void RemoveJoint(SwingJoint joint)
     {

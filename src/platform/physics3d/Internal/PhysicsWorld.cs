@@ -65,7 +65,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Empties the world for the next scene. Jitter2's storage keeps what it has grown to (a new world allocates
     /// about 360 KB and grows its pools again as the first bodies meet), and what is left behaves as a new world:
-    /// the same play gives the same result whatever was played before (<c>RestartDeterminismTests</c>).
+    /// the same play gives the same result whatever was played before (<c>PhysicsLifecycleTests</c> compares the two).
     /// </summary>
     public void Reset()
     {
