@@ -28,6 +28,7 @@ public static class Program
             // A folder the game may not write still lets the player play: nothing is saved, and they are told.
             string? writeProblem = DataFolder.WriteProblem(folder);
             if (options.Headless) return HeadlessRun.Run(options, folder, writeProblem);
+            RaylibWindow.PrepareProcess();
             if (writeProblem is null) StartupJitProfile.Start(folder);
             return WindowRun.Run(options, folder, writeProblem);
         }

@@ -21,16 +21,16 @@ public static class WindowRun
         if (options.Record is { } record) ScriptRecorder.CheckWritable(record);
         // The window opens on this thread while a worker reads the levels and builds the game scene (none of
         // which draws) and spare cores paint the UI's pictures and rasterize its fonts; the first frame waits for all.
-        UiSprites.PaintAhead();
+        var pictures = UiSprites.PaintAhead(writeProblem is null ? Path.Combine(dataFolder, UiSprites.CacheFileName) : null);
         var fonts = UiFontsAhead.Start();
         var starting = Task.Run(() => GameSession.Start(options, dataFolder, consoleLog: true, writeProblem: writeProblem));
         using var window = OpenWindowBeside(starting, windowOptions, options);
-        using var session = starting.GetAwaiter().GetResult();
         using var painter = new UiPainter(fonts);
+        PrepareWhileBuilding(painter, starting);
+        using var session = starting.GetAwaiter().GetResult();
         window.Renderer.Overlays.Add(painter); // as itself, so an unchanged UI is laid from a kept picture
         var engine = session.Engine;
         engine.MakeCurrent();
-        engine.Service<AudioSystem>().OpenDevice();
 
         ScriptRunner? runner = script is not null ? ScriptHost.Create(session, script) : null;
         ScriptRecorder? recorder = null;
@@ -72,10 +72,18 @@ public static class WindowRun
                 window.Renderer.Screenshot(Path.Combine(dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             engine.Frame(dt);
             watch?.AfterFrame();
+            if (pictures is { IsCompleted: true })
+            {
+                if (pictures.Result is { } line) Log.Warning(line);
+                pictures = null;
+            }
             bool force = redraw || window.WasResized || window.Renderer.ScreenshotPending;
             redraw = false;
             window.EndFrame(frames.Present(engine, () => window.Renderer.Draw(engine), window.IsShown, force));
             frame++;
+            // Opened once the first picture is up: a sound device can take a while to answer, and voices started
+            // before it move to it as they are.
+            if (frame == 1) engine.Service<AudioSystem>().OpenDevice();
             if (options.FirstFrame)
             {
                 FirstFrameTime.Print();
@@ -92,9 +100,26 @@ public static class WindowRun
         }
         if (runner is not null) ScriptHost.ReportFailures(runner, options.Script!);
         Console.CancelKeyPress -= onCancel;
+        // The first start writes the pictures it painted for the next one: a window closed at once still lets it finish.
+        if (pictures?.Wait(TimeSpan.FromSeconds(5)) == true && pictures.Result is { } unkept) Log.Warning(unkept);
         if (recorder is not null) WriteRecording(recorder, options);
         if (options.Dump is { } dump) ScriptHost.WriteDump(session, dump);
         return exit;
+    }
+
+    /// <summary>
+    /// The window's part of the first frame done while the scene is still being built: the typefaces, then the
+    /// pictures already painted, until the scene is ready.
+    /// </summary>
+    static void PrepareWhileBuilding(UiPainter painter, Task<GameSession> starting)
+    {
+        if (starting.IsCompleted) return;
+        painter.PrepareFonts();
+        foreach (var sprite in UiSprites.All)
+        {
+            if (starting.IsCompleted) return;
+            if (sprite.IsPainted) painter.Upload(sprite);
+        }
     }
 
     /// <summary>

@@ -15,9 +15,12 @@ public static class LevelCatalog
         folder ??= DefaultFolder;
         if (_cached is not null && _cachedFolder == folder) return _cached;
         if (!Directory.Exists(folder)) throw new LevelFileException(folder, "(folder)", "the levels folder is missing");
-        var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
-        if (files.Count == 0) throw new LevelFileException(folder, "(folder)", "holds no level files");
-        var levels = files.Select(LevelFileReader.Read).ToList();
+        // All in one folder, so the paths sort as their file names do.
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0) throw new LevelFileException(folder, "(folder)", "holds no level files");
+        var levels = new List<LevelFile>(files.Length);
+        foreach (var file in files) levels.Add(LevelFileReader.Read(file));
         CheckChapters(levels);
         _cached = levels;
         _cachedFolder = folder;

@@ -61,18 +61,41 @@ public static class UiSprites
         Sound, Vibration, Video, Back, Figure, SwitchOn, SwitchOff, SoftCircle, Circle, RoundedPanel, ButtonFace,
     ];
 
+    /// <summary>The file in the data folder that keeps the pictures painted by a start for the next one.</summary>
+    public const string CacheFileName = "pictures.cache";
+
     /// <summary>
-    /// Paints every picture above on spare cores now, while the caller goes on (a window start does this while its
-    /// window opens and its scene is built); whatever reads a picture first still gets it painted once. Every
-    /// picture exists once this returns, so a scene built on another thread meanwhile only reads the list.
+    /// Makes every picture above on spare cores now, while the caller goes on (a window start does this while its
+    /// window opens and its scene is built): read from <paramref name="cacheFile"/> when it holds this build's
+    /// pictures, else painted (two cores) and written there for the next start. Whatever reads a picture first
+    /// still gets it once. Every picture exists once this returns, so a scene built on another thread meanwhile
+    /// only reads the list. The task's result is a line for the log when the file could not be used or written.
     /// </summary>
-    public static void PaintAhead()
+    public static Task<string?> PaintAhead(string? cacheFile = null)
     {
         var all = All;
-        // Two cores paint them as soon as all of them: the painting waits mostly for the JIT, and the cores left
-        // build the scene and open the window sooner.
-        Task.Run(() => Parallel.ForEach(all, new ParallelOptions { MaxDegreeOfParallelism = 2 }, sprite => _ = sprite.Pixels));
+        return Task.Run(() =>
+        {
+            if (cacheFile is null)
+            {
+                PaintAll(all);
+                return null;
+            }
+            string build = PaintingBuild();
+            if (SpriteCache.TryLoad(cacheFile, build, all, out string? problem)) return null;
+            PaintAll(all);
+            string? unwritten = SpriteCache.Save(cacheFile, build, all);
+            return problem is not null ? $"{problem}; the pictures were painted again." : unwritten;
+        });
     }
+
+    // The painting waits mostly for the JIT; two cores are enough, and the cores left build the scene and open the window sooner.
+    static void PaintAll(IReadOnlyList<Sprite> all) =>
+        Parallel.ForEach(all, new ParallelOptions { MaxDegreeOfParallelism = 2 }, sprite => _ = sprite.Pixels);
+
+    /// <summary>Changes with every build of the pictures' code (the game's drawings and the platform's painting).</summary>
+    static string PaintingBuild() =>
+        $"{typeof(UiSprites).Assembly.ManifestModule.ModuleVersionId:N}/{typeof(Sprite).Assembly.ManifestModule.ModuleVersionId:N}";
 
     static Sprite Get(string name, Func<Sprite> draw, int width = IconSize, int height = IconSize, SpriteBorder border = default)
     {

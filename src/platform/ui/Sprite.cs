@@ -85,6 +85,22 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>
+    /// Gives a deferred picture not painted yet the pixels it would paint (kept from an earlier paint of the same
+    /// build); false when it was already painted or <paramref name="pixels"/> is not its size.
+    /// </summary>
+    internal bool Adopt(byte[] pixels)
+    {
+        if (_painting is null || pixels.Length != Width * Height * 4) return false;
+        lock (_painting)
+        {
+            if (_pixels is not null) return false;
+            _paint = null;
+            Volatile.Write(ref _pixels, pixels);
+            return true;
+        }
+    }
+
     public Vector2 Size => new(Width, Height);
 
     /// <summary>Width divided by height; what <c>preserveAspect</c> keeps.</summary>

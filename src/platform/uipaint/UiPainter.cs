@@ -17,6 +17,7 @@ public sealed partial class UiPainter : IDisposable
     readonly Visitor _visitor;
     readonly UiFontsAhead? _fontsAhead;
     UiFonts? _fonts;
+    bool _measuring;
 
     /// <param name="fontsAhead">The typefaces prepared while the window opened, or null to load them at the first paint.</param>
     public UiPainter(UiFontsAhead? fontsAhead = null)
@@ -35,14 +36,29 @@ public sealed partial class UiPainter : IDisposable
     {
         get
         {
-            if (_fonts is null)
+            if (!_measuring)
             {
-                _fonts = _fontsAhead?.Fonts() ?? new UiFonts(UiFontFinder.Find());
-                TextMetrics.Measurer = _fonts; // labels now wrap with the real letter widths
+                PrepareFonts();
+                TextMetrics.Measurer = _fonts!; // labels now wrap with the real letter widths
+                _measuring = true;
             }
-            return _fonts;
+            return _fonts!;
         }
     }
+
+    /// <summary>
+    /// Puts the typefaces on the graphics card now rather than at the first paint: a window start does this while its
+    /// scene is still being built. Labels go on measuring as before until the first paint.
+    /// </summary>
+    public void PrepareFonts()
+    {
+        if (_fonts is not null) return;
+        _fonts = _fontsAhead?.Fonts() ?? new UiFonts(UiFontFinder.Find());
+        _fonts.UploadPrepared();
+    }
+
+    /// <summary>Puts <paramref name="sprite"/> on the graphics card now rather than when it is first drawn.</summary>
+    public void Upload(Sprite sprite) => _textures.Get(sprite);
 
     /// <summary>Paints into the open window at its current size.</summary>
     public void Paint() => Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -73,6 +89,7 @@ public sealed partial class UiPainter : IDisposable
         {
             _fonts.Dispose();
             _fonts = null;
+            _measuring = false;
             TextMetrics.Measurer = ModelMetrics.Instance;
         }
     }

@@ -42,8 +42,8 @@ internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
     }
 
     /// <summary>
-    /// The CPU half of the constructor, for any thread: finds the faces and rasterizes the size the constructor
-    /// loads of each (the widths come from it).
+    /// The CPU half of the constructor and of <see cref="UploadPrepared"/>, for any thread: finds the faces and
+    /// rasterizes each of them at every size (the constructor loads the largest: the widths come from it).
     /// </summary>
     public static (UiFontFinder.Faces faces, Dictionary<(string path, int size), UiFontAtlas> atlases) Prepare()
     {
@@ -51,9 +51,18 @@ internal sealed unsafe class UiFonts : IDisposable, ITextMeasurer
         var atlases = new Dictionary<(string path, int size), UiFontAtlas>();
         var (regular, bold) = PathsOf(faces);
         foreach (var path in new[] { regular, bold })
-            if (path is not null && !atlases.ContainsKey((path, _sizes[^1])) && UiFontAtlas.Rasterize(path, _sizes[^1], _codepoints) is { } atlas)
-                atlases[(path, _sizes[^1])] = atlas;
+            foreach (int size in _sizes)
+                if (path is not null && !atlases.ContainsKey((path, size)) && UiFontAtlas.Rasterize(path, size, _codepoints) is { } atlas)
+                    atlases[(path, size)] = atlas;
         return (faces, atlases);
+    }
+
+    /// <summary>Uploads every size rasterized ahead now, rather than when a label first needs it.</summary>
+    public void UploadPrepared()
+    {
+        for (int face = 0; face < 2 && !_builtIn; face++)
+            for (int size = 0; size < _sizes.Length && !_builtIn; size++)
+                if (_fonts[face, size] is null && _prepared.ContainsKey((_paths[face]!, _sizes[size]))) Load(face, size);
     }
 
     static (string? regular, string? bold) PathsOf(UiFontFinder.Faces faces) => (faces.Regular ?? faces.Bold, faces.Bold ?? faces.Regular);
