@@ -17,8 +17,9 @@ public partial class Figure : Behaviour
     public DeathBurst? Burst;
     /// <summary>The white flash of the hit.</summary>
     public HitFlash? Flash;
-    public List<GameObject> Portals = new();
-    public List<GameObject> CurrentPortals = new();
+    // Room for a level's every portal from the start, so a catch fills them without growing them.
+    public List<GameObject> Portals = new(LevelFileReader.MaxMoves + 1);
+    public List<GameObject> CurrentPortals = new(LevelFileReader.MaxMoves + 1);
     public Transform? PivotHit;
     public Rigidbody? Body;
     public bool IsDead;
@@ -128,7 +129,7 @@ public partial class Figure : Behaviour
         var exitPoint = exit.Transform.ChildCount > 0 ? exit.Transform.GetChild(0) : exit.Transform;
         Transform.Position = exitPoint.Position;
         if (IsObject) SetObjectRotation(exit);
-        else Transform.RotateTo(exit.Transform.EulerAngles + new Vector3(90f, 0f, 0f), 0f);
+        else Transform.Rotation = Quaternion.Normalize(Quaternion.Euler(exit.Transform.EulerAngles + new Vector3(90f, 0f, 0f)));
         GameObject.SetActive(true);
         Body?.AddForce(exit.Transform.Forward * PortalGun.Instance.Force, ForceMode.Force);
         CurrentPortals.RemoveAt(0);
@@ -163,7 +164,7 @@ public partial class Figure : Behaviour
             SurfaceKind.Roof => new Vector3(90f, 0f, 0f),
             _ => hole.Transform.EulerAngles + new Vector3(90f, 0f, 0f),
         };
-        Transform.RotateTo(euler, 0f);
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Euler(euler));
     }
 
     public IEnumerator EnableColliders(float time)

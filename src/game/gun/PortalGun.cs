@@ -18,7 +18,7 @@ public class PortalGun : Behaviour
 
     public List<GameObject> Portals = new();
     public List<HoleSurface> Surfaces = new();
-    public List<Figure> CaughtFigures = new();
+    public List<Figure> CaughtFigures = new(LevelBounds.Figures); // a catch never grows it
     public float Force;
     public AnimationPlayer? GunMotion;
     public Transform? Fx;
