@@ -61,11 +61,14 @@ public static class UiSprites
         Sound, Vibration, Video, Back, Figure, SwitchOn, SwitchOff, SoftCircle, Circle, RoundedPanel, ButtonFace,
     ];
 
+    /// <summary>What a window start makes ahead and keeps: every picture above and the lucky wheel's.</summary>
+    static IReadOnlyList<Sprite> Ahead => [.. All, WheelArt.Wheel, WheelArt.Arrow];
+
     /// <summary>The file in the data folder that keeps the pictures painted by a start for the next one.</summary>
     public const string CacheFileName = "pictures.cache";
 
     /// <summary>
-    /// Makes every picture above on spare cores now, while the caller goes on (a window start does this while its
+    /// Makes every picture above and the wheel's on spare cores now, while the caller goes on (a window start does this while its
     /// window opens and its scene is built): read from <paramref name="cacheFile"/> when it holds this build's
     /// pictures, else painted (two cores) and written there for the next start. Whatever reads a picture first
     /// still gets it once. Every picture exists once this returns, so a scene built on another thread meanwhile
@@ -73,7 +76,7 @@ public static class UiSprites
     /// </summary>
     public static Task<string?> PaintAhead(string? cacheFile = null)
     {
-        var all = All;
+        var all = Ahead;
         return Task.Run(() =>
         {
             if (cacheFile is null)
