@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Text;
+using TrapdoorLab.Platform.Prefs.Internal;
 
 namespace TrapdoorLab.Platform;
 
@@ -24,37 +25,52 @@ public static class SpriteCache
     public static bool TryLoad(string path, string build, IReadOnlyList<Sprite> sprites, out string? problem)
     {
         problem = null;
-        byte[] file;
-        try
+        string name = Path.GetFileName(path);
+        var kind = DataFile.KindOf(path);
+        if (kind == EntryKind.Missing) return false;
+        // Opening a named pipe would wait for a writer for ever, and a folder is never a cache: moved out of the way.
+        if (kind != EntryKind.File)
         {
-            if (!File.Exists(path)) return false;
-            file = File.ReadAllBytes(path);
+            problem = ClearTheWay(path, kind);
+            return false;
         }
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"{Path.GetFileName(path)}: cannot be read ({e.Message})";
+            problem = $"{name}: cannot be read ({e.Message})";
             return false;
         }
         var pixels = Parse(file, build, sprites, out string? why);
         if (pixels is null)
         {
-            if (why != OtherBuild) problem = $"{Path.GetFileName(path)}: {why}";
+            if (why != OtherBuild) problem = $"{name}: {why}";
             return false;
         }
         for (int i = 0; i < sprites.Count; i++) sprites[i].Adopt(pixels[i]);
         return true;
     }
 
-    /// <summary>Writes every sprite's pixels (painting those not painted yet); null when written, else why not.</summary>
+    /// <summary>
+    /// Writes every sprite's pixels (painting those not painted yet); null when written, else a line for the log:
+    /// why not, or what stood in the way and was moved aside.
+    /// </summary>
     public static string? Save(string path, string build, IReadOnlyList<Sprite> sprites)
     {
         string temporary = path + ".tmp";
+        string? cleared = null;
+        var kind = DataFile.KindOf(temporary);
+        if (kind is not (EntryKind.Missing or EntryKind.File))
+        {
+            cleared = ClearTheWay(temporary, kind);
+            if (Path.Exists(temporary)) return cleared;
+        }
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
                 stream.Write(Serialize(build, sprites));
             File.Move(temporary, path, overwrite: true);
-            return null;
+            return cleared;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -62,6 +78,16 @@ public static class SpriteCache
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return $"{Path.GetFileName(path)}: cannot be written ({e.Message})";
         }
+    }
+
+    /// <summary>Renames what stands under the cache's name out of the way; the line that says so.</summary>
+    static string ClearTheWay(string path, EntryKind kind)
+    {
+        string name = Path.GetFileName(path);
+        string? aside = DataFile.MoveAside(path, name + ".not-a-file", "", out string? error);
+        return aside is null
+            ? $"{name} is {DataFile.Describe(kind)}, not a file, and could not be moved aside: {error}"
+            : $"{name} is {DataFile.Describe(kind)}, not a file; moved it aside as {aside}";
     }
 
     /// <summary>The file's bytes: the pictures, then the checksum of all before it.</summary>

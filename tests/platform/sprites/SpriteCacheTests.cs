@@ -1,6 +1,8 @@
+using System.Runtime.InteropServices;
+
 namespace TrapdoorLab.Platform.Tests;
 
-public sealed class SpriteCacheTests : IDisposable
+public sealed partial class SpriteCacheTests : IDisposable
 {
     readonly string _folder = Directory.CreateTempSubdirectory("sprite-cache").FullName;
     string CacheFile => Path.Combine(_folder, "pictures.cache");
@@ -45,7 +47,6 @@ public sealed class SpriteCacheTests : IDisposable
         { "empty", "pictures.cache: not a picture cache" },
         { "text", "pictures.cache: not a picture cache" },
         { "other pictures", "pictures.cache: holds other pictures (at 'ring')" },
-        { "a folder", null },
     };
 
     [Theory]
@@ -53,7 +54,7 @@ public sealed class SpriteCacheTests : IDisposable
     public void A_file_that_does_not_fit_is_not_used_and_the_pictures_are_painted(string file, string? expected)
     {
         var (kept, _) = Pictures();
-        if (file != "missing" && file != "a folder")
+        if (file != "missing")
             Assert.Null(SpriteCache.Save(CacheFile, "build-1", file == "other pictures" ? Pictures(secondName: "banner").sprites : kept));
         switch (file)
         {
@@ -65,7 +66,6 @@ public sealed class SpriteCacheTests : IDisposable
             case "cut short": File.WriteAllBytes(CacheFile, File.ReadAllBytes(CacheFile)[..^100]); break;
             case "empty": File.WriteAllBytes(CacheFile, []); break;
             case "text": File.WriteAllText(CacheFile, "{ \"not\": \"pictures\" }"); break;
-            case "a folder": Directory.CreateDirectory(CacheFile); break;
         }
 
         var (next, paints) = Pictures();
@@ -76,14 +76,47 @@ public sealed class SpriteCacheTests : IDisposable
         Assert.Equal(1, paints());
     }
 
-    [Fact]
-    public void A_cache_that_cannot_be_written_says_so_and_leaves_nothing_behind()
+    public static TheoryData<string, string> Obstacles()
     {
-        Directory.CreateDirectory(CacheFile);
-        var (sprites, _) = Pictures();
-        var problem = SpriteCache.Save(CacheFile, "build-1", sprites);
-        Assert.StartsWith("pictures.cache: cannot be written", problem, StringComparison.Ordinal);
-        Assert.False(File.Exists(CacheFile + ".tmp"));
-        Assert.True(Directory.Exists(CacheFile));
+        var data = new TheoryData<string, string>();
+        foreach (var name in new[] { "pictures.cache", "pictures.cache.tmp" })
+        {
+            data.Add(name, "folder");
+            if (!OperatingSystem.IsWindows()) data.Add(name, "named pipe");
+        }
+        return data;
     }
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void Something_not_a_file_under_its_names_is_moved_aside_with_one_line_and_the_cache_is_written(string name, string kind)
+    {
+        string path = Path.Combine(_folder, name);
+        // A pipe held open for writing, so that a wrongful open for reading would not wait for ever.
+        using var writer = kind == "folder" ? null : Pipe(path);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        var (sprites, _) = Pictures();
+
+        Assert.False(SpriteCache.TryLoad(CacheFile, "build-1", sprites, out var problem));
+        string? saved = SpriteCache.Save(CacheFile, "build-1", sprites);
+
+        var line = Assert.Single(new[] { problem, saved }, l => l is not null)!;
+        Assert.StartsWith($"{name} is a {kind}, not a file; moved it aside as {name}.not-a-file-", line, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(_folder, name + ".not-a-file-*"));
+        var (next, paints) = Pictures(shade: 0);
+        Assert.True(SpriteCache.TryLoad(CacheFile, "build-1", next, out problem));
+        Assert.Null(problem);
+        Assert.Equal(sprites[1].Pixels, next[1].Pixels);
+        Assert.Equal(0, paints());
+    }
+
+    static FileStream Pipe(string path)
+    {
+        Assert.Equal(0, MakeFifo(path, 0x1B6)); // rw-rw-rw-, less the umask
+        // Opening a pipe for reading and writing at once never waits (Linux and macOS).
+        return new FileStream(path, FileMode.Open, FileAccess.ReadWrite);
+    }
+
+    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int MakeFifo(string path, uint mode);
 }
