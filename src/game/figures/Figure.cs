@@ -40,6 +40,13 @@ public partial class Figure : Behaviour
     /// <summary>An innocent's warning sign over its head, shown while the aim dots cross it.</summary>
     public GameObject? WarningMark;
 
+    public override void Awake()
+    {
+        // Made with the figure, not at its first catch (every copy makes its own: they call this figure).
+        _collidersBack = CollidersBack;
+        _catchableAgain = () => CheckTrigger = true;
+    }
+
     public override void Start() => Check = true;
 
     public override void OnTriggerEnter(Collider other)
@@ -148,7 +155,7 @@ public partial class Figure : Behaviour
                 c.Enabled = false;
                 c.IsTrigger = false;
             }
-            StartCoroutine(EnableColliders(0.15f));
+            After(CollidersOffSeconds, _collidersBack!);
         }
     }
 
@@ -167,13 +174,17 @@ public partial class Figure : Behaviour
         Transform.Rotation = Quaternion.Normalize(Quaternion.Euler(euler));
     }
 
-    public IEnumerator EnableColliders(float time)
+    // Out of a portal the figure's colliders stay off a moment, so it clears the portal's rim; a while after they are
+    // back it may slip through another portal's volume while the player aims. Delayed calls on kept delegates: a
+    // catch allocates nothing.
+    const float CollidersOffSeconds = 0.15f;
+    Action? _collidersBack, _catchableAgain;
+
+    void CollidersBack()
     {
-        yield return WaitForSeconds.Shared(time);
         foreach (var c in Colliders)
             if (c) c.Enabled = true;
-        yield return WaitForSeconds.Shared(IsObject ? 0.2f : time);
-        CheckTrigger = true;
+        After(IsObject ? 0.2f : CollidersOffSeconds, _catchableAgain!);
     }
 
     public IEnumerator DisableColliders(float time)

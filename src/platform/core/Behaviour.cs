@@ -61,6 +61,13 @@ public abstract partial class Behaviour : SwitchableComponent
 
     public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once after <paramref name="seconds"/> of game time: when a sequence started
+    /// now that waited so long would go on, and stopped with this object's sequences (switched off, destroyed,
+    /// <see cref="StopAllCoroutines"/>). Made for hot paths: with a delegate kept in a field it allocates nothing.
+    /// </summary>
+    public void After(float seconds, Action call) => Engine.Current.Coroutines.After(this, seconds, call);
+
     // ---- deferred calls by name ----
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="time"/> seconds of game time.</summary>

@@ -6,17 +6,35 @@ namespace TrapdoorLab.Platform;
 /// <summary>A running timed sequence, returned by StartCoroutine; yield it to wait for it to finish.</summary>
 public sealed class Coroutine
 {
-    internal readonly Behaviour Owner;
+    internal Behaviour Owner;
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal double ResumeAt;
     internal Coroutine? WaitingFor;
     internal YieldInstruction? WaitingOn;
     internal int LastStepFrame = -1;
 
+    /// <summary>The call of a <see cref="Behaviour.After"/>: such a sequence is never handed out, so the scheduler keeps it for the next.</summary>
+    internal readonly DelayedCall? Call;
+
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         this.Owner = owner;
         Stack.Push(routine);
+    }
+
+    internal Coroutine(Behaviour owner, DelayedCall call) : this(owner, (IEnumerator)call) => Call = call;
+
+    /// <summary>A kept sequence of a delayed call, started again for <paramref name="owner"/>.</summary>
+    internal void Restart(Behaviour owner)
+    {
+        Owner = owner;
+        Stack.Clear();
+        Stack.Push(Call!);
+        ResumeAt = 0;
+        WaitingFor = null;
+        WaitingOn = null;
+        LastStepFrame = -1;
+        IsDone = false;
     }
 
     /// <summary>True once the sequence has run to its end or was stopped.</summary>

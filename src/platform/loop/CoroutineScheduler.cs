@@ -7,18 +7,43 @@ internal sealed class CoroutineScheduler
 {
     readonly List<Coroutine?> _running = new();
     bool _holes;
+    // Delayed calls that ended, kept for the next from the end of the frame on (a call may stop or start others
+    // while it runs, so none is used again before every step of the frame is over).
+    readonly List<Coroutine> _endedCalls = new();
+    readonly Stack<Coroutine> _spareCalls = new();
 
     public int Count => _running.Count;
 
-    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    public Coroutine Start(Behaviour owner, IEnumerator routine) => Begin(new Coroutine(owner, routine));
+
+    /// <summary>
+    /// Calls <paramref name="call"/> once after <paramref name="seconds"/> of scaled game time, exactly when a
+    /// sequence started now that waited so long would go on, and stopped as it would be; its sequence and
+    /// waiting are kept and used again, so a kept delegate allocates nothing.
+    /// </summary>
+    public void After(Behaviour owner, float seconds, Action call)
     {
-        var co = new Coroutine(owner, routine);
+        Coroutine co;
+        if (_spareCalls.Count > 0)
+        {
+            co = _spareCalls.Pop();
+            co.Restart(owner);
+        }
+        else co = new Coroutine(owner, new DelayedCall());
+        co.Call!.Set(seconds, call);
+        Begin(co);
+    }
+
+    Coroutine Begin(Coroutine co)
+    {
+        var owner = co.Owner;
         var engine = Engine.Current;
         if (!owner.GameObject.ActiveInHierarchy)
         {
             // The engine refuses sequences on inactive objects; the game never relies on them running.
             engine.Log.Write(LogLevel.Warning, $"Coroutine couldn't be started because the game object '{owner.Name}' is inactive!");
             co.IsDone = true;
+            Ended(co);
             return co;
         }
         _running.Add(co);
@@ -32,6 +57,7 @@ internal sealed class CoroutineScheduler
         co.IsDone = true;
         int i = _running.IndexOf(co);
         if (i >= 0) { _running[i] = null; _holes = true; }
+        Ended(co);
     }
 
     public void StopAll(Behaviour owner)
@@ -43,6 +69,7 @@ internal sealed class CoroutineScheduler
             co.IsDone = true;
             _running[i] = null;
             _holes = true;
+            Ended(co);
         }
     }
 
@@ -110,10 +137,26 @@ internal sealed class CoroutineScheduler
         co.IsDone = true;
         int i = _running.IndexOf(co);
         if (i >= 0) { _running[i] = null; _holes = true; }
+        Ended(co);
+    }
+
+    void Ended(Coroutine co)
+    {
+        if (co.Call is not null) _endedCalls.Add(co);
     }
 
     public void Compact()
     {
+        for (int i = 0; i < _endedCalls.Count; i++)
+        {
+            var co = _endedCalls[i];
+            co.Call!.Clear();
+            co.Owner = null!; // kept without the scene it ran in
+            co.Stack.Clear();
+            co.WaitingOn = null;
+            _spareCalls.Push(co);
+        }
+        _endedCalls.Clear();
         if (!_holes) return;
         _holes = false;
         _running.RemoveAll(c => c is null);

@@ -180,4 +180,28 @@ public class FigureFlightTests
         }
         Assert.Equal(0, lab.Logs.CountErrors());
     }
+
+    [Fact]
+    public void Out_of_the_portal_its_colliders_stay_off_a_moment_and_only_later_may_it_slip_through_a_portal()
+    {
+        using var lab = new GameLab(Standing(FigureRole.Enemy, 3f, 8f));
+        var figure = lab.Figure(1);
+        Launch(lab, 3f);
+        StepUntil(lab, () => figure.Caught && figure.GameObject.ActiveSelf);
+        Assert.True(figure.Caught && figure.GameObject.ActiveSelf, "it never came out");
+        Assert.All(figure.Colliders, c => Assert.False(c.Enabled));
+        Assert.False(figure.CheckTrigger);
+
+        int collidersBack = 0, slipping = 0;
+        for (int frame = 1; frame <= FramesFor(1f) && !figure.IsDead && slipping == 0; frame++)
+        {
+            lab.Step();
+            if (collidersBack == 0 && figure.Colliders.TrueForAll(c => c.Enabled)) collidersBack = frame;
+            if (figure.CheckTrigger) slipping = frame;
+        }
+
+        // 0.15 s of 1/60 s frames each, the second wait counted from the frame the colliders came back.
+        Assert.InRange(collidersBack, 9, 10);
+        Assert.InRange(slipping - collidersBack, 9, 10);
+    }
 }

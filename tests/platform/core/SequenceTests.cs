@@ -34,6 +34,14 @@ public class SequenceTests
 
         public void Ping() => Invoked++;
 
+        public readonly List<(string what, int frame)> Calls = new();
+
+        public IEnumerator WaitThenNote(float seconds, string what)
+        {
+            yield return WaitForSeconds.Shared(seconds);
+            Calls.Add((what, Time.FrameCount));
+        }
+
         /// <summary>A watch that never ends: wait, count, wait again.</summary>
         public IEnumerator Ticks(float seconds)
         {
@@ -160,5 +168,91 @@ public class SequenceTests
         Assert.Equal(0, bytes);
         Assert.True(s.Invoked > 20, $"ticked {s.Invoked} times");
         Assert.Same(WaitForSeconds.Shared(0.05f), WaitForSeconds.Shared(0.05f));
+    }
+
+    [Fact]
+    public void A_delayed_call_comes_in_the_frame_and_order_of_a_sequence_that_waited_as_long()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        s.StartCoroutine(s.WaitThenNote(0.25f, "sequence before"));
+        s.After(0.25f, () => s.Calls.Add(("call", Time.FrameCount)));
+        s.StartCoroutine(s.WaitThenNote(0.25f, "sequence after"));
+        s.After(0f, () => s.Calls.Add(("at once", Time.FrameCount)));
+        Assert.Equal("at once", Assert.Single(s.Calls).what);
+
+        host.Advance(0.5f);
+
+        Assert.Equal(["at once", "sequence before", "call", "sequence after"], s.Calls.Select(c => c.what));
+        Assert.Single(s.Calls.Skip(1).Select(c => c.frame).Distinct());
+    }
+
+    [Fact]
+    public void A_delayed_call_is_stopped_with_the_objects_sequences()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        s.After(0.1f, s.Ping);
+        s.GameObject.SetActive(false);
+        host.Advance(0.2f);
+        s.GameObject.SetActive(true);
+        s.After(0.1f, s.Ping);
+        s.StopAllCoroutines();
+        s.After(0.1f, s.Ping);
+        s.Enabled = false; // only the component: it still comes, as a sequence would
+        host.Advance(0.5f);
+        Assert.Equal(1, s.Invoked);
+
+        s.GameObject.SetActive(false);
+        s.After(0.1f, s.Ping); // refused on a switched-off object, as a sequence is
+        Assert.Equal(1, host.Logs.Count("Coroutine couldn't be started because the game object 'seq' is inactive!"));
+        s.GameObject.SetActive(true);
+        host.Advance(0.5f);
+        Assert.Equal(1, s.Invoked);
+    }
+
+    [Fact]
+    public void A_call_that_switches_its_object_off_and_one_that_chains_the_next_keep_every_call_apart()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        var other = new GameObject("other").AddComponent<Sequencer>();
+        host.Step();
+        int chained = 0;
+        Action? next = null;
+        next = () => { if (++chained < 3) other.After(0.1f, next!); };
+        other.After(0.1f, next);
+        s.After(0.1f, () =>
+        {
+            s.GameObject.SetActive(false); // stops this very call's sequence while it runs
+            s.After(0.1f, s.Ping);        // refused: the object is off
+            other.After(0.05f, other.Ping);
+        });
+
+        host.Advance(1f);
+
+        Assert.Equal(3, chained);
+        Assert.Equal(1, other.Invoked);
+        Assert.Equal(0, s.Invoked);
+    }
+
+    [Fact]
+    public void Delayed_calls_with_a_kept_delegate_allocate_nothing_once_their_sequences_are_kept()
+    {
+        var (host, s) = Setup();
+        using var _ = host;
+        Action ping = s.Ping;
+        void Round()
+        {
+            for (int i = 0; i < 8; i++) s.After(0.02f * i, ping);
+            host.Step(4);
+        }
+        Round();
+        Round();
+
+        long bytes = AllocationProbe.SteadyBytes(Round, steps: 20);
+
+        Assert.Equal(0, bytes);
+        Assert.True(s.Invoked > 100, $"called {s.Invoked} times");
     }
 }
