@@ -155,7 +155,7 @@ public partial class Figure : Behaviour
                 c.Enabled = false;
                 c.IsTrigger = false;
             }
-            After(CollidersOffSeconds, _collidersBack!);
+            After(CollidersOffSeconds, _collidersBack ??= CollidersBack);
         }
     }
 
@@ -184,7 +184,7 @@ public partial class Figure : Behaviour
     {
         foreach (var c in Colliders)
             if (c) c.Enabled = true;
-        After(IsObject ? 0.2f : CollidersOffSeconds, _catchableAgain!);
+        After(IsObject ? 0.2f : CollidersOffSeconds, _catchableAgain ??= () => CheckTrigger = true);
     }
 
     public IEnumerator DisableColliders(float time)
