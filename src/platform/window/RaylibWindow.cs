@@ -39,7 +39,7 @@ public sealed class RaylibWindow : IDisposable
     /// Settles what the C libraries behind the window read from the process's environment when it opens. Call it
     /// first in a program that will open a window, before it starts threads of its own.
     /// </summary>
-    public static void PrepareProcess() => NoComposeTable.Apply();
+    public static void PrepareProcess() => SmallComposeTable.Apply();
 
     /// <summary>
     /// Opens the window. Throws <see cref="DisplayUnavailableException"/> when there is no display
