@@ -35,7 +35,16 @@ public static class SpriteCache
             return false;
         }
         byte[] file;
-        try { file = File.ReadAllBytes(path); }
+        try
+        {
+            // A file far larger than its pictures is not read into memory to find that out.
+            if (new FileInfo(path).Length > MostBytes(sprites))
+            {
+                problem = $"{name}: larger than its pictures";
+                return false;
+            }
+            file = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"{name}: cannot be read ({e.Message})";
@@ -78,6 +87,14 @@ public static class SpriteCache
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return $"{Path.GetFileName(path)}: cannot be written ({e.Message})";
         }
+    }
+
+    /// <summary>The pictures' pixels and room for the names, sizes and checksum.</summary>
+    static long MostBytes(IReadOnlyList<Sprite> sprites)
+    {
+        long bytes = 64 * 1024;
+        foreach (var sprite in sprites) bytes += (long)sprite.Width * sprite.Height * 4 + 1024;
+        return bytes;
     }
 
     /// <summary>Renames what stands under the cache's name out of the way; the line that says so.</summary>

@@ -47,6 +47,7 @@ public sealed partial class SpriteCacheTests : IDisposable
         { "empty", "pictures.cache: not a picture cache" },
         { "text", "pictures.cache: not a picture cache" },
         { "other pictures", "pictures.cache: holds other pictures (at 'ring')" },
+        { "a megabyte of zeros", "pictures.cache: larger than its pictures" },
     };
 
     [Theory]
@@ -65,6 +66,7 @@ public sealed partial class SpriteCacheTests : IDisposable
                 break;
             case "cut short": File.WriteAllBytes(CacheFile, File.ReadAllBytes(CacheFile)[..^100]); break;
             case "empty": File.WriteAllBytes(CacheFile, []); break;
+            case "a megabyte of zeros": File.WriteAllBytes(CacheFile, new byte[1 << 20]); break;
             case "text": File.WriteAllText(CacheFile, "{ \"not\": \"pictures\" }"); break;
         }
 
