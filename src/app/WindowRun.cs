@@ -81,8 +81,8 @@ public static class WindowRun
             redraw = false;
             window.EndFrame(frames.Present(engine, () => window.Renderer.Draw(engine), window.IsShown, force));
             frame++;
-            // Opened once the first picture is up: a sound device can take a while to answer, and voices started
-            // before it move to it as they are.
+            // Opened once the first picture is up: a sound device can take a while to answer. A loop started in the
+            // first frame goes on through it (the start screen starts no one-off sound there).
             if (frame == 1) engine.Service<AudioSystem>().OpenDevice();
             if (options.FirstFrame)
             {
