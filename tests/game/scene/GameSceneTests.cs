@@ -13,6 +13,24 @@ public class GameSceneTests
         return host;
     }
 
+    /// <summary>
+    /// A window start opens the sound device after the first frame, which carries loops over but lets one-off
+    /// sounds go: every experiment's start screen must start none in that frame.
+    /// </summary>
+    [Fact]
+    public void No_experiment_starts_a_one_off_sound_in_its_first_frame()
+    {
+        var levels = LevelCatalog.Load();
+        for (int level = 0; level < levels.Count; level++)
+        {
+            using var host = StartGame(level);
+            host.Step();
+            var log = host.Engine.Service<AudioSystem>().PlayLog;
+            for (int i = 0; i < log.Kept; i++)
+                Assert.True(log[i].Loop, $"experiment {level + 1} starts {log[i].Clip} in its first frame");
+        }
+    }
+
     /// <summary>Every name the automation guide promises a script can tap or read exists in the game scene.</summary>
     [Fact]
     public void Every_object_named_in_the_automation_guide_exists_in_the_game_scene()
