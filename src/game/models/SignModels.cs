@@ -45,7 +45,10 @@ public static class SignModels
     /// Dark diagonal stripes over every face of a box of <paramref name="size"/> centred on the origin, lying a
     /// hair outside it: the mark of a deadly block that reads without its colour.
     /// </summary>
-    public static Mesh HazardStripes(Vector3 size, float width = 0.16f, float period = 0.42f) => ModelAssembly.Merge("Hazard stripes", b =>
+    public static Mesh HazardStripes(Vector3 size, float width = 0.16f, float period = 0.42f) =>
+        ModelMeshes.Shared(FormattableString.Invariant($"Hazard stripes {size.X} {size.Y} {size.Z} {width} {period}"), () => MakeHazardStripes(size, width, period));
+
+    static Mesh MakeHazardStripes(Vector3 size, float width, float period) => ModelAssembly.Merge("Hazard stripes", b =>
     {
         b.Tint = _stripeDark;
         var h = size * 0.5f;

@@ -73,14 +73,27 @@ public class BlockLook : Behaviour
 {
     public const string StripesName = "Hazard Stripes";
 
+    /// <summary>The tag that makes a block deadly to figures.</summary>
+    public const string DeadlyTag = "RedCube";
+
     /// <summary>The room's look, which gives plain and floor-like blocks their colours.</summary>
     public RoomLook Look = RoomLook.For(1, 0);
     Material? _material;
     string? _shownTag;
     GameObject? _stripes;
 
-    /// <summary>The stripes child, made when the block first turns deadly; null before.</summary>
+    /// <summary>The stripes child, made when the block first turns deadly (or ahead); null before.</summary>
     public GameObject? Stripes => _stripes;
+
+    /// <summary>
+    /// Makes the stripes now, shown only while the block is deadly: for a block a button may turn deadly, so the
+    /// frame it turns (often with a figure in flight) only switches them on.
+    /// </summary>
+    public void PrepareStripes()
+    {
+        if (!_stripes) _stripes = MakeStripes();
+        _stripes!.SetActive(_shownTag == DeadlyTag);
+    }
 
     public override void LateUpdate()
     {
@@ -92,7 +105,7 @@ public class BlockLook : Behaviour
         _material ??= GetComponent<MeshRenderer>()?.SharedMaterial;
         if (_material is null) return;
         _shownTag = GameObject.Tag;
-        bool deadly = _shownTag == "RedCube";
+        bool deadly = _shownTag == DeadlyTag;
         _material.Color = deadly ? Palette.Bad : Look.Mood.Dim(_shownTag == "Ground" ? Look.Style.Floor.B : Look.Style.Block);
         _material.EmissionColor = deadly ? Palette.Bad * 0.45f : Color.Black;
         if (deadly && !_stripes) _stripes = MakeStripes();

@@ -57,7 +57,11 @@ static class ButtonBuilder
         button.Kind = definition.Kind;
         var target = blocks[definition.Target];
         button.Target = target;
-        if (definition.Kind == PressureButtonKind.TagChanger) button.TargetTag = definition.Tag ?? "";
+        if (definition.Kind == PressureButtonKind.TagChanger)
+        {
+            button.TargetTag = definition.Tag ?? "";
+            if (button.TargetTag == BlockLook.DeadlyTag) target.GetComponent<BlockLook>()?.PrepareStripes();
+        }
         if (definition.Kind == PressureButtonKind.Transformer)
         {
             var size = target.GetComponent<BoxCollider>()?.Size ?? Vector3.One;

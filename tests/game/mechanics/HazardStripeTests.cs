@@ -62,4 +62,25 @@ public sealed class HazardStripeTests
         host.Step();
         Assert.False(Stripes(block)!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_block_a_button_turns_deadly_has_its_stripes_ready_and_off_until_the_press()
+    {
+        using var host = Load(Level(
+            """{"kind": "Enemy", "at": [3, 0, 10]}""",
+            """ "blocks": [{"name": "Slab", "at": [0, 0, 6], "size": [1.2, 0.5, 1.2], "tag": "Wall"}, {"name": "Twin", "at": [2, 0, 6], "size": [1.2, 0.5, 1.2], "tag": "RedCube"}], """
+            + """ "buttons": [{"kind": "TagChanger", "at": [0, 0, 3], "target": "Slab", "tag": "RedCube"}] """));
+        var block = Part<BlockLook>("Slab").GameObject;
+        var stripes = Stripes(block);
+        Assert.NotNull(stripes);
+        Assert.False(stripes!.ActiveSelf);
+        // One mesh for every block of a size: turning deadly makes none.
+        Assert.Same(Stripes(Part<BlockLook>("Twin").GameObject)!.GetComponent<MeshFilter>()!.SharedMesh, stripes.GetComponent<MeshFilter>()!.SharedMesh);
+
+        block.Tag = "RedCube";
+        host.Step();
+
+        Assert.Same(stripes, Stripes(block));
+        Assert.True(stripes.ActiveSelf);
+    }
 }
