@@ -44,7 +44,7 @@ public partial class Figure : Behaviour
     {
         // Made with the figure, not at its first catch (every copy makes its own: they call this figure).
         _collidersBack = CollidersBack;
-        _catchableAgain = () => CheckTrigger = true;
+        _catchableAgain = CatchableAgain;
     }
 
     public override void Start() => Check = true;
@@ -184,8 +184,10 @@ public partial class Figure : Behaviour
     {
         foreach (var c in Colliders)
             if (c) c.Enabled = true;
-        After(IsObject ? 0.2f : CollidersOffSeconds, _catchableAgain ??= () => CheckTrigger = true);
+        After(IsObject ? 0.2f : CollidersOffSeconds, _catchableAgain ??= CatchableAgain);
     }
+
+    void CatchableAgain() => CheckTrigger = true;
 
     public IEnumerator DisableColliders(float time)
     {
