@@ -34,23 +34,24 @@ public static class SpriteCache
             problem = ClearTheWay(path, kind);
             return false;
         }
-        byte[] file;
+        byte[][]? pixels;
+        string? why;
         try
         {
-            // A file far larger than its pictures is not read into memory to find that out.
-            if (new FileInfo(path).Length > MostBytes(sprites))
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            // A file far larger than its pictures is not read to find that out.
+            if (file.Length > MostBytes(sprites))
             {
                 problem = $"{name}: larger than its pictures";
                 return false;
             }
-            file = File.ReadAllBytes(path);
+            pixels = Read(file, build, sprites, out why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"{name}: cannot be read ({e.Message})";
             return false;
         }
-        var pixels = Parse(file, build, sprites, out string? why);
         if (pixels is null)
         {
             if (why != OtherBuild) problem = $"{name}: {why}";
@@ -130,36 +131,84 @@ public static class SpriteCache
         return new ArraySegment<byte>(body.GetBuffer(), 0, (int)body.Length);
     }
 
-    /// <summary>The pixels of each sprite, in order, or null with <paramref name="problem"/> naming what did not match.</summary>
-    internal static byte[][]? Parse(byte[] file, string build, IReadOnlyList<Sprite> sprites, out string? problem)
+    /// <summary>
+    /// The pixels of each sprite, in order, read straight into their own arrays, or null with
+    /// <paramref name="problem"/> naming what did not match. A file whose checksum fails is "damaged" whatever
+    /// else is wrong with it, so the rest of a file that stops matching is still read through for its checksum.
+    /// </summary>
+    internal static byte[][]? Read(Stream file, string build, IReadOnlyList<Sprite> sprites, out string? problem)
     {
         problem = null;
-        if (file.Length < _magic.Length + sizeof(ulong) || !file.AsSpan(0, _magic.Length).SequenceEqual(_magic))
+        long bodyLength = file.Length - sizeof(ulong);
+        Span<byte> magic = stackalloc byte[8];
+        if (bodyLength < _magic.Length || file.ReadAtLeast(magic, magic.Length, throwOnEndOfStream: false) < magic.Length || !magic.SequenceEqual(_magic))
             return Fail("not a picture cache", out problem);
-        var body = file.AsSpan(0, file.Length - sizeof(ulong));
-        if (XxHash3.HashToUInt64(body) != BinaryPrimitives.ReadUInt64LittleEndian(file.AsSpan(body.Length)))
-            return Fail("damaged (checksum)", out problem);
+        var body = new HashedBody(file, bodyLength - _magic.Length);
+        body.Hash.Append(magic);
+        string? mismatch = ReadPictures(body, build, sprites, out var pixels);
+        body.ReadToEnd();
+        Span<byte> stored = stackalloc byte[sizeof(ulong)];
+        file.ReadExactly(stored);
+        if (body.Hash.GetCurrentHashAsUInt64() != BinaryPrimitives.ReadUInt64LittleEndian(stored)) return Fail("damaged (checksum)", out problem);
+        return mismatch is null ? pixels : Fail(mismatch, out problem);
+    }
+
+    /// <summary>Null when the body held exactly these pictures, else what did not match.</summary>
+    static string? ReadPictures(HashedBody body, string build, IReadOnlyList<Sprite> sprites, out byte[][] pixels)
+    {
+        pixels = new byte[sprites.Count][];
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(file, 0, body.Length, writable: false), Encoding.UTF8);
-            reader.ReadBytes(_magic.Length);
-            if (reader.ReadString() != build) return Fail(OtherBuild, out problem);
-            if (reader.ReadInt32() != sprites.Count) return Fail("holds other pictures", out problem);
-            var pixels = new byte[sprites.Count][];
+            using var reader = new BinaryReader(body, Encoding.UTF8, leaveOpen: true);
+            if (reader.ReadString() != build) return OtherBuild;
+            if (reader.ReadInt32() != sprites.Count) return "holds other pictures";
             for (int i = 0; i < sprites.Count; i++)
             {
                 var sprite = sprites[i];
                 if (reader.ReadString() != sprite.Name || reader.ReadInt32() != sprite.Width || reader.ReadInt32() != sprite.Height)
-                    return Fail($"holds other pictures (at '{sprite.Name}')", out problem);
-                pixels[i] = reader.ReadBytes(sprite.Width * sprite.Height * 4);
-                if (pixels[i].Length != sprite.Width * sprite.Height * 4) return Fail("cut short", out problem);
+                    return $"holds other pictures (at '{sprite.Name}')";
+                pixels[i] = new byte[sprite.Width * sprite.Height * 4];
+                body.ReadExactly(pixels[i]);
             }
-            return reader.BaseStream.Position == body.Length ? pixels : Fail("holds more than its pictures", out problem);
+            return body.Left == 0 ? null : "holds more than its pictures";
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or FormatException)
         {
-            return Fail("cut short", out problem);
+            return "cut short";
         }
+    }
+
+    /// <summary>The file up to its checksum, hashed as it is read.</summary>
+    sealed class HashedBody(Stream file, long length) : Stream
+    {
+        public readonly XxHash3 Hash = new();
+        public long Left { get; private set; } = length;
+
+        public override int Read(Span<byte> buffer)
+        {
+            int n = file.Read(buffer[..(int)Math.Min(buffer.Length, Left)]);
+            Hash.Append(buffer[..n]);
+            Left -= n;
+            return n;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public void ReadToEnd()
+        {
+            Span<byte> scratch = stackalloc byte[4096];
+            while (Left > 0 && Read(scratch) > 0) { }
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     static byte[][]? Fail(string why, out string? problem)
